@@ -1,0 +1,10 @@
+namespace Platform.Framework.Log;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+    Fatal,
+}
