@@ -1,0 +1,195 @@
+namespace Platform.Engine.Tweening;
+
+/// <summary>
+/// A timeline of tweens and callbacks. <see cref="Append(Tween)"/> places a tween at the end,
+/// <see cref="Join(Tween)"/> at the start of the last placed one, <see cref="Insert(float, Tween)"/>
+/// at a given time. Tweens placed in a sequence are driven only by it: they start (and take their
+/// start values) when the sequence reaches them, and their own delay shifts their place.
+/// </summary>
+public sealed class Sequence : Tween
+{
+    private readonly List<Entry> entries = [];
+    private float length;
+    private float lastPlacedAt;
+    private float lastTime = -1f;
+
+    private readonly struct Entry(float at, Tween? tween, Action? callback)
+    {
+        public readonly float At = at;
+        public readonly Tween? Tween = tween;
+        public readonly Action? Callback = callback;
+    }
+
+    public override float Duration => length;
+
+    internal override bool IsSequence => true;
+
+    /// <summary>Number of tweens and callbacks placed so far.</summary>
+    public int Count => entries.Count;
+
+    public Sequence Append(Tween tween) => Place(length, tween);
+
+    public Sequence Join(Tween tween) => Place(lastPlacedAt, tween);
+
+    public Sequence Insert(float time, Tween tween) => Place(MathF.Max(0f, time), tween);
+
+    /// <summary>Moves everything placed so far later by <paramref name="seconds"/>.</summary>
+    public Sequence PrependInterval(float seconds)
+    {
+        seconds = MathF.Max(0f, seconds);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            Entry e = entries[i];
+            entries[i] = new Entry(e.At + seconds, e.Tween, e.Callback);
+        }
+
+        length += seconds;
+        lastPlacedAt += seconds;
+        return this;
+    }
+
+    public Sequence AppendInterval(float seconds)
+    {
+        length += MathF.Max(0f, seconds);
+        return this;
+    }
+
+    public Sequence AppendCallback(Action callback) => InsertCallback(length, callback);
+
+    public Sequence InsertCallback(float time, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        time = MathF.Max(0f, time);
+        Add(new Entry(time, null, callback));
+        length = MathF.Max(length, time);
+        return this;
+    }
+
+    protected override void Begin()
+    {
+    }
+
+    protected override void Apply(float time, float duration, bool forward)
+    {
+        float previous = lastTime;
+        lastTime = time;
+        if (time >= previous)
+        {
+            for (int i = 0; i < entries.Count && !killed; i++)
+            {
+                Entry e = entries[i];
+                if (e.Callback != null)
+                {
+                    if (forward && e.At > previous && e.At <= time)
+                    {
+                        e.Callback();
+                    }
+
+                    continue;
+                }
+
+                Drive(e, time);
+            }
+        }
+        else
+        {
+            for (int i = entries.Count - 1; i >= 0 && !killed; i--)
+            {
+                Entry e = entries[i];
+                if (e.Tween != null)
+                {
+                    Drive(e, time);
+                }
+            }
+        }
+    }
+
+    protected override void Restart(bool yoyo)
+    {
+        if (yoyo)
+        {
+            return;
+        }
+
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            entries[i].Tween?.Rewind();
+        }
+
+        lastTime = -1f;
+    }
+
+    protected override void OnDied()
+    {
+        foreach (Entry e in entries)
+        {
+            e.Tween?.Die();
+        }
+    }
+
+    private static void Drive(Entry e, float time)
+    {
+        Tween t = e.Tween!;
+        if (t.killed)
+        {
+            return;
+        }
+
+        float local = time - e.At;
+        if (local < 0f)
+        {
+            if (t.started && t.Elapsed > 0f)
+            {
+                t.Goto(0f, false);
+            }
+
+            return;
+        }
+
+        float full = t.FullDuration;
+        if (local >= full)
+        {
+            if (!t.completed)
+            {
+                t.Goto(full, true);
+            }
+
+            return;
+        }
+
+        t.Goto(local, false);
+    }
+
+    private Sequence Place(float at, Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween.killed || tween.started || tween.parent != null || ReferenceEquals(tween, this))
+        {
+            EngineLog.Warning("A tween that is killed, started or already in a sequence cannot be placed in a sequence.");
+            return this;
+        }
+
+        tween.parent = this;
+        float start = at + tween.Delay;
+        Add(new Entry(start, tween, null));
+        lastPlacedAt = at;
+        float end = start + tween.FullDuration;
+        if (!float.IsPositiveInfinity(end))
+        {
+            length = MathF.Max(length, end);
+        }
+
+        return this;
+    }
+
+    private void Add(Entry entry)
+    {
+        int index = entries.Count;
+        while (index > 0 && entries[index - 1].At > entry.At)
+        {
+            index--;
+        }
+
+        entries.Insert(index, entry);
+    }
+}

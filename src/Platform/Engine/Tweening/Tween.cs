@@ -1,0 +1,349 @@
+namespace Platform.Engine.Tweening;
+
+/// <summary>How a looping tween starts its next cycle.</summary>
+public enum LoopType
+{
+    /// <summary>Each cycle starts again from the start value.</summary>
+    Restart,
+
+    /// <summary>Odd cycles run backwards, from the end value to the start value.</summary>
+    Yoyo,
+}
+
+/// <summary>
+/// Something that runs over time: a value tween or a sequence of them. A tween waits its delay,
+/// then plays its loops; at the end it calls its completion callback and is killed. A killed tween
+/// never runs again; <see cref="Kill(bool)"/> with completion first jumps to the end and calls
+/// the completion callback. Setters return the tween so calls chain.
+/// </summary>
+public abstract class Tween
+{
+    /// <summary>The ease of new value tweens.</summary>
+    public const Ease DefaultEase = Ease.OutQuad;
+
+    internal TweenRunner? runner;
+    internal Sequence? parent;
+    internal bool killed;
+    internal bool started;
+    internal bool completed;
+    private bool paused;
+    private float delay;
+    private float elapsed;
+    private float position;
+    private int loop;
+    private int loops = 1;
+    private LoopType loopType;
+    private Action? onStart;
+    private Action? onUpdate;
+    private Action? onStepComplete;
+    private Action? onComplete;
+    private Action? onKill;
+
+    /// <summary>Length of one cycle in seconds, without the delay.</summary>
+    public abstract float Duration { get; }
+
+    public float Delay => delay;
+
+    /// <summary>Number of cycles; -1 loops forever.</summary>
+    public int Loops => loops;
+
+    public LoopType LoopType => loopType;
+
+    /// <summary>Runs on real time, not stopped or slowed by the time scale. A tween inside a sequence follows the sequence.</summary>
+    public bool IgnoreTimeScale { get; private set; }
+
+    /// <summary>What the tween animates; used by <see cref="TweenRunner.Kill(object, bool)"/>.</summary>
+    public object? Target { get; private set; }
+
+    /// <summary>Any identifier the caller likes, used by <see cref="TweenRunner.KillById(object, bool)"/>.</summary>
+    public object? Id { get; private set; }
+
+    /// <summary>True until the tween is killed (which happens by itself after completion).</summary>
+    public bool IsActive => !killed;
+
+    /// <summary>True while active, not paused and not complete.</summary>
+    public bool IsPlaying => !killed && !paused && !completed;
+
+    public bool IsComplete => completed;
+
+    /// <summary>Seconds played after the delay, over all cycles.</summary>
+    public float Elapsed => position;
+
+    /// <summary>Cycles finished so far.</summary>
+    public int CompletedLoops => loop;
+
+    internal abstract bool IsSequence { get; }
+
+    public Tween SetDelay(float seconds)
+    {
+        delay = MathF.Max(0f, seconds);
+        return this;
+    }
+
+    /// <summary>Sets the number of cycles (-1 forever; 0 is taken as 1).</summary>
+    public Tween SetLoops(int count, LoopType type = LoopType.Restart)
+    {
+        loops = count < 0 ? -1 : Math.Max(1, count);
+        loopType = type;
+        return this;
+    }
+
+    public Tween SetIgnoreTimeScale(bool ignore = true)
+    {
+        IgnoreTimeScale = ignore;
+        return this;
+    }
+
+    public Tween SetTarget(object? target)
+    {
+        Target = target;
+        return this;
+    }
+
+    public Tween SetId(object? id)
+    {
+        Id = id;
+        return this;
+    }
+
+    public Tween OnStart(Action? action)
+    {
+        onStart = action;
+        return this;
+    }
+
+    public Tween OnUpdate(Action? action)
+    {
+        onUpdate = action;
+        return this;
+    }
+
+    /// <summary>Called at the end of every cycle, including the last.</summary>
+    public Tween OnStepComplete(Action? action)
+    {
+        onStepComplete = action;
+        return this;
+    }
+
+    public Tween OnComplete(Action? action)
+    {
+        onComplete = action;
+        return this;
+    }
+
+    /// <summary>Called once when the tween dies, whether it completed or was killed.</summary>
+    public Tween OnKill(Action? action)
+    {
+        onKill = action;
+        return this;
+    }
+
+    public void Pause() => paused = true;
+
+    public void Play() => paused = false;
+
+    /// <summary>
+    /// Stops the tween for good. With <paramref name="complete"/> it first jumps to its end value
+    /// and calls its completion callback (an endless loop ends its current cycle). A tween inside a
+    /// sequence is skipped by the sequence from then on.
+    /// </summary>
+    public void Kill(bool complete = false)
+    {
+        if (killed)
+        {
+            return;
+        }
+
+        if (complete && !completed)
+        {
+            if (loops < 0)
+            {
+                if (!started)
+                {
+                    Goto(0f, false);
+                }
+
+                ApplyCycle(loop, Duration);
+                completed = true;
+                onComplete?.Invoke();
+            }
+            else
+            {
+                Goto(FullDuration, true);
+            }
+        }
+
+        Die();
+    }
+
+    internal float FullDuration => loops < 0 ? float.PositiveInfinity : Duration * loops;
+
+    /// <summary>Top-level step; true when the tween is finished and can be dropped.</summary>
+    internal bool Tick(float dt)
+    {
+        if (killed)
+        {
+            return true;
+        }
+
+        if (paused)
+        {
+            return false;
+        }
+
+        elapsed += dt;
+        if (elapsed < delay)
+        {
+            return false;
+        }
+
+        Goto(elapsed - delay, false);
+        return killed || completed;
+    }
+
+    /// <summary>Moves to a play position (seconds after the delay, over all cycles) and applies it.</summary>
+    internal void Goto(float target, bool forceEnd)
+    {
+        if (killed)
+        {
+            return;
+        }
+
+        if (!started)
+        {
+            started = true;
+            Begin();
+            onStart?.Invoke();
+            if (killed)
+            {
+                return;
+            }
+        }
+
+        float duration = Duration;
+        float full = FullDuration;
+        bool atEnd = forceEnd || target >= full;
+        if (atEnd && !float.IsPositiveInfinity(full))
+        {
+            target = full;
+        }
+
+        int newLoop;
+        float local;
+        if (duration <= 0f)
+        {
+            newLoop = loops < 0 ? loop : loops - 1;
+            local = 0f;
+        }
+        else if (atEnd && !float.IsPositiveInfinity(full))
+        {
+            newLoop = loops - 1;
+            local = duration;
+        }
+        else
+        {
+            newLoop = (int)(target / duration);
+            local = target - (newLoop * duration);
+            if (loops > 0 && newLoop >= loops)
+            {
+                newLoop = loops - 1;
+                local = duration;
+            }
+        }
+
+        if (newLoop - loop > 2)
+        {
+            loop = newLoop - 1;
+        }
+
+        while (loop < newLoop && !killed)
+        {
+            ApplyCycle(loop, duration);
+            onStepComplete?.Invoke();
+            loop++;
+            Restart(loopType == LoopType.Yoyo);
+        }
+
+        if (killed)
+        {
+            return;
+        }
+
+        if (newLoop < loop)
+        {
+            loop = newLoop;
+        }
+
+        position = target;
+        ApplyCycle(loop, duration <= 0f ? 0f : local);
+        onUpdate?.Invoke();
+        if (killed)
+        {
+            return;
+        }
+
+        bool ended = !float.IsPositiveInfinity(full) && target >= full;
+        if (ended && !completed)
+        {
+            completed = true;
+            onStepComplete?.Invoke();
+            onComplete?.Invoke();
+        }
+        else if (!ended)
+        {
+            completed = false;
+        }
+    }
+
+    /// <summary>Marks the tween dead, calls its kill callback and releases its runner slot.</summary>
+    internal void Die()
+    {
+        if (killed)
+        {
+            return;
+        }
+
+        killed = true;
+        OnDied();
+        runner?.Released(this);
+        onKill?.Invoke();
+    }
+
+    /// <summary>Jumps back to before the first frame (used when an enclosing sequence restarts).</summary>
+    internal void Rewind()
+    {
+        if (!started || killed)
+        {
+            return;
+        }
+
+        Goto(0f, false);
+        loop = 0;
+        position = 0f;
+        completed = false;
+    }
+
+    /// <summary>Called once, when the tween first plays: capture start values here.</summary>
+    protected abstract void Begin();
+
+    /// <summary>Applies a time within one cycle; <paramref name="forward"/> is false inside a yoyo's backward cycle.</summary>
+    protected abstract void Apply(float time, float duration, bool forward);
+
+    /// <summary>Called when a cycle ends and the next one starts.</summary>
+    protected virtual void Restart(bool yoyo)
+    {
+    }
+
+    /// <summary>Called when the tween dies.</summary>
+    protected virtual void OnDied()
+    {
+    }
+
+    private void ApplyCycle(int cycle, float local)
+    {
+        float duration = Duration;
+        bool backward = loopType == LoopType.Yoyo && (cycle & 1) == 1;
+        float time = duration <= 0f ? duration : backward ? duration - local : local;
+        Apply(time, duration, !backward);
+    }
+}

@@ -1,0 +1,83 @@
+using Platform.Engine.Timers;
+
+namespace Engine.Tests.World;
+
+public class TimerTests
+{
+    private readonly TimerRunner runner = new();
+
+    private void Run(int frames, float step, float timeScale = 1f)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            runner.Update(step * timeScale, step);
+        }
+    }
+
+    [Fact]
+    public void TimeScaleZeroStopsGameTimeTimersButNotRealTimeOnes()
+    {
+        int game = 0, real = 0;
+        runner.Register(1f, () => game++);
+        runner.Register(1f, () => real++, useRealTime: true);
+        Run(30, 0.1f, timeScale: 0f);
+        Assert.Equal((0, 1), (game, real));
+        Run(10, 0.1f);
+        Assert.Equal((1, 1), (game, real));
+    }
+
+    [Fact]
+    public void UpdateReportsElapsedBeforeTheCompletion()
+    {
+        var log = new List<string>();
+        GameTimer t = runner.Register(0.25f, () => log.Add("done"), e => log.Add(e.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+        Run(5, 0.1f);
+        Assert.Equal(["0.10", "0.20", "0.25", "done"], log);
+        Assert.True(t.IsDone);
+        Assert.Equal(0, runner.Count);
+    }
+
+    [Fact]
+    public void RepeatingTimerFiresEachPeriodUntilCancelledFromItsCallback()
+    {
+        int fired = 0;
+        GameTimer? t = null;
+        t = runner.Register(0.5f, () =>
+        {
+            if (++fired == 3)
+            {
+                t!.Cancel();
+            }
+        }, repeat: true);
+        Run(11, 0.1f);
+        Assert.Equal(2, fired);
+        Run(20, 0.1f);
+        Assert.Equal(3, fired);
+        Assert.True(t.IsCancelled);
+    }
+
+    [Fact]
+    public void CancelStopsCallbacksAndCancelAllKeepsOtherOwners()
+    {
+        object a = new(), b = new();
+        int aDone = 0, bDone = 0, updates = 0;
+        runner.Register(1f, () => aDone++, _ => updates++, owner: a);
+        runner.Register(1f, () => aDone++, owner: a);
+        runner.Register(1f, () => bDone++, owner: b);
+        Run(2, 0.1f);
+        Assert.Equal(2, runner.CancelAll(a));
+        Run(20, 0.1f);
+        Assert.Equal((0, 1, 2), (aDone, bDone, updates));
+    }
+
+    [Fact]
+    public void TimerRegisteredInACallbackStartsOnTheNextFrame()
+    {
+        float innerFirst = -1f;
+        runner.Register(0.1f, () => runner.Register(1f, null, e => innerFirst = innerFirst < 0f ? e : innerFirst));
+        Run(1, 0.1f);
+        Assert.Equal(-1f, innerFirst);
+        Run(1, 0.1f);
+        Assert.Equal(0.1f, innerFirst, 4);
+    }
+}
