@@ -130,38 +130,26 @@ public static class CRSA
     }
 
     /// <summary>The runtime's key object for a public key text; the caller disposes it.</summary>
-    public static RSA GetPublicKeyParameter(string a_szPublicKey)
-    {
-        byte[] arrDer = _DecodeBase64(a_szPublicKey);
-        RSA rsa = RSA.Create();
-        try
-        {
-            rsa.ImportSubjectPublicKeyInfo(arrDer, out int nRead);
-            if (nRead != arrDer.Length)
-            {
-                throw new CryptographicException("The public key has trailing bytes.");
-            }
-
-            return rsa;
-        }
-        catch
-        {
-            rsa.Dispose();
-            throw;
-        }
-    }
+    public static RSA GetPublicKeyParameter(string a_szPublicKey) =>
+        _ImportKey(a_szPublicKey, (RSA rsa, ReadOnlySpan<byte> der, out int nRead) => rsa.ImportSubjectPublicKeyInfo(der, out nRead));
 
     /// <summary>The runtime's key object for a private key text; the caller disposes it.</summary>
-    public static RSA GetPrivateKeyParameter(string a_szPrivateKey)
+    public static RSA GetPrivateKeyParameter(string a_szPrivateKey) =>
+        _ImportKey(a_szPrivateKey, (RSA rsa, ReadOnlySpan<byte> der, out int nRead) => rsa.ImportPkcs8PrivateKey(der, out nRead));
+
+    private delegate void KeyImport(RSA a_rsa, ReadOnlySpan<byte> a_der, out int a_nRead);
+
+    /// <summary>Decodes a key text and imports its DER, which must be one whole structure.</summary>
+    private static RSA _ImportKey(string a_szKey, KeyImport a_fnImport)
     {
-        byte[] arrDer = _DecodeBase64(a_szPrivateKey);
+        byte[] arrDer = _DecodeBase64(a_szKey);
         RSA rsa = RSA.Create();
         try
         {
-            rsa.ImportPkcs8PrivateKey(arrDer, out int nRead);
+            a_fnImport(rsa, arrDer, out int nRead);
             if (nRead != arrDer.Length)
             {
-                throw new CryptographicException("The private key has trailing bytes.");
+                throw new CryptographicException("The key has trailing bytes.");
             }
 
             return rsa;
