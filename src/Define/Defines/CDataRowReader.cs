@@ -1,0 +1,62 @@
+using System.Globalization;
+using GameMain;
+using Platform.Framework;
+using Platform.Framework.DataTable;
+using Platform.Framework.Json;
+
+namespace Defines;
+
+/// <summary>Reads the typed cells of one data line for a row parser.</summary>
+public sealed class CDataRowReader
+{
+    private const string mc_szParseFail = "Can not parse data row string for data table '{0}' config = '{1}' with exception '{2}'.";
+
+    private readonly string[] m_arrCells;
+
+    private CDataRowReader(string a_szLine) => m_arrCells = CDataTableExtension.SplitDataRow(a_szLine);
+
+    /// <summary>Fills a row from a line; any failure becomes the framework exception naming the row class and the line.</summary>
+    public static bool Parse(IDataRow a_row, string a_szLine, Action<CDataRowReader> a_fnFill)
+    {
+        try
+        {
+            a_fnFill(new CDataRowReader(a_szLine));
+        }
+        catch (Exception e)
+        {
+            string szMessage = string.Format(CultureInfo.InvariantCulture, mc_szParseFail, a_row.GetType().FullName, a_szLine, e.Message);
+            throw new FrameworkException(szMessage, e);
+        }
+
+        return true;
+    }
+
+    /// <summary>Fills a row from a line and lets a failure through as it is.</summary>
+    public static bool ParseUnwrapped(string a_szLine, Action<CDataRowReader> a_fnFill)
+    {
+        a_fnFill(new CDataRowReader(a_szLine));
+        return true;
+    }
+
+    public int Int(int a_nCell) => int.Parse(Text(a_nCell), NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    public float Float(int a_nCell) => float.Parse(Text(a_nCell), NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    /// <summary>"True" or "False" in any letter case, white space around allowed.</summary>
+    public bool Bool(int a_nCell) => bool.Parse(Text(a_nCell));
+
+    /// <summary>The cell exactly as written.</summary>
+    public string Text(int a_nCell)
+    {
+        if (a_nCell >= m_arrCells.Length)
+        {
+            throw new FormatException(string.Format(CultureInfo.InvariantCulture,
+                "Cell {0} is missing: the line has {1} cells.", a_nCell, m_arrCells.Length));
+        }
+
+        return m_arrCells[a_nCell];
+    }
+
+    /// <summary>The cell parsed as JSON; an empty cell gives <see cref="JsonItem.None"/>.</summary>
+    public JsonItem Json(int a_nCell) => JsonItem.Parse(Text(a_nCell));
+}

@@ -1,0 +1,37 @@
+namespace Defines;
+
+/// <summary>The row ids of the table "Particle".</summary>
+public enum EParticleID
+{
+    Chouka_star = 1,
+    Huizhang_shengji01 = 2,
+    RoundHitRed = 3,
+    ToonPunchLight = 4,
+    HitBackTrail = 5,
+    Dizziness = 6,
+    HealBig = 7,
+    HealOnce = 8,
+    MagicBuffBlue = 9,
+    MagicChargeBlue = 10,
+    MagicNovaBlue = 11,
+    ToonPunchRed = 12,
+    AttackSpeedUp = 13,
+    BloodDripping = 14,
+    WaterPool = 15,
+    HitPointGreen = 16,
+    HitPointPurple = 17,
+    HitPointYellow = 18,
+    SniperHitBlue = 19,
+    SniperHitGreen = 20,
+    SniperHitPurple = 21,
+    GoldCoinDirectional = 22,
+    MoonHit = 23,
+    BoomerangHit2 = 24,
+    CarrotHit2 = 25,
+    hudunHit = 26,
+    hudunHitred = 27,
+    hudunHityellow = 28,
+    daojuHit = 29,
+    BossDeathSmoke = 30,
+    Caidan = 31,
+}
