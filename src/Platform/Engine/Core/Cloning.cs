@@ -1,0 +1,194 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Platform.Engine;
+
+/// <summary>Deep copy of object trees for <see cref="SceneObject.Instantiate(SceneObject, Transform?)"/>.</summary>
+internal static class Cloning
+{
+    private enum FieldKind
+    {
+        Reference,
+        Array,
+        List,
+        Delegate,
+    }
+
+    private static readonly ConcurrentDictionary<Type, (FieldInfo Field, FieldKind Kind)[]> Plans = new();
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    public static SceneObject Instantiate(SceneObject template, Transform? parent)
+    {
+        var context = new CloneContext();
+        var pairs = new List<(Component Source, Component Copy)>();
+        Scene scene = parent?.Owner.scene ?? Scenes.Active;
+        SceneObject copy = CopyTree(template, scene, context, pairs);
+
+        foreach ((Component source, Component target) in pairs)
+        {
+            RemapFields(target, context);
+        }
+
+        foreach ((Component source, Component target) in pairs)
+        {
+            EngineWorld.Invoke(source, x => x.OnCloned(target, context));
+        }
+
+        Transform t = copy.Transform;
+        t.parent = parent;
+        if (parent != null)
+        {
+            parent.children.Add(t);
+        }
+        else
+        {
+            scene.roots.Add(t);
+        }
+
+        t.MarkDirty();
+        t.OnParentChanged();
+        copy.UpdateHierarchyActive(parent == null || parent.Owner.activeInHierarchy);
+        return copy;
+    }
+
+    private static SceneObject CopyTree(SceneObject source, Scene scene, CloneContext context, List<(Component, Component)> pairs)
+    {
+        Transform transform = source.Transform is RectTransform ? new RectTransform() : new Transform();
+        var copy = new SceneObject(source.Name, transform, scene, register: false)
+        {
+            Layer = source.Layer,
+        };
+        copy.SetActiveSelfRaw(source.ActiveSelf);
+        transform.CopyPlacementFrom(source.Transform);
+        transform.awoken = true;
+        context.Add(source, copy);
+        context.Add(source.Transform, transform);
+
+        for (int i = 1; i < source.components.Count; i++)
+        {
+            Component original = source.components[i];
+            if (original.destroyed || original.destroyPending)
+            {
+                continue;
+            }
+
+            var clone = (Component)MemberwiseCloneMethod.Invoke(original, null)!;
+            ResetEngineState(clone, copy);
+            copy.components.Add(clone);
+            context.Add(original, clone);
+            pairs.Add((original, clone));
+        }
+
+        foreach (Transform child in source.Transform.children)
+        {
+            if (child.Owner.destroyPending || child.Owner.destroyed)
+            {
+                continue;
+            }
+
+            SceneObject childCopy = CopyTree(child.Owner, scene, context, pairs);
+            childCopy.Transform.parent = transform;
+            transform.children.Add(childCopy.Transform);
+        }
+
+        return copy;
+    }
+
+    private static void ResetEngineState(Component clone, SceneObject owner)
+    {
+        clone.owner = owner;
+        clone.awoken = false;
+        clone.started = false;
+        clone.live = false;
+        clone.pendingStart = false;
+        clone.destroyPending = false;
+        clone.destroyed = false;
+        clone.updateSlot = -1;
+        clone.lateUpdateSlot = -1;
+        clone.routines = null;
+    }
+
+    private static void RemapFields(Component target, CloneContext context)
+    {
+        foreach ((FieldInfo field, FieldKind kind) in Plans.GetOrAdd(target.GetType(), BuildPlan))
+        {
+            object? value = field.GetValue(target);
+            if (value == null)
+            {
+                continue;
+            }
+
+            switch (kind)
+            {
+                case FieldKind.Reference:
+                    field.SetValue(target, context.RemapObject(value));
+                    break;
+                case FieldKind.Delegate:
+                    field.SetValue(target, null);
+                    break;
+                case FieldKind.Array:
+                    var array = (Array)((Array)value).Clone();
+                    for (int i = 0; i < array.Length; i++)
+                    {
+                        array.SetValue(context.RemapObject(array.GetValue(i)), i);
+                    }
+
+                    field.SetValue(target, array);
+                    break;
+                case FieldKind.List:
+                    var source = (IList)value;
+                    var list = (IList)Activator.CreateInstance(value.GetType(), source.Count)!;
+                    foreach (object? item in source)
+                    {
+                        list.Add(context.RemapObject(item));
+                    }
+
+                    field.SetValue(target, list);
+                    break;
+            }
+        }
+    }
+
+    private static (FieldInfo, FieldKind)[] BuildPlan(Type type)
+    {
+        var plan = new List<(FieldInfo, FieldKind)>();
+        for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                Type ft = f.FieldType;
+                if (f.IsInitOnly && !ft.IsArray && !IsList(ft))
+                {
+                    // Read-only references cannot be reassigned; OnCloned handles them.
+                    continue;
+                }
+
+                if (typeof(Delegate).IsAssignableFrom(ft))
+                {
+                    plan.Add((f, FieldKind.Delegate));
+                }
+                else if (ft.IsArray && ft.GetArrayRank() == 1)
+                {
+                    plan.Add((f, FieldKind.Array));
+                }
+                else if (IsList(ft))
+                {
+                    plan.Add((f, FieldKind.List));
+                }
+                else if (IsTreeReference(ft))
+                {
+                    plan.Add((f, FieldKind.Reference));
+                }
+            }
+        }
+
+        return [.. plan];
+    }
+
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    private static bool IsTreeReference(Type t) =>
+        t == typeof(object) || typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
+}

@@ -1,0 +1,378 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Platform.Engine;
+
+/// <summary>
+/// The scene's runtime state: which components update, which wait for their start call, and
+/// what is to be destroyed at the end of the frame. Only components whose type overrides
+/// <see cref="Component.OnUpdate"/> or <see cref="Component.OnLateUpdate"/> are visited per frame.
+/// </summary>
+internal static class EngineWorld
+{
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
+    private static readonly List<Component?> Updaters = [];
+    private static readonly List<Component?> LateUpdaters = [];
+    private static readonly List<Component> PendingStarts = [];
+    private static readonly List<object> PendingDestroys = [];
+    private static int updaterHoles;
+    private static int lateUpdaterHoles;
+
+    public static void Reset()
+    {
+        Updaters.Clear();
+        LateUpdaters.Clear();
+        PendingStarts.Clear();
+        PendingDestroys.Clear();
+        updaterHoles = 0;
+        lateUpdaterHoles = 0;
+        Scenes.Reset();
+        Routines.Reset();
+        RenderPipeline.Reset();
+    }
+
+    /// <summary>Awakes a component on an active object if needed, then enables it when it should be.</summary>
+    public static void Activate(Component c)
+    {
+        if (c.destroyed || c.owner == null || !c.owner.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Invoke(c, static x => x.OnAwake());
+        }
+
+        RefreshLive(c);
+    }
+
+    /// <summary>Brings the component's enabled state in line with its flags, calling enable or disable.</summary>
+    public static void RefreshLive(Component c)
+    {
+        bool shouldLive = c.enabled && c.awoken && !c.destroyed && !c.destroyPending && c.owner != null && c.owner.activeInHierarchy;
+        if (shouldLive == c.live)
+        {
+            return;
+        }
+
+        c.live = shouldLive;
+        if (c is Renderer or Camera)
+        {
+            RenderPipeline.OnLiveChanged(c);
+        }
+
+        if (shouldLive)
+        {
+            (bool update, bool late) = Overrides.GetOrAdd(c.GetType(), FindOverrides);
+            if (update)
+            {
+                c.updateSlot = Updaters.Count;
+                Updaters.Add(c);
+            }
+
+            if (late)
+            {
+                c.lateUpdateSlot = LateUpdaters.Count;
+                LateUpdaters.Add(c);
+            }
+
+            if (!c.started && !c.pendingStart)
+            {
+                c.pendingStart = true;
+                PendingStarts.Add(c);
+            }
+
+            Invoke(c, static x => x.OnEnable());
+        }
+        else
+        {
+            if (c.updateSlot >= 0)
+            {
+                Updaters[c.updateSlot] = null;
+                c.updateSlot = -1;
+                updaterHoles++;
+            }
+
+            if (c.lateUpdateSlot >= 0)
+            {
+                LateUpdaters[c.lateUpdateSlot] = null;
+                c.lateUpdateSlot = -1;
+                lateUpdaterHoles++;
+            }
+
+            Invoke(c, static x => x.OnDisable());
+        }
+    }
+
+    /// <summary>Start calls for components enabled since the last pass (before their first update).</summary>
+    public static void RunStarts()
+    {
+        for (int i = 0; i < PendingStarts.Count; i++)
+        {
+            Component c = PendingStarts[i];
+            c.pendingStart = false;
+            if (c.live && !c.started)
+            {
+                c.started = true;
+                Invoke(c, static x => x.OnStart());
+            }
+        }
+
+        PendingStarts.Clear();
+    }
+
+    public static void RunUpdates()
+    {
+        int count = Updaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = Updaters[i];
+            if (c != null && c.started && !c.destroyPending && !c.owner!.destroyPending)
+            {
+                try
+                {
+                    c.OnUpdate();
+                }
+                catch (Exception e)
+                {
+                    LogCallbackFailure(c, e);
+                }
+            }
+        }
+
+        Compact(Updaters, ref updaterHoles, late: false);
+    }
+
+    public static void RunLateUpdates()
+    {
+        int count = LateUpdaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = LateUpdaters[i];
+            if (c != null && c.started && !c.destroyPending && !c.owner!.destroyPending)
+            {
+                try
+                {
+                    c.OnLateUpdate();
+                }
+                catch (Exception e)
+                {
+                    LogCallbackFailure(c, e);
+                }
+            }
+        }
+
+        Compact(LateUpdaters, ref lateUpdaterHoles, late: true);
+    }
+
+    public static void RequestDestroy(SceneObject obj)
+    {
+        if (obj.destroyPending || obj.destroyed)
+        {
+            return;
+        }
+
+        obj.MarkDestroyPending();
+        PendingDestroys.Add(obj);
+    }
+
+    public static void RequestDestroy(Component c)
+    {
+        if (c is Transform)
+        {
+            EngineLog.Error("A transform cannot be destroyed; destroy its object '{0}' instead.", c.Name);
+            return;
+        }
+
+        if (c.destroyPending || c.destroyed)
+        {
+            return;
+        }
+
+        c.destroyPending = true;
+        PendingDestroys.Add(c);
+    }
+
+    /// <summary>Carries out the destroys requested this frame, including those requested while doing so.</summary>
+    public static void FlushDestroys()
+    {
+        for (int i = 0; i < PendingDestroys.Count; i++)
+        {
+            switch (PendingDestroys[i])
+            {
+                case SceneObject obj:
+                    DestroyObject(obj);
+                    break;
+                case Component c:
+                    DestroyComponent(c);
+                    break;
+            }
+        }
+
+        PendingDestroys.Clear();
+    }
+
+    public static void BroadcastPause(bool paused)
+    {
+        foreach (Component c in LiveComponents())
+        {
+            Invoke(c, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
+        }
+    }
+
+    public static void BroadcastQuit()
+    {
+        foreach (Component c in LiveComponents())
+        {
+            Invoke(c, static x => x.OnApplicationQuit());
+        }
+    }
+
+    /// <summary>Runs a callback, logging instead of throwing.</summary>
+    public static void Invoke(Component c, Action<Component> callback)
+    {
+        try
+        {
+            callback(c);
+        }
+        catch (Exception e)
+        {
+            LogCallbackFailure(c, e);
+        }
+    }
+
+    private static void DestroyObject(SceneObject obj)
+    {
+        if (obj.destroyed)
+        {
+            return;
+        }
+
+        DisableTree(obj);
+        DestroyCallbacks(obj);
+        Transform t = obj.Transform;
+        if (t.parent != null)
+        {
+            t.parent.children.Remove(t);
+            t.parent = null;
+        }
+        else
+        {
+            obj.scene.roots.Remove(t);
+        }
+
+        obj.MarkDestroyed();
+    }
+
+    private static void DisableTree(SceneObject obj)
+    {
+        foreach (Component c in obj.components)
+        {
+            c.StopAllRoutines();
+            c.destroyPending = true;
+            RefreshLive(c);
+        }
+
+        foreach (Transform child in obj.Transform.children)
+        {
+            DisableTree(child.Owner);
+        }
+    }
+
+    private static void DestroyCallbacks(SceneObject obj)
+    {
+        for (int i = 0; i < obj.components.Count; i++)
+        {
+            Component c = obj.components[i];
+            if (c.awoken && !c.destroyed)
+            {
+                c.destroyed = true;
+                Invoke(c, static x => x.OnDestroy());
+            }
+        }
+
+        for (int i = 0; i < obj.Transform.children.Count; i++)
+        {
+            DestroyCallbacks(obj.Transform.children[i].Owner);
+        }
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        if (c.destroyed || c.owner == null)
+        {
+            return;
+        }
+
+        c.StopAllRoutines();
+        RefreshLive(c);
+        c.destroyed = true;
+        if (c.awoken)
+        {
+            Invoke(c, static x => x.OnDestroy());
+        }
+
+        c.owner.components.Remove(c);
+    }
+
+    private static List<Component> LiveComponents()
+    {
+        var list = new List<Component>();
+        foreach (Scene s in Scenes.Loaded)
+        {
+            foreach (Transform root in s.roots)
+            {
+                root.Owner.GetComponentsInChildren(list, includeInactive: false);
+            }
+        }
+
+        list.RemoveAll(c => !c.live);
+        return list;
+    }
+
+    private static void Compact(List<Component?> list, ref int holes, bool late)
+    {
+        if (holes == 0)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < list.Count; read++)
+        {
+            Component? c = list[read];
+            if (c == null)
+            {
+                continue;
+            }
+
+            list[write] = c;
+            if (late)
+            {
+                c.lateUpdateSlot = write;
+            }
+            else
+            {
+                c.updateSlot = write;
+            }
+
+            write++;
+        }
+
+        list.RemoveRange(write, list.Count - write);
+        holes = 0;
+    }
+
+    private static (bool, bool) FindOverrides(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        MethodInfo? update = type.GetMethod(nameof(Component.OnUpdate), flags, Type.EmptyTypes);
+        MethodInfo? late = type.GetMethod(nameof(Component.OnLateUpdate), flags, Type.EmptyTypes);
+        return (update?.DeclaringType != typeof(Component), late?.DeclaringType != typeof(Component));
+    }
+
+    private static void LogCallbackFailure(Component c, Exception e) =>
+        EngineLog.Error("{0} on '{1}' failed: {2}", c.GetType().Name, c.owner?.Name ?? "?", e);
+}

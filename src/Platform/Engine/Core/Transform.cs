@@ -1,0 +1,293 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Platform.Engine;
+
+/// <summary>
+/// Position, rotation about z (degrees, counter-clockwise) and scale of an object relative to
+/// its parent, and the parent/child tree. World values compose as scale, then rotation, then
+/// translation, then the parent's world transform. <see cref="Rotation"/> and <see cref="LossyScale"/>
+/// are exact while scales are uniform; with non-uniform scale under rotation they are the usual
+/// approximations (sum of angles, product of scales).
+/// </summary>
+public class Transform : Component, IEnumerable<Transform>
+{
+    private Vector3 localPosition;
+    private float localRotation;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private bool worldDirty = true;
+    internal Transform? parent;
+    internal readonly List<Transform> children = [];
+
+    public Transform? Parent
+    {
+        get => parent;
+        set => SetParent(value, true);
+    }
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>The top of this transform's tree.</summary>
+    public Transform Root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.parent != null)
+            {
+                t = t.parent;
+            }
+
+            return t;
+        }
+    }
+
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Rotation about z in degrees relative to the parent.</summary>
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation about z in degrees.</summary>
+    public float Rotation
+    {
+        get => parent == null ? localRotation : parent.Rotation + localRotation;
+        set => LocalRotation = parent == null ? value : value - parent.Rotation;
+    }
+
+    /// <summary>World scale as the product of the scales up the tree.</summary>
+    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    /// <summary>The world direction of local +y.</summary>
+    public Vector3 Up => Direction(Vector3.UnitY);
+
+    /// <summary>The world direction of local +x.</summary>
+    public Vector3 Right => Direction(Vector3.UnitX);
+
+    /// <summary>Maps local points to world points (row vectors: world = local × matrix).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                Matrix4x4 local = Matrix4x4.CreateScale(localScale)
+                    * Matrix4x4.CreateRotationZ(localRotation * (MathF.PI / 180f))
+                    * Matrix4x4.CreateTranslation(LocalPosition);
+                localToWorld = parent == null ? local : local * parent.LocalToWorld;
+                worldDirty = false;
+            }
+
+            return localToWorld;
+        }
+    }
+
+    /// <summary>Maps world points to local points; identity when the transform is degenerate (zero scale).</summary>
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>Applies rotation and scale, not translation.</summary>
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
+
+    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocal);
+
+    /// <summary>Index among the parent's children (or among the scene's roots).</summary>
+    public int SiblingIndex
+    {
+        get => Siblings().IndexOf(this);
+        set
+        {
+            List<Transform> list = Siblings();
+            int from = list.IndexOf(this);
+            if (from < 0)
+            {
+                return;
+            }
+
+            int to = Math.Clamp(value, 0, list.Count - 1);
+            list.RemoveAt(from);
+            list.Insert(to, this);
+        }
+    }
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: to the root of its scene).
+    /// With <paramref name="keepWorld"/> the world position, rotation and scale stay; otherwise the
+    /// local values stay. Parenting under itself or a descendant is refused.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool keepWorld = true)
+    {
+        if (newParent == parent)
+        {
+            return;
+        }
+
+        if (newParent != null && newParent.IsChildOf(this))
+        {
+            throw new InvalidOperationException("A transform cannot be parented under itself or its descendant.");
+        }
+
+        Vector3 worldPos = default;
+        float worldRot = 0f;
+        Vector3 worldScale = default;
+        if (keepWorld)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+
+        Owner.Reparent(newParent);
+        if (keepWorld)
+        {
+            Vector3 parentScale = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
+            localRotation = newParent == null ? worldRot : worldRot - newParent.Rotation;
+            MarkDirty();
+            Position = worldPos;
+        }
+        else
+        {
+            MarkDirty();
+        }
+
+        OnParentChanged();
+    }
+
+    /// <summary>True when this is <paramref name="other"/> or below it.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t != null; t = t.parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The descendant at a "/"-separated path of child names; an empty path is this transform.</summary>
+    public Transform? Find(string path) => Owner.Find(path)?.Transform;
+
+    /// <summary>Detaches every child to the scene root, keeping world placement.</summary>
+    public void DetachChildren()
+    {
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].SetParent(null, true);
+        }
+    }
+
+    public ChildEnumerator GetEnumerator() => new(this);
+
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => children.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => children.GetEnumerator();
+
+    /// <summary>Copies local placement from another transform (used by instantiation).</summary>
+    internal virtual void CopyPlacementFrom(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        localScale = source.localScale;
+        MarkDirty();
+    }
+
+    /// <summary>Called after the parent changed.</summary>
+    internal virtual void OnParentChanged()
+    {
+    }
+
+    internal void MarkDirty()
+    {
+        // A dirty transform never has a clean descendant, so the walk stops at the first dirty one.
+        if (worldDirty)
+        {
+            return;
+        }
+
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+
+    internal void MarkChildrenDirty()
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+
+    internal Vector3 RawLocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    private List<Transform> Siblings() => parent != null ? parent.children : Owner.SceneRootList();
+
+    private Vector3 Direction(Vector3 axis)
+    {
+        Vector3 v = TransformVector(axis);
+        return v == Vector3.Zero ? axis : Vector3.Normalize(v);
+    }
+
+    private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
+
+    /// <summary>Enumerates the direct children without allocating.</summary>
+    public struct ChildEnumerator(Transform owner)
+    {
+        private int index = -1;
+
+        public readonly Transform Current => owner.children[index];
+
+        public bool MoveNext() => ++index < owner.children.Count;
+    }
+}

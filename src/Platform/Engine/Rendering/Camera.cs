@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Platform.Engine;
+
+/// <summary>What a camera does with its viewport before drawing.</summary>
+public enum CameraClear
+{
+    SolidColor,
+    Nothing,
+}
+
+/// <summary>
+/// An orthographic camera looking down -z at the x/y plane from its transform's position. It shows
+/// <see cref="OrthographicSize"/> world units from the centre to the top of its viewport; width
+/// follows the viewport's aspect. The camera's rotation about z turns the view; its scale is ignored.
+/// Cameras draw in increasing <see cref="Depth"/>.
+/// </summary>
+public sealed class Camera : Component
+{
+    private float orthographicSize = 5f;
+
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set => orthographicSize = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    /// <summary>Always orthographic; kept for callers that ask.</summary>
+    public bool Orthographic => true;
+
+    /// <summary>Bits of the layers drawn (<see cref="Layers.Everything"/> by default).</summary>
+    public int CullingMask { get; set; } = Layers.Everything;
+
+    public float Depth { get; set; }
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+
+    public CameraClear ClearMode { get; set; } = CameraClear.SolidColor;
+
+    /// <summary>Part of the screen drawn to, normalised ((0, 0, 1, 1) is the whole screen).</summary>
+    public Rect Viewport { get; set; } = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The viewport in screen pixels.</summary>
+    public Rect PixelRect => new(Viewport.X * Screen.Width, Viewport.Y * Screen.Height, Viewport.Width * Screen.Width, Viewport.Height * Screen.Height);
+
+    /// <summary>Screen pixels per world unit.</summary>
+    public float PixelsPerUnit => PixelRect.Height / (2f * orthographicSize);
+
+    /// <summary>Enabled cameras in drawing order.</summary>
+    public static IReadOnlyList<Camera> AllCameras => RenderPipeline.Cameras;
+
+    /// <summary>
+    /// The main camera: the first enabled camera (in depth order) on an object named "MainCamera",
+    /// else the first enabled camera; null when none is enabled.
+    /// </summary>
+    public static Camera? Main
+    {
+        get
+        {
+            IReadOnlyList<Camera> all = RenderPipeline.Cameras;
+            for (int i = 0; i < all.Count; i++)
+            {
+                if (all[i].Name == "MainCamera")
+                {
+                    return all[i];
+                }
+            }
+
+            return all.Count > 0 ? all[0] : null;
+        }
+    }
+
+    /// <summary>True when a layer is drawn by this camera.</summary>
+    public bool Shows(int layer) => (CullingMask & Layers.Mask(layer)) != 0;
+
+    /// <summary>World point to screen pixels; z is the distance in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector3 local = ViewLocal(world);
+        Rect r = PixelRect;
+        float k = PixelsPerUnit;
+        return new Vector3(r.Center.X + (local.X * k), r.Center.Y + (local.Y * k), world.Z - Transform.Position.Z);
+    }
+
+    /// <summary>Screen pixels to a world point; z of the input is the distance in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        Rect r = PixelRect;
+        float k = PixelsPerUnit;
+        var local = new Vector2((screen.X - r.Center.X) / k, (screen.Y - r.Center.Y) / k);
+        Vector3 p = Transform.Position;
+        float angle = Transform.Rotation * (MathF.PI / 180f);
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        return new Vector3(p.X + (local.X * c) - (local.Y * s), p.Y + (local.X * s) + (local.Y * c), p.Z + screen.Z);
+    }
+
+    /// <summary>Viewport point ((0, 0) bottom-left, (1, 1) top-right) to a world point.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        Rect r = PixelRect;
+        return ScreenToWorldPoint(new Vector3(r.X + (viewport.X * r.Width), r.Y + (viewport.Y * r.Height), viewport.Z));
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        Vector3 s = WorldToScreenPoint(world);
+        Rect r = PixelRect;
+        return new Vector3((s.X - r.X) / r.Width, (s.Y - r.Y) / r.Height, s.Z);
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        Rect r = PixelRect;
+        return new Vector3((screen.X - r.X) / r.Width, (screen.Y - r.Y) / r.Height, screen.Z);
+    }
+
+    private Vector3 ViewLocal(Vector3 world)
+    {
+        Vector3 p = Transform.Position;
+        float angle = -Transform.Rotation * (MathF.PI / 180f);
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        float dx = world.X - p.X, dy = world.Y - p.Y;
+        return new Vector3((dx * c) - (dy * s), (dx * s) + (dy * c), world.Z - p.Z);
+    }
+}

@@ -1,0 +1,94 @@
+namespace Platform.Engine;
+
+/// <summary>
+/// A TrueType or OpenType font, usable at any size; metrics and drawing come from the current
+/// back end (<see cref="Graphics.Backend"/>). Bad font data gives a logged error and
+/// <see cref="Default"/>, the back end's built-in font.
+/// </summary>
+public sealed class Font
+{
+    private static readonly Font DefaultFont = new("Default", null);
+
+    private Font(string name, byte[]? data)
+    {
+        Name = name;
+        Data = data;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The font file's bytes; null for the built-in default font.</summary>
+    public byte[]? Data { get; }
+
+    public bool IsDefault => Data == null;
+
+    /// <summary>The back end's own object for this font (for example glyph atlases per size).</summary>
+    public object? BackendHandle { get; set; }
+
+    /// <summary>The built-in font (Latin only on desktop).</summary>
+    public static Font Default => DefaultFont;
+
+    /// <summary>
+    /// Wraps font file bytes (.ttf, .otf, or a collection's first face). Data that is missing or not
+    /// a font file gives a logged error and <see cref="Default"/>.
+    /// </summary>
+    public static Font Load(byte[]? data, string name)
+    {
+        if (data == null || data.Length < 12)
+        {
+            EngineLog.Error("Font '{0}' could not be loaded: no data.", name);
+            return Default;
+        }
+
+        uint tag = ((uint)data[0] << 24) | ((uint)data[1] << 16) | ((uint)data[2] << 8) | data[3];
+        bool known = tag is 0x00010000u or 0x4F54544Fu or 0x74727565u or 0x74746366u;
+        if (!known)
+        {
+            EngineLog.Error("Font '{0}' could not be loaded: not a TrueType or OpenType file.", name);
+            return Default;
+        }
+
+        return new Font(name, data);
+    }
+
+    /// <summary>Reads a font file; a missing file gives a logged error and <see cref="Default"/>.</summary>
+    public static Font FromFile(string path)
+    {
+        try
+        {
+            return Load(File.ReadAllBytes(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("Font file '{0}' could not be read: {1}", path, e.Message);
+            return Default;
+        }
+    }
+
+    public FontMetrics GetMetrics(float size) => Graphics.Backend.GetMetrics(this, size);
+
+    public float GetAdvance(int codepoint, float size) => Graphics.Backend.GetAdvance(this, codepoint, size);
+
+    public bool HasCharacter(int codepoint) => Graphics.Backend.HasGlyph(this, codepoint);
+
+    /// <summary>Width of one line of text in pixels (no wrapping; line breaks are not special).</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float size)
+    {
+        float width = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+
+            width += GetAdvance(cp, size);
+        }
+
+        return width;
+    }
+
+    public override string ToString() => Name;
+}
