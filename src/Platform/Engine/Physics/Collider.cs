@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Platform.Engine.Physics;
+
+/// <summary>
+/// A 2D shape on an object, placed by its transform (position, rotation and scale) plus
+/// <see cref="Offset"/>. Enabled colliders on active objects take part in the physics world.
+/// A trigger reports overlaps (enter, stay, exit) without pushing; a solid collider reports
+/// collisions and, with a dynamic body involved, is pushed apart. The object the collider is
+/// on is <see cref="Component.Owner"/>.
+/// </summary>
+public abstract class Collider : Component
+{
+    internal int worldIndex = -1;
+    internal int id;
+    internal Shape shape;
+    internal PhysicsWorld? world;
+
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Offset of the shape's centre from the object's origin, in local units.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>A free label compared by collision handlers (for example "Player").</summary>
+    public string Tag { get; set; } = string.Empty;
+
+    /// <summary>The body this collider moves with: one on its object or the nearest ancestor.</summary>
+    public PhysicsBody? AttachedBody
+    {
+        get
+        {
+            for (Transform? t = Transform; t != null; t = t.Parent)
+            {
+                PhysicsBody? body = t.Owner.GetComponent<PhysicsBody>();
+                if (body != null)
+                {
+                    return body;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>True while the collider is in a physics world.</summary>
+    public bool IsRegistered => world != null;
+
+    /// <summary>World bounds as of the last step or query.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            Shape s = ComputeShape();
+            return new Rect(s.Min.X, s.Min.Y, s.Max.X - s.Min.X, s.Max.Y - s.Min.Y);
+        }
+    }
+
+    /// <summary>The point of the collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector2 ClosestPoint(Vector2 point)
+    {
+        Shape s = ComputeShape();
+        return Geometry.Distance(s, point, out Vector2 closest, out _) <= 0f ? point : closest;
+    }
+
+    public bool OverlapPoint(Vector2 point)
+    {
+        Shape s = ComputeShape();
+        return Geometry.Distance(s, point, out _, out _) <= 0f;
+    }
+
+    /// <summary>Distance between the two colliders' surfaces; 0 or less when they overlap.</summary>
+    public float Distance(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Shape a = ComputeShape(), b = other.ComputeShape();
+        if (Geometry.Overlap(a, b, out Manifold m))
+        {
+            return -m.Depth;
+        }
+
+        Geometry.Distance(b, a.Center, out Vector2 onB, out _);
+        Geometry.Distance(a, onB, out Vector2 onA, out _);
+        return Vector2.Distance(onA, onB);
+    }
+
+    protected internal override void OnEnable() => Physics.World.Add(this);
+
+    protected internal override void OnDisable() => world?.Remove(this);
+
+    internal Shape ComputeShape()
+    {
+        Matrix4x4 m = Transform.LocalToWorld;
+        return BuildShape(m, Transform.LossyScale);
+    }
+
+    /// <summary>The world shape for a local-to-world matrix and world scale.</summary>
+    internal abstract Shape BuildShape(in Matrix4x4 localToWorld, Vector3 lossyScale);
+
+    internal static Vector2 Map(in Matrix4x4 m, float x, float y) =>
+        new((x * m.M11) + (y * m.M21) + m.M41, (x * m.M12) + (y * m.M22) + m.M42);
+}

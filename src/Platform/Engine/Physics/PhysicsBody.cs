@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Platform.Engine.Physics;
+
+/// <summary>How a body moves.</summary>
+public enum BodyType
+{
+    /// <summary>Moved by velocity, gravity and contacts; pushed out of solid colliders.</summary>
+    Dynamic,
+
+    /// <summary>Moved only by velocity or <see cref="PhysicsBody.MovePosition"/>; never pushed.</summary>
+    Kinematic,
+
+    /// <summary>Does not move.</summary>
+    Static,
+}
+
+/// <summary>
+/// Makes an object's colliders move in the physics world. Each step the body takes its position
+/// from the transform, moves (to the position given to <see cref="MovePosition"/>, or by its
+/// velocity), and writes the result back. Any mass is accepted: zero or less counts as a very light body.
+/// </summary>
+public sealed class PhysicsBody : Component
+{
+    private const float MinimumMass = 1e-4f;
+    private Vector2? moveTarget;
+    internal int worldIndex = -1;
+
+    public BodyType BodyType { get; set; } = BodyType.Dynamic;
+
+    public float Mass { get; set; } = 1f;
+
+    /// <summary>Linear damping per second.</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Multiplier of the world's gravity.</summary>
+    public float GravityScale { get; set; } = 1f;
+
+    public Vector2 Velocity { get; set; }
+
+    /// <summary>False takes the body (and its colliders) out of the simulation.</summary>
+    public bool Simulated { get; set; } = true;
+
+    /// <summary>The body's world position (the transform's x and y). Setting it moves the object at once.</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            Vector3 p = Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+
+        set
+        {
+            Vector3 p = Transform.Position;
+            Transform.Position = new Vector3(value.X, value.Y, p.Z);
+        }
+    }
+
+    internal float InverseMass => BodyType == BodyType.Dynamic ? 1f / MathF.Max(Mass, MinimumMass) : 0f;
+
+    /// <summary>Moves the body to <paramref name="position"/> at the next physics step, touching what lies on the way there.</summary>
+    public void MovePosition(Vector2 position) => moveTarget = position;
+
+    protected internal override void OnEnable() => Physics.World.AddBody(this);
+
+    protected internal override void OnDisable()
+    {
+        moveTarget = null;
+        Physics.World.RemoveBody(this);
+    }
+
+    internal void Integrate(float dt, Vector2 gravity)
+    {
+        if (!Simulated || BodyType == BodyType.Static)
+        {
+            moveTarget = null;
+            return;
+        }
+
+        if (BodyType == BodyType.Dynamic)
+        {
+            Velocity += gravity * (GravityScale * dt);
+            if (Drag > 0f)
+            {
+                Velocity *= 1f / (1f + (Drag * dt));
+            }
+        }
+
+        if (moveTarget is Vector2 target)
+        {
+            moveTarget = null;
+            Position = target;
+        }
+        else if (Velocity != Vector2.Zero)
+        {
+            Position += Velocity * dt;
+        }
+    }
+}
