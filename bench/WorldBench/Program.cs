@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.Physics;
+using Platform.Engine.Timers;
+using Platform.Engine.Tweening;
+using WorldBench;
+
+// Headless figures for the world services: physics step, tweens and timers, and allocations per frame.
+const float Dt = 1f / 60f;
+const int Warmup = 120;
+const int Frames = 600;
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+var host = new HeadlessHost { Draw = false };
+
+// 3,000 moving trigger circles in a 20 x 36 world, bouncing off its edges.
+var random = new Random(1);
+var bodies = new PhysicsBody[3000];
+for (int i = 0; i < bodies.Length; i++)
+{
+    var obj = new SceneObject("b" + i.ToString(CultureInfo.InvariantCulture));
+    obj.Transform.Position = new Vector3(Uniform(-10f, 10f), Uniform(-18f, 18f), 0f);
+    PhysicsBody body = obj.AddComponent<PhysicsBody>();
+    body.BodyType = BodyType.Kinematic;
+    body.Velocity = new Vector2(Uniform(-3f, 3f), Uniform(-3f, 3f));
+    CircleCollider c = obj.AddComponent<CircleCollider>();
+    c.Radius = Uniform(0.1f, 0.2f);
+    c.IsTrigger = true;
+    obj.AddComponent<TriggerCounter>();
+    bodies[i] = body;
+}
+
+Physics.World.CellSize = 0.5f;
+var physicsTimes = new List<double>(Frames);
+long contacts = 0;
+for (int f = 0; f < Warmup + Frames; f++)
+{
+    Bounce(bodies);
+    long t0 = Stopwatch.GetTimestamp();
+    Physics.World.Step(Dt);
+    double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    if (f >= Warmup)
+    {
+        physicsTimes.Add(ms);
+        contacts += Physics.World.ContactCount;
+    }
+}
+
+long before = GC.GetAllocatedBytesForCurrentThread();
+for (int f = 0; f < Frames; f++)
+{
+    Bounce(bodies);
+    Physics.World.Step(Dt);
+}
+
+double physicsAlloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+Report("physics step (3000 bodies)", physicsTimes, "contacts/frame " + (contacts / (double)Frames).ToString("0", CultureInfo.InvariantCulture) + ", enter+stay+exit calls/frame " + (TriggerCounter.Calls / (double)(Warmup + (2 * Frames))).ToString("0", CultureInfo.InvariantCulture), physicsAlloc);
+
+// 1,000 tweens looping for ever, half of them inside sequences, plus 200 repeating timers.
+var runner = new TweenRunner(1000, 500);
+var values = new float[1000];
+for (int i = 0; i < values.Length; i++)
+{
+    int k = i;
+    ValueTween<float> t = runner.To(() => values[k], v => values[k] = v, 1f, 0.5f + (i % 7 * 0.1f)).SetEase((Ease)(i % 22));
+    if (i % 2 == 0)
+    {
+        t.SetLoops(-1, LoopType.Yoyo);
+    }
+    else
+    {
+        Sequence s = runner.Sequence().Append(t).AppendInterval(0.1f).AppendCallback(static () => { });
+        s.SetLoops(-1);
+    }
+}
+
+var timers = new TimerRunner();
+for (int i = 0; i < 200; i++)
+{
+    timers.Register(0.25f + (i % 5 * 0.1f), static () => { }, static _ => { }, repeat: true);
+}
+
+var tweenTimes = new List<double>(Frames);
+for (int f = 0; f < Warmup + Frames; f++)
+{
+    long t0 = Stopwatch.GetTimestamp();
+    runner.Update(Dt, Dt);
+    timers.Update(Dt, Dt);
+    if (f >= Warmup)
+    {
+        tweenTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+    }
+}
+
+before = GC.GetAllocatedBytesForCurrentThread();
+for (int f = 0; f < Frames; f++)
+{
+    runner.Update(Dt, Dt);
+    timers.Update(Dt, Dt);
+}
+
+Report("tweens (1000) + timers (200)", tweenTimes, "live tweens " + runner.LiveTweens.ToString(CultureInfo.InvariantCulture) + ", sequences " + runner.LiveSequences.ToString(CultureInfo.InvariantCulture), (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames);
+
+// Whole headless frames with everything registered (physics runs inside the frame).
+for (int f = 0; f < Warmup; f++)
+{
+    Bounce(bodies);
+    host.Step(Dt);
+}
+
+var frameTimes = new List<double>(Frames);
+before = GC.GetAllocatedBytesForCurrentThread();
+for (int f = 0; f < Frames; f++)
+{
+    Bounce(bodies);
+    long t0 = Stopwatch.GetTimestamp();
+    host.Step(Dt);
+    frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+}
+
+Report("headless frame (physics inside)", frameTimes, string.Empty, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames);
+return 0;
+
+float Uniform(float a, float b) => a + ((float)random.NextDouble() * (b - a));
+
+static void Bounce(PhysicsBody[] bodies)
+{
+    foreach (PhysicsBody b in bodies)
+    {
+        Vector2 p = b.Position, v = b.Velocity;
+        if ((p.X < -10f && v.X < 0f) || (p.X > 10f && v.X > 0f))
+        {
+            v.X = -v.X;
+        }
+
+        if ((p.Y < -18f && v.Y < 0f) || (p.Y > 18f && v.Y > 0f))
+        {
+            v.Y = -v.Y;
+        }
+
+        b.Velocity = v;
+    }
+}
+
+static void Report(string what, List<double> times, string extra, double bytesPerFrame)
+{
+    times.Sort();
+    double mean = times.Average();
+    double p95 = times[(int)(times.Count * 0.95)];
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-34} mean {1,7:0.000} ms  p95 {2,7:0.000} ms  alloc {3,8:0} B/frame  {4}", what, mean, p95, bytesPerFrame, extra));
+}
