@@ -7,12 +7,13 @@ namespace Platform.Engine;
 /// </summary>
 public sealed class Font
 {
-    private static readonly Font DefaultFont = new("Default", null);
+    private static readonly Font DefaultFont = new("Default", null, null);
 
-    private Font(string name, byte[]? data)
+    private Font(string name, byte[]? data, OpenTypeInfo? info)
     {
         Name = name;
         Data = data;
+        Info = info;
     }
 
     public string Name { get; }
@@ -21,6 +22,9 @@ public sealed class Font
     public byte[]? Data { get; }
 
     public bool IsDefault => Data == null;
+
+    /// <summary>Metrics and character map read from the file; null for the built-in font.</summary>
+    public OpenTypeInfo? Info { get; }
 
     /// <summary>The back end's own object for this font (for example glyph atlases per size).</summary>
     public object? BackendHandle { get; set; }
@@ -48,7 +52,15 @@ public sealed class Font
             return Default;
         }
 
-        return new Font(name, data);
+        try
+        {
+            return new Font(name, data, OpenTypeInfo.Read(data));
+        }
+        catch (InvalidDataException e)
+        {
+            EngineLog.Error("Font '{0}' could not be loaded: {1}", name, e.Message);
+            return Default;
+        }
     }
 
     /// <summary>Reads a font file; a missing file gives a logged error and <see cref="Default"/>.</summary>

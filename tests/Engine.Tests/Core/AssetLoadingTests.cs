@@ -1,0 +1,187 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+using Platform.Engine;
+
+namespace Engine.Tests.Core;
+
+public class AssetLoadingTests
+{
+    private static string FontPath => Path.Combine(RepoPaths.Root, "Assets", "GameMain", "Fonts", "NotoSansSC-Subset.otf");
+
+    /// <summary>Builds a PNG from raw scanlines (each starting with its filter byte).</summary>
+    private static byte[] Png(int width, int height, byte bitDepth, byte colorType, byte[] scanlines, params (string Type, byte[] Body)[] extra)
+    {
+        using var ms = new MemoryStream();
+        ms.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = bitDepth;
+        header[9] = colorType;
+        Chunk(ms, "IHDR", header);
+        foreach ((string type, byte[] body) in extra)
+        {
+            Chunk(ms, type, body);
+        }
+
+        using var z = new MemoryStream();
+        using (var zs = new ZLibStream(z, CompressionLevel.Fastest, true))
+        {
+            zs.Write(scanlines);
+        }
+
+        Chunk(ms, "IDAT", z.ToArray());
+        Chunk(ms, "IEND", []);
+        return ms.ToArray();
+    }
+
+    private static void Chunk(Stream s, string type, byte[] body)
+    {
+        var len = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(len, body.Length);
+        s.Write(len);
+        byte[] tb = [.. Encoding.ASCII.GetBytes(type), .. body];
+        s.Write(tb);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc(tb));
+        s.Write(crc);
+    }
+
+    private static uint Crc(byte[] data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+            }
+        }
+
+        return ~c;
+    }
+
+    [Fact]
+    public void PngRoundTripsAndFilteredPaletteAndGreyImagesDecode()
+    {
+        var rgba = new byte[3 * 2 * 4];
+        for (int i = 0; i < rgba.Length; i++)
+        {
+            rgba[i] = (byte)(i * 11);
+        }
+
+        Texture t = Texture.FromPng(PngCodec.Encode(3, 2, rgba), "roundtrip");
+        Assert.False(t.IsPlaceholder);
+        Assert.Equal(rgba, t.Pixels);
+
+        // 2 x 2 palette image, 2 bits per index, second row Up-filtered; palette entry 1 half transparent.
+        byte[] palette = [255, 0, 0, 0, 255, 0, 0, 0, 255];
+        byte[] trns = [255, 128];
+        byte[] lines = [0, 0b0001_0000, 2, 0b0101_0000];
+        Texture p = Texture.FromPng(Png(2, 2, 2, 3, lines, ("PLTE", palette), ("tRNS", trns)), "palette");
+        Assert.Equal(Color.FromBytes(255, 0, 0), p.GetPixel(0, 0));
+        Assert.Equal(Color.FromBytes(0, 255, 0, 128), p.GetPixel(1, 0));
+        Assert.Equal(Color.FromBytes(0, 255, 0, 128), p.GetPixel(0, 1));
+        Assert.Equal(Color.FromBytes(0, 0, 255), p.GetPixel(1, 1));
+
+        // 16-bit grey with alpha, Sub and Paeth filters.
+        byte[] grey = [1, 0x80, 0, 0xFF, 0xFF, 0x10, 0, 0x00, 0x00, 4, 0x10, 0, 0x00, 0x00, 0x00, 0, 0x00, 0x00];
+        Texture g = Texture.FromPng(Png(2, 2, 16, 4, grey), "grey");
+        Assert.Equal(Color.FromBytes(0x80, 0x80, 0x80, 0xFF), g.GetPixel(0, 0));
+        Assert.Equal(Color.FromBytes(0x90, 0x90, 0x90, 0xFF), g.GetPixel(1, 0));
+        Assert.Equal(Color.FromBytes(0x90, 0x90, 0x90, 0xFF), g.GetPixel(0, 1));
+    }
+
+    public static TheoryData<string, byte[]?> BadImages()
+    {
+        byte[] good = PngCodec.Encode(2, 2, new byte[16]);
+        byte[] badCrc = (byte[])good.Clone();
+        badCrc[30] ^= 0xFF;
+        return new()
+        {
+            { "missing", null },
+            { "empty", [] },
+            { "not a png", Encoding.ASCII.GetBytes("GIF89a not a png at all") },
+            { "bad checksum", badCrc },
+            { "truncated", good[..(good.Length - 20)] },
+            { "short pixel data", Png(4, 4, 8, 6, [0, 1, 2, 3]) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadImages))]
+    public void BadImagesGiveALoggedErrorAndAPlaceholder(string name, byte[]? data)
+    {
+        using var log = new LogCapture();
+        Texture t = Texture.FromPng(data, name);
+        Assert.True(t.IsPlaceholder);
+        Assert.Equal(Color.Magenta, t.GetPixel(0, 0));
+        Assert.Contains(log.Errors, e => e.Contains(name, StringComparison.Ordinal));
+
+        using var log2 = new LogCapture();
+        Assert.True(Texture.FromFile(Path.Combine(Path.GetTempPath(), "no-such-dir", "none.png")).IsPlaceholder);
+        Assert.Single(log2.Errors);
+    }
+
+    [Fact]
+    public void BadFontsFallBackToTheDefaultFontWithAnError()
+    {
+        byte[] font = File.ReadAllBytes(FontPath);
+        using var log = new LogCapture();
+        Assert.True(Font.Load(null, "none").IsDefault);
+        Assert.True(Font.Load(Encoding.ASCII.GetBytes("definitely not a font file"), "text").IsDefault);
+        Assert.True(Font.Load(font[..64], "cut").IsDefault);
+        Assert.True(Font.FromFile("/no/such/font.otf").IsDefault);
+        Assert.Equal(4, log.Errors.Count());
+    }
+
+    [Fact]
+    public void TheGameFontCoversAsciiAndEveryDictionaryCharacter()
+    {
+        Font font = Font.Load(File.ReadAllBytes(FontPath), "game");
+        Assert.False(font.IsDefault);
+        IReadOnlySet<int> cmap = font.Info!.Codepoints;
+        var missing = new SortedSet<string>();
+        for (int c = 0x20; c < 0x7F; c++)
+        {
+            if (!cmap.Contains(c))
+            {
+                missing.Add($"U+{c:X4}");
+            }
+        }
+
+        string root = Path.Combine(RepoPaths.Root, "Assets", "GameMain", "Localization");
+        IEnumerable<string> files = Directory.Exists(root) ? Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories) : [];
+        foreach (string file in files)
+        {
+            string text = File.ReadAllText(file);
+            for (int i = 0; i < text.Length; i++)
+            {
+                int cp = char.ConvertToUtf32(text, i);
+                if (char.IsSurrogatePair(text, i))
+                {
+                    i++;
+                }
+
+                if (cp >= 0x20 && !cmap.Contains(cp))
+                {
+                    missing.Add($"U+{cp:X4} '{char.ConvertFromUtf32(cp)}' in {Path.GetRelativePath(root, file)}");
+                }
+            }
+        }
+
+        Assert.True(missing.Count == 0, "Run tools/Fonts/subset.sh; the font lacks: " + string.Join(", ", missing));
+        Assert.True(cmap.Contains('中') && cmap.Contains('。'));
+    }
+
+    [Fact]
+    public void HeadlessTextMetricsAreDeterministic()
+    {
+        _ = new HeadlessHost();
+        Assert.Equal(10f + 10f + 20f + 20f, Font.Default.MeasureWidth("ab中文", 20f));
+        FontMetrics m = Font.Default.GetMetrics(10f);
+        Assert.Equal((8f, 2f, 12f), (m.Ascent, m.Descent, m.LineHeight));
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Platform.Engine;
+
+namespace Engine.Tests.Core;
+
+public class InstantiateTests
+{
+    private sealed class Links : Component
+    {
+        public SceneObject? Target;
+        public Links? Peer;
+        public Transform? OutsideTransform;
+        public List<SceneObject> Items = [];
+        public int[] Numbers = [1, 2];
+        public Action? Clicked;
+        public Dictionary<string, int> Counts = [];
+        public int Awakes;
+        public string? State;
+
+        protected internal override void OnAwake() => Awakes++;
+
+        protected internal override void OnCloned(Component copy, CloneContext context)
+        {
+            var c = (Links)copy;
+            c.Counts = new Dictionary<string, int>(Counts);
+            c.State = "cloned from " + Owner.Name;
+        }
+    }
+
+    [Fact]
+    public void CopiesTheTreeAndRemapsReferencesInsideIt()
+    {
+        _ = new HeadlessHost();
+        var outside = new SceneObject("Outside");
+        var template = new SceneObject("Cell");
+        var icon = new SceneObject("Icon");
+        icon.Transform.SetParent(template.Transform, false);
+        icon.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+        icon.Layer = 5;
+        Links a = template.AddComponent<Links>();
+        Links b = icon.AddComponent<Links>();
+        a.Target = icon;
+        a.Peer = b;
+        a.OutsideTransform = outside.Transform;
+        a.Items = [icon, outside];
+        a.Clicked = () => { };
+        a.Counts["x"] = 1;
+
+        var parent = new SceneObject("List");
+        parent.Transform.LocalPosition = new Vector3(100f, 0f, 0f);
+        SceneObject copy = SceneObject.Instantiate(template, parent.Transform);
+        Links ca = copy.GetComponent<Links>()!;
+        SceneObject copyIcon = copy.Find("Icon")!;
+
+        Assert.NotSame(template, copy);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.Equal("Cell", copy.Name);
+        Assert.Same(copyIcon, ca.Target);
+        Assert.Same(copyIcon.GetComponent<Links>(), ca.Peer);
+        Assert.Same(outside.Transform, ca.OutsideTransform);
+        Assert.Equal([copyIcon, outside], ca.Items);
+        Assert.NotSame(a.Items, ca.Items);
+        Assert.NotSame(a.Numbers, ca.Numbers);
+        Assert.Equal(a.Numbers, ca.Numbers);
+        Assert.Null(ca.Clicked);
+        Assert.NotSame(a.Counts, ca.Counts);
+        Assert.Equal("cloned from Cell", ca.State);
+        Assert.Equal(5, copyIcon.Layer);
+        Assert.Equal(new Vector3(1f, 2f, 0f), copyIcon.Transform.LocalPosition);
+        VectorAssert.Near(new Vector3(101f, 2f, 0f), copyIcon.Transform.Position);
+
+        // The copy awakes on its own; the template keeps its state.
+        Assert.Equal(2, ca.Awakes);
+        Assert.Equal(1, a.Awakes);
+        Assert.Same(icon, a.Target);
+        Assert.Same(ca, copy.GetComponent<Links>());
+    }
+
+    [Fact]
+    public void AnInactiveTemplateGivesAnInactiveCopyThatAwakesWhenActivated()
+    {
+        _ = new HeadlessHost();
+        var template = new SceneObject("Proto");
+        Links l = template.AddComponent<Links>();
+        template.SetActive(false);
+        SceneObject copy = SceneObject.Instantiate(template);
+        Links cl = copy.GetComponent<Links>()!;
+        Assert.False(copy.ActiveSelf);
+        Assert.Equal(1, cl.Awakes);
+        copy.SetActive(true);
+        Assert.Equal(2, cl.Awakes);
+        Assert.Contains(copy, Scenes.Active.GetRootObjects());
+        Assert.Equal(1, l.Awakes);
+    }
+
+    [Fact]
+    public void RectTransformsAreCopiedWithTheirLayout()
+    {
+        _ = new HeadlessHost();
+        var template = new SceneObject("Panel");
+        RectTransform rt = template.AddComponent<RectTransform>();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1f, 0.5f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.SizeDelta = new Vector2(-10f, 20f);
+        rt.AnchoredPosition = new Vector2(3f, 4f);
+        SceneObject copy = SceneObject.Instantiate(template);
+        RectTransform crt = Assert.IsType<RectTransform>(copy.Transform);
+        Assert.Equal((rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.SizeDelta, rt.AnchoredPosition), (crt.AnchorMin, crt.AnchorMax, crt.Pivot, crt.SizeDelta, crt.AnchoredPosition));
+    }
+}

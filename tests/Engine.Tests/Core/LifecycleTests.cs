@@ -1,0 +1,215 @@
+using Platform.Engine;
+
+namespace Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void CallbacksRunInFrameOrderAndStartPrecedesFirstUpdate()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var obj = new SceneObject("A");
+        Probe p = obj.AddComponent<Probe>();
+        p.Journal = journal;
+        journal.Clear();
+        host.Step();
+        host.Step();
+        Assert.Equal(["p:Start", "p:Update", "p:LateUpdate", "p:Update", "p:LateUpdate"], journal);
+
+        journal.Clear();
+        SceneObject.Destroy(obj);
+        Assert.False(obj.IsDestroyed);
+        host.Step();
+        Assert.True(obj.IsDestroyed);
+        Assert.True(p.IsDestroyed);
+        Assert.Equal(["p:Disable", "p:Destroy"], journal);
+    }
+
+    [Fact]
+    public void AwakeWaitsForActivationAndDeactivationDisablesTheSubtree()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var parent = new SceneObject("Parent");
+        parent.SetActive(false);
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(parent.Transform, false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        Probe p = child.AddComponent<Probe>();
+        p.Journal = journal;
+        Assert.Empty(journal);
+
+        parent.SetActive(true);
+        Assert.Equal(["p:Awake", "p:Enable"], journal);
+        host.Step();
+
+        journal.Clear();
+        parent.SetActive(false);
+        host.Step();
+        Assert.Equal(["p:Disable"], journal);
+
+        journal.Clear();
+        parent.SetActive(true);
+        host.Step();
+        Assert.Equal(["p:Enable", "p:Update", "p:LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void DisabledComponentAwakesButNeitherStartsNorUpdates()
+    {
+        var host = new HeadlessHost();
+        var obj = new SceneObject("A");
+        obj.SetActive(false);
+        var journal = new List<string>();
+        Probe p = obj.AddComponent<Probe>();
+        p.Journal = journal;
+        p.Enabled = false;
+        obj.SetActive(true);
+        host.RunFrames(2);
+        Assert.Equal(["p:Awake"], journal);
+
+        p.Enabled = true;
+        host.Step();
+        Assert.Equal(["p:Awake", "p:Enable", "p:Start", "p:Update", "p:LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void DestroyingInsideOwnUpdateIsSafeAndStopsFurtherUpdates()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var obj = new SceneObject("O" + i);
+            Probe p = obj.AddComponent<Probe>();
+            p.Journal = journal;
+            p.Tag = "o" + i;
+            objects.Add(obj);
+        }
+
+        // o0 destroys itself and o2 in its update: o2 gets no update that frame.
+        objects[0].GetComponent<Probe>()!.OnUpdateAction = self =>
+        {
+            SceneObject.Destroy(self.Owner);
+            SceneObject.Destroy(objects[2]);
+            SceneObject.Destroy(objects[2]);
+        };
+        journal.Clear();
+        host.Step();
+        Assert.DoesNotContain("o2:Update", journal);
+        Assert.Contains("o1:Update", journal);
+        Assert.Equal(1, journal.Count(x => x == "o0:Destroy"));
+        Assert.Equal(1, journal.Count(x => x == "o2:Destroy"));
+
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["o1:Update", "o1:LateUpdate"], journal);
+        Assert.Single(Scenes.Active.GetRootObjects());
+    }
+
+    [Fact]
+    public void DestroyingAParentDestroysChildrenAndDetachesFromTheTree()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var root = new SceneObject("Root");
+        var parent = new SceneObject("Parent");
+        parent.Transform.SetParent(root.Transform);
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Probe>().Journal = journal;
+
+        SceneObject.Destroy(parent);
+        host.Step();
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(0, root.Transform.ChildCount);
+        Assert.Null(root.Find("Parent/Child"));
+        Assert.Contains("p:Destroy", journal);
+    }
+
+    [Fact]
+    public void DestroyingAComponentRemovesItAtTheEndOfTheFrame()
+    {
+        var host = new HeadlessHost();
+        var obj = new SceneObject("A");
+        Probe p = obj.AddComponent<Probe>();
+        using var log = new LogCapture();
+        SceneObject.Destroy(p);
+        Assert.Same(p, obj.GetComponent<Probe>());
+        host.Step();
+        Assert.Null(obj.GetComponent<Probe>());
+
+        SceneObject.Destroy(obj.Transform);
+        host.Step();
+        Assert.Single(log.Errors);
+        Assert.False(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void AThrowingCallbackIsLoggedAndOthersStillRun()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var a = new SceneObject("A").AddComponent<Probe>();
+        a.Tag = "a";
+        a.Journal = journal;
+        a.OnUpdateAction = _ => throw new InvalidOperationException("boom");
+        var b = new SceneObject("B").AddComponent<Probe>();
+        b.Tag = "b";
+        b.Journal = journal;
+        using var log = new LogCapture();
+        host.Step();
+        Assert.Contains("b:Update", journal);
+        Assert.Contains(log.Errors, e => e.Contains("boom", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void PauseAndQuitReachLiveComponents()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        new SceneObject("A").AddComponent<Probe>().Journal = journal;
+        var off = new SceneObject("Off");
+        off.AddComponent<Probe>().Journal = journal;
+        off.SetActive(false);
+        journal.Clear();
+
+        Application.SetFocused(false);
+        Application.SetFocused(false);
+        Application.SetFocused(true);
+        Assert.Equal(["p:Pause:True", "p:Pause:False"], journal);
+
+        journal.Clear();
+        Application.Quit();
+        host.Step();
+        Assert.Contains("p:Quit", journal);
+        Assert.True(Application.IsQuitRequested);
+    }
+
+    [Fact]
+    public void AddingRectTransformConvertsTheTransformInPlace()
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("P");
+        var obj = new SceneObject("O");
+        obj.Transform.SetParent(parent.Transform, false);
+        obj.Transform.LocalPosition = new System.Numerics.Vector3(3f, 4f, 0f);
+        var child = new SceneObject("C");
+        child.Transform.SetParent(obj.Transform, false);
+
+        RectTransform rt = obj.AddComponent<RectTransform>();
+        Assert.Same(rt, obj.Transform);
+        Assert.Same(rt, parent.Transform.GetChild(0));
+        Assert.Same(rt, child.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(3f, 4f, 0f), rt.LocalPosition);
+        Assert.Throws<InvalidOperationException>(() => obj.AddComponent(typeof(DerivedTransform)));
+    }
+
+    private sealed class DerivedTransform : Transform
+    {
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Platform.Engine;
+
+namespace Engine.Tests.Core;
+
+public class RenderingTests
+{
+    private static Camera NewCamera(float size = 5f, Vector3 position = default)
+    {
+        var obj = new SceneObject("MainCamera");
+        obj.Transform.Position = position;
+        Camera cam = obj.AddComponent<Camera>();
+        cam.OrthographicSize = size;
+        return cam;
+    }
+
+    [Fact]
+    public void CameraMapsWorldToScreenAndBack()
+    {
+        _ = new HeadlessHost(1000, 2000);
+        Camera cam = NewCamera(10f, new Vector3(3f, 4f, -10f));
+        // 2000 px over 20 world units: 100 px per unit, camera at the screen centre.
+        VectorAssert.Near(new Vector3(500f, 1000f, 10f), cam.WorldToScreenPoint(new Vector3(3f, 4f, 0f)));
+        VectorAssert.Near(new Vector3(600f, 1200f, 10f), cam.WorldToScreenPoint(new Vector3(4f, 6f, 0f)));
+        VectorAssert.Near(new Vector3(-2f, -6f, 0f), cam.ViewportToWorldPoint(new Vector3(0f, 0f, 10f)));
+        var p = new Vector3(-7.5f, 2.25f, 0f);
+        VectorAssert.Near(p, cam.ScreenToWorldPoint(cam.WorldToScreenPoint(p)));
+
+        cam.Transform.Rotation = 90f;
+        VectorAssert.Near(p, cam.ScreenToWorldPoint(cam.WorldToScreenPoint(p)));
+        VectorAssert.Near(new Vector3(500f, 900f, 10f), cam.WorldToScreenPoint(new Vector3(4f, 4f, 0f)));
+        Assert.Same(cam, Camera.Main);
+    }
+
+    [Fact]
+    public void CamerasDrawVisibleLayersInSortingOrder()
+    {
+        var host = new HeadlessHost(100, 100);
+        NewCamera().CullingMask = ~Layers.Mask(Layers.UI);
+        SpriteRenderer Add(string name, string layer, int order, int objectLayer = 0)
+        {
+            var obj = new SceneObject(name) { Layer = objectLayer };
+            SpriteRenderer r = obj.AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.FromTexture(new Texture(name, 2, 2, new byte[16]));
+            r.SortingLayerName = layer;
+            r.SortingOrder = order;
+            return r;
+        }
+
+        SortingLayers.Define("Background", "Default", "UI");
+        Add("ui", "UI", -5);
+        Add("late", "Default", 3);
+        Add("early", "Default", -1);
+        Add("back", "Background", 100);
+        Add("unknown-layer", "NoSuchLayer", 0);
+        Add("culled", "Default", 0, objectLayer: Layers.UI);
+        Add("disabled", "Default", 0).Enabled = false;
+        host.Step();
+
+        List<string> drawn = host.Backend.Draws.Where(d => d.Kind == "Mesh").Select(d => d.Texture!.Name).ToList();
+        Assert.Equal(["back", "early", "unknown-layer", "late", "ui"], drawn);
+    }
+
+    [Fact]
+    public void SpriteQuadsCarryPivotFlipAndTextureCoordinates()
+    {
+        var host = new HeadlessHost(200, 200);
+        NewCamera(1f);
+        var texture = new Texture("atlas", 400, 200, new byte[400 * 200 * 4]);
+        var sprite = new Sprite(texture, new Rect(100f, 0f, 200f, 100f), new Vector2(0f, 0f));
+        var obj = new SceneObject("S");
+        SpriteRenderer r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.FlipX = true;
+        host.Step();
+
+        RecordedDraw mesh = Assert.Single(host.Backend.Draws, d => d.Kind == "Mesh");
+        // 200 x 100 px at 100 px per unit is 2 x 1 world units; 100 screen px per unit; pivot at the centre of the screen.
+        VectorAssert.Near(new Vector2(100f, 100f), mesh.Vertices[0].Position);
+        VectorAssert.Near(new Vector2(100f, 200f), mesh.Vertices[1].Position);
+        VectorAssert.Near(new Vector2(300f, 200f), mesh.Vertices[2].Position);
+        // Flipped horizontally: the left edge samples the rect's right edge (u = 0.75); v = 0 is the image top.
+        VectorAssert.Near(new Vector2(0.75f, 1f), mesh.Vertices[0].UV);
+        VectorAssert.Near(new Vector2(0.25f, 0.5f), mesh.Vertices[2].UV);
+    }
+
+    [Fact]
+    public void OverlaysDrawAfterCamerasAndClipsNest()
+    {
+        var host = new HeadlessHost(100, 100);
+        var backend = host.Backend;
+        var order = new List<int>();
+        RenderPipeline.AddOverlay(new Overlay(2, order));
+        RenderPipeline.AddOverlay(new Overlay(1, order));
+        host.Step();
+        Assert.Equal([1, 2], order);
+
+        backend.BeginFrame(Color.Black);
+        backend.PushClip(new Rect(0f, 0f, 50f, 50f));
+        backend.PushClip(new Rect(25f, 25f, 50f, 50f));
+        backend.DrawText(Font.Default, "x", 10f, Matrix3x2.Identity, Color.White);
+        Assert.Equal(new Rect(25f, 25f, 25f, 25f), backend.Draws[^1].Clip);
+        backend.PopClip();
+        backend.PopClip();
+        Assert.Throws<InvalidOperationException>(backend.PopClip);
+    }
+
+    private sealed class Overlay(int order, List<int> journal) : IScreenOverlay
+    {
+        public int OverlayOrder => order;
+
+        public void DrawOverlay(IRenderBackend backend) => journal.Add(order);
+    }
+}

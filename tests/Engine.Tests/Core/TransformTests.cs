@@ -1,0 +1,149 @@
+using System.Numerics;
+using Platform.Engine;
+
+namespace Engine.Tests.Core;
+
+public class TransformTests
+{
+    [Fact]
+    public void WorldValuesComposeScaleRotationAndTranslationDownTheTree()
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("P").Transform;
+        parent.LocalPosition = new Vector3(10f, 0f, 0f);
+        parent.LocalRotation = 90f;
+        parent.LocalScale = new Vector3(2f, 2f, 1f);
+        var child = new SceneObject("C").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(1f, 0f, 0f);
+        child.LocalRotation = 45f;
+
+        VectorAssert.Near(new Vector3(10f, 2f, 0f), child.Position);
+        Assert.Equal(135f, child.Rotation, 3);
+        Assert.Equal(new Vector3(2f, 2f, 1f), child.LossyScale);
+        VectorAssert.Near(new Vector3(-1f, 0f, 0f), parent.Up);
+
+        var world = new Vector3(3f, -7f, 0f);
+        VectorAssert.Near(world, child.TransformPoint(child.InverseTransformPoint(world)));
+
+        // Moving the parent moves the cached child world position.
+        parent.LocalPosition = Vector3.Zero;
+        VectorAssert.Near(new Vector3(0f, 2f, 0f), child.Position);
+
+        child.Position = new Vector3(0f, 4f, 0f);
+        VectorAssert.Near(new Vector3(2f, 0f, 0f), child.LocalPosition);
+    }
+
+    [Fact]
+    public void SetParentKeepsWorldOrLocalPlacementAsAsked()
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("P").Transform;
+        parent.LocalPosition = new Vector3(5f, 5f, 0f);
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        parent.LocalRotation = 30f;
+
+        var a = new SceneObject("A").Transform;
+        a.LocalPosition = new Vector3(1f, 2f, 0f);
+        a.SetParent(parent, keepWorld: true);
+        VectorAssert.Near(new Vector3(1f, 2f, 0f), a.Position);
+        Assert.Equal(0f, a.Rotation, 3);
+        VectorAssert.Near(Vector3.One, a.LossyScale);
+
+        var b = new SceneObject("B").Transform;
+        b.LocalPosition = new Vector3(1f, 0f, 0f);
+        b.SetParent(parent, keepWorld: false);
+        Assert.Equal(new Vector3(1f, 0f, 0f), b.LocalPosition);
+        Assert.Equal(new Vector3(2f, 2f, 2f), b.LossyScale);
+
+        b.SetParent(null, keepWorld: true);
+        Assert.Null(b.Parent);
+        Assert.Contains(b.Owner, Scenes.Active.GetRootObjects());
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(a));
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent));
+    }
+
+    [Fact]
+    public void SiblingOrderAndPathLookup()
+    {
+        _ = new HeadlessHost();
+        var root = new SceneObject("Root");
+        SceneObject Add(string name, SceneObject parent)
+        {
+            var o = new SceneObject(name);
+            o.Transform.SetParent(parent.Transform, false);
+            return o;
+        }
+
+        SceneObject content = Add("GoContent", root);
+        SceneObject top = Add("GoTop", content);
+        SceneObject pause = Add("BtnPause", top);
+        SceneObject second = Add("BtnPause", top);
+        SceneObject other = Add("Other", content);
+        top.SetActive(false);
+
+        Assert.Same(pause, root.Find("GoContent/GoTop/BtnPause"));
+        Assert.Same(root, root.Find(string.Empty));
+        Assert.Same(top, root.Find("GoContent//GoTop/"));
+        Assert.Null(root.Find("GoContent/Missing/BtnPause"));
+        Assert.Same(pause, Scenes.Active.Find("Root/GoContent/GoTop/BtnPause"));
+
+        second.Transform.SetAsFirstSibling();
+        Assert.Same(second, root.Find("GoContent/GoTop/BtnPause"));
+        other.Transform.SetAsFirstSibling();
+        Assert.Equal(0, other.Transform.SiblingIndex);
+        Assert.Equal(1, top.Transform.SiblingIndex);
+        top.Transform.SetAsLastSibling();
+        var order = new List<string>();
+        foreach (Transform t in content.Transform)
+        {
+            order.Add(t.Owner.Name);
+        }
+
+        Assert.Equal(["Other", "GoTop"], order);
+    }
+
+    [Fact]
+    public void ComponentLookupInChildrenRespectsInactiveObjects()
+    {
+        _ = new HeadlessHost();
+        var root = new SceneObject("Root");
+        var hidden = new SceneObject("Hidden");
+        hidden.Transform.SetParent(root.Transform);
+        hidden.AddComponent<Camera>();
+        hidden.SetActive(false);
+
+        Assert.Null(root.GetComponentInChildren<Camera>());
+        Assert.NotNull(root.GetComponentInChildren<Camera>(includeInactive: true));
+        Assert.Empty(root.GetComponentsInChildren<Camera>());
+        Assert.Single(root.GetComponentsInChildren<Camera>(true));
+        Assert.Empty(SceneObject.FindComponentsOfType<Camera>());
+        Assert.Single(SceneObject.FindComponentsOfType<Camera>(includeInactive: true));
+
+        root.SetLayerRecursively(Layers.UI);
+        Assert.Equal(5, hidden.Layer);
+        Assert.Equal(5, Layers.NameToLayer("UI"));
+        Assert.Equal(1 << 5, Layers.GetMask("UI", "NoSuchLayer"));
+    }
+
+    [Fact]
+    public void KeptObjectsSurviveUnloadingTheirScene()
+    {
+        var host = new HeadlessHost();
+        Scene level = Scenes.Create("Level");
+        Scenes.SetActive(level);
+        var kept = new SceneObject("Clock");
+        var child = new SceneObject("Hand");
+        child.Transform.SetParent(kept.Transform);
+        child.KeepAcrossSceneLoads = true;
+        var dropped = new SceneObject("Enemy");
+        Assert.True(kept.KeepAcrossSceneLoads);
+
+        Scenes.Unload(level);
+        host.Step();
+        Assert.False(kept.IsDestroyed);
+        Assert.True(dropped.IsDestroyed);
+        Assert.NotSame(level, Scenes.Active);
+        Assert.Throws<InvalidOperationException>(() => Scenes.Unload(Scenes.Persistent));
+    }
+}
