@@ -38,25 +38,41 @@ public sealed class CDataRowReader
         return true;
     }
 
-    public int Int(int a_nCell) => int.Parse(Text(a_nCell), NumberStyles.Integer, CultureInfo.InvariantCulture);
+    public int Int(int a_nCell) => _Read(a_nCell, "an integer",
+        szCell => int.Parse(szCell, NumberStyles.Integer, CultureInfo.InvariantCulture));
 
-    public float Float(int a_nCell) => float.Parse(Text(a_nCell), NumberStyles.Float, CultureInfo.InvariantCulture);
+    public float Float(int a_nCell) => _Read(a_nCell, "a number",
+        szCell => float.Parse(szCell, NumberStyles.Float, CultureInfo.InvariantCulture));
 
     /// <summary>"True" or "False" in any letter case, white space around allowed.</summary>
-    public bool Bool(int a_nCell) => bool.Parse(Text(a_nCell));
+    public bool Bool(int a_nCell) => _Read(a_nCell, "True or False", bool.Parse);
 
     /// <summary>The cell exactly as written.</summary>
     public string Text(int a_nCell)
     {
         if (a_nCell >= m_arrCells.Length)
         {
-            throw new FormatException(string.Format(CultureInfo.InvariantCulture,
-                "Cell {0} is missing: the line has {1} cells.", a_nCell, m_arrCells.Length));
+            throw new CDataCellException(a_nCell, string.Format(CultureInfo.InvariantCulture,
+                "Cell {0} is missing: the line has {1} cells.", a_nCell, m_arrCells.Length), null);
         }
 
         return m_arrCells[a_nCell];
     }
 
     /// <summary>The cell parsed as JSON; an empty cell gives <see cref="JsonItem.None"/>.</summary>
-    public JsonItem Json(int a_nCell) => JsonItem.Parse(Text(a_nCell));
+    public JsonItem Json(int a_nCell) => _Read(a_nCell, "JSON", JsonItem.Parse);
+
+    private T _Read<T>(int a_nCell, string a_szWanted, Func<string, T> a_fnParse)
+    {
+        string szCell = Text(a_nCell);
+        try
+        {
+            return a_fnParse(szCell);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            throw new CDataCellException(a_nCell, string.Format(CultureInfo.InvariantCulture,
+                "Cell {0} '{1}' is not {2}: {3}", a_nCell, szCell, a_szWanted, e.Message), e);
+        }
+    }
 }

@@ -88,9 +88,10 @@ public class RowParsingTests
 
         Exception error = Record.Exception(() => row.ParseDataRow(line, null));
 
+        int missingCell = layout.Max(c => c.Cell);
         if (s_unwrapped.Contains(table))
         {
-            Assert.IsType<FormatException>(error);
+            Assert.Equal(missingCell, Assert.IsType<CDataCellException>(error).Cell);
         }
         else
         {
@@ -98,6 +99,7 @@ public class RowParsingTests
             Assert.Equal(
                 "Can not parse data row string for data table 'Defines.DR" + table + "' config = '" + line + "' with exception '" + framework.InnerException!.Message + "'.",
                 framework.Message);
+            Assert.Equal(missingCell, Assert.IsType<CDataCellException>(framework.InnerException).Cell);
         }
     }
 
@@ -239,7 +241,7 @@ public class RowParsingTests
     {
         var state = new DRGameState();
         string line = string.Join(Sep, "", "0", "", "CGameStatePreloadResource", "Launcher", "", "", "bad", "0", "1", "2");
-        Assert.IsType<FormatException>(Record.Exception(() => state.ParseDataRow(line, null)));
+        Assert.Equal(7, Assert.IsType<CDataCellException>(Record.Exception(() => state.ParseDataRow(line, null))).Cell);
         Assert.Equal("Launcher", state.SceneAssetName);
     }
 

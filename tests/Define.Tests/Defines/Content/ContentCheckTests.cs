@@ -1,0 +1,158 @@
+using Xunit.Abstractions;
+
+namespace Define.Tests.Defines.Content;
+
+public class ContentCheckTests
+{
+    private readonly ITestOutputHelper m_output;
+
+    public ContentCheckTests(ITestOutputHelper output) => m_output = output;
+
+    [Fact]
+    public void TheGamesTablesLoadAndHoldTogether()
+    {
+        string folder = Path.Combine(RepositoryRoot(), "Assets", "GameMain", "DataTables");
+        ContentTables tables = ContentTables.Load(folder);
+        List<ContentFault> faults = ContentRules.Check(tables);
+
+        if (tables.MissingTables.Count > 0)
+        {
+            m_output.WriteLine("Tables not written yet: " + string.Join(", ", tables.MissingTables));
+        }
+
+        Assert.True(faults.Count == 0, "Content faults:\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void TheSoundFixtureHasNoFault()
+    {
+        List<ContentFault> faults = CheckFixture(Fixture.Sound());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    public static TheoryData<string, string, string, string, string> BrokenFixtures() => new()
+    {
+        // case, table, row, column, words of the message
+        { "bad number", "BattleLevel", "at line 3", "speedRate", "is not a number" },
+        { "repeated id", "Enemy", "at line 2", "Id", "repeats the id 1" },
+        { "dangling id", "BattleLevel", "1", "sceneId", "BattleMap 9, which does not exist" },
+        { "dangling list id", "EnemyGroup", "1", "enemyType", "EnemyType 5, which does not exist" },
+        { "two talents in a level", "Talent", "1", "level", "exactly three rows" },
+        { "mission gap", "Mission", "3", "Id", "without a gap" },
+        { "loop target", "AccSignInReward", "2", "loop", "AccSignInReward 7, which does not exist" },
+        { "guide cycle", "Guide", "1", "nextId", "never ends" },
+        { "reward shape", "Talent", "2", "consume", "must be an array of integers" },
+        { "formation", "EnemyType", "1", "formationData", "is not three integers" },
+        { "action id", "Skill", "101", "audio", "Sound 9, which does not exist" },
+        { "missing table", "BattleLevel", "1", "music", "table 'Music', which is missing" },
+        { "bad json", "Talent", "at line 3", "property", "is not JSON" },
+        { "fixed row", "GameEntity", "5", "Id", "named by the code" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFixtures))]
+    public void ABrokenFixtureNamesTableRowAndColumn(string brokenCase, string table, string row, string column, string words)
+    {
+        Dictionary<string, List<string>> tables = Fixture.Sound();
+        Fixture.Break(tables, brokenCase);
+
+        List<ContentFault> faults = CheckFixture(tables);
+
+        // A fault may bring others after it (rows that named a row which failed to load); the named one must be there.
+        ContentFault? fault = faults.FirstOrDefault(f => (f.Table, f.Row, f.Column) == (table, row, column));
+        Assert.True(fault is not null, "No fault at " + table + "/" + row + "/" + column + " among:\n" + string.Join("\n", faults));
+        Assert.Contains(words, fault.Message, StringComparison.Ordinal);
+        Assert.StartsWith("table '" + table + "' row " + row + " column '" + column + "': ", fault.ToString(), StringComparison.Ordinal);
+    }
+
+    private static List<ContentFault> CheckFixture(Dictionary<string, List<string>> tables)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "content-check-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach ((string name, List<string> lines) in tables)
+            {
+                File.WriteAllLines(Path.Combine(folder, name + ".txt"), lines);
+            }
+
+            return ContentRules.Check(ContentTables.Load(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("No Game.slnx above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>A few tables that refer to one another, and the ways to break them.</summary>
+    private static class Fixture
+    {
+        public static Dictionary<string, List<string>> Sound() => new()
+        {
+            ["BattleMap"] = [L("1", "grass", "100", "100", "CMapTile")],
+            ["EnemyBase"] = [L("1", "1", "1000", "50")],
+            ["Music"] = [L("1", "", "battle", "1")],
+            ["EnemyEntity"] = [L("1", "slime", "Enemy", "CEnemy")],
+            ["Enemy"] = [L("1", "Enemy_Slime", "1", "1", "1.5", "", "2", "100", "100", "1.2", "0", "", "0", "1", "", "0", "", "", "0")],
+            ["EnemyType"] = [L("1", "1", "1", "10", "3", "0", "1;2", "3,5,60;4,4,100")],
+            ["EnemyGroup"] = ["# id, level, name, types, hp rate, timing, exp, wave, direction, last, music, installations", "", L("1", "1", "first", "1", "1", "0", "100", "1", "1", "False", "1", "")],
+            ["BattleLevel"] = ["! generated", "@ note", L("1", "1", "1", "1", "1", "False", "0.5", "1")],
+            ["Talent"] =
+            [
+                L("1", "[[1,10]]", "[[1,1,100]]", "1", "2", "1", "0", "T1", "D1", "t1"),
+                L("2", "[[2,10]]", "[[1,1,200]]", "1", "2", "1", "1", "T2", "D2", "t2"),
+                L("3", "[[3,10]]", "[[1,1,300]]", "1", "2", "1", "2", "T3", "D3", "t3"),
+            ],
+            ["Mission"] = [Mission("1"), Mission("2")],
+            ["AccSignInReward"] = [L("1", "1", "[[1,1,100]]", "0"), L("2", "2", "[[1,3,5]]", "1")],
+            ["GuideGroup"] = [L("1", "first battle", "1", "", "1")],
+            ["Guide"] =
+            [
+                L("1", "tap", "1", "GoContent/BtnStart", "2", "MainOpen", "Click", "0", "", "Guide_1", "1", "0,0"),
+                L("2", "done", "1", "GoContent/BtnStart", "0", "Click", "", "0", "", "Guide_2", "1.5", ""),
+            ],
+            ["Skill"] = [L("101", "Skill_Fire", "fire", "1", "1", "False", "True", "", "", "", "0.5,1", "", "0", "1", "10", "1", "1", "1", "0", "1", "1", "5", "5", "0", "False", "0", "", "False", "Skill_Fire_1")],
+            ["Sound"] = [L("1", "", "hit", "hit", "", "", "1", "False", "1", "0", "10")],
+        };
+
+        public static void Break(Dictionary<string, List<string>> t, string brokenCase)
+        {
+            switch (brokenCase)
+            {
+                case "bad number": t["BattleLevel"][2] = L("1", "1", "1", "1", "fast", "False", "0.5", "1"); break;
+                case "repeated id": t["Enemy"].Add(t["Enemy"][0]); break;
+                case "dangling id": t["BattleLevel"][2] = L("1", "9", "1", "1", "1", "False", "0.5", "1"); break;
+                case "dangling list id": t["EnemyGroup"][2] = L("1", "1", "first", "1,5", "1", "0", "100", "1", "1", "False", "1", ""); break;
+                case "two talents in a level": t["Talent"].RemoveAt(2); break;
+                case "mission gap": t["Mission"][1] = Mission("3"); break;
+                case "loop target": t["AccSignInReward"][1] = L("2", "2", "[[1,3,5]]", "7"); break;
+                case "guide cycle": t["Guide"][1] = L("2", "done", "1", "GoContent/BtnStart", "1", "Click", "", "0", "", "Guide_2", "1.5", ""); break;
+                case "reward shape": t["Talent"][1] = L("2", "[[2,10]]", "[[1,1]]", "1", "2", "1", "1", "T2", "D2", "t2"); break;
+                case "formation": t["EnemyType"][0] = L("1", "1", "1", "10", "3", "0", "1;2", "3,5;4,4,100"); break;
+                case "action id": t["Skill"][0] = t["Skill"][0].Replace("0.5,1", "0.5,9", StringComparison.Ordinal); break;
+                case "missing table": t.Remove("Music"); break;
+                case "bad json": t["Talent"][2] = L("3", "[[3,10]", "[[1,1,300]]", "1", "2", "1", "2", "T3", "D3", "t3"); break;
+                case "fixed row": t["GameEntity"] = [L("4", "mask", "Battle", "CViewMask")]; break;
+                default: throw new ArgumentException(brokenCase);
+            }
+        }
+
+        private static string Mission(string id) => L(id, "1", "0", "0", "[[1,1,100]];[[1,1,200]]", "3600", "300", "-1", "60", "[[1,1,10]]",
+            "0", "1,2", "0", "", "", "300", "300", "0", "1,1", "", "0", "0", "", "Mission_" + id, "MissionDesc_" + id, "m" + id, "1");
+
+        private static string L(params string[] cells) => "\u222E" + string.Join('\u222E', cells);
+    }
+}
