@@ -1,0 +1,207 @@
+using System.Numerics;
+
+namespace Platform.Engine.UI;
+
+public enum CanvasRenderMode
+{
+    /// <summary>Covers the screen and draws over the world; sized by the scale factor.</summary>
+    ScreenSpace,
+
+    /// <summary>A rect placed in the world and seen through a camera.</summary>
+    WorldSpace,
+}
+
+/// <summary>
+/// The root of a drawn UI tree. A screen-space root canvas fills the screen: its rect is the
+/// screen size divided by <see cref="ScaleFactor"/> (reference pixels), it sits at the world
+/// origin and its world scale is 1 / <see cref="ReferencePixelsPerUnit"/>, so one world unit is
+/// 100 reference pixels. Canvases draw in order of sorting layer, then <see cref="SortingOrder"/>,
+/// then hierarchy; a nested canvas draws inside its parent unless it overrides sorting.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>Reference pixels in one world unit.</summary>
+    public const float ReferencePixelsPerUnit = 100f;
+
+    private static int nextOrder;
+
+    private float scaleFactor = 1f;
+    internal int registrationOrder;
+
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+
+    public int SortingOrder { get; set; }
+
+    public string SortingLayerName { get; set; } = SortingLayers.Default;
+
+    /// <summary>A nested canvas with this set sorts on its own instead of inside its parent.</summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>The camera a world-space canvas is seen through; the main camera when null.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>Screen pixels per reference pixel of a root screen-space canvas; set by a <see cref="CanvasScaler"/>.</summary>
+    public float ScaleFactor
+    {
+        get => IsRootCanvas ? scaleFactor : RootCanvas.ScaleFactor;
+        set => scaleFactor = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
+
+    public RectTransform RectTransform => Owner.RectTransform ?? throw new InvalidOperationException("A canvas needs a rect transform.");
+
+    /// <summary>True when no enabled canvas is above this one.</summary>
+    public bool IsRootCanvas => FindParentCanvas() == null;
+
+    /// <summary>The top-most canvas of this tree.</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            Canvas root = this;
+            for (Canvas? c = FindParentCanvas(); c != null; c = c.FindParentCanvas())
+            {
+                root = c;
+            }
+
+            return root;
+        }
+    }
+
+    /// <summary>True when this canvas makes its own entry in the draw order.</summary>
+    public bool SortsOnItsOwn => OverrideSorting || IsRootCanvas;
+
+    /// <summary>The camera of pointer events for this canvas: null for screen space.</summary>
+    public Camera? EventCamera => RootCanvas.RenderMode == CanvasRenderMode.WorldSpace ? RootCanvas.WorldCamera ?? Camera.Main : null;
+
+    /// <summary>Maps a screen point to the world on this canvas's plane; false when it misses.</summary>
+    public bool ScreenToWorld(Vector2 screen, out Vector3 world)
+    {
+        Canvas root = RootCanvas;
+        if (root.RenderMode == CanvasRenderMode.ScreenSpace)
+        {
+            float ppu = root.ScaleFactor * ReferencePixelsPerUnit;
+            Vector2 p = (screen - (Screen.Size * 0.5f)) / ppu;
+            world = new Vector3(p, Transform.Position.Z);
+            return true;
+        }
+
+        Camera? cam = root.EventCamera;
+        if (cam == null)
+        {
+            world = default;
+            return false;
+        }
+
+        Vector3 w = cam.ScreenToWorldPoint(new Vector3(screen, 0f));
+        world = new Vector3(w.X, w.Y, Transform.Position.Z);
+        return true;
+    }
+
+    /// <summary>Maps a world point of this canvas's tree to screen pixels.</summary>
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        Canvas root = RootCanvas;
+        if (root.RenderMode == CanvasRenderMode.ScreenSpace)
+        {
+            float ppu = root.ScaleFactor * ReferencePixelsPerUnit;
+            return (new Vector2(world.X, world.Y) * ppu) + (Screen.Size * 0.5f);
+        }
+
+        Camera? cam = root.EventCamera;
+        if (cam == null)
+        {
+            return new Vector2(float.NaN, float.NaN);
+        }
+
+        Vector3 s = cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The screen pixels covered by one world unit of this canvas (screen space) or its camera.</summary>
+    public float ScreenPixelsPerWorldUnit
+    {
+        get
+        {
+            Vector2 a = WorldToScreen(Vector3.Zero);
+            Vector2 b = WorldToScreen(Vector3.UnitX);
+            return Vector2.Distance(a, b);
+        }
+    }
+
+    /// <summary>Places a root screen-space canvas over the screen. Called by the UI system before layout.</summary>
+    internal void FitToScreen()
+    {
+        if (RenderMode != CanvasRenderMode.ScreenSpace || !IsRootCanvas || Owner.RectTransform is not RectTransform rt)
+        {
+            return;
+        }
+
+        Vector2 size = Screen.Size / scaleFactor;
+        if (rt.AnchorMin != new Vector2(0.5f) || rt.AnchorMax != new Vector2(0.5f))
+        {
+            rt.AnchorMin = new Vector2(0.5f);
+            rt.AnchorMax = new Vector2(0.5f);
+        }
+
+        if (rt.Pivot != new Vector2(0.5f))
+        {
+            rt.Pivot = new Vector2(0.5f);
+        }
+
+        if (rt.Size != size)
+        {
+            rt.SetSize(size);
+        }
+
+        Vector3 parentScale = rt.Parent?.LossyScale ?? Vector3.One;
+        float k = 1f / ReferencePixelsPerUnit;
+        var scale = new Vector3(k / NonZero(parentScale.X), k / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
+        if (rt.LocalScale != scale)
+        {
+            rt.LocalScale = scale;
+        }
+
+        if (rt.Rotation != 0f)
+        {
+            rt.Rotation = 0f;
+        }
+
+        Vector3 pos = rt.Position;
+        if (pos.X != 0f || pos.Y != 0f)
+        {
+            rt.Position = new Vector3(0f, 0f, pos.Z);
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (registrationOrder == 0)
+        {
+            registrationOrder = ++nextOrder;
+        }
+
+        UISystem.Register(this);
+    }
+
+    protected internal override void OnDisable() => UISystem.Unregister(this);
+
+    protected internal override void OnDestroy() => UISystem.Unregister(this);
+
+    protected internal override void OnCloned(Component copy, CloneContext context) => ((Canvas)copy).registrationOrder = 0;
+
+    internal Canvas? FindParentCanvas()
+    {
+        for (Transform? t = Transform.Parent; t != null; t = t.Parent)
+        {
+            Canvas? c = t.Owner.GetComponent<Canvas>();
+            if (c != null && c.Enabled)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    private static float NonZero(float v) => v == 0f ? 1f : v;
+}

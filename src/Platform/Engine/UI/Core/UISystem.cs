@@ -1,0 +1,435 @@
+using System.Numerics;
+
+namespace Platform.Engine.UI;
+
+/// <summary>One graphic in draw order, as last prepared by <see cref="UISystem.Refresh"/>.</summary>
+public struct UIDrawItem
+{
+    public Graphic Graphic;
+
+    /// <summary>The canvas that maps this graphic to the screen.</summary>
+    public Canvas Canvas;
+
+    /// <summary>The canvas groups' combined alpha.</summary>
+    public float Alpha;
+
+    /// <summary>False for a mask graphic that only clips.</summary>
+    public bool Visible;
+
+    /// <summary>False when a canvas group above turns raycasts off.</summary>
+    public bool BlocksRaycasts;
+
+    public bool HasClip;
+
+    /// <summary>Screen-pixel clip rect of the masks above (valid when <see cref="HasClip"/>).</summary>
+    public Rect Clip;
+
+    /// <summary>Screen-pixel box of the graphic's rect.</summary>
+    public Rect ScreenBounds;
+
+    public UIEffectState Effect;
+}
+
+/// <summary>
+/// The UI of all loaded scenes: keeps the enabled canvases, fits screen-space canvases to the
+/// screen, runs pending layout rebuilds, and lists graphics in draw order with their clip,
+/// alpha and raycast state. Hit tests walk that list from the top.
+/// </summary>
+public static class UISystem
+{
+    private sealed class Batch
+    {
+        public Canvas Canvas = null!;
+        public int Sequence;
+        public readonly List<UIDrawItem> Items = [];
+    }
+
+    private static readonly List<Canvas> Canvases = [];
+    private static readonly List<Batch> Batches = [];
+    private static readonly List<Batch> BatchPool = [];
+    private static readonly List<UIDrawItem> Items = [];
+    private static readonly Comparison<Batch> BatchOrder = CompareBatches;
+    private static Vertex2D[] vertexBuffer = new Vertex2D[256];
+    private static ushort[] indexBuffer = new ushort[384];
+    private static int sequence;
+    private static bool resetHooked;
+    private static readonly FrameHook InputSystem = new(static () =>
+    {
+        Refresh();
+        EventSystem.Current.Process();
+    });
+
+    private static readonly FrameHook LateSystem = new(static () =>
+    {
+        Refresh();
+        StepTints(EngineTime.UnscaledDeltaTime);
+    });
+
+    private static readonly FrameHook Overlay = new(static () => { });
+
+    /// <summary>Graphics in draw order (bottom first) from the last refresh.</summary>
+    public static IReadOnlyList<UIDrawItem> DrawItems => Items;
+
+    /// <summary>The enabled canvases.</summary>
+    public static IReadOnlyList<Canvas> AllCanvases => Canvases;
+
+    internal static void Register(Canvas canvas)
+    {
+        if (!Canvases.Contains(canvas))
+        {
+            Canvases.Add(canvas);
+        }
+
+        Hook();
+    }
+
+    internal static void Unregister(Canvas canvas) => Canvases.Remove(canvas);
+
+    /// <summary>Joins the frame loop: events after input, layout after late update, drawing as a screen overlay.</summary>
+    private static void Hook()
+    {
+        if (EngineLoop.IsRegistered(FramePhase.AfterInput, InputSystem))
+        {
+            return;
+        }
+
+        EngineLoop.Register(FramePhase.AfterInput, InputSystem);
+        EngineLoop.Register(FramePhase.AfterLateUpdate, LateSystem);
+        RenderPipeline.AddOverlay(Overlay);
+        if (!resetHooked)
+        {
+            resetHooked = true;
+            EngineLoop.Resetting += Clear;
+        }
+    }
+
+    private static void Clear()
+    {
+        Canvases.Clear();
+        foreach (Batch b in Batches)
+        {
+            b.Items.Clear();
+        }
+
+        Batches.Clear();
+        Items.Clear();
+        LayoutRebuilder.Clear();
+        EventSystem.Current.Reset();
+    }
+
+    private sealed class FrameHook(Action tick) : IFrameSystem, IScreenOverlay
+    {
+        public int OverlayOrder => 1000;
+
+        public void Tick() => tick();
+
+        public void DrawOverlay(IRenderBackend backend) => Render(backend);
+    }
+
+    /// <summary>Fits canvases, runs pending layouts and rebuilds the draw list. Runs every frame; call it to see changes at once.</summary>
+    public static void Refresh()
+    {
+        foreach (Canvas c in Canvases)
+        {
+            if (c.RenderMode == CanvasRenderMode.ScreenSpace && c.IsRootCanvas)
+            {
+                CanvasScaler? scaler = c.Owner.GetComponent<CanvasScaler>();
+                if (scaler != null && scaler.Enabled)
+                {
+                    c.ScaleFactor = scaler.ComputeScaleFactor(Screen.Width, Screen.Height);
+                }
+
+                c.FitToScreen();
+            }
+        }
+
+        LayoutRebuilder.RebuildPending();
+        BuildDrawList();
+    }
+
+    /// <summary>The top-most graphic that takes the pointer at a screen point, or null.</summary>
+    public static Graphic? RaycastTop(Vector2 screenPoint) => RaycastTop(screenPoint, out _);
+
+    /// <summary>The top-most graphic that takes the pointer, with its canvas.</summary>
+    public static Graphic? RaycastTop(Vector2 screenPoint, out Canvas? canvas)
+    {
+        for (int i = Items.Count - 1; i >= 0; i--)
+        {
+            UIDrawItem item = Items[i];
+            Graphic g = item.Graphic;
+            if (!item.BlocksRaycasts || !g.RaycastTarget || g.IsDestroyed || !g.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (item.HasClip && !item.Clip.ContainsInclusive(screenPoint))
+            {
+                continue;
+            }
+
+            if (!item.ScreenBounds.ContainsInclusive(screenPoint) || !g.Raycast(screenPoint, item.Canvas))
+            {
+                continue;
+            }
+
+            canvas = item.Canvas;
+            return g;
+        }
+
+        canvas = null;
+        return null;
+    }
+
+    /// <summary>Every graphic that takes the pointer at a point, top-most first.</summary>
+    public static void RaycastAll(Vector2 screenPoint, List<Graphic> results)
+    {
+        for (int i = Items.Count - 1; i >= 0; i--)
+        {
+            UIDrawItem item = Items[i];
+            Graphic g = item.Graphic;
+            if (item.BlocksRaycasts && g.RaycastTarget && !g.IsDestroyed && g.IsActiveAndEnabled
+                && (!item.HasClip || item.Clip.ContainsInclusive(screenPoint))
+                && item.ScreenBounds.ContainsInclusive(screenPoint) && g.Raycast(screenPoint, item.Canvas))
+            {
+                results.Add(g);
+            }
+        }
+    }
+
+    /// <summary>Draws the prepared list through a back end (the current one when null).</summary>
+    public static void Render(IRenderBackend? backend = null)
+    {
+        backend ??= Graphics.Backend;
+        RenderEffect current = RenderEffect.None;
+        backend.SetEffect(current);
+        foreach (UIDrawItem item in Items)
+        {
+            Graphic g = item.Graphic;
+            if (!item.Visible || g.IsDestroyed || !g.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Color tint = g.Color * g.TintColor;
+            float alpha = tint.A * item.Alpha;
+            if (alpha <= 0f)
+            {
+                continue;
+            }
+
+            RenderEffect effect = item.Effect.ToRenderEffect();
+            if (effect != current)
+            {
+                backend.SetEffect(effect);
+                current = effect;
+            }
+
+            if (item.HasClip)
+            {
+                backend.PushClip(item.Clip);
+            }
+
+            g.Draw(backend, item.Canvas, tint with { A = alpha });
+            if (item.HasClip)
+            {
+                backend.PopClip();
+            }
+        }
+
+        if (current != RenderEffect.None)
+        {
+            backend.SetEffect(RenderEffect.None);
+        }
+    }
+
+    /// <summary>Maps a graphic's mesh to the screen and draws it.</summary>
+    internal static void DrawMesh(IRenderBackend backend, UIMesh mesh, Transform transform, Canvas canvas, Texture? texture, Color tint)
+    {
+        int n = mesh.Vertices.Count;
+        int m = mesh.Indices.Count;
+        if (n == 0 || m == 0)
+        {
+            return;
+        }
+
+        if (vertexBuffer.Length < n)
+        {
+            vertexBuffer = new Vertex2D[Math.Max(n, vertexBuffer.Length * 2)];
+        }
+
+        if (indexBuffer.Length < m)
+        {
+            indexBuffer = new ushort[Math.Max(m, indexBuffer.Length * 2)];
+        }
+
+        Matrix4x4 world = transform.LocalToWorld;
+        for (int v = 0; v < n; v++)
+        {
+            UIVertex src = mesh.Vertices[v];
+            Vector3 w = Vector3.Transform(new Vector3(src.Position, 0f), world);
+            vertexBuffer[v] = new Vertex2D(canvas.WorldToScreen(w), src.UV, src.Color * tint);
+        }
+
+        for (int i = 0; i < m; i++)
+        {
+            indexBuffer[i] = (ushort)mesh.Indices[i];
+        }
+
+        backend.DrawMesh(texture, vertexBuffer.AsSpan(0, n), indexBuffer.AsSpan(0, m));
+    }
+
+    /// <summary>The affine map from a transform's local space to screen pixels through a canvas.</summary>
+    internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas)
+    {
+        Matrix4x4 world = transform.LocalToWorld;
+        Vector2 o = canvas.WorldToScreen(Vector3.Transform(Vector3.Zero, world));
+        Vector2 x = canvas.WorldToScreen(Vector3.Transform(Vector3.UnitX, world)) - o;
+        Vector2 y = canvas.WorldToScreen(Vector3.Transform(Vector3.UnitY, world)) - o;
+        return new Matrix3x2(x.X, x.Y, y.X, y.Y, o.X, o.Y);
+    }
+
+    internal static void StepTints(float unscaledDelta)
+    {
+        foreach (UIDrawItem item in Items)
+        {
+            item.Graphic.StepTint(unscaledDelta);
+        }
+    }
+
+    private static void BuildDrawList()
+    {
+        foreach (Batch b in Batches)
+        {
+            b.Items.Clear();
+            BatchPool.Add(b);
+        }
+
+        Batches.Clear();
+        sequence = 0;
+        foreach (Canvas c in Canvases)
+        {
+            if (c.IsActiveAndEnabled && c.IsRootCanvas)
+            {
+                CollectBatch(c, 1f, true, false, default, UIEffectState.None, false);
+            }
+        }
+
+        Batches.Sort(BatchOrder);
+        Items.Clear();
+        foreach (Batch b in Batches)
+        {
+            Items.AddRange(b.Items);
+        }
+    }
+
+    private static int CompareBatches(Batch a, Batch b)
+    {
+        int la = SortingLayers.IndexOf(a.Canvas.SortingLayerName);
+        int lb = SortingLayers.IndexOf(b.Canvas.SortingLayerName);
+        if (la != lb)
+        {
+            return la.CompareTo(lb);
+        }
+
+        if (a.Canvas.SortingOrder != b.Canvas.SortingOrder)
+        {
+            return a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
+        }
+
+        return a.Sequence.CompareTo(b.Sequence);
+    }
+
+    /// <summary>Collects one sorting canvas's graphics; nested sorting canvases become batches of their own.</summary>
+    private static void CollectBatch(Canvas canvas, float alpha, bool raycasts, bool hasClip, Rect clip, UIEffectState inherited, bool inheritEffect)
+    {
+        Batch batch;
+        if (BatchPool.Count > 0)
+        {
+            batch = BatchPool[^1];
+            BatchPool.RemoveAt(BatchPool.Count - 1);
+        }
+        else
+        {
+            batch = new Batch();
+        }
+
+        batch.Canvas = canvas;
+        batch.Sequence = sequence++;
+        Batches.Add(batch);
+        Visit(batch, canvas.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, isBatchRoot: true);
+    }
+
+    private static void Visit(Batch batch, SceneObject obj, Canvas canvas, float alpha, bool raycasts, bool hasClip, Rect clip, UIEffectState inherited, bool inheritEffect, bool isBatchRoot)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (!isBatchRoot)
+        {
+            Canvas? nested = obj.GetComponent<Canvas>();
+            if (nested != null && nested.Enabled)
+            {
+                if (nested.OverrideSorting)
+                {
+                    CollectBatch(nested, alpha, raycasts, hasClip, clip, inherited, inheritEffect);
+                    return;
+                }
+            }
+        }
+
+        CanvasGroup? group = obj.GetComponent<CanvasGroup>();
+        if (group != null && group.Enabled)
+        {
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+            raycasts = group.IgnoreParentGroups ? group.BlocksRaycasts : raycasts && group.BlocksRaycasts;
+        }
+
+        UIEffect? effect = obj.GetComponent<UIEffect>();
+        UIEffectState own = inheritEffect ? inherited : UIEffectState.None;
+        if (effect != null && effect.Enabled)
+        {
+            own = effect.State;
+            if (effect.ApplyToChildren)
+            {
+                inherited = own;
+                inheritEffect = true;
+            }
+        }
+
+        RectTransform? rt = obj.RectTransform;
+        Graphic? graphic = obj.GetComponent<Graphic>();
+        if (graphic != null && graphic.Enabled && rt != null)
+        {
+            IClipper? selfMask = obj.GetComponent<IClipper>();
+            Rect bounds = UIUtility.ScreenRect(rt, canvas);
+            batch.Items.Add(new UIDrawItem
+            {
+                Graphic = graphic,
+                Canvas = canvas,
+                Alpha = alpha,
+                Visible = selfMask is not Mask { Enabled: true, ShowMaskGraphic: false },
+                BlocksRaycasts = raycasts,
+                HasClip = hasClip,
+                Clip = clip,
+                ScreenBounds = bounds,
+                Effect = own,
+            });
+        }
+
+        IClipper? clipper = obj.GetComponent<IClipper>();
+        if (clipper is Component { Enabled: true } && rt != null)
+        {
+            Rect r = UIUtility.ScreenRect(rt, canvas);
+            clip = hasClip ? clip.Intersect(r) : r;
+            hasClip = true;
+        }
+
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Visit(batch, t.GetChild(i).Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, false);
+        }
+    }
+}

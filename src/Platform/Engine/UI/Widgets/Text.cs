@@ -1,0 +1,506 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Platform.Engine.UI;
+
+public enum HorizontalWrapMode
+{
+    /// <summary>Lines break at the rect's width (between words, or anywhere in CJK text).</summary>
+    Wrap,
+
+    /// <summary>Lines run past the rect.</summary>
+    Overflow,
+}
+
+public enum VerticalWrapMode
+{
+    /// <summary>Lines that do not fit the rect's height are not drawn.</summary>
+    Truncate,
+
+    Overflow,
+}
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}
+
+/// <summary>
+/// A text drawn in its rect: font, size in reference pixels, colour, alignment, wrapping and
+/// truncation, best fit (the largest size between the min and max at which all of it fits),
+/// rich text (&lt;color&gt;, &lt;b&gt;, &lt;i&gt;, &lt;size&gt;), line spacing. As a layout element its
+/// preferred width is its widest line unwrapped and its preferred height the height at the
+/// rect's current width. <see cref="Shadow"/> and <see cref="Outline"/> components on the
+/// object draw behind it. Bold is drawn as a doubled stroke.
+/// </summary>
+public sealed class Text : Graphic, ILayoutElement
+{
+    private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Height);
+
+    private string text = string.Empty;
+    private Font? font;
+    private int fontSize = 32;
+    private FontStyle fontStyle;
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+    private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+    private bool bestFit;
+    private int bestFitMinSize = 10;
+    private int bestFitMaxSize = 40;
+    private bool richText = true;
+    private float lineSpacing = 1f;
+
+    private List<char>? chars;
+    private List<TextStyle>? styles;
+    private List<float>? glyphX;
+    private List<Line>? lines;
+    private bool parsed;
+    private bool laidOut;
+    private Vector2 layoutSize;
+    private float appliedSize;
+    private float contentHeight;
+    private int visibleCharacters;
+
+    public string Value
+    {
+        get => text;
+        set
+        {
+            value ??= string.Empty;
+            if (text != value)
+            {
+                text = value;
+                parsed = false;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>The font; null uses the back end's default font.</summary>
+    public Font? Font { get => font; set => Set(ref font, value); }
+
+    public int FontSize { get => fontSize; set => Set(ref fontSize, Math.Max(1, value)); }
+
+    public FontStyle FontStyle { get => fontStyle; set => Set(ref fontStyle, value); }
+
+    public TextAnchor Alignment { get => alignment; set => Set(ref alignment, value); }
+
+    public HorizontalWrapMode HorizontalOverflow { get => horizontalOverflow; set => Set(ref horizontalOverflow, value); }
+
+    public VerticalWrapMode VerticalOverflow { get => verticalOverflow; set => Set(ref verticalOverflow, value); }
+
+    public bool BestFit { get => bestFit; set => Set(ref bestFit, value); }
+
+    public int BestFitMinSize { get => bestFitMinSize; set => Set(ref bestFitMinSize, Math.Max(1, value)); }
+
+    public int BestFitMaxSize { get => bestFitMaxSize; set => Set(ref bestFitMaxSize, Math.Max(1, value)); }
+
+    public bool RichText
+    {
+        get => richText;
+        set
+        {
+            if (richText != value)
+            {
+                richText = value;
+                parsed = false;
+                Changed();
+            }
+        }
+    }
+
+    public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
+
+    /// <summary>The size drawn after best fit.</summary>
+    public float AppliedFontSize
+    {
+        get
+        {
+            EnsureLayout();
+            return appliedSize;
+        }
+    }
+
+    /// <summary>Characters (without tags) shown after wrapping and truncation.</summary>
+    public int VisibleCharacterCount
+    {
+        get
+        {
+            EnsureLayout();
+            return visibleCharacters;
+        }
+    }
+
+    /// <summary>Lines shown after wrapping and truncation.</summary>
+    public int LineCount
+    {
+        get
+        {
+            EnsureLayout();
+            return lines!.Count;
+        }
+    }
+
+    /// <summary>Height of the shown lines.</summary>
+    public float ContentHeight
+    {
+        get
+        {
+            EnsureLayout();
+            return contentHeight;
+        }
+    }
+
+    /// <summary>The text without tags.</summary>
+    public string PlainText
+    {
+        get
+        {
+            EnsureParsed();
+            return new string(CollectionsMarshal.AsSpan(chars));
+        }
+    }
+
+    public float MinWidth => 0f;
+
+    public float PreferredWidth
+    {
+        get
+        {
+            EnsureParsed();
+            Measure(float.PositiveInfinity, float.PositiveInfinity, fontSize, wrap: false, truncate: false, out float width, out _, out _);
+            return width;
+        }
+    }
+
+    public float FlexibleWidth => -1f;
+
+    public float MinHeight => 0f;
+
+    public float PreferredHeight
+    {
+        get
+        {
+            EnsureParsed();
+            float width = Owner.RectTransform?.Size.X ?? 0f;
+            Measure(width, float.PositiveInfinity, fontSize, horizontalOverflow == HorizontalWrapMode.Wrap, truncate: false, out _, out float height, out _);
+            return height;
+        }
+    }
+
+    public float FlexibleHeight => -1f;
+
+    public int LayoutPriority => 0;
+
+    /// <summary>The font the text is drawn with.</summary>
+    public Font DrawFont => font ?? Font.Default;
+
+    public void CalculateLayoutInputHorizontal()
+    {
+    }
+
+    public void CalculateLayoutInputVertical()
+    {
+    }
+
+    protected override void OnPopulateMesh(UIMesh mesh, Rect rect)
+    {
+        // Text draws glyph runs through the back end, not a mesh.
+    }
+
+    protected internal override void OnRectSizeChanged()
+    {
+        base.OnRectSizeChanged();
+        laidOut = false;
+    }
+
+    protected internal override void Draw(IRenderBackend backend, Canvas canvas, Color tint)
+    {
+        EnsureLayout();
+        if (lines!.Count == 0)
+        {
+            return;
+        }
+
+        Matrix3x2 toScreen = UISystem.LocalToScreen(Transform, canvas);
+        var shadows = new List<Shadow>();
+        Owner.GetComponents(shadows);
+        var offsets = new List<Vector2>(4);
+        foreach (Shadow s in shadows)
+        {
+            if (!s.Enabled)
+            {
+                continue;
+            }
+
+            offsets.Clear();
+            s.GetOffsets(offsets);
+            Color c = s.EffectColor;
+            c = c with { A = s.UseGraphicAlpha ? c.A * tint.A : c.A };
+            foreach (Vector2 o in offsets)
+            {
+                DrawRuns(backend, toScreen, o, c, overrideColor: true);
+            }
+        }
+
+        DrawRuns(backend, toScreen, Vector2.Zero, tint, overrideColor: false);
+    }
+
+    protected internal override void OnCloned(Component copy, CloneContext context)
+    {
+        base.OnCloned(copy, context);
+        var t = (Text)copy;
+        t.chars = null;
+        t.styles = null;
+        t.glyphX = null;
+        t.lines = null;
+        t.parsed = false;
+        t.laidOut = false;
+    }
+
+    private void DrawRuns(IRenderBackend backend, Matrix3x2 toScreen, Vector2 offset, Color tint, bool overrideColor)
+    {
+        Font f = DrawFont;
+        Span<char> all = CollectionsMarshal.AsSpan(chars);
+        bool styleBold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        foreach (Line line in lines!)
+        {
+            int i = line.Start;
+            int end = line.Start + line.Count;
+            while (i < end)
+            {
+                TextStyle st = styles![i];
+                int j = i + 1;
+                while (j < end && styles[j] == st)
+                {
+                    j++;
+                }
+
+                float x = glyphX![i] + offset.X;
+                float y = line.Ascent + offset.Y;
+                // A rich-text colour replaces the text's colour; the alpha still fades with it.
+                Color color = !overrideColor && st.HasColor ? st.Color with { A = st.Color.A * tint.A } : tint;
+
+                float size = appliedSize * st.SizeScale;
+                Matrix3x2 m = Matrix3x2.CreateTranslation(x, y) * toScreen;
+                ReadOnlySpan<char> run = all[i..j];
+                backend.DrawText(f, run, size, m, color);
+                if (st.Bold || styleBold)
+                {
+                    backend.DrawText(f, run, size, Matrix3x2.CreateTranslation(x + MathF.Max(1f, size * 0.04f), y) * toScreen, color);
+                }
+
+                i = j;
+            }
+        }
+    }
+
+    private void EnsureParsed()
+    {
+        if (parsed)
+        {
+            return;
+        }
+
+        chars ??= [];
+        styles ??= [];
+        UI.RichText.Parse(text, richText, Color.White, fontSize, chars, styles);
+        parsed = true;
+        laidOut = false;
+    }
+
+    private void EnsureLayout()
+    {
+        EnsureParsed();
+        Rect rect = Owner.RectTransform?.Rect ?? default;
+        if (laidOut && rect.Size == layoutSize)
+        {
+            return;
+        }
+
+        laidOut = true;
+        layoutSize = rect.Size;
+        bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
+        bool truncate = verticalOverflow == VerticalWrapMode.Truncate;
+        float size = fontSize;
+        if (bestFit)
+        {
+            int lo = Math.Min(bestFitMinSize, bestFitMaxSize);
+            int hi = Math.Max(bestFitMinSize, bestFitMaxSize);
+            int best = lo;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                Measure(rect.Width, float.PositiveInfinity, mid, wrap, false, out float w, out float h, out _);
+                if (h <= rect.Height + 0.01f && (wrap || w <= rect.Width + 0.01f))
+                {
+                    best = mid;
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid - 1;
+                }
+            }
+
+            size = best;
+        }
+
+        appliedSize = size;
+        glyphX ??= [];
+        lines ??= [];
+        BuildLines(rect.Width, truncate ? rect.Height : float.PositiveInfinity, size, wrap, lines, glyphX);
+        Place(rect);
+    }
+
+    private void Measure(float width, float height, float size, bool wrap, bool truncate, out float maxWidth, out float totalHeight, out int shown)
+    {
+        var tmpLines = new List<Line>();
+        var tmpX = new List<float>();
+        BuildLines(width, truncate ? height : float.PositiveInfinity, size, wrap, tmpLines, tmpX);
+        maxWidth = 0f;
+        totalHeight = 0f;
+        shown = 0;
+        foreach (Line l in tmpLines)
+        {
+            maxWidth = MathF.Max(maxWidth, l.Width);
+            totalHeight += l.Height;
+            shown += l.Count;
+        }
+    }
+
+    /// <summary>Breaks the characters into lines; x positions are relative to each line's start.</summary>
+    private void BuildLines(float width, float maxHeight, float size, bool wrap, List<Line> outLines, List<float> outX)
+    {
+        outLines.Clear();
+        outX.Clear();
+        Font f = DrawFont;
+        List<char> cs = chars!;
+        for (int k = 0; k < cs.Count; k++)
+        {
+            outX.Add(0f);
+        }
+
+        if (cs.Count == 0)
+        {
+            return;
+        }
+
+        float height = 0f;
+        int lineStart = 0;
+        while (true)
+        {
+            // Find the end of this line.
+            float x = 0f;
+            int breakAt = -1;
+            int end = lineStart;
+            float lineScale = 0f;
+            while (end < cs.Count && cs[end] != '\n')
+            {
+                char c = cs[end];
+                TextStyle st = styles![end];
+                float adv = f.GetAdvance(c, size * st.SizeScale);
+                bool wide = RecordingRenderBackend.IsWide(c);
+                if (wrap && x + adv > width + 0.01f && end > lineStart && c != ' ')
+                {
+                    if (!wide && breakAt > lineStart)
+                    {
+                        end = breakAt;
+                    }
+
+                    break;
+                }
+
+                outX[end] = x;
+                x += adv;
+                lineScale = MathF.Max(lineScale, st.SizeScale);
+                end++;
+                if (c == ' ' || wide || (end < cs.Count && RecordingRenderBackend.IsWide(cs[end])))
+                {
+                    breakAt = end;
+                }
+            }
+
+            // Trailing spaces do not count toward the width.
+            int visibleEnd = end;
+            while (visibleEnd > lineStart && cs[visibleEnd - 1] == ' ')
+            {
+                visibleEnd--;
+            }
+
+            float lineWidth = visibleEnd > lineStart ? outX[visibleEnd - 1] + f.GetAdvance(cs[visibleEnd - 1], size * styles![visibleEnd - 1].SizeScale) : 0f;
+            if (lineScale == 0f)
+            {
+                lineScale = 1f;
+            }
+
+            FontMetrics metrics = f.GetMetrics(size * lineScale);
+            float lineHeight = metrics.LineHeight * lineSpacing;
+            if (height + lineHeight > maxHeight + 0.01f)
+            {
+                break;
+            }
+
+            height += lineHeight;
+            outLines.Add(new Line(lineStart, end - lineStart, lineWidth, metrics.Ascent, lineHeight));
+            if (end >= cs.Count)
+            {
+                break;
+            }
+
+            lineStart = cs[end] == '\n' ? end + 1 : end;
+            while (wrap && lineStart < cs.Count && cs[lineStart] == ' ' && cs[end] != '\n')
+            {
+                lineStart++;
+            }
+        }
+    }
+
+    /// <summary>Moves the glyph x positions and line baselines into the rect by the alignment.</summary>
+    private void Place(Rect rect)
+    {
+        float alignX = ((int)alignment % 3) * 0.5f;
+        float alignY = ((int)alignment / 3) * 0.5f;
+        contentHeight = 0f;
+        visibleCharacters = 0;
+        foreach (Line l in lines!)
+        {
+            contentHeight += l.Height;
+            visibleCharacters += l.Count;
+        }
+
+        float top = rect.YMax - ((rect.Height - contentHeight) * alignY);
+        for (int n = 0; n < lines.Count; n++)
+        {
+            Line l = lines[n];
+            float dx = rect.X + ((rect.Width - l.Width) * alignX);
+            for (int k = l.Start; k < l.Start + l.Count; k++)
+            {
+                glyphX![k] += dx;
+            }
+
+            // Ascent now holds the baseline's local y.
+            float extra = (l.Height - (l.Height / lineSpacing)) * 0.5f;
+            lines[n] = l with { Ascent = top - extra - l.Ascent };
+            top -= l.Height;
+        }
+    }
+
+    private void Changed()
+    {
+        laidOut = false;
+        SetLayoutDirty();
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Changed();
+        }
+    }
+}
