@@ -11,9 +11,9 @@ public class ContentCheckTests
     [Fact]
     public void TheGamesTablesLoadAndHoldTogether()
     {
-        string folder = Path.Combine(RepositoryRoot(), "Assets", "GameMain", "DataTables");
-        ContentTables tables = ContentTables.Load(folder);
-        List<ContentFault> faults = ContentRules.Check(tables);
+        string assetRoot = Path.Combine(RepositoryRoot(), "Assets", "GameMain");
+        ContentTables tables = ContentTables.Load(Path.Combine(assetRoot, "DataTables"));
+        List<ContentFault> faults = ContentRules.Check(tables, assetRoot);
 
         if (tables.MissingTables.Count > 0)
         {
@@ -26,7 +26,7 @@ public class ContentCheckTests
     [Fact]
     public void TheSoundFixtureHasNoFault()
     {
-        List<ContentFault> faults = CheckFixture(Fixture.Sound());
+        List<ContentFault> faults = CheckFixture(Fixture.Sound(), Fixture.AudioFiles);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -47,6 +47,7 @@ public class ContentCheckTests
         { "missing table", "BattleLevel", "1", "music", "table 'Music', which is missing" },
         { "bad json", "Talent", "at line 3", "property", "is not JSON" },
         { "fixed row", "GameEntity", "5", "Id", "named by the code" },
+        { "sound file", "Sound", "1", "AssetName", "Sounds/hit.wav, which does not exist" },
     };
 
     [Theory]
@@ -56,7 +57,7 @@ public class ContentCheckTests
         Dictionary<string, List<string>> tables = Fixture.Sound();
         Fixture.Break(tables, brokenCase);
 
-        List<ContentFault> faults = CheckFixture(tables);
+        List<ContentFault> faults = CheckFixture(tables, brokenCase == "sound file" ? ["Music/battle.wav"] : Fixture.AudioFiles);
 
         // A fault may bring others after it (rows that named a row which failed to load); the named one must be there.
         ContentFault? fault = faults.FirstOrDefault(f => (f.Table, f.Row, f.Column) == (table, row, column));
@@ -65,7 +66,7 @@ public class ContentCheckTests
         Assert.StartsWith("table '" + table + "' row " + row + " column '" + column + "': ", fault.ToString(), StringComparison.Ordinal);
     }
 
-    private static List<ContentFault> CheckFixture(Dictionary<string, List<string>> tables)
+    private static List<ContentFault> CheckFixture(Dictionary<string, List<string>> tables, params string[] audioFiles)
     {
         string folder = Path.Combine(Path.GetTempPath(), "content-check-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -76,7 +77,13 @@ public class ContentCheckTests
                 File.WriteAllLines(Path.Combine(folder, name + ".txt"), lines);
             }
 
-            return ContentRules.Check(ContentTables.Load(folder));
+            foreach (string audio in audioFiles)
+            {
+                Directory.CreateDirectory(Path.Combine(folder, Path.GetDirectoryName(audio)!));
+                File.WriteAllBytes(Path.Combine(folder, audio), []);
+            }
+
+            return ContentRules.Check(ContentTables.Load(folder), folder);
         }
         finally
         {
@@ -100,6 +107,8 @@ public class ContentCheckTests
     /// <summary>A few tables that refer to one another, and the ways to break them.</summary>
     private static class Fixture
     {
+        public static readonly string[] AudioFiles = ["Music/battle.wav", "Sounds/hit.wav"];
+
         public static Dictionary<string, List<string>> Sound() => new()
         {
             ["BattleMap"] = [L("1", "grass", "100", "100", "CMapTile")],
@@ -145,6 +154,7 @@ public class ContentCheckTests
                 case "action id": t["Skill"][0] = t["Skill"][0].Replace("0.5,1", "0.5,9", StringComparison.Ordinal); break;
                 case "missing table": t.Remove("Music"); break;
                 case "bad json": t["Talent"][2] = L("3", "[[3,10]", "[[1,1,300]]", "1", "2", "1", "2", "T3", "D3", "t3"); break;
+                case "sound file": break;
                 case "fixed row": t["GameEntity"] = [L("4", "mask", "Battle", "CViewMask")]; break;
                 default: throw new ArgumentException(brokenCase);
             }

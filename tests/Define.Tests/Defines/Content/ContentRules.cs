@@ -17,11 +17,19 @@ internal sealed class ContentRules
     private readonly List<ContentFault> m_faults = [];
     private readonly HashSet<string> m_missingReported = [];
 
-    private ContentRules(ContentTables tables) => m_tables = tables;
+    private readonly string? m_assetRoot;
 
-    public static List<ContentFault> Check(ContentTables tables)
+    private ContentRules(ContentTables tables, string? assetRoot)
     {
-        var rules = new ContentRules(tables);
+        m_tables = tables;
+        m_assetRoot = assetRoot;
+    }
+
+    /// <summary>Checks the tables; with an asset root (the folder above "DataTables") the audio files they name are checked too.</summary>
+    public static List<ContentFault> Check(ContentTables tables, string? assetRoot = null)
+    {
+        var rules = new ContentRules(tables, assetRoot);
+        rules.CheckAudioFiles();
         rules.CheckFixedRows();
         rules.CheckShellAndEntities();
         rules.CheckBattle();
@@ -48,6 +56,32 @@ internal sealed class ContentRules
         Fixed("Item", [1002, 1003, 1004, 1005, 1007, 1008]);
         Fixed("DropType", [101, 102, 103, 104]);
         Fixed("PlayerLV", [1]);
+    }
+
+    private void CheckAudioFiles()
+    {
+        foreach (DRMusic music in Rows<DRMusic>())
+        {
+            AudioFile(music, "Name", "Music", music.Name);
+        }
+
+        foreach (DRSound sound in Rows<DRSound>())
+        {
+            AudioFile(sound, "AssetName", "Sounds", sound.AssetName);
+        }
+
+        foreach (DRUISound sound in Rows<DRUISound>())
+        {
+            AudioFile(sound, "AssetName", "UISounds", sound.AssetName);
+        }
+    }
+
+    private void AudioFile(IDataRow row, string column, string folder, string name)
+    {
+        if (m_assetRoot is not null && !File.Exists(Path.Combine(m_assetRoot, folder, name + ".wav")))
+        {
+            Fault(row, column, "names " + folder + "/" + name + ".wav, which does not exist");
+        }
     }
 
     private void CheckShellAndEntities()
