@@ -41,8 +41,12 @@ public sealed class CDataRowReader
     public int Int(int a_nCell) => _Read(a_nCell, "an integer",
         szCell => int.Parse(szCell, NumberStyles.Integer, CultureInfo.InvariantCulture));
 
-    public float Float(int a_nCell) => _Read(a_nCell, "a number",
-        szCell => float.Parse(szCell, NumberStyles.Float, CultureInfo.InvariantCulture));
+    /// <summary>A finite decimal number: "NaN", "Infinity" and values beyond the float range fail.</summary>
+    public float Float(int a_nCell) => _Read(a_nCell, "a number", szCell =>
+    {
+        float fVal = float.Parse(szCell, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(fVal) ? fVal : throw new FormatException("The value is not a finite number.");
+    });
 
     /// <summary>"True" or "False" in any letter case, white space around allowed.</summary>
     public bool Bool(int a_nCell) => _Read(a_nCell, "True or False", bool.Parse);

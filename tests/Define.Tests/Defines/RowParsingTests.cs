@@ -149,6 +149,8 @@ public class RowParsingTests
     [InlineData("1,5", false, 0f)]
     [InlineData("1,000", false, 0f)]
     [InlineData("abc", false, 0f)]
+    [InlineData("NaN", false, 0f)]
+    [InlineData("1e39", false, 0f)]
     public void FloatCells(string cell, bool parses, float expected)
     {
         var row = new DREnemyCreator();
