@@ -3,18 +3,23 @@ using System.Buffers.Binary;
 namespace Platform.Engine;
 
 /// <summary>
-/// The facts about a TrueType/OpenType file the engine needs: units per em, vertical metrics
-/// and the characters it maps (cmap formats 4 and 12). Collections (.ttc) read their first face.
+/// The facts about a TrueType/OpenType file the engine needs: units per em, vertical metrics,
+/// advances and the characters it maps (cmap formats 4 and 12). Collections (.ttc) read their first face.
 /// </summary>
 public sealed class OpenTypeInfo
 {
-    private OpenTypeInfo(int unitsPerEm, int ascender, int descender, int lineGap, HashSet<int> codepoints)
+    private readonly Dictionary<int, int> glyphs;
+    private readonly ushort[] advances;
+
+    private OpenTypeInfo(int unitsPerEm, int ascender, int descender, int lineGap, Dictionary<int, int> glyphs, ushort[] advances)
     {
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
         LineGap = lineGap;
-        Codepoints = codepoints;
+        this.glyphs = glyphs;
+        this.advances = advances;
+        Codepoints = new HashSet<int>(glyphs.Keys);
     }
 
     public int UnitsPerEm { get; }
@@ -30,6 +35,18 @@ public sealed class OpenTypeInfo
     /// <summary>Every character with a glyph.</summary>
     public IReadOnlySet<int> Codepoints { get; }
 
+    /// <summary>Horizontal advance of a character in font units; characters without a glyph use the missing-glyph advance.</summary>
+    public int GetAdvance(int codepoint)
+    {
+        int glyph = glyphs.TryGetValue(codepoint, out int g) ? g : 0;
+        if (advances.Length == 0)
+        {
+            return 0;
+        }
+
+        return advances[Math.Min(glyph, advances.Length - 1)];
+    }
+
     /// <summary>Parses font bytes. Throws <see cref="InvalidDataException"/> for data that is not a usable font.</summary>
     public static OpenTypeInfo Read(ReadOnlySpan<byte> data)
     {
@@ -42,7 +59,7 @@ public sealed class OpenTypeInfo
             }
 
             int tables = U16(data, offset + 4);
-            int head = -1, hhea = -1, cmap = -1;
+            int head = -1, hhea = -1, cmap = -1, hmtx = -1;
             for (int i = 0; i < tables; i++)
             {
                 int record = offset + 12 + (i * 16);
@@ -59,12 +76,15 @@ public sealed class OpenTypeInfo
                     case "cmap":
                         cmap = at;
                         break;
+                    case "hmtx":
+                        hmtx = at;
+                        break;
                 }
             }
 
-            if (head < 0 || hhea < 0 || cmap < 0)
+            if (head < 0 || hhea < 0 || cmap < 0 || hmtx < 0)
             {
-                throw new InvalidDataException("Font lacks a head, hhea or cmap table.");
+                throw new InvalidDataException("Font lacks a head, hhea, hmtx or cmap table.");
             }
 
             int unitsPerEm = U16(data, head + 18);
@@ -76,7 +96,14 @@ public sealed class OpenTypeInfo
                 throw new InvalidDataException("Font metrics are invalid.");
             }
 
-            return new OpenTypeInfo(unitsPerEm, ascender, descender, lineGap, ReadCmap(data, cmap));
+            int metricCount = U16(data, hhea + 34);
+            var advances = new ushort[metricCount];
+            for (int i = 0; i < metricCount; i++)
+            {
+                advances[i] = (ushort)U16(data, hmtx + (i * 4));
+            }
+
+            return new OpenTypeInfo(unitsPerEm, ascender, descender, lineGap, ReadCmap(data, cmap), advances);
         }
         catch (ArgumentOutOfRangeException e)
         {
@@ -84,7 +111,7 @@ public sealed class OpenTypeInfo
         }
     }
 
-    private static HashSet<int> ReadCmap(ReadOnlySpan<byte> data, int cmap)
+    private static Dictionary<int, int> ReadCmap(ReadOnlySpan<byte> data, int cmap)
     {
         int count = U16(data, cmap + 2);
         int best = -1, bestFormat = 0;
@@ -103,7 +130,7 @@ public sealed class OpenTypeInfo
             }
         }
 
-        var result = new HashSet<int>();
+        var result = new Dictionary<int, int>();
         if (bestFormat == 12)
         {
             uint groups = U32(data, best + 12);
@@ -115,7 +142,7 @@ public sealed class OpenTypeInfo
                 {
                     if (glyph + (c - start) != 0)
                     {
-                        result.Add((int)c);
+                        result[(int)c] = (int)(glyph + (c - start));
                     }
                 }
             }
@@ -149,7 +176,7 @@ public sealed class OpenTypeInfo
 
                     if (glyph != 0)
                     {
-                        result.Add(c);
+                        result[c] = glyph;
                     }
                 }
             }

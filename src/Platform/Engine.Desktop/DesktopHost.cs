@@ -1,0 +1,123 @@
+using Platform.Engine;
+using Raylib_cs;
+
+namespace Platform.Engine.Desktop;
+
+/// <summary>Window settings for <see cref="DesktopHost"/>.</summary>
+public sealed record DesktopHostOptions
+{
+    public string Title { get; init; } = "Game";
+
+    /// <summary>Initial window size in pixels; portrait 540 x 960 by default.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Resizable { get; init; } = true;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frame cap used where the display gives no vertical sync (for example a virtual display).</summary>
+    public int TargetFps { get; init; } = 60;
+}
+
+/// <summary>
+/// Runs the engine in a Raylib window: the real clock, mouse and keyboard input, the system
+/// clipboard and drawing at the display's rate. <see cref="Screen"/> reports the window's size in
+/// pixels; content designed for the 1080 x 1920 reference is fitted to it by the UI scaler and the
+/// cameras' orthographic size. Escape is passed to the game as a key; only the window's close
+/// button ends the loop (or <see cref="Application.Quit"/>). Losing focus or minimising pauses the
+/// application. Creating a host clears the engine state.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>Reference resolution the game's content is designed for.</summary>
+    public const int ReferenceWidth = 1080;
+
+    public const int ReferenceHeight = 1920;
+
+    private readonly RaylibRenderBackend backend;
+    private bool disposed;
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        options ??= new DesktopHostOptions();
+        EngineLoop.Reset(new SystemClock());
+        ConfigFlags flags = 0;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Math.Min(270, options.Width), Math.Min(480, options.Height));
+        Raylib.SetTargetFPS(options.TargetFps);
+        backend = new RaylibRenderBackend();
+        Graphics.Backend = backend;
+        Input.Source = new RaylibInput();
+        Input.Clipboard = new RaylibClipboard();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>True once the window was asked to close or the application to quit.</summary>
+    public bool IsClosing => disposed || Raylib.WindowShouldClose() || Application.IsQuitRequested;
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => backend.RequestScreenshot(path);
+
+    /// <summary>Runs one frame; false when the loop should end.</summary>
+    public bool RunFrame()
+    {
+        if (IsClosing)
+        {
+            return false;
+        }
+
+        Application.SetFocused(Raylib.IsWindowFocused());
+        Application.SetPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        EngineLoop.RunFrame(backend);
+        FramesRun++;
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, the application quits or <paramref name="maxFrames"/> ran.</summary>
+    public void Run(int maxFrames = int.MaxValue)
+    {
+        while (FramesRun < maxFrames && RunFrame())
+        {
+        }
+    }
+
+    /// <summary>Tells components the application quits, frees the window's resources and closes it.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        EngineLoop.BroadcastQuit();
+        disposed = true;
+        backend.Dispose();
+        Graphics.Backend = new RecordingRenderBackend();
+        Input.Source = null;
+        Input.Clipboard = new MemoryClipboard();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,435 @@
+using System.Numerics;
+using Platform.Engine;
+using Raylib_cs;
+using Color = Platform.Engine.Color;
+using EngineFont = Platform.Engine.Font;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Platform.Engine.Desktop;
+
+/// <summary>
+/// Draws through Raylib's immediate batch. Engine screen coordinates (origin bottom-left) are
+/// flipped to the window's (origin top-left). Textures upload on first use; the grey-out and
+/// additive effect is a small fragment shader; clips are scissor rectangles.
+/// </summary>
+internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform int greyOut;
+        uniform vec3 addColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (greyOut == 1)
+            {
+                float l = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+                c.rgb = vec3(l);
+            }
+            c.rgb = clamp(c.rgb + addColor, 0.0, 1.0);
+            finalColor = c;
+        }
+        """;
+
+    private readonly RaylibFonts fonts = new();
+    private readonly Stack<Rect> clips = new();
+    private readonly List<Texture> uploaded = [];
+    private readonly Vertex2D[] glyphQuad = new Vertex2D[4];
+    private readonly Shader effectShader;
+    private readonly int greyLocation;
+    private readonly int addLocation;
+    private RenderEffect effect = RenderEffect.None;
+    private Platform.Engine.BlendMode blend = Platform.Engine.BlendMode.Alpha;
+    private string? screenshotPath;
+
+    public RaylibRenderBackend()
+    {
+        effectShader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        greyLocation = Raylib.GetShaderLocation(effectShader, "greyOut");
+        addLocation = Raylib.GetShaderLocation(effectShader, "addColor");
+    }
+
+    /// <summary>The last screenshot error, or null.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    public void BeginFrame(Color clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRl(clear));
+        Rlgl.DisableBackfaceCulling();
+        clips.Clear();
+        effect = RenderEffect.None;
+        blend = Platform.Engine.BlendMode.Alpha;
+    }
+
+    public void EndFrame()
+    {
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
+
+        SetEffect(RenderEffect.None);
+        SetBlendMode(Platform.Engine.BlendMode.Alpha);
+        Rlgl.DrawRenderBatchActive();
+        if (screenshotPath != null)
+        {
+            SaveScreenshot(screenshotPath);
+            screenshotPath = null;
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Clear(Rect screenRect, Color color)
+    {
+        int h = Raylib.GetScreenHeight();
+        Raylib.DrawRectangleRec(new Rectangle(screenRect.X, h - screenRect.YMax, screenRect.Width, screenRect.Height), ToRl(color));
+    }
+
+    public void DrawMesh(Texture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
+    {
+        uint id = texture == null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
+        Submit(id, vertices, indices);
+    }
+
+    public void DrawText(EngineFont font, ReadOnlySpan<char> text, float size, Matrix3x2 transform, Color color)
+    {
+        if (text.IsEmpty || size <= 0f)
+        {
+            return;
+        }
+
+        if (font.IsDefault)
+        {
+            DrawDefaultFontText(text, size, transform, color);
+            return;
+        }
+
+        OpenTypeInfo info = font.Info!;
+        int pixels = RaylibFonts.PixelSizeFor(font, size);
+        RaylibFonts.Atlas atlas = fonts.Get(font, pixels, text);
+        if (!atlas.Loaded)
+        {
+            return;
+        }
+
+        float k = size / info.UnitsPerEm;
+        float r = (float)pixels / (info.Ascender - info.Descender);
+        float f = k / r;
+        float ascent = info.Ascender * k;
+        Texture2D tex = atlas.Font.Texture;
+        float pen = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = RaylibFonts.CodepointAt(text, ref i);
+            float advance = info.GetAdvance(cp) * k;
+            if (cp > ' ' && (atlas.Index.TryGetValue(cp, out int gi) || atlas.Index.TryGetValue('?', out gi)))
+            {
+                Rectangle rec = atlas.Font.Recs[gi];
+                GlyphInfo glyph = atlas.Font.Glyphs[gi];
+                float left = pen + (glyph.OffsetX * f);
+                float top = ascent - (glyph.OffsetY * f);
+                GlyphQuad(transform, left, top, rec.Width * f, rec.Height * f, rec, tex.Width, tex.Height, color);
+                Submit(tex.Id, glyphQuad, RenderContext.QuadIndices);
+            }
+
+            pen += advance;
+        }
+    }
+
+    public float GetAdvance(EngineFont font, int codepoint, float size)
+    {
+        if (font.Info is { } info)
+        {
+            return info.GetAdvance(codepoint) * size / info.UnitsPerEm;
+        }
+
+        RaylibFontDefaults(out RlFont def);
+        int index = Raylib.GetGlyphIndex(def, codepoint);
+        GlyphInfo g = def.Glyphs[index];
+        float width = g.AdvanceX != 0 ? g.AdvanceX : def.Recs[index].Width;
+        return (width + 1f) * size / def.BaseSize;
+    }
+
+    public FontMetrics GetMetrics(EngineFont font, float size)
+    {
+        if (font.Info is { } info)
+        {
+            float k = size / info.UnitsPerEm;
+            return new FontMetrics(info.Ascender * k, -info.Descender * k, (info.Ascender - info.Descender + info.LineGap) * k);
+        }
+
+        return new FontMetrics(0.8f * size, 0.2f * size, 1.2f * size);
+    }
+
+    public bool HasGlyph(EngineFont font, int codepoint) =>
+        font.Info?.Codepoints.Contains(codepoint) ?? codepoint is >= 0x20 and < 0x7F;
+
+    public void PushClip(Rect screenRect)
+    {
+        Rect clip = clips.Count > 0 ? clips.Peek().Intersect(screenRect) : screenRect;
+        clips.Push(clip);
+        ApplyScissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0)
+        {
+            throw new InvalidOperationException("PopClip without PushClip.");
+        }
+
+        clips.Pop();
+        if (clips.Count > 0)
+        {
+            ApplyScissor(clips.Peek());
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    public void SetEffect(RenderEffect value)
+    {
+        if (value == effect)
+        {
+            return;
+        }
+
+        effect = value;
+        Rlgl.DrawRenderBatchActive();
+        if (value == RenderEffect.None)
+        {
+            Raylib.EndShaderMode();
+            return;
+        }
+
+        Raylib.BeginShaderMode(effectShader);
+        Raylib.SetShaderValue(effectShader, greyLocation, value.Grey ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(effectShader, addLocation, new Vector3(value.Additive.R, value.Additive.G, value.Additive.B), ShaderUniformDataType.Vec3);
+    }
+
+    public void SetBlendMode(Platform.Engine.BlendMode mode)
+    {
+        if (mode == blend)
+        {
+            return;
+        }
+
+        blend = mode;
+        if (mode == Platform.Engine.BlendMode.Additive)
+        {
+            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        }
+        else
+        {
+            Raylib.EndBlendMode();
+        }
+    }
+
+    public void ReleaseTexture(Texture texture)
+    {
+        if (texture.BackendHandle is GpuTexture gpu)
+        {
+            Raylib.UnloadTexture(gpu.Texture);
+            texture.BackendHandle = null;
+            uploaded.Remove(texture);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture t in uploaded.ToArray())
+        {
+            ReleaseTexture(t);
+        }
+
+        fonts.Dispose();
+        Raylib.UnloadShader(effectShader);
+    }
+
+    private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+
+    private static void RaylibFontDefaults(out RlFont font) => font = Raylib.GetFontDefault();
+
+    private static void Submit(uint textureId, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
+    {
+        // Raylib's batch keeps a texture only for quads, so each triangle goes as a quad with its
+        // last corner repeated; a quad given as 0,1,2, 0,2,3 goes as itself.
+        float h = Raylib.GetScreenHeight();
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        bool quad = indices.Length == 6 && indices[0] == indices[3] && indices[2] == indices[4];
+        if (quad)
+        {
+            Emit(vertices[indices[0]], h);
+            Emit(vertices[indices[1]], h);
+            Emit(vertices[indices[2]], h);
+            Emit(vertices[indices[5]], h);
+        }
+        else
+        {
+            for (int i = 0; i + 2 < indices.Length; i += 3)
+            {
+                Emit(vertices[indices[i]], h);
+                Emit(vertices[indices[i + 1]], h);
+                Emit(vertices[indices[i + 2]], h);
+                Emit(vertices[indices[i + 2]], h);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Emit(in Vertex2D v, float screenHeight)
+    {
+        Rlgl.Color4ub(Color.ToByte(v.Color.R), Color.ToByte(v.Color.G), Color.ToByte(v.Color.B), Color.ToByte(v.Color.A));
+        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+        Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+    }
+
+    private void GlyphQuad(Matrix3x2 transform, float left, float top, float width, float height, Rectangle rec, int texWidth, int texHeight, Color color)
+    {
+        float u0 = rec.X / texWidth, u1 = (rec.X + rec.Width) / texWidth;
+        float v0 = rec.Y / texHeight, v1 = (rec.Y + rec.Height) / texHeight;
+        glyphQuad[0] = new Vertex2D(Vector2.Transform(new Vector2(left, top - height), transform), new Vector2(u0, v1), color);
+        glyphQuad[1] = new Vertex2D(Vector2.Transform(new Vector2(left, top), transform), new Vector2(u0, v0), color);
+        glyphQuad[2] = new Vertex2D(Vector2.Transform(new Vector2(left + width, top), transform), new Vector2(u1, v0), color);
+        glyphQuad[3] = new Vertex2D(Vector2.Transform(new Vector2(left + width, top - height), transform), new Vector2(u1, v1), color);
+    }
+
+    private void DrawDefaultFontText(ReadOnlySpan<char> text, float size, Matrix3x2 transform, Color color)
+    {
+        RaylibFontDefaults(out RlFont def);
+        float f = size / def.BaseSize;
+        float top = 0.8f * size;
+        float pen = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = RaylibFonts.CodepointAt(text, ref i);
+            int index = Raylib.GetGlyphIndex(def, cp);
+            Rectangle rec = def.Recs[index];
+            GlyphInfo g = def.Glyphs[index];
+            if (cp > ' ')
+            {
+                GlyphQuad(transform, pen + (g.OffsetX * f), top - (g.OffsetY * f), rec.Width * f, rec.Height * f, rec, def.Texture.Width, def.Texture.Height, color);
+                Submit(def.Texture.Id, glyphQuad, RenderContext.QuadIndices);
+            }
+
+            pen += GetAdvance(EngineFont.Default, cp, size);
+        }
+    }
+
+    private void ApplyScissor(Rect clip)
+    {
+        int h = Raylib.GetScreenHeight();
+        int x = (int)MathF.Floor(clip.X);
+        int y = (int)MathF.Floor(h - clip.YMax);
+        int w = Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x);
+        int hh = Math.Max(0, (int)MathF.Ceiling(h - clip.Y) - y);
+        Raylib.BeginScissorMode(x, y, w, hh);
+    }
+
+    private Texture2D Upload(Texture texture)
+    {
+        if (texture.BackendHandle is GpuTexture gpu)
+        {
+            if (gpu.Version != texture.Version)
+            {
+                fixed (byte* p = texture.Pixels)
+                {
+                    Raylib.UpdateTexture(gpu.Texture, p);
+                }
+
+                gpu.Version = texture.Version;
+            }
+
+            return gpu.Texture;
+        }
+
+        Texture2D created;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            created = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(created, texture.Filter == TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        texture.BackendHandle = new GpuTexture { Texture = created, Version = texture.Version };
+        uploaded.Add(texture);
+        return created;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int length = image.Width * image.Height * 4;
+            var rgba = new byte[length];
+            new ReadOnlySpan<byte>(image.Data, length).CopyTo(rgba);
+            byte[] png = PngCodec.Encode(image.Width, image.Height, rgba);
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null)
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            string temp = path + ".tmp";
+            File.WriteAllBytes(temp, png);
+            File.Move(temp, path, overwrite: true);
+            ScreenshotError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotError = e.Message;
+            EngineLog.Error("Screenshot '{0}' could not be written: {1}", path, e.Message);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private sealed class GpuTexture
+    {
+        public Texture2D Texture;
+        public int Version;
+    }
+}
