@@ -1,0 +1,343 @@
+using System.Numerics;
+
+namespace Platform.Engine.Animation;
+
+/// <summary>Which clock an animator or skeleton runs on.</summary>
+public enum AnimationTimeMode
+{
+    /// <summary>Game time: stopped by a time scale of 0.</summary>
+    Scaled,
+
+    /// <summary>Real time: runs whatever the time scale.</summary>
+    Unscaled,
+}
+
+/// <summary>
+/// Plays the states of an <see cref="AnimatorController"/> on its object: sprite frames on a
+/// sprite renderer and curves on transforms and colours. <see cref="Play(string, float, Action?)"/>
+/// always starts a state from its beginning. A state that does not loop holds its last frame
+/// when it ends, raises <see cref="StateEnded"/> and moves on to its next state, if any.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    private AnimatorController? controller;
+    private AnimatorState? state;
+    private Action? pendingEnd;
+    private SpriteRenderer? frameRenderer;
+    private Transform?[] curveTargets = [];
+    private SpriteRenderer?[] curveRenderers = [];
+    private float time;
+    private bool ended;
+    private int shownFrame = -1;
+
+    /// <summary>The states this animator plays; setting it enters the default state.</summary>
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set
+        {
+            controller = value;
+            state = null;
+            if (value != null && IsActiveAndEnabled)
+            {
+                Play(value.DefaultState);
+            }
+        }
+    }
+
+    /// <summary>Loads the controller from a JSON file (see <see cref="AnimatorController.Load"/>).</summary>
+    public string? ControllerPath
+    {
+        get;
+        set
+        {
+            field = value;
+            if (string.IsNullOrEmpty(value))
+            {
+                Controller = null;
+                return;
+            }
+
+            try
+            {
+                Controller = AnimatorController.Load(value);
+            }
+            catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
+            {
+                EngineLog.Error("Animator '{0}' cannot load '{1}': {2}", Name, value, e.Message);
+                Controller = null;
+            }
+        }
+    }
+
+    /// <summary>Multiplier of the playing speed; 0 holds the pose.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public AnimationTimeMode TimeMode { get; set; }
+
+    public string? CurrentStateName => state?.Name;
+
+    /// <summary>Length in seconds of the current state's clip (at speed 1); 0 without a state.</summary>
+    public float CurrentClipLength => state?.Length ?? 0f;
+
+    /// <summary>Seconds played in the current state (growing past the length while a state loops).</summary>
+    public float StateTime => time;
+
+    /// <summary>Played fraction of the current state; loops count up past 1.</summary>
+    public float NormalizedTime => state == null ? 0f : state.Length > 0f ? time / state.Length : 1f;
+
+    /// <summary>Raised when a state that does not loop reaches its end.</summary>
+    public event Action<Animator, string>? StateEnded;
+
+    /// <summary>Raised when playing passes one of the clip's events.</summary>
+    public event Action<Animator, string>? ClipEventRaised;
+
+    public bool HasState(string name) => controller?.GetState(name) != null;
+
+    public bool IsInState(string name) => state?.Name == name;
+
+    /// <summary>
+    /// Starts a state from <paramref name="normalizedTime"/> of its length. <paramref name="onEnd"/>
+    /// runs once when this play ends (never for a looping state, and not when another play comes first).
+    /// An unknown state logs a warning and changes nothing.
+    /// </summary>
+    public bool Play(string stateName, float normalizedTime = 0f, Action? onEnd = null)
+    {
+        AnimatorState? next = controller?.GetState(stateName);
+        if (next == null)
+        {
+            EngineLog.Warning("Animator '{0}' has no state '{1}'.", Name, stateName);
+            return false;
+        }
+
+        Enter(next);
+        time = next.Length * Math.Clamp(normalizedTime, 0f, 1f);
+        pendingEnd = onEnd;
+        Apply();
+        return true;
+    }
+
+    /// <summary>Sets a trigger; it is used at the next update by a transition from the current state, and kept until then.</summary>
+    public void SetTrigger(string name) => triggers.Add(name);
+
+    public void ResetTrigger(string name) => triggers.Remove(name);
+
+    /// <summary>Moves the animation by <paramref name="seconds"/> of its own time (before speed) at once.</summary>
+    public void Advance(float seconds)
+    {
+        if (state == null)
+        {
+            return;
+        }
+
+        if (triggers.Count > 0 && controller != null)
+        {
+            foreach (string trigger in triggers)
+            {
+                string? target = controller.TriggerTarget(trigger, state.Name);
+                if (target != null)
+                {
+                    triggers.Remove(trigger);
+                    Play(target);
+                    break;
+                }
+            }
+        }
+
+        AnimatorState current = state;
+        float step = seconds * Speed * current.Speed;
+        if (step <= 0f || ended)
+        {
+            return;
+        }
+
+        float previous = time;
+        time += step;
+        RaiseEvents(current, previous, time);
+        if (state != current)
+        {
+            return;
+        }
+
+        if (!current.Loop && time >= current.Length)
+        {
+            time = current.Length;
+            Apply();
+            ended = true;
+            Action? end = pendingEnd;
+            pendingEnd = null;
+            end?.Invoke();
+            StateEnded?.Invoke(this, current.Name);
+            if (state == current && current.Next != null)
+            {
+                Play(current.Next);
+            }
+
+            return;
+        }
+
+        Apply();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (state == null && controller != null)
+        {
+            Play(controller.DefaultState);
+        }
+    }
+
+    protected internal override void OnUpdate() =>
+        Advance(TimeMode == AnimationTimeMode.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);
+
+    protected internal override void OnCloned(Component copy, CloneContext context)
+    {
+        var a = (Animator)copy;
+        a.state = null;
+        a.pendingEnd = null;
+        a.curveTargets = [];
+        a.curveRenderers = [];
+        a.frameRenderer = null;
+    }
+
+    private void Enter(AnimatorState next)
+    {
+        state = next;
+        ended = false;
+        shownFrame = -1;
+        frameRenderer = next.Frames.Count > 0 ? Resolve(next.FramePath)?.GetComponent<SpriteRenderer>() : null;
+        curveTargets = new Transform?[next.Curves.Count];
+        curveRenderers = new SpriteRenderer?[next.Curves.Count];
+        for (int i = 0; i < next.Curves.Count; i++)
+        {
+            SceneObject? target = Resolve(next.Curves[i].Path);
+            curveTargets[i] = target?.Transform;
+            curveRenderers[i] = target?.GetComponent<SpriteRenderer>();
+        }
+    }
+
+    private SceneObject? Resolve(string path)
+    {
+        SceneObject? found = Owner.Find(path);
+        if (found == null)
+        {
+            EngineLog.Warning("Animator '{0}': no child '{1}'.", Name, path);
+        }
+
+        return found;
+    }
+
+    private void RaiseEvents(AnimatorState current, float from, float to)
+    {
+        if (current.Events.Count == 0 || ClipEventRaised == null)
+        {
+            return;
+        }
+
+        float length = current.Length;
+        if (!current.Loop || length <= 0f)
+        {
+            foreach (ClipEvent e in current.Events)
+            {
+                if (e.Time > from && e.Time <= to)
+                {
+                    ClipEventRaised?.Invoke(this, e.Name);
+                }
+            }
+
+            return;
+        }
+
+        // Looping: walk the cycles between the two times.
+        int firstCycle = (int)MathF.Floor(from / length);
+        int lastCycle = Math.Min((int)MathF.Floor(to / length), firstCycle + 4);
+        for (int cycle = firstCycle; cycle <= lastCycle && state == current; cycle++)
+        {
+            foreach (ClipEvent e in current.Events)
+            {
+                float at = (cycle * length) + e.Time;
+                if (at > from && at <= to)
+                {
+                    ClipEventRaised?.Invoke(this, e.Name);
+                }
+            }
+        }
+    }
+
+    private void Apply()
+    {
+        if (state == null)
+        {
+            return;
+        }
+
+        float t = state.Loop && state.Length > 0f ? time % state.Length : MathF.Min(time, state.Length);
+        if (frameRenderer != null)
+        {
+            int frame = state.FrameAt(t);
+            if (frame != shownFrame)
+            {
+                shownFrame = frame;
+                Sprite? sprite = SpriteSource.Get(state.Frames[frame]);
+                if (sprite != null)
+                {
+                    frameRenderer.Sprite = sprite;
+                }
+            }
+        }
+
+        for (int i = 0; i < curveTargets.Length; i++)
+        {
+            Transform? target = curveTargets[i];
+            if (target == null)
+            {
+                continue;
+            }
+
+            CurveBinding binding = state.Curves[i];
+            float v = binding.Curve.Evaluate(t);
+            switch (binding.Property)
+            {
+                case CurveProperty.PositionX:
+                    target.LocalPosition = target.LocalPosition with { X = v };
+                    break;
+                case CurveProperty.PositionY:
+                    target.LocalPosition = target.LocalPosition with { Y = v };
+                    break;
+                case CurveProperty.ScaleX:
+                    target.LocalScale = target.LocalScale with { X = v };
+                    break;
+                case CurveProperty.ScaleY:
+                    target.LocalScale = target.LocalScale with { Y = v };
+                    break;
+                case CurveProperty.Scale:
+                    target.LocalScale = new Vector3(v, v, target.LocalScale.Z);
+                    break;
+                case CurveProperty.Rotation:
+                    target.LocalRotation = v;
+                    break;
+                default:
+                    ApplyColor(curveRenderers[i], binding.Property, v);
+                    break;
+            }
+        }
+    }
+
+    private static void ApplyColor(SpriteRenderer? renderer, CurveProperty property, float v)
+    {
+        if (renderer == null)
+        {
+            return;
+        }
+
+        Color c = renderer.Color;
+        renderer.Color = property switch
+        {
+            CurveProperty.ColorR => c with { R = v },
+            CurveProperty.ColorG => c with { G = v },
+            CurveProperty.ColorB => c with { B = v },
+            _ => c with { A = v },
+        };
+    }
+}

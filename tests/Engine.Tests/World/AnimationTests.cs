@@ -1,0 +1,220 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.Animation;
+using Platform.Engine.Skeleton;
+
+namespace Engine.Tests.World;
+
+public class AnimationTests
+{
+    private const string ControllerJson = """
+        {
+          "default": "idle",
+          "states": {
+            "idle": { "length": 1, "loop": true,
+                      "curves": [ { "property": "scaleY", "keys": [[0, 1], [0.5, 2], [1, 1]] } ],
+                      "events": [ { "time": 0.5, "name": "step" } ] },
+            "hit": { "frames": ["f0", "f1", "f2"], "frameRate": 10, "next": "idle",
+                     "curves": [ { "path": "Body", "property": "alpha", "keys": [[0, 0], [0.3, 1]] } ] },
+            "death": { "length": 0.4 }
+          },
+          "triggers": [ { "name": "Hit", "from": "idle", "to": "hit" } ]
+        }
+        """;
+
+    private readonly HeadlessHost host = new() { Draw = false };
+    private readonly Dictionary<string, Sprite> sprites = [];
+
+    public AnimationTests()
+    {
+        foreach (string n in new[] { "f0", "f1", "f2", "body", "body_gold", "blink" })
+        {
+            sprites[n] = Sprite.FromTexture(Texture.White, n);
+        }
+
+        SpriteSource.Resolver = n => sprites.GetValueOrDefault(n);
+    }
+
+    private (SceneObject Obj, Animator Animator, SpriteRenderer Body) MakeAnimated()
+    {
+        var obj = new SceneObject("hero");
+        obj.AddComponent<SpriteRenderer>();
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(obj.Transform, false);
+        SpriteRenderer bodyRenderer = body.AddComponent<SpriteRenderer>();
+        Animator animator = obj.AddComponent<Animator>();
+        animator.Controller = AnimatorController.Parse(ControllerJson);
+        return (obj, animator, bodyRenderer);
+    }
+
+    [Fact]
+    public void PlaysTheDefaultStateAndItsCurvesAndEvents()
+    {
+        (SceneObject obj, Animator animator, _) = MakeAnimated();
+        var events = new List<string>();
+        animator.ClipEventRaised += (_, name) => events.Add(name);
+        Assert.Equal("idle", animator.CurrentStateName);
+        host.RunFrames(5, 0.05f);
+        Assert.Equal(1.5f, obj.Transform.LocalScale.Y, 3);
+        host.RunFrames(20, 0.1f); // up to 2.25 s: the event at 0.5 and 1.5
+        Assert.Equal(["step", "step"], events);
+    }
+
+    [Fact]
+    public void TriggerPlaysFramesThenEndsAndMovesToTheNextState()
+    {
+        (SceneObject obj, Animator animator, SpriteRenderer body) = MakeAnimated();
+        var ended = new List<string>();
+        animator.StateEnded += (_, s) => ended.Add(s);
+        animator.SetTrigger("Hit");
+        host.Step(0.01f);
+        Assert.Equal("hit", animator.CurrentStateName);
+        Assert.Equal(0.3f, animator.CurrentClipLength, 4);
+        host.Step(0.12f);
+        Assert.Equal("f1", obj.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.InRange(body.Color.A, 0.35f, 0.5f);
+        host.Step(0.3f);
+        Assert.Equal(["hit"], ended);
+        Assert.Equal("idle", animator.CurrentStateName);
+        Assert.Equal("f2", obj.GetComponent<SpriteRenderer>()!.Sprite!.Name); // last frame held
+    }
+
+    [Fact]
+    public void EndCallbackRunsOncePerPlayAndIsDroppedWhenAnotherPlayComesFirst()
+    {
+        (_, Animator animator, _) = MakeAnimated();
+        int first = 0, second = 0;
+        animator.Play("death", 0f, () => first++);
+        host.Step(0.2f);
+        animator.Play("death", 0f, () => second++); // restarts from the beginning
+        host.Step(0.3f);
+        Assert.Equal(0, second);
+        host.Step(0.2f);
+        host.Step(0.2f);
+        Assert.Equal((0, 1), (first, second));
+        Assert.False(animator.Play("missing"));
+        Assert.Equal("death", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void UnscaledAnimatorRunsWhileTimeStandsStill()
+    {
+        (_, Animator scaled, _) = MakeAnimated();
+        (_, Animator unscaled, _) = MakeAnimated();
+        unscaled.TimeMode = AnimationTimeMode.Unscaled;
+        EngineTime.TimeScale = 0f;
+        host.RunFrames(3, 0.1f);
+        Assert.Equal(0f, scaled.StateTime);
+        Assert.Equal(0.3f, unscaled.StateTime, 3);
+    }
+
+    [Theory]
+    [InlineData("""{ "states": {} }""")]
+    [InlineData("""{ "default": "nope", "states": { "a": { "length": 1 } } }""")]
+    [InlineData("""{ "states": { "a": { "length": 1, "next": "b" } } }""")]
+    [InlineData("""{ "states": { "a": { "curves": [ { "property": "wobble", "keys": [[0, 1]] } ] } } }""")]
+    [InlineData("""{ "states": { "a": { "curves": [ { "property": "alpha", "keys": [[1, 1], [0, 0]] } ] } } }""")]
+    public void ControllerRejectsBrokenData(string json) =>
+        Assert.Throws<FormatException>(() => AnimatorController.Parse(json));
+
+    private const string SkeletonJson = """
+        {
+          "bones": [ { "name": "root" }, { "name": "body", "parent": "root", "y": 0.5 }, { "name": "head", "parent": "body", "y": 0.6 } ],
+          "slots": [ { "name": "body", "bone": "body", "attachment": "body" }, { "name": "eyes", "bone": "head", "color": "FFFFFF80" } ],
+          "skins": { "gold": { "body": "body_gold" } },
+          "animations": {
+            "daiji": { "duration": 1, "bones": { "body": { "scaleY": [[0, 1], [0.5, 1.1], [1, 1]] } } },
+            "attack": { "duration": 0.4,
+                        "bones": { "head": { "rotate": [[0, 0], [0.2, 30], [0.4, 0]], "x": [[0, 0], [0.4, 0.2]] } },
+                        "slots": { "eyes": { "attachment": [[0.1, "blink"], [0.3, null]] } },
+                        "events": [ { "time": 0.2, "name": "shoot", "int": 3, "string": "arrow" } ] }
+          }
+        }
+        """;
+
+    private SkeletonAnimator MakeSkeleton()
+    {
+        var obj = new SceneObject("actor");
+        SkeletonAnimator skeleton = obj.AddComponent<SkeletonAnimator>();
+        skeleton.Data = SkeletonData.Parse(SkeletonJson);
+        return skeleton;
+    }
+
+    [Fact]
+    public void SkeletonPosesBonesAndSlotsFromItsTracks()
+    {
+        SkeletonAnimator skeleton = MakeSkeleton();
+        Transform head = skeleton.FindBone("head")!;
+        SpriteRenderer eyes = head.Owner.Find("eyes")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(new Vector3(0f, 1.1f, 0f), head.Position);
+        Assert.Null(eyes.Sprite);
+
+        skeleton.Play("daiji", loop: true);
+        skeleton.Play("attack", loop: false, track: 1);
+        skeleton.Advance(0.2f);
+        Assert.Equal(30f, head.LocalRotation, 3);
+        Assert.Equal(0.1f, head.LocalPosition.X, 3);
+        Assert.Equal("blink", eyes.Sprite!.Name);
+        Assert.Equal(1.04f, skeleton.FindBone("body")!.LocalScale.Y, 3);
+        skeleton.Advance(0.15f);
+        Assert.Null(eyes.Sprite);
+
+        skeleton.Tint = new Color(1f, 0f, 0f, 1f);
+        Assert.Equal(new Color(1f, 0f, 0f, 128f / 255f), eyes.Color);
+
+        skeleton.ClearTrack(1);
+        Assert.Equal(0f, head.LocalRotation);
+    }
+
+    [Fact]
+    public void SkeletonCompletesEndsQueuesAndRaisesEvents()
+    {
+        SkeletonAnimator skeleton = MakeSkeleton();
+        var log = new List<string>();
+        skeleton.Completed += t => log.Add("complete " + t.Animation.Name);
+        skeleton.EventRaised += (_, e) => log.Add("event " + e.Name + " " + e.Int + " " + e.String);
+        SkeletonTrack attack = skeleton.Play("attack", loop: false)!;
+        attack.Ended += t => log.Add("end " + t.Animation.Name);
+        skeleton.Queue("daiji", loop: true, delay: 0.1f);
+        Assert.Equal(0.4f, skeleton.FindAnimation("attack")!.Duration);
+        Assert.Null(skeleton.FindAnimation("fly"));
+
+        for (int i = 0; i < 6; i++)
+        {
+            skeleton.Advance(0.1f); // attack completes at 0.4, daiji starts at 0.5
+        }
+
+        Assert.Equal(["event shoot 3 arrow", "complete attack", "end attack"], log);
+        Assert.Equal("daiji", skeleton.GetTrack(0)!.Animation.Name);
+        Assert.Equal(0.1f, skeleton.GetTrack(0)!.Time, 3);
+        skeleton.Advance(1f);
+        Assert.Equal("complete daiji", log[^1]);
+    }
+
+    [Fact]
+    public void SkinsSwapAttachmentsAndUnknownNamesWarn()
+    {
+        SkeletonAnimator skeleton = MakeSkeleton();
+        SpriteRenderer body = skeleton.FindBone("body")!.Owner.Find("body")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal("body", body.Sprite!.Name);
+        skeleton.SetSkin("gold");
+        Assert.Equal("body_gold", body.Sprite!.Name);
+        skeleton.SetSkin("nope");
+        Assert.Equal("body", body.Sprite!.Name);
+        Assert.Null(skeleton.Play("nope", true));
+    }
+
+    [Fact]
+    public void SkeletonTimeScaleZeroAndGameTimeHoldThePose()
+    {
+        SkeletonAnimator skeleton = MakeSkeleton();
+        SkeletonTrack track = skeleton.Play("daiji", loop: true)!;
+        EngineTime.TimeScale = 0f;
+        host.RunFrames(3, 0.1f);
+        Assert.Equal(0f, track.Time);
+        EngineTime.TimeScale = 1f;
+        skeleton.TimeScale = 2f;
+        host.RunFrames(3, 0.1f);
+        Assert.Equal(0.6f, track.Time, 3);
+    }
+}
