@@ -70,3 +70,9 @@ internal sealed class UIScene
         }
     }
 }
+
+internal static class UIAssert
+{
+    public static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}
