@@ -1,0 +1,156 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class GraphicTests
+{
+    private static Sprite Sprite(int w, int h, Vector4 border = default) =>
+        new(new Texture("t", w, h, new byte[w * h * 4]), new Platform.Engine.Rect(0, 0, w, h), new Vector2(0.5f), 100f, border);
+
+    /// <summary>Area covered by a mesh's triangles.</summary>
+    private static float Area(UIMesh mesh)
+    {
+        float area = 0f;
+        for (int i = 0; i < mesh.Indices.Count; i += 3)
+        {
+            Vector2 a = mesh.Vertices[mesh.Indices[i]].Position;
+            Vector2 b = mesh.Vertices[mesh.Indices[i + 1]].Position;
+            Vector2 c = mesh.Vertices[mesh.Indices[i + 2]].Position;
+            area += MathF.Abs(((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y))) * 0.5f;
+        }
+
+        return area;
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0.3f)]
+    [InlineData(FillMethod.Vertical, 1, 0.7f)]
+    [InlineData(FillMethod.Radial90, 2, 0.5f)]
+    [InlineData(FillMethod.Radial180, 1, 0.5f)]
+    [InlineData(FillMethod.Radial360, 2, 0.125f)]
+    [InlineData(FillMethod.Radial360, 0, 0.875f)]
+    [InlineData(FillMethod.Radial360, 3, 1f)]
+    public void Filled_image_covers_its_fill_amount_of_a_square(FillMethod method, int origin, float amount)
+    {
+        var s = new UIScene();
+        Image img = s.Add<Image>(s.Root, "Fill", new Vector2(200, 200));
+        img.Type = ImageType.Filled;
+        img.FillMethod = method;
+        img.FillOrigin = origin;
+        img.FillAmount = amount;
+
+        // A sector of a square through its centre or corner covers the same share of area
+        // when the cut falls on a diagonal or an axis, as in all these cases.
+        Assert.Equal(200 * 200 * amount, Area(img.GetMesh()), 0);
+    }
+
+    [Fact]
+    public void Radial_fill_starts_at_its_origin_and_turns_clockwise()
+    {
+        var s = new UIScene();
+        Image img = s.Add<Image>(s.Root, "Clock", new Vector2(200, 200));
+        img.Type = ImageType.Filled;
+        img.FillMethod = FillMethod.Radial360;
+        img.FillOrigin = 2;
+        img.FillAmount = 0.25f;
+
+        // From the top, a quarter turn clockwise covers the upper-right quarter only.
+        foreach (UIVertex v in img.GetMesh().Vertices)
+        {
+            Assert.True(v.Position.X >= -0.01f && v.Position.Y >= -0.01f, $"vertex {v.Position} outside the upper-right quarter");
+        }
+    }
+
+    [Fact]
+    public void Sliced_image_keeps_its_corners_and_falls_back_when_too_small()
+    {
+        var s = new UIScene();
+        Image img = s.Add<Image>(s.Root, "Panel", new Vector2(300, 100));
+        img.Sprite = Sprite(64, 64, new Vector4(24, 24, 24, 24));
+        img.Type = ImageType.Sliced;
+        UIMesh mesh = img.GetMesh();
+        Assert.Equal(9 * 4, mesh.VertexCount);
+        float[] xs = [.. mesh.Vertices.Select(v => v.Position.X).Distinct().Order()];
+        Assert.Equal([-150f, -126f, 126f, 150f], xs);
+
+        // Smaller than both borders: the borders shrink to fit and the centre column vanishes.
+        img.RectTransform.SizeDelta = new Vector2(24, 100);
+        float[] narrow = [.. img.GetMesh().Vertices.Select(v => v.Position.X).Distinct().Order()];
+        Assert.Equal([-12f, 0f, 12f], narrow);
+        Assert.Equal(new Vector2(64, 64), img.NativeSize);
+        Assert.Equal(48f, img.MinWidth);
+    }
+
+    [Fact]
+    public void Drawn_commands_carry_effects_alpha_clip_and_rich_text_colours()
+    {
+        var s = new UIScene();
+        RectTransform clip = UIScene.Rect(s.Root, "Clip", new Vector2(400, 400));
+        clip.Owner.AddComponent<RectMask>();
+        CanvasGroup group = clip.Owner.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        Image icon = s.Add<Image>(clip, "Icon", new Vector2(100, 100));
+        UIEffect effect = icon.Owner.AddComponent<UIEffect>();
+        effect.GreyOut = true;
+        effect.ColorFactor = 0.5f;
+        effect.FactorColor = new Platform.Engine.Color(1f, 0f, 0f);
+        Text label = s.Add<Text>(clip, "Label", new Vector2(400, 100));
+        label.Value = "a<color=#00ff00>b</color><b>c</b>";
+        label.Color = new Platform.Engine.Color(1f, 1f, 1f, 0.8f);
+
+        s.Host.Step();
+        IReadOnlyList<RecordedDraw> draws = s.Host.Backend.Draws;
+        RecordedDraw mesh = Assert.Single(draws, d => d.Kind == "Mesh");
+        Assert.True(mesh.Effect.Grey);
+        Assert.Equal(0.5f, mesh.Effect.Additive.R, 3);
+        Assert.Equal(0.5f, mesh.Vertices[0].Color.A, 3);
+        Assert.Equal(new Platform.Engine.Rect(340, 760, 400, 400), mesh.Clip);
+
+        List<RecordedDraw> texts = [.. draws.Where(d => d.Kind == "Text")];
+        Assert.Equal(["a", "b", "c", "c"], texts.Select(t => t.Text));
+        Assert.False(texts[0].Effect.Grey);
+        Assert.Equal(new Platform.Engine.Color(0f, 1f, 0f, 0.4f), texts[1].Color);
+        Assert.Equal(0.4f, texts[0].Color.A, 3);
+    }
+
+    [Theory]
+    [InlineData("one two three four", 200, 40, 2)]
+    [InlineData("one\ntwo", 1000, 40, 2)]
+    [InlineData("一二三四五六七八", 200, 40, 2)]
+    [InlineData("averyveryverylongword", 200, 40, 3)]
+    public void Text_wraps_into_lines(string content, float width, int size, int lines)
+    {
+        var s = new UIScene();
+        Text t = s.Add<Text>(s.Root, "T", new Vector2(width, 1000));
+        t.FontSize = size;
+        t.Value = content;
+        Assert.Equal(lines, t.LineCount);
+        Assert.Equal(content.Replace("\n", string.Empty, StringComparison.Ordinal).Length, t.VisibleCharacterCount);
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_to_the_largest_size_that_fits_and_truncation_hides_lines()
+    {
+        var s = new UIScene();
+        Text t = s.Add<Text>(s.Root, "T", new Vector2(200, 50));
+        t.Value = "abcdefghij";
+        t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        t.BestFit = true;
+        t.BestFitMinSize = 10;
+        t.BestFitMaxSize = 60;
+
+        // 10 characters at 0.5 x size must fit 200: size 40; one line of 1.2 x 40 = 48 fits 50.
+        Assert.Equal(40f, t.AppliedFontSize);
+
+        t.BestFit = false;
+        t.FontSize = 40;
+        t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        t.Value = "abcdefghij abcdefghij abcdefghij";
+        Assert.Equal(1, t.LineCount);
+        t.VerticalOverflow = VerticalWrapMode.Overflow;
+        Assert.Equal(3, t.LineCount);
+        Assert.Equal(200f, t.PreferredWidth > 200f ? 200f : t.PreferredWidth);
+    }
+}
