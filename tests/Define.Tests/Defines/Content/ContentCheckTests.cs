@@ -26,7 +26,7 @@ public class ContentCheckTests
     [Fact]
     public void TheSoundFixtureHasNoFault()
     {
-        List<ContentFault> faults = CheckFixture(Fixture.Sound(), Fixture.AudioFiles);
+        List<ContentFault> faults = CheckFixture(Fixture.Sound(), Fixture.Files());
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -48,6 +48,7 @@ public class ContentCheckTests
         { "bad json", "Talent", "at line 3", "property", "is not JSON" },
         { "fixed row", "GameEntity", "5", "Id", "named by the code" },
         { "sound file", "Sound", "1", "AssetName", "Sounds/hit.wav, which does not exist" },
+        { "text key", "Guide", "2", "guideTxt", "key 'Guide_2' has no ChineseSimplified entry" },
     };
 
     [Theory]
@@ -57,7 +58,10 @@ public class ContentCheckTests
         Dictionary<string, List<string>> tables = Fixture.Sound();
         Fixture.Break(tables, brokenCase);
 
-        List<ContentFault> faults = CheckFixture(tables, brokenCase == "sound file" ? ["Music/battle.wav"] : Fixture.AudioFiles);
+        Dictionary<string, string> files = Fixture.Files();
+        Fixture.Break(files, brokenCase);
+
+        List<ContentFault> faults = CheckFixture(tables, files);
 
         // A fault may bring others after it (rows that named a row which failed to load); the named one must be there.
         ContentFault? fault = faults.FirstOrDefault(f => (f.Table, f.Row, f.Column) == (table, row, column));
@@ -66,7 +70,7 @@ public class ContentCheckTests
         Assert.StartsWith("table '" + table + "' row " + row + " column '" + column + "': ", fault.ToString(), StringComparison.Ordinal);
     }
 
-    private static List<ContentFault> CheckFixture(Dictionary<string, List<string>> tables, params string[] audioFiles)
+    private static List<ContentFault> CheckFixture(Dictionary<string, List<string>> tables, IEnumerable<KeyValuePair<string, string>> files)
     {
         string folder = Path.Combine(Path.GetTempPath(), "content-check-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -77,10 +81,10 @@ public class ContentCheckTests
                 File.WriteAllLines(Path.Combine(folder, name + ".txt"), lines);
             }
 
-            foreach (string audio in audioFiles)
+            foreach ((string file, string content) in files)
             {
-                Directory.CreateDirectory(Path.Combine(folder, Path.GetDirectoryName(audio)!));
-                File.WriteAllBytes(Path.Combine(folder, audio), []);
+                Directory.CreateDirectory(Path.Combine(folder, Path.GetDirectoryName(file)!));
+                File.WriteAllText(Path.Combine(folder, file), content);
             }
 
             return ContentRules.Check(ContentTables.Load(folder), folder);
@@ -107,7 +111,30 @@ public class ContentCheckTests
     /// <summary>A few tables that refer to one another, and the ways to break them.</summary>
     private static class Fixture
     {
-        public static readonly string[] AudioFiles = ["Music/battle.wav", "Sounds/hit.wav"];
+        public static Dictionary<string, string> Files() => new()
+        {
+            ["Music/battle.wav"] = string.Empty,
+            ["Sounds/hit.wav"] = string.Empty,
+            ["Localization/English/Dictionaries/Localization.xml"] = Dictionary("English", "Enemy_Slime", "T1", "D1", "T2", "D2", "T3", "D3", "Mission_1", "MissionDesc_1", "Mission_2", "MissionDesc_2", "Skill_Fire", "Skill_Fire_1", "Guide_1", "Guide_2"),
+            ["Localization/ChineseSimplified/Dictionaries/Localization.xml"] = Dictionary("ChineseSimplified", "Enemy_Slime", "T1", "D1", "T2", "D2", "T3", "D3", "Mission_1", "MissionDesc_1", "Mission_2", "MissionDesc_2", "Skill_Fire", "Skill_Fire_1", "Guide_1", "Guide_2"),
+        };
+
+        public static void Break(Dictionary<string, string> files, string brokenCase)
+        {
+            switch (brokenCase)
+            {
+                case "sound file":
+                    files.Remove("Sounds/hit.wav");
+                    break;
+                case "text key":
+                    files["Localization/ChineseSimplified/Dictionaries/Localization.xml"] = files["Localization/ChineseSimplified/Dictionaries/Localization.xml"].Replace("Key=\"Guide_2\"", "Key=\"Guide_3\"", StringComparison.Ordinal);
+                    break;
+            }
+        }
+
+        private static string Dictionary(string language, params string[] keys) =>
+            "<Dictionaries><Dictionary Language=\"Other\"><String Key=\"Guide_3\" Value=\"x\"/></Dictionary><Dictionary Language=\"" + language + "\">"
+            + string.Concat(keys.Select(k => "<String Key=\"" + k + "\" Value=\"" + k + "\"/>")) + "</Dictionary></Dictionaries>";
 
         public static Dictionary<string, List<string>> Sound() => new()
         {
@@ -155,6 +182,7 @@ public class ContentCheckTests
                 case "missing table": t.Remove("Music"); break;
                 case "bad json": t["Talent"][2] = L("3", "[[3,10]", "[[1,1,300]]", "1", "2", "1", "2", "T3", "D3", "t3"); break;
                 case "sound file": break;
+                case "text key": break;
                 case "fixed row": t["GameEntity"] = [L("4", "mask", "Battle", "CViewMask")]; break;
                 default: throw new ArgumentException(brokenCase);
             }

@@ -30,6 +30,7 @@ internal sealed class ContentRules
     {
         var rules = new ContentRules(tables, assetRoot);
         rules.CheckAudioFiles();
+        rules.CheckLocalization();
         rules.CheckFixedRows();
         rules.CheckShellAndEntities();
         rules.CheckBattle();
@@ -82,6 +83,73 @@ internal sealed class ContentRules
         {
             Fault(row, column, "names " + folder + "/" + name + ".wav, which does not exist");
         }
+    }
+
+    /// <summary>Every localization key a row names has an entry in every language's dictionaries.</summary>
+    private void CheckLocalization()
+    {
+        string? root = m_assetRoot is null ? null : Path.Combine(m_assetRoot, "Localization");
+        if (root is null || !Directory.Exists(root))
+        {
+            return;
+        }
+
+        var languages = new List<(string Name, HashSet<string> Keys)>();
+        foreach (string folder in Directory.GetDirectories(root).Order(StringComparer.Ordinal))
+        {
+            string language = Path.GetFileName(folder);
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            string dictionaries = Path.Combine(folder, "Dictionaries");
+            foreach (string file in Directory.Exists(dictionaries) ? Directory.GetFiles(dictionaries, "*.xml") : [])
+            {
+                System.Xml.Linq.XElement document = System.Xml.Linq.XElement.Load(file);
+                foreach (System.Xml.Linq.XElement entry in document.Elements("Dictionary")
+                    .Where(d => (string?)d.Attribute("Language") == language)
+                    .SelectMany(d => d.Elements("String")))
+                {
+                    keys.Add((string?)entry.Attribute("Key") ?? string.Empty);
+                }
+            }
+
+            languages.Add((language, keys));
+        }
+
+        foreach ((IDataRow row, string column, string key) in LocalizedTexts().Where(t => t.Key.Length > 0))
+        {
+            foreach ((string language, HashSet<string> keys) in languages.Where(l => !l.Keys.Contains(key)))
+            {
+                Fault(row, column, "key '" + key + "' has no " + language + " entry");
+            }
+        }
+    }
+
+    private IEnumerable<(IDataRow Row, string Column, string Key)> LocalizedTexts()
+    {
+        static IEnumerable<(IDataRow, string, string)> Of<T>(IEnumerable<T> rows, params (string Column, Func<T, string> Key)[] columns)
+            where T : IDataRow => rows.SelectMany(r => columns.Select(c => ((IDataRow)r, c.Column, c.Key(r))));
+
+        return Of(Rows<DREnemy>(), ("name", r => r.name))
+            .Concat(Of(Rows<DRBattleItem>(), ("name", r => r.name)))
+            .Concat(Of(Rows<DRSkill>(), ("name", r => r.name), ("levelDesc", r => r.levelDesc)))
+            .Concat(Of(Rows<DRBuff>(), ("name", r => r.name), ("desc", r => r.desc)))
+            .Concat(Of(Rows<DRSoldier>(), ("name", r => r.name), ("desc", r => r.desc)))
+            .Concat(Of(Rows<DRProp>(), ("Name", r => r.Name), ("leveDesc", r => r.leveDesc)))
+            .Concat(Of(Rows<DRSceneInstallationGroup>(), ("name", r => r.name), ("levelDesc", r => r.levelDesc)))
+            .Concat(Of(Rows<DRBattleFuncProps>(), ("name", r => r.name)))
+            .Concat(Of(Rows<DRMission>(), ("Name", r => r.Name), ("Desc", r => r.Desc)))
+            .Concat(Of(Rows<DRChallengeBuff>(), ("name", r => r.name), ("desc", r => r.desc)))
+            .Concat(Of(Rows<DRTalent>(), ("name", r => r.name), ("desc", r => r.desc)))
+            .Concat(Of(Rows<DRTreasure>(), ("name", r => r.name)))
+            .Concat(Of(Rows<DREquipment>(), ("name", r => r.name), ("description", r => r.description)))
+            .Concat(Of(Rows<DRPlayerSkin>(), ("name", r => r.name), ("desc", r => r.desc)))
+            .Concat(Of(Rows<DRPhotograph>(), ("name", r => r.name)))
+            .Concat(Of(Rows<DRPhotoFrame>(), ("name", r => r.name)))
+            .Concat(Of(Rows<DRShopGoods>(), ("name", r => r.name)))
+            .Concat(Of(Rows<DRDropType>(), ("name", r => r.name)))
+            .Concat(Of(Rows<DRDailyTask>(), ("taskName", r => r.taskName)))
+            .Concat(Of(Rows<DRAchievement>(), ("name", r => r.name), ("desc", r => r.desc)))
+            .Concat(Of(Rows<DRBpTask>(), ("taskName", r => r.taskName)))
+            .Concat(Of(Rows<DRGuide>(), ("guideTxt", r => r.guideTxt)));
     }
 
     private void CheckShellAndEntities()
