@@ -1,0 +1,507 @@
+using System.Numerics;
+using Platform.Engine.Animation;
+
+namespace Platform.Engine.Particles;
+
+/// <summary>Where emitted particles live.</summary>
+public enum SimulationSpace
+{
+    /// <summary>Particles move with the emitter's transform.</summary>
+    Local,
+
+    /// <summary>Particles stay where they were emitted when the emitter moves.</summary>
+    World,
+}
+
+/// <summary>A number of particles emitted at a time of each emitter cycle.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);
+
+/// <summary>
+/// Emits and draws sprite particles. A cycle of <see cref="Duration"/> seconds starts after
+/// <see cref="StartDelay"/>; particles come at <see cref="EmissionRate"/> per second and in
+/// <see cref="Bursts"/>, from a circle of <see cref="ShapeRadius"/> and within
+/// <see cref="SpreadAngle"/> degrees around the emitter's up direction. Each lives a random
+/// lifetime, moving with its start speed and gravity while its size and colour go from start to
+/// end values. A looping emitter repeats its cycle until stopped. Under a UI canvas, add a
+/// <see cref="UIParticles"/> to draw it with the UI.
+/// </summary>
+public sealed class ParticleEmitter : Renderer
+{
+    private static int seedCounter = 17;
+    private Particle[] particles = new Particle[64];
+    private Vertex2D[] vertices = new Vertex2D[256];
+    private ushort[] indices = new ushort[384];
+    private int count;
+    private float cycleTime;
+    private float delayLeft;
+    private float emitCarry;
+    private bool playing;
+    private bool emitting;
+    private bool paused;
+    private bool startedOnce;
+    private Random random = new(Interlocked.Increment(ref seedCounter));
+    internal bool drawnByUI;
+
+    private struct Particle
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Age;
+        public float Lifetime;
+        public float Size;
+        public float Rotation;
+        public float Spin;
+    }
+
+    public float Duration { get; set; } = 1f;
+
+    public bool Loop { get; set; } = true;
+
+    public float StartDelay { get; set; }
+
+    public float StartLifetimeMin { get; set; } = 1f;
+
+    public float StartLifetimeMax { get; set; } = 1f;
+
+    public float StartSpeedMin { get; set; } = 1f;
+
+    public float StartSpeedMax { get; set; } = 1f;
+
+    public float StartSizeMin { get; set; } = 0.2f;
+
+    public float StartSizeMax { get; set; } = 0.2f;
+
+    /// <summary>Size at the end of life as a multiple of the start size.</summary>
+    public float EndSizeFactor { get; set; } = 1f;
+
+    public Color StartColor { get; set; } = Color.White;
+
+    public Color EndColor { get; set; } = Color.White;
+
+    public float StartRotationMin { get; set; }
+
+    public float StartRotationMax { get; set; }
+
+    /// <summary>Degrees per second, drawn between minus and plus this value.</summary>
+    public float RotationSpeed { get; set; }
+
+    /// <summary>World acceleration of every particle.</summary>
+    public Vector2 Gravity { get; set; }
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float EmissionRate { get; set; } = 10f;
+
+    public bool EmissionEnabled { get; set; } = true;
+
+    public List<ParticleBurst> Bursts { get; set; } = [];
+
+    public float ShapeRadius { get; set; }
+
+    /// <summary>Width of the emission cone in degrees around the emitter's up direction (360: every direction).</summary>
+    public float SpreadAngle { get; set; } = 360f;
+
+    public SimulationSpace Simulation { get; set; } = SimulationSpace.Local;
+
+    /// <summary>Emission stops while this many particles are alive.</summary>
+    public int MaxParticles { get; set; } = 500;
+
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Sets <see cref="Sprite"/> by name through <see cref="SpriteSource"/>.</summary>
+    public string? SpriteName
+    {
+        get => Sprite?.Name;
+        set => Sprite = SpriteSource.Get(value);
+    }
+
+    public BlendMode Blend { get; set; } = BlendMode.Alpha;
+
+    public bool PlayOnAwake { get; set; } = true;
+
+    public AnimationTimeMode TimeMode { get; set; }
+
+    public int ParticleCount => count;
+
+    /// <summary>True between play and stop (including the start delay and, for a single cycle, until it ends).</summary>
+    public bool IsPlaying => playing && !paused;
+
+    public bool IsPaused => paused;
+
+    /// <summary>True while new particles may still come.</summary>
+    public bool IsEmitting => playing && emitting;
+
+    /// <summary>Longest lifetime a particle can get.</summary>
+    public float MaxStartLifetime => MathF.Max(StartLifetimeMin, StartLifetimeMax);
+
+    /// <summary>True when the emitter only bursts (no continuous rate).</summary>
+    public bool IsBurstOnly => EmissionRate <= 0f && Bursts.Count > 0;
+
+    /// <summary>Starts (or restarts) emitting, here and, with <paramref name="withChildren"/>, in every emitter below.</summary>
+    public void Play(bool withChildren = true)
+    {
+        ForEach(withChildren, static e =>
+        {
+            if (e.paused)
+            {
+                e.paused = false;
+                return;
+            }
+
+            e.playing = true;
+            e.emitting = true;
+            e.startedOnce = true;
+            e.cycleTime = 0f;
+            e.emitCarry = 0f;
+            e.delayLeft = e.StartDelay;
+            e.FireBursts(-1f, 0f);
+        });
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/> removes them at once.</summary>
+    public void Stop(bool withChildren = true, bool clear = false)
+    {
+        ForEach(withChildren, e =>
+        {
+            e.playing = false;
+            e.emitting = false;
+            e.paused = false;
+            if (clear)
+            {
+                e.count = 0;
+            }
+        });
+    }
+
+    /// <summary>Removes every live particle.</summary>
+    public void Clear(bool withChildren = true) => ForEach(withChildren, static e => e.count = 0);
+
+    public void Pause(bool withChildren = true) => ForEach(withChildren, static e => e.paused = e.playing || e.count > 0);
+
+    /// <summary>True while emitting or while any particle lives, here or (with <paramref name="withChildren"/>) below.</summary>
+    public bool IsAlive(bool withChildren = true)
+    {
+        if (IsEmitting || count > 0)
+        {
+            return true;
+        }
+
+        if (withChildren && owner != null)
+        {
+            foreach (ParticleEmitter e in Owner.GetComponentsInChildren<ParticleEmitter>())
+            {
+                if (e != this && (e.IsEmitting || e.count > 0))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Emits <paramref name="n"/> particles now, even when stopped.</summary>
+    public void Emit(int n)
+    {
+        for (int i = 0; i < n && count < MaxParticles; i++)
+        {
+            Spawn();
+        }
+    }
+
+    /// <summary>Writes the world positions of the live particles (as many as fit); returns how many were written.</summary>
+    public int GetParticlePositions(Span<Vector3> worldPositions)
+    {
+        int n = Math.Min(count, worldPositions.Length);
+        Matrix4x4 m = Transform.LocalToWorld;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 p = particles[i].Position;
+            worldPositions[i] = Simulation == SimulationSpace.Local ? Vector3.Transform(new Vector3(p, 0f), m) : new Vector3(p, m.M43);
+        }
+
+        return n;
+    }
+
+    /// <summary>Advances the simulation by <paramref name="dt"/> seconds.</summary>
+    public void Simulate(float dt)
+    {
+        if (paused || dt <= 0f)
+        {
+            return;
+        }
+
+        if (playing && emitting)
+        {
+            EmitOver(dt);
+        }
+
+        Vector2 gravity = Gravity;
+        if (Simulation == SimulationSpace.Local && gravity != Vector2.Zero)
+        {
+            Vector3 g = Transform.InverseTransformVector(new Vector3(gravity, 0f));
+            gravity = new Vector2(g.X, g.Y);
+        }
+
+        int i = 0;
+        while (i < count)
+        {
+            ref Particle p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[--count];
+                continue;
+            }
+
+            p.Velocity += gravity * dt;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
+            i++;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake && !startedOnce)
+        {
+            Play(withChildren: false);
+        }
+    }
+
+    protected internal override void OnUpdate() =>
+        Simulate(TimeMode == AnimationTimeMode.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);
+
+    protected internal override void OnCloned(Component copy, CloneContext context)
+    {
+        var e = (ParticleEmitter)copy;
+        e.particles = new Particle[particles.Length];
+        e.vertices = new Vertex2D[vertices.Length];
+        e.indices = new ushort[indices.Length];
+        e.count = 0;
+        e.startedOnce = false;
+        e.playing = false;
+        e.Bursts = [.. Bursts];
+        e.random = new Random(Interlocked.Increment(ref seedCounter));
+        e.drawnByUI = false;
+    }
+
+    protected internal override void Render(RenderContext context)
+    {
+        if (drawnByUI || context.Camera is not Camera camera)
+        {
+            return;
+        }
+
+        Draw(context.Backend, new CameraProjection(camera), Color.White);
+    }
+
+    internal void Draw<TProjection>(IRenderBackend backend, TProjection projection, Color tint)
+        where TProjection : struct, IProjection
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        int n = Math.Min(count, 16383);
+        EnsureDrawCapacity(n);
+        bool local = Simulation == SimulationSpace.Local;
+        Matrix4x4 m = Transform.LocalToWorld;
+        Vector3 lossy = Transform.LossyScale;
+        float worldScale = MathF.Max(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
+        (Vector2 uv0, Vector2 uv1) = Sprite?.UVBounds ?? (Vector2.Zero, Vector2.One);
+        Texture texture = Sprite?.Texture ?? Texture.White;
+        float aspect = Sprite != null && Sprite.Rect.Height > 0f ? Sprite.Rect.Width / Sprite.Rect.Height : 1f;
+        for (int i = 0; i < n; i++)
+        {
+            ref Particle p = ref particles[i];
+            float life = p.Age / p.Lifetime;
+            float size = p.Size * (1f + ((EndSizeFactor - 1f) * life));
+            Color color = Color.Lerp(StartColor, EndColor, life) * tint;
+            float hw = size * 0.5f * aspect, hh = size * 0.5f;
+            if (!local)
+            {
+                hw *= worldScale;
+                hh *= worldScale;
+            }
+
+            float radians = p.Rotation * (MathF.PI / 180f);
+            float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+            int v = i * 4;
+            vertices[v] = new Vertex2D(Corner(projection, local, m, p.Position, -hw, -hh, cos, sin), new Vector2(uv0.X, uv0.Y), color);
+            vertices[v + 1] = new Vertex2D(Corner(projection, local, m, p.Position, -hw, hh, cos, sin), new Vector2(uv0.X, uv1.Y), color);
+            vertices[v + 2] = new Vertex2D(Corner(projection, local, m, p.Position, hw, hh, cos, sin), new Vector2(uv1.X, uv1.Y), color);
+            vertices[v + 3] = new Vertex2D(Corner(projection, local, m, p.Position, hw, -hh, cos, sin), new Vector2(uv1.X, uv0.Y), color);
+        }
+
+        backend.SetBlendMode(Blend);
+        backend.DrawMesh(texture, vertices.AsSpan(0, n * 4), indices.AsSpan(0, n * 6));
+        backend.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static Vector2 Corner<TProjection>(TProjection projection, bool local, in Matrix4x4 m, Vector2 center, float x, float y, float cos, float sin)
+        where TProjection : struct, IProjection
+    {
+        var offset = new Vector2((x * cos) - (y * sin), (x * sin) + (y * cos));
+        Vector2 point = center + offset;
+        Vector3 world = local ? Vector3.Transform(new Vector3(point, 0f), m) : new Vector3(point, m.M43);
+        return projection.ToScreen(world);
+    }
+
+    private void EnsureDrawCapacity(int n)
+    {
+        if (vertices.Length >= n * 4)
+        {
+            return;
+        }
+
+        int size = Math.Max(n, vertices.Length / 2);
+        vertices = new Vertex2D[size * 4];
+        indices = new ushort[size * 6];
+        for (int i = 0; i < size; i++)
+        {
+            int v = i * 4, k = i * 6;
+            indices[k] = (ushort)v;
+            indices[k + 1] = (ushort)(v + 1);
+            indices[k + 2] = (ushort)(v + 2);
+            indices[k + 3] = (ushort)v;
+            indices[k + 4] = (ushort)(v + 2);
+            indices[k + 5] = (ushort)(v + 3);
+        }
+    }
+
+    private void EmitOver(float dt)
+    {
+        if (delayLeft > 0f)
+        {
+            delayLeft -= dt;
+            if (delayLeft > 0f)
+            {
+                return;
+            }
+
+            dt = -delayLeft;
+            delayLeft = 0f;
+            FireBursts(-1f, 0f);
+        }
+
+        float before = cycleTime;
+        cycleTime += dt;
+        float duration = MathF.Max(Duration, 1e-3f);
+        if (EmissionEnabled && EmissionRate > 0f)
+        {
+            float span = Loop ? dt : MathF.Max(0f, MathF.Min(cycleTime, duration) - before);
+            emitCarry += EmissionRate * span;
+            int n = (int)emitCarry;
+            emitCarry -= n;
+            Emit(n);
+        }
+
+        if (cycleTime < duration)
+        {
+            FireBursts(before, cycleTime);
+            return;
+        }
+
+        FireBursts(before, duration);
+        if (!Loop)
+        {
+            emitting = false;
+            playing = false;
+            return;
+        }
+
+        // Next cycles: bursts come again.
+        while (cycleTime >= duration)
+        {
+            cycleTime -= duration;
+            FireBursts(-1f, cycleTime);
+        }
+    }
+
+    private void FireBursts(float from, float to)
+    {
+        if (!EmissionEnabled || delayLeft > 0f)
+        {
+            return;
+        }
+
+        foreach (ParticleBurst b in Bursts)
+        {
+            if (b.Time > from && b.Time <= to)
+            {
+                Emit(b.Count);
+            }
+        }
+    }
+
+    private void Spawn()
+    {
+        if (count == particles.Length)
+        {
+            Array.Resize(ref particles, Math.Min(Math.Max(MaxParticles, 1), particles.Length * 2));
+            if (count == particles.Length)
+            {
+                return;
+            }
+        }
+
+        float spread = Math.Clamp(SpreadAngle, 0f, 360f);
+        float angle = 90f + Range(-spread / 2f, spread / 2f);
+        float radians = angle * (MathF.PI / 180f);
+        var direction = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        float r = ShapeRadius * MathF.Sqrt((float)random.NextDouble());
+        float a = (float)(random.NextDouble() * Math.PI * 2.0);
+        var offset = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        Vector2 velocity = direction * Range(StartSpeedMin, StartSpeedMax);
+        Vector2 position = offset;
+        if (Simulation == SimulationSpace.World)
+        {
+            Vector3 wp = Transform.TransformPoint(new Vector3(offset, 0f));
+            Vector3 wv = Transform.TransformVector(new Vector3(velocity, 0f));
+            position = new Vector2(wp.X, wp.Y);
+            velocity = new Vector2(wv.X, wv.Y);
+        }
+
+        particles[count++] = new Particle
+        {
+            Position = position,
+            Velocity = velocity,
+            Lifetime = MathF.Max(1e-3f, Range(StartLifetimeMin, StartLifetimeMax)),
+            Size = Range(StartSizeMin, StartSizeMax),
+            Rotation = Range(StartRotationMin, StartRotationMax),
+            Spin = Range(-RotationSpeed, RotationSpeed),
+        };
+    }
+
+    private float Range(float a, float b) => a + ((float)random.NextDouble() * (b - a));
+
+    private void ForEach(bool withChildren, Action<ParticleEmitter> action)
+    {
+        if (!withChildren || owner == null)
+        {
+            action(this);
+            return;
+        }
+
+        foreach (ParticleEmitter e in Owner.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
+        {
+            action(e);
+        }
+    }
+}
+
+/// <summary>Maps world points to screen pixels for particle drawing.</summary>
+internal interface IProjection
+{
+    Vector2 ToScreen(Vector3 world);
+}
+
+internal readonly struct CameraProjection(Camera camera) : IProjection
+{
+    public Vector2 ToScreen(Vector3 world)
+    {
+        Vector3 s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+}

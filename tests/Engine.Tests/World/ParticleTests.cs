@@ -1,0 +1,131 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.Particles;
+
+namespace Engine.Tests.World;
+
+public class ParticleTests
+{
+    private readonly HeadlessHost host = new(200, 200);
+
+    private static ParticleEmitter Emitter(Action<ParticleEmitter> setup, string name = "fx")
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(false);
+        ParticleEmitter e = obj.AddComponent<ParticleEmitter>();
+        setup(e);
+        obj.SetActive(true);
+        return e;
+    }
+
+    [Fact]
+    public void BurstOnlySingleCycleEmitsOnceAndDiesWithItsParticles()
+    {
+        ParticleEmitter e = Emitter(x =>
+        {
+            x.Loop = false;
+            x.Duration = 0.5f;
+            x.EmissionRate = 0f;
+            x.Bursts = [new ParticleBurst(0f, 12), new ParticleBurst(0.2f, 3)];
+            x.StartLifetimeMin = x.StartLifetimeMax = 1f;
+        });
+        Assert.True(e.IsBurstOnly);
+        Assert.Equal(12, e.ParticleCount);
+        host.RunFrames(3, 0.1f);
+        Assert.Equal(15, e.ParticleCount);
+        host.RunFrames(4, 0.1f);
+        Assert.False(e.IsEmitting);
+        Assert.True(e.IsAlive());
+        host.RunFrames(6, 0.1f);
+        Assert.False(e.IsAlive());
+        Assert.Equal(0, e.ParticleCount);
+    }
+
+    [Fact]
+    public void RateEmitsAfterTheDelayAndLoopsUntilStopped()
+    {
+        ParticleEmitter e = Emitter(x =>
+        {
+            x.StartDelay = 0.5f;
+            x.EmissionRate = 10f;
+            x.StartLifetimeMin = x.StartLifetimeMax = 10f;
+            x.Duration = 0.5f;
+            x.Bursts = [new ParticleBurst(0f, 5)];
+        });
+        host.RunFrames(3, 0.125f);
+        Assert.Equal(0, e.ParticleCount);
+        host.RunFrames(9, 0.125f); // 1 s of emission: 10 by rate, bursts at 0, 0.5 and 1.0
+        Assert.Equal(10 + 15, e.ParticleCount);
+        e.Stop();
+        host.RunFrames(5, 0.1f);
+        Assert.Equal(25, e.ParticleCount);
+        Assert.True(e.IsAlive());
+        e.Stop(clear: true);
+        Assert.False(e.IsAlive());
+    }
+
+    [Fact]
+    public void WorldSpaceParticlesStayBehindWhileLocalOnesFollowTheEmitter()
+    {
+        ParticleEmitter local = Emitter(x => Setup(x, SimulationSpace.Local), "local");
+        ParticleEmitter world = Emitter(x => Setup(x, SimulationSpace.World), "world");
+        host.Step(0.01f);
+        local.Transform.Position = new Vector3(5f, 0f, 0f);
+        world.Transform.Position = new Vector3(5f, 0f, 0f);
+        Span<Vector3> buffer = stackalloc Vector3[4];
+        Assert.Equal(1, local.GetParticlePositions(buffer));
+        Assert.Equal(5f, buffer[0].X, 3);
+        Assert.Equal(1, world.GetParticlePositions(buffer));
+        Assert.Equal(0f, buffer[0].X, 3);
+
+        static void Setup(ParticleEmitter x, SimulationSpace space)
+        {
+            x.Simulation = space;
+            x.EmissionRate = 0f;
+            x.StartSpeedMin = x.StartSpeedMax = 0f;
+            x.Bursts = [new ParticleBurst(0f, 1)];
+        }
+    }
+
+    [Fact]
+    public void GravityPullsAndTimeScaleZeroFreezesScaledEmitters()
+    {
+        ParticleEmitter e = Emitter(x =>
+        {
+            x.EmissionRate = 0f;
+            x.StartSpeedMin = x.StartSpeedMax = 0f;
+            x.Gravity = new Vector2(0f, -10f);
+            x.StartLifetimeMin = x.StartLifetimeMax = 5f;
+            x.Bursts = [new ParticleBurst(0f, 1)];
+        });
+        EngineTime.TimeScale = 0f;
+        host.RunFrames(5, 0.1f);
+        Span<Vector3> p = stackalloc Vector3[1];
+        e.GetParticlePositions(p);
+        Assert.Equal(0f, p[0].Y);
+        EngineTime.TimeScale = 1f;
+        host.RunFrames(10, 0.1f);
+        e.GetParticlePositions(p);
+        Assert.InRange(p[0].Y, -6f, -4f);
+    }
+
+    [Fact]
+    public void LiveParticlesAreDrawnByTheCameraInOneMesh()
+    {
+        var cameraObject = new SceneObject("camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        ParticleEmitter e = Emitter(x =>
+        {
+            x.EmissionRate = 0f;
+            x.Bursts = [new ParticleBurst(0f, 7)];
+            x.StartLifetimeMin = x.StartLifetimeMax = 5f;
+            x.Blend = BlendMode.Additive;
+        });
+        host.Step(0.05f);
+        RecordedDraw mesh = Assert.Single(host.Backend.Draws, d => d.Kind == "Mesh" && d.Vertices.Length == 28);
+        Assert.All(mesh.Vertices, v => Assert.InRange(v.Position.X, 0f, 200f));
+        Assert.Equal(BlendMode.Alpha, host.Backend.BlendMode);
+    }
+}
