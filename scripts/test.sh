@@ -4,9 +4,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build Game.slnx -c Debug -nologo -v minimal
-run() { dotnet test Game.slnx -c Debug --no-build -nologo -v minimal "$@"; }
+TEST=(dotnet test Game.slnx -c Debug --no-build -nologo -v minimal "$@")
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
-  xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "$(declare -f run); run $*"
+  xvfb-run -a -s "-screen 0 1280x1024x24" "${TEST[@]}"
 else
-  run "$@"
+  "${TEST[@]}"
 fi

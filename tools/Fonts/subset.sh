@@ -3,7 +3,7 @@
 # a base set of common Chinese characters and punctuation (GB2312 level 1 and its symbol rows),
 # and every character found in the files under Assets/GameMain/Localization/.
 # Re-run whenever a dictionary gains characters. Needs fonts-noto-cjk and python3-fonttools
-# (scripts/install-deps.sh installs them).
+# (bash scripts/install-deps.sh --font-tools installs them).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 SOURCE=/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc
