@@ -17,9 +17,9 @@ public class InstantiateTests
         public int Awakes;
         public string? State;
 
-        protected internal override void OnAwake() => Awakes++;
+        protected override void OnAwake() => Awakes++;
 
-        protected internal override void OnCloned(Component copy, CloneContext context)
+        protected override void OnCloned(Component copy, CloneContext context)
         {
             var c = (Links)copy;
             c.Counts = new Dictionary<string, int>(Counts);

@@ -21,7 +21,7 @@ public class RectTransformTests
     {
         public int Calls { get; private set; }
 
-        protected internal override void OnRectSizeChanged() => Calls++;
+        protected override void OnRectSizeChanged() => Calls++;
     }
 
     public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, Rect, Vector2> Placements => new()

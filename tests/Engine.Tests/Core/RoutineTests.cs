@@ -9,9 +9,9 @@ public class RoutineTests
     {
         public List<string> Journal { get; } = [];
 
-        protected internal override void OnUpdate() => Journal.Add("update");
+        protected override void OnUpdate() => Journal.Add("update");
 
-        protected internal override void OnLateUpdate() => Journal.Add("late");
+        protected override void OnLateUpdate() => Journal.Add("late");
     }
 
     private static IEnumerator Steps(List<string> journal, params object?[] yields)

@@ -34,27 +34,27 @@ internal class Probe : Component
 
     public Action<Probe>? OnUpdateAction { get; set; }
 
-    protected internal override void OnAwake() => Journal.Add(Tag + ":Awake");
+    protected override void OnAwake() => Journal.Add(Tag + ":Awake");
 
-    protected internal override void OnEnable() => Journal.Add(Tag + ":Enable");
+    protected override void OnEnable() => Journal.Add(Tag + ":Enable");
 
-    protected internal override void OnStart() => Journal.Add(Tag + ":Start");
+    protected override void OnStart() => Journal.Add(Tag + ":Start");
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Journal.Add(Tag + ":Update");
         OnUpdateAction?.Invoke(this);
     }
 
-    protected internal override void OnLateUpdate() => Journal.Add(Tag + ":LateUpdate");
+    protected override void OnLateUpdate() => Journal.Add(Tag + ":LateUpdate");
 
-    protected internal override void OnDisable() => Journal.Add(Tag + ":Disable");
+    protected override void OnDisable() => Journal.Add(Tag + ":Disable");
 
-    protected internal override void OnDestroy() => Journal.Add(Tag + ":Destroy");
+    protected override void OnDestroy() => Journal.Add(Tag + ":Destroy");
 
-    protected internal override void OnApplicationPause(bool paused) => Journal.Add(Tag + ":Pause:" + paused);
+    protected override void OnApplicationPause(bool paused) => Journal.Add(Tag + ":Pause:" + paused);
 
-    protected internal override void OnApplicationQuit() => Journal.Add(Tag + ":Quit");
+    protected override void OnApplicationQuit() => Journal.Add(Tag + ":Quit");
 }
 
 internal static class RepoPaths
