@@ -78,11 +78,17 @@ public sealed class MailTests
     }
 
     [Fact]
-    public async Task SendMailToAnUnknownRoleFails()
+    public async Task SendMailToAnUnknownRoleOrFolderFails()
     {
         await using TestServer server = await TestServer.StartAsync();
+        string empty = Path.Combine(server.DataFolder, "nothing-here");
 
-        ArgumentException e = Assert.Throws<ArgumentException>(() => SendMail(server, 424242, "Nobody"));
-        Assert.Contains("424242", e.Message, StringComparison.Ordinal);
+        ArgumentException role = Assert.Throws<ArgumentException>(() => SendMail(server, 424242, "Nobody"));
+        ArgumentException folder = Assert.Throws<ArgumentException>(() =>
+            MailCommand.Run(CommandLine.Parse(["send-mail", "--data", empty, "--role", "10001", "--title", "x"]), TimeProvider.System));
+
+        Assert.Contains("424242", role.Message, StringComparison.Ordinal);
+        Assert.Contains("nothing-here", folder.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(empty));
     }
 }

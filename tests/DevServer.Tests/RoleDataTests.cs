@@ -144,6 +144,19 @@ public sealed class RoleDataTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task SignedRequestCannotBeSentTwice()
+    {
+        long date = GameClient.NowMs();
+        byte[] record = _client.Record(3);
+
+        Answer first = await _client.UploadAsync(record, 3, date);
+        Answer replayed = await _client.UploadAsync(record, 3, date);
+        Answer fresh = await _client.UploadAsync(record, 3, date + 1);
+
+        Assert.Equal((0, -1024, 0), (first.ErrorCode, replayed.ErrorCode, fresh.ErrorCode));
+    }
+
+    [Fact]
     public async Task NewLoginReplacesTheSigningKey()
     {
         byte[] oldKey = _client.SignKey!;

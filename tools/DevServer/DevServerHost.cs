@@ -87,6 +87,7 @@ public sealed class DevServerHost : IAsyncDisposable
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(new GameStore(options.DataFolder));
         builder.Services.AddSingleton<SessionKeys>();
+        builder.Services.AddSingleton(new ReplayGuard(options.FreshnessWindow));
         builder.Services.AddSingleton(TextChecker.FromFile(Path.Combine(AppContext.BaseDirectory, "BlockedWords.txt")));
         builder.Services.AddSingleton<GameApi>();
 

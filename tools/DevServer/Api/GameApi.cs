@@ -12,7 +12,8 @@ using NetProtocol;
 namespace DevServer.Api;
 
 /// <summary>The role-data web API: login, role data, mail and the text check.</summary>
-internal sealed class GameApi(ServerOptions options, GameStore store, SessionKeys sessions, TextChecker textChecker, ILogger<GameApi> log)
+internal sealed class GameApi(
+    ServerOptions options, GameStore store, SessionKeys sessions, ReplayGuard replays, TextChecker textChecker, ILogger<GameApi> log)
 {
     private const int MinRsaKeyBits = 1024;
     private const int LanguageCount = 51;
@@ -60,7 +61,7 @@ internal sealed class GameApi(ServerOptions options, GameStore store, SessionKey
             JsonElement root = body.RootElement;
             channel = ApiRequest.GetString(root, "channel");
             authInfo = ApiRequest.GetString(root, "auth_info");
-            ApiRequest.GetInt64(root, "client_timestamp");
+            _ = ApiRequest.GetInt64(root, "client_timestamp"); // required; only a signed DATE is trusted
             pubKey = ApiRequest.GetString(root, "pub_key");
             langId = ApiRequest.GetInt32(root, "lang_id");
         }
@@ -98,7 +99,7 @@ internal sealed class GameApi(ServerOptions options, GameStore store, SessionKey
     private Task<JsonObject> LoadRoleDataAsync(HttpContext context)
     {
         long roleId = ApiRequest.GetQueryInt64(context.Request, "role_id");
-        ApiRequest.GetQueryInt64(context.Request, "client_timestamp");
+        _ = ApiRequest.GetQueryInt64(context.Request, "client_timestamp"); // required; the signed DATE is checked
         CheckSignature(context, roleId, string.Empty);
 
         JsonObject answer = Ok();
@@ -123,7 +124,7 @@ internal sealed class GameApi(ServerOptions options, GameStore store, SessionKey
             roleId = ApiRequest.GetInt64(root, "role_id");
             roleData = ApiRequest.GetString(root, "role_data");
             dataVersion = ApiRequest.GetInt32(root, "data_version");
-            ApiRequest.GetInt64(root, "client_timestamp");
+            _ = ApiRequest.GetInt64(root, "client_timestamp"); // required; the signed DATE is checked
         }
 
         CheckSignature(context, roleId, text);
@@ -144,7 +145,7 @@ internal sealed class GameApi(ServerOptions options, GameStore store, SessionKey
     {
         long roleId = ApiRequest.GetQueryInt64(context.Request, "role_id");
         long maxMailId = ApiRequest.GetQueryInt64(context.Request, "max_mail_id");
-        ApiRequest.GetQueryInt64(context.Request, "client_timestamp");
+        _ = ApiRequest.GetQueryInt64(context.Request, "client_timestamp"); // required; the signed DATE is checked
         CheckSignature(context, roleId, string.Empty);
 
         PBMailList list = store.TakeMail(roleId, maxMailId, NowMs());
@@ -158,7 +159,7 @@ internal sealed class GameApi(ServerOptions options, GameStore store, SessionKey
         string content;
         using (JsonDocument body = ApiRequest.ParseObject(await ApiRequest.ReadBodyAsync(context.Request, options.MaxBodyBytes)))
         {
-            ApiRequest.GetInt64(body.RootElement, "role_id");
+            _ = ApiRequest.GetInt64(body.RootElement, "role_id"); // required; the check is the same for every role
             content = ApiRequest.GetString(body.RootElement, "content");
         }
 
@@ -192,6 +193,12 @@ internal sealed class GameApi(ServerOptions options, GameStore store, SessionKey
         if (key == null || !RequestSignature.Verify(key, textToSign, sign))
         {
             log.LogWarning("Signature refused for role {RoleId} on {Path}", roleId, context.Request.Path);
+            throw new ApiRefusal(ErrorCode.ErrSignVerifyFailed);
+        }
+
+        if (!replays.TryRecord(roleId, sign, dateMs, NowMs()))
+        {
+            log.LogWarning("Replayed request refused for role {RoleId} on {Path}", roleId, context.Request.Path);
             throw new ApiRefusal(ErrorCode.ErrSignVerifyFailed);
         }
     }

@@ -30,7 +30,13 @@ public static class MailCommand
             throw new ArgumentException("--expire-days must be 1 to 3650 and --delete-days 0 to 3650.");
         }
 
-        var store = new GameStore(line.Get("data") ?? ServerOptions.DefaultDataFolder());
+        string data = line.Get("data") ?? ServerOptions.DefaultDataFolder();
+        if (!File.Exists(Path.Combine(data, GameStore.FileName)))
+        {
+            throw new ArgumentException($"No server data in '{data}'.");
+        }
+
+        var store = new GameStore(data);
         if (!store.RoleExists(roleId))
         {
             throw new ArgumentException($"Role {roleId} does not exist.");
