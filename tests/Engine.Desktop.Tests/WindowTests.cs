@@ -140,11 +140,19 @@ public class WindowTests
 
             Platform.Engine.Font font = Platform.Engine.Font.FromFile(Path.Combine(RepoRoot(), "Assets", "GameMain", "Fonts", "NotoSansSC-Subset.otf"));
             Assert.False(font.IsDefault);
-            RenderPipeline.AddOverlay(new TestOverlay(font));
+            var overlay = new TestOverlay(font);
+            RenderPipeline.AddOverlay(overlay);
 
             host.RunFrame();
             host.RequestScreenshot(shot);
             host.RunFrame();
+
+            // The capture taken mid-frame holds the clipped quad but not the text drawn after it.
+            Texture capture = overlay.Capture!;
+            Assert.Equal((400, 400), (capture.Width, capture.Height));
+            Assert.Equal(Color.Green, capture.GetPixel(50, 399 - 20));
+            Assert.Equal(Background, capture.GetPixel(350, 399 - 20));
+            Assert.Equal(Background, capture.GetPixel(40, 399 - 140));
         }
 
         try
@@ -174,6 +182,8 @@ public class WindowTests
     {
         public int OverlayOrder => 0;
 
+        public Texture? Capture { get; private set; }
+
         public void DrawOverlay(IRenderBackend backend)
         {
             Vertex2D[] quad =
@@ -186,6 +196,7 @@ public class WindowTests
             backend.PushClip(new Rect(0f, 0f, 200f, 400f));
             backend.DrawMesh(null, quad, RenderContext.QuadIndices);
             backend.PopClip();
+            Capture = backend.CaptureScreen("capture");
             backend.DrawText(font, "Hello", 40f, Matrix3x2.CreateTranslation(10f, 130f), Color.White);
             backend.DrawText(font, "你好世界", 40f, Matrix3x2.CreateTranslation(210f, 130f), Color.White);
         }

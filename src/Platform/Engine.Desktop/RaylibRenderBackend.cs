@@ -97,7 +97,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         SetEffect(RenderEffect.None);
         SetBlendMode(Platform.Engine.BlendMode.Alpha);
-        Rlgl.DrawRenderBatchActive();
         if (screenshotPath != null)
         {
             SaveScreenshot(screenshotPath);
@@ -396,15 +395,35 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return created;
     }
 
-    private void SaveScreenshot(string path)
+    public Texture CaptureScreen(string name)
     {
+        (int width, int height, byte[] rgba) = ReadScreen();
+        return new Texture(name, width, height, rgba);
+    }
+
+    private static (int Width, int Height, byte[] Rgba) ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         try
         {
             int length = image.Width * image.Height * 4;
             var rgba = new byte[length];
             new ReadOnlySpan<byte>(image.Data, length).CopyTo(rgba);
-            byte[] png = PngCodec.Encode(image.Width, image.Height, rgba);
+            return (image.Width, image.Height, rgba);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            (int width, int height, byte[] rgba) = ReadScreen();
+            byte[] png = PngCodec.Encode(width, height, rgba);
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null)
             {
@@ -420,10 +439,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             ScreenshotError = e.Message;
             EngineLog.Error("Screenshot '{0}' could not be written: {1}", path, e.Message);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 

@@ -79,6 +79,12 @@ public interface IRenderBackend
 
     void SetBlendMode(BlendMode mode);
 
+    /// <summary>
+    /// Copies what has been drawn so far this frame into a new texture of the screen's size
+    /// (rows from the top), for effects such as a blurred background.
+    /// </summary>
+    Texture CaptureScreen(string name);
+
     /// <summary>Frees the back end's copy of a texture (it is made again if drawn later).</summary>
     void ReleaseTexture(Texture texture);
 }

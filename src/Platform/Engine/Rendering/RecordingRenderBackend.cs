@@ -25,6 +25,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
     private readonly List<RecordedDraw> draws = [];
     private readonly Stack<Rect> clips = new();
     private RenderEffect effect = RenderEffect.None;
+    private Color lastClear = Color.Black;
 
     /// <summary>When false, only counts are kept (for long headless runs).</summary>
     public bool Recording { get; set; } = true;
@@ -47,6 +48,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
         effect = RenderEffect.None;
         BlendMode = BlendMode.Alpha;
         DrawCallCount = 0;
+        lastClear = clear;
         Record("Clear", null, [], null, clear, Matrix3x2.Identity);
     }
 
@@ -93,6 +95,22 @@ public sealed class RecordingRenderBackend : IRenderBackend
     public void SetBlendMode(BlendMode mode) => BlendMode = mode;
 
     public void ReleaseTexture(Texture texture) => texture.BackendHandle = null;
+
+    /// <summary>Nothing is drawn here, so the capture is the screen filled with the frame's clear colour.</summary>
+    public Texture CaptureScreen(string name)
+    {
+        var rgba = new byte[Screen.Width * Screen.Height * 4];
+        byte r = Color.ToByte(lastClear.R), g = Color.ToByte(lastClear.G), b = Color.ToByte(lastClear.B), a = Color.ToByte(lastClear.A);
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = r;
+            rgba[i + 1] = g;
+            rgba[i + 2] = b;
+            rgba[i + 3] = a;
+        }
+
+        return new Texture(name, Screen.Width, Screen.Height, rgba);
+    }
 
     /// <summary>True for characters drawn at full width (East Asian wide and full-width ranges).</summary>
     public static bool IsWide(int cp) =>
