@@ -3,58 +3,42 @@ using NetProtocol;
 
 namespace DevServer.Tests;
 
-public sealed class MailTests : IAsyncLifetime
+public sealed class MailTests : LoggedInTest
 {
-    private TestServer _server = null!;
-    private GameClient _client = null!;
-
-    public async Task InitializeAsync()
-    {
-        _server = await TestServer.StartAsync();
-        _client = _server.CreateClient();
-        await _client.LoginAsync("alice");
-    }
-
-    public async Task DisposeAsync()
-    {
-        _client.Dispose();
-        await _server.DisposeAsync();
-    }
-
     private long SendMail(long roleId, string title, params string[] extra) =>
-        MailCommand.Run(CommandLine.Parse(["send-mail", "--data", _server.DataFolder, "--role", Invariant($"{roleId}"), "--title", title, .. extra]), TimeProvider.System);
+        MailCommand.Run(CommandLine.Parse(["send-mail", "--data", Server.DataFolder, "--role", Invariant($"{roleId}"), "--title", title, .. extra]), TimeProvider.System);
 
     private static PBMailList Mails(Answer answer) => PBMailList.Parser.ParseFrom(Convert.FromBase64String(answer.Text("mail_list")));
 
     [Fact]
     public async Task MailAboveMaxMailIdIsReturnedWithItsRewards()
     {
-        using GameClient other = _server.CreateClient();
+        using GameClient other = Server.CreateClient();
         await other.LoginAsync("bob");
 
-        long first = SendMail(_client.RoleId, "Welcome", "--content", "Gold for you", "--attachment", "[[1,0,500],[2,0,20]]");
-        long second = SendMail(_client.RoleId, "Second");
+        long first = SendMail(Client.RoleId, "Welcome", "--content", "Gold for you", "--attachment", "[[1,0,500],[2,0,20]]");
+        long second = SendMail(Client.RoleId, "Second");
         SendMail(other.RoleId, "Not yours");
 
-        PBMailList all = Mails(await _client.PullMailAsync(0));
-        PBMailList above = Mails(await _client.PullMailAsync(first));
+        PBMailList all = Mails(await Client.PullMailAsync(0));
+        PBMailList above = Mails(await Client.PullMailAsync(first));
 
         Assert.Equal([first, second], all.Mail.Select(m => m.Id));
         PBMailInfo welcome = all.Mail[0];
         Assert.Equal(("Welcome", "Gold for you", "[[1,0,500],[2,0,20]]"), (welcome.Title, welcome.Content, welcome.Attachment));
         Assert.True(welcome.ExpireTime > welcome.CreateTime && welcome.CreateTime > 0);
         Assert.Equal([second], above.Mail.Select(m => m.Id));
-        Assert.Empty(Mails(await _client.PullMailAsync(second)).Mail);
+        Assert.Empty(Mails(await Client.PullMailAsync(second)).Mail);
     }
 
     [Fact]
     public async Task UploadAnswerTellsOfMailNotYetPulled()
     {
 
-        SendMail(_client.RoleId, "Gift");
-        int before = (await _client.UploadAsync(_client.Record(1), 1)).Body.GetProperty("new_mail").GetInt32();
-        await _client.PullMailAsync(0);
-        int after = (await _client.UploadAsync(_client.Record(2), 2)).Body.GetProperty("new_mail").GetInt32();
+        SendMail(Client.RoleId, "Gift");
+        int before = (await Client.UploadAsync(Client.Record(1), 1)).Body.GetProperty("new_mail").GetInt32();
+        await Client.PullMailAsync(0);
+        int after = (await Client.UploadAsync(Client.Record(2), 2)).Body.GetProperty("new_mail").GetInt32();
 
         Assert.Equal((1, 0), (before, after));
     }
@@ -62,9 +46,9 @@ public sealed class MailTests : IAsyncLifetime
     [Fact]
     public async Task MailPullIsSigned()
     {
-        SendMail(_client.RoleId, "Secret");
+        SendMail(Client.RoleId, "Secret");
 
-        Answer unsigned = await _client.GetAsync(Invariant($"/mail?role_id={_client.RoleId}&max_mail_id=0&client_timestamp={GameClient.NowMs()}"));
+        Answer unsigned = await Client.GetAsync(Invariant($"/mail?role_id={Client.RoleId}&max_mail_id=0&client_timestamp={GameClient.NowMs()}"));
 
         Assert.Equal(("error", -1029), (unsigned.Result, unsigned.ErrorCode));
         Assert.False(unsigned.Has("mail_list"));
@@ -78,13 +62,13 @@ public sealed class MailTests : IAsyncLifetime
     public async Task SendMailRefusesBadOptions(string option, string value)
     {
 
-        Assert.Throws<ArgumentException>(() => SendMail(_client.RoleId, "Bad", option, value));
+        Assert.Throws<ArgumentException>(() => SendMail(Client.RoleId, "Bad", option, value));
     }
 
     [Fact]
     public async Task SendMailToAnUnknownRoleOrFolderFails()
     {
-        string empty = Path.Combine(_server.DataFolder, "nothing-here");
+        string empty = Path.Combine(Server.DataFolder, "nothing-here");
 
         ArgumentException role = Assert.Throws<ArgumentException>(() => SendMail(424242, "Nobody"));
         ArgumentException folder = Assert.Throws<ArgumentException>(() =>

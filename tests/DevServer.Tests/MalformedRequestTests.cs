@@ -4,25 +4,9 @@ using System.Text;
 namespace DevServer.Tests;
 
 /// <summary>Malformed requests get a 400 with an error code, never a 500.</summary>
-public sealed class MalformedRequestTests : IAsyncLifetime
+public sealed class MalformedRequestTests : LoggedInTest
 {
     private const string LoginBody = """{"channel":"none","auth_info":"alice","client_timestamp":1,"pub_key":"K","lang_id":14}""";
-
-    private TestServer _server = null!;
-    private GameClient _client = null!;
-
-    public async Task InitializeAsync()
-    {
-        _server = await TestServer.StartAsync();
-        _client = _server.CreateClient();
-        await _client.LoginAsync("alice");
-    }
-
-    public async Task DisposeAsync()
-    {
-        _client.Dispose();
-        await _server.DisposeAsync();
-    }
 
     public static TheoryData<string, string> BadBodies => new()
     {
@@ -45,7 +29,7 @@ public sealed class MalformedRequestTests : IAsyncLifetime
     [MemberData(nameof(BadBodies))]
     public async Task BadJsonOrMissingFieldIs400(string path, string body)
     {
-        Answer answer = await _client.PostAsync(path, body);
+        Answer answer = await Client.PostAsync(path, body);
 
         Assert.Equal((HttpStatusCode.BadRequest, "error", -1001), (answer.Status, answer.Result, answer.ErrorCode));
     }
@@ -58,7 +42,7 @@ public sealed class MalformedRequestTests : IAsyncLifetime
     {
         string body = "{\"content\":\"" + new string('a', 1024 * 1024) + "\"}";
 
-        Answer answer = await _client.PostAsync(path, body);
+        Answer answer = await Client.PostAsync(path, body);
 
         Assert.Equal((HttpStatusCode.BadRequest, -1001), (answer.Status, answer.ErrorCode));
     }
@@ -66,9 +50,9 @@ public sealed class MalformedRequestTests : IAsyncLifetime
     [Fact]
     public async Task SignedUploadOverOneMebibyteIs400()
     {
-        byte[] record = _client.Record(1, new string('x', 800 * 1024));
+        byte[] record = Client.Record(1, new string('x', 800 * 1024));
 
-        Answer answer = await _client.UploadAsync(record, 1);
+        Answer answer = await Client.UploadAsync(record, 1);
 
         Assert.Equal((HttpStatusCode.BadRequest, -1001), (answer.Status, answer.ErrorCode));
     }
@@ -78,7 +62,7 @@ public sealed class MalformedRequestTests : IAsyncLifetime
     {
         byte[] body = [.. Encoding.UTF8.GetBytes("{\"role_id\":1,\"content\":\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}")];
 
-        Answer answer = await _client.PostBytesAsync("/op/msg_sec_check", body);
+        Answer answer = await Client.PostBytesAsync("/op/msg_sec_check", body);
 
         Assert.Equal((HttpStatusCode.BadRequest, -1001), (answer.Status, answer.ErrorCode));
     }
@@ -91,7 +75,7 @@ public sealed class MalformedRequestTests : IAsyncLifetime
     [InlineData("/mail?role_id=1&client_timestamp=1")]
     public async Task MissingOrBadQueryValueIs400(string url)
     {
-        Answer answer = await _client.SignedGetAsync(url);
+        Answer answer = await Client.SignedGetAsync(url);
 
         Assert.Equal((HttpStatusCode.BadRequest, -1001), (answer.Status, answer.ErrorCode));
     }

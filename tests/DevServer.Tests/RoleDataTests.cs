@@ -4,28 +4,12 @@ using NetProtocol;
 
 namespace DevServer.Tests;
 
-public sealed class RoleDataTests : IAsyncLifetime
+public sealed class RoleDataTests : LoggedInTest
 {
-    private TestServer _server = null!;
-    private GameClient _client = null!;
-
-    public async Task InitializeAsync()
-    {
-        _server = await TestServer.StartAsync();
-        _client = _server.CreateClient();
-        Assert.Equal("ok", (await _client.LoginAsync("alice")).Result);
-    }
-
-    public async Task DisposeAsync()
-    {
-        _client.Dispose();
-        await _server.DisposeAsync();
-    }
-
     [Fact]
     public async Task NewRoleHasNoRecordYet()
     {
-        Answer answer = await _client.DownloadAsync();
+        Answer answer = await Client.DownloadAsync();
 
         Assert.Equal("ok", answer.Result);
         Assert.False(answer.Has("role_data"));
@@ -35,10 +19,10 @@ public sealed class RoleDataTests : IAsyncLifetime
     public async Task UploadedRecordDownloadsByteForByte()
     {
         // Unknown field 99 after the known ones: the server must keep the bytes, not a re-encoding.
-        byte[] record = [.. _client.Record(4), 0x98, 0x06, 0x07];
+        byte[] record = [.. Client.Record(4), 0x98, 0x06, 0x07];
 
-        Answer upload = await _client.UploadAsync(record, 4);
-        Answer download = await _client.DownloadAsync();
+        Answer upload = await Client.UploadAsync(record, 4);
+        Answer download = await Client.DownloadAsync();
 
         Assert.Equal(("ok", 0), (upload.Result, upload.Body.GetProperty("new_mail").GetInt32()));
         Assert.Equal(record, Convert.FromBase64String(download.Text("role_data")));
@@ -50,12 +34,12 @@ public sealed class RoleDataTests : IAsyncLifetime
     [InlineData(5, 6, 0)]
     public async Task UploadBelowTheStoredVersionIsRefused(int stored, int uploaded, int errorCode)
     {
-        await _client.UploadAsync(_client.Record(stored, "stored"), stored);
+        await Client.UploadAsync(Client.Record(stored, "stored"), stored);
 
-        Answer answer = await _client.UploadAsync(_client.Record(uploaded, "uploaded"), uploaded);
+        Answer answer = await Client.UploadAsync(Client.Record(uploaded, "uploaded"), uploaded);
 
         Assert.Equal(errorCode, answer.ErrorCode);
-        PBRoleData kept = PBRoleData.Parser.ParseFrom(Convert.FromBase64String((await _client.DownloadAsync()).Text("role_data")));
+        PBRoleData kept = PBRoleData.Parser.ParseFrom(Convert.FromBase64String((await Client.DownloadAsync()).Text("role_data")));
         Assert.Equal(errorCode == 0 ? "uploaded" : "stored", kept.BaseInfo.RoleName);
     }
 
@@ -77,51 +61,51 @@ public sealed class RoleDataTests : IAsyncLifetime
     public async Task SignedDownloadIsCheckedForKeyDateAndTarget(string fault, int errorCode)
     {
         long now = GameClient.NowMs();
-        string url = Invariant($"/role_data?role_id={_client.RoleId}&client_timestamp={now}");
+        string url = Invariant($"/role_data?role_id={Client.RoleId}&client_timestamp={now}");
         Answer answer;
         switch (fault)
         {
             case "wrong sign":
-                answer = await _client.SignedGetAsync(url, tamperSign: s => (s[0] == '0' ? "1" : "0") + s[1..]);
+                answer = await Client.SignedGetAsync(url, tamperSign: s => (s[0] == '0' ? "1" : "0") + s[1..]);
                 break;
             case "uppercase sign":
-                answer = await _client.SignedGetAsync(url, tamperSign: s => s.ToUpperInvariant());
+                answer = await Client.SignedGetAsync(url, tamperSign: s => s.ToUpperInvariant());
                 break;
             case "stale date":
-                answer = await _client.SignedGetAsync(url, now - 6 * 60 * 1000);
+                answer = await Client.SignedGetAsync(url, now - 6 * 60 * 1000);
                 break;
             case "future date":
-                answer = await _client.SignedGetAsync(url, now + 6 * 60 * 1000);
+                answer = await Client.SignedGetAsync(url, now + 6 * 60 * 1000);
                 break;
             case "no date":
-                answer = await _client.GetAsync(url);
+                answer = await Client.GetAsync(url);
                 break;
             case "date not a number":
                 using (var request = new HttpRequestMessage(HttpMethod.Get, url))
                 {
                     request.Headers.TryAddWithoutValidation("DATE", "soon");
                     request.Headers.Add("SIGN", new string('0', 64));
-                    answer = await _client.SendAsync(request);
+                    answer = await Client.SendAsync(request);
                 }
 
                 break;
             case "query changed after signing":
             {
                 // Sign one target, send another: the signature covers the query string.
-                string signedFor = Invariant($"/role_data?role_id={_client.RoleId}&client_timestamp={now + 1}");
+                string signedFor = Invariant($"/role_data?role_id={Client.RoleId}&client_timestamp={now + 1}");
                 string sign = SignFor("GET", now, signedFor, "");
-                answer = await _client.SignedGetAsync(url, now, _ => sign);
+                answer = await Client.SignedGetAsync(url, now, _ => sign);
                 break;
             }
             case "unknown role":
-                answer = await _client.SignedGetAsync(Invariant($"/role_data?role_id=999999&client_timestamp={now}"));
+                answer = await Client.SignedGetAsync(Invariant($"/role_data?role_id=999999&client_timestamp={now}"));
                 break;
             default:
             {
-                using GameClient bob = _server.CreateClient();
+                using GameClient bob = Server.CreateClient();
                 await bob.LoginAsync("bob");
-                _client.SignKey = bob.SignKey;
-                answer = await _client.SignedGetAsync(url);
+                Client.SignKey = bob.SignKey;
+                answer = await Client.SignedGetAsync(url);
                 break;
             }
         }
@@ -134,24 +118,24 @@ public sealed class RoleDataTests : IAsyncLifetime
     public async Task SignedUploadCoversTheBody()
     {
         long now = GameClient.NowMs();
-        string signedBody = GameClient.UploadBody(_client.RoleId, _client.Record(1), 1, now);
-        string sentBody = GameClient.UploadBody(_client.RoleId, _client.Record(9), 9, now);
+        string signedBody = GameClient.UploadBody(Client.RoleId, Client.Record(1), 1, now);
+        string sentBody = GameClient.UploadBody(Client.RoleId, Client.Record(9), 9, now);
 
-        Answer answer = await _client.SignedPostAsync("/role_data", sentBody, now, _ => SignFor("POST", now, "/role_data", signedBody));
+        Answer answer = await Client.SignedPostAsync("/role_data", sentBody, now, _ => SignFor("POST", now, "/role_data", signedBody));
 
         Assert.Equal(-1024, answer.ErrorCode);
-        Assert.False((await _client.DownloadAsync()).Has("role_data"));
+        Assert.False((await Client.DownloadAsync()).Has("role_data"));
     }
 
     [Fact]
     public async Task SignedRequestCannotBeSentTwice()
     {
         long date = GameClient.NowMs();
-        byte[] record = _client.Record(3);
+        byte[] record = Client.Record(3);
 
-        Answer first = await _client.UploadAsync(record, 3, date);
-        Answer replayed = await _client.UploadAsync(record, 3, date);
-        Answer fresh = await _client.UploadAsync(record, 3, date + 1);
+        Answer first = await Client.UploadAsync(record, 3, date);
+        Answer replayed = await Client.UploadAsync(record, 3, date);
+        Answer fresh = await Client.UploadAsync(record, 3, date + 1);
 
         Assert.Equal((0, -1024, 0), (first.ErrorCode, replayed.ErrorCode, fresh.ErrorCode));
     }
@@ -159,12 +143,12 @@ public sealed class RoleDataTests : IAsyncLifetime
     [Fact]
     public async Task NewLoginReplacesTheSigningKey()
     {
-        byte[] oldKey = _client.SignKey!;
-        using GameClient sameAccount = _server.CreateClient();
+        byte[] oldKey = Client.SignKey!;
+        using GameClient sameAccount = Server.CreateClient();
         await sameAccount.LoginAsync("alice");
 
-        _client.SignKey = oldKey;
-        Assert.Equal(-1024, (await _client.DownloadAsync()).ErrorCode);
+        Client.SignKey = oldKey;
+        Assert.Equal(-1024, (await Client.DownloadAsync()).ErrorCode);
         Assert.Equal(0, (await sameAccount.DownloadAsync()).ErrorCode);
     }
 
@@ -178,18 +162,18 @@ public sealed class RoleDataTests : IAsyncLifetime
         long now = GameClient.NowMs();
         string body = fault switch
         {
-            "another role id" => GameClient.UploadBody(_client.RoleId, new PBRoleData { RoleId = _client.RoleId + 1, DataVersion = 1 }.ToByteArray(), 1, now),
-            "version differs from data_version" => GameClient.UploadBody(_client.RoleId, _client.Record(2), 1, now),
-            "not a record" => GameClient.UploadBody(_client.RoleId, [0x08], 1, now),
-            _ => Invariant($$"""{"role_id":{{_client.RoleId}},"role_data":"%%%","data_version":1,"client_timestamp":{{now}}}"""),
+            "another role id" => GameClient.UploadBody(Client.RoleId, new PBRoleData { RoleId = Client.RoleId + 1, DataVersion = 1 }.ToByteArray(), 1, now),
+            "version differs from data_version" => GameClient.UploadBody(Client.RoleId, Client.Record(2), 1, now),
+            "not a record" => GameClient.UploadBody(Client.RoleId, [0x08], 1, now),
+            _ => Invariant($$"""{"role_id":{{Client.RoleId}},"role_data":"%%%","data_version":1,"client_timestamp":{{now}}}"""),
         };
 
-        Answer answer = await _client.SignedPostAsync("/role_data", body, now);
+        Answer answer = await Client.SignedPostAsync("/role_data", body, now);
 
         Assert.Equal(("error", -1022), (answer.Result, answer.ErrorCode));
     }
 
     private string SignFor(string method, long date, string url, string body) =>
         Convert.ToHexStringLower(System.Security.Cryptography.HMACSHA256.HashData(
-            _client.SignKey!, System.Text.Encoding.UTF8.GetBytes(GameClient.TextToSign(method, date, url, body))));
+            Client.SignKey!, System.Text.Encoding.UTF8.GetBytes(GameClient.TextToSign(method, date, url, body))));
 }
