@@ -123,49 +123,9 @@ internal static class EngineWorld
         PendingStarts.Clear();
     }
 
-    public static void RunUpdates()
-    {
-        int count = Updaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component? c = Updaters[i];
-            if (c != null && c.started && !c.destroyPending && !c.owner!.destroyPending)
-            {
-                try
-                {
-                    c.OnUpdate();
-                }
-                catch (Exception e)
-                {
-                    LogCallbackFailure(c, e);
-                }
-            }
-        }
+    public static void RunUpdates() => RunPass(Updaters, ref updaterHoles, late: false);
 
-        Compact(Updaters, ref updaterHoles, late: false);
-    }
-
-    public static void RunLateUpdates()
-    {
-        int count = LateUpdaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component? c = LateUpdaters[i];
-            if (c != null && c.started && !c.destroyPending && !c.owner!.destroyPending)
-            {
-                try
-                {
-                    c.OnLateUpdate();
-                }
-                catch (Exception e)
-                {
-                    LogCallbackFailure(c, e);
-                }
-            }
-        }
-
-        Compact(LateUpdaters, ref lateUpdaterHoles, late: true);
-    }
+    public static void RunLateUpdates() => RunPass(LateUpdaters, ref lateUpdaterHoles, late: true);
 
     public static void RequestDestroy(SceneObject obj)
     {
@@ -330,6 +290,38 @@ internal static class EngineWorld
 
         list.RemoveAll(c => !c.live);
         return list;
+    }
+
+    private static void RunPass(List<Component?> list, ref int holes, bool late)
+    {
+        // Components enabled during the pass are appended and first run next frame.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component? c = list[i];
+            if (c == null || !c.started || c.destroyPending || c.owner!.destroyPending)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (late)
+                {
+                    c.OnLateUpdate();
+                }
+                else
+                {
+                    c.OnUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                LogCallbackFailure(c, e);
+            }
+        }
+
+        Compact(list, ref holes, late);
     }
 
     private static void Compact(List<Component?> list, ref int holes, bool late)
