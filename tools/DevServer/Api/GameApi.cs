@@ -75,7 +75,7 @@ internal sealed class GameApi(
         (LoginIdentity? identity, ErrorCode identityError) = LoginIdentity.Read(channel, authInfo, options.DeveloperLogin);
         if (identity == null)
         {
-            log.LogWarning("Login refused on channel {Channel}: {Error}", channel, identityError);
+            log.LogWarning("Login refused: {Error}", identityError);
             throw new ApiRefusal(identityError);
         }
 
