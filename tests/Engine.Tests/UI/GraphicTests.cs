@@ -36,7 +36,7 @@ public class GraphicTests
     {
         var s = new UIScene();
         Image img = s.Add<Image>(s.Root, "Fill", new Vector2(200, 200));
-        img.Type = ImageType.Filled;
+        img.ImageType = ImageType.Filled;
         img.FillMethod = method;
         img.FillOrigin = origin;
         img.FillAmount = amount;
@@ -51,7 +51,7 @@ public class GraphicTests
     {
         var s = new UIScene();
         Image img = s.Add<Image>(s.Root, "Clock", new Vector2(200, 200));
-        img.Type = ImageType.Filled;
+        img.ImageType = ImageType.Filled;
         img.FillMethod = FillMethod.Radial360;
         img.FillOrigin = 2;
         img.FillAmount = 0.25f;
@@ -69,7 +69,7 @@ public class GraphicTests
         var s = new UIScene();
         Image img = s.Add<Image>(s.Root, "Panel", new Vector2(300, 100));
         img.Sprite = Sprite(64, 64, new Vector4(24, 24, 24, 24));
-        img.Type = ImageType.Sliced;
+        img.ImageType = ImageType.Sliced;
         UIMesh mesh = img.GetMesh();
         Assert.Equal(9 * 4, mesh.VertexCount);
         float[] xs = [.. mesh.Vertices.Select(v => v.Position.X).Distinct().Order()];

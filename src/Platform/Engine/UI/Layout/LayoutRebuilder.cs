@@ -15,12 +15,19 @@ public static class LayoutRebuilder
     private static readonly List<RectTransform> Nodes = [];
     private static readonly List<ILayoutElement> Elements = [];
     private static readonly List<ILayoutController> Controllers = [];
+    private static readonly List<ILayoutController> ControllerProbe = [];
+    private static bool rebuilding;
 
     /// <summary>Lays out the layout root that <paramref name="rect"/> belongs to, now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
         Pending.Remove(rect);
+        if (rebuilding)
+        {
+            return;
+        }
+
         Nodes.Clear();
         Collect(rect);
         if (Nodes.Count == 0)
@@ -28,11 +35,21 @@ public static class LayoutRebuilder
             return;
         }
 
-        CalculateInputs(horizontal: true);
-        Control(horizontal: true);
-        CalculateInputs(horizontal: false);
-        Control(horizontal: false);
-        Nodes.Clear();
+        // Size changes made by the passes mark layouts again; this rebuild already covers them.
+        rebuilding = true;
+        try
+        {
+            CalculateInputs(horizontal: true);
+            Control(horizontal: true);
+            CalculateInputs(horizontal: false);
+            Control(horizontal: false);
+        }
+        finally
+        {
+            rebuilding = false;
+            Nodes.Clear();
+        }
+
         RefreshSignatures(rect);
     }
 
@@ -42,6 +59,11 @@ public static class LayoutRebuilder
     /// </summary>
     public static void MarkLayoutForRebuild(RectTransform rect)
     {
+        if (rebuilding)
+        {
+            return;
+        }
+
         RectTransform? root = HasController(rect) ? rect : null;
         for (Transform? p = rect.Parent; p is RectTransform pr && HasGroup(pr); p = p.Parent)
         {
@@ -211,10 +233,10 @@ public static class LayoutRebuilder
 
     private static bool HasController(RectTransform rt)
     {
-        Controllers.Clear();
-        rt.Owner.GetComponents(Controllers);
+        ControllerProbe.Clear();
+        rt.Owner.GetComponents(ControllerProbe);
         bool any = false;
-        foreach (ILayoutController c in Controllers)
+        foreach (ILayoutController c in ControllerProbe)
         {
             if (c is Component { Enabled: true })
             {
@@ -223,7 +245,7 @@ public static class LayoutRebuilder
             }
         }
 
-        Controllers.Clear();
+        ControllerProbe.Clear();
         return any;
     }
 }

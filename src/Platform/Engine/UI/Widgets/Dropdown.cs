@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Platform.Engine.Layout;
+
 namespace Platform.Engine.UI;
 
 /// <summary>One entry of a dropdown.</summary>
@@ -8,7 +11,7 @@ public sealed record DropdownOption(string Text, Sprite? Image = null);
 /// <see cref="Template"/> (an inactive child whose descendant toggle named "Item" is copied per
 /// option, with its text at "Item Label"), a press on an entry chooses it and closes the list.
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerClickHandler
+public sealed class Dropdown : Selectable, IPointerClickHandler, ILayoutFields
 {
     private readonly List<DropdownOption> options = [];
     private int value;
@@ -90,6 +93,41 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         {
             Show();
         }
+    }
+
+    /// <summary>Reads "options": an array of texts or of {"text": ..., "image": sprite path}.</summary>
+    public bool ReadLayoutField(string name, JsonElement value, LayoutReadContext context)
+    {
+        if (!name.Equals("options", StringComparison.OrdinalIgnoreCase))
+        {
+            return false;
+        }
+
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            context.Error("expected an array of option texts");
+            return true;
+        }
+
+        options.Clear();
+        foreach (JsonElement o in value.EnumerateArray())
+        {
+            if (o.ValueKind == JsonValueKind.String)
+            {
+                options.Add(new DropdownOption(o.GetString()!));
+            }
+            else if (o.ValueKind == JsonValueKind.Object && o.TryGetProperty("text", out JsonElement t) && t.ValueKind == JsonValueKind.String)
+            {
+                Sprite? image = o.TryGetProperty("image", out JsonElement i) && i.ValueKind == JsonValueKind.String ? context.Resolver?.LoadSprite(i.GetString()!) : null;
+                options.Add(new DropdownOption(t.GetString()!, image));
+            }
+            else
+            {
+                context.Error("each option is a text or {\"text\": ..., \"image\": ...}");
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Opens the option list.</summary>

@@ -51,13 +51,13 @@ public class Image : Graphic, ILayoutElement
         }
     }
 
-    public ImageType Type { get => type; set => Set(ref type, value); }
+    public ImageType ImageType { get => type; set => Set(ref type, value); }
 
     public FillMethod FillMethod { get => fillMethod; set => Set(ref fillMethod, value); }
 
     public int FillOrigin { get => fillOrigin; set => Set(ref fillOrigin, value); }
 
-    /// <summary>0..1 share drawn when <see cref="Type"/> is <see cref="ImageType.Filled"/>.</summary>
+    /// <summary>0..1 share drawn when <see cref="ImageType"/> is <see cref="ImageType.Filled"/>.</summary>
     public float FillAmount { get => fillAmount; set => Set(ref fillAmount, Math.Clamp(value, 0f, 1f)); }
 
     public bool FillClockwise { get => fillClockwise; set => Set(ref fillClockwise, value); }

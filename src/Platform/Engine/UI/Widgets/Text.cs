@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Text.Json;
+using Platform.Engine.Layout;
 
 namespace Platform.Engine.UI;
 
@@ -36,7 +38,7 @@ public enum FontStyle
 /// rect's current width. <see cref="Shadow"/> and <see cref="Outline"/> components on the
 /// object draw behind it. Bold is drawn as a doubled stroke.
 /// </summary>
-public sealed class Text : Graphic, ILayoutElement
+public sealed class Text : Graphic, ILayoutElement, ILayoutFields
 {
     private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Height);
 
@@ -200,6 +202,26 @@ public sealed class Text : Graphic, ILayoutElement
 
     public void CalculateLayoutInputHorizontal()
     {
+    }
+
+    /// <summary>Layouts write the content as "text".</summary>
+    public bool ReadLayoutField(string name, JsonElement value, LayoutReadContext context)
+    {
+        if (!name.Equals("text", StringComparison.OrdinalIgnoreCase))
+        {
+            return false;
+        }
+
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            Value = value.GetString()!;
+        }
+        else
+        {
+            context.Error("expected a string");
+        }
+
+        return true;
     }
 
     public void CalculateLayoutInputVertical()
