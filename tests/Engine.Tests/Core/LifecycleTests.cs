@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Engine;
 
 namespace Engine.Tests.Core;
@@ -195,17 +196,21 @@ public class LifecycleTests
     {
         _ = new HeadlessHost();
         var parent = new SceneObject("P");
+        RectTransform parentRect = parent.AddComponent<RectTransform>();
+        parentRect.Pivot = Vector2.Zero;
+        parentRect.SizeDelta = new Vector2(100f, 100f);
         var obj = new SceneObject("O");
         obj.Transform.SetParent(parent.Transform, false);
-        obj.Transform.LocalPosition = new System.Numerics.Vector3(3f, 4f, 0f);
+        obj.Transform.LocalPosition = new Vector3(3f, 4f, 0f);
         var child = new SceneObject("C");
         child.Transform.SetParent(obj.Transform, false);
 
         RectTransform rt = obj.AddComponent<RectTransform>();
         Assert.Same(rt, obj.Transform);
-        Assert.Same(rt, parent.Transform.GetChild(0));
+        Assert.Same(rt, parentRect.GetChild(0));
         Assert.Same(rt, child.Transform.Parent);
-        Assert.Equal(new System.Numerics.Vector3(3f, 4f, 0f), rt.LocalPosition);
+        Assert.Equal(new Vector3(3f, 4f, 0f), rt.LocalPosition);
+        Assert.Equal(new Vector2(-47f, -46f), rt.AnchoredPosition);
         Assert.Throws<InvalidOperationException>(() => obj.AddComponent(typeof(DerivedTransform)));
     }
 

@@ -96,7 +96,7 @@ public abstract class Component
     {
     }
 
-    /// <summary>Called on every component of a <see cref="RectTransform"/>'s object when its rect size changes.</summary>
+    /// <summary>Called on every awoken component of a <see cref="RectTransform"/>'s object when its rect size changes.</summary>
     protected internal virtual void OnRectSizeChanged()
     {
     }

@@ -170,7 +170,7 @@ public sealed class RectTransform : Transform
         }
         else
         {
-            anchoredPosition = new Vector2(source.LocalPosition.X, source.LocalPosition.Y);
+            LocalPosition = source.LocalPosition;
         }
     }
 

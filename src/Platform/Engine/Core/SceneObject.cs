@@ -459,7 +459,7 @@ public sealed class SceneObject
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
-            if (!c.destroyed)
+            if (c.awoken && !c.destroyed)
             {
                 EngineWorld.Invoke(c, static x => x.OnRectSizeChanged());
             }
@@ -500,8 +500,8 @@ public sealed class SceneObject
     {
         Transform old = Transform;
         replacement.owner = this;
-        replacement.CopyPlacementFrom(old);
         replacement.parent = old.parent;
+        replacement.CopyPlacementFrom(old);
         List<Transform> siblings = old.parent != null ? old.parent.children : scene.roots;
         siblings[siblings.IndexOf(old)] = replacement;
         foreach (Transform child in old.children)
