@@ -1,0 +1,21 @@
+using Platform.Engine;
+
+namespace Platform.Framework.Entity;
+
+/// <summary>A shown entity (or a pooled instance of one), on the instance's root object.</summary>
+public sealed class Entity : Component
+{
+    public int Id { get; internal set; }
+
+    public string EntityAssetName { get; internal set; } = string.Empty;
+
+    public EntityGroup? EntityGroup { get; internal set; }
+
+    public EntityLogic Logic { get; internal set; } = null!;
+
+    public SceneObject Handle => Owner;
+
+    internal Entity? ParentEntity { get; set; }
+
+    internal List<Entity> Children { get; } = [];
+}

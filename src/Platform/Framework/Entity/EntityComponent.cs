@@ -1,0 +1,360 @@
+using Platform.Engine;
+using Platform.Framework.Log;
+using Platform.Framework.ObjectPool;
+using Platform.Framework.Resource;
+
+namespace Platform.Framework.Entity;
+
+/// <summary>
+/// Entities by id in groups with instance pools. <see cref="ShowEntity"/> shows an entity with a
+/// logic type; a pooled instance of the asset is shown during the call, otherwise the asset is loaded
+/// and the entity shown in a later frame. Outcomes are fired on the event bus
+/// (<see cref="ShowEntitySuccessEventArgs"/>, <see cref="ShowEntityFailureEventArgs"/>,
+/// <see cref="HideEntityCompleteEventArgs"/>).
+/// </summary>
+public sealed class EntityComponent : FrameworkComponent
+{
+    private readonly List<EntityGroup> groups = [];
+    private readonly Dictionary<int, Entity> entities = [];
+    private readonly Dictionary<int, (string AssetName, long Ticket)> loading = [];
+    private SceneObject? root;
+    private long ticket;
+
+    public IInstanceHelper InstanceHelper { get; set; } = new TemplateInstanceHelper();
+
+    /// <summary>The type entity assets are loaded as.</summary>
+    public Type EntityAssetType { get; set; } = typeof(SceneObject);
+
+    public int EntityCount => entities.Count;
+
+    public int EntityGroupCount => groups.Count;
+
+    public SceneObject InstanceRoot
+    {
+        get
+        {
+            if (root == null || root.IsDestroying)
+            {
+                root = new SceneObject("Entity Instances") { KeepAcrossSceneLoads = true };
+            }
+
+            return root;
+        }
+    }
+
+    /// <summary>Adds a group; false when one of that name exists.</summary>
+    public bool AddEntityGroup(string entityGroupName, float instanceAutoReleaseInterval, int instanceCapacity, float instanceExpireTime, int instancePriority)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(entityGroupName);
+        if (HasEntityGroup(entityGroupName))
+        {
+            return false;
+        }
+
+        var holder = new SceneObject("Entity Group - " + entityGroupName);
+        holder.Transform.SetParent(InstanceRoot.Transform, false);
+        groups.Add(new EntityGroup(entityGroupName, instanceAutoReleaseInterval, instanceCapacity, instanceExpireTime, instancePriority, holder));
+        return true;
+    }
+
+    public bool HasEntityGroup(string entityGroupName) => GetEntityGroup(entityGroupName) != null;
+
+    public EntityGroup? GetEntityGroup(string entityGroupName) => groups.Find(g => g.Name == entityGroupName);
+
+    public EntityGroup[] GetAllEntityGroups() => [.. groups];
+
+    public bool HasEntity(int entityId) => entities.ContainsKey(entityId);
+
+    public Entity? GetEntity(int entityId) => entities.GetValueOrDefault(entityId);
+
+    public Entity[] GetAllLoadedEntities() => [.. entities.Values];
+
+    public int[] GetAllLoadingEntityIds() => [.. loading.Keys];
+
+    public bool IsLoadingEntity(int entityId) => loading.ContainsKey(entityId);
+
+    public bool IsValidEntity(Entity? entity) => entity != null && entities.TryGetValue(entity.Id, out Entity? shown) && ReferenceEquals(shown, entity);
+
+    /// <summary>
+    /// Shows entity <paramref name="entityId"/> of the asset in the group with a logic of
+    /// <paramref name="entityLogicType"/>. An id that is shown or loading, or an unknown group, is
+    /// refused at once; a missing or unusable asset is reported by the failure event.
+    /// </summary>
+    public void ShowEntity(int entityId, Type entityLogicType, string entityAssetName, string entityGroupName, int priority, object? userData)
+    {
+        ArgumentNullException.ThrowIfNull(entityLogicType);
+        ArgumentException.ThrowIfNullOrEmpty(entityAssetName);
+        if (!typeof(EntityLogic).IsAssignableFrom(entityLogicType) || entityLogicType.IsAbstract)
+        {
+            throw new FrameworkException("Entity logic type '" + entityLogicType.FullName + "' is invalid.");
+        }
+
+        if (entities.ContainsKey(entityId))
+        {
+            throw new FrameworkException("Entity id '" + entityId + "' is already exist.");
+        }
+
+        if (loading.ContainsKey(entityId))
+        {
+            throw new FrameworkException("Entity '" + entityId + "' is already being loaded.");
+        }
+
+        EntityGroup group = GetEntityGroup(entityGroupName) ?? throw new FrameworkException("Entity group '" + entityGroupName + "' is not exist.");
+        AssetInstanceObject? pooled = group.Instances.Spawn(entityAssetName);
+        if (pooled != null)
+        {
+            Show(entityId, entityLogicType, entityAssetName, group, (SceneObject)pooled.Target!, false, 0f, userData);
+            return;
+        }
+
+        long mine = ++ticket;
+        loading[entityId] = (entityAssetName, mine);
+        Registry.Require<ResourceComponent>().LoadAsset(
+            entityAssetName,
+            EntityAssetType,
+            priority,
+            new LoadAssetCallbacks(
+                (name, asset, duration, _) =>
+                {
+                    if (!TakeLoading(entityId, mine))
+                    {
+                        return;
+                    }
+
+                    SceneObject instance;
+                    try
+                    {
+                        instance = InstanceHelper.Instantiate(asset);
+                    }
+                    catch (Exception e)
+                    {
+                        Fail(entityId, name, group, e.Message, userData);
+                        return;
+                    }
+
+                    group.Instances.Register(AssetInstanceObject.Create(name, asset, instance, InstanceHelper.Release), true);
+                    Show(entityId, entityLogicType, name, group, instance, true, duration, userData);
+                },
+                (name, status, error, _) =>
+                {
+                    if (TakeLoading(entityId, mine))
+                    {
+                        Fail(entityId, name, group, status + ": " + error, userData);
+                    }
+                }));
+    }
+
+    /// <summary>Hides a shown entity, or cancels one that is loading; an unknown id is refused.</summary>
+    public void HideEntity(int entityId, object? userData = null)
+    {
+        if (loading.Remove(entityId))
+        {
+            return;
+        }
+
+        HideEntity(GetEntity(entityId) ?? throw new FrameworkException("Can not find entity '" + entityId + "'."), userData);
+    }
+
+    public void HideEntity(Entity entity, object? userData = null) => Hide(entity, false, userData);
+
+    public void HideAllLoadedEntities(object? userData = null)
+    {
+        foreach (Entity entity in GetAllLoadedEntities())
+        {
+            if (IsValidEntity(entity))
+            {
+                Hide(entity, false, userData);
+            }
+        }
+    }
+
+    public void HideAllLoadingEntities() => loading.Clear();
+
+    public Entity? GetParentEntity(int childEntityId) => GetEntity(childEntityId)?.ParentEntity;
+
+    public Entity[] GetChildEntities(int parentEntityId) => GetEntity(parentEntityId) is { } parent ? [.. parent.Children] : [];
+
+    /// <summary>Attaches a shown child entity to a shown parent, under <paramref name="parentTransform"/> (the parent's root when null).</summary>
+    public void AttachEntity(int childEntityId, int parentEntityId, Transform? parentTransform = null, object? userData = null)
+    {
+        Entity child = GetEntity(childEntityId) ?? throw new FrameworkException("Can not find child entity '" + childEntityId + "'.");
+        Entity parent = GetEntity(parentEntityId) ?? throw new FrameworkException("Can not find parent entity '" + parentEntityId + "'.");
+        if (child == parent)
+        {
+            throw new FrameworkException("Can not attach entity '" + childEntityId + "' to itself.");
+        }
+
+        DetachEntity(childEntityId, userData);
+        Transform target = parentTransform ?? parent.Transform;
+        child.ParentEntity = parent;
+        parent.Children.Add(child);
+        parent.Logic.OnAttached(child.Logic, target, userData);
+        child.Logic.OnAttachTo(parent.Logic, target, userData);
+    }
+
+    public void DetachEntity(int childEntityId, object? userData = null)
+    {
+        Entity child = GetEntity(childEntityId) ?? throw new FrameworkException("Can not find child entity '" + childEntityId + "'.");
+        Entity? parent = child.ParentEntity;
+        if (parent == null)
+        {
+            return;
+        }
+
+        child.ParentEntity = null;
+        parent.Children.Remove(child);
+        parent.Logic.OnDetached(child.Logic, userData);
+        child.Logic.OnDetachFrom(parent.Logic, userData);
+    }
+
+    public void DetachChildEntities(int parentEntityId, object? userData = null)
+    {
+        foreach (Entity child in GetChildEntities(parentEntityId))
+        {
+            DetachEntity(child.Id, userData);
+        }
+    }
+
+    protected internal override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        foreach (Entity entity in entities.Values.ToArray())
+        {
+            if (!IsValidEntity(entity))
+            {
+                continue;
+            }
+
+            try
+            {
+                entity.Logic.OnUpdate(elapseSeconds, realElapseSeconds);
+            }
+            catch (Exception e)
+            {
+                GameLog.Error("Entity '{0}' update failed: {1}", entity.Id, e);
+            }
+        }
+
+        foreach (EntityGroup group in groups)
+        {
+            group.Instances.Update(elapseSeconds, realElapseSeconds);
+        }
+    }
+
+    protected internal override void OnShutdown(ShutdownKind kind)
+    {
+        loading.Clear();
+        foreach (Entity entity in GetAllLoadedEntities())
+        {
+            if (!IsValidEntity(entity))
+            {
+                continue;
+            }
+
+            try
+            {
+                Hide(entity, true, null);
+            }
+            catch (Exception e)
+            {
+                GameLog.Error("Entity '{0}' failed to hide: {1}", entity.Id, e);
+            }
+        }
+
+        foreach (EntityGroup group in groups)
+        {
+            group.Instances.Shutdown();
+        }
+
+        groups.Clear();
+        SceneObject.Destroy(root);
+        root = null;
+    }
+
+    private bool TakeLoading(int entityId, long mine)
+    {
+        if (loading.TryGetValue(entityId, out (string, long Ticket) entry) && entry.Ticket == mine)
+        {
+            loading.Remove(entityId);
+            return true;
+        }
+
+        return false;
+    }
+
+    private void Show(int entityId, Type logicType, string assetName, EntityGroup group, SceneObject instance, bool isNew, float duration, object? userData)
+    {
+        Entity entity = instance.GetComponent<Entity>() ?? instance.AddComponent<Entity>();
+        try
+        {
+            if (isNew)
+            {
+                var logic = (EntityLogic)(instance.GetComponent(logicType) ?? instance.AddComponent(logicType));
+                entity.Logic = logic;
+                logic.Entity = entity;
+            }
+
+            entity.Id = entityId;
+            entity.EntityAssetName = assetName;
+            entity.EntityGroup = group;
+            instance.Transform.SetParent(group.Root.Transform, false);
+            entities[entityId] = entity;
+            group.Add(entity);
+            if (isNew)
+            {
+                entity.Logic.OnInit(userData);
+            }
+
+            entity.Logic.OnShow(userData);
+        }
+        catch (Exception e)
+        {
+            entities.Remove(entityId);
+            group.Remove(entity);
+            entity.EntityGroup = null;
+            group.Instances.Unspawn(instance);
+            Fail(entityId, assetName, group, e.Message, userData);
+            return;
+        }
+
+        Registry.FireOrRelease(this, ShowEntitySuccessEventArgs.Create(entity, duration, userData));
+    }
+
+    private void Fail(int entityId, string assetName, EntityGroup group, string error, object? userData)
+    {
+        string message = "Show entity failure, entity id '" + entityId + "', asset name '" + assetName + "', error message '" + error + "'.";
+        GameLog.Warning("{0}", message);
+        Registry.FireOrRelease(this, ShowEntityFailureEventArgs.Create(entityId, assetName, group.Name, message, userData));
+    }
+
+    private void Hide(Entity entity, bool isShutdown, object? userData)
+    {
+        ArgumentNullException.ThrowIfNull(entity);
+        if (!IsValidEntity(entity))
+        {
+            throw new FrameworkException("Can not find entity '" + entity.Id + "'.");
+        }
+
+        foreach (Entity child in entity.Children.ToArray())
+        {
+            Hide(child, isShutdown, userData);
+        }
+
+        if (entity.ParentEntity != null)
+        {
+            DetachEntity(entity.Id, userData);
+        }
+
+        EntityGroup group = entity.EntityGroup!;
+        entities.Remove(entity.Id);
+        group.Remove(entity);
+        entity.Logic.OnHide(isShutdown, userData);
+        entity.EntityGroup = null;
+        if (!isShutdown)
+        {
+            Registry.FireOrRelease(this, HideEntityCompleteEventArgs.Create(entity.Id, entity.EntityAssetName, group, userData));
+        }
+
+        entity.Logic.OnRecycle();
+        group.Instances.Unspawn(entity.Handle);
+    }
+}

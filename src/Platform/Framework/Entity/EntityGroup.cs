@@ -1,0 +1,67 @@
+using Platform.Engine;
+using Platform.Framework.ObjectPool;
+
+namespace Platform.Framework.Entity;
+
+/// <summary>Entities shown in one group, and the group's pool of hidden instances.</summary>
+public sealed class EntityGroup
+{
+    private readonly List<Entity> entities = [];
+
+    internal EntityGroup(string name, float autoReleaseInterval, int capacity, float expireTime, int priority, SceneObject root)
+    {
+        Name = name;
+        Root = root;
+        Instances = new ObjectPool<AssetInstanceObject>("Entity Instance Pool (" + name + ")", false, autoReleaseInterval, capacity, expireTime, priority);
+    }
+
+    public string Name { get; }
+
+    /// <summary>The object the group's instances hang under.</summary>
+    public SceneObject Root { get; }
+
+    public int EntityCount => entities.Count;
+
+    public float InstanceAutoReleaseInterval
+    {
+        get => Instances.AutoReleaseInterval;
+        set => Instances.AutoReleaseInterval = value;
+    }
+
+    public int InstanceCapacity
+    {
+        get => Instances.Capacity;
+        set => Instances.Capacity = value;
+    }
+
+    public float InstanceExpireTime
+    {
+        get => Instances.ExpireTime;
+        set => Instances.ExpireTime = value;
+    }
+
+    public int InstancePriority
+    {
+        get => Instances.Priority;
+        set => Instances.Priority = value;
+    }
+
+    /// <summary>Pooled and shown instances.</summary>
+    public int InstanceCount => Instances.Count;
+
+    internal ObjectPool<AssetInstanceObject> Instances { get; }
+
+    public bool HasEntity(int entityId) => entities.Exists(e => e.Id == entityId);
+
+    public bool HasEntity(string entityAssetName) => entities.Exists(e => e.EntityAssetName == entityAssetName);
+
+    public Entity? GetEntity(int entityId) => entities.Find(e => e.Id == entityId);
+
+    public Entity[] GetEntities(string entityAssetName) => [.. entities.Where(e => e.EntityAssetName == entityAssetName)];
+
+    public Entity[] GetAllEntities() => [.. entities];
+
+    internal void Add(Entity entity) => entities.Add(entity);
+
+    internal void Remove(Entity entity) => entities.Remove(entity);
+}

@@ -1,0 +1,85 @@
+using Platform.Engine;
+
+namespace Platform.Framework.Entity;
+
+/// <summary>
+/// The behaviour of an entity, on the instance's root object. The entity component calls, per
+/// instance: <see cref="OnInit"/> once; for each show <see cref="OnShow"/> (which makes it visible),
+/// <see cref="OnUpdate(float, float)"/> every frame and the attach and detach calls;
+/// <see cref="OnHide"/> (which hides it) and <see cref="OnRecycle"/> as the instance goes back to its group's pool.
+/// </summary>
+public abstract class EntityLogic : Component
+{
+    private bool visible;
+
+    public Entity? Entity { get; internal set; }
+
+    /// <summary>True while the entity is shown.</summary>
+    public bool Available { get; private set; }
+
+    public bool Visible
+    {
+        get => Available && visible;
+        set
+        {
+            if (!Available || visible == value)
+            {
+                return;
+            }
+
+            visible = value;
+            InternalSetVisible(value);
+        }
+    }
+
+    protected internal virtual void OnInit(object? userData)
+    {
+    }
+
+    protected internal virtual void OnRecycle()
+    {
+    }
+
+    /// <summary>Marks the entity shown and visible; overrides call this first.</summary>
+    protected internal virtual void OnShow(object? userData)
+    {
+        Available = true;
+        Visible = true;
+    }
+
+    /// <summary>Hides the entity and marks it not shown; overrides call this first.</summary>
+    protected internal virtual void OnHide(bool isShutdown, object? userData)
+    {
+        Visible = false;
+        Available = false;
+    }
+
+    protected internal virtual void OnAttached(EntityLogic childEntity, Transform parentTransform, object? userData)
+    {
+    }
+
+    protected internal virtual void OnDetached(EntityLogic childEntity, object? userData)
+    {
+    }
+
+    /// <summary>Called on the child; the default moves its object under <paramref name="parentTransform"/>.</summary>
+    protected internal virtual void OnAttachTo(EntityLogic parentEntity, Transform parentTransform, object? userData) =>
+        Transform.SetParent(parentTransform, false);
+
+    /// <summary>Called on the child; the default moves its object back under its group.</summary>
+    protected internal virtual void OnDetachFrom(EntityLogic parentEntity, object? userData)
+    {
+        if (Entity?.EntityGroup is { } group)
+        {
+            Transform.SetParent(group.Root.Transform, true);
+        }
+    }
+
+    /// <summary>Every frame while shown, with game-time and real-time seconds.</summary>
+    protected internal virtual void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+    }
+
+    /// <summary>Shows or hides the entity's object.</summary>
+    protected internal virtual void InternalSetVisible(bool visible) => Owner.SetActive(visible);
+}

@@ -1,0 +1,31 @@
+using Platform.Engine;
+
+namespace Platform.Framework.ObjectPool;
+
+/// <summary>Makes instances (forms, entities) from loaded assets and frees them.</summary>
+public interface IInstanceHelper
+{
+    /// <summary>A new, inactive instance of the loaded asset.</summary>
+    SceneObject Instantiate(object asset);
+
+    /// <summary>Frees an instance its pool dropped.</summary>
+    void Release(object asset, SceneObject instance);
+}
+
+/// <summary>Assets are template objects (layouts); instances are inactive copies, destroyed when released.</summary>
+public sealed class TemplateInstanceHelper : IInstanceHelper
+{
+    public SceneObject Instantiate(object asset)
+    {
+        if (asset is not SceneObject template)
+        {
+            throw new FrameworkException("Asset of type '" + asset?.GetType().FullName + "' is not a template object.");
+        }
+
+        SceneObject instance = SceneObject.Instantiate(template);
+        instance.SetActive(false);
+        return instance;
+    }
+
+    public void Release(object asset, SceneObject instance) => SceneObject.Destroy(instance);
+}

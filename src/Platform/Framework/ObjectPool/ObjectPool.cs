@@ -1,0 +1,225 @@
+using Platform.Engine;
+using Platform.Framework.Log;
+
+namespace Platform.Framework.ObjectPool;
+
+/// <summary>
+/// A pool of <typeparamref name="T"/> objects found by name and target. In a single-spawn pool an
+/// object is lent to one user at a time; in a multi-spawn pool it may be spawned many times and is
+/// free once every spawn was returned.
+/// </summary>
+public sealed class ObjectPool<T> : ObjectPoolBase
+    where T : PoolObject
+{
+    private readonly List<Entry> entries = [];
+    private readonly bool multiSpawn;
+    private int capacity;
+    private float expireTime;
+    private float autoReleaseTime;
+
+    public ObjectPool(string name, bool allowMultiSpawn, float autoReleaseInterval, int capacity, float expireTime, int priority)
+        : base(name)
+    {
+        multiSpawn = allowMultiSpawn;
+        AutoReleaseInterval = autoReleaseInterval;
+        Capacity = capacity;
+        ExpireTime = expireTime;
+        Priority = priority;
+    }
+
+    public override Type ObjectType => typeof(T);
+
+    public override int Count => entries.Count;
+
+    public override int CanReleaseCount => entries.Count(IsReleasable);
+
+    public override bool AllowMultiSpawn => multiSpawn;
+
+    public override int Capacity
+    {
+        get => capacity;
+        set
+        {
+            if (value < 0)
+            {
+                throw new FrameworkException("Capacity is invalid.");
+            }
+
+            capacity = value;
+            Release();
+        }
+    }
+
+    public override float ExpireTime
+    {
+        get => expireTime;
+        set
+        {
+            if (value < 0f)
+            {
+                throw new FrameworkException("ExpireTime is invalid.");
+            }
+
+            expireTime = value;
+            Release();
+        }
+    }
+
+    /// <summary>Adds an object, lent out already when <paramref name="spawned"/> is true.</summary>
+    public void Register(T obj, bool spawned)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.Target == null)
+        {
+            throw new FrameworkException("Object '" + obj.Name + "' has no target.");
+        }
+
+        if (entries.Exists(e => ReferenceEquals(e.Object.Target, obj.Target)))
+        {
+            throw new FrameworkException("Target of object '" + obj.Name + "' is registered already in pool '" + Name + "'.");
+        }
+
+        var entry = new Entry(obj);
+        entries.Add(entry);
+        if (spawned)
+        {
+            entry.SpawnCount = 1;
+            obj.OnSpawn();
+        }
+
+        Release();
+    }
+
+    public bool CanSpawn(string name = "") => entries.Exists(e => e.Object.Name == (name ?? string.Empty) && (multiSpawn || e.SpawnCount == 0));
+
+    /// <summary>Lends a free object of that name (any when multi-spawn); null when there is none.</summary>
+    public T? Spawn(string name = "")
+    {
+        name ??= string.Empty;
+        foreach (Entry entry in entries)
+        {
+            if (entry.Object.Name == name && (multiSpawn || entry.SpawnCount == 0))
+            {
+                entry.SpawnCount++;
+                entry.Object.LastUseTime = EngineTime.RealtimeSinceStartup;
+                entry.Object.OnSpawn();
+                return entry.Object;
+            }
+        }
+
+        return null;
+    }
+
+    public void Unspawn(T obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        Unspawn(obj.Target ?? throw new FrameworkException("Object '" + obj.Name + "' has no target."));
+    }
+
+    /// <summary>Takes back the object of <paramref name="target"/>; an unknown or not-lent target is refused.</summary>
+    public void Unspawn(object target)
+    {
+        Entry entry = Find(target);
+        if (entry.SpawnCount == 0)
+        {
+            throw new FrameworkException("Can not unspawn object of target '" + target + "' in pool '" + Name + "' that is not spawned.");
+        }
+
+        entry.Object.LastUseTime = EngineTime.RealtimeSinceStartup;
+        entry.SpawnCount--;
+        entry.Object.OnUnspawn();
+        Release();
+    }
+
+    public void SetLocked(object target, bool locked) => Find(target).Object.Locked = locked;
+
+    public void SetPriority(object target, int priority) => Find(target).Object.Priority = priority;
+
+    /// <summary>Releases one free, unlocked object of <paramref name="target"/>; false when it is in use or locked.</summary>
+    public bool ReleaseObject(object target)
+    {
+        Entry entry = Find(target);
+        if (!IsReleasable(entry))
+        {
+            return false;
+        }
+
+        Drop(entry, false);
+        return true;
+    }
+
+    public override void Release()
+    {
+        float now = EngineTime.RealtimeSinceStartup;
+        var candidates = entries.Where(IsReleasable).ToList();
+        int overCapacity = entries.Count - capacity;
+        candidates.Sort((a, b) => a.Object.Priority != b.Object.Priority ? a.Object.Priority.CompareTo(b.Object.Priority) : a.Object.LastUseTime.CompareTo(b.Object.LastUseTime));
+        foreach (Entry entry in candidates)
+        {
+            if (overCapacity > 0 || now - entry.Object.LastUseTime > expireTime)
+            {
+                Drop(entry, false);
+                overCapacity--;
+            }
+        }
+    }
+
+    public override void ReleaseAllUnused()
+    {
+        foreach (Entry entry in entries.Where(IsReleasable).ToList())
+        {
+            Drop(entry, false);
+        }
+    }
+
+    internal override void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        autoReleaseTime += realElapseSeconds;
+        if (autoReleaseTime < AutoReleaseInterval)
+        {
+            return;
+        }
+
+        autoReleaseTime = 0f;
+        Release();
+    }
+
+    internal override void Shutdown()
+    {
+        foreach (Entry entry in entries.ToList())
+        {
+            Drop(entry, true);
+        }
+    }
+
+    private static bool IsReleasable(Entry entry) => entry.SpawnCount == 0 && !entry.Object.Locked && entry.Object.CustomCanReleaseFlag;
+
+    private Entry Find(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return entries.Find(e => ReferenceEquals(e.Object.Target, target))
+            ?? throw new FrameworkException("Can not find target '" + target + "' in object pool '" + Name + "'.");
+    }
+
+    private void Drop(Entry entry, bool isShutdown)
+    {
+        entries.Remove(entry);
+        try
+        {
+            entry.Object.Release(isShutdown);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("Object '{0}' of pool '{1}' failed to release: {2}", entry.Object.Name, Name, e);
+        }
+
+        ReferencePool.Release(entry.Object);
+    }
+
+    private sealed class Entry(T obj)
+    {
+        public T Object { get; } = obj;
+
+        public int SpawnCount { get; set; }
+    }
+}

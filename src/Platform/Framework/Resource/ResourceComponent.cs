@@ -1,0 +1,386 @@
+using System.Text;
+using Platform.Engine;
+using Platform.Framework.Log;
+
+namespace Platform.Framework.Resource;
+
+/// <summary>Turns an asset's bytes into an object of the registered type; runs on the main thread.</summary>
+public delegate object AssetDecoder(string assetName, byte[] bytes);
+
+/// <summary>
+/// Loads assets by name from the source of the current <see cref="Mode"/>. Bytes are read on a
+/// worker thread and turned into objects (text, bytes, textures, sprites, fonts, and the types
+/// registered with <see cref="RegisterAssetType"/>, such as layouts and sounds) on the main thread
+/// in the framework's update. A load always completes in a later frame than its request, with
+/// success or failure; higher priorities complete first within a frame. Loaded objects are cached by
+/// name and type until <see cref="UnloadAsset"/>.
+/// </summary>
+public sealed class ResourceComponent : FrameworkComponent
+{
+    private readonly Dictionary<Type, AssetDecoder> decoders = [];
+    private readonly List<(string Suffix, Type Type)> defaultTypes = [];
+    private readonly Dictionary<(string, Type), object> cache = [];
+    private readonly List<Request> pending = [];
+    private readonly List<Request> ready = [];
+    private readonly List<(long Frame, Action Action)> deferred = [];
+    private IAssetSource? editorSource;
+    private IAssetSource? packageSource;
+    private IAssetSource? miniGameSource;
+    private IUpdatableResources? updatable;
+    private long frame;
+    private long order;
+
+    public ResourceComponent()
+    {
+        RegisterAssetType(typeof(string), (_, bytes) => DecodeText(bytes), ".txt", ".xml", ".json", ".csv");
+        RegisterAssetType(typeof(byte[]), (_, bytes) => bytes, ".bytes");
+        RegisterAssetType(typeof(Texture), DecodeTexture);
+        RegisterAssetType(typeof(Sprite), (name, bytes) => Sprite.FromTexture(DecodeTexture(name, bytes), name), ".png");
+        RegisterAssetType(typeof(Font), DecodeFont, ".ttf", ".otf", ".ttc");
+    }
+
+    public ResourceMode Mode { get; set; } = ResourceMode.Unspecified;
+
+    /// <summary>The resource variant chosen by the launch (a language tag such as "zhcn"); null when none is set.</summary>
+    public string? CurrentVariant { get; set; }
+
+    /// <summary>The writable folder of downloaded resources and version lists.</summary>
+    public string ReadWritePath { get; set; } = Path.Combine(Application.PersistentDataPath, "Resources");
+
+    /// <summary>The address format resources are downloaded from, filled by the updatable mode.</summary>
+    public string? UpdatePrefixUri { get; set; }
+
+    /// <summary>The game version the current resources apply to, filled by the updatable mode.</summary>
+    public string? ApplicableGameVersion { get; set; }
+
+    /// <summary>The resource version of the current resources, filled by the updatable mode.</summary>
+    public int InternalResourceVersion { get; set; }
+
+    public bool IsPackageInitialized { get; private set; }
+
+    /// <summary>Loads asked for and not yet completed.</summary>
+    public int LoadingCount => pending.Count;
+
+    public IUpdatableResources? UpdatableResources => updatable;
+
+    /// <summary>The source root whose Assets folder the editor mode reads.</summary>
+    public void SetEditorRoot(string root) => editorSource = new FolderAssetSource(root);
+
+    /// <summary>The built resource folder the package mode reads (by default "Resources" beside the executable).</summary>
+    public void SetPackageRoot(string root) => packageSource = new FolderAssetSource(root);
+
+    public void SetMiniGamePackageRoot(string root) => miniGameSource = new FolderAssetSource(root);
+
+    public void SetUpdatableResources(IUpdatableResources resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        updatable = resources;
+    }
+
+    /// <summary>Replaces the source of <paramref name="mode"/> (tests use in-memory sources).</summary>
+    public void SetSource(ResourceMode mode, IAssetSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        switch (mode)
+        {
+            case ResourceMode.Editor:
+                editorSource = source;
+                break;
+            case ResourceMode.Package:
+                packageSource = source;
+                break;
+            case ResourceMode.MiniGamePackage:
+                miniGameSource = source;
+                break;
+            default:
+                throw new FrameworkException("Resource mode '" + mode + "' takes its source from the updatable resources.");
+        }
+    }
+
+    /// <summary>Makes the package mode ready; the callback runs on the next frame.</summary>
+    public void InitPackage(Action onComplete) => InitFolder(ResourceMode.Package, onComplete);
+
+    public void InitMiniGamePackage(Action onComplete) => InitFolder(ResourceMode.MiniGamePackage, onComplete);
+
+    /// <summary>
+    /// Registers how to make objects of <paramref name="type"/> from bytes, and the name endings
+    /// ("layout.json" or ".wav") for which it is the type when a load names none.
+    /// </summary>
+    public void RegisterAssetType(Type type, AssetDecoder decoder, params string[] suffixes)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(decoder);
+        decoders[type] = decoder;
+        foreach (string suffix in suffixes)
+        {
+            defaultTypes.RemoveAll(d => string.Equals(d.Suffix, suffix, StringComparison.OrdinalIgnoreCase));
+            defaultTypes.Add((suffix, type));
+        }
+
+        defaultTypes.Sort((a, b) => b.Suffix.Length.CompareTo(a.Suffix.Length));
+    }
+
+    /// <summary>The type a load of <paramref name="assetName"/> gives when it names none; null when unknown.</summary>
+    public Type? GetDefaultAssetType(string assetName)
+    {
+        foreach ((string suffix, Type type) in defaultTypes)
+        {
+            if (assetName.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))
+            {
+                return type;
+            }
+        }
+
+        return null;
+    }
+
+    public bool HasAsset(string assetName) => !string.IsNullOrEmpty(assetName) && CurrentSource() is { } source && source.HasAsset(assetName);
+
+    public void LoadAsset(string assetName, LoadAssetCallbacks callbacks, object? userData = null) =>
+        LoadAsset(assetName, null, 0, callbacks, userData);
+
+    public void LoadAsset(string assetName, LoadAssetSuccessCallback success, LoadAssetFailureCallback? failure, object? userData = null) =>
+        LoadAsset(assetName, null, 0, new LoadAssetCallbacks(success, failure), userData);
+
+    /// <summary>
+    /// Starts loading <paramref name="assetName"/> as <paramref name="assetType"/> (null: by its name's
+    /// ending). Success or failure is reported in a later frame, never inside this call.
+    /// </summary>
+    public void LoadAsset(string assetName, Type? assetType, int priority, LoadAssetCallbacks callbacks, object? userData = null)
+    {
+        ArgumentNullException.ThrowIfNull(callbacks);
+        var request = new Request(assetName ?? string.Empty, assetType ?? GetDefaultAssetType(assetName ?? string.Empty), priority, callbacks, userData, frame, order++);
+        pending.Add(request);
+        if (request.AssetName.Length == 0)
+        {
+            request.Fail(LoadResourceStatus.NotExist, "Asset name is invalid.");
+        }
+        else if (request.AssetType == null || !decoders.ContainsKey(request.AssetType))
+        {
+            request.Fail(LoadResourceStatus.TypeError, "Can not load asset '" + request.AssetName + "' of unknown type '" + (request.AssetType?.FullName ?? "(none)") + "'.");
+        }
+        else if (cache.ContainsKey((request.AssetName, request.AssetType)))
+        {
+            request.Cached = true;
+        }
+        else if (CurrentSource() is not { } source)
+        {
+            request.Fail(LoadResourceStatus.NotReady, "Resource mode '" + Mode + "' has no source of assets.");
+        }
+        else
+        {
+            request.Read = Task.Run(() => source.ReadAsset(request.AssetName));
+        }
+    }
+
+    /// <summary>Drops a loaded object from the cache, so the next load reads it again.</summary>
+    public bool UnloadAsset(object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        foreach (KeyValuePair<(string, Type), object> pair in cache)
+        {
+            if (ReferenceEquals(pair.Value, asset))
+            {
+                cache.Remove(pair.Key);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    protected internal override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        frame++;
+        updatable?.Update(elapseSeconds, realElapseSeconds);
+        RunDeferred();
+        ready.Clear();
+        foreach (Request request in pending)
+        {
+            if (request.Frame < frame && request.IsReady)
+            {
+                ready.Add(request);
+            }
+        }
+
+        if (ready.Count == 0)
+        {
+            return;
+        }
+
+        ready.Sort((a, b) => a.Priority != b.Priority ? b.Priority.CompareTo(a.Priority) : a.Order.CompareTo(b.Order));
+        foreach (Request request in ready)
+        {
+            pending.Remove(request);
+            Complete(request);
+        }
+
+        ready.Clear();
+    }
+
+    protected internal override void OnShutdown(ShutdownKind kind)
+    {
+        pending.Clear();
+        deferred.Clear();
+        cache.Clear();
+        updatable?.Shutdown();
+    }
+
+    private void RunDeferred()
+    {
+        for (int i = 0; i < deferred.Count; i++)
+        {
+            if (deferred[i].Frame < frame)
+            {
+                Action action = deferred[i].Action;
+                deferred.RemoveAt(i--);
+                try
+                {
+                    action();
+                }
+                catch (Exception e)
+                {
+                    GameLog.Error("Resource initialization callback failed: {0}", e);
+                }
+            }
+        }
+    }
+
+    private static string DecodeText(byte[] bytes)
+    {
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            span = span[3..];
+        }
+
+        return new UTF8Encoding(false, true).GetString(span);
+    }
+
+    private static Texture DecodeTexture(string assetName, byte[] bytes)
+    {
+        (int width, int height, byte[] rgba) = PngCodec.Decode(bytes);
+        return new Texture(assetName, width, height, rgba);
+    }
+
+    private static Font DecodeFont(string assetName, byte[] bytes)
+    {
+        Font font = Font.Load(bytes, assetName);
+        return font.IsDefault ? throw new InvalidDataException("'" + assetName + "' is not a font file.") : font;
+    }
+
+    private void InitFolder(ResourceMode mode, Action onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        Mode = mode;
+        if (CurrentSource() is FolderAssetSource folder && !Directory.Exists(folder.Root))
+        {
+            GameLog.Error("Resource folder '{0}' does not exist.", folder.Root);
+        }
+
+        deferred.Add((frame, () =>
+        {
+            IsPackageInitialized = true;
+            onComplete();
+        }));
+    }
+
+    private IAssetSource? CurrentSource() => Mode switch
+    {
+        ResourceMode.Editor => editorSource,
+        ResourceMode.Package => packageSource ??= new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "Resources")),
+        ResourceMode.MiniGamePackage => miniGameSource ??= new FolderAssetSource(Path.Combine(AppContext.BaseDirectory, "MiniGameResources")),
+        ResourceMode.Updatable or ResourceMode.UpdatableWhilePlaying => updatable?.Assets,
+        _ => null,
+    };
+
+    private void Complete(Request request)
+    {
+        object? asset = null;
+        LoadResourceStatus status = request.Status;
+        string error = request.Error;
+        if (status == LoadResourceStatus.Success)
+        {
+            (string, Type) key = (request.AssetName, request.AssetType!);
+            if (!cache.TryGetValue(key, out asset))
+            {
+                (asset, status, error) = Decode(request);
+                if (asset != null)
+                {
+                    cache[key] = asset;
+                }
+            }
+        }
+
+        try
+        {
+            if (asset != null)
+            {
+                request.Callbacks.Success(request.AssetName, asset, EngineTime.RealtimeSinceStartup - request.StartTime, request.UserData);
+            }
+            else
+            {
+                GameLog.Warning("Load asset '{0}' failure: {1}", request.AssetName, error);
+                request.Callbacks.Failure?.Invoke(request.AssetName, status, error, request.UserData);
+            }
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("Load asset '{0}' callback failed: {1}", request.AssetName, e);
+        }
+    }
+
+    private (object? Asset, LoadResourceStatus Status, string Error) Decode(Request request)
+    {
+        Task<byte[]> read = request.Read!;
+        if (read.IsFaulted)
+        {
+            Exception e = read.Exception!.GetBaseException();
+            return (null, e is FileNotFoundException ? LoadResourceStatus.NotExist : LoadResourceStatus.NotReady, e.Message);
+        }
+
+        try
+        {
+            return (decoders[request.AssetType!](request.AssetName, read.Result), LoadResourceStatus.Success, string.Empty);
+        }
+        catch (Exception e)
+        {
+            return (null, LoadResourceStatus.AssetError, "Can not make a " + request.AssetType!.Name + " of asset '" + request.AssetName + "': " + e.Message);
+        }
+    }
+
+    private sealed class Request(string assetName, Type? assetType, int priority, LoadAssetCallbacks callbacks, object? userData, long frame, long order)
+    {
+        public string AssetName { get; } = assetName;
+
+        public Type? AssetType { get; } = assetType;
+
+        public int Priority { get; } = priority;
+
+        public LoadAssetCallbacks Callbacks { get; } = callbacks;
+
+        public object? UserData { get; } = userData;
+
+        public long Frame { get; } = frame;
+
+        public long Order { get; } = order;
+
+        public float StartTime { get; } = EngineTime.RealtimeSinceStartup;
+
+        public Task<byte[]>? Read { get; set; }
+
+        public bool Cached { get; set; }
+
+        public LoadResourceStatus Status { get; private set; }
+
+        public string Error { get; private set; } = string.Empty;
+
+        public bool IsReady => Cached || Status != LoadResourceStatus.Success || Read is { IsCompleted: true };
+
+        public void Fail(LoadResourceStatus status, string error)
+        {
+            Status = status;
+            Error = error;
+        }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Platform.Framework.Sound;
+
+/// <summary>How to play a sound; pooled. Parameters made by the component are released after the play.</summary>
+public sealed class PlaySoundParams : IReference
+{
+    public float Time { get; set; }
+
+    public bool MuteInSoundGroup { get; set; }
+
+    public bool Loop { get; set; }
+
+    /// <summary>A sound of higher priority replaces a lower one when the group has no free agent.</summary>
+    public int Priority { get; set; }
+
+    public float VolumeInSoundGroup { get; set; } = 1f;
+
+    public float FadeInSeconds { get; set; }
+
+    public float Pitch { get; set; } = 1f;
+
+    /// <summary>Kept for callers that set it; sounds play in 2D.</summary>
+    public float SpatialBlend { get; set; }
+
+    internal bool OwnedByComponent { get; set; }
+
+    public static PlaySoundParams Create() => ReferencePool.Acquire<PlaySoundParams>();
+
+    public void Clear()
+    {
+        Time = 0f;
+        MuteInSoundGroup = false;
+        Loop = false;
+        Priority = 0;
+        VolumeInSoundGroup = 1f;
+        FadeInSeconds = 0f;
+        Pitch = 1f;
+        SpatialBlend = 0f;
+        OwnedByComponent = false;
+    }
+}

@@ -1,0 +1,224 @@
+using Platform.Framework.Log;
+using Platform.Framework.Resource;
+
+namespace Platform.Framework.Sound;
+
+/// <summary>
+/// Sounds in groups of agents. <see cref="PlaySound"/> loads the asset and plays it on a free agent
+/// of the group (or replaces a lower-priority sound) in a later frame; the outcome is fired on the
+/// event bus. Agents play through helpers made by <see cref="AgentHelperFactory"/>, the engine's audio.
+/// </summary>
+public sealed class SoundComponent : FrameworkComponent
+{
+    private readonly List<SoundGroup> groups = [];
+    private readonly Dictionary<int, string> loading = [];
+    private int serial;
+
+    /// <summary>Makes the helper of each new agent; must be set before groups get agents.</summary>
+    public Func<ISoundAgentHelper>? AgentHelperFactory { get; set; }
+
+    /// <summary>The type sound assets are loaded as; null: by the asset name's ending.</summary>
+    public Type? SoundAssetType { get; set; }
+
+    public int SoundGroupCount => groups.Count;
+
+    /// <summary>Adds a group with <paramref name="agentCount"/> agents; false when one of that name exists.</summary>
+    public bool AddSoundGroup(string soundGroupName, int agentCount, bool avoidBeingReplacedBySamePriority = false, bool mute = false, float volume = 1f)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(soundGroupName);
+        if (HasSoundGroup(soundGroupName))
+        {
+            return false;
+        }
+
+        var group = new SoundGroup(soundGroupName, avoidBeingReplacedBySamePriority);
+        for (int i = 0; i < agentCount; i++)
+        {
+            ISoundAgentHelper helper = AgentHelperFactory?.Invoke() ?? throw new FrameworkException("Sound agent helper factory is not set.");
+            group.AddAgent(new SoundAgent(group, helper));
+        }
+
+        group.Mute = mute;
+        group.Volume = volume;
+        groups.Add(group);
+        return true;
+    }
+
+    public bool HasSoundGroup(string soundGroupName) => GetSoundGroup(soundGroupName) != null;
+
+    public SoundGroup? GetSoundGroup(string soundGroupName) => groups.Find(g => g.Name == soundGroupName);
+
+    public SoundGroup[] GetAllSoundGroups() => [.. groups];
+
+    public bool IsLoadingSound(int serialId) => loading.ContainsKey(serialId);
+
+    public int[] GetAllLoadingSoundSerialIds() => [.. loading.Keys];
+
+    /// <summary>Whether the sound of <paramref name="serialId"/> is playing (or paused).</summary>
+    public bool IsPlayingSound(int serialId) => Find(serialId) != null;
+
+    /// <summary>Plays a sound asset in a group and gives its serial id; failures come as <see cref="PlaySoundFailureEventArgs"/>.</summary>
+    public int PlaySound(string soundAssetName, string soundGroupName, int priority = 0, PlaySoundParams? playSoundParams = null, object? userData = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(soundAssetName);
+        int id = ++serial;
+        PlaySoundParams p = playSoundParams ?? PlaySoundParams.Create();
+        if (playSoundParams == null)
+        {
+            p.OwnedByComponent = true;
+        }
+
+        SoundGroup? group = GetSoundGroup(soundGroupName);
+        if (group == null || group.SoundAgentCount == 0)
+        {
+            PlaySoundErrorCode code = group == null ? PlaySoundErrorCode.SoundGroupNotExist : PlaySoundErrorCode.SoundGroupHasNoAgent;
+            Fail(id, soundAssetName, soundGroupName, code, "Sound group '" + soundGroupName + "' can not play sounds (" + code + ").", p, userData);
+            return id;
+        }
+
+        loading[id] = soundAssetName;
+        Registry.Require<ResourceComponent>().LoadAsset(
+            soundAssetName,
+            SoundAssetType,
+            priority,
+            new LoadAssetCallbacks(
+                (name, asset, duration, _) =>
+                {
+                    if (loading.Remove(id))
+                    {
+                        Start(id, name, group, asset, duration, p, userData);
+                    }
+                    else
+                    {
+                        ReleaseParams(p);
+                    }
+                },
+                (name, status, error, _) =>
+                {
+                    if (loading.Remove(id))
+                    {
+                        Fail(id, name, group.Name, PlaySoundErrorCode.LoadAssetFailure, status + ": " + error, p, userData);
+                    }
+                    else
+                    {
+                        ReleaseParams(p);
+                    }
+                }));
+        return id;
+    }
+
+    /// <summary>Stops a playing sound (fading out over the seconds given) or cancels a loading one.</summary>
+    public bool StopSound(int serialId, float fadeOutSeconds = 0f)
+    {
+        if (loading.Remove(serialId))
+        {
+            return true;
+        }
+
+        SoundAgent? agent = Find(serialId);
+        agent?.Stop(fadeOutSeconds);
+        return agent != null;
+    }
+
+    public void StopAllLoadedSounds(float fadeOutSeconds = 0f)
+    {
+        foreach (SoundGroup group in groups)
+        {
+            foreach (SoundAgent agent in group.Agents)
+            {
+                if (agent.IsPlaying)
+                {
+                    agent.Stop(fadeOutSeconds);
+                }
+            }
+        }
+    }
+
+    public void StopAllLoadingSounds() => loading.Clear();
+
+    public bool PauseSound(int serialId, float fadeOutSeconds = 0f)
+    {
+        SoundAgent? agent = Find(serialId);
+        agent?.Pause(fadeOutSeconds);
+        return agent != null;
+    }
+
+    public bool ResumeSound(int serialId, float fadeInSeconds = 0f)
+    {
+        SoundAgent? agent = Find(serialId);
+        agent?.Resume(fadeInSeconds);
+        return agent != null;
+    }
+
+    protected internal override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        foreach (SoundGroup group in groups)
+        {
+            foreach (SoundAgent agent in group.Agents)
+            {
+                agent.Update(realElapseSeconds);
+            }
+        }
+    }
+
+    protected internal override void OnShutdown(ShutdownKind kind)
+    {
+        loading.Clear();
+        StopAllLoadedSounds();
+        groups.Clear();
+    }
+
+    private static void ReleaseParams(PlaySoundParams p)
+    {
+        if (p.OwnedByComponent)
+        {
+            ReferencePool.Release(p);
+        }
+    }
+
+    private SoundAgent? Find(int serialId)
+    {
+        foreach (SoundGroup group in groups)
+        {
+            foreach (SoundAgent agent in group.Agents)
+            {
+                if (agent.SerialId == serialId && agent.IsPlaying)
+                {
+                    return agent;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void Start(int id, string assetName, SoundGroup group, object asset, float duration, PlaySoundParams p, object? userData)
+    {
+        SoundAgent? agent = group.PickAgent(p.Priority);
+        if (agent == null)
+        {
+            Fail(id, assetName, group.Name, PlaySoundErrorCode.IgnoredDueToLowPriority, "Sound group '" + group.Name + "' has no agent free for priority " + p.Priority + ".", p, userData);
+            return;
+        }
+
+        try
+        {
+            agent.Play(id, assetName, asset, p);
+        }
+        catch (Exception e)
+        {
+            Fail(id, assetName, group.Name, PlaySoundErrorCode.SetSoundAssetFailure, e.Message, p, userData);
+            return;
+        }
+
+        ReleaseParams(p);
+        Registry.FireOrRelease(this, PlaySoundSuccessEventArgs.Create(id, assetName, duration, userData));
+    }
+
+    private void Fail(int id, string assetName, string groupName, PlaySoundErrorCode code, string message, PlaySoundParams p, object? userData)
+    {
+        GameLog.Warning("Play sound '{0}' failure: {1}", assetName, message);
+        ReleaseParams(p);
+        Registry.FireOrRelease(this, PlaySoundFailureEventArgs.Create(id, assetName, groupName, code, message, userData));
+    }
+}
