@@ -50,6 +50,34 @@ public class EnvelopeTests
     }
 
     [Fact]
+    public void APooledMessage_ComesBackWithTheNewIdAndNothingOfItsLastUse()
+    {
+        C2SMessage first = C2SMessage.Create(MessageId.CS_Login);
+        Assert.Equal(MessageId.CS_Login, first.MsgId);
+        first.Seq = 7;
+        first.UserId = "user-1";
+        first.RoleData = new PBRoleData { RoleId = 11 };
+        C2SMessage.Release(first);
+
+        C2SMessage second = C2SMessage.Create(MessageId.CsHeartBeat);
+        Assert.Same(first, second);
+        Assert.Equal(MessageId.CsHeartBeat, second.MsgId);
+        Assert.Equal(0, second.Seq);
+        Assert.Equal("", second.UserId);
+        Assert.Null(second.RoleData);
+        Assert.Empty(second.ToByteArray());
+
+        // A second release of the same message must not let two senders share it.
+        C2SMessage.Release(second);
+        C2SMessage.Release(second);
+        C2SMessage a = C2SMessage.Create(MessageId.CS_Login);
+        C2SMessage b = C2SMessage.Create(MessageId.CS_Login);
+        Assert.NotSame(a, b);
+        C2SMessage.Release(a);
+        C2SMessage.Release(b);
+    }
+
+    [Fact]
     public void S2CMessage_StartsAtZero_AndCarriesUnnamedErrorCodes()
     {
         var reply = new S2CMessage();
@@ -92,6 +120,9 @@ public class EnvelopeTests
 
         Assert.Equal(["LOGIC_MAIL", "GM_PERSONAL_MAIL", "GM_GLOBAL_MAIL"],
             ModuleMailReflection.Descriptor.FindTypeByName<Google.Protobuf.Reflection.EnumDescriptor>("MailType").Values.Select(v => v.Name));
+        Assert.Equal(
+            Enum.GetValues<Platform.Framework.Localization.Language>().Select(l => ((int)l, l.ToString())),
+            arrLanguages.Select(l => ((int)l, l.ToString())));
         Assert.Equal(3, (int)MailStatus.Expired);
         Assert.Equal(
             [(0, "CsStart"), (1, "CS_ShakeHand"), (2, "CS_Login"), (3, "CS_Reconnect"), (4, "CsHeartBeat"), (5, "CS_Disconnect")],
