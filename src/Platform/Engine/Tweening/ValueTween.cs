@@ -48,11 +48,19 @@ public sealed class ValueTween<T> : Tween
         return this;
     }
 
+    /// <summary>Set by tweens whose end depends on where they start (shortest rotations).</summary>
+    internal Func<T, T, T>? EndFromStart { get; set; }
+
     protected override void Begin()
     {
         if (!hasFrom)
         {
             start = getter();
+        }
+
+        if (EndFromStart != null)
+        {
+            end = EndFromStart(start, end);
         }
     }
 

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Platform.Engine.Physics;
+
+namespace Platform.Engine.Tweening;
+
+/// <summary>How a rotation tween reaches its end angle.</summary>
+public enum RotateMode
+{
+    /// <summary>The shorter way round (at most 180 degrees).</summary>
+    Shortest,
+
+    /// <summary>Exactly from the current angle to the given one, however many turns that is.</summary>
+    Beyond360,
+}
+
+/// <summary>
+/// Tweens of transforms, sprites, cameras and bodies through <see cref="Tweens.Runner"/>. Each
+/// tween's target is the object it animates, so <see cref="Tweens.Kill(object, bool)"/> with that
+/// object stops them.
+/// </summary>
+public static class TweenExtensions
+{
+    public static ValueTween<Vector3> TweenMove(this Transform t, Vector3 to, float duration) =>
+        Target(Tweens.To(() => t.Position, v => t.Position = v, to, duration), t);
+
+    public static ValueTween<float> TweenMoveX(this Transform t, float to, float duration) =>
+        Target(Tweens.To(() => t.Position.X, v => t.Position = t.Position with { X = v }, to, duration), t);
+
+    public static ValueTween<float> TweenMoveY(this Transform t, float to, float duration) =>
+        Target(Tweens.To(() => t.Position.Y, v => t.Position = t.Position with { Y = v }, to, duration), t);
+
+    public static ValueTween<Vector3> TweenLocalMove(this Transform t, Vector3 to, float duration) =>
+        Target(Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, to, duration), t);
+
+    public static ValueTween<Vector3> TweenScale(this Transform t, Vector3 to, float duration) =>
+        Target(Tweens.To(() => t.LocalScale, v => t.LocalScale = v, to, duration), t);
+
+    /// <summary>Scales x and y to <paramref name="to"/>, keeping z.</summary>
+    public static ValueTween<Vector3> TweenScale(this Transform t, float to, float duration) =>
+        t.TweenScale(new Vector3(to, to, t.LocalScale.Z), duration);
+
+    public static ValueTween<float> TweenScaleX(this Transform t, float to, float duration) =>
+        Target(Tweens.To(() => t.LocalScale.X, v => t.LocalScale = t.LocalScale with { X = v }, to, duration), t);
+
+    public static ValueTween<float> TweenScaleY(this Transform t, float to, float duration) =>
+        Target(Tweens.To(() => t.LocalScale.Y, v => t.LocalScale = t.LocalScale with { Y = v }, to, duration), t);
+
+    /// <summary>Turns the world rotation about z to <paramref name="degrees"/>.</summary>
+    public static ValueTween<float> TweenRotate(this Transform t, float degrees, float duration, RotateMode mode = RotateMode.Shortest) =>
+        Target(Tweens.To(() => t.Rotation, v => t.Rotation = v, degrees, duration), t).Rotating(mode);
+
+    /// <summary>Turns the local rotation about z to <paramref name="degrees"/>.</summary>
+    public static ValueTween<float> TweenLocalRotate(this Transform t, float degrees, float duration, RotateMode mode = RotateMode.Shortest) =>
+        Target(Tweens.To(() => t.LocalRotation, v => t.LocalRotation = v, degrees, duration), t).Rotating(mode);
+
+    /// <summary>Swings the local scale by <paramref name="punch"/> and back.</summary>
+    public static ShakeTween TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Target(Tweens.Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity), t);
+
+    public static ShakeTween TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Target(Tweens.Punch(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity), t);
+
+    /// <summary>Shakes the local position (a camera shake, for example) and returns it to where it was.</summary>
+    public static ShakeTween TweenShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Target(Tweens.Shake(() => t.LocalPosition, v => t.LocalPosition = v, duration, new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut), t);
+
+    /// <summary>Moves along a smooth curve through world points.</summary>
+    public static PathTween TweenPath(this Transform t, IReadOnlyList<Vector3> points, float duration, int resolution = 10) =>
+        Target(Tweens.Path(() => t.Position, v => t.Position = v, points, duration, resolution), t);
+
+    public static ValueTween<Color> TweenColor(this SpriteRenderer r, Color to, float duration) =>
+        Target(Tweens.To(() => r.Color, v => r.Color = v, to, duration), r);
+
+    public static ValueTween<float> TweenFade(this SpriteRenderer r, float alpha, float duration) =>
+        Target(Tweens.To(() => r.Color.A, v => r.Color = r.Color with { A = v }, alpha, duration), r);
+
+    public static ValueTween<float> TweenOrthographicSize(this Camera c, float to, float duration) =>
+        Target(Tweens.To(() => c.OrthographicSize, v => c.OrthographicSize = v, to, duration), c);
+
+    /// <summary>Moves a body through <see cref="PhysicsBody.MovePosition"/>, so contacts on the way count.</summary>
+    public static ValueTween<Vector2> TweenMovePosition(this PhysicsBody b, Vector2 to, float duration) =>
+        Target(Tweens.To(() => b.Position, b.MovePosition, to, duration), b);
+
+    private static T Target<T>(T tween, object target)
+        where T : Tween
+    {
+        tween.SetTarget(target);
+        return tween;
+    }
+
+    // The shortest way is chosen from the angle read when the tween starts.
+    private static ValueTween<float> Rotating(this ValueTween<float> tween, RotateMode mode)
+    {
+        if (mode == RotateMode.Shortest)
+        {
+            tween.EndFromStart = static (start, end) => start + Shortest(start, end);
+        }
+
+        return tween;
+    }
+
+    private static float Shortest(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f)
+        {
+            d -= 360f;
+        }
+        else if (d < -180f)
+        {
+            d += 360f;
+        }
+
+        return d;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.Physics;
+using Platform.Engine.Timers;
+using Platform.Engine.Tweening;
+
+namespace Engine.Tests.World;
+
+/// <summary>Tweens and timers driven by the real frame loop of a headless host.</summary>
+public class FrameServiceTests
+{
+    private readonly HeadlessHost host = new() { Draw = false };
+
+    [Fact]
+    public void TimeScaleZeroStopsGameTimersButNotRealTimeOnesInTheFrameLoop()
+    {
+        var fired = new List<string>();
+        GameTimers.Register(0.5f, () => fired.Add("game"));
+        GameTimers.Register(0.5f, () => fired.Add("real"), useRealTime: true);
+        EngineTime.TimeScale = 0f;
+        host.RunFrames(10, 0.1f);
+        Assert.Equal(["real"], fired);
+        EngineTime.TimeScale = 1f;
+        host.RunFrames(6, 0.1f);
+        Assert.Equal(["real", "game"], fired);
+    }
+
+    [Fact]
+    public void RotationsTakeTheShortWayUnlessAskedForFullTurns()
+    {
+        var a = new SceneObject("a");
+        a.Transform.Rotation = 350f;
+        a.Transform.TweenRotate(10f, 1f).SetEase(Ease.Linear);
+        var b = new SceneObject("b");
+        b.Transform.TweenLocalRotate(720f, 1f, RotateMode.Beyond360).SetEase(Ease.Linear);
+        host.RunFrames(5, 0.1f);
+        Assert.Equal(360f, a.Transform.Rotation, 2);
+        Assert.Equal(360f, b.Transform.LocalRotation, 2);
+        host.RunFrames(6, 0.1f);
+        Assert.Equal(370f, a.Transform.Rotation, 2);
+        Assert.Equal(720f, b.Transform.LocalRotation, 2);
+    }
+
+    [Fact]
+    public void KillingByTheAnimatedObjectStopsItsTweensOnly()
+    {
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        a.Transform.TweenMove(new Vector3(10f, 0f, 0f), 1f);
+        a.Transform.TweenScale(2f, 1f);
+        b.Transform.TweenMoveY(5f, 1f);
+        host.RunFrames(3, 0.1f);
+        Assert.Equal(2, Tweens.Kill(a.Transform));
+        Vector3 stopped = a.Transform.Position;
+        host.RunFrames(10, 0.1f);
+        Assert.Equal(stopped, a.Transform.Position);
+        Assert.Equal(5f, b.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void BodyMovedByATweenTriggersWhatItCrosses()
+    {
+        var zone = new SceneObject("zone");
+        zone.Transform.Position = new Vector3(2f, 0f, 0f);
+        CircleCollider zc = zone.AddComponent<CircleCollider>();
+        zc.IsTrigger = true;
+        zc.Radius = 0.5f;
+        ContactLog log = zone.AddComponent<ContactLog>();
+        var mover = new SceneObject("mover");
+        mover.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
+        mover.AddComponent<CircleCollider>().Radius = 0.2f;
+        mover.GetComponent<PhysicsBody>()!.TweenMovePosition(new Vector2(4f, 0f), 1f).SetEase(Ease.Linear);
+        host.RunFrames(15, 0.1f);
+        Assert.Equal(["enter:mover", "exit:mover"], log.Lines.Where(l => !l.StartsWith("stay", StringComparison.Ordinal)));
+        Assert.Equal(4f, mover.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void AnEngineResetKillsTweensAndTimers()
+    {
+        int calls = 0;
+        Tweens.DelayedCall(0.2f, () => calls++);
+        GameTimers.Register(0.2f, () => calls++);
+        var again = new HeadlessHost { Draw = false };
+        again.RunFrames(5, 0.1f);
+        Assert.Equal(0, calls);
+        Assert.Equal(0, Tweens.Runner.LiveSequences);
+    }
+}
