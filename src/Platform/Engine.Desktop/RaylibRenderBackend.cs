@@ -148,7 +148,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         for (int i = 0; i < text.Length; i++)
         {
             int cp = RaylibFonts.CodepointAt(text, ref i);
-            float advance = info.GetAdvance(cp) * k;
+            float advance = font.GetAdvance(cp, size);
             if (cp > ' ' && (atlas.Index.TryGetValue(cp, out int gi) || atlas.Index.TryGetValue('?', out gi)))
             {
                 Rectangle rec = atlas.Font.Recs[gi];
@@ -165,9 +165,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public float GetAdvance(EngineFont font, int codepoint, float size)
     {
-        if (font.Info is { } info)
+        if (font.Info != null)
         {
-            return info.GetAdvance(codepoint) * size / info.UnitsPerEm;
+            return font.GetAdvance(codepoint, size);
         }
 
         RaylibFontDefaults(out RlFont def);
@@ -177,19 +177,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return (width + 1f) * size / def.BaseSize;
     }
 
-    public FontMetrics GetMetrics(EngineFont font, float size)
-    {
-        if (font.Info is { } info)
-        {
-            float k = size / info.UnitsPerEm;
-            return new FontMetrics(info.Ascender * k, -info.Descender * k, (info.Ascender - info.Descender + info.LineGap) * k);
-        }
-
-        return new FontMetrics(0.8f * size, 0.2f * size, 1.2f * size);
-    }
+    public FontMetrics GetMetrics(EngineFont font, float size) =>
+        font.Info != null ? font.GetMetrics(size) : new FontMetrics(0.8f * size, 0.2f * size, 1.2f * size);
 
     public bool HasGlyph(EngineFont font, int codepoint) =>
-        font.Info?.Codepoints.Contains(codepoint) ?? codepoint is >= 0x20 and < 0x7F;
+        font.Info != null ? font.HasCharacter(codepoint) : codepoint is >= 0x20 and < 0x7F;
 
     public void PushClip(Rect screenRect)
     {

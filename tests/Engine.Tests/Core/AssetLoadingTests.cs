@@ -177,11 +177,19 @@ public class AssetLoadingTests
     }
 
     [Fact]
-    public void HeadlessTextMetricsAreDeterministic()
+    public void TextMetricsAreDeterministic()
     {
         _ = new HeadlessHost();
         Assert.Equal(10f + 10f + 20f + 20f, Font.Default.MeasureWidth("ab中文", 20f));
         FontMetrics m = Font.Default.GetMetrics(10f);
         Assert.Equal((8f, 2f, 12f), (m.Ascent, m.Descent, m.LineHeight));
+
+        // A loaded font measures from its own tables, the same in every host.
+        Font game = Font.Load(File.ReadAllBytes(FontPath), "game");
+        Assert.Equal(40f, game.MeasureWidth("中文", 20f), 3);
+        Assert.InRange(game.GetAdvance('i', 20f), 3f, 8f);
+        Assert.True(game.GetAdvance('W', 20f) > game.GetAdvance('i', 20f));
+        FontMetrics gm = game.GetMetrics(100f);
+        Assert.Equal((116f, 28.8f, 144.8f), (MathF.Round(gm.Ascent, 1), MathF.Round(gm.Descent, 1), MathF.Round(gm.LineHeight, 1)));
     }
 }

@@ -1,8 +1,9 @@
 namespace Platform.Engine;
 
 /// <summary>
-/// A TrueType or OpenType font, usable at any size; metrics and drawing come from the current
-/// back end (<see cref="Graphics.Backend"/>). Bad font data gives a logged error and
+/// A TrueType or OpenType font, usable at any size. A loaded font's metrics come from its file,
+/// so text lays out the same in every host; the built-in font's metrics and all drawing come from
+/// the current back end (<see cref="Graphics.Backend"/>). Bad font data gives a logged error and
 /// <see cref="Default"/>, the back end's built-in font.
 /// </summary>
 public sealed class Font
@@ -77,11 +78,23 @@ public sealed class Font
         }
     }
 
-    public FontMetrics GetMetrics(float size) => Graphics.Backend.GetMetrics(this, size);
+    /// <summary>Vertical metrics at an em size: from the file for a loaded font, from the back end for the built-in one.</summary>
+    public FontMetrics GetMetrics(float size)
+    {
+        if (Info == null)
+        {
+            return Graphics.Backend.GetMetrics(this, size);
+        }
 
-    public float GetAdvance(int codepoint, float size) => Graphics.Backend.GetAdvance(this, codepoint, size);
+        float k = size / Info.UnitsPerEm;
+        return new FontMetrics(Info.Ascender * k, -Info.Descender * k, (Info.Ascender - Info.Descender + Info.LineGap) * k);
+    }
 
-    public bool HasCharacter(int codepoint) => Graphics.Backend.HasGlyph(this, codepoint);
+    /// <summary>Advance of a character at an em size: from the file for a loaded font, so layout is the same in every host.</summary>
+    public float GetAdvance(int codepoint, float size) =>
+        Info == null ? Graphics.Backend.GetAdvance(this, codepoint, size) : Info.GetAdvance(codepoint) * size / Info.UnitsPerEm;
+
+    public bool HasCharacter(int codepoint) => Info == null ? Graphics.Backend.HasGlyph(this, codepoint) : Info.Codepoints.Contains(codepoint);
 
     /// <summary>Width of one line of text in pixels (no wrapping; line breaks are not special).</summary>
     public float MeasureWidth(ReadOnlySpan<char> text, float size)

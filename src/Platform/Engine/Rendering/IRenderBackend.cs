@@ -37,7 +37,8 @@ public readonly record struct FontMetrics(float Ascent, float Descent, float Lin
 /// The drawing back end. The desktop host draws through Raylib; the headless host records the
 /// calls and draws nothing. All positions are screen pixels with the origin at the bottom-left
 /// corner and y going up. State calls (clip, effect, blend) last until changed and are reset at
-/// the start of each frame. Text metrics are in pixels for the given font size (the em size).
+/// the start of each frame. Font sizes are em sizes in pixels; loaded fonts measure themselves
+/// from their files (<see cref="Font"/>), so the metric calls here serve the built-in font.
 /// </summary>
 public interface IRenderBackend
 {
@@ -62,12 +63,13 @@ public interface IRenderBackend
     /// </summary>
     void DrawText(Font font, ReadOnlySpan<char> text, float size, Matrix3x2 transform, Color color);
 
-    /// <summary>Horizontal advance of one character at a size, in pixels.</summary>
+    /// <summary>Horizontal advance of one character of the built-in font at a size, in pixels.</summary>
     float GetAdvance(Font font, int codepoint, float size);
 
+    /// <summary>Vertical metrics of the built-in font at a size.</summary>
     FontMetrics GetMetrics(Font font, float size);
 
-    /// <summary>True when the font has a glyph for the character.</summary>
+    /// <summary>True when the built-in font has a glyph for the character.</summary>
     bool HasGlyph(Font font, int codepoint);
 
     /// <summary>Restricts drawing to a screen rectangle, intersected with the current clip.</summary>

@@ -15,10 +15,10 @@ public sealed record RecordedDraw(string Kind, Texture? Texture, Vertex2D[] Vert
 
 /// <summary>
 /// A back end that draws nothing and records what it was asked to draw, for the headless host
-/// and tests. Its text metrics are deterministic: every character advances 0.5 × size, except
-/// wide characters (CJK, Hangul, kana, full-width forms), which advance 1.0 × size; ascent is
-/// 0.8 × size, descent 0.2 × size, line height 1.2 × size. A loaded font has the glyphs its
-/// character map lists; the built-in font has every glyph.
+/// and tests. Loaded fonts measure from their files (see <see cref="Font"/>); the built-in font's
+/// metrics here are fixed: every character advances 0.5 × size, except wide characters (CJK,
+/// Hangul, kana, full-width forms), which advance 1.0 × size; ascent is 0.8 × size, descent
+/// 0.2 × size, line height 1.2 × size; it has every glyph.
 /// </summary>
 public sealed class RecordingRenderBackend : IRenderBackend
 {
@@ -76,7 +76,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     public FontMetrics GetMetrics(Font font, float size) => new(0.8f * size, 0.2f * size, 1.2f * size);
 
-    public bool HasGlyph(Font font, int codepoint) => font.Info == null || font.Info.Codepoints.Contains(codepoint);
+    public bool HasGlyph(Font font, int codepoint) => true;
 
     public void PushClip(Rect screenRect) => clips.Push(clips.Count > 0 ? clips.Peek().Intersect(screenRect) : screenRect);
 
