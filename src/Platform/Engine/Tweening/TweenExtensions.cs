@@ -81,7 +81,7 @@ public static class TweenExtensions
     public static ValueTween<Vector2> TweenMovePosition(this PhysicsBody b, Vector2 to, float duration) =>
         Target(Tweens.To(() => b.Position, b.MovePosition, to, duration), b);
 
-    private static T Target<T>(T tween, object target)
+    internal static T Target<T>(T tween, object target)
         where T : Tween
     {
         tween.SetTarget(target);
