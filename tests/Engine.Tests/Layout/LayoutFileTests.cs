@@ -19,12 +19,12 @@ public class LayoutFileTests
           "name": "UITest",
           "rect": { "anchor": "stretch", "size": [0, 0] },
           "children": [
-            { "name": "GoContent", "rect": { "size": [600, 400], "position": [0, 100] },
+            { "name": "GoContent", "rect": { "size": [600, 400], "position": [0, 100], "pivot": [0.5, 1] },
               "components": [ { "type": "Image", "color": "#336699", "imageType": "Sliced" }, { "type": "CanvasGroup", "alpha": 0.5 } ],
               "children": [
                 { "name": "BtnOk", "rect": { "anchor": "bottom", "pivot": [0.5, 0], "size": [200, 80], "position": [0, 20] },
                   "components": [ { "type": "Image" }, { "type": "Button", "interactable": false, "targetGraphic": "GoContent/BtnOk" } ] },
-                { "name": "LbTitle", "components": [ { "type": "Text", "text": "Hi", "fontSize": 50, "alignment": "middleCenter" } ] },
+                { "name": "LbTitle", "rect": { "anchor": "stretch", "size": [0, 0] }, "components": [ { "type": "Text", "text": "Hi", "fontSize": 50, "alignment": "middleCenter", "raycastTarget": false } ] },
                 { "name": "PrefabItem", "active": false, "components": [ { "type": "Image" } ] }
               ] }
           ]
@@ -51,6 +51,11 @@ public class LayoutFileTests
         Assert.Equal(ImageType.Sliced, panel.ImageType);
         Assert.Equal(Color.FromBytes(0x33, 0x66, 0x99), panel.Color);
 
+        // A stretched child with no position sits exactly on its parent (whose pivot is not centred).
+        RectTransform titleRect = form.Find("GoContent/LbTitle")!.RectTransform!;
+        Assert.Equal(Vector2.Zero, titleRect.AnchoredPosition);
+        Assert.Equal(new Vector2(0, -200), new Vector2(titleRect.LocalPosition.X, titleRect.LocalPosition.Y));
+
         Button ok = form.Find("GoContent/BtnOk")!.GetComponent<Button>()!;
         Assert.False(ok.Interactable);
         Assert.Same(form.Find("GoContent/BtnOk")!.GetComponent<Image>(), ok.TargetGraphic);
@@ -68,7 +73,7 @@ public class LayoutFileTests
         Assert.Equal(0, ok2.OnClick.ListenerCount);
         Assert.Same(second.Find("GoContent/BtnOk")!.GetComponent<Image>(), ok2.TargetGraphic);
         second.SetActive(false);
-        s.Tap(new Vector2(0, 100 - 200 + 20 + 40));
+        s.Tap(new Vector2(0, 100 - 400 + 20 + 40));
         Assert.Equal(["first"], clicks);
     }
 

@@ -74,13 +74,15 @@ internal sealed class LayoutFileParser(string fileName, IAssetResolver? resolver
         string name = e.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "GameObject";
         string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
 
+        // The rect transform is added while the object is a root, so its anchored position starts at 0.
         bool isRect = !e.TryGetProperty("transform", out _);
         if (isRect)
         {
             obj.AddComponent<RectTransform>();
         }
+
+        obj.Transform.SetParent(parent, false);
 
         foreach (JsonProperty p in e.EnumerateObject())
         {

@@ -81,7 +81,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         }
     }
 
-    /// <summary>The font; null uses the back end's default font.</summary>
+    /// <summary>The font; null uses <see cref="DefaultFont"/>.</summary>
     public Font? Font { get => font; set => Set(ref font, value); }
 
     public int FontSize { get => fontSize; set => Set(ref fontSize, Math.Max(1, value)); }
@@ -197,8 +197,11 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
 
     public int LayoutPriority => 0;
 
+    /// <summary>The font of texts that set none (the game installs its own at start); the back end's built-in font when null.</summary>
+    public static Font? DefaultFont { get; set; }
+
     /// <summary>The font the text is drawn with.</summary>
-    public Font DrawFont => font ?? Font.Default;
+    public Font DrawFont => font ?? DefaultFont ?? Font.Default;
 
     public void CalculateLayoutInputHorizontal()
     {
