@@ -75,6 +75,18 @@ public sealed class ComponentRegistry
         return component;
     }
 
+    /// <summary>Adds a default-made component of every built-in type not registered yet, in update order.</summary>
+    public void AddBuiltInComponents()
+    {
+        foreach (Type type in UpdateOrder)
+        {
+            if (!byType.ContainsKey(type))
+            {
+                Add((FrameworkComponent)Activator.CreateInstance(type)!);
+            }
+        }
+    }
+
     /// <summary>Adds an object found by type that the registry does not drive (a launcher's own component).</summary>
     public void AddCustom(object component)
     {

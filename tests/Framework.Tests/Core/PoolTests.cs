@@ -1,0 +1,124 @@
+using Framework.Tests.Support;
+using Platform.Framework;
+using Platform.Framework.Log;
+using Platform.Framework.ObjectPool;
+
+namespace Framework.Tests.Core;
+
+public sealed class PoolTests
+{
+    [Fact]
+    public void ReleasedReferencesAreClearedReusedAndADoubleReleaseIsRefused()
+    {
+        var log = new MemoryLogSink();
+        GameLog.AddSink(log);
+        try
+        {
+            var item = ReferencePool.Acquire<Item>();
+            item.Value = 7;
+            ReferencePool.Release(item);
+            Assert.Equal(0, item.Value);
+            ReferencePool.Release(item);
+            Assert.True(log.Contains(LogLevel.Error, "released twice"));
+
+            var first = ReferencePool.Acquire<Item>();
+            var second = ReferencePool.Acquire<Item>();
+            Assert.Same(item, first);
+            Assert.NotSame(first, second);
+        }
+        finally
+        {
+            GameLog.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void SingleSpawnLendsOnceAndMultiSpawnLendsAgain()
+    {
+        var single = new ObjectPool<Wrapper>("s", false, 100f, 10, 100f, 0);
+        var multi = new ObjectPool<Wrapper>("m", true, 100f, 10, 100f, 0);
+        Wrapper a = Wrapper.Create("a", new object());
+        Wrapper b = Wrapper.Create("a", new object());
+        single.Register(a, false);
+        multi.Register(b, false);
+
+        Assert.Same(a, single.Spawn("a"));
+        Assert.Null(single.Spawn("a"));
+        Assert.Same(b, multi.Spawn("a"));
+        Assert.Same(b, multi.Spawn("a"));
+
+        single.Unspawn(a.Target!);
+        Assert.True(single.CanSpawn("a"));
+        Assert.Throws<FrameworkException>(() => single.Unspawn(a.Target!));
+        Assert.Throws<FrameworkException>(() => single.Unspawn(new object()));
+    }
+
+    [Fact]
+    public void CapacityReleasesFreeUnlockedObjectsLowestPriorityFirst()
+    {
+        var pool = new ObjectPool<Wrapper>("p", false, 100f, 10, 1000f, 0);
+        Wrapper low = Wrapper.Create("x", new object(), priority: 1);
+        Wrapper high = Wrapper.Create("x", new object(), priority: 5);
+        Wrapper locked = Wrapper.Create("x", new object(), priority: 0);
+        Wrapper busy = Wrapper.Create("x", new object(), priority: 0);
+        pool.Register(low, false);
+        pool.Register(high, false);
+        pool.Register(locked, false);
+        pool.Register(busy, true);
+        locked.Locked = true;
+
+        pool.Capacity = 3;
+        Assert.Equal(1, low.ReleaseCount);
+        Assert.Equal(0, high.ReleaseCount);
+        pool.Capacity = 0;
+        Assert.Equal(1, high.ReleaseCount);
+        Assert.Equal(0, locked.ReleaseCount);
+        Assert.Equal(0, busy.ReleaseCount);
+        Assert.Equal(2, pool.Count);
+    }
+
+    [Fact]
+    public void ExpiredFreeObjectsGoOnTheAutoReleaseInterval()
+    {
+        using var harness = new Harness();
+        var pool = harness.Get<ObjectPoolComponent>().CreateSingleSpawnObjectPool<Wrapper>("e", autoReleaseInterval: 0.1f, expireTime: 0.05f);
+        Wrapper w = Wrapper.Create("x", new object());
+        pool.Register(w, true);
+        harness.Step(30);
+        Assert.Equal(0, w.ReleaseCount);
+        pool.Unspawn(w.Target!);
+        harness.Step(30);
+        Assert.Equal(1, w.ReleaseCount);
+        Assert.Equal(0, pool.Count);
+        Assert.Throws<FrameworkException>(() => harness.Get<ObjectPoolComponent>().CreateSingleSpawnObjectPool<Wrapper>("e"));
+    }
+
+    public sealed class Item : IReference
+    {
+        public int Value { get; set; }
+
+        public void Clear() => Value = 0;
+    }
+
+    public sealed class Wrapper : PoolObject
+    {
+        // Counts survive the wrapper being cleared by the reference pool.
+        private readonly Counter counter = new();
+
+        public int ReleaseCount => counter.Value;
+
+        public static Wrapper Create(string name, object target, int priority = 0)
+        {
+            var w = new Wrapper();
+            w.Initialize(name, target, false, priority);
+            return w;
+        }
+
+        protected override void Release(bool isShutdown) => counter.Value++;
+
+        private sealed class Counter
+        {
+            public int Value { get; set; }
+        }
+    }
+}

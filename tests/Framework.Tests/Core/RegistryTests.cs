@@ -1,0 +1,108 @@
+using Framework.Tests.Support;
+using Platform.Engine;
+using Platform.Framework;
+using Platform.Framework.Event;
+using Platform.Framework.Log;
+using Platform.Framework.Resource;
+
+namespace Framework.Tests.Core;
+
+public sealed class RegistryTests
+{
+    [Fact]
+    public void AllBuiltInComponentsAreFoundByTypeAndUpdatedInTheFixedOrder()
+    {
+        using var harness = new Harness(r => r.Add(new Recorder()));
+        Assert.Equal(ComponentRegistry.UpdateOrder.Count + 1, harness.Registry.Components.Count);
+        foreach (Type type in ComponentRegistry.UpdateOrder)
+        {
+            Assert.IsType(type, harness.Registry.Get(type));
+        }
+
+        Assert.Equal(ComponentRegistry.UpdateOrder, harness.Registry.Components.Where(c => c is not Recorder).Select(c => c.GetType()));
+        Assert.IsType<Recorder>(harness.Registry.Components[^2]);
+        Assert.IsType<EventComponent>(harness.Registry.Components[^1]);
+        Assert.Throws<FrameworkException>(() => harness.Registry.Add(new EventComponent()));
+        Assert.Same(harness.Registry, ComponentRegistry.Current);
+    }
+
+    [Fact]
+    public void AFailingComponentIsLoggedAndTheFrameGoesOn()
+    {
+        var recorder = new Recorder { Throw = true };
+        using var harness = new Harness(r => r.Add(recorder));
+        int seen = 0;
+        harness.Get<EventComponent>().Subscribe(EventBusTests.Note.EventId, (_, _) => seen++);
+        harness.Get<EventComponent>().Fire(null, EventBusTests.Note.Create("x"));
+        harness.Step(2);
+        Assert.Equal(2, recorder.Updates);
+        Assert.Equal(1, seen);
+        Assert.True(harness.Log.Contains(LogLevel.Error, "Recorder update failed"));
+    }
+
+    [Fact]
+    public void RestartRebuildsTheComponentsAndKeepsStaticsAndPersistentObjects()
+    {
+        using var harness = new Harness();
+        ComponentRegistry first = harness.Registry;
+        var oldBus = first.Require<EventComponent>();
+        oldBus.Subscribe(EventBusTests.Note.EventId, (_, _) => { });
+        var keep = new SceneObject("Kept") { KeepAcrossSceneLoads = true };
+        var dropped = new SceneObject("LauncherObject");
+        var pooled = ReferencePool.Acquire<PoolTests.Item>();
+        ReferencePool.Release(pooled);
+
+        first.Require<BaseComponent>().GameSpeed = 0.5f;
+        first.Require<BaseComponent>().Shutdown(ShutdownKind.Restart);
+        Assert.Same(first, harness.Registry);
+        harness.Step();
+
+        ComponentRegistry second = harness.Registry;
+        Assert.NotSame(first, second);
+        Assert.True(first.IsShutDown);
+        Assert.Equal(2, harness.Runner.LaunchCount);
+        Assert.NotSame(oldBus, second.Require<EventComponent>());
+        Assert.Equal(0, second.Require<EventComponent>().Count(EventBusTests.Note.EventId));
+        Assert.Same(second, ComponentRegistry.Current);
+        Assert.Equal(1f, second.Require<BaseComponent>().GameSpeed);
+        Assert.Equal(ResourceMode.Editor, second.Require<ResourceComponent>().Mode);
+        harness.Step();
+        Assert.True(SceneObject.IsAlive(keep));
+        Assert.False(SceneObject.IsAlive(dropped));
+        Assert.Same(pooled, ReferencePool.Acquire<PoolTests.Item>());
+    }
+
+    [Fact]
+    public void QuitShutsDownOnceAndAsksTheApplicationToQuit()
+    {
+        var recorder = new Recorder();
+        using var harness = new Harness(r => r.Add(recorder));
+        harness.Get<BaseComponent>().Shutdown(ShutdownKind.Quit);
+        harness.Host.Step();
+        Assert.True(harness.Runner.IsQuit);
+        Assert.Null(harness.Runner.Registry);
+        Assert.True(Application.IsQuitRequested);
+        Assert.Equal([ShutdownKind.Quit], recorder.Shutdowns);
+        Assert.Throws<FrameworkException>(() => harness.Runner.Launch());
+    }
+
+    private sealed class Recorder : FrameworkComponent
+    {
+        public bool Throw { get; set; }
+
+        public int Updates { get; private set; }
+
+        public List<ShutdownKind> Shutdowns { get; } = [];
+
+        protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+        {
+            Updates++;
+            if (Throw)
+            {
+                throw new InvalidOperationException("broken");
+            }
+        }
+
+        protected override void OnShutdown(ShutdownKind kind) => Shutdowns.Add(kind);
+    }
+}
