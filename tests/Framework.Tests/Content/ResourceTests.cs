@@ -1,0 +1,115 @@
+using Framework.Tests.Support;
+using Platform.Engine;
+using Platform.Framework.Resource;
+
+namespace Framework.Tests.Content;
+
+public sealed class ResourceTests
+{
+    private readonly List<string> results = [];
+
+    [Fact]
+    public void LoadsCompleteInALaterFrameEvenWhenCached()
+    {
+        using var harness = new Harness();
+        harness.Assets.Add("Assets/A.txt", "\uFEFFhello");
+        var resource = harness.Get<ResourceComponent>();
+        resource.LoadAsset("Assets/A.txt", OnSuccess, OnFailure);
+        Assert.Empty(results);
+        harness.StepUntil(() => results.Count == 1);
+        Assert.Equal("ok Assets/A.txt hello", results[0]);
+
+        resource.LoadAsset("Assets/A.txt", OnSuccess, OnFailure);
+        Assert.Single(results);
+        harness.Step();
+        Assert.Equal(2, results.Count);
+    }
+
+    [Fact]
+    public void EveryFailureReachesTheFailureCallbackWithItsReason()
+    {
+        using var harness = new Harness();
+        harness.Assets.Add("Assets/bad.png", [1, 2, 3]);
+        var resource = harness.Get<ResourceComponent>();
+        resource.LoadAsset("Assets/none.txt", OnSuccess, OnFailure);
+        resource.LoadAsset("Assets/bad.png", OnSuccess, OnFailure);
+        resource.LoadAsset("Assets/what.zzz", OnSuccess, OnFailure);
+        resource.LoadAsset(string.Empty, OnSuccess, OnFailure);
+        harness.StepUntil(() => results.Count == 4);
+        Assert.Contains(results, r => r.StartsWith("fail Assets/none.txt NotExist", StringComparison.Ordinal) && r.Contains("does not exist", StringComparison.Ordinal));
+        Assert.Contains(results, r => r.StartsWith("fail Assets/bad.png AssetError Can not make a Sprite", StringComparison.Ordinal));
+        Assert.Contains(results, r => r.StartsWith("fail Assets/what.zzz TypeError", StringComparison.Ordinal));
+        Assert.Contains(results, r => r.StartsWith("fail  NotExist", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void HigherPrioritiesCompleteFirstWithinAFrame()
+    {
+        using var harness = new Harness();
+        harness.Assets.Add("Assets/low.txt", "l");
+        harness.Assets.Add("Assets/high.txt", "h");
+        var resource = harness.Get<ResourceComponent>();
+        var callbacks = new LoadAssetCallbacks(OnSuccess, OnFailure);
+        resource.LoadAsset("Assets/low.txt", null, 0, callbacks);
+        resource.LoadAsset("Assets/high.txt", null, 100, callbacks);
+        while (resource.LoadingCount > 0 && results.Count == 0)
+        {
+            Thread.Sleep(20);
+            harness.Step();
+        }
+
+        harness.StepUntil(() => results.Count == 2);
+        Assert.Equal(["ok Assets/high.txt h", "ok Assets/low.txt l"], results);
+    }
+
+    [Fact]
+    public void PackageInitCompletesNextFrameAndPngLoadsAsSpriteOrTexture()
+    {
+        using var harness = new Harness();
+        var resource = harness.Get<ResourceComponent>();
+        byte[] png = new Texture("t", 2, 1, [255, 0, 0, 255, 0, 255, 0, 255]).EncodePng();
+        var source = new MemoryAssetSource();
+        source.Add("Assets/t.png", png);
+        resource.SetSource(ResourceMode.Package, source);
+        bool ready = false;
+        resource.InitPackage(() => ready = true);
+        Assert.False(ready);
+        harness.Step();
+        Assert.True(ready);
+        Assert.Equal(ResourceMode.Package, resource.Mode);
+
+        object? sprite = null;
+        object? texture = null;
+        resource.LoadAsset("Assets/t.png", (_, a, _, _) => sprite = a, null);
+        resource.LoadAsset("Assets/t.png", typeof(Texture), 0, new LoadAssetCallbacks((_, a, _, _) => texture = a));
+        harness.StepUntil(() => sprite != null && texture != null);
+        Assert.Equal(2, Assert.IsType<Sprite>(sprite).Texture.Width);
+        Assert.Equal(1, Assert.IsType<Texture>(texture).Height);
+    }
+
+    [Theory]
+    [InlineData("Assets/GameMain/DataTables/Skill.txt", true)]
+    [InlineData("Assets/../../etc/passwd", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("Assets\\x.txt", false)]
+    [InlineData("Assets//x.txt", false)]
+    public void FolderSourcesStayInsideTheirRoot(string name, bool allowed)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "fw-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Assets/GameMain/DataTables"));
+        File.WriteAllText(Path.Combine(root, "Assets/GameMain/DataTables/Skill.txt"), "x");
+        var source = new FolderAssetSource(root);
+        Assert.Equal(allowed, source.TryMap(name, out _));
+        Assert.Equal(allowed, source.HasAsset(name));
+        if (!allowed)
+        {
+            Assert.Throws<FileNotFoundException>(() => source.ReadAsset(name));
+        }
+
+        Directory.Delete(root, true);
+    }
+
+    private void OnSuccess(string name, object asset, float duration, object? userData) => results.Add("ok " + name + " " + asset);
+
+    private void OnFailure(string name, LoadResourceStatus status, string error, object? userData) => results.Add("fail " + name + " " + status + " " + error);
+}
