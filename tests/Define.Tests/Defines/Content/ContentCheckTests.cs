@@ -40,6 +40,8 @@ public class ContentCheckTests
         { "two talents in a level", "Talent", "1", "level", "exactly three rows" },
         { "mission gap", "Mission", "3", "Id", "without a gap" },
         { "loop target", "AccSignInReward", "2", "loop", "AccSignInReward 7, which does not exist" },
+        { "short track", "AccSignInReward", "2", "loop", "ends the track after 2 rows" },
+        { "idle loop", "AccSignInReward", "5", "loop", "without any progress" },
         { "guide cycle", "Guide", "1", "nextId", "never ends" },
         { "reward shape", "Talent", "2", "consume", "must be an array of integers" },
         { "formation", "EnemyType", "1", "formationData", "is not three integers" },
@@ -153,7 +155,7 @@ public class ContentCheckTests
                 L("3", "[[3,10]]", "[[1,1,300]]", "1", "2", "1", "2", "T3", "D3", "t3"),
             ],
             ["Mission"] = [Mission("1"), Mission("2")],
-            ["AccSignInReward"] = [L("1", "1", "[[1,1,100]]", "0"), L("2", "2", "[[1,3,5]]", "1")],
+            ["AccSignInReward"] = [L("1", "1", "[[1,1,100]]", "0"), L("2", "2", "[[1,3,5]]", "0"), L("3", "3", "[[1,1,300]]", "0"), L("4", "4", "[[1,1,400]]", "0"), L("5", "5", "[[1,3,10]]", "1")],
             ["GuideGroup"] = [L("1", "first battle", "1", "", "1")],
             ["Guide"] =
             [
@@ -175,6 +177,8 @@ public class ContentCheckTests
                 case "two talents in a level": t["Talent"].RemoveAt(2); break;
                 case "mission gap": t["Mission"][1] = Mission("3"); break;
                 case "loop target": t["AccSignInReward"][1] = L("2", "2", "[[1,3,5]]", "7"); break;
+                case "short track": t["AccSignInReward"][4] = L("5", "5", "[[1,3,10]]", "2"); t["AccSignInReward"].RemoveAt(2); break;
+                case "idle loop": t["AccSignInReward"] = [L("1", "0", "", "0"), L("2", "0", "", "0"), L("3", "0", "", "0"), L("4", "0", "", "0"), L("5", "0", "", "1")]; break;
                 case "guide cycle": t["Guide"][1] = L("2", "done", "1", "GoContent/BtnStart", "1", "Click", "", "0", "", "Guide_2", "1.5", ""); break;
                 case "reward shape": t["Talent"][1] = L("2", "[[2,10]]", "[[1,1]]", "1", "2", "1", "1", "T2", "D2", "t2"); break;
                 case "formation": t["EnemyType"][0] = L("1", "1", "1", "10", "3", "0", "1;2", "3,5;4,4,100"); break;

@@ -618,6 +618,7 @@ internal sealed class ContentRules
             Opt(reward, "loop", "AccSignInReward", reward.loop);
         }
 
+        Track(Rows<DRAccSignInReward>(), r => r.loop, r => r.day, 5, "loop");
         Consecutive(Rows<DRContSignInReward>(), "Id");
         foreach (DRContSignInReward reward in Rows<DRContSignInReward>())
         {
@@ -660,6 +661,8 @@ internal sealed class ContentRules
             Rewards(reward, "reward", reward.reward);
             Opt(reward, "loop", "BpReward", reward.loop);
         }
+
+        Track(Rows<DRBpReward>(), r => r.loop, r => r.experience, 20, "loop");
 
         foreach (DRBpTask task in Rows<DRBpTask>())
         {
@@ -1013,6 +1016,39 @@ internal sealed class ContentRules
         if (rows.Count != 3 || rows[1].Id != rows[0].Id + 1 || rows[2].Id != rows[0].Id + 2)
         {
             Fault(rows[0], column, Text(key) + " must have exactly three rows with consecutive ids, has " + string.Join(", ", rows.Select(r => Text(r.Id))));
+        }
+    }
+
+    /// <summary>
+    /// A track of chained rows read from its smallest id, each going on at its loop (above 0) or at Id + 1: it must
+    /// hold at least minPoints rows before it ends, and a loop back must gain progress on its way round.
+    /// </summary>
+    private void Track<T>(IEnumerable<T> rows, Func<T, int> loop, Func<T, int> progress, int minPoints, string column)
+        where T : class, IDataRow
+    {
+        T? current = rows.OrderBy(r => r.Id).FirstOrDefault();
+        var visited = new List<T>();
+        while (current is not null)
+        {
+            int seenAt = visited.FindIndex(r => r.Id == current.Id);
+            if (seenAt >= 0)
+            {
+                if (visited.Skip(seenAt).All(r => progress(r) <= 0))
+                {
+                    Fault(visited[^1], column, "loops back to " + Text(current.Id) + " without any progress on the way");
+                }
+
+                return;
+            }
+
+            visited.Add(current);
+            int next = loop(current) > 0 ? loop(current) : current.Id + 1;
+            current = m_tables.Row<T>(next);
+        }
+
+        if (visited.Count > 0 && visited.Count < minPoints)
+        {
+            Fault(visited[^1], column, "ends the track after " + Text(visited.Count) + " rows; the code reads at least " + Text(minPoints));
         }
     }
 
