@@ -48,7 +48,7 @@ public static class UISystem
     private static readonly List<Batch> Batches = [];
     private static readonly List<Batch> BatchPool = [];
     private static readonly List<UIDrawItem> Items = [];
-    private static readonly Comparison<Batch> BatchOrder = CompareBatches;
+    private static readonly BatchComparer BatchOrder = new();
     private static Vertex2D[] vertexBuffer = new Vertex2D[256];
     private static ushort[] indexBuffer = new ushort[384];
     private static int sequence;
@@ -322,8 +322,21 @@ public static class UISystem
         }
     }
 
+    private sealed class BatchComparer : IComparer<Batch>
+    {
+        public int Compare(Batch? a, Batch? b) => CompareBatches(a!, b!);
+    }
+
     private static int CompareBatches(Batch a, Batch b)
     {
+        // World-space canvases draw first, under the screen-space ones.
+        bool sa = a.Canvas.RootCanvas.RenderMode == CanvasRenderMode.ScreenSpace;
+        bool sb = b.Canvas.RootCanvas.RenderMode == CanvasRenderMode.ScreenSpace;
+        if (sa != sb)
+        {
+            return sa ? 1 : -1;
+        }
+
         int la = SortingLayers.IndexOf(a.Canvas.SortingLayerName);
         int lb = SortingLayers.IndexOf(b.Canvas.SortingLayerName);
         if (la != lb)

@@ -320,11 +320,12 @@ public sealed class EventSystem
     public static void Send<T>(SceneObject obj, Action<T> call)
         where T : class, IEventHandler
     {
-        var handlers = new List<T>(2);
+        // Handlers may send further events; take this call's own copy of the list.
+        var handlers = new List<IEventHandler>(2);
         obj.GetComponents(handlers);
-        foreach (T h in handlers)
+        foreach (IEventHandler candidate in handlers)
         {
-            if (h is Component { IsActiveAndEnabled: true })
+            if (candidate is T h && candidate is Component { IsActiveAndEnabled: true })
             {
                 try
                 {

@@ -42,6 +42,11 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
 {
     private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Height);
 
+    private static readonly List<Shadow> ShadowScratch = [];
+    private static readonly List<Vector2> OffsetScratch = [];
+    private static readonly List<Line> MeasureLines = [];
+    private static readonly List<float> MeasureX = [];
+
     private string text = string.Empty;
     private Font? font;
     private int fontSize = 32;
@@ -251,9 +256,10 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         }
 
         Matrix3x2 toScreen = UISystem.LocalToScreen(Transform, canvas);
-        var shadows = new List<Shadow>();
+        List<Shadow> shadows = ShadowScratch;
+        shadows.Clear();
         Owner.GetComponents(shadows);
-        var offsets = new List<Vector2>(4);
+        List<Vector2> offsets = OffsetScratch;
         foreach (Shadow s in shadows)
         {
             if (!s.Enabled)
@@ -271,6 +277,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             }
         }
 
+        shadows.Clear();
         DrawRuns(backend, toScreen, Vector2.Zero, tint, overrideColor: false);
     }
 
@@ -383,9 +390,8 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
 
     private void Measure(float width, float height, float size, bool wrap, bool truncate, out float maxWidth, out float totalHeight, out int shown)
     {
-        var tmpLines = new List<Line>();
-        var tmpX = new List<float>();
-        BuildLines(width, truncate ? height : float.PositiveInfinity, size, wrap, tmpLines, tmpX);
+        List<Line> tmpLines = MeasureLines;
+        BuildLines(width, truncate ? height : float.PositiveInfinity, size, wrap, tmpLines, MeasureX);
         maxWidth = 0f;
         totalHeight = 0f;
         shown = 0;
