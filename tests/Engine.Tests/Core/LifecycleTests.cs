@@ -187,7 +187,8 @@ public class LifecycleTests
         journal.Clear();
         Application.Quit();
         host.Step();
-        Assert.Contains("p:Quit", journal);
+        host.Step();
+        Assert.Equal(1, journal.Count(x => x == "p:Quit"));
         Assert.True(Application.IsQuitRequested);
     }
 

@@ -9,6 +9,8 @@ public sealed class HeadlessHost
     /// <summary>The frame step used by <see cref="RunFrames"/> by default (60 frames a second).</summary>
     public const float DefaultStep = 1f / 60f;
 
+    private bool quitDelivered;
+
     public HeadlessHost(int width = 1080, int height = 1920)
     {
         EngineLoop.Reset(Clock);
@@ -33,8 +35,9 @@ public sealed class HeadlessHost
     {
         Clock.Advance(seconds);
         EngineLoop.RunFrame(Draw ? Backend : null);
-        if (Application.IsQuitRequested)
+        if (Application.IsQuitRequested && !quitDelivered)
         {
+            quitDelivered = true;
             EngineLoop.BroadcastQuit();
         }
     }
