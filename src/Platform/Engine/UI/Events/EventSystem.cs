@@ -14,6 +14,7 @@ namespace Platform.Engine.UI;
 public sealed class EventSystem
 {
     private static readonly List<IEventHandler> HandlerScratch = [];
+    private static readonly Stack<List<IEventHandler>> ListPool = new();
 
     private readonly PointerEventData data = new();
     private readonly List<SceneObject> enterChain = [];
@@ -58,12 +59,12 @@ public sealed class EventSystem
         CurrentSelected = obj;
         if (old != null && !old.IsDestroyed)
         {
-            Send<IDeselectHandler>(old, h => h.OnDeselect(eventData));
+            Send<IDeselectHandler>(old, eventData, static (h, d) => h.OnDeselect(d));
         }
 
         if (obj != null)
         {
-            Send<ISelectHandler>(obj, h => h.OnSelect(eventData));
+            Send<ISelectHandler>(obj, eventData, static (h, d) => h.OnSelect(d));
         }
     }
 
@@ -113,7 +114,7 @@ public sealed class EventSystem
             SceneObject? target = FindHandler<IScrollHandler>(hitObj);
             if (target != null)
             {
-                Send<IScrollHandler>(target, h => h.OnScroll(data));
+                Send<IScrollHandler>(target, data, static (h, d) => h.OnScroll(d!));
             }
 
             data.ScrollDelta = Vector2.Zero;
@@ -168,12 +169,12 @@ public sealed class EventSystem
         SetSelected(select, data);
         if (down != null)
         {
-            Send<IPointerDownHandler>(down, h => h.OnPointerDown(data));
+            Send<IPointerDownHandler>(down, data, static (h, d) => h.OnPointerDown(d!));
         }
 
         if (data.PointerDrag != null)
         {
-            Send<IInitializePotentialDragHandler>(data.PointerDrag, h => h.OnInitializePotentialDrag(data));
+            Send<IInitializePotentialDragHandler>(data.PointerDrag, data, static (h, d) => h.OnInitializePotentialDrag(d!));
         }
     }
 
@@ -193,19 +194,19 @@ public sealed class EventSystem
             }
 
             data.Dragging = true;
-            Send<IBeginDragHandler>(drag, h => h.OnBeginDrag(data));
+            Send<IBeginDragHandler>(drag, data, static (h, d) => h.OnBeginDrag(d!));
             if (data.PointerPress != null && data.PointerPress != drag)
             {
                 SceneObject press = data.PointerPress;
                 data.PointerPress = null;
                 eligibleForClick = false;
-                Send<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+                Send<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d!));
             }
         }
 
         if (data.Delta != Vector2.Zero)
         {
-            Send<IDragHandler>(drag, h => h.OnDrag(data));
+            Send<IDragHandler>(drag, data, static (h, d) => h.OnDrag(d!));
         }
     }
 
@@ -217,7 +218,7 @@ public sealed class EventSystem
         }
 
         longPressSent = true;
-        Send<ILongPressHandler>(longPressTarget, h => h.OnLongPress(data));
+        Send<ILongPressHandler>(longPressTarget, data, static (h, d) => h.OnLongPress(d!));
     }
 
     private void Release(SceneObject? hitObj)
@@ -226,16 +227,16 @@ public sealed class EventSystem
         SceneObject? press = data.PointerPress;
         if (data.Dragging && data.PointerDrag != null)
         {
-            Send<IEndDragHandler>(data.PointerDrag, h => h.OnEndDrag(data));
+            Send<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d!));
         }
 
         if (press != null)
         {
-            Send<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+            Send<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d!));
             SceneObject? clickUnder = hitObj == null ? null : FindHandler<IPointerClickHandler>(hitObj);
             if (eligibleForClick && clickUnder == press && !press.IsDestroyed)
             {
-                Send<IPointerClickHandler>(press, h => h.OnPointerClick(data));
+                Send<IPointerClickHandler>(press, data, static (h, d) => h.OnPointerClick(d!));
             }
         }
 
@@ -264,7 +265,7 @@ public sealed class EventSystem
             SceneObject o = enterChain[i];
             if (!newChain.Contains(o) && !o.IsDestroyed)
             {
-                Send<IPointerExitHandler>(o, h => h.OnPointerExit(data));
+                Send<IPointerExitHandler>(o, data, static (h, d) => h.OnPointerExit(d!));
             }
         }
 
@@ -274,7 +275,7 @@ public sealed class EventSystem
             SceneObject o = newChain[i];
             if (!enterChain.Contains(o))
             {
-                Send<IPointerEnterHandler>(o, h => h.OnPointerEnter(data));
+                Send<IPointerEnterHandler>(o, data, static (h, d) => h.OnPointerEnter(d!));
             }
         }
 
@@ -317,25 +318,33 @@ public sealed class EventSystem
     }
 
     /// <summary>Sends an event to every enabled handler of type T on the object.</summary>
-    public static void Send<T>(SceneObject obj, Action<T> call)
+    public static void Send<T>(SceneObject obj, PointerEventData? eventData, Action<T, PointerEventData?> call)
         where T : class, IEventHandler
     {
-        // Handlers may send further events; take this call's own copy of the list.
-        var handlers = new List<IEventHandler>(2);
+        // Handlers may send further events, so each call takes its own list from a pool.
+        List<IEventHandler> handlers = ListPool.Count > 0 ? ListPool.Pop() : new List<IEventHandler>(4);
         obj.GetComponents(handlers);
-        foreach (IEventHandler candidate in handlers)
+        try
         {
-            if (candidate is T h && candidate is Component { IsActiveAndEnabled: true })
+            foreach (IEventHandler candidate in handlers)
             {
-                try
+                if (candidate is T h && candidate is Component { IsActiveAndEnabled: true })
                 {
-                    call(h);
-                }
-                catch (Exception e)
-                {
-                    EngineLog.Error("UI event handler on '{0}' failed: {1}", obj.Name, e);
+                    try
+                    {
+                        call(h, eventData);
+                    }
+                    catch (Exception e)
+                    {
+                        EngineLog.Error("UI event handler on '{0}' failed: {1}", obj.Name, e);
+                    }
                 }
             }
+        }
+        finally
+        {
+            handlers.Clear();
+            ListPool.Push(handlers);
         }
     }
 }
