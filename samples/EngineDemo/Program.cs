@@ -52,6 +52,12 @@ public static class Program
             }
         }
 
+        if (screenshot != null && (host.ScreenshotError != null || !File.Exists(screenshot)))
+        {
+            Console.Error.WriteLine("Screenshot not written: " + (host.ScreenshotError ?? "the window closed first"));
+            return 1;
+        }
+
         return 0;
     }
 

@@ -77,6 +77,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True once the window was asked to close or the application to quit.</summary>
     public bool IsClosing => disposed || Raylib.WindowShouldClose() || Application.IsQuitRequested;
 
+    /// <summary>Why the last screenshot could not be written, or null when it was.</summary>
+    public string? ScreenshotError => backend.ScreenshotError;
+
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => backend.RequestScreenshot(path);
 

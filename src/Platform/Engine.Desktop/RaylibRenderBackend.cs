@@ -170,7 +170,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return font.GetAdvance(codepoint, size);
         }
 
-        RaylibFontDefaults(out RlFont def);
+        RlFont def = Raylib.GetFontDefault();
         int index = Raylib.GetGlyphIndex(def, codepoint);
         GlyphInfo g = def.Glyphs[index];
         float width = g.AdvanceX != 0 ? g.AdvanceX : def.Recs[index].Width;
@@ -269,8 +269,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
-    private static void RaylibFontDefaults(out RlFont font) => font = Raylib.GetFontDefault();
-
     private static void Submit(uint textureId, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
     {
         // Raylib's batch keeps a texture only for quads, so each triangle goes as a quad with its
@@ -320,7 +318,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void DrawDefaultFontText(ReadOnlySpan<char> text, float size, Matrix3x2 transform, Color color)
     {
-        RaylibFontDefaults(out RlFont def);
+        RlFont def = Raylib.GetFontDefault();
         float f = size / def.BaseSize;
         float top = 0.8f * size;
         float pen = 0f;
