@@ -55,10 +55,12 @@ public class RenderingTests
         Add("unknown-layer", "NoSuchLayer", 0);
         Add("culled", "Default", 0, objectLayer: Layers.UI);
         Add("disabled", "Default", 0).Enabled = false;
+        Add("near", "Default", 7).Transform.Position = new Vector3(0f, 0f, -1f);
+        Add("far", "Default", 7).Transform.Position = new Vector3(0f, 0f, 2f);
         host.Step();
 
         List<string> drawn = host.Backend.Draws.Where(d => d.Kind == "Mesh").Select(d => d.Texture!.Name).ToList();
-        Assert.Equal(["back", "early", "unknown-layer", "late", "ui"], drawn);
+        Assert.Equal(["back", "early", "unknown-layer", "late", "far", "near", "ui"], drawn);
     }
 
     [Fact]

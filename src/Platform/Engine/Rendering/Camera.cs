@@ -10,7 +10,7 @@ public enum CameraClear
 }
 
 /// <summary>
-/// An orthographic camera looking down -z at the x/y plane from its transform's position. It shows
+/// An orthographic camera looking along +z at the x/y plane from its transform's position. It shows
 /// <see cref="OrthographicSize"/> world units from the centre to the top of its viewport; width
 /// follows the viewport's aspect. The camera's rotation about z turns the view; its scale is ignored.
 /// Cameras draw in increasing <see cref="Depth"/>.

@@ -69,6 +69,8 @@ public static class RenderPipeline
                 Renderer r = renderers[i];
                 if (camera.Shows(r.Owner.Layer))
                 {
+                    r.sortLayerRank = SortingLayers.IndexOf(r.SortingLayerName);
+                    r.sortDepth = r.Transform.Position.Z;
                     visible.Add(r);
                 }
             }
@@ -161,7 +163,7 @@ public static class RenderPipeline
     {
         public int Compare(Renderer? a, Renderer? b)
         {
-            int d = SortingLayers.IndexOf(a!.SortingLayerName).CompareTo(SortingLayers.IndexOf(b!.SortingLayerName));
+            int d = a!.sortLayerRank.CompareTo(b!.sortLayerRank);
             if (d != 0)
             {
                 return d;
@@ -173,7 +175,7 @@ public static class RenderPipeline
                 return d;
             }
 
-            d = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
+            d = b.sortDepth.CompareTo(a.sortDepth);
             return d != 0 ? d : a.enableSequence.CompareTo(b.enableSequence);
         }
     }

@@ -8,6 +8,8 @@ namespace Platform.Engine;
 public abstract class Renderer : Component
 {
     internal long enableSequence;
+    internal int sortLayerRank;
+    internal float sortDepth;
 
     public string SortingLayerName { get; set; } = SortingLayers.Default;
 
