@@ -23,7 +23,7 @@ public sealed class EntityComponent : FrameworkComponent
     public IInstanceHelper InstanceHelper { get; set; } = new TemplateInstanceHelper();
 
     /// <summary>The type entity assets are loaded as.</summary>
-    public Type EntityAssetType { get; set; } = typeof(SceneObject);
+    public Type EntityAssetType { get; set; } = typeof(Platform.Engine.Layout.LayoutTemplate);
 
     public int EntityCount => entities.Count;
 

@@ -1,4 +1,5 @@
 using Platform.Engine;
+using Platform.Engine.Layout;
 
 namespace Platform.Framework.ObjectPool;
 
@@ -12,17 +13,17 @@ public interface IInstanceHelper
     void Release(object asset, SceneObject instance);
 }
 
-/// <summary>Assets are template objects (layouts); instances are inactive copies, destroyed when released.</summary>
+/// <summary>Assets are layouts or template objects; instances are inactive copies, destroyed when released.</summary>
 public sealed class TemplateInstanceHelper : IInstanceHelper
 {
     public SceneObject Instantiate(object asset)
     {
-        if (asset is not SceneObject template)
+        SceneObject instance = asset switch
         {
-            throw new FrameworkException("Asset of type '" + asset?.GetType().FullName + "' is not a template object.");
-        }
-
-        SceneObject instance = SceneObject.Instantiate(template);
+            LayoutTemplate layout => layout.Instantiate(),
+            SceneObject template => SceneObject.Instantiate(template),
+            _ => throw new FrameworkException("Asset of type '" + asset?.GetType().FullName + "' is not a layout or a template object."),
+        };
         instance.SetActive(false);
         return instance;
     }

@@ -1,5 +1,7 @@
 using System.Text;
 using Platform.Engine;
+using Platform.Engine.Audio;
+using Platform.Engine.Layout;
 using Platform.Framework.Log;
 
 namespace Platform.Framework.Resource;
@@ -37,6 +39,9 @@ public sealed class ResourceComponent : FrameworkComponent
         RegisterAssetType(typeof(Texture), DecodeTexture);
         RegisterAssetType(typeof(Sprite), (name, bytes) => Sprite.FromTexture(DecodeTexture(name, bytes), name), ".png");
         RegisterAssetType(typeof(Font), DecodeFont, ".ttf", ".otf", ".ttc");
+        RegisterAssetType(typeof(AudioClip), (name, bytes) => AudioClip.FromBytes(name, bytes), ".wav", ".ogg");
+        var resolver = new ResourceAssetResolver(this);
+        RegisterAssetType(typeof(LayoutTemplate), (name, bytes) => resolver.ParseLayout(name, DecodeText(bytes)), LayoutFile.Extension, LayoutFile.SceneExtension);
     }
 
     public ResourceMode Mode { get; set; } = ResourceMode.Unspecified;
@@ -170,6 +175,38 @@ public sealed class ResourceComponent : FrameworkComponent
         else
         {
             request.Read = Task.Run(() => source.ReadAsset(request.AssetName));
+        }
+    }
+
+    /// <summary>
+    /// Loads an asset during the call, for readers that need one at once (layouts naming their
+    /// sprites); null with a warning when it is missing or unusable. Prefer <see cref="LoadAsset(string, Type?, int, LoadAssetCallbacks, object?)"/>.
+    /// </summary>
+    public object? LoadAssetNow(string assetName, Type assetType)
+    {
+        ArgumentNullException.ThrowIfNull(assetType);
+        if (string.IsNullOrEmpty(assetName) || !decoders.TryGetValue(assetType, out AssetDecoder? decoder))
+        {
+            GameLog.Warning("Can not load asset '{0}' as '{1}'.", assetName, assetType.Name);
+            return null;
+        }
+
+        if (cache.TryGetValue((assetName, assetType), out object? cached))
+        {
+            return cached;
+        }
+
+        try
+        {
+            IAssetSource source = CurrentSource() ?? throw new FrameworkException("Resource mode '" + Mode + "' has no source of assets.");
+            object asset = decoder(assetName, source.ReadAsset(assetName));
+            cache[(assetName, assetType)] = asset;
+            return asset;
+        }
+        catch (Exception e)
+        {
+            GameLog.Warning("Load asset '{0}' failure: {1}", assetName, e.Message);
+            return null;
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class SceneComponent : FrameworkComponent
     public IInstanceHelper InstanceHelper { get; set; } = new TemplateInstanceHelper();
 
     /// <summary>The type scene assets are loaded as.</summary>
-    public Type SceneAssetType { get; set; } = typeof(SceneObject);
+    public Type SceneAssetType { get; set; } = typeof(Platform.Engine.Layout.LayoutTemplate);
 
     /// <summary>The engine scene new objects go to.</summary>
     public Engine.Scene ActiveScene => Scenes.Active;

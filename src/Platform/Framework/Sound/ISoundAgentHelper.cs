@@ -9,8 +9,8 @@ public interface ISoundAgentHelper
     /// <summary>False once a sound that does not loop has ended, or after <see cref="Stop"/>.</summary>
     bool IsPlaying { get; }
 
-    /// <summary>Starts <paramref name="soundAsset"/> at <paramref name="time"/> seconds.</summary>
-    void Play(object soundAsset, bool loop, float time);
+    /// <summary>Starts <paramref name="soundAsset"/> from its beginning.</summary>
+    void Play(object soundAsset, bool loop);
 
     void Stop();
 

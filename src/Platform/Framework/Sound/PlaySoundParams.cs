@@ -3,8 +3,6 @@ namespace Platform.Framework.Sound;
 /// <summary>How to play a sound; pooled. Parameters made by the component are released after the play.</summary>
 public sealed class PlaySoundParams : IReference
 {
-    public float Time { get; set; }
-
     public bool MuteInSoundGroup { get; set; }
 
     public bool Loop { get; set; }
@@ -27,7 +25,6 @@ public sealed class PlaySoundParams : IReference
 
     public void Clear()
     {
-        Time = 0f;
         MuteInSoundGroup = false;
         Loop = false;
         Priority = 0;

@@ -41,7 +41,7 @@ internal sealed class SoundAgent(SoundGroup group, ISoundAgentHelper helper)
         Paused = false;
         Helper.SetPitch(p.Pitch);
         StartFade(p.FadeInSeconds > 0f ? 0f : 1f, 1f, p.FadeInSeconds, null);
-        Helper.Play(asset, p.Loop, p.Time);
+        Helper.Play(asset, p.Loop);
     }
 
     public void Stop(float fadeOutSeconds)

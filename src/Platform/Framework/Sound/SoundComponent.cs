@@ -14,8 +14,8 @@ public sealed class SoundComponent : FrameworkComponent
     private readonly Dictionary<int, string> loading = [];
     private int serial;
 
-    /// <summary>Makes the helper of each new agent; must be set before groups get agents.</summary>
-    public Func<ISoundAgentHelper>? AgentHelperFactory { get; set; }
+    /// <summary>Makes the helper of each new agent; by default one over an engine audio source.</summary>
+    public Func<ISoundAgentHelper> AgentHelperFactory { get; set; } = () => new AudioSourceSoundAgentHelper();
 
     /// <summary>The type sound assets are loaded as; null: by the asset name's ending.</summary>
     public Type? SoundAssetType { get; set; }
@@ -34,8 +34,7 @@ public sealed class SoundComponent : FrameworkComponent
         var group = new SoundGroup(soundGroupName, avoidBeingReplacedBySamePriority);
         for (int i = 0; i < agentCount; i++)
         {
-            ISoundAgentHelper helper = AgentHelperFactory?.Invoke() ?? throw new FrameworkException("Sound agent helper factory is not set.");
-            group.AddAgent(new SoundAgent(group, helper));
+            group.AddAgent(new SoundAgent(group, AgentHelperFactory()));
         }
 
         group.Mute = mute;

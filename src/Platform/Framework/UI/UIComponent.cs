@@ -30,7 +30,7 @@ public sealed class UIComponent : FrameworkComponent
     public Type GroupHelperType { get; set; } = typeof(DefaultUIGroupHelper);
 
     /// <summary>The type form assets are loaded as.</summary>
-    public Type FormAssetType { get; set; } = typeof(SceneObject);
+    public Type FormAssetType { get; set; } = typeof(Platform.Engine.Layout.LayoutTemplate);
 
     /// <summary>The logic added to an instance that carries none; null: such an instance fails to open.</summary>
     public Type? DefaultFormLogicType { get; set; }

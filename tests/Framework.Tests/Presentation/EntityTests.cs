@@ -1,0 +1,144 @@
+using Framework.Tests.Support;
+using Platform.Framework;
+using Platform.Framework.Entity;
+using Platform.Framework.Event;
+
+namespace Framework.Tests.Presentation;
+
+public sealed class EntityTests : IDisposable
+{
+    private const string Enemy = "Assets/GameMain/Entities/Enemy.layout.json";
+    private static readonly List<string> Calls = [];
+
+    private readonly List<string> events = [];
+    private readonly Harness harness;
+    private readonly EntityComponent entities;
+
+    public EntityTests()
+    {
+        Calls.Clear();
+        harness = new Harness(r => r.Require<EntityComponent>().AddEntityGroup("Enemy_1", 10f, 2, 60f, 0));
+        harness.Assets.Add(Enemy, "{ \"name\": \"Enemy\", \"children\": [ { \"name\": \"Body\" } ] }");
+        entities = harness.Get<EntityComponent>();
+        var bus = harness.Get<EventComponent>();
+        bus.Subscribe(ShowEntitySuccessEventArgs.EventId, (_, e) => events.Add("shown " + ((ShowEntitySuccessEventArgs)e).Entity!.Id));
+        bus.Subscribe(ShowEntityFailureEventArgs.EventId, (_, e) => events.Add("failed " + ((ShowEntityFailureEventArgs)e).ErrorMessage));
+        bus.Subscribe(HideEntityCompleteEventArgs.EventId, (_, e) => events.Add("hidden " + ((HideEntityCompleteEventArgs)e).EntityId));
+    }
+
+    [Fact]
+    public void ShowAndHideRunInTheRecordedOrderAndAReusedInstanceIsNotInitAgain()
+    {
+        Show(1, "d1");
+        Assert.Equal(["1.Init(d1)", "1.Visible(True)", "1.Show(d1)"], Take());
+        Entity entity = entities.GetEntity(1)!;
+        Assert.True(entity.Handle.ActiveSelf);
+        Assert.Equal(1, entities.GetEntityGroup("Enemy_1")!.EntityCount);
+
+        entities.HideEntity(1, "h");
+        Assert.Equal(["1.Visible(False)", "1.Hide(False,h)", "1.Recycle"], Take());
+        Assert.False(entity.Handle.ActiveSelf);
+        Assert.False(entities.HasEntity(1));
+        Assert.Throws<FrameworkException>(() => entities.HideEntity(1));
+
+        entities.ShowEntity(2, typeof(RecordingEntity), Enemy, "Enemy_1", 30, "d2");
+        Assert.Same(entity, entities.GetEntity(2));
+        Assert.Equal(["2.Visible(True)", "2.Show(d2)"], Take());
+        harness.Step();
+        Assert.Equal(["shown 1", "hidden 1", "shown 2"], events);
+    }
+
+    [Fact]
+    public void ChildrenFollowTheirParentAndAreHiddenWithIt()
+    {
+        Show(1, null);
+        Show(2, null);
+        Take();
+        entities.AttachEntity(2, 1);
+        Assert.Equal(["1.Attached(2)", "2.AttachTo(1)"], Take());
+        Assert.Same(entities.GetEntity(1)!.Transform, entities.GetEntity(2)!.Transform.Parent);
+        Assert.Equal(1, entities.GetParentEntity(2)!.Id);
+
+        entities.HideEntity(1);
+        Assert.Equal(["2.Visible(False)", "2.Hide(False,)", "2.Recycle", "1.Visible(False)", "1.Hide(False,)", "1.Recycle"], Take().Where(c => !c.Contains("Detach", StringComparison.Ordinal)));
+        Assert.Equal(0, entities.EntityCount);
+    }
+
+    [Fact]
+    public void BadShowsAreRefusedOrReportedAndALoadingShowCanBeCancelled()
+    {
+        entities.ShowEntity(5, typeof(RecordingEntity), "Assets/None.layout.json", "Enemy_1", 0, null);
+        Assert.Throws<FrameworkException>(() => entities.ShowEntity(5, typeof(RecordingEntity), Enemy, "Enemy_1", 0, null));
+        Assert.Throws<FrameworkException>(() => entities.ShowEntity(6, typeof(RecordingEntity), Enemy, "NoGroup", 0, null));
+        Assert.Throws<FrameworkException>(() => entities.ShowEntity(6, typeof(string), Enemy, "Enemy_1", 0, null));
+        harness.StepUntil(() => events.Count == 1);
+        Assert.StartsWith("failed Show entity failure, entity id '5'", events[0], StringComparison.Ordinal);
+
+        entities.ShowEntity(7, typeof(RecordingEntity), Enemy, "Enemy_1", 0, null);
+        Assert.True(entities.IsLoadingEntity(7));
+        entities.HideEntity(7);
+        harness.Step(5);
+        Thread.Sleep(50);
+        harness.Step(2);
+        Assert.False(entities.HasEntity(7));
+        Assert.Single(events);
+    }
+
+    public void Dispose() => harness.Dispose();
+
+    private void Show(int id, object? userData)
+    {
+        entities.ShowEntity(id, typeof(RecordingEntity), Enemy, "Enemy_1", 30, userData);
+        harness.StepUntil(() => entities.HasEntity(id));
+    }
+
+    private List<string> Take()
+    {
+        List<string> taken = [.. Calls];
+        Calls.Clear();
+        return taken;
+    }
+
+    private sealed class RecordingEntity : EntityLogic
+    {
+        private string Tag => Entity!.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        protected override void OnInit(object? userData) => Calls.Add(Tag + ".Init(" + userData + ")");
+
+        protected override void OnShow(object? userData)
+        {
+            base.OnShow(userData);
+            Calls.Add(Tag + ".Show(" + userData + ")");
+        }
+
+        protected override void OnHide(bool isShutdown, object? userData)
+        {
+            base.OnHide(isShutdown, userData);
+            Calls.Add(Tag + ".Hide(" + isShutdown + "," + userData + ")");
+        }
+
+        protected override void OnRecycle() => Calls.Add(Tag + ".Recycle");
+
+        protected override void OnAttached(EntityLogic childEntity, Platform.Engine.Transform parentTransform, object? userData) => Calls.Add(Tag + ".Attached(" + childEntity.Entity!.Id + ")");
+
+        protected override void OnAttachTo(EntityLogic parentEntity, Platform.Engine.Transform parentTransform, object? userData)
+        {
+            base.OnAttachTo(parentEntity, parentTransform, userData);
+            Calls.Add(Tag + ".AttachTo(" + parentEntity.Entity!.Id + ")");
+        }
+
+        protected override void OnDetached(EntityLogic childEntity, object? userData) => Calls.Add(Tag + ".Detached");
+
+        protected override void OnDetachFrom(EntityLogic parentEntity, object? userData)
+        {
+            base.OnDetachFrom(parentEntity, userData);
+            Calls.Add(Tag + ".DetachFrom");
+        }
+
+        protected override void InternalSetVisible(bool visible)
+        {
+            Calls.Add(Tag + ".Visible(" + visible + ")");
+            base.InternalSetVisible(visible);
+        }
+    }
+}
