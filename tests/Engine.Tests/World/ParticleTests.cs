@@ -124,8 +124,72 @@ public class ParticleTests
             x.Blend = BlendMode.Additive;
         });
         host.Step(0.05f);
-        RecordedDraw mesh = Assert.Single(host.Backend.Draws, d => d.Kind == "Mesh" && d.Vertices.Length == 28);
-        Assert.All(mesh.Vertices, v => Assert.InRange(v.Position.X, 0f, 200f));
-        Assert.Equal(BlendMode.Alpha, host.Backend.BlendMode);
+        var capture = new MeshCapture();
+        EngineLoop.RunFrame(capture);
+        (Vertex2D[] vertices, ushort[] indices) = Assert.Single(capture.Meshes);
+        Assert.Equal(28, vertices.Length);
+        Assert.All(vertices, v => Assert.InRange(v.Position.X, 0f, 200f));
+
+        // Two triangles per particle, each over that particle's own four corners.
+        Assert.Equal(42, indices.Length);
+        for (int i = 0; i < 7; i++)
+        {
+            Assert.Equal(new ushort[] { 0, 1, 2, 0, 2, 3 }.Select(k => (ushort)(k + (i * 4))), indices.Skip(i * 6).Take(6));
+        }
+
+        Assert.Equal([BlendMode.Additive, BlendMode.Alpha], capture.Blends);
     }
+}
+
+/// <summary>Keeps the meshes and blend changes of a frame.</summary>
+internal sealed class MeshCapture : IRenderBackend
+{
+    public List<(Vertex2D[] Vertices, ushort[] Indices)> Meshes { get; } = [];
+
+    public List<BlendMode> Blends { get; } = [];
+
+    public void BeginFrame(Color clear)
+    {
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    public void Clear(Rect screenRect, Color color)
+    {
+    }
+
+    public void DrawMesh(Texture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices) =>
+        Meshes.Add((vertices.ToArray(), indices.ToArray()));
+
+    public void DrawText(Font font, ReadOnlySpan<char> text, float size, System.Numerics.Matrix3x2 transform, Color color)
+    {
+    }
+
+    public float GetAdvance(Font font, int codepoint, float size) => size / 2f;
+
+    public FontMetrics GetMetrics(Font font, float size) => new(size, 0f, size);
+
+    public bool HasGlyph(Font font, int codepoint) => true;
+
+    public void PushClip(Rect screenRect)
+    {
+    }
+
+    public void PopClip()
+    {
+    }
+
+    public void SetEffect(RenderEffect effect)
+    {
+    }
+
+    public void SetBlendMode(BlendMode mode) => Blends.Add(mode);
+
+    public void ReleaseTexture(Texture texture)
+    {
+    }
+
+    public Texture CaptureScreen(string name) => new(name, 1, 1, new byte[4]);
 }

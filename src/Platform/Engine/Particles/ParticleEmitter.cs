@@ -29,8 +29,8 @@ public sealed class ParticleEmitter : Renderer
 {
     private static int seedCounter = 17;
     private Particle[] particles = new Particle[64];
-    private Vertex2D[] vertices = new Vertex2D[256];
-    private ushort[] indices = new ushort[384];
+    private Vertex2D[] vertices = [];
+    private ushort[] indices = [];
     private int count;
     private float cycleTime;
     private float delayLeft;
@@ -275,8 +275,8 @@ public sealed class ParticleEmitter : Renderer
     {
         var e = (ParticleEmitter)copy;
         e.particles = new Particle[particles.Length];
-        e.vertices = new Vertex2D[vertices.Length];
-        e.indices = new ushort[indices.Length];
+        e.vertices = [];
+        e.indices = [];
         e.count = 0;
         e.startedOnce = false;
         e.playing = false;
@@ -355,7 +355,7 @@ public sealed class ParticleEmitter : Renderer
             return;
         }
 
-        int size = Math.Max(n, vertices.Length / 2);
+        int size = Math.Max(Math.Max(n, 16), vertices.Length / 2);
         vertices = new Vertex2D[size * 4];
         indices = new ushort[size * 6];
         for (int i = 0; i < size; i++)
