@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
 using System.Runtime.Loader;
 
 namespace Platform.HotUpdate;
@@ -27,8 +29,28 @@ public static class CodeModules
 
         lock (s_loadLock)
         {
+            string? name = ReadAssemblyName(bytes);
+            if (name != null && ModuleLoadContext.Instance.Assemblies.Any(a => string.Equals(a.GetName().Name, name, StringComparison.Ordinal)))
+            {
+                throw new FileLoadException("A module named '" + name + "' is loaded from bytes already.", name);
+            }
+
             using var stream = new MemoryStream(bytes, writable: false);
             return ModuleLoadContext.Instance.LoadFromStream(stream);
+        }
+    }
+
+    private static string? ReadAssemblyName(byte[] bytes)
+    {
+        try
+        {
+            using var reader = new PEReader(new MemoryStream(bytes, writable: false));
+            MetadataReader metadata = reader.GetMetadataReader();
+            return metadata.IsAssembly ? metadata.GetString(metadata.GetAssemblyDefinition().Name) : null;
+        }
+        catch (Exception e) when (e is BadImageFormatException or InvalidOperationException)
+        {
+            throw new BadImageFormatException("The bytes are not a managed module.", e);
         }
     }
 
