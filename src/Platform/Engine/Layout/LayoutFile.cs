@@ -18,7 +18,7 @@ public sealed class LayoutParseResult
 
 /// <summary>
 /// The layout file format: JSON describing a tree of named objects, each with a rect transform
-/// (UI) or a transform (world) and a list of components. See docs/ui-layout-format.md.
+/// (UI) or a transform (world) and a list of components. The format is described in README.md beside this file.
 /// Errors name the file, the object path and the field; the rest of the file still loads.
 /// </summary>
 public static class LayoutFile
