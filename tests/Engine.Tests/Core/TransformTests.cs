@@ -146,4 +146,44 @@ public class TransformTests
         Assert.NotSame(level, Scenes.Active);
         Assert.Throws<InvalidOperationException>(() => Scenes.Unload(Scenes.Persistent));
     }
+
+    private sealed class HierarchyProbe : Component
+    {
+        public int ChildrenChanged { get; private set; }
+
+        public int ParentChanged { get; private set; }
+
+        protected override void OnChildrenChanged() => ChildrenChanged++;
+
+        protected override void OnParentChanged() => ParentChanged++;
+    }
+
+    [Fact]
+    public void HierarchyChangesAreReportedToTheObjectsInvolved()
+    {
+        var host = new HeadlessHost();
+        var list = new SceneObject("List");
+        HierarchyProbe listProbe = list.AddComponent<HierarchyProbe>();
+        var other = new SceneObject("Other");
+        HierarchyProbe otherProbe = other.AddComponent<HierarchyProbe>();
+        var item = new SceneObject("Item");
+        HierarchyProbe itemProbe = item.AddComponent<HierarchyProbe>();
+
+        item.Transform.SetParent(list.Transform);
+        Assert.Equal((1, 1), (listProbe.ChildrenChanged, itemProbe.ParentChanged));
+
+        SceneObject copy = SceneObject.Instantiate(item, list.Transform);
+        Assert.Equal(2, listProbe.ChildrenChanged);
+        copy.Transform.SetAsFirstSibling();
+        Assert.Equal(3, listProbe.ChildrenChanged);
+        copy.Transform.SetAsFirstSibling();
+        Assert.Equal(3, listProbe.ChildrenChanged);
+
+        item.Transform.SetParent(other.Transform);
+        Assert.Equal((4, 1, 2), (listProbe.ChildrenChanged, otherProbe.ChildrenChanged, itemProbe.ParentChanged));
+
+        SceneObject.Destroy(copy);
+        host.Step();
+        Assert.Equal(5, listProbe.ChildrenChanged);
+    }
 }

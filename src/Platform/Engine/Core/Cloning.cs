@@ -48,8 +48,9 @@ internal static class Cloning
         }
 
         t.MarkDirty();
-        t.OnParentChanged();
+        t.AfterReparent();
         copy.UpdateHierarchyActive(parent == null || parent.Owner.activeInHierarchy);
+        parent?.Owner.NotifyChildrenChanged();
         return copy;
     }
 

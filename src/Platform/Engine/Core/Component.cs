@@ -101,6 +101,16 @@ public abstract class Component
     {
     }
 
+    /// <summary>Called on every awoken component of an object whose children were added, removed or reordered.</summary>
+    protected internal virtual void OnChildrenChanged()
+    {
+    }
+
+    /// <summary>Called on every awoken component of an object that was moved under another parent.</summary>
+    protected internal virtual void OnParentChanged()
+    {
+    }
+
     /// <summary>
     /// Copies this component's state into <paramref name="copy"/> while an object tree is
     /// instantiated. The copy starts as a field-by-field copy in which fields (and arrays or lists)

@@ -213,9 +213,10 @@ internal static class EngineWorld
         DisableTree(obj);
         DestroyCallbacks(obj);
         Transform t = obj.Transform;
-        if (t.parent != null)
+        Transform? parent = t.parent;
+        if (parent != null)
         {
-            t.parent.children.Remove(t);
+            parent.children.Remove(t);
             t.parent = null;
         }
         else
@@ -224,6 +225,7 @@ internal static class EngineWorld
         }
 
         obj.MarkDestroyed();
+        parent?.Owner.NotifyChildrenChanged();
     }
 
     private static void DisableTree(SceneObject obj)

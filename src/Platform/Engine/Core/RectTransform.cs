@@ -174,7 +174,7 @@ public sealed class RectTransform : Transform
         }
     }
 
-    internal override void OnParentChanged() => NotifySizeChanged();
+    internal override void AfterReparent() => NotifySizeChanged();
 
     private Rect ParentRect() => parent is RectTransform p ? p.Rect : default;
 

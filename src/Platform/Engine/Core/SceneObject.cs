@@ -407,9 +407,10 @@ public sealed class SceneObject
     internal void Reparent(Transform? newParent)
     {
         Transform t = Transform;
-        if (t.parent != null)
+        Transform? oldParent = t.parent;
+        if (oldParent != null)
         {
-            t.parent.children.Remove(t);
+            oldParent.children.Remove(t);
         }
         else
         {
@@ -428,6 +429,9 @@ public sealed class SceneObject
         }
 
         UpdateHierarchyActive(newParent == null || newParent.Owner.activeInHierarchy);
+        oldParent?.Owner.NotifyChildrenChanged();
+        newParent?.Owner.NotifyChildrenChanged();
+        NotifyParentChanged();
     }
 
     internal void MarkDestroyPending()
@@ -454,14 +458,25 @@ public sealed class SceneObject
         }
     }
 
-    internal void NotifyRectSizeChanged()
+    internal void NotifyRectSizeChanged() => Notify(static x => x.OnRectSizeChanged());
+
+    internal void NotifyChildrenChanged() => Notify(static x => x.OnChildrenChanged());
+
+    internal void NotifyParentChanged() => Notify(static x => x.OnParentChanged());
+
+    private void Notify(Action<Component> callback)
     {
+        if (destroyed)
+        {
+            return;
+        }
+
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
             if (c.awoken && !c.destroyed)
             {
-                EngineWorld.Invoke(c, static x => x.OnRectSizeChanged());
+                EngineWorld.Invoke(c, callback);
             }
         }
     }

@@ -143,8 +143,14 @@ public class Transform : Component, IEnumerable<Transform>
             }
 
             int to = Math.Clamp(value, 0, list.Count - 1);
+            if (to == from)
+            {
+                return;
+            }
+
             list.RemoveAt(from);
             list.Insert(to, this);
+            parent?.Owner.NotifyChildrenChanged();
         }
     }
 
@@ -193,7 +199,7 @@ public class Transform : Component, IEnumerable<Transform>
             MarkDirty();
         }
 
-        OnParentChanged();
+        AfterReparent();
     }
 
     /// <summary>True when this is <paramref name="other"/> or below it.</summary>
@@ -238,7 +244,7 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>Called after the parent changed.</summary>
-    internal virtual void OnParentChanged()
+    internal virtual void AfterReparent()
     {
     }
 
