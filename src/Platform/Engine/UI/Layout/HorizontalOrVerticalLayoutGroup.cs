@@ -172,15 +172,6 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             flexible = MathF.Max(flexible, 1f);
         }
     }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            SetDirty();
-        }
-    }
 }
 
 /// <summary>Lays its children left to right.</summary>

@@ -86,6 +86,16 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
         }
     }
 
+    /// <summary>Sets a setting's field and re-lays the group when the value changed.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            SetDirty();
+        }
+    }
+
     protected void SetLayoutInputForAxis(float min, float preferred, float flexible, int axis)
     {
         if (axis == 0)
