@@ -10,6 +10,15 @@ public sealed class BaseComponent : FrameworkComponent
 {
     private float gameSpeedBeforePause = 1f;
 
+    /// <summary>Supplies the application's versions; by default the engine's version and internal version 0.</summary>
+    public IVersionHelper? VersionHelper { get; set; }
+
+    /// <summary>The application's version text.</summary>
+    public string GameVersion => VersionHelper?.GameVersion ?? Application.Version;
+
+    /// <summary>The application's internal version number, compared with the resource server's.</summary>
+    public int InternalGameVersion => VersionHelper?.InternalGameVersion ?? 0;
+
     /// <summary>True when assets are read straight from the source Assets folder.</summary>
     public bool EditorResourceMode { get; set; }
 

@@ -56,9 +56,10 @@ public sealed class FrameworkRunner : IFrameSystem
         return registry;
     }
 
-    /// <summary>Updates the current registry, then acts on a shutdown asked for during the update.</summary>
+    /// <summary>Runs the work posted to the main thread, updates the current registry, then acts on a shutdown asked for during the update.</summary>
     public void Update(float elapseSeconds, float realElapseSeconds)
     {
+        MainThreadContext.Instance.Pump();
         ComponentRegistry? registry = Registry;
         if (registry == null)
         {
