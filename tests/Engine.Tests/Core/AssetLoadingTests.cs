@@ -134,7 +134,8 @@ public class AssetLoadingTests
         Assert.True(Font.Load(Encoding.ASCII.GetBytes("definitely not a font file"), "text").IsDefault);
         Assert.True(Font.Load(font[..64], "cut").IsDefault);
         Assert.True(Font.FromFile("/no/such/font.otf").IsDefault);
-        Assert.Equal(4, log.Errors.Count());
+        Assert.True(Font.Load([.. "ttcf"u8, .. font], "collection").IsDefault);
+        Assert.Equal(5, log.Errors.Count());
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class Font
     public static Font Default => DefaultFont;
 
     /// <summary>
-    /// Wraps font file bytes (.ttf, .otf, or a collection's first face). Data that is missing or not
+    /// Wraps font file bytes (.ttf or .otf; collections are not accepted). Data that is missing or not
     /// a font file gives a logged error and <see cref="Default"/>.
     /// </summary>
     public static Font Load(byte[]? data, string name)
@@ -46,10 +46,10 @@ public sealed class Font
         }
 
         uint tag = ((uint)data[0] << 24) | ((uint)data[1] << 16) | ((uint)data[2] << 8) | data[3];
-        bool known = tag is 0x00010000u or 0x4F54544Fu or 0x74727565u or 0x74746366u;
+        bool known = tag is 0x00010000u or 0x4F54544Fu or 0x74727565u;
         if (!known)
         {
-            EngineLog.Error("Font '{0}' could not be loaded: not a TrueType or OpenType file.", name);
+            EngineLog.Error("Font '{0}' could not be loaded: not a single TrueType or OpenType font.", name);
             return Default;
         }
 
