@@ -117,6 +117,32 @@ public class AnimationTests
     public void ControllerRejectsBrokenData(string json) =>
         Assert.Throws<FormatException>(() => AnimatorController.Parse(json));
 
+    [Fact]
+    public void UnreadableDataFilesAreLoggedAndLeaveTheComponentsEmpty()
+    {
+        string broken = Path.Combine(Path.GetTempPath(), "broken-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(broken, "{ \"states\": ");
+        var sink = new RecordingSink();
+        IEngineLogSink old = EngineLog.Sink;
+        EngineLog.Sink = sink;
+        try
+        {
+            var obj = new SceneObject("x");
+            Animator animator = obj.AddComponent<Animator>();
+            animator.ControllerPath = broken;
+            SkeletonAnimator skeleton = obj.AddComponent<SkeletonAnimator>();
+            skeleton.DataPath = Path.Combine(Path.GetTempPath(), "missing-" + Guid.NewGuid().ToString("N") + ".json");
+            Assert.Null(animator.Controller);
+            Assert.Null(skeleton.Data);
+            Assert.Equal(2, sink.Lines.Count(l => l.StartsWith("Error", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            EngineLog.Sink = old;
+            File.Delete(broken);
+        }
+    }
+
     private const string SkeletonJson = """
         {
           "bones": [ { "name": "root" }, { "name": "body", "parent": "root", "y": 0.5 }, { "name": "head", "parent": "body", "y": 0.6 } ],

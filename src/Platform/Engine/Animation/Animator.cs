@@ -53,21 +53,7 @@ public sealed class Animator : Component
         set
         {
             field = value;
-            if (string.IsNullOrEmpty(value))
-            {
-                Controller = null;
-                return;
-            }
-
-            try
-            {
-                Controller = AnimatorController.Load(value);
-            }
-            catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
-            {
-                EngineLog.Error("Animator '{0}' cannot load '{1}': {2}", Name, value, e.Message);
-                Controller = null;
-            }
+            Controller = string.IsNullOrEmpty(value) ? null : DataFile.Load(AnimatorController.Load, value, Name);
         }
     }
 

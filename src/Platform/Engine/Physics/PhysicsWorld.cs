@@ -472,45 +472,25 @@ public sealed class PhysicsWorld : IFrameSystem
 
         if (trigger)
         {
-            triggerListeners.Clear();
-            obj.GetComponents(triggerListeners);
-            foreach (ITriggerListener listener in triggerListeners)
-            {
-                if (obj.IsDestroying || !obj.ActiveInHierarchy || (kind != ContactKind.Exit && (self.world != this || other.world != this)))
-                {
-                    return;
-                }
-
-                if (listener is Component { IsActiveAndEnabled: false })
-                {
-                    continue;
-                }
-
-                try
-                {
-                    switch (kind)
-                    {
-                        case ContactKind.Enter: listener.OnTriggerEnter(other); break;
-                        case ContactKind.Stay: listener.OnTriggerStay(other); break;
-                        default: listener.OnTriggerExit(other); break;
-                    }
-                }
-                catch (Exception ex)
-                {
-                    EngineLog.Error("Trigger callback of '{0}' failed: {1}", obj.Name, ex);
-                }
-            }
-
+            Notify(obj, triggerListeners, new TriggerCall(kind, self, other, this));
             return;
         }
 
-        collisionListeners.Clear();
-        obj.GetComponents(collisionListeners);
         Vector2 relative = (other.AttachedBody?.Velocity ?? Vector2.Zero) - (self.AttachedBody?.Velocity ?? Vector2.Zero);
-        var collision = new Collision(self, other, normal, point, relative);
-        foreach (ICollisionListener listener in collisionListeners)
+        Notify(obj, collisionListeners, new CollisionCall(kind, new Collision(self, other, normal, point, relative), this));
+    }
+
+    // Calls the listeners of one object in component order; stops when the object or, for enter
+    // and stay, either collider left the world during a call.
+    private static void Notify<TListener, TCall>(SceneObject obj, List<TListener> listeners, TCall call)
+        where TListener : class
+        where TCall : struct, IListenerCall<TListener>
+    {
+        listeners.Clear();
+        obj.GetComponents(listeners);
+        foreach (TListener listener in listeners)
         {
-            if (obj.IsDestroying || !obj.ActiveInHierarchy || (kind != ContactKind.Exit && (self.world != this || other.world != this)))
+            if (obj.IsDestroying || !obj.ActiveInHierarchy || !call.StillValid)
             {
                 return;
             }
@@ -522,16 +502,48 @@ public sealed class PhysicsWorld : IFrameSystem
 
             try
             {
-                switch (kind)
-                {
-                    case ContactKind.Enter: listener.OnCollisionEnter(collision); break;
-                    case ContactKind.Stay: listener.OnCollisionStay(collision); break;
-                    default: listener.OnCollisionExit(collision); break;
-                }
+                call.Invoke(listener);
             }
             catch (Exception ex)
             {
-                EngineLog.Error("Collision callback of '{0}' failed: {1}", obj.Name, ex);
+                EngineLog.Error("Contact callback of '{0}' failed: {1}", obj.Name, ex);
+            }
+        }
+    }
+
+    private interface IListenerCall<in TListener>
+    {
+        bool StillValid { get; }
+
+        void Invoke(TListener listener);
+    }
+
+    private readonly struct TriggerCall(ContactKind kind, Collider self, Collider other, PhysicsWorld world) : IListenerCall<ITriggerListener>
+    {
+        public bool StillValid => kind == ContactKind.Exit || (self.world == world && other.world == world);
+
+        public void Invoke(ITriggerListener listener)
+        {
+            switch (kind)
+            {
+                case ContactKind.Enter: listener.OnTriggerEnter(other); break;
+                case ContactKind.Stay: listener.OnTriggerStay(other); break;
+                default: listener.OnTriggerExit(other); break;
+            }
+        }
+    }
+
+    private readonly struct CollisionCall(ContactKind kind, Collision collision, PhysicsWorld world) : IListenerCall<ICollisionListener>
+    {
+        public bool StillValid => kind == ContactKind.Exit || (collision.Collider.world == world && collision.Other.world == world);
+
+        public void Invoke(ICollisionListener listener)
+        {
+            switch (kind)
+            {
+                case ContactKind.Enter: listener.OnCollisionEnter(collision); break;
+                case ContactKind.Stay: listener.OnCollisionStay(collision); break;
+                default: listener.OnCollisionExit(collision); break;
             }
         }
     }

@@ -43,21 +43,7 @@ public sealed class SkeletonAnimator : Component
         set
         {
             field = value;
-            if (string.IsNullOrEmpty(value))
-            {
-                Data = null;
-                return;
-            }
-
-            try
-            {
-                Data = SkeletonData.Load(value);
-            }
-            catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
-            {
-                EngineLog.Error("Skeleton '{0}' cannot load '{1}': {2}", Name, value, e.Message);
-                Data = null;
-            }
+            Data = string.IsNullOrEmpty(value) ? null : DataFile.Load(SkeletonData.Load, value, Name);
         }
     }
 
