@@ -98,16 +98,18 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Maps a world point of this canvas's tree to screen pixels.</summary>
-    public Vector2 WorldToScreen(Vector3 world)
+    public Vector2 WorldToScreen(Vector3 world) => WorldToScreen(RootCanvas, world);
+
+    /// <summary>Maps a world point to screen pixels through a root canvas (found once by the caller).</summary>
+    internal static Vector2 WorldToScreen(Canvas root, Vector3 world)
     {
-        Canvas root = RootCanvas;
         if (root.RenderMode == CanvasRenderMode.ScreenSpace)
         {
-            float ppu = root.ScaleFactor * ReferencePixelsPerUnit;
+            float ppu = root.scaleFactor * ReferencePixelsPerUnit;
             return (new Vector2(world.X, world.Y) * ppu) + (Screen.Size * 0.5f);
         }
 
-        Camera? cam = root.EventCamera;
+        Camera? cam = root.WorldCamera ?? Camera.Main;
         if (cam == null)
         {
             return new Vector2(float.NaN, float.NaN);

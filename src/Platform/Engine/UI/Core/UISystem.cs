@@ -263,11 +263,12 @@ public static class UISystem
         }
 
         Matrix4x4 world = transform.LocalToWorld;
+        Canvas root = canvas.RootCanvas;
         for (int v = 0; v < n; v++)
         {
             UIVertex src = mesh.Vertices[v];
             Vector3 w = Vector3.Transform(new Vector3(src.Position, 0f), world);
-            vertexBuffer[v] = new Vertex2D(canvas.WorldToScreen(w), src.UV, src.Color * tint);
+            vertexBuffer[v] = new Vertex2D(Canvas.WorldToScreen(root, w), src.UV, src.Color * tint);
         }
 
         for (int i = 0; i < m; i++)
@@ -282,9 +283,10 @@ public static class UISystem
     internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas)
     {
         Matrix4x4 world = transform.LocalToWorld;
-        Vector2 o = canvas.WorldToScreen(Vector3.Transform(Vector3.Zero, world));
-        Vector2 x = canvas.WorldToScreen(Vector3.Transform(Vector3.UnitX, world)) - o;
-        Vector2 y = canvas.WorldToScreen(Vector3.Transform(Vector3.UnitY, world)) - o;
+        Canvas root = canvas.RootCanvas;
+        Vector2 o = Canvas.WorldToScreen(root, Vector3.Transform(Vector3.Zero, world));
+        Vector2 x = Canvas.WorldToScreen(root, Vector3.Transform(Vector3.UnitX, world)) - o;
+        Vector2 y = Canvas.WorldToScreen(root, Vector3.Transform(Vector3.UnitY, world)) - o;
         return new Matrix3x2(x.X, x.Y, y.X, y.Y, o.X, o.Y);
     }
 
