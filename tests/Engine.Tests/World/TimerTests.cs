@@ -56,6 +56,17 @@ public class TimerTests
         Assert.True(t.IsCancelled);
     }
 
+    [Theory]
+    [InlineData(0.1f, 1f, 4)] // a long frame completes a few periods, not ten
+    [InlineData(0f, 0.1f, 1)] // a zero period completes once a frame
+    public void RepeatingTimerCompletesABoundedNumberOfPeriodsPerFrame(float period, float frame, int expected)
+    {
+        int fired = 0;
+        runner.Register(period, () => fired++, repeat: true);
+        Run(1, frame);
+        Assert.Equal(expected, fired);
+    }
+
     [Fact]
     public void CancelStopsCallbacksAndCancelAllKeepsOtherOwners()
     {

@@ -85,9 +85,11 @@ public sealed class GameTimer
             return true;
         }
 
-        // A long frame may span several periods: each one completes, but never more than a few per frame.
+        // A long frame may span several periods: each one completes, but never more than a few per
+        // frame, and a zero-length period once a frame.
         int fired = 0;
-        while (Elapsed >= Duration && !cancelled && fired < 4)
+        int most = Duration > 0f ? 4 : 1;
+        while (Elapsed >= Duration && !cancelled && fired < most)
         {
             Elapsed = Duration > 0f ? Elapsed - Duration : 0f;
             CompletedCount++;
