@@ -83,17 +83,22 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void CertificatesPassOnlyWhenValidOrPinned()
     {
-        using var harness = new Harness();
-        var web = harness.Get<WebRequestComponent>();
         using var rsa = System.Security.Cryptography.RSA.Create(2048);
         var request = new System.Security.Cryptography.X509Certificates.CertificateRequest("CN=localhost", rsa, System.Security.Cryptography.HashAlgorithmName.SHA256, System.Security.Cryptography.RSASignaturePadding.Pkcs1);
         using var cert = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        string digest = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(cert.RawData));
+        using var harness = new Harness();
+        var web = harness.Get<WebRequestComponent>();
         Assert.True(web.ValidateCertificate(cert, SslPolicyErrors.None));
         Assert.False(web.ValidateCertificate(cert, SslPolicyErrors.RemoteCertificateChainErrors));
-        web.AddPinnedCertificate(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(cert.RawData)).ToLowerInvariant());
+        web.AddPinnedCertificate(digest.ToLowerInvariant());
         Assert.True(web.ValidateCertificate(cert, SslPolicyErrors.RemoteCertificateChainErrors));
         Assert.False(web.ValidateCertificate(null, SslPolicyErrors.RemoteCertificateNotAvailable));
         Assert.Throws<FrameworkException>(() => web.AddPinnedCertificate("abc"));
+
+        using var fromSettings = new Harness(r => r.Require<Platform.Framework.Setting.SettingComponent>().SetString(WebRequestComponent.PinnedCertificatesSetting, "00;" + digest));
+        Assert.True(fromSettings.Get<WebRequestComponent>().ValidateCertificate(cert, SslPolicyErrors.RemoteCertificateChainErrors));
+        Assert.True(fromSettings.Log.Contains(Platform.Framework.Log.LogLevel.Error, "Pinned certificate digest '00' is invalid."));
     }
 
     public void Dispose()

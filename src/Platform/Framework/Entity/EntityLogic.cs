@@ -8,29 +8,9 @@ namespace Platform.Framework.Entity;
 /// <see cref="OnUpdate(float, float)"/> every frame and the attach and detach calls;
 /// <see cref="OnHide"/> (which hides it) and <see cref="OnRecycle"/> as the instance goes back to its group's pool.
 /// </summary>
-public abstract class EntityLogic : Component
+public abstract class EntityLogic : ShownLogic
 {
-    private bool visible;
-
     public Entity? Entity { get; internal set; }
-
-    /// <summary>True while the entity is shown.</summary>
-    public bool Available { get; private set; }
-
-    public bool Visible
-    {
-        get => Available && visible;
-        set
-        {
-            if (!Available || visible == value)
-            {
-                return;
-            }
-
-            visible = value;
-            InternalSetVisible(value);
-        }
-    }
 
     protected internal virtual void OnInit(object? userData)
     {
@@ -43,15 +23,13 @@ public abstract class EntityLogic : Component
     /// <summary>Marks the entity shown and visible; overrides call this first.</summary>
     protected internal virtual void OnShow(object? userData)
     {
-        Available = true;
-        Visible = true;
+        BecomeAvailable();
     }
 
     /// <summary>Hides the entity and marks it not shown; overrides call this first.</summary>
     protected internal virtual void OnHide(bool isShutdown, object? userData)
     {
-        Visible = false;
-        Available = false;
+        BecomeUnavailable();
     }
 
     protected internal virtual void OnAttached(EntityLogic childEntity, Transform parentTransform, object? userData)
@@ -79,7 +57,4 @@ public abstract class EntityLogic : Component
     protected internal virtual void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
     }
-
-    /// <summary>Shows or hides the entity's object.</summary>
-    protected internal virtual void InternalSetVisible(bool visible) => Owner.SetActive(visible);
 }

@@ -9,7 +9,7 @@ public sealed class FolderAssetSource : IAssetSource
     public FolderAssetSource(string root)
     {
         ArgumentException.ThrowIfNullOrEmpty(root);
-        Root = Path.GetFullPath(root);
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
     }
 
     public string Root { get; }

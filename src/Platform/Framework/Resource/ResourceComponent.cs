@@ -210,7 +210,7 @@ public sealed class ResourceComponent : FrameworkComponent
         }
     }
 
-    /// <summary>Drops a loaded object from the cache, so the next load reads it again.</summary>
+    /// <summary>Drops a loaded object from the cache (a layout's template tree is destroyed; its copies stay), so the next load reads it again.</summary>
     public bool UnloadAsset(object asset)
     {
         ArgumentNullException.ThrowIfNull(asset);
@@ -219,6 +219,7 @@ public sealed class ResourceComponent : FrameworkComponent
             if (ReferenceEquals(pair.Value, asset))
             {
                 cache.Remove(pair.Key);
+                ReleaseAsset(asset);
                 return true;
             }
         }
@@ -259,6 +260,11 @@ public sealed class ResourceComponent : FrameworkComponent
     {
         pending.Clear();
         deferred.Clear();
+        foreach (object asset in cache.Values)
+        {
+            ReleaseAsset(asset);
+        }
+
         cache.Clear();
         updatable?.Shutdown();
     }
@@ -280,6 +286,15 @@ public sealed class ResourceComponent : FrameworkComponent
                     GameLog.Error("Resource initialization callback failed: {0}", e);
                 }
             }
+        }
+    }
+
+    // Layout templates are object trees kept out of play; copies made from them stay.
+    private static void ReleaseAsset(object asset)
+    {
+        if (asset is LayoutTemplate template)
+        {
+            template.Release();
         }
     }
 

@@ -10,31 +10,10 @@ namespace Platform.Framework.UI;
 /// <see cref="OnUpdate(float, float)"/> every frame; <see cref="OnClose"/> (which hides it) and
 /// <see cref="OnRecycle"/> as the instance goes back to the pool.
 /// </summary>
-public abstract class UIFormLogic : Component
+public abstract class UIFormLogic : ShownLogic
 {
-    private bool visible;
-
     /// <summary>The form this logic belongs to; set before <see cref="OnInit"/>.</summary>
     public UIForm? UIForm { get; internal set; }
-
-    /// <summary>True while the form is open.</summary>
-    public bool Available { get; private set; }
-
-    /// <summary>Shown while open; setting it on an open form shows or hides it through <see cref="InternalSetVisible"/>.</summary>
-    public bool Visible
-    {
-        get => Available && visible;
-        set
-        {
-            if (!Available || visible == value)
-            {
-                return;
-            }
-
-            visible = value;
-            InternalSetVisible(value);
-        }
-    }
 
     protected internal virtual void OnInit(object? userData)
     {
@@ -47,15 +26,13 @@ public abstract class UIFormLogic : Component
     /// <summary>Marks the form open and visible; overrides call this first.</summary>
     protected internal virtual void OnOpen(object? userData)
     {
-        Available = true;
-        Visible = true;
+        BecomeAvailable();
     }
 
     /// <summary>Hides the form and marks it closed; overrides call this first.</summary>
     protected internal virtual void OnClose(bool isShutdown, object? userData)
     {
-        Visible = false;
-        Available = false;
+        BecomeUnavailable();
     }
 
     protected internal virtual void OnPause()
@@ -86,7 +63,4 @@ public abstract class UIFormLogic : Component
     protected internal virtual void OnDepthChanged(int uiGroupDepth, int depthInUIGroup)
     {
     }
-
-    /// <summary>Shows or hides the form's object.</summary>
-    protected internal virtual void InternalSetVisible(bool visible) => Owner.SetActive(visible);
 }

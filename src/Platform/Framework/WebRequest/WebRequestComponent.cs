@@ -9,10 +9,14 @@ namespace Platform.Framework.WebRequest;
 /// Web requests through a set of agents, each with a helper. Requests wait in order until an agent
 /// is free; their start, success and failure are fired on the event bus from the main thread.
 /// Server certificates are validated normally; a certificate whose SHA-256 digest was added with
-/// <see cref="AddPinnedCertificate"/> (the local game server's own one) is accepted as well.
+/// <see cref="AddPinnedCertificate"/> or listed in the <see cref="PinnedCertificatesSetting"/> setting
+/// (the local game server's own one) is accepted as well; nothing else is.
 /// </summary>
 public sealed class WebRequestComponent : FrameworkComponent
 {
+    /// <summary>The setting read at start for pinned certificate digests, separated by ";".</summary>
+    public const string PinnedCertificatesSetting = "WebRequest.PinnedCertificates";
+
     private readonly List<Agent> agents = [];
     private readonly LinkedList<Job> waiting = new();
     private readonly HashSet<string> pinned = new(StringComparer.OrdinalIgnoreCase);
@@ -136,6 +140,19 @@ public sealed class WebRequestComponent : FrameworkComponent
 
     protected internal override void OnStart()
     {
+        string pins = Registry.Get<Setting.SettingComponent>()?.GetString(PinnedCertificatesSetting) ?? string.Empty;
+        foreach (string pin in pins.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            try
+            {
+                AddPinnedCertificate(pin);
+            }
+            catch (FrameworkException e)
+            {
+                GameLog.Error("Setting '{0}': {1}", PinnedCertificatesSetting, e.Message);
+            }
+        }
+
         if (agents.Count == 0)
         {
             for (int i = 0; i < DefaultAgentCount; i++)
