@@ -7,7 +7,9 @@ namespace EngineBench;
 
 /// <summary>
 /// Headless frame cost: 10,000 active objects, each with a component that updates every frame
-/// (and a routine on every tenth). Prints milliseconds and bytes allocated per frame in steady state.
+/// (and a routine on every tenth); then the same with 2,000 of them also drawn as sprites by a
+/// camera through the recording back end. Prints milliseconds and bytes allocated per frame in
+/// steady state.
 /// </summary>
 public static class Program
 {
@@ -15,20 +17,43 @@ public static class Program
     private const int WarmupFrames = 2000;
     private const int MeasuredFrames = 2_000;
 
+    private const int SpriteCount = 2_000;
+
     public static int Main()
+    {
+        Measure("updating objects", sprites: 0);
+        Measure("updating objects, 2000 of them drawn as sprites", SpriteCount);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "checksum: {0:0.00}", Spinner.Checksum));
+        return 0;
+    }
+
+    private static void Measure(string title, int sprites)
     {
         var host = new HeadlessHost { Draw = true };
         host.Backend.Recording = false;
         var root = new SceneObject("Root");
+        var sprite = Sprite.FromTexture(new Texture("Bench", 4, 4, new byte[64]));
+        if (sprites > 0)
+        {
+            new SceneObject("MainCamera").AddComponent<Camera>().OrthographicSize = 60f;
+        }
+
         for (int i = 0; i < ObjectCount; i++)
         {
             var obj = new SceneObject("Mover");
             obj.Transform.SetParent(root.Transform, false);
-            obj.Transform.LocalPosition = new Vector3(i % 100, i / 100, 0f);
+            obj.Transform.LocalPosition = new Vector3((i % 100) - 50, (i / 100) - 50, 0f);
             Spinner s = obj.AddComponent<Spinner>();
             if (i % 10 == 0)
             {
                 s.StartRoutine(s.Pulse());
+            }
+
+            if (i < sprites)
+            {
+                SpriteRenderer r = obj.AddComponent<SpriteRenderer>();
+                r.Sprite = sprite;
+                r.SortingOrder = i % 7;
             }
         }
 
@@ -57,12 +82,9 @@ public static class Program
         double bytesPerFrame = (double)allocated / MeasuredFrames;
 
         CultureInfo inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "EngineBench: {0} active objects with an updating component ({1} with a routine), headless host", ObjectCount, ObjectCount / 10));
-        Console.WriteLine(string.Format(inv, "frames measured: {0} (after {1} warm-up)", MeasuredFrames, WarmupFrames));
-        Console.WriteLine(string.Format(inv, "ms per frame: mean {0:0.000}, median {1:0.000}, p95 {2:0.000} (target < 2)", mean, median, p95));
-        Console.WriteLine(string.Format(inv, "bytes allocated per frame: {0:0.0} (target 0); gen-0 collections: {1}", bytesPerFrame, collections));
-        Console.WriteLine(string.Format(inv, "checksum: {0:0.00}", Spinner.Checksum));
-        return 0;
+        Console.WriteLine(string.Format(inv, "EngineBench: {0} active {1} ({2} with a routine), headless host, {3} frames after {4} warm-up", ObjectCount, title, ObjectCount / 10, MeasuredFrames, WarmupFrames));
+        Console.WriteLine(string.Format(inv, "  ms per frame: mean {0:0.000}, median {1:0.000}, p95 {2:0.000} (target < 2)", mean, median, p95));
+        Console.WriteLine(string.Format(inv, "  bytes allocated per frame: {0:0.0} (target 0); gen-0 collections: {1}; draw calls per frame: {2}", bytesPerFrame, collections, host.Backend.DrawCallCount));
     }
 
     private sealed class Spinner : Component

@@ -73,14 +73,26 @@ public sealed class Camera : Component
     /// <summary>True when a layer is drawn by this camera.</summary>
     public bool Shows(int layer) => (CullingMask & Layers.Mask(layer)) != 0;
 
-    /// <summary>World point to screen pixels; z is the distance in front of the camera.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    /// <summary>
+    /// The matrix taking world points to screen pixels (row vectors), z to the distance in front
+    /// of the camera; <see cref="WorldToScreenPoint"/> applies it.
+    /// </summary>
+    public Matrix4x4 WorldToScreenMatrix
     {
-        Vector3 local = ViewLocal(world);
-        Rect r = PixelRect;
-        float k = PixelsPerUnit;
-        return new Vector3(r.Center.X + (local.X * k), r.Center.Y + (local.Y * k), world.Z - Transform.Position.Z);
+        get
+        {
+            Vector3 p = Transform.Position;
+            Rect r = PixelRect;
+            float k = PixelsPerUnit;
+            return Matrix4x4.CreateTranslation(-p)
+                * Matrix4x4.CreateRotationZ(-Transform.Rotation * (MathF.PI / 180f))
+                * Matrix4x4.CreateScale(k, k, 1f)
+                * Matrix4x4.CreateTranslation(r.Center.X, r.Center.Y, 0f);
+        }
     }
+
+    /// <summary>World point to screen pixels; z is the distance in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world) => Vector3.Transform(world, WorldToScreenMatrix);
 
     /// <summary>Screen pixels to a world point; z of the input is the distance in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
@@ -112,14 +124,5 @@ public sealed class Camera : Component
     {
         Rect r = PixelRect;
         return new Vector3((screen.X - r.X) / r.Width, (screen.Y - r.Y) / r.Height, screen.Z);
-    }
-
-    private Vector3 ViewLocal(Vector3 world)
-    {
-        Vector3 p = Transform.Position;
-        float angle = -Transform.Rotation * (MathF.PI / 180f);
-        float c = MathF.Cos(angle), s = MathF.Sin(angle);
-        float dx = world.X - p.X, dy = world.Y - p.Y;
-        return new Vector3((dx * c) - (dy * s), (dx * s) + (dy * c), world.Z - p.Z);
     }
 }

@@ -19,7 +19,9 @@ public static class RenderPipeline
     private static readonly List<Renderer> renderers = [];
     private static readonly List<Renderer> visible = [];
     private static readonly List<IScreenOverlay> overlays = [];
-    private static readonly RendererComparer Comparer = new();
+    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
+    private static readonly Comparison<Renderer> RendererOrder = CompareRenderers;
+    private static readonly Comparison<IScreenOverlay> OverlayOrder = static (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder);
     private static long sequence;
     private static RenderContext? context;
 
@@ -75,16 +77,16 @@ public static class RenderPipeline
                 }
             }
 
-            visible.Sort(Comparer);
-            context.Camera = camera;
+            visible.Sort(RendererOrder);
+            context.SetCamera(camera);
             for (int i = 0; i < visible.Count; i++)
             {
                 DrawOne(visible[i], context);
             }
         }
 
-        context.Camera = null;
-        overlays.Sort(static (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder));
+        context.SetCamera(null);
+        overlays.Sort(OverlayOrder);
         for (int i = 0; i < overlays.Count; i++)
         {
             try
@@ -159,24 +161,21 @@ public static class RenderPipeline
         }
     }
 
-    private sealed class RendererComparer : IComparer<Renderer>
+    private static int CompareRenderers(Renderer a, Renderer b)
     {
-        public int Compare(Renderer? a, Renderer? b)
+        int d = a.sortLayerRank.CompareTo(b.sortLayerRank);
+        if (d != 0)
         {
-            int d = a!.sortLayerRank.CompareTo(b!.sortLayerRank);
-            if (d != 0)
-            {
-                return d;
-            }
-
-            d = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (d != 0)
-            {
-                return d;
-            }
-
-            d = b.sortDepth.CompareTo(a.sortDepth);
-            return d != 0 ? d : a.enableSequence.CompareTo(b.enableSequence);
+            return d;
         }
+
+        d = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (d != 0)
+        {
+            return d;
+        }
+
+        d = b.sortDepth.CompareTo(a.sortDepth);
+        return d != 0 ? d : a.enableSequence.CompareTo(b.enableSequence);
     }
 }

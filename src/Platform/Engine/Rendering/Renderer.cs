@@ -32,7 +32,16 @@ public sealed class RenderContext
     public IRenderBackend Backend { get; }
 
     /// <summary>The camera drawing; null for screen overlays.</summary>
-    public Camera? Camera { get; internal set; }
+    public Camera? Camera { get; private set; }
+
+    /// <summary>The drawing camera's world-to-screen matrix (identity for overlays).</summary>
+    public System.Numerics.Matrix4x4 WorldToScreen { get; private set; } = System.Numerics.Matrix4x4.Identity;
+
+    internal void SetCamera(Camera? camera)
+    {
+        Camera = camera;
+        WorldToScreen = camera?.WorldToScreenMatrix ?? System.Numerics.Matrix4x4.Identity;
+    }
 
     /// <summary>Indices of a quad given as bottom-left, top-left, top-right, bottom-right.</summary>
     public static ReadOnlySpan<ushort> QuadIndices => [0, 1, 2, 0, 2, 3];
@@ -43,7 +52,12 @@ public sealed class RenderContext
     /// </summary>
     public void DrawSprite(Sprite sprite, System.Numerics.Matrix4x4 localToWorld, Color color, bool flipX = false, bool flipY = false)
     {
-        Camera camera = Camera ?? throw new InvalidOperationException("Sprites are drawn by a camera.");
+        if (Camera == null)
+        {
+            throw new InvalidOperationException("Sprites are drawn by a camera.");
+        }
+
+        System.Numerics.Matrix4x4 m = localToWorld * WorldToScreen;
         System.Numerics.Vector2 size = sprite.WorldSize;
         float x0 = -sprite.Pivot.X * size.X;
         float y0 = -sprite.Pivot.Y * size.Y;
@@ -54,17 +68,16 @@ public sealed class RenderContext
         float u1 = flipX ? uvMin.X : uvMax.X;
         float vBottom = flipY ? uvMax.Y : uvMin.Y;
         float vTop = flipY ? uvMin.Y : uvMax.Y;
-        quad[0] = new Vertex2D(Project(camera, localToWorld, x0, y0), new(u0, vBottom), color);
-        quad[1] = new Vertex2D(Project(camera, localToWorld, x0, y1), new(u0, vTop), color);
-        quad[2] = new Vertex2D(Project(camera, localToWorld, x1, y1), new(u1, vTop), color);
-        quad[3] = new Vertex2D(Project(camera, localToWorld, x1, y0), new(u1, vBottom), color);
+        quad[0] = new Vertex2D(Project(m, x0, y0), new(u0, vBottom), color);
+        quad[1] = new Vertex2D(Project(m, x0, y1), new(u0, vTop), color);
+        quad[2] = new Vertex2D(Project(m, x1, y1), new(u1, vTop), color);
+        quad[3] = new Vertex2D(Project(m, x1, y0), new(u1, vBottom), color);
         Backend.DrawMesh(sprite.Texture, quad, QuadIndices);
     }
 
-    private static System.Numerics.Vector2 Project(Camera camera, System.Numerics.Matrix4x4 m, float x, float y)
+    private static System.Numerics.Vector2 Project(System.Numerics.Matrix4x4 m, float x, float y)
     {
-        System.Numerics.Vector3 world = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(x, y, 0f), m);
-        System.Numerics.Vector3 screen = camera.WorldToScreenPoint(world);
+        System.Numerics.Vector3 screen = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(x, y, 0f), m);
         return new System.Numerics.Vector2(screen.X, screen.Y);
     }
 }
