@@ -211,19 +211,6 @@ public class ResourceUpdaterTests
     }
 
     [Fact]
-    public void PackageModeReadsTheBuiltFolderWithNoServer()
-    {
-        using var fixture = new ResourceFixture();
-        fixture.Build(1);
-        fixture.Server.Dispose();
-        var package = new Platform.Framework.Resource.FolderAssetSource(fixture.Package);
-
-        Assert.Equal("1∮Level∮first"u8.ToArray(), package.ReadAsset(Level));
-        Assert.Equal("english logo"u8.ToArray(), package.ReadAsset("Assets/GameMain/UI/Logo.enus.png"));
-        Assert.True(package.HasAsset(BuildLayout.PublicKeyAssetName));
-    }
-
-    [Fact]
     public void TheSpeedIsMeasuredOverAboutASecondOfRealTime()
     {
         var meter = new DownloadSpeedMeter();

@@ -1,0 +1,61 @@
+using Platform.Framework;
+using Platform.Framework.Resource;
+using Platform.Framework.Resource.Update;
+using static HotUpdate.Tests.ResourceFixture;
+
+namespace HotUpdate.Tests;
+
+/// <summary>The builder's output read through the framework's resource component, in its package and updatable modes.</summary>
+public class ResourceComponentModesTests
+{
+    private const string Level = "Assets/GameMain/DataTables/Level.txt";
+
+    [Fact]
+    public void PackageModeStartsAndLoadsWithNoServer()
+    {
+        using var fixture = new ResourceFixture();
+        fixture.Build(1);
+        fixture.Server.Dispose();
+        var registry = new ComponentRegistry();
+        ResourceComponent resources = registry.Add(new ResourceComponent());
+        resources.SetPackageRoot(fixture.Package);
+        bool initialized = false;
+        resources.InitPackage(() => initialized = true);
+
+        Assert.Equal(("1∮Level∮first", true), (Load(registry, resources, Level), initialized));
+    }
+
+    [Fact]
+    public void UpdatableModeServesVerifiedDownloadsAndRefusesAChangedFile()
+    {
+        using var fixture = new ResourceFixture();
+        fixture.Build(1);
+        using ResourceUpdater updater = fixture.NewUpdater();
+        Assert.Null(UpdateVersionList(updater, fixture.FetchVersionFile()));
+        Check(updater);
+        Assert.True(UpdateResources(updater));
+        var registry = new ComponentRegistry();
+        ResourceComponent resources = registry.Add(new ResourceComponent());
+        resources.SetUpdatableResources(updater);
+        resources.Mode = ResourceMode.Updatable;
+
+        Assert.Equal("1∮Level∮first", Load(registry, resources, Level));
+
+        File.WriteAllText(Path.Combine(fixture.ReadWrite, "Assets/GameMain/DataTables/Enemy.txt"), "1∮Enemy∮evil");
+        Assert.StartsWith("failed:", Load(registry, resources, "Assets/GameMain/DataTables/Enemy.txt"), StringComparison.Ordinal);
+        registry.Shutdown(ShutdownKind.Quit);
+    }
+
+    private static string Load(ComponentRegistry registry, ResourceComponent resources, string name)
+    {
+        string? result = null;
+        resources.LoadAsset(name, (_, asset, _, _) => result = (string)asset, (_, status, error, _) => result = "failed: " + status + " " + error);
+        for (int frame = 0; result == null && frame < 1000; frame++)
+        {
+            Thread.Sleep(2);
+            registry.Update(0.016f, 0.016f);
+        }
+
+        return result ?? "no answer";
+    }
+}
