@@ -22,6 +22,9 @@ internal sealed unsafe class RaylibFonts : IDisposable
         public readonly Dictionary<int, int> Index = [];
         public readonly SortedSet<int> Wanted = [];
         public bool Loaded;
+
+        /// <summary>Set when rasterising failed, so the same set is not tried again every frame.</summary>
+        public bool Failed;
     }
 
     /// <summary>Chooses the atlas pixel size for drawing <paramref name="font"/> at an em size.</summary>
@@ -64,7 +67,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
             }
         }
 
-        if (!atlas.Loaded || grew)
+        if (grew || (!atlas.Loaded && !atlas.Failed))
         {
             Build(font, pixels, atlas);
         }
@@ -111,10 +114,12 @@ internal sealed unsafe class RaylibFonts : IDisposable
         if (atlas.Font.GlyphCount <= 0 || atlas.Font.Glyphs == null)
         {
             EngineLog.Error("Font '{0}' could not be rasterised at {1} px.", font.Name, pixels);
+            atlas.Failed = true;
             return;
         }
 
         atlas.Loaded = true;
+        atlas.Failed = false;
         Raylib.SetTextureFilter(atlas.Font.Texture, Raylib_cs.TextureFilter.Bilinear);
         for (int i = 0; i < atlas.Font.GlyphCount; i++)
         {
