@@ -64,7 +64,7 @@ public static class DemoScene
         var zone = new SceneObject("Zone");
         zone.Transform.Position = new Vector3(0f, -7f, 0f);
         CircleCollider zoneCollider = zone.AddComponent<CircleCollider>();
-        zoneCollider.Radius = 1.6f;
+        zoneCollider.Radius = 0.6f;
         zoneCollider.IsTrigger = true;
         SpriteRenderer zoneRenderer = zone.AddComponent<SpriteRenderer>();
         zoneRenderer.Sprite = SpriteSource.Get("high-voltage");
