@@ -1,20 +1,13 @@
-using System.Numerics;
-using System.Text.Json;
-
 namespace Platform.Engine.Layout;
 
 /// <summary>
 /// Loads assets from files under a root folder (the repository root for "Assets/..." paths).
-/// A sprite is a PNG with an optional sidecar "&lt;file&gt;.sprite.json" holding
-/// {"border": [left, bottom, right, top], "pivot": [x, y], "pixelsPerUnit": 100} in pixels.
+/// A sprite is a PNG with optional settings beside it (see <see cref="SpriteSidecar"/>).
 /// Paths must stay inside the root: absolute paths and ".." steps out of it are refused.
 /// Loaded textures, sprites and fonts are cached by path.
 /// </summary>
 public sealed class FileAssetResolver : IAssetResolver
 {
-    /// <summary>Suffix of a sprite's sidecar file.</summary>
-    public const string SpriteSidecarSuffix = ".sprite.json";
-
     private readonly string root;
     private readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
@@ -38,38 +31,21 @@ public sealed class FileAssetResolver : IAssetResolver
             return null;
         }
 
-        Vector4 border = default;
-        var pivot = new Vector2(0.5f);
-        float ppu = Sprite.DefaultPixelsPerUnit;
-        string? sidecar = Resolve(path + SpriteSidecarSuffix);
+        string? sidecar = Resolve(path + SpriteSidecar.Suffix);
+        string? settings = null;
         if (sidecar != null && File.Exists(sidecar))
         {
             try
             {
-                using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(sidecar));
-                JsonElement e = doc.RootElement;
-                if (e.TryGetProperty("border", out JsonElement b) && b.GetArrayLength() == 4)
-                {
-                    border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
-                }
-
-                if (e.TryGetProperty("pivot", out JsonElement p) && p.GetArrayLength() == 2)
-                {
-                    pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle());
-                }
-
-                if (e.TryGetProperty("pixelsPerUnit", out JsonElement u) && u.GetSingle() > 0f)
-                {
-                    ppu = u.GetSingle();
-                }
+                settings = File.ReadAllText(sidecar);
             }
-            catch (Exception ex) when (ex is JsonException or InvalidOperationException or IOException or FormatException)
+            catch (IOException ex)
             {
-                EngineLog.Error("Sprite sidecar '{0}' is not valid: {1}", path + SpriteSidecarSuffix, ex.Message);
+                EngineLog.Error("Sprite settings '{0}' could not be read: {1}", path + SpriteSidecar.Suffix, ex.Message);
             }
         }
 
-        var sprite = new Sprite(texture, new Rect(0f, 0f, texture.Width, texture.Height), pivot, ppu, border, Path.GetFileNameWithoutExtension(path));
+        Sprite sprite = SpriteSidecar.CreateSprite(texture, settings, Path.GetFileNameWithoutExtension(path));
         sprites[path] = sprite;
         return sprite;
     }
