@@ -111,7 +111,8 @@ internal sealed unsafe class RaylibFonts : IDisposable
         int[] codepoints = [.. atlas.Wanted];
         atlas.Font = Raylib.LoadFontFromMemory(".otf", font.Data!, pixels, codepoints, codepoints.Length);
         atlas.Index.Clear();
-        if (atlas.Font.GlyphCount <= 0 || atlas.Font.Glyphs == null)
+        // On failure raylib hands back its built-in font.
+        if (atlas.Font.GlyphCount <= 0 || atlas.Font.Glyphs == null || atlas.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             EngineLog.Error("Font '{0}' could not be rasterised at {1} px.", font.Name, pixels);
             atlas.Failed = true;
