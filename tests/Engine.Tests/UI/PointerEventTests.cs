@@ -172,6 +172,21 @@ public class PointerEventTests
         Assert.Equal(["Corner", "Corner"], log);
     }
 
+    [Fact]
+    public void A_ui_camera_on_a_screen_space_canvas_agrees_with_the_canvas_mapping()
+    {
+        var s = new UIScene(540, 1000);
+        Camera cam = new SceneObject("UICamera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(3f, 4f, -100f);
+        s.Canvas.WorldCamera = cam;
+        s.Host.Step();
+
+        var world = new Vector3(-2.5f, 3.25f, 0f);
+        Vector3 viaCamera = cam.WorldToScreenPoint(world);
+        UIAssert.Near(s.Canvas.WorldToScreen(world), new Vector2(viaCamera.X, viaCamera.Y));
+        Assert.Equal(-100f, cam.Transform.Position.Z);
+    }
+
     private sealed class LongPressProbe : Component, ILongPressHandler
     {
         public int LongPresses;

@@ -37,7 +37,12 @@ public sealed class Canvas : Component
     /// <summary>A nested canvas with this set sorts on its own instead of inside its parent.</summary>
     public bool OverrideSorting { get; set; }
 
-    /// <summary>The camera a world-space canvas is seen through; the main camera when null.</summary>
+    /// <summary>
+    /// The camera a world-space canvas is seen through (the main camera when null). On a
+    /// screen-space root canvas it is the UI camera: the canvas keeps it centred on the world
+    /// origin with the orthographic size that makes it see exactly the canvas, so its
+    /// world-to-screen conversions agree with the canvas's.
+    /// </summary>
     public Camera? WorldCamera { get; set; }
 
     /// <summary>Screen pixels per reference pixel of a root screen-space canvas; set by a <see cref="CanvasScaler"/>.</summary>
@@ -172,6 +177,17 @@ public sealed class Canvas : Component
         if (pos.X != 0f || pos.Y != 0f)
         {
             rt.Position = new Vector3(0f, 0f, pos.Z);
+        }
+
+        if (WorldCamera is Camera cam && !cam.IsDestroyed)
+        {
+            cam.OrthographicSize = Screen.Height / (2f * scaleFactor * ReferencePixelsPerUnit);
+            Vector3 cp = cam.Transform.Position;
+            if (cp.X != 0f || cp.Y != 0f || cam.Transform.Rotation != 0f)
+            {
+                cam.Transform.Position = new Vector3(0f, 0f, cp.Z);
+                cam.Transform.Rotation = 0f;
+            }
         }
     }
 
