@@ -87,6 +87,24 @@ public sealed class ResourceTests
         Assert.Equal(1, Assert.IsType<Texture>(texture).Height);
     }
 
+    [Fact]
+    public void LayoutsGetTheSpritesTheyNameFromTheSameSource()
+    {
+        using var harness = new Harness();
+        harness.Assets.Add("Assets/UI/p.png", new Texture("p", 1, 1, [1, 2, 3, 255]).EncodePng());
+        harness.Assets.Add(
+            "Assets/UI/Panel.layout.json",
+            "{ \"name\": \"Panel\", \"children\": [ { \"name\": \"Ok\", \"components\": [ { \"type\": \"Image\", \"sprite\": \"Assets/UI/p.png\" } ] }, { \"name\": \"Lost\", \"components\": [ { \"type\": \"Image\", \"sprite\": \"Assets/UI/none.png\" } ] } ] }");
+        object? layout = null;
+        harness.Get<ResourceComponent>().LoadAsset("Assets/UI/Panel.layout.json", (_, a, _, _) => layout = a, OnFailure);
+        harness.StepUntil(() => layout != null || results.Count > 0);
+
+        SceneObject copy = Assert.IsType<Platform.Engine.Layout.LayoutTemplate>(layout).Instantiate();
+        Assert.Equal(1, copy.Find("Ok")!.GetComponent<Platform.Engine.UI.Image>()!.Sprite!.Texture.Width);
+        Assert.True(harness.Log.Contains(Platform.Framework.Log.LogLevel.Warning, "Assets/UI/none.png"));
+        Assert.Same(harness.Get<ResourceComponent>().LoadAssetNow("Assets/UI/p.png", typeof(Sprite)), copy.Find("Ok")!.GetComponent<Platform.Engine.UI.Image>()!.Sprite);
+    }
+
     [Theory]
     [InlineData("Assets/GameMain/DataTables/Skill.txt", true)]
     [InlineData("Assets/../../etc/passwd", false)]

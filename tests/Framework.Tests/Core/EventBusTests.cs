@@ -12,6 +12,7 @@ public sealed class EventBusTests
     public void FireWaitsForDispatchAndFireNowDeliversAtOnce_BothReleaseTheArgument()
     {
         bus.Subscribe(Note.EventId, (_, e) => seen.Add(((Note)e).Text));
+        int inUse = ReferencePool.InUseCount(typeof(Note));
         Note queued = Note.Create("queued");
         Note now = Note.Create("now");
         bus.Fire(this, queued);
@@ -24,7 +25,7 @@ public sealed class EventBusTests
         bus.Dispatch();
         Assert.Equal(["now", "queued"], seen);
         Assert.Equal(string.Empty, queued.Text);
-        Assert.True(ReferencePool.FreeCount(typeof(Note)) >= 2);
+        Assert.Equal(inUse, ReferencePool.InUseCount(typeof(Note)));
     }
 
     [Fact]

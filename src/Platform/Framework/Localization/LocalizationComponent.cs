@@ -114,6 +114,9 @@ public sealed class LocalizationComponent : FrameworkComponent
     /// <summary>Parses dictionary text with the helper.</summary>
     public bool ParseData(string text, object? userData = null) => Helper.ParseData(this, text, userData);
 
+    /// <summary>Reads a dictionary asset at priority 0; see <see cref="ReadData(string, int, object?, Action{bool, string}?)"/>.</summary>
+    public void ReadData(string assetName, object? userData) => ReadData(assetName, 0, userData);
+
     /// <summary>Reads a dictionary asset and parses it in a later frame; the outcome is fired on the event bus and passed to <paramref name="onComplete"/>.</summary>
     public void ReadData(string assetName, int priority, object? userData, Action<bool, string>? onComplete = null)
     {
