@@ -13,6 +13,7 @@ public sealed class SoundAndSceneTests : IDisposable
 {
     private readonly List<string> events = [];
     private readonly List<FakeVoice> voices = [];
+    private readonly List<PlaySoundParams> created = [];
     private readonly Harness harness;
 
     public SoundAndSceneTests()
@@ -46,15 +47,13 @@ public sealed class SoundAndSceneTests : IDisposable
         var sound = harness.Get<SoundComponent>();
         SoundGroup music = sound.GetSoundGroup("Music")!;
         music.Volume = 0.5f;
-        PlaySoundParams p = PlaySoundParams.Create();
-        p.Loop = true;
-        p.VolumeInSoundGroup = 0.8f;
-        p.FadeInSeconds = 0.5f;
+        var p = new PlaySoundParams { Loop = true, VolumeInSoundGroup = 0.8f, FadeInSeconds = 0.5f };
         int id = sound.PlaySound("Assets/a.txt", "Music", 0, p, "u");
         harness.StepUntil(() => events.Contains("played Assets/a.txt"));
         FakeVoice voice = voices[0];
         Assert.True(voice.Loop);
         Assert.True(voice.Volume < 0.4f);
+        Assert.Equal(0.8f, p.VolumeInSoundGroup);
         harness.Get<BaseComponent>().PauseGame();
         harness.Host.RunFor(0.6f);
         Assert.Equal(0.4f, voice.Volume, 3);
@@ -86,6 +85,7 @@ public sealed class SoundAndSceneTests : IDisposable
         Assert.Contains("failed SoundGroupNotExist", events);
         Assert.Contains("failed LoadAssetFailure", events);
         Assert.Equal("b", voices[0].Asset);
+        Assert.All(created, p => Assert.False(p.Loop));
     }
 
     [Fact]
@@ -143,11 +143,12 @@ public sealed class SoundAndSceneTests : IDisposable
 
     public void Dispose() => harness.Dispose();
 
-    private static PlaySoundParams Priority(int priority)
+    private PlaySoundParams Priority(int priority)
     {
         PlaySoundParams p = PlaySoundParams.Create();
         p.Priority = priority;
         p.Loop = true;
+        created.Add(p);
         return p;
     }
 

@@ -1,6 +1,9 @@
 namespace Platform.Framework.Sound;
 
-/// <summary>How to play a sound; pooled. Parameters made by the component are released after the play.</summary>
+/// <summary>
+/// How to play a sound. Parameters made by <see cref="Create"/> come from the reference pool and go
+/// back to it once the sound started or failed; ones made with <c>new</c> stay the caller's.
+/// </summary>
 public sealed class PlaySoundParams : IReference
 {
     public bool MuteInSoundGroup { get; set; }
@@ -21,7 +24,12 @@ public sealed class PlaySoundParams : IReference
 
     internal bool OwnedByComponent { get; set; }
 
-    public static PlaySoundParams Create() => ReferencePool.Acquire<PlaySoundParams>();
+    public static PlaySoundParams Create()
+    {
+        var p = ReferencePool.Acquire<PlaySoundParams>();
+        p.OwnedByComponent = true;
+        return p;
+    }
 
     public void Clear()
     {

@@ -62,10 +62,6 @@ public sealed class SoundComponent : FrameworkComponent
         ArgumentException.ThrowIfNullOrEmpty(soundAssetName);
         int id = ++serial;
         PlaySoundParams p = playSoundParams ?? PlaySoundParams.Create();
-        if (playSoundParams == null)
-        {
-            p.OwnedByComponent = true;
-        }
 
         SoundGroup? group = GetSoundGroup(soundGroupName);
         if (group == null || group.SoundAgentCount == 0)
