@@ -13,52 +13,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string? screenshot = null;
-        int frames = int.MaxValue;
-        for (int i = 0; i < args.Length; i++)
+        WindowRunOptions? options = WindowRunOptions.Parse(args);
+        if (options == null)
         {
-            switch (args[i])
-            {
-                case "--screenshot" when i + 1 < args.Length:
-                    screenshot = args[++i];
-                    break;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0:
-                    frames = n;
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine("usage: EngineDemo [--screenshot PATH] [--frames N]");
-                    return 2;
-            }
-        }
-
-        if (screenshot != null && frames == int.MaxValue)
-        {
-            frames = 30;
+            Console.Error.WriteLine("usage: EngineDemo " + WindowRunOptions.Usage);
+            return 2;
         }
 
         using var host = new DesktopHost(new DesktopHostOptions { Title = "Engine demo" });
         DemoScene.Build(FindAssets());
-        while (host.FramesRun < frames)
-        {
-            if (screenshot != null && host.FramesRun == frames - 1)
-            {
-                host.RequestScreenshot(screenshot);
-            }
-
-            if (!host.RunFrame())
-            {
-                break;
-            }
-        }
-
-        if (screenshot != null && (host.ScreenshotError != null || !File.Exists(screenshot)))
-        {
-            Console.Error.WriteLine("Screenshot not written: " + (host.ScreenshotError ?? "the window closed first"));
-            return 1;
-        }
-
-        return 0;
+        return host.Run(options);
     }
 
     private static string FindAssets()

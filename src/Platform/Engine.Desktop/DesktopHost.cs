@@ -107,6 +107,35 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames as the options say, saving the last one when a screenshot is asked for.
+    /// Returns 0, or 1 (with the reason on standard error) when the screenshot was not written.
+    /// </summary>
+    public int Run(WindowRunOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        while (FramesRun < options.Frames)
+        {
+            if (options.ScreenshotPath != null && FramesRun == options.Frames - 1)
+            {
+                RequestScreenshot(options.ScreenshotPath);
+            }
+
+            if (!RunFrame())
+            {
+                break;
+            }
+        }
+
+        if (options.ScreenshotPath != null && (ScreenshotError != null || !File.Exists(options.ScreenshotPath)))
+        {
+            Console.Error.WriteLine("Screenshot not written: " + (ScreenshotError ?? "the window closed first"));
+            return 1;
+        }
+
+        return 0;
+    }
+
     /// <summary>Tells components the application quits, frees the window's resources and closes it.</summary>
     public void Dispose()
     {
