@@ -152,5 +152,13 @@ public class GraphicTests
         t.VerticalOverflow = VerticalWrapMode.Overflow;
         Assert.Equal(3, t.LineCount);
         Assert.Equal(200f, t.PreferredWidth > 200f ? 200f : t.PreferredWidth);
+
+        // Measuring another content leaves the text as it was.
+        t.VerticalOverflow = VerticalWrapMode.Truncate;
+        // One line shows: the first word and the space it broke at.
+        Assert.Equal(11, t.MeasureVisibleCharacters("<b>abcdefghij</b> abcdefghij"));
+        Assert.Equal(4, t.MeasureVisibleCharacters("abcd"));
+        Assert.Equal("abcdefghij abcdefghij abcdefghij", t.Value);
+        Assert.Equal(1, t.LineCount);
     }
 }

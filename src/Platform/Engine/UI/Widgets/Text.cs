@@ -161,6 +161,39 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         }
     }
 
+    /// <summary>
+    /// How many characters (tags not counted) of <paramref name="content"/> would show in this
+    /// text's rect with its current settings at its font size, without changing the text.
+    /// </summary>
+    public int MeasureVisibleCharacters(string content)
+    {
+        string keep = text;
+        bool keepParsed = parsed;
+        List<char>? keepChars = chars;
+        List<TextStyle>? keepStyles = styles;
+        chars = [];
+        styles = [];
+        UI.RichText.Parse(content ?? string.Empty, richText, Color.White, fontSize, chars, styles);
+        try
+        {
+            Rect rect = Owner.RectTransform?.Rect ?? default;
+            Measure(rect.Width, rect.Height, fontSize, horizontalOverflow == HorizontalWrapMode.Wrap, verticalOverflow == VerticalWrapMode.Truncate, out float width, out _, out int shown);
+            if (horizontalOverflow == HorizontalWrapMode.Overflow && width > rect.Width + 0.01f)
+            {
+                shown = Math.Min(shown, CountFitting(rect.Width));
+            }
+
+            return shown;
+        }
+        finally
+        {
+            text = keep;
+            parsed = keepParsed;
+            chars = keepChars;
+            styles = keepStyles;
+        }
+    }
+
     /// <summary>The text without tags.</summary>
     public string PlainText
     {
@@ -401,6 +434,31 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             totalHeight += l.Height;
             shown += l.Count;
         }
+    }
+
+    /// <summary>Characters of the first line that fit a width (for unwrapped text).</summary>
+    private int CountFitting(float width)
+    {
+        Font f = DrawFont;
+        float x = 0f;
+        int n = 0;
+        foreach (char c in chars!)
+        {
+            if (c == '\n')
+            {
+                break;
+            }
+
+            x += f.GetAdvance(c, fontSize * styles![n].SizeScale);
+            if (x > width + 0.01f)
+            {
+                break;
+            }
+
+            n++;
+        }
+
+        return n;
     }
 
     /// <summary>Breaks the characters into lines; x positions are relative to each line's start.</summary>
