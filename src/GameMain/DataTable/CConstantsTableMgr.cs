@@ -7,11 +7,9 @@ namespace GameMain;
 /// The constants table "Init": one "∮"-separated line per constant, column 1 the key, column 2 the type
 /// ("int", "float", "string", "[int]", "[string]", "json" or "jsonarray", any letter case), column 3 the value.
 /// </summary>
-public sealed class CConstantsTableMgr
+public sealed class CConstantsTableMgr : ISingleton<CConstantsTableMgr>
 {
     private readonly Dictionary<string, CConstantsTableValBase> m_mapVal = new(StringComparer.Ordinal);
-
-    public static CConstantsTableMgr Instance { get; } = new();
 
     /// <summary>
     /// Replaces the table with the rows of the text. Lines of fewer than 4 columns and unknown types are skipped;
@@ -20,7 +18,7 @@ public sealed class CConstantsTableMgr
     public void Load(string a_szText)
     {
         m_mapVal.Clear();
-        foreach (string szLine in _SplitToLines(a_szText))
+        foreach (string szLine in CPackageUtility.Text.SplitToLines(a_szText))
         {
             string[] arrColumns = CDataTableExtension.SplitDataRow(szLine);
             if (arrColumns.Length < 4)
@@ -57,7 +55,4 @@ public sealed class CConstantsTableMgr
         "jsonarray" or "json" => new CConstantsTableTypeVal<JsonItem>(JsonItem.Parse(a_szVal)),
         _ => null,
     };
-
-    private static IEnumerable<string> _SplitToLines(string a_szText) =>
-        a_szText.Split(["\r\n", "\r", "\n"], StringSplitOptions.RemoveEmptyEntries);
 }

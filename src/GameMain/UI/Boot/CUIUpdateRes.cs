@@ -1,0 +1,40 @@
+using Platform.Engine;
+using Platform.Engine.UI;
+
+namespace GameMain;
+
+/// <summary>The download progress screen: a filled bar and a text line.</summary>
+public sealed class CUIUpdateRes : Component
+{
+    public Image? ImgProgress { get; set; }
+    public Text? LbProgress { get; set; }
+    public CanvasScaler? m_CanvasScaler { get; private set; }
+
+    protected override void OnAwake()
+    {
+        ImgProgress ??= Owner.Find("GoContent/ImgBar/ImgProgress")?.GetComponent<Image>();
+        LbProgress ??= Owner.Find("GoContent/LbProgress")?.GetComponent<Text>();
+    }
+
+    protected override void OnStart()
+    {
+        m_CanvasScaler = CBootCanvas.SetUpScaler(Owner);
+        if (ImgProgress != null)
+        {
+            ImgProgress.FillAmount = 0f;
+        }
+    }
+
+    public void UpdateProgressShow(float a_fProgress, string a_szText)
+    {
+        if (ImgProgress != null)
+        {
+            ImgProgress.FillAmount = a_fProgress;
+        }
+
+        if (LbProgress != null)
+        {
+            LbProgress.Value = a_szText;
+        }
+    }
+}
