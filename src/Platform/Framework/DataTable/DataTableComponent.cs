@@ -65,29 +65,26 @@ public sealed class DataTableComponent : FrameworkComponent
     public void ReadData(DataTableBase table, string assetName, int priority, object? userData, Action<bool, string>? onComplete = null)
     {
         ArgumentNullException.ThrowIfNull(table);
-        Registry.Require<ResourceComponent>().LoadAsset(
+        Registry.Require<ResourceComponent>().LoadText(
             assetName,
-            typeof(string),
             priority,
-            new LoadAssetCallbacks(
-                (name, asset, duration, _) =>
+            (text, duration) =>
+            {
+                if (table.ParseData(text, userData, out string error))
                 {
-                    if (table.ParseData((string)asset, userData, out string error))
-                    {
-                        Report(LoadDataTableSuccessEventArgs.Create(name, table, duration, userData), onComplete, true, string.Empty);
-                    }
-                    else
-                    {
-                        string reason = "Load data table '" + name + "' failure: " + error;
-                        GameLog.Warning("{0}", reason);
-                        Report(LoadDataTableFailureEventArgs.Create(name, reason, userData), onComplete, false, reason);
-                    }
-                },
-                (name, status, error, _) =>
-                {
-                    string reason = "Load data table '" + name + "' failure (" + status + "): " + error;
-                    Report(LoadDataTableFailureEventArgs.Create(name, reason, userData), onComplete, false, reason);
-                }));
+                    Report(LoadDataTableSuccessEventArgs.Create(assetName, table, duration, userData), onComplete, true, string.Empty);
+                    return;
+                }
+
+                string reason = "Load data table '" + assetName + "' failure: " + error;
+                GameLog.Warning("{0}", reason);
+                Report(LoadDataTableFailureEventArgs.Create(assetName, reason, userData), onComplete, false, reason);
+            },
+            error =>
+            {
+                string reason = "Load data table '" + assetName + "' failure " + error;
+                Report(LoadDataTableFailureEventArgs.Create(assetName, reason, userData), onComplete, false, reason);
+            });
     }
 
     protected internal override void OnShutdown(ShutdownKind kind) => tables.Clear();

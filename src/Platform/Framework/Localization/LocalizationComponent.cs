@@ -120,28 +120,25 @@ public sealed class LocalizationComponent : FrameworkComponent
     /// <summary>Reads a dictionary asset and parses it in a later frame; the outcome is fired on the event bus and passed to <paramref name="onComplete"/>.</summary>
     public void ReadData(string assetName, int priority, object? userData, Action<bool, string>? onComplete = null)
     {
-        Registry.Require<ResourceComponent>().LoadAsset(
+        Registry.Require<ResourceComponent>().LoadText(
             assetName,
-            typeof(string),
             priority,
-            new LoadAssetCallbacks(
-                (name, asset, duration, _) =>
+            (text, duration) =>
+            {
+                if (ParseData(text, userData))
                 {
-                    if (ParseData((string)asset, userData))
-                    {
-                        Report(LoadDictionarySuccessEventArgs.Create(name, duration, userData), onComplete, true, string.Empty);
-                    }
-                    else
-                    {
-                        string reason = "Can not parse dictionary '" + name + "'.";
-                        Report(LoadDictionaryFailureEventArgs.Create(name, reason, userData), onComplete, false, reason);
-                    }
-                },
-                (name, status, error, _) =>
-                {
-                    string reason = "Load dictionary '" + name + "' failure (" + status + "): " + error;
-                    Report(LoadDictionaryFailureEventArgs.Create(name, reason, userData), onComplete, false, reason);
-                }));
+                    Report(LoadDictionarySuccessEventArgs.Create(assetName, duration, userData), onComplete, true, string.Empty);
+                    return;
+                }
+
+                string reason = "Can not parse dictionary '" + assetName + "'.";
+                Report(LoadDictionaryFailureEventArgs.Create(assetName, reason, userData), onComplete, false, reason);
+            },
+            error =>
+            {
+                string reason = "Load dictionary '" + assetName + "' failure " + error;
+                Report(LoadDictionaryFailureEventArgs.Create(assetName, reason, userData), onComplete, false, reason);
+            });
     }
 
     protected internal override void OnShutdown(ShutdownKind kind) => strings.Clear();

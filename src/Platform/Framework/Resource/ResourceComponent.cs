@@ -179,6 +179,17 @@ public sealed class ResourceComponent : FrameworkComponent
     }
 
     /// <summary>
+    /// Loads a text asset in a later frame: <paramref name="loaded"/> gets the text and the seconds
+    /// it took, <paramref name="failed"/> the reason ("(NotExist): ...").
+    /// </summary>
+    public void LoadText(string assetName, int priority, Action<string, float> loaded, Action<string> failed)
+    {
+        ArgumentNullException.ThrowIfNull(loaded);
+        ArgumentNullException.ThrowIfNull(failed);
+        LoadAsset(assetName, typeof(string), priority, new LoadAssetCallbacks((_, asset, duration, _) => loaded((string)asset, duration), (_, status, error, _) => failed("(" + status + "): " + error)));
+    }
+
+    /// <summary>
     /// Loads an asset during the call, for readers that need one at once (layouts naming their
     /// sprites); null with a warning when it is missing or unusable. Prefer <see cref="LoadAsset(string, Type?, int, LoadAssetCallbacks, object?)"/>.
     /// </summary>

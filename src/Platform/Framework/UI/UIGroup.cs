@@ -90,17 +90,7 @@ public sealed class UIGroup
             throw new FrameworkException("Can not find UI form '" + form.SerialId + "' in UI group '" + Name + "'.");
         }
 
-        if (!form.Covered)
-        {
-            form.Covered = true;
-            form.Logic.OnCover();
-        }
-
-        if (!form.Paused)
-        {
-            form.Paused = true;
-            form.Logic.OnPause();
-        }
+        CoverAndPause(form);
     }
 
     internal void Refocus(UIForm form)
@@ -131,18 +121,7 @@ public sealed class UIGroup
 
             if (pausing)
             {
-                if (!form.Covered)
-                {
-                    form.Covered = true;
-                    form.Logic.OnCover();
-                }
-
-                if (!form.Paused)
-                {
-                    form.Paused = true;
-                    form.Logic.OnPause();
-                }
-
+                CoverAndPause(form);
                 continue;
             }
 
@@ -175,6 +154,21 @@ public sealed class UIGroup
 
                 covering = true;
             }
+        }
+    }
+
+    private static void CoverAndPause(UIForm form)
+    {
+        if (!form.Covered)
+        {
+            form.Covered = true;
+            form.Logic.OnCover();
+        }
+
+        if (!form.Paused)
+        {
+            form.Paused = true;
+            form.Logic.OnPause();
         }
     }
 }
