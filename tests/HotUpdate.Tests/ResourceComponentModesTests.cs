@@ -30,10 +30,7 @@ public class ResourceComponentModesTests
     {
         using var fixture = new ResourceFixture();
         fixture.Build(1);
-        using ResourceUpdater updater = fixture.NewUpdater();
-        Assert.Null(UpdateVersionList(updater, fixture.FetchVersionFile()));
-        Check(updater);
-        Assert.True(UpdateResources(updater));
+        using ResourceUpdater updater = fixture.SyncedUpdater();
         var registry = new ComponentRegistry();
         ResourceComponent resources = registry.Add(new ResourceComponent());
         resources.SetUpdatableResources(updater);

@@ -73,6 +73,16 @@ internal sealed class ResourceFixture : IDisposable
             CurrentVariant = variant,
         };
 
+    /// <summary>A new updater over the read-write folder, run from the version list to every resource in place.</summary>
+    public ResourceUpdater SyncedUpdater()
+    {
+        ResourceUpdater updater = NewUpdater();
+        Assert.Null(UpdateVersionList(updater, FetchVersionFile()));
+        Check(updater);
+        Assert.True(UpdateResources(updater));
+        return updater;
+    }
+
     /// <summary>The version check's part: prefix, list check, and when needed the list update. Null on success, else the failure text.</summary>
     public static string? UpdateVersionList(ResourceUpdater updater, ResourceVersionFile file)
     {

@@ -92,10 +92,7 @@ public class ResourceUpdaterTests
     {
         using var fixture = new ResourceFixture();
         fixture.Build(1);
-        using ResourceUpdater updater = fixture.NewUpdater();
-        Assert.Null(UpdateVersionList(updater, fixture.FetchVersionFile()));
-        Check(updater);
-        Assert.True(UpdateResources(updater));
+        using ResourceUpdater updater = fixture.SyncedUpdater();
         File.WriteAllText(Path.Combine(fixture.ReadWrite, Level), "1∮Level∮evil");
         var failed = new List<string>();
         updater.VerifyFailure += failed.Add;
