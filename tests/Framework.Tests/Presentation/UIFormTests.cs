@@ -95,6 +95,13 @@ public sealed class UIFormTests : IDisposable
         harness.StepUntil(() => events.Count == 3);
         Assert.Contains("UI form logic is invalid.", events[2], StringComparison.Ordinal);
         Assert.Empty(ui.GetAllLoadedUIForms());
+
+        ui.DefaultFormLogicType = typeof(FailingForm);
+        harness.Assets.Add("Assets/GameMain/UI/C.layout.json", "{ \"name\": \"C\" }");
+        ui.OpenUIForm("Assets/GameMain/UI/C.layout.json", "Default", null);
+        harness.StepUntil(() => events.Count == 4);
+        Assert.Contains("init broke", events[3], StringComparison.Ordinal);
+        Assert.Equal(0, ui.InstanceCount);
     }
 
     [Fact]
@@ -128,6 +135,11 @@ public sealed class UIFormTests : IDisposable
         List<string> taken = [.. Calls];
         Calls.Clear();
         return taken;
+    }
+
+    private sealed class FailingForm : UIFormLogic
+    {
+        protected override void OnInit(object? userData) => throw new InvalidOperationException("init broke");
     }
 
     private sealed class RecordingForm : UIFormLogic

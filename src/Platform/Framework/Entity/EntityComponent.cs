@@ -312,6 +312,12 @@ public sealed class EntityComponent : FrameworkComponent
             group.Remove(entity);
             entity.EntityGroup = null;
             group.Instances.Unspawn(instance);
+            if (isNew)
+            {
+                group.Instances.SetLocked(instance, false);
+                group.Instances.ReleaseObject(instance);
+            }
+
             Fail(entityId, assetName, group, e.Message, userData);
             return;
         }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Platform.Framework.Log;
 
 namespace Platform.Framework.Event;
@@ -13,6 +14,7 @@ namespace Platform.Framework.Event;
 public sealed class EventComponent : FrameworkComponent
 {
     private readonly Dictionary<int, List<EventHandler<GameEventArgs>>> handlers = [];
+    private int removals;
     private readonly Queue<(object? Sender, GameEventArgs Args)> queue = new();
     private readonly object queueLock = new();
 
@@ -63,6 +65,7 @@ public sealed class EventComponent : FrameworkComponent
             throw new FrameworkException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Event '{0}' has no handlers.", id));
         }
 
+        removals++;
         if (!list.Remove(handler))
         {
             throw new FrameworkException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Event '{0}' does not hold the handler.", id));
@@ -127,22 +130,34 @@ public sealed class EventComponent : FrameworkComponent
         {
             if (handlers.TryGetValue(e.Id, out List<EventHandler<GameEventArgs>>? list) && list.Count > 0)
             {
-                EventHandler<GameEventArgs>[] snapshot = [.. list];
-                foreach (EventHandler<GameEventArgs> handler in snapshot)
+                int count = list.Count;
+                EventHandler<GameEventArgs>[] snapshot = ArrayPool<EventHandler<GameEventArgs>>.Shared.Rent(count);
+                list.CopyTo(snapshot);
+                int removalsBefore = removals;
+                try
                 {
-                    if (!list.Contains(handler))
+                    for (int i = 0; i < count; i++)
                     {
-                        continue;
-                    }
+                        EventHandler<GameEventArgs> handler = snapshot[i];
+                        if (removals != removalsBefore && !list.Contains(handler))
+                        {
+                            continue;
+                        }
 
-                    try
-                    {
-                        handler(sender, e);
+                        try
+                        {
+                            handler(sender, e);
+                        }
+                        catch (Exception ex)
+                        {
+                            GameLog.Error("Event '{0}' handler failed: {1}", e.GetType().Name, ex);
+                        }
                     }
-                    catch (Exception ex)
-                    {
-                        GameLog.Error("Event '{0}' handler failed: {1}", e.GetType().Name, ex);
-                    }
+                }
+                finally
+                {
+                    Array.Clear(snapshot, 0, count);
+                    ArrayPool<EventHandler<GameEventArgs>>.Shared.Return(snapshot);
                 }
             }
         }

@@ -87,7 +87,7 @@ public sealed class ObjectPool<T> : ObjectPoolBase
             obj.OnSpawn();
         }
 
-        Release();
+        TrimToCapacity();
     }
 
     public bool CanSpawn(string name = "") => entries.Exists(e => e.Object.Name == (name ?? string.Empty) && (multiSpawn || e.SpawnCount == 0));
@@ -128,7 +128,7 @@ public sealed class ObjectPool<T> : ObjectPoolBase
         entry.Object.LastUseTime = EngineTime.RealtimeSinceStartup;
         entry.SpawnCount--;
         entry.Object.OnUnspawn();
-        Release();
+        TrimToCapacity();
     }
 
     public void SetLocked(object target, bool locked) => Find(target).Object.Locked = locked;
@@ -189,6 +189,16 @@ public sealed class ObjectPool<T> : ObjectPoolBase
         foreach (Entry entry in entries.ToList())
         {
             Drop(entry, true);
+        }
+    }
+
+    // Spawning and returning stay cheap: only a pool over its capacity releases at once; expired
+    // objects wait for the next automatic release.
+    private void TrimToCapacity()
+    {
+        if (entries.Count > capacity)
+        {
+            Release();
         }
     }
 

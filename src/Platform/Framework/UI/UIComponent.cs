@@ -318,12 +318,23 @@ public sealed class UIComponent : FrameworkComponent
             }
 
             form.UIGroup = null;
-            instances.Unspawn(instance);
+            DropInstance(instance, isNew);
             Fail(id, assetName, group, pauseCovered, e.Message, userData);
             return;
         }
 
         Registry.FireOrRelease(this, OpenUIFormSuccessEventArgs.Create(form, duration, userData));
+    }
+
+    // A new instance that failed to open is freed, so no half-initialized instance is ever reused.
+    private void DropInstance(SceneObject instance, bool isNew)
+    {
+        instances.Unspawn(instance);
+        if (isNew)
+        {
+            instances.SetLocked(instance, false);
+            instances.ReleaseObject(instance);
+        }
     }
 
     private void Fail(int id, string assetName, UIGroup group, bool pauseCovered, string error, object? userData)

@@ -195,6 +195,13 @@ public sealed class WebRequestComponent : FrameworkComponent
         client = null;
     }
 
+    // Query strings may carry account data; logs name the address only.
+    private static string WithoutQuery(string uri)
+    {
+        int cut = uri.IndexOfAny(['?', '#']);
+        return cut < 0 ? uri : uri[..cut];
+    }
+
     private HttpClient CreateClient()
     {
         var handler = new SocketsHttpHandler
@@ -245,7 +252,7 @@ public sealed class WebRequestComponent : FrameworkComponent
         }
         else
         {
-            GameLog.Warning("Web request '{0}' failure: {1}", task.Uri, error);
+            GameLog.Warning("Web request '{0}' failure: {1}", WithoutQuery(task.Uri), error);
             Registry.FireOrRelease(this, WebRequestFailureEventArgs.Create(task.SerialId, task.Uri, error, task.UserData));
         }
     }
