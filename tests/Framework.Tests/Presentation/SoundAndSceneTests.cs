@@ -139,6 +139,9 @@ public sealed class SoundAndSceneTests : IDisposable
         harness.Host.RunFor(1.1f);
         Assert.Equal(0f, download.CurrentSpeed);
         Assert.Equal(1500, download.TotalBytes);
+
+        harness.Get<Platform.Framework.Resource.ResourceComponent>().SetUpdatableResources(new Updating());
+        Assert.Equal(250f, download.CurrentSpeed);
     }
 
     public void Dispose() => harness.Dispose();
@@ -177,6 +180,21 @@ public sealed class SoundAndSceneTests : IDisposable
 
         w.Flush();
         return stream.ToArray();
+    }
+
+    private sealed class Updating : Platform.Framework.Resource.IUpdatableResources
+    {
+        public Platform.Framework.Resource.IAssetSource Assets { get; } = new MemoryAssetSource();
+
+        public float CurrentSpeed => 250f;
+
+        public void Update(float elapseSeconds, float realElapseSeconds)
+        {
+        }
+
+        public void Shutdown()
+        {
+        }
     }
 
     private sealed class FakeVoice : ISoundAgentHelper

@@ -1,8 +1,8 @@
 namespace Platform.Framework.Download;
 
 /// <summary>
-/// The download speed of the resource update: downloaders report received bytes (from any thread)
-/// and the component averages them over the last second of real time.
+/// The current download speed: that of the updatable resources' download, plus bytes other
+/// downloaders report here (from any thread), averaged over the last second of real time.
 /// </summary>
 public sealed class DownloadComponent : FrameworkComponent
 {
@@ -10,11 +10,12 @@ public sealed class DownloadComponent : FrameworkComponent
     private long unreported;
     private float clock;
     private long windowBytes;
+    private float reportedSpeed;
 
-    /// <summary>Bytes per second over the last second.</summary>
-    public float CurrentSpeed { get; private set; }
+    /// <summary>Bytes per second now.</summary>
+    public float CurrentSpeed => reportedSpeed + (Registry.Get<Resource.ResourceComponent>()?.UpdatableResources?.CurrentSpeed ?? 0f);
 
-    /// <summary>Bytes reported since the launch.</summary>
+    /// <summary>Bytes reported here since the launch.</summary>
     public long TotalBytes { get; private set; }
 
     /// <summary>Reports received bytes; safe from any thread.</summary>
@@ -42,6 +43,6 @@ public sealed class DownloadComponent : FrameworkComponent
             windowBytes -= samples.Dequeue().Bytes;
         }
 
-        CurrentSpeed = windowBytes;
+        reportedSpeed = windowBytes;
     }
 }

@@ -10,6 +10,9 @@ public interface IUpdatableResources
     /// <summary>The assets as they stand after the update (read-write folder first, then the package).</summary>
     IAssetSource Assets { get; }
 
+    /// <summary>Bytes per second of the download in progress; 0 when idle.</summary>
+    float CurrentSpeed { get; }
+
     void Update(float elapseSeconds, float realElapseSeconds);
 
     void Shutdown();
