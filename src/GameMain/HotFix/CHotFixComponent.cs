@@ -16,6 +16,7 @@ namespace GameMain;
 public sealed class CHotFixComponent : CLauncherComponent
 {
     private const string mc_szEntryClassName = "CHotFixEntry";
+    private const string mc_szEnterFailKey = "HotFixEnterFail";
 
     private static readonly Dictionary<string, CHotFixAssembly> ms_mapHotFixAss = new(StringComparer.Ordinal);
     private static bool ms_bIsHandledAotDll;
@@ -73,17 +74,8 @@ public sealed class CHotFixComponent : CLauncherComponent
     }
 
     /// <summary>Calls a static method without arguments by name; a method of another shape, or one that throws, raises to the caller.</summary>
-    public static void InvokeHotFixStaticMethod(string a_szDllName, string a_szClassFullName, string a_szMethodName)
-    {
-        MethodInfo? method = _GetMethodInfo(a_szDllName, a_szClassFullName, a_szMethodName);
-        if (method == null)
-        {
-            LogMethodMissing(a_szDllName, a_szClassFullName, a_szMethodName);
-            return;
-        }
-
-        CodeModules.BindStaticCallback(method)();
-    }
+    public static void InvokeHotFixStaticMethod(string a_szDllName, string a_szClassFullName, string a_szMethodName) =>
+        _TryInvokeStaticMethod(a_szDllName, a_szClassFullName, a_szMethodName);
 
     /// <summary>Calls a static method with one object argument by name.</summary>
     public static void InvokeHotFixStaticMethod(string a_szDllName, string a_szClassFullName, string a_szMethodName, object? a_oArg)
@@ -124,6 +116,20 @@ public sealed class CHotFixComponent : CLauncherComponent
 
     private static void LogMethodMissing(string a_szDllName, string a_szClassFullName, string a_szMethodName) =>
         GameLog.Warning("InvokeHotFixStaticMethod Fail method is Null DllName={0} ClassFullName={1} a_szMethodName = {2}", a_szDllName, a_szClassFullName, a_szMethodName);
+
+    // False when no method was found (logged); a method of another shape, or one that throws, raises to the caller.
+    private static bool _TryInvokeStaticMethod(string a_szDllName, string a_szClassFullName, string a_szMethodName)
+    {
+        MethodInfo? method = _GetMethodInfo(a_szDllName, a_szClassFullName, a_szMethodName);
+        if (method == null)
+        {
+            LogMethodMissing(a_szDllName, a_szClassFullName, a_szMethodName);
+            return false;
+        }
+
+        CodeModules.BindStaticCallback(method)();
+        return true;
+    }
 
     private static bool _CheckLoadedHotfix() => ms_mapHotFixAss.Count > 0;
 
@@ -265,14 +271,32 @@ public sealed class CHotFixComponent : CLauncherComponent
         _EnterHotFix();
     }
 
-    private static void _EnterHotFix() =>
-        InvokeHotFixStaticMethod(CHotFixSetting.GetHotFixEntryDllName(), CHotFixSetting.GetHotFixEntryClassFullName(mc_szEntryClassName), "Enter");
+    /// <summary>Calls the shell's entry. An entry that cannot be found or that fails leaves the player a notice as well as the log.</summary>
+    private static void _EnterHotFix()
+    {
+        bool bEntered;
+        try
+        {
+            bEntered = _TryInvokeStaticMethod(CHotFixSetting.GetHotFixEntryDllName(), CHotFixSetting.GetHotFixEntryClassFullName(mc_szEntryClassName), "Enter");
+        }
+        catch (Exception e)
+        {
+            GameLog.Fatal("EnterHotFixFail Msg = {0}", e.Message);
+            CUIPreloadConfirm.TipQuit(mc_szEnterFailKey);
+            throw;
+        }
+
+        if (!bEntered)
+        {
+            CUIPreloadConfirm.TipQuit(mc_szEnterFailKey);
+        }
+    }
 
     /// <summary>The launch cannot go on: logged, and the player is told and can only quit.</summary>
     private static void _OnEnterHotFixFail(string a_szMsg)
     {
         GameLog.Fatal("EnterHotFixFail Msg = {0}", a_szMsg);
-        CUIPreloadConfirm.TipQuit("HotFixEnterFail");
+        CUIPreloadConfirm.TipQuit(mc_szEnterFailKey);
     }
 
     // The module is found by its own resource file name, so no module is taken for another whose name holds it.

@@ -1,0 +1,43 @@
+namespace GameMain;
+
+/// <summary>
+/// Base of every entity agent of the code modules; the bridge entity forwards its lifecycle here. The agent
+/// shows and hides its entity's object itself, in <see cref="_OnVisibleChange"/>.
+/// </summary>
+public class CHotFixLogicEntityAgentBase
+{
+    /// <summary>The bridge entity this agent belongs to.</summary>
+    public CHotFixLogicEntity? EntityLogic { get; set; }
+
+    public void __Init(CHotFixLogicEntity a_entityLogic, object? a_oUserData)
+    {
+        EntityLogic = a_entityLogic;
+        _OnInit(a_oUserData);
+    }
+
+    public void __OnVisibleChange(bool a_bVisible) => _OnVisibleChange(a_bVisible);
+
+    public virtual void _OnInit(object? a_oUserData)
+    {
+    }
+
+    public virtual void OnRecycle()
+    {
+    }
+
+    public virtual void OnShow(object? a_oUserData)
+    {
+    }
+
+    public virtual void OnHide(bool a_bIsShutdown, object? a_oUserData)
+    {
+    }
+
+    public virtual void OnUpdate(float a_fElapseSeconds, float a_fRealElapseSeconds)
+    {
+    }
+
+    public virtual void _OnVisibleChange(bool a_bVisible)
+    {
+    }
+}

@@ -1,0 +1,96 @@
+using System.Text;
+using Platform.Engine;
+using Platform.Engine.Layout;
+using Platform.Engine.UI;
+using Platform.Framework;
+using Platform.Framework.Log;
+using Platform.Framework.Procedure;
+using Platform.Framework.Resource;
+using Platform.Framework.Sound;
+using Platform.Framework.UI;
+
+namespace GameMain;
+
+/// <summary>
+/// Fills a launch's registry: the framework's components set up for the game, the launch procedure, and the
+/// launcher scene, whose entry object starts the rest. Given to the framework runner, it runs again on every restart.
+/// </summary>
+public static class CGameLaunch
+{
+    public static readonly string ms_szDefaultFontAsset = "Assets/GameMain/Fonts/NotoSansSC-Subset.otf";
+
+    private static readonly string[] ms_arrSoundGroups = [CSoundExtension.ms_szGroupName_Music, CSoundExtension.ms_szGroupName_Sound, CSoundExtension.ms_szGroupName_UISound, CSoundExtension.ms_szGroupName_HitSound];
+
+    private static bool ms_bComponentsRegistered;
+
+    /// <summary>The scene the last launch loaded; null when it could not be loaded.</summary>
+    public static Scene? LauncherScene { get; private set; }
+
+    public static void Launch(ComponentRegistry a_registry, CLaunchSettings a_settings)
+    {
+        ArgumentNullException.ThrowIfNull(a_registry);
+        ArgumentNullException.ThrowIfNull(a_settings);
+        if (!ms_bComponentsRegistered)
+        {
+            ms_bComponentsRegistered = true;
+            LayoutComponents.RegisterAssembly(typeof(CGameLaunch).Assembly);
+        }
+
+        CBuiltinResources.RootDirectory = a_settings.ContentRoot;
+        Text.DefaultFont ??= CBuiltinResources.Resolver.LoadFont(ms_szDefaultFontAsset);
+        a_registry.AddBuiltInComponents();
+        _SetUpFramework(a_registry, a_settings);
+        a_registry.Require<ProcedureComponent>().Initialize(typeof(CProcedureBoot), new CProcedureBoot());
+        LauncherScene = _LoadLauncherScene(a_settings.LauncherSceneAsset);
+    }
+
+    private static void _SetUpFramework(ComponentRegistry a_registry, CLaunchSettings a_settings)
+    {
+        a_registry.Require<BaseComponent>().EditorResourceMode = a_settings.EditorResourceMode;
+
+        ResourceComponent resource = a_registry.Require<ResourceComponent>();
+        string szPackageRoot = a_settings.PackageRoot ?? a_settings.ContentRoot;
+        resource.SetEditorRoot(a_settings.ContentRoot);
+        resource.SetPackageRoot(szPackageRoot);
+        resource.Mode = a_settings.EditorResourceMode ? ResourceMode.Editor : a_settings.ResourceMode;
+        var layoutResolver = new FileAssetResolver(a_settings.EditorResourceMode ? a_settings.ContentRoot : szPackageRoot);
+        resource.RegisterAssetType(typeof(SceneObject), (szName, arrBytes) => _DecodeLayout(szName, arrBytes, layoutResolver), LayoutFile.Extension, LayoutFile.SceneExtension);
+
+        UIComponent ui = a_registry.Require<UIComponent>();
+        ui.GroupHelperType = typeof(CUIGroupHelper);
+        ui.DefaultFormLogicType = typeof(CHotFixLogicUI);
+
+        SoundComponent sound = a_registry.Require<SoundComponent>();
+        foreach (string szGroup in ms_arrSoundGroups)
+        {
+            sound.AddSoundGroup(szGroup, 4);
+        }
+    }
+
+    private static SceneObject _DecodeLayout(string a_szName, byte[] a_arrBytes, IAssetResolver a_resolver)
+    {
+        LayoutParseResult result = LayoutFile.Parse(Encoding.UTF8.GetString(a_arrBytes), a_szName, a_resolver);
+        foreach (LayoutError error in result.Errors)
+        {
+            GameLog.Warning("{0}", error.ToString());
+        }
+
+        return result.Template?.Root ?? throw new InvalidDataException("Layout '" + a_szName + "' can not be read.");
+    }
+
+    private static Scene? _LoadLauncherScene(string a_szSceneAsset)
+    {
+        LayoutTemplate? template = CBuiltinResources.LoadLayout(a_szSceneAsset);
+        if (template == null)
+        {
+            GameLog.Fatal("Launcher scene '{0}' can not be loaded.", a_szSceneAsset);
+            return null;
+        }
+
+        Scene scene = Scenes.Create(template.Root.Name);
+        Scenes.SetActive(scene);
+        template.Instantiate();
+        template.Release();
+        return scene;
+    }
+}

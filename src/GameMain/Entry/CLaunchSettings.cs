@@ -1,0 +1,20 @@
+using Platform.Framework.Resource;
+
+namespace GameMain;
+
+/// <summary>How a launch is set up: where content lives and which resource mode the framework runs in.</summary>
+public sealed class CLaunchSettings
+{
+    /// <summary>The folder holding "Assets/...": built-in resources, the launcher scene and, in editor mode, every asset.</summary>
+    public string ContentRoot { get; init; } = AppContext.BaseDirectory;
+
+    public ResourceMode ResourceMode { get; init; } = ResourceMode.Package;
+
+    /// <summary>Assets straight from the content root, and the modules compiled into the application.</summary>
+    public bool EditorResourceMode { get; init; }
+
+    /// <summary>The built resource folder of the package mode; the content root when not set.</summary>
+    public string? PackageRoot { get; init; }
+
+    public string LauncherSceneAsset { get; init; } = CAssetPathUtility.GetSceneAsset("Launcher");
+}
