@@ -30,12 +30,15 @@ public class ResourceComponentModesTests
     {
         using var fixture = new ResourceFixture();
         fixture.Build(1);
-        using ResourceUpdater updater = fixture.SyncedUpdater();
         var registry = new ComponentRegistry();
         ResourceComponent resources = registry.Add(new ResourceComponent());
+        using ResourceUpdater updater = fixture.SyncedUpdater(resources);
         resources.SetUpdatableResources(updater);
         resources.Mode = ResourceMode.Updatable;
 
+        // The prefix the launch wrote and the accepted list's versions live on the component.
+        Assert.Equal(fixture.Server.BaseUrl + "/Pollimo/googlePlay/Test/1/Linux", resources.UpdatePrefixUri);
+        Assert.Equal((1, "0.1.0"), (resources.InternalResourceVersion, resources.ApplicableGameVersion));
         Assert.Equal("1∮Level∮first", Load(registry, resources, Level));
 
         File.WriteAllText(Path.Combine(fixture.ReadWrite, "Assets/GameMain/DataTables/Enemy.txt"), "1∮Enemy∮evil");

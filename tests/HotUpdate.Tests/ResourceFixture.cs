@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Platform.Framework.Resource;
 using Platform.Framework.Resource.Update;
 using ResourceBuilder;
 
@@ -67,16 +68,16 @@ internal sealed class ResourceFixture : IDisposable
         return ResourceVersionFile.Parse(bytes) ?? throw new InvalidDataException("The served version file does not parse.");
     }
 
-    public ResourceUpdater NewUpdater(int retryCount = 1, string? readOnly = null, string? variant = null) =>
-        new(new ResourceUpdaterOptions { ReadWritePath = ReadWrite, ReadOnlyPath = readOnly, PublicKey = PublicKey, RetryCount = retryCount, ReadTimeout = TimeSpan.FromSeconds(5) })
+    public ResourceUpdater NewUpdater(int retryCount = 1, string? readOnly = null, string? variant = null, ResourceComponent? resources = null) =>
+        new(new ResourceUpdaterOptions { ReadWritePath = ReadWrite, ReadOnlyPath = readOnly, PublicKey = PublicKey, RetryCount = retryCount, ReadTimeout = TimeSpan.FromSeconds(5), Resources = resources })
         {
             CurrentVariant = variant,
         };
 
     /// <summary>A new updater over the read-write folder, run from the version list to every resource in place.</summary>
-    public ResourceUpdater SyncedUpdater()
+    public ResourceUpdater SyncedUpdater(ResourceComponent? resources = null)
     {
-        ResourceUpdater updater = NewUpdater();
+        ResourceUpdater updater = NewUpdater(resources: resources);
         Assert.Null(UpdateVersionList(updater, FetchVersionFile()));
         Check(updater);
         Assert.True(UpdateResources(updater));

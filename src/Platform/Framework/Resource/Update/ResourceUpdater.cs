@@ -33,6 +33,8 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
     private readonly Dictionary<string, string> localState;
     private List<ResourceEntry> pendingUpdates = [];
     private volatile VersionList? versionList;
+    private string? updatePrefixUri;
+    private string? currentVariant;
     private int? expectedResourceVersion;
     private bool busy;
 
@@ -49,8 +51,8 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
         readWrite = new FolderAssetSource(options.ReadWritePath);
         readOnly = string.IsNullOrEmpty(options.ReadOnlyPath) ? null : new FolderAssetSource(options.ReadOnlyPath);
         Directory.CreateDirectory(readWrite.Root);
-        versionList = LoadLocalVersionList();
         localState = LoadLocalState();
+        Accept(LoadLocalVersionList());
         Assets = new VerifiedAssetSource(this);
     }
 
@@ -82,10 +84,32 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
     public IAssetSource Assets { get; }
 
     /// <summary>The address format of downloads, already filled with the resource version and platform folder.</summary>
-    public string? UpdatePrefixUri { get; set; }
+    public string? UpdatePrefixUri
+    {
+        get => options.Resources != null ? options.Resources.UpdatePrefixUri : updatePrefixUri;
+        set
+        {
+            updatePrefixUri = value;
+            if (options.Resources != null)
+            {
+                options.Resources.UpdatePrefixUri = value;
+            }
+        }
+    }
 
     /// <summary>The variant whose resources are used beside those without a variant.</summary>
-    public string? CurrentVariant { get; set; }
+    public string? CurrentVariant
+    {
+        get => options.Resources != null ? options.Resources.CurrentVariant : currentVariant;
+        set
+        {
+            currentVariant = value;
+            if (options.Resources != null)
+            {
+                options.Resources.CurrentVariant = value;
+            }
+        }
+    }
 
     /// <summary>The accepted version list; null before one was fetched.</summary>
     public VersionList? VersionList => versionList;
@@ -114,13 +138,14 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
         ArgumentNullException.ThrowIfNull(success);
         ArgumentNullException.ThrowIfNull(failure);
         Begin();
-        string uri = UpdatePrefixUri == null ? string.Empty : ResourceNaming.Combine(UpdatePrefixUri, ResourceNaming.VersionListName(hashCode));
+        string? prefix = UpdatePrefixUri;
+        string uri = prefix == null ? string.Empty : ResourceNaming.Combine(prefix, ResourceNaming.VersionListName(hashCode));
         int? expected = expectedResourceVersion;
         Run(async token =>
         {
             try
             {
-                if (UpdatePrefixUri == null)
+                if (prefix == null)
                 {
                     throw new InvalidOperationException("The update prefix is not set.");
                 }
@@ -145,7 +170,7 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
                 AtomicFile.WriteAllBytes(path, file);
                 Post(() =>
                 {
-                    versionList = list;
+                    Accept(list);
                     End();
                     success(path.Replace('\\', '/'), uri);
                 });
@@ -375,6 +400,16 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
         OperationCanceledException => "The download from '" + uri + "' timed out.",
         _ => e.Message,
     };
+
+    private void Accept(VersionList? list)
+    {
+        versionList = list;
+        if (list != null && options.Resources != null)
+        {
+            options.Resources.InternalResourceVersion = list.InternalResourceVersion;
+            options.Resources.ApplicableGameVersion = list.ApplicableGameVersion;
+        }
+    }
 
     private void CheckNames(VersionList list)
     {

@@ -17,6 +17,13 @@ public sealed class ResourceUpdaterOptions
     /// <summary>The handler downloads go through (with the build's certificate rules); the default handler when null.</summary>
     public HttpMessageHandler? HttpHandler { get; init; }
 
+    /// <summary>
+    /// The resource component this updater serves. When set, the update prefix and the variant are
+    /// the component's own (the launch writes them there), and the component's resource version and
+    /// applicable game version follow the accepted version list.
+    /// </summary>
+    public ResourceComponent? Resources { get; init; }
+
     /// <summary>How often a failed resource download is tried again before the resource counts as failed.</summary>
     public int RetryCount { get; init; } = 3;
 
