@@ -1,0 +1,75 @@
+using Platform.Engine;
+using Platform.Engine.Desktop;
+using Platform.Framework;
+using Platform.Framework.Resource;
+using GameMain;
+
+namespace Launcher;
+
+/// <summary>
+/// Starts the game: opens the window (or runs headless), starts the framework and loads the launcher scene.
+/// Options: --headless runs without a window for --frames N frames (600 by default); --editor reads assets
+/// straight from the content folder and uses the modules compiled into the application; the window also
+/// takes --screenshot PATH and --frames N.
+/// </summary>
+public static class Program
+{
+    private const int mc_nDefaultHeadlessFrames = 600;
+
+    public static int Main(string[] args)
+    {
+        var listArgs = new List<string>(args);
+        bool bHeadless = listArgs.Remove("--headless");
+        bool bEditor = listArgs.Remove("--editor");
+        WindowRunOptions? options = WindowRunOptions.Parse(listArgs);
+        string? szContentRoot = FindContentRoot();
+        if (options == null || szContentRoot == null)
+        {
+            Console.Error.WriteLine(options == null
+                ? "usage: Launcher [--headless] [--editor] " + WindowRunOptions.Usage
+                : "The game's content folder (Assets/GameMain) was not found.");
+            return 2;
+        }
+
+        var settings = new CLaunchSettings
+        {
+            ContentRoot = szContentRoot,
+            EditorResourceMode = bEditor,
+            ResourceMode = bEditor ? ResourceMode.Editor : ResourceMode.Package,
+            PackageRoot = Directory.Exists(Path.Combine(AppContext.BaseDirectory, "Resources")) ? Path.Combine(AppContext.BaseDirectory, "Resources") : szContentRoot,
+        };
+
+        if (bHeadless)
+        {
+            var host = new HeadlessHost();
+            StartFramework(settings);
+            host.RunFrames(options.Frames == int.MaxValue ? mc_nDefaultHeadlessFrames : options.Frames);
+            return 0;
+        }
+
+        using var window = new DesktopHost(new DesktopHostOptions { Title = "Carrot Keep" });
+        StartFramework(settings);
+        return window.Run(options);
+    }
+
+    private static void StartFramework(CLaunchSettings a_settings)
+    {
+        var runner = new FrameworkRunner(registry => CGameLaunch.Launch(registry, a_settings));
+        EngineLoop.Register(FramePhase.AfterUpdate, runner);
+        runner.Launch();
+    }
+
+    /// <summary>The folder holding Assets/GameMain: beside the executable, or the nearest one above it (a source tree).</summary>
+    private static string? FindContentRoot()
+    {
+        for (string? szDir = AppContext.BaseDirectory; szDir != null; szDir = Path.GetDirectoryName(szDir))
+        {
+            if (File.Exists(Path.Combine(szDir, CAssetPathUtility.GetSceneAsset("Launcher"))))
+            {
+                return szDir;
+            }
+        }
+
+        return null;
+    }
+}
