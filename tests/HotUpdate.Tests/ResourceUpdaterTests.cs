@@ -105,6 +105,26 @@ public class ResourceUpdaterTests
         Assert.Equal("1∮Level∮first", fixture.ReadText(updater, Level));
     }
 
+    [Fact]
+    public void ALocalListChangedOnDiskIsNotTrustedAndDeletesNothing()
+    {
+        using var fixture = new ResourceFixture();
+        fixture.Build(1);
+        fixture.SyncedUpdater().Dispose();
+        string listPath = Path.Combine(fixture.ReadWrite, ResourceUpdater.LocalVersionListName);
+        byte[] list = File.ReadAllBytes(listPath);
+        list[20] ^= 0x20;
+        File.WriteAllBytes(listPath, list);
+        string[] before = fixture.ReadWriteFiles();
+
+        using ResourceUpdater updater = fixture.NewUpdater();
+
+        Assert.Equal(VersionListCheckResult.NeedUpdate, updater.CheckVersionList(1));
+        Assert.Equal((0, 0, 0, 0L, 0L), Check(updater));
+        Assert.Equal(before, fixture.ReadWriteFiles());
+        Assert.Throws<FileNotFoundException>(() => updater.Assets.ReadAsset(Level));
+    }
+
     public static TheoryData<string, string> TamperedLists => new()
     {
         { "signed with another key", "signature" },

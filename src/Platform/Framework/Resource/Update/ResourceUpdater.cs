@@ -244,8 +244,19 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
         string? variant = CurrentVariant;
         Run(token =>
         {
-            VersionList? list = versionList;
-            IReadOnlyList<ResourceEntry> wanted = list?.ForVariant(variant) ?? [];
+            if (versionList is not { } list)
+            {
+                // Without a trusted list nothing is known to be stale, so nothing is deleted.
+                Post(() =>
+                {
+                    pendingUpdates = [];
+                    End();
+                    complete(0, 0, 0, 0, 0);
+                });
+                return Task.CompletedTask;
+            }
+
+            IReadOnlyList<ResourceEntry> wanted = list.ForVariant(variant);
             var keep = new HashSet<string>(wanted.Select(e => e.StorageName), StringComparer.Ordinal);
             var updates = new List<ResourceEntry>();
             int moved = 0;
