@@ -65,7 +65,7 @@ def entity_tables(t, assets):
                + [(20 + i, "Boss" + n, "Enemy", "CEnemyCommonBossEntity") for i, n in enumerate(BOSS_ASSETS, 1)]
                + [(30, "BoxWood", "Enemy", "CEnemyBoxEntity"), (31, "BoxSilver", "Enemy", "CEnemyBoxEntity"),
                   (32, "BoxGold", "Enemy", "CEnemyBoxEntity"), (33, "Cage", "Enemy", "CEnemyCageEntity")]),
-        entity("SkillCreator", [(i, "Creator" + c[1:].replace("Entity", ""), "SkillCreator", c) for i, c in enumerate(CREATORS, 1)]),
+        entity("SkillCreator", [(i, "Creator" + n, "SkillCreator", c) for i, (n, c) in enumerate(zip(CREATOR_ASSETS, CREATORS), 1)]),
         entity("SceneInstallationEntity", [
             (1, "InsBouncePillar", "SceneInstallation", "CSceneInstallationEntityBase"),
             (2, "InsSkillTotem", "SceneInstallation", "CSceneInstallationEntityBase"),
@@ -110,6 +110,8 @@ CREATORS = ["CSkillCreatorCommonEntity", "CSkillCreatorShotEntity", "CSkillCreat
             "CSkillCreatorSwordEntity", "CSkillCreatorTriangleCreator", "CSkillCreatorSideShot",
             "CSKillCreatorAircraftEntity", "CSkillCreatorSurroundEntity", "CSkillCreatorEnemyScatteringEntity",
             "CSkillCreatorReloverEntity"]
+CREATOR_ASSETS = ["Common", "Shot", "BulletScreen", "Sword", "Triangle", "SideShot", "Aircraft", "Surround",
+                  "Scattering", "Relover"]
 CR_COMMON, CR_SHOT, CR_SCREEN, CR_SWORD, CR_TRIANGLE, CR_SIDE, CR_AIRCRAFT, CR_SURROUND, CR_SCATTER, CR_RELOVER = range(1, 11)
 
 # ---------------------------------------------------------------- enemies

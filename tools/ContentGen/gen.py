@@ -9,12 +9,122 @@ as they are in the tree. Run with python3 from any folder; the written files are
 import os
 import sys
 
+sys.dont_write_bytecode = True
 sys.path.insert(0, os.path.dirname(__file__))
 
 import battle  # noqa: E402
 import meta  # noqa: E402
 import skills  # noqa: E402
 from tables import SEP, TABLES, Texts  # noqa: E402
+
+# Texts the screens and the shell name by key (formats take "{0}" arguments where the screens pass them).
+UI_TEXTS = [
+    ("ALOT_ENEMIES_COMING", "A horde is coming!", "大批敌人来袭！"),
+    ("BOSS_COMING", "The boss is coming!", "首领来袭！"),
+    ("AccChargeCountdown", "Ends in {0}", "{0}后结束"),
+    ("Achievement", "Achievements", "成就"),
+    ("Ad Show Fail", "The ad could not be shown. Please try again later.", "广告播放失败，请稍后再试。"),
+    ("Ad", "Watch ad", "看广告"),
+    ("All", "All", "全部"),
+    ("AreYouSureToBuy", "Are you sure you want to buy this?", "确定要购买吗？"),
+    ("Attack", "Attack", "攻击"),
+    ("Life", "Life", "生命"),
+    ("Reduction", "Damage reduction", "减伤"),
+    ("Recovery", "Recovery", "恢复"),
+    ("TowerLife", "Carrot life", "萝卜生命"),
+    ("AutoCompose", "Auto merge", "一键合成"),
+    ("Bag", "Bag", "背包"),
+    ("Bless", "Blessing", "祝福"),
+    ("ChallengeGroupLocked", "Clear the chapter to unlock these challenges.", "通关本章节后解锁这些挑战。"),
+    ("ChallengeLocked", "Clear the previous challenge first.", "请先完成上一个挑战。"),
+    ("ChangeLanguageTipDesc", "The game will restart to change the language.", "切换语言需要重启游戏。"),
+    ("ClickToClose", "Tap to close", "点击关闭"),
+    ("Confirm purchasing High Battle Pass ?", "Buy the Premium Pass?", "确定购买高级通行证吗？"),
+    ("Confirm purchasing VIP Battle Pass ?", "Buy the VIP Pass?", "确定购买VIP通行证吗？"),
+    ("ContSignInDay", "Day {0}", "第{0}天"),
+    ("DailyTask", "Daily Tasks", "每日任务"),
+    ("DrawAgain", "Open again", "再开一次"),
+    ("DrawAgainRemainTimes", "Left today: {0}", "今日剩余：{0}"),
+    ("DrawNum", "Open x{0}", "开启{0}次"),
+    ("DrawPromise1", "A rare piece within {0} openings", "{0}次内必出稀有装备"),
+    ("DrawPromise2", "An epic piece within {0} openings", "{0}次内必出史诗装备"),
+    ("DropName1", "Wooden Chest", "木制宝箱"),
+    ("DropName2", "Golden Chest", "黄金宝箱"),
+    ("DropDesc1", "Common and fine equipment, sometimes rare.", "普通与优秀装备，偶尔出稀有。"),
+    ("DropDesc2", "Fine to legendary equipment.", "优秀至传说装备。"),
+    ("Edit_Name_Successfully", "Name changed.", "改名成功。"),
+    ("EquipMaterialRequired", "Materials needed: {0}", "所需材料：{0}"),
+    ("EquipMaxLevel", "Max level {0}", "最高等级{0}"),
+    ("EquipType", "Slot", "部位"),
+    ("EquipUpLvResInLack", "Not enough gold or blueprints.", "金币或图纸不足。"),
+    ("ExitBattleConfirm", "Leave the battle? Progress in this battle will be lost.", "确定离开战斗吗？本场进度将丢失。"),
+    ("ExitGame", "Quit the game?", "确定退出游戏吗？"),
+    ("Free", "Free", "免费"),
+    ("FreeCountdown", "Free in {0}", "{0}后免费"),
+    ("GoTo", "Go", "前往"),
+    ("Gold", "Gold", "金币"),
+    ("Gold!", "Gold!", "金币！"),
+    ("Item_All", "All", "全部"),
+    ("Item_Cosume", "Consumables", "消耗品"),
+    ("Item_Material", "Materials", "材料"),
+    ("LevelUpTo", "Level {0}", "升到{0}级"),
+    ("Lock", "Locked", "未解锁"),
+    ("LockedTalent", "Locked", "未解锁"),
+    ("LoginFail", "Login failed. Please try again.", "登录失败，请重试。"),
+    ("MailExpireRemain", "Expires in {0}", "{0}后过期"),
+    ("MaxSurviveTime", "Best time: {0}", "最长坚持：{0}"),
+    ("MissionCompleted", "Cleared", "已通关"),
+    ("Net Error", "Network error. Please check your connection.", "网络错误，请检查网络连接。"),
+    ("Net_Not_Connected", "No network connection.", "未连接网络。"),
+    ("NewRecord", "New record!", "新纪录！"),
+    ("NoMoreDrawTimes", "No openings left today.", "今日次数已用完。"),
+    ("NotReachTalentLevel", "Reach a higher level to unlock this tier.", "等级不足，无法解锁此层。"),
+    ("PathLockedForNow", "Not unlocked yet.", "暂未解锁。"),
+    ("Photo_In_Use", "In use", "使用中"),
+    ("PreloadRestartImmediately", "Restart now", "立即重启"),
+    ("PreloadTipNetErrorRestart", "Network error. Restart the game?", "网络错误，是否重启游戏？"),
+    ("Preloading", "Loading...", "加载中……"),
+    ("PurchaseEnergyRemain", "Left today: {0}", "今日剩余：{0}"),
+    ("Refresh", "Refresh", "刷新"),
+    ("Refresh countdown:{0}h{1}m", "Refresh in {0}h {1}m", "{0}小时{1}分后刷新"),
+    ("RefreshRemain", "Refreshes left: {0}", "剩余刷新次数：{0}"),
+    ("RefreshTime", "Refresh in {0}", "{0}后刷新"),
+    ("RemainRapidPatrolTime", "Rapid patrols left", "剩余快速巡逻"),
+    ("ResInLack", "Not enough resources.", "资源不足。"),
+    ("ResNotEnoughTip", "Not enough {0}.", "{0}不足。"),
+    ("Reward", "Rewards", "奖励"),
+    ("Server Connecting", "Connecting to the server...", "正在连接服务器……"),
+    ("Shop", "Shop", "商店"),
+    ("SignInCountdown", "Next sign-in in {0}", "{0}后可签到"),
+    ("Talent", "Talents", "天赋"),
+    ("TalentGoldInLack", "Not enough gold.", "金币不足。"),
+    ("TalentItemInLack", "Not enough talent stones.", "天赋石不足。"),
+    ("The account is logged in other device", "Your account was signed in on another device.", "你的账号已在其他设备登录。"),
+    ("TimeFormatDay", "{0}d", "{0}天"),
+    ("TimeFormatHour", "{0}h", "{0}小时"),
+    ("TimeFormatMinute", "{0}m", "{0}分钟"),
+    ("Treasure", "Treasures", "宝物"),
+    ("TreasureAttach", "Equip", "装备"),
+    ("TreasureMaxLv", "Max level", "已满级"),
+    ("TreasureShowAdToDrawDesc", "Watch an ad for {0} free draws.", "观看广告免费抽取{0}次。"),
+    ("TreasureShowAdToDrawMaxDesc", "No ad draws left today.", "今日广告抽取次数已用完。"),
+    ("TreasureStrengthen", "Strengthen", "强化"),
+    ("Unlock", "Unlock", "解锁"),
+    ("UpLevelCongratulation", "Level up!", "升级了！"),
+    ("VIP{0}", "VIP {0}", "VIP{0}"),
+    ("WatchAd", "Watch ad", "观看广告"),
+    ("YOU", "Guardian", "守护者"),
+    ("cancel", "Cancel", "取消"),
+    ("confirm", "OK", "确定"),
+    ("illTxt", "That name contains words that are not allowed.", "名字包含不允许的词语。"),
+    ("x {0}", "x {0}", "x {0}"),
+    ("Mission", "Missions", "关卡"),
+    ("ChallengeBuff", "Modifiers", "挑战效果"),
+    ("Guide", "Guide", "引导"),
+    ("Item", "Items", "道具"),
+    ("Photograph", "Avatar", "头像"),
+    ("PhotoFrame", "Frame", "头像框"),
+]
 
 
 def constants():
@@ -56,6 +166,20 @@ def shared_texts(t, names):
         t.add("Name_%d_%d" % (kind, iid), en, zh)
         if kind != 4:
             t.add("Tip_%d_%d" % (kind, iid), en, zh)
+    for key, en, zh in UI_TEXTS:
+        t.add(key, en, zh)
+    for q, (en, zh, _) in meta.QUALITIES.items():
+        t.add("EquipQuality_%d" % q, en, zh)
+        t.add("Quality_%d" % q, en, zh)
+    for q, (en, zh) in enumerate([("Common", "普通"), ("Fine", "优秀"), ("Rare", "稀有"), ("Epic", "史诗"),
+                                  ("Legendary", "传说"), ("Mythic", "神话"), ("Divine", "神圣")], 1):
+        t.add("TreasureQuality_%d" % q, en, zh)
+    for ttype, (en, zh) in enumerate([("Attack Relics", "攻击宝物"), ("Defence Relics", "防御宝物"),
+                                      ("Carrot Relics", "萝卜宝物"), ("Banners", "战旗")], 1):
+        t.add("TreasureTitle_%d" % ttype, en, zh)
+        t.add("TreasureDrawLocked_%d" % ttype, "Unlocks later in the adventure.", "冒险后期解锁。")
+    for pct in (50, 60, 70, 80, 90):
+        t.add("ShopDiscount_%d" % pct, "%d%% off" % (100 - pct), "%d折" % (pct // 10))
     t.add("ChallengeLevel", "Chapter ", "章节")
     for step, (en, zh, den, dzh) in enumerate([
             ("Survive 5 minutes", "坚持5分钟", "Survive for 5 minutes in this mission.", "在本关坚持5分钟。"),
