@@ -10,6 +10,9 @@ public sealed class CSubscribeEventTool
     {
         public int m_nEventId = -1;
         public EventHandler<GameEventArgs>? m_handlerEvent;
+
+        // Whether this pair is on the bus: a pair added while the tool subscribes is not, until the next subscribe.
+        internal bool m_bOnBus;
     }
 
     private readonly List<CListenEventData> m_listEeventData = [];
@@ -21,7 +24,7 @@ public sealed class CSubscribeEventTool
 
     public static CSubscribeEventTool Create() => new();
 
-    /// <summary>Appends a pair; a tool that is subscribing takes it up only at its next subscribe.</summary>
+    /// <summary>Appends a pair; a tool that is subscribing takes it up only at its next subscribe (and does not remove it before).</summary>
     public void RegistEvent(int a_nEventId, EventHandler<GameEventArgs> a_handler)
     {
         ArgumentNullException.ThrowIfNull(a_handler);
@@ -40,6 +43,7 @@ public sealed class CSubscribeEventTool
         foreach (CListenEventData data in m_listEeventData)
         {
             bus.Subscribe(data.m_nEventId, data.m_handlerEvent!);
+            data.m_bOnBus = true;
         }
     }
 
@@ -54,7 +58,11 @@ public sealed class CSubscribeEventTool
         EventComponent bus = CGameEntryMgr.Event;
         foreach (CListenEventData data in m_listEeventData)
         {
-            bus.Unsubscribe(data.m_nEventId, data.m_handlerEvent!);
+            if (data.m_bOnBus)
+            {
+                data.m_bOnBus = false;
+                bus.Unsubscribe(data.m_nEventId, data.m_handlerEvent!);
+            }
         }
     }
 

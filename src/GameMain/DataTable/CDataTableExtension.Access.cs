@@ -7,14 +7,11 @@ namespace GameMain;
 
 public static partial class CDataTableExtension
 {
-    /// <summary>The code module that holds the row classes.</summary>
-    public const string DataRowModuleName = "Define";
-
     private const int mc_nLoadPriority = 100;
 
     /// <summary>
     /// Starts loading a table into the component: its row class is "Defines.DR" + the table name in the Define
-    /// module; the outcome arrives later as the component's load events.
+    /// module (the loaded code module, else the one compiled into the process); the outcome arrives later as the component's load events.
     /// </summary>
     public static void LoadDataTable(this DataTableComponent a_dataTableComponent, string? a_szDataTableName, string a_szDataTableAssetName, object? a_oUserData)
     {
@@ -25,7 +22,8 @@ public static partial class CDataTableExtension
         }
 
         string szClassName = string.Format(CultureInfo.InvariantCulture, "{0}{1}", DataRowClassPrefixName, a_szDataTableName);
-        Type? rowType = CodeModules.FindLoadedModule(DataRowModuleName) is { } module ? CodeModules.FindType(module, szClassName) : null;
+        string szModuleName = CHotFixSetting.GetHotFixDefineDllName();
+        Type? rowType = (CHotFixComponent.GetAsmByName(szModuleName) ?? CodeModules.FindLoadedModule(szModuleName)) is { } module ? CodeModules.FindType(module, szClassName) : null;
         if (rowType is null)
         {
             GameLog.Warning("Can not get data row type with class name '{0}'.", szClassName);

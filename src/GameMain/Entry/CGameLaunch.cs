@@ -21,6 +21,8 @@ public static class CGameLaunch
 
     private static readonly string[] ms_arrSoundGroups = [CSoundExtension.ms_szGroupName_Music, CSoundExtension.ms_szGroupName_Sound, CSoundExtension.ms_szGroupName_UISound, CSoundExtension.ms_szGroupName_HitSound];
 
+    private static readonly string ms_szLauncherSceneName = "Launcher";
+
     private static bool ms_bComponentsRegistered;
 
     /// <summary>The scene the last launch loaded; null when it could not be loaded.</summary>
@@ -53,8 +55,7 @@ public static class CGameLaunch
         resource.SetEditorRoot(a_settings.ContentRoot);
         resource.SetPackageRoot(szPackageRoot);
         resource.Mode = a_settings.EditorResourceMode ? ResourceMode.Editor : a_settings.ResourceMode;
-        var layoutResolver = new FileAssetResolver(a_settings.EditorResourceMode ? a_settings.ContentRoot : szPackageRoot);
-        resource.RegisterAssetType(typeof(SceneObject), (szName, arrBytes) => _DecodeLayout(szName, arrBytes, layoutResolver), LayoutFile.Extension, LayoutFile.SceneExtension);
+        RegisterLayoutAssets(resource, new FileAssetResolver(a_settings.EditorResourceMode ? a_settings.ContentRoot : szPackageRoot));
 
         UIComponent ui = a_registry.Require<UIComponent>();
         ui.GroupHelperType = typeof(CUIGroupHelper);
@@ -66,6 +67,10 @@ public static class CGameLaunch
             sound.AddSoundGroup(szGroup, 4);
         }
     }
+
+    /// <summary>Layout and scene files load through the resource component as templates, their sprites found by the resolver.</summary>
+    public static void RegisterLayoutAssets(ResourceComponent a_resource, IAssetResolver a_resolver) =>
+        a_resource.RegisterAssetType(typeof(SceneObject), (szName, arrBytes) => _DecodeLayout(szName, arrBytes, a_resolver), LayoutFile.Extension, LayoutFile.SceneExtension);
 
     private static SceneObject _DecodeLayout(string a_szName, byte[] a_arrBytes, IAssetResolver a_resolver)
     {
@@ -87,7 +92,7 @@ public static class CGameLaunch
             return null;
         }
 
-        Scene scene = Scenes.Create(template.Root.Name);
+        Scene scene = Scenes.Create(ms_szLauncherSceneName);
         Scenes.SetActive(scene);
         template.Instantiate();
         template.Release();

@@ -29,6 +29,9 @@ public sealed class CHotFixComponent : CLauncherComponent
 
     public static bool IsHandledAotDll => ms_bIsHandledAotDll;
 
+    /// <summary>Enters a module found by other means in the table (tests give their own assemblies this way).</summary>
+    internal static void _AddModule(string a_szName, Assembly a_ass) => ms_mapHotFixAss[a_szName] = new CHotFixAssembly(a_ass, 0);
+
     public void LoadHotFix()
     {
         if (_CheckLoadedHotfix())
