@@ -5,7 +5,7 @@
 # Audio loads libasound. With --font-tools it also installs what tools/Fonts/subset.sh needs.
 set -euo pipefail
 PACKAGES="xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 \
-  libx11-6 libx11-xcb1 libxrandr2 libxi6 libxcursor1 libxinerama1 libxext6 libxrender1 libasound2 openssl"
+  libx11-6 libx11-xcb1 libxrandr2 libxi6 libxcursor1 libxinerama1 libxext6 libxrender1 libasound2 openssl curl ca-certificates"
 if [ "${1:-}" = "--font-tools" ]; then
   PACKAGES="$PACKAGES fonts-noto-cjk python3-fonttools"
 fi
