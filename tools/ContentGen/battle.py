@@ -167,8 +167,8 @@ def enemy_tables(t):
 
     base = Table("EnemyBase", ["Id", "Level", "hp", "baseAttack"])
     for level in range(1, 41):
-        # roughly +11% life and +8% attack per level
-        base.add(level, level, int(round(100 * 1.11 ** (level - 1))), int(round(10 * 1.08 ** (level - 1))))
+        # +10% life and +6% attack per level
+        base.add(level, level, int(round(50 * 1.10 ** (level - 1))), int(round(10 * 1.06 ** (level - 1))))
 
     trigger = Table("EnemyTrigger", ["Id", "triggerType", "triggerParam", "triggerEffect", "triggerEffectParam"])
     trigger.add(1, "1", "2.5", "1;2", "3201;", note="bomber: blows up beside the tower")

@@ -294,7 +294,7 @@ def player_levels():
     for lv in range(1, 31):
         need = 0 if lv == 30 else 60 + 40 * (lv - 1) + 8 * (lv - 1) ** 2
         reward = [diamond(20 + 5 * lv), energy(10)] + ([item(1005, 2)] if lv % 5 == 0 else [])
-        lv_table.add(lv, need, 200 + 40 * (lv - 1), 30 + 6 * (lv - 1), reward, 1.0, 5.0)
+        lv_table.add(lv, need, 200 + 40 * (lv - 1), 50 + 8 * (lv - 1), reward, 1.0, 8.0)
     return lv_table
 
 

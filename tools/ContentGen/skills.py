@@ -181,7 +181,7 @@ def weapon_skills(book):
     b.add_bullet(104, "arrow", SPAWN_WEAPON, AIM_AUTO, MOVE_STRAIGHT, "", "1,2", 2.0, 15.0, "Arrow", CR_SHOT, 1,
                  "1", "1", born_sound="0,%d" % SND_SHOOT, trigger_particle="0,%d" % P["HitPointGreen"])
     for wid, en, zh, entity, stype, bullet, creator in WEAPONS:
-        base = {13: (1.5, 1.0), 14: (1.8, 1.2), 15: (0.9, 0.8), 16: (1.0, 0.9)}[stype]
+        base = {13: (1.5, 1.0), 14: (1.8, 1.2), 15: (0.9, 0.7), 16: (1.2, 0.8)}[stype]
         levels = [{"dmg": round(base[0] * (1 + 0.2 * i), 2), "cd": round(base[1] * (1 - 0.06 * i), 2),
                    "amount": 1 + i // 2} for i in range(5)]
         b.add_skill(stype, en, zh, "skill_weapon_%d" % wid, levels,
