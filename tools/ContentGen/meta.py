@@ -282,9 +282,10 @@ def blessings():
     bless = Table("Bless", ["Id", "attr", "exp"])
     for btype, attr in ((1, 1), (2, 2), (3, 5)):
         for lv in range(1, 11):
-            bless.add(btype * 1000 + lv, [[attr, 3 + 2 * (lv - 1)]], 0 if lv == 10 else 100 * lv)
+            # one blessing (one advertisement) gives 1 experience
+            bless.add(btype * 1000 + lv, [[attr, 3 + 2 * (lv - 1)]], 0 if lv == 10 else lv + 1)
     for vip in range(0, 6):
-        bless.add(10000 + vip, [[1, 2 * vip], [2, 2 * vip]] if vip else "", 0 if vip == 5 else 500 * (vip + 1),
+        bless.add(10000 + vip, [[1, 2 * vip], [2, 2 * vip]] if vip else "", 0 if vip == 5 else [3, 6, 10, 15, 25][vip],
                   note="VIP %d" % vip)
     return bless
 
@@ -539,7 +540,8 @@ def tasks(t):
             reward = [diamond(30)]
         else:
             reward = [gold(800 + 100 * lv)]
-        bp_reward.add(lv, lv, 100, reward, 0)
+        # after level 30 the last ten levels repeat, so the track never runs out of points
+        bp_reward.add(lv, lv, 100, reward, 21 if lv == 30 else 0)
     bp_task = Table("BpTask", ["Id", "taskName", "unlockCondition", "completeCondition", "guideType", "guideParam",
                                "finishReward"])
     for tid, en, zh, cond, guide, points in [
