@@ -22,7 +22,7 @@ public abstract class SingletonWithGameObject<T> : Component
                 return null;
             }
 
-            if (instance != null && IsLive(instance))
+            if (CSceneObjectTools.IsLive(instance))
             {
                 return instance;
             }
@@ -63,8 +63,4 @@ public abstract class SingletonWithGameObject<T> : Component
             instance = null;
         }
     }
-
-    // Live: not destroyed, not asked to be, and in a scene that is still loaded (a new engine world drops old scenes).
-    private static bool IsLive(T a_component) =>
-        !a_component.IsDestroyed && !a_component.Owner.IsDestroying && a_component.Owner.Scene.IsLoaded && Scenes.Loaded.Contains(a_component.Owner.Scene);
 }

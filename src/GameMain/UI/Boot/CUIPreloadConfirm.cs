@@ -146,7 +146,7 @@ public sealed class CUIPreloadConfirm : Component
         param?.InvokeCancel();
     }
 
-    private static bool _IsLive(CUIPreloadConfirm? a_ui) => a_ui != null && !a_ui.IsDestroyed && !a_ui.Owner.IsDestroying;
+    private static bool _IsLive(CUIPreloadConfirm? a_ui) => CSceneObjectTools.IsLive(a_ui);
 
     private static void _Restart() => CGameEntryMgr.Base.Shutdown(ShutdownKind.Restart);
 
