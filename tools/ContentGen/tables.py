@@ -50,25 +50,16 @@ class Table:
         self.ids.add(values[0])
         self.rows.append((note, [cell(v) for v in values]))
 
-    def _cells(self, first, cells):
+    def _cells(self, first, cells, blank=""):
+        """The first cell, then `cells` in order with `blank` in every skipped cell."""
         out = [first]
         it = iter(cells)
-        position = 1
-        total = len(cells) + len(self.skipped)
-        while position <= total:
-            out.append("" if position in self.skipped else next(it))
-            position += 1
+        for position in range(1, len(cells) + len(self.skipped) + 1):
+            out.append(blank if position in self.skipped else next(it))
         return out
 
     def text(self):
-        header = SEP.join(self._cells("#", self.columns)) if not self.skipped else None
-        if header is None:
-            cols = []
-            it = iter(self.columns)
-            for position in range(1, len(self.columns) + len(self.skipped) + 1):
-                cols.append("-" if position in self.skipped else next(it))
-            header = SEP.join(["#"] + cols)
-        lines = [header]
+        lines = [SEP.join(self._cells("#", self.columns, "-"))]
         for note, cells in self.rows:
             lines.append(SEP.join(self._cells(note, cells)))
         return "\n".join(lines) + "\n"
