@@ -229,8 +229,9 @@ def treasures(t, names):
         strength = quality - 2  # 1..3
         for lv in range(1, 11):
             if ttype == 4:
-                pas = [[soldier, 2, 80 * lv]]
-                act = [[soldier, 1, 120 * lv], [soldier, 2, 120 * lv]]
+                # read with the row's soldierType as the character
+                pas = [[2, 80 * lv]]
+                act = [[1, 120 * lv], [2, 120 * lv]]
             else:
                 attr = {1: 1, 2: 2, 3: 5}[ttype]
                 pas = [[attr, 40 * lv * strength]]
@@ -468,16 +469,13 @@ def sign_in_and_mail(t):
                                 [diamond(100), item(1007, 1)]], 1):
         cont.add(i, reward)
 
+    # mail titles and texts are shown as written, not looked up
     mail = Table("Mail", ["Id", "reward", "title", "content", "condition", "duration", "startTime", "endTime", "deleteTime"])
     mail.add(1, [diamond(200), item(1007, 2), energy(20)],
-             t.add("MailTitle_1", "Welcome, Guardian!", "欢迎你，守护者！"),
-             t.add("MailContent_1", "The carrot needs you. Take these supplies and hold the line!",
-                   "萝卜需要你。带上这些补给，守住防线！"),
+             "Welcome, Guardian!", "The carrot needs you. Take these supplies and hold the line!",
              "", -1, "1767225600", "2082758400", 10080)
     mail.add(2, [diamond(100), item(1003, 3)],
-             t.add("MailTitle_2", "Launch Gift", "上线礼物"),
-             t.add("MailContent_2", "Thank you for playing in our first season. Enjoy a small gift!",
-                   "感谢你参与首个赛季，请收下这份小礼物！"),
+             "Launch Gift", "Thank you for playing in our first season. Enjoy a small gift!",
              "", 43200, "1796083200", "1798761600", 10080)
     return [acc, cont, mail]
 
