@@ -134,7 +134,7 @@ def constants():
         ("TreasureBatchDrawPrice", "int", "900", "diamonds for a batch of treasure draws"),
         ("TreasureBatchDrawTimes", "int", "10", "draws in a batch"),
         ("energyPrice", "[int]", "30;60;100", "diamonds of the 1st, 2nd and 3rd 15-energy pack of a day"),
-        ("InitItems", "[string]", "1007=1;1005=2", "items a new role receives (item id=count)"),
+        ("InitItems", "[string]", "1009=1;1005=2", "items a new role receives (item id=count)"),
     ]
     lines = [SEP.join(["#", "Key", "Type", "Value"])]
     for key, kind, value, note in rows:

@@ -311,6 +311,8 @@ ITEMS = [  # id, en, zh, type, quality, icon, tip en, tip zh
      "打开获得一件普通或优秀装备。"),
     (1008, "Golden Chest", "黄金宝箱", 1, 4, "item_chest_gold", "Opens into a fine to epic piece of equipment.",
      "打开获得一件优秀至史诗装备。"),
+    (1009, "Wooden Key", "木钥匙", 1, 2, "item_key_wood", "Opens one wooden chest in the shop.", "可在商店开启一个木制宝箱。"),
+    (1010, "Golden Key", "金钥匙", 1, 4, "item_key_gold", "Opens one golden chest in the shop.", "可在商店开启一个黄金宝箱。"),
 ]
 
 
@@ -325,8 +327,8 @@ def items(t, names):
 
 def draws(t):
     drop_type = Table("DropType", ["Id", "name", "initDropBase", "consume", "key", "ad", "max"])
-    drop_type.add(1, t.add("DropType_1", "Wooden Chest", "木制宝箱"), 1, [diamond(60)], 1007, 240, 10)
-    drop_type.add(2, t.add("DropType_2", "Golden Chest", "黄金宝箱"), 3, [diamond(280)], 1008, 1440, 5)
+    drop_type.add(1, t.add("DropType_1", "Wooden Chest", "木制宝箱"), 1, [diamond(60)], 1009, 240, 10)
+    drop_type.add(2, t.add("DropType_2", "Golden Chest", "黄金宝箱"), 3, [diamond(280)], 1010, 1440, 5)
     for ttype, (en, zh) in zip(range(1, 5), [("Attack Relics", "攻击宝物"), ("Defence Relics", "防御宝物"),
                                              ("Carrot Relics", "萝卜宝物"), ("Banners", "战旗")]):
         drop_type.add(100 + ttype, t.add("DropType_%d" % (100 + ttype), en, zh), 100 + ttype, [diamond(100)], 0, 240, 20)
@@ -471,7 +473,7 @@ def sign_in_and_mail(t):
 
     # mail titles and texts are shown as written, not looked up
     mail = Table("Mail", ["Id", "reward", "title", "content", "condition", "duration", "startTime", "endTime", "deleteTime"])
-    mail.add(1, [diamond(200), item(1007, 2), energy(20)],
+    mail.add(1, [diamond(200), item(1009, 2), energy(20)],
              "Welcome, Guardian!", "The carrot needs you. Take these supplies and hold the line!",
              "", -1, "1767225600", "2082758400", 10080)
     mail.add(2, [diamond(100), item(1003, 3)],
