@@ -74,7 +74,8 @@ def hero_skills(book):
                  "1", "1", trigger_particle="0,%d" % P["SniperHitPurple"])
     b.add_bullet(4, "boomerang", SPAWN_OWNER, AIM_AUTO, MOVE_BOOMERANG, "", "2", 1.2, 14.0, "Boomerang", CR_TRIANGLE, 0,
                  "4", "1;4,1", trigger_particle="0,%d" % P["BoomerangHit2"])
-    b.add_bullet(5, "orbit blade", SPAWN_OWNER, AIM_NONE, MOVE_SURROUND, "", "0", 1.0, 180.0, "OrbitBlade", CR_SURROUND, 0,
+    # a persistent skill is released once per level: the blades and their creator live until the next level
+    b.add_bullet(5, "orbit blade", SPAWN_OWNER, AIM_NONE, MOVE_SURROUND, "", "0", 999.0, 180.0, "OrbitBlade", CR_SURROUND, 0,
                  "4", "1;4,2", trigger_particle="0,%d" % P["ToonPunchLight"])
     b.add_bullet(6, "meteor", SPAWN_RANDOM_ENEMY, AIM_NONE, MOVE_NONE, "", "2", 0.6, 0.0, "Meteor", CR_COMMON, 0,
                  "3", "1;4,2", born_sound="0,%d" % SND_EXPLOSION, born_particle="0,%d" % P["MagicNovaBlue"])
@@ -121,7 +122,7 @@ def hero_skills(book):
                 d_en("向三个方向掷出回旋镖，造成{dmg}%伤害并击退。"),
                 data="0,%d,4" % CR_TRIANGLE, interval=0.4, strength=1.0, seek=6.0)
     b.add_skill(5, "Orbit Blades", "环绕飞刃", "skill_orbit",
-                [lv(0.6, 0.5, 2), lv(0.7, 0.5, 3), lv(0.8, 0.5, 3), lv(0.9, 0.5, 4), lv(1.1, 0.5, 5)],
+                [lv(0.6, 999.0, 2), lv(0.7, 999.0, 3), lv(0.8, 999.0, 3), lv(0.9, 999.0, 4), lv(1.1, 999.0, 5)],
                 d_en("{amount} blades circle you, each touch deals {dmg}% damage."),
                 d_en("{amount}把飞刃环绕身边，每次接触造成{dmg}%伤害。"),
                 data="0,%d,5" % CR_SURROUND, persistent=True, interval=0.5, seek=2.5, strength=2.0)
