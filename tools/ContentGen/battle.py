@@ -212,39 +212,46 @@ def formation(size_min, size_max, kinds=(F_RANDOM, F_ARC, F_STRAIGHT)):
     return ";".join(str(k) for k in kinds), ";".join(data)
 
 
-def level_waves(waves, level_id, chapter, step, roster, boss, exp_scale, crowd, hp_rate):
-    """One level: five normal groups, a crowd round, a last push and the boss round that wins the level."""
+# The rounds of a level by its length: ("wave", time, share of the roster, enemies, interval, wave sizes),
+# ("crowd", time) or ("push", time); the boss round comes at the end. Five minutes in the first chapter, ten later,
+# so that surviving 300 s and 600 s (the first two chapter rewards) can be reached before the boss.
+SHORT_LEVEL = (300, [("wave", 0, 0, 8, 3.0, (2, 3)), ("wave", 25, 1, 12, 3.0, (2, 4)), ("wave", 55, 2, 16, 2.5, (3, 5)),
+                     ("wave", 90, 3, 20, 2.5, (3, 5)), ("wave", 130, 4, 24, 2.0, (4, 6)), ("crowd", 170),
+                     ("push", 205), ("wave", 245, 5, 26, 2.0, (4, 6))])
+LONG_LEVEL = (600, [("wave", 0, 0, 10, 3.0, (2, 3)), ("wave", 30, 1, 14, 3.0, (2, 4)), ("wave", 70, 2, 18, 2.5, (3, 5)),
+                    ("wave", 115, 3, 22, 2.5, (3, 5)), ("wave", 165, 4, 24, 2.0, (4, 6)), ("crowd", 215),
+                    ("push", 260), ("wave", 310, 5, 26, 2.0, (4, 6)), ("wave", 360, 6, 28, 2.0, (4, 7)),
+                    ("crowd", 410), ("wave", 455, 7, 30, 1.8, (5, 7)), ("push", 505), ("wave", 550, 8, 32, 1.8, (5, 8))])
+
+
+def level_waves(waves, level_id, step, roster, boss, exp_scale, crowd, hp_rate, length):
+    """One level: growing waves, crowd rounds, pushes with elites and, last, the boss round that wins the level."""
     base = level_id * 100 + 1000 if level_id >= 100 else level_id * 100
+    boss_time, plan = length
     groups = []
-    plan = [  # timing, share of roster, count, interval, wave size
-        (0, 0, 8, 3.0, (2, 3)),
-        (25, 1, 12, 3.0, (2, 4)),
-        (55, 2, 16, 2.5, (3, 5)),
-        (90, 3, 20, 2.5, (3, 5)),
-        (130, 4, 24, 2.0, (4, 6)),
-    ]
-    for index, (timing, pick, count, interval, size) in enumerate(plan):
-        gid = base + index + 1
-        enemies = [roster[(pick + k) % len(roster)] for k in range(2)]
-        count += step * 2
-        types = [waves.add_type(e, count // 2, interval, formation(*size)) for e in enemies]
-        waves.add_group(gid, level_id, "wave%d" % (index + 1), types, hp_rate, timing, int(count * 3 * exp_scale), 1, 1,
-                        False, 0)
-        groups.append(gid)
-    gid = base + 6
-    crowd_types = [waves.add_type(crowd, 30 + step * 3, 1.5, formation(5, 8, (F_AROUND, F_RANDOM)))]
-    waves.add_group(gid, level_id, "crowd", crowd_types, hp_rate * 0.8, 170, int((30 + step * 3) * 2 * exp_scale), 2, 0,
-                    False, 0)
-    groups.append(gid)
-    gid = base + 7
     elite = [r for r in roster if r in ELITES] or roster[-1:]
-    push = [waves.add_type(elite[0], 4 + step // 2, 4.0, formation(1, 2, (F_RANDOM,))),
-            waves.add_type(roster[0], 20 + step * 2, 2.0, formation(4, 6, (F_ARC, F_RANDOM)))]
-    waves.add_group(gid, level_id, "push", push, hp_rate, 205, int((24 + step * 2) * 4 * exp_scale), 1, 1, False, 0)
-    groups.append(gid)
-    gid = base + 8
-    boss_type = [waves.add_type(boss, 1, 1.0, formation(1, 1, (F_BOSS,)), ROUND_BOSS)]
-    waves.add_group(gid, level_id, "boss", boss_type, hp_rate, 240, int(60 * exp_scale), 3, 0, True, MUSIC_BOSS)
+    for index, entry in enumerate(plan):
+        gid = base + index + 1
+        kind, timing = entry[0], entry[1]
+        if kind == "wave":
+            pick, count, interval, size = entry[2:]
+            enemies = [roster[(pick + k) % len(roster)] for k in range(2)]
+            count += step * 2
+            types = [waves.add_type(e, count // 2, interval, formation(*size)) for e in enemies]
+            waves.add_group(gid, level_id, "wave", types, hp_rate, timing, int(count * 3 * exp_scale), 1, 1, False, 0)
+        elif kind == "crowd":
+            count = 30 + step * 3
+            types = [waves.add_type(crowd, count, 1.5, formation(5, 8, (F_AROUND, F_RANDOM)))]
+            waves.add_group(gid, level_id, "crowd", types, hp_rate * 0.8, timing, int(count * 2 * exp_scale), 2, 0, False, 0)
+        else:
+            types = [waves.add_type(elite[0], 4 + step // 2, 4.0, formation(1, 2, (F_RANDOM,))),
+                     waves.add_type(roster[0], 20 + step * 2, 2.0, formation(4, 6, (F_ARC, F_RANDOM)))]
+            waves.add_group(gid, level_id, "push", types, hp_rate, timing, int((24 + step * 2) * 4 * exp_scale), 1, 1,
+                            False, 0)
+        groups.append(gid)
+    gid = base + len(plan) + 1
+    types = [waves.add_type(boss, 1, 1.0, formation(1, 1, (F_BOSS,)), ROUND_BOSS)]
+    waves.add_group(gid, level_id, "boss", types, hp_rate, boss_time, int(60 * exp_scale), 3, 0, True, MUSIC_BOSS)
     groups.append(gid)
     return groups
 
@@ -282,13 +289,14 @@ def battle_levels(t):
         roster = CHAPTER_ROSTERS[chapter]
         roster = roster[step % 3:] + roster[:step % 3]
         boss = BOSSES[min(4, (lid - 1) // 6)][0]
-        groups = level_waves(waves, lid, chapter, step, roster, boss, 1.0 + 0.1 * lid, roster[0], 1.0 + 0.03 * step)
+        groups = level_waves(waves, lid, step, roster, boss, 1.0 + 0.1 * lid, roster[0], 1.0 + 0.03 * step,
+                             SHORT_LEVEL if chapter == 1 else LONG_LEVEL)
         level.add(lid, chapter, ints(groups), min(40, lid + (chapter - 1) * 2), 1.0, False, 0.35, MUSIC_BATTLE,
                   note="mission %d" % lid)
     for i, (speed, fov, drop, enemy_level, chapter, boss) in enumerate(CHALLENGE_LEVELS, 1):
         lid = 100 + i
         roster = CHAPTER_ROSTERS[chapter]
-        groups = level_waves(waves, lid, chapter, 6 + i, roster, boss, 1.6, roster[1], 1.2)
+        groups = level_waves(waves, lid, 6 + i, roster, boss, 1.6, roster[1], 1.2, LONG_LEVEL)
         level.add(lid, chapter, ints(groups), enemy_level, speed, fov, drop, MUSIC_BATTLE, note="challenge %d" % i)
 
     battle_lv = Table("PlayerBattleLv", ["Id", "needExp", "bSoldierChoice", "bSceneInsChoice"])
