@@ -9,8 +9,9 @@ namespace Launcher;
 /// <summary>
 /// Starts the game: opens the window (or runs headless), starts the framework and loads the launcher scene.
 /// Options: --headless runs without a window for --frames N frames (600 by default); --editor reads assets
-/// straight from the content folder and uses the modules compiled into the application; the window also
-/// takes --screenshot PATH and --frames N.
+/// straight from the content folder and uses the modules compiled into the application; --package DIR reads
+/// the package-mode resources from DIR (by default "Resources" beside the executable, else the content folder);
+/// the window also takes --screenshot PATH and --frames N.
 /// </summary>
 public static class Program
 {
@@ -21,12 +22,13 @@ public static class Program
         var listArgs = new List<string>(args);
         bool bHeadless = listArgs.Remove("--headless");
         bool bEditor = listArgs.Remove("--editor");
+        string? szPackage = TakeValue(listArgs, "--package");
         WindowRunOptions? options = WindowRunOptions.Parse(listArgs);
         string? szContentRoot = FindContentRoot();
         if (options == null || szContentRoot == null)
         {
             Console.Error.WriteLine(options == null
-                ? "usage: Launcher [--headless] [--editor] " + WindowRunOptions.Usage
+                ? "usage: Launcher [--headless] [--editor] [--package DIR] " + WindowRunOptions.Usage
                 : "The game's content folder (Assets/GameMain) was not found.");
             return 2;
         }
@@ -36,7 +38,9 @@ public static class Program
             ContentRoot = szContentRoot,
             EditorResourceMode = bEditor,
             ResourceMode = bEditor ? ResourceMode.Editor : ResourceMode.Package,
-            PackageRoot = Directory.Exists(Path.Combine(AppContext.BaseDirectory, "Resources")) ? Path.Combine(AppContext.BaseDirectory, "Resources") : szContentRoot,
+            PackageRoot = szPackage != null ? Path.GetFullPath(szPackage)
+                : Directory.Exists(Path.Combine(AppContext.BaseDirectory, "Resources")) ? Path.Combine(AppContext.BaseDirectory, "Resources")
+                : szContentRoot,
         };
 
         if (bHeadless)
@@ -50,6 +54,19 @@ public static class Program
         using var window = new DesktopHost(new DesktopHostOptions { Title = "Carrot Keep" });
         StartFramework(settings);
         return window.Run(options);
+    }
+
+    private static string? TakeValue(List<string> a_listArgs, string a_szOption)
+    {
+        int nIndex = a_listArgs.IndexOf(a_szOption);
+        if (nIndex < 0 || nIndex + 1 >= a_listArgs.Count)
+        {
+            return null;
+        }
+
+        string szValue = a_listArgs[nIndex + 1];
+        a_listArgs.RemoveRange(nIndex, 2);
+        return szValue;
     }
 
     private static void StartFramework(CLaunchSettings a_settings)

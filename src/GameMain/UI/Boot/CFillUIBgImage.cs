@@ -12,7 +12,7 @@ public sealed class CFillUIBgImage : Component
     protected override void OnStart()
     {
         float fAspect = (float)Screen.Width / Screen.Height;
-        if (MathF.Abs(fAspect - CBootCanvas.mc_fDesignAspect) < 1e-5f)
+        if (MathF.Abs(fAspect - CConstDevResolution.W_H_Radio) < 1e-5f)
         {
             return;
         }
@@ -30,7 +30,7 @@ public sealed class CFillUIBgImage : Component
         }
 
         float r = size.X / size.Y;
-        rect.SetSize(fAspect > CBootCanvas.mc_fDesignAspect
+        rect.SetSize(fAspect > CConstDevResolution.W_H_Radio
             ? new Vector2(Screen.Width, Screen.Width / r)
             : new Vector2(r * Screen.Height, Screen.Height));
     }

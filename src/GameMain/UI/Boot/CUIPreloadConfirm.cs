@@ -64,6 +64,7 @@ public sealed class CUIPreloadConfirm : Component
 
     public void Open(COpenParamCommonConfirm a_param)
     {
+        GameLog.Info("Boot dialog: {0}", a_param.GetContent());
         Owner.SetActive(true);
         _InitData(a_param);
         _InitShow();

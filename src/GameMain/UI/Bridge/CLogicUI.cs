@@ -51,7 +51,7 @@ public class CLogicUI : UIFormLogic
         m_CanvasGroup = go.GetOrAddComponent<CanvasGroup>();
         m_CanvasScaler = go.GetOrAddComponent<CanvasScaler>();
         m_CanvasScaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        m_CanvasScaler.MatchWidthOrHeight = (float)Screen.Width / Screen.Height > 0.5625f ? 1f : 0f;
+        CEngineExtend.MatchWeightOrHeight(m_CanvasScaler);
 
         RectTransform rect = go.RectTransform!;
         rect.AnchorMin = Vector2.Zero;

@@ -1,0 +1,237 @@
+using GameMain;
+using Platform.Engine;
+using Platform.Engine.UI;
+using Platform.Framework.Entity;
+using Platform.Framework.Localization;
+using Platform.Framework.Log;
+using Platform.Framework.UI;
+
+namespace GameMain.Tests.Launcher;
+
+[Collection(LauncherCollection.Name)]
+public class BridgeTests
+{
+    private const string Module = "GameMain.Tests";
+    private const string FormAsset = "Assets/GameMain/UI/UITest.layout.json";
+    private const string EntityAsset = "Assets/GameMain/Entities/Thing.layout.json";
+
+    private const string FormLayout = """
+        {
+          "name": "UITest",
+          "rect": { "anchor": "stretch", "size": [0, 0] },
+          "components": [ { "type": "CHotFixLogicUI" } ],
+          "children": [
+            { "name": "GoNested", "components": [ { "type": "Canvas", "sortingOrder": 5 } ] },
+            { "name": "txt_two words", "components": [ { "type": "Text", "text": "unset" } ] },
+            { "name": "Lbtxt_title", "components": [ { "type": "Text", "text": "unset" } ] },
+            { "name": "GoHidden", "active": false, "children": [ { "name": "txt_twowords", "components": [ { "type": "Text", "text": "unset" } ] } ] },
+            { "name": "txt_absent key", "components": [ { "type": "Text", "text": "unset" } ] },
+            { "name": "LbPlain", "components": [ { "type": "Text", "text": "plain" } ] }
+          ]
+        }
+        """;
+
+    private const string EntityLayout = """{ "name": "Thing", "transform": {} }""";
+
+    [Fact]
+    public void FormCanvasesSortByGroupAndDepthKeepingNestedOffsets()
+    {
+        using LauncherWorld world = NewWorld();
+        UIComponent ui = CGameEntryMgr.UI;
+        UIGroup group = ui.GetUIGroup("Main")!;
+        for (int i = 0; i < 4; i++)
+        {
+            ui.OpenHotFixUIForm(FormAsset, "Main", false, Module, typeof(TestFormAgent).FullName!, i);
+            world.StepUntil(() => group.UIFormCount == i + 1);
+        }
+
+        var top = (CHotFixLogicUI)group.CurrentUIForm!.Logic;
+        Canvas nested = top.Owner.Find("GoNested")!.GetComponent<Canvas>()!;
+        Assert.Equal((3, 20300, 20305), (group.CurrentUIForm.DepthInUIGroup, top.Depth, nested.SortingOrder));
+        Assert.Equal(20000, group.Helper.Owner.GetComponent<Canvas>()!.SortingOrder);
+
+        group.Depth = 4;
+        group.Depth = 2;
+        Assert.Equal((20300, 20305), (top.Depth, nested.SortingOrder));
+        Assert.Equal((2, 3), ((TestFormAgent)top.Agent!).LastDepth);
+    }
+
+    [Fact]
+    public void ASecondOpenReusesTheInstanceAndItsAgent()
+    {
+        using LauncherWorld world = NewWorld();
+        UIComponent ui = CGameEntryMgr.UI;
+        TestFormAgent.Made = 0;
+        ui.OpenHotFixUIForm(FormAsset, "Main", false, Module, typeof(TestFormAgent).FullName!, "first");
+        world.StepUntil(() => ui.HasUIForm(FormAsset, "Main"));
+        var logic = (CHotFixLogicUI)ui.GetUILogic(FormAsset, "")!;
+        var agent = (TestFormAgent)logic.Agent!;
+        Text title = logic.Owner.Find("Lbtxt_title")!.GetComponent<Text>()!;
+        Assert.Equal("t_title", title.Value);
+        Assert.Equal("Two words", logic.Owner.Find("txt_two words")!.GetComponent<Text>()!.Value);
+        Assert.Equal("absentkey", logic.Owner.Find("txt_absent key")!.GetComponent<Text>()!.Value);
+        Assert.Equal("plain", logic.Owner.Find("LbPlain")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Two words", logic.Owner.Find("GoHidden/txt_twowords")!.GetComponent<Text>()!.Value);
+        Assert.True(ui.GetUIFormVisible(FormAsset, "Main"));
+
+        title.Value = "changed";
+        logic.Close();
+        Assert.False(ui.GetUIFormVisible(FormAsset, "Main"));
+        ui.OpenHotFixUIForm(FormAsset, "Main", false, Module, typeof(TestFormAgent).FullName!, "second");
+
+        Assert.Same(logic, ui.GetUILogic(FormAsset, "Main"));
+        Assert.Same(agent, logic.Agent);
+        Assert.Equal(1, TestFormAgent.Made);
+        Assert.Equal(["init:first", "open:first", "close", "open:second"], agent.Calls);
+        Assert.Equal("changed", title.Value);
+        Assert.Same(logic, agent.UILogic);
+    }
+
+    [Fact]
+    public void EventsAreSubscribedExactlyWhileTheFormIsOpen()
+    {
+        using LauncherWorld world = NewWorld();
+        UIComponent ui = CGameEntryMgr.UI;
+        ui.OpenHotFixUIForm(FormAsset, "Main", false, Module, typeof(TestFormAgent).FullName!, null);
+        world.StepUntil(() => ui.HasUIForm(FormAsset, "Main"));
+        CLogicUI logic = ui.GetUILogic(FormAsset, "Main")!;
+        Assert.Equal(1, CGameEntryMgr.Event.Count(TestFormAgent.EventId));
+
+        ui.CloseUIForm(logic);
+        Assert.Equal(0, CGameEntryMgr.Event.Count(TestFormAgent.EventId));
+    }
+
+    [Fact]
+    public void GroupCloseFollowsItsCheckAndUnknownGroupsGiveNothing()
+    {
+        using LauncherWorld world = NewWorld();
+        UIComponent ui = CGameEntryMgr.UI;
+        ui.OpenUIForm(FormAsset, "Main", false, null);
+        ui.OpenUIForm(FormAsset, "Main", false, null);
+        world.StepUntil(() => ui.GetUIGroup("Main")!.UIFormCount == 2);
+        Assert.Contains("CHotFixLogicUI COpenHotFixLogicUIParam is Invalid", world.Messages(LogLevel.Error));
+
+        ui.CloseAllUIByGroupName("Main", _ => false);
+        Assert.Equal(2, ui.GetUIGroup("Main")!.UIFormCount);
+        ui.CloseAllUIByGroupName("Main", null);
+        Assert.Equal(0, ui.GetUIGroup("Main")!.UIFormCount);
+
+        ui.CloseAllUIByGroupName("NoGroup", null);
+        Assert.False(ui.HasUIForm(FormAsset, "NoGroup"));
+        Assert.Null(ui.GetUIForm(FormAsset, "NoGroup"));
+        Assert.False(ui.GetUIFormVisible(FormAsset, ""));
+    }
+
+    [Fact]
+    public void EntityGroupsFillInOrderAndFreedGroupsAreUsedFirst()
+    {
+        using LauncherWorld world = NewWorld();
+        EntityComponent entity = CGameEntryMgr.Entity;
+        CTypeEntityGroupMgr groups = CTypeEntityGroupMgr.Instance;
+        groups.Clean();
+        int nNextId = 1;
+        string Show()
+        {
+            string szGroup = groups.GetHaveFreeGroupName("Enemy", 2, 0);
+            int nId = nNextId++;
+            entity.ShowEntity(szGroup, EntityAsset, Module, typeof(TestEntityAgent).FullName!, nId, null);
+            world.StepUntil(() => entity.HasEntity(nId));
+            return szGroup;
+        }
+
+        Assert.Equal(["Enemy_1", "Enemy_1", "Enemy_2"], new[] { Show(), Show(), Show() });
+        Assert.Equal(10f, entity.GetEntityGroup("Enemy_1")!.InstanceAutoReleaseInterval);
+        Assert.Equal(60f, entity.GetEntityGroup("Enemy_1")!.InstanceExpireTime);
+
+        Platform.Framework.Entity.Entity first = entity.GetEntity(1)!;
+        entity.HideEntity(first.Logic, null);
+        entity.HideEntity(first.Logic, null);
+        Assert.Equal("Enemy_1", groups.GetHaveFreeGroupName("Enemy", 2, 0));
+
+        groups.Clean();
+        Assert.False(groups.HasTypeGroup("Enemy"));
+        Assert.Equal("Enemy_1", groups.GetHaveFreeGroupName("Enemy", 2, 0));
+
+        entity.AddEntityGroup("Boss", 1, 1, 1, 0);
+        Assert.Equal(["Boss", "Boss"], new[] { groups.GetHaveFreeGroupName("Boss", 1, 0), groups.GetHaveFreeGroupName("Boss", 1, 0) });
+    }
+
+    [Fact]
+    public void EntityAgentSeesVisibilityBeforeShowAndHide()
+    {
+        using LauncherWorld world = NewWorld();
+        EntityComponent entity = CGameEntryMgr.Entity;
+        entity.AddEntityGroup("Things", 1, 4, 1, 0);
+        entity.ShowEntity("Things", EntityAsset, Module, typeof(TestEntityAgent).FullName!, 50, "data");
+        world.StepUntil(() => entity.HasEntity(50));
+        var logic = (CHotFixLogicEntity)entity.GetEntity(50)!.Logic;
+        var agent = (TestEntityAgent)logic.Agent!;
+        Assert.True(logic.Owner.ActiveSelf);
+
+        entity.HideEntity(logic, "bye");
+        Assert.Equal(["init:data", "visible:True", "show:data", "visible:False", "hide:bye", "recycle"], agent.Calls);
+        Assert.False(logic.Owner.ActiveSelf);
+        Assert.Same(logic, agent.EntityLogic);
+    }
+
+    private static LauncherWorld NewWorld()
+    {
+        var world = new LauncherWorld(registry =>
+        {
+            UIComponent ui = registry.Require<UIComponent>();
+            ui.GroupHelperType = typeof(CUIGroupHelper);
+            ui.AddUIGroup("Main", 2);
+        });
+        CHotFixComponent._AddModule(Module, typeof(BridgeTests).Assembly);
+        world.Assets.Add(FormAsset, FormLayout);
+        world.Assets.Add(EntityAsset, EntityLayout);
+        LocalizationComponent localization = CGameEntryMgr.Localization;
+        localization.AddRawString("twowords", "Two words");
+        return world;
+    }
+
+    public sealed class TestFormAgent : CHotFixUILogicAgentBase
+    {
+        public static readonly int EventId = 9191;
+
+        public static int Made { get; set; }
+
+        public List<string> Calls { get; } = [];
+
+        public (int, int) LastDepth { get; private set; }
+
+        public override void OnInit(object? a_oUserData)
+        {
+            Made++;
+            Calls.Add("init:" + a_oUserData);
+            UILogic!.SubscribeEvent(EventId, OnEvent);
+        }
+
+        private void OnEvent(object? a_oSender, Platform.Framework.Event.GameEventArgs a_args) => Calls.Add("event");
+
+        public override void OnOpen(object? a_oUserData) => Calls.Add("open:" + a_oUserData);
+
+        public override void OnClose(bool a_bIsShutdown, object? a_oUserData) => Calls.Add("close");
+
+        public override void OnDepthChanged(int a_nUIGroupDepth, int a_nDepthInUIGroup) => LastDepth = (a_nUIGroupDepth, a_nDepthInUIGroup);
+    }
+
+    public sealed class TestEntityAgent : CHotFixLogicEntityAgentBase
+    {
+        public List<string> Calls { get; } = [];
+
+        public override void _OnInit(object? a_oUserData) => Calls.Add("init:" + a_oUserData);
+
+        public override void OnShow(object? a_oUserData) => Calls.Add("show:" + a_oUserData);
+
+        public override void OnHide(bool a_bIsShutdown, object? a_oUserData) => Calls.Add("hide:" + a_oUserData);
+
+        public override void OnRecycle() => Calls.Add("recycle");
+
+        public override void _OnVisibleChange(bool a_bVisible)
+        {
+            Calls.Add("visible:" + a_bVisible);
+            EntityLogic!.Owner.SetActive(a_bVisible);
+        }
+    }
+}
