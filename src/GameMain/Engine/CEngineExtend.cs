@@ -119,9 +119,10 @@ public static class CEngineExtend
         return (from_.X * to_.Y) - (from_.Y * to_.X) > 0f ? fAngle : 360f - fAngle;
     }
 
-    public static bool IsValid(SceneObject? go) => SceneObject.IsAlive(go);
+    /// <summary>Whether the object is alive: not null, not destroyed, and in a scene that is still loaded.</summary>
+    public static bool IsValid(SceneObject? go) => SceneObject.IsAlive(go) && go!.Scene.IsLoaded && Scenes.Loaded.Contains(go.Scene);
 
-    public static bool IsValid(Component? component) => component != null && !component.IsDestroyed && SceneObject.IsAlive(component.Owner);
+    public static bool IsValid(Component? component) => component != null && !component.IsDestroyed && IsValid(component.Owner);
 
     public static void SetParentAndResetLocalTransform(Transform a_tran, Transform? a_root)
     {

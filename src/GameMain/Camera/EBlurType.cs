@@ -1,0 +1,7 @@
+namespace GameMain;
+
+public enum EBlurType
+{
+    RealTime = 0,
+    ScreenShot = 1,
+}
