@@ -1,0 +1,4 @@
+namespace HotFixEntry;
+
+/// <summary>A state was left.</summary>
+public sealed class CEventGameStateLevelArgs : CGameStateEventArgsBase<CEventGameStateLevelArgs>;

@@ -1,0 +1,4 @@
+namespace HotFixEntry;
+
+/// <summary>A scene change starts.</summary>
+public sealed class CEventGameStateStartChangeSceneArgs : CGameStateSceneEventArgsBase<CEventGameStateStartChangeSceneArgs>;

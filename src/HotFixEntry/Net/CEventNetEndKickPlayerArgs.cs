@@ -1,0 +1,4 @@
+namespace HotFixEntry;
+
+/// <summary>The server's log-out has ended.</summary>
+public sealed class CEventNetEndKickPlayerArgs : CEventNetArgsBase<CEventNetEndKickPlayerArgs>;

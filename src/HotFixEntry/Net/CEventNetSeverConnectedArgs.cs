@@ -1,0 +1,4 @@
+namespace HotFixEntry;
+
+/// <summary>The channel has connected.</summary>
+public sealed class CEventNetSeverConnectedArgs : CEventNetArgsBase<CEventNetSeverConnectedArgs>;

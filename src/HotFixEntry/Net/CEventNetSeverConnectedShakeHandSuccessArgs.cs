@@ -1,0 +1,4 @@
+namespace HotFixEntry;
+
+/// <summary>The channel's server answered the shake-hand.</summary>
+public sealed class CEventNetSeverConnectedShakeHandSuccessArgs : CEventNetArgsBase<CEventNetSeverConnectedShakeHandSuccessArgs>;

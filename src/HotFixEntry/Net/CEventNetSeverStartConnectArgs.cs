@@ -1,0 +1,15 @@
+namespace HotFixEntry;
+
+/// <summary>The channel starts to connect, with the number of tries so far.</summary>
+public sealed class CEventNetSeverStartConnectArgs : CEventNetArgsBase<CEventNetSeverStartConnectArgs>
+{
+    public int nTryNum = -1;
+
+    public CEventNetSeverStartConnectArgs Fill(int a_nTryNum)
+    {
+        nTryNum = a_nTryNum;
+        return this;
+    }
+
+    public override void Clear() => nTryNum = -1;
+}

@@ -1,0 +1,32 @@
+using GameMain;
+using HotFixEntry.UI;
+
+namespace HotFixEntry;
+
+/// <summary>Rewarded ads for the game code: the callback runs only when the ad was watched to the end.</summary>
+public sealed class CFrameWorkSDK : CFrameworkBase
+{
+    public const string mc_szAdShowFailKey = "Ad Show Fail";
+
+    /// <summary>The launcher's SDK manager; null when the launcher has none.</summary>
+    public object? SdkMgr => CShellLauncherBridge.GetSdkMgr();
+
+    public override void Init()
+    {
+    }
+
+    public override void Clean()
+    {
+    }
+
+    public void ShowAd(Action? a_fnShowEnd) => CShellLauncherBridge.ShowAd(bFinished =>
+    {
+        if (bFinished)
+        {
+            a_fnShowEnd?.Invoke();
+            return;
+        }
+
+        CUICommonTextTip.ShowTip(CGameEntryMgr.Localization.GetRawString(mc_szAdShowFailKey) ?? mc_szAdShowFailKey);
+    });
+}

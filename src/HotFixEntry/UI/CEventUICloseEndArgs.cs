@@ -1,0 +1,4 @@
+namespace HotFixEntry;
+
+/// <summary>A form has closed itself.</summary>
+public sealed class CEventUICloseEndArgs : CEventUIArgsBase<CEventUICloseEndArgs>;

@@ -1,0 +1,4 @@
+namespace HotFixEntry;
+
+/// <summary>A form's open animation has ended.</summary>
+public sealed class CEventUIOpenEndArgs : CEventUIArgsBase<CEventUIOpenEndArgs>;
