@@ -35,7 +35,7 @@ def item(iid, n):
 
 
 ROMAN = ["I", "II", "III", "IV", "V", "VI", "VII", "VIII", "IX", "X"]
-CHAPTERS = {1: ("Green Meadow", "青青草原"), 2: ("Scorching Sands", "炽热沙海"), 3: ("Frozen Peaks", "冰封山巅")}
+CHAPTERS = {1: ("Green Meadow", "青青草原"), 2: ("Scorching Sands", "炽热沙海"), 3: ("Frozen Peaks", "冰封山峰")}
 
 # ---------------------------------------------------------------- equipment
 
@@ -136,7 +136,7 @@ def missions(t):
     for bid, en, zh, den, dzh, icon in [
             (1, "Swift Foes", "迅捷之敌", "Enemies move faster.", "敌人移动速度更快。", "cbuff_speed"),
             (2, "Darkness", "黑暗", "You can only see close around your hero.", "只能看见英雄身边的区域。", "cbuff_dark"),
-            (3, "Scarcity", "匮乏", "Enemies drop fewer items.", "敌人掉落的道具更少。", "cbuff_scarce"),
+            (3, "Scarcity", "短缺", "Enemies drop fewer items.", "敌人掉落的道具更少。", "cbuff_scarce"),
             (4, "Hardened", "坚韧", "Enemies are much tougher.", "敌人更加坚韧。", "cbuff_hard")]:
         challenge_buff.add(bid, t.add("ChallengeBuff_%d" % bid, en, zh), t.add("ChallengeBuffDesc_%d" % bid, den, dzh),
                            icon, "")
@@ -156,7 +156,7 @@ def missions(t):
 MISSION_DESC = [
     ("The first sprouts wake up. Guard the carrot!", "第一批嫩芽醒来了，守住萝卜！"),
     ("Slimes ooze across the meadow.", "史莱姆爬过了草原。"),
-    ("Bats flutter in from the woods.", "蝙蝠从树林里飞来。"),
+    ("Bats flutter in from the woods.", "飞鼠从树林里飞来。"),
     ("Goblins want the carrot for their soup.", "哥布林想把萝卜做成汤。"),
     ("Beetles with hard shells march in.", "硬壳甲虫列队而来。"),
     ("Ghosts drift through the evening fog.", "幽灵在暮色的雾中飘荡。"),
@@ -174,7 +174,7 @@ MISSION_DESC = [
     ("The oasis is under siege.", "绿洲被包围了。"),
     ("The dunes shake.", "沙丘在震动。"),
     ("The desert's last stand.", "沙漠的最后一战。"),
-    ("Snow falls on the peaks.", "山巅飘起了雪。"),
+    ("Snow falls on the peaks.", "山峰飘起了雪。"),
     ("Yetis roam the icy slopes.", "雪怪在冰坡上游荡。"),
     ("Dark knights ride through the snow.", "黑暗骑士在雪中驰骋。"),
     ("The frost giant wakes.", "冰霜巨人苏醒了。"),

@@ -116,10 +116,10 @@ def hero_skills(book):
                 d_en("A bolt that leaps between {pen} more foe(s) for {dmg}% damage."),
                 d_en("闪电在敌人之间跳跃{pen}次，造成{dmg}%伤害。"),
                 data="0,%d,3" % CR_COMMON, seek=10.0, audio="0,%d" % SND_LASER)
-    b.add_skill(4, "Boomerang", "回旋镖", "skill_boomerang",
+    b.add_skill(4, "Boomerang", "回旋刀", "skill_boomerang",
                 [lv(1.1, 3.0), lv(1.3, 2.8), lv(1.5, 2.6, 2), lv(1.7, 2.4, 2), lv(2.0, 2.0, 3)],
                 d_en("Throws boomerangs in three directions for {dmg}% damage and knock-back."),
-                d_en("向三个方向掷出回旋镖，造成{dmg}%伤害并击退。"),
+                d_en("向三个方向掷出回旋刀，造成{dmg}%伤害并击退。"),
                 data="0,%d,4" % CR_TRIANGLE, interval=0.4, strength=1.0, seek=6.0)
     b.add_skill(5, "Orbit Blades", "环绕飞刃", "skill_orbit",
                 [lv(0.6, 999.0, 2), lv(0.7, 999.0, 3), lv(0.8, 999.0, 3), lv(0.9, 999.0, 4), lv(1.1, 999.0, 5)],
@@ -159,7 +159,7 @@ def hero_skills(book):
     b.add_skill(12, "Tornado", "龙卷风", "skill_tornado",
                 [lv(0.5, 4.5), lv(0.6, 4.3), lv(0.7, 4.1, 2), lv(0.8, 3.9, 2), lv(1.0, 3.5, 3)],
                 d_en("Sends {amount} winding tornado(es) that hit for {dmg}% and push foes back."),
-                d_en("释放{amount}个蜿蜒前进的龙卷风，造成{dmg}%伤害并击退敌人。"),
+                d_en("释放{amount}个曲折前进的龙卷风，造成{dmg}%伤害并击退敌人。"),
                 data="0,%d,12" % CR_COMMON, interval=0.4, strength=1.0, seek=10.0, range=1.3)
 
 
