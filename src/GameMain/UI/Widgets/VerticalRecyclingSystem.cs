@@ -327,7 +327,13 @@ public sealed class VerticalRecyclingSystem : RecyclingSystem
                 _MoveBottomCellToTop(ref y, ref n, ref additionalRows);
                 int idx = bottomMostCellIndex;
                 currentItemCount--;
-                _BindCell(idx, currentItemCount - p);
+
+                // Cells pass through indexes past the new end before they settle; only real items are bound.
+                if (currentItemCount - p < count)
+                {
+                    _BindCell(idx, currentItemCount - p);
+                }
+
                 topMostCellIndex = idx;
                 bottomMostCellIndex = (idx - 1 + p) % p;
             }
@@ -337,12 +343,8 @@ public sealed class VerticalRecyclingSystem : RecyclingSystem
                 Content.SizeDelta += new Vector2(0f, additionalRows * _cellHeight);
             }
 
-            if (additionalRows >= 1)
-            {
-                float h = _cellPool[topMostCellIndex].Size.Y;
-                Content.AnchoredPosition += new Vector2(0f, additionalRows * h);
-                _ShiftCells(new Vector2(0f, -additionalRows * h));
-            }
+            // The moved rows were stacked above the top; bring the pool back into the slots it held.
+            _ShiftCells(new Vector2(0f, -n * _cellPool[topMostCellIndex].Size.Y));
         }
         else if (currentItemCount < count)
         {
