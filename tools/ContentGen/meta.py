@@ -130,7 +130,7 @@ def missions(t):
         desc = t.add("MissionDesc_%d" % m, MISSION_DESC[m - 1][0], MISSION_DESC[m - 1][1])
         mission.add(m, 0 if m == 1 else m, chapter, m, goal, 28800, 7200, 21600, 60, income, 1800,
                     "1,2" if chapter < 3 else "1,3", 3600, "1,1", patrol, 600, 600, 1200, "1,2", [energy(10)],
-                    1800, 1800, "2,4", name, desc, "mission_%d" % chapter, chapter, note="mission %d" % m)
+                    1800, 3600, "2,4", name, desc, "mission_%d" % chapter, chapter, note="mission %d" % m)
 
     challenge_buff = Table("ChallengeBuff", ["Id", "name", "desc", "icon", "effect"])
     for bid, en, zh, den, dzh, icon in [
