@@ -17,35 +17,15 @@ public sealed class CSettingData
     /// <summary>The framework's language number; 0 until chosen.</summary>
     public int m_nLanguageType;
 
-    public void SetEnableMusic(bool a_bEnable)
-    {
-        EngineLog.Info("SetEnableMusic:{0}", a_bEnable);
-        m_bEnableMusic = a_bEnable;
-    }
+    public void SetEnableMusic(bool a_bEnable) => _LogAndSet(ref m_bEnableMusic, a_bEnable, "SetEnableMusic:{0}");
 
-    public void SetEnableSound(bool a_bEnable)
-    {
-        EngineLog.Info("SetEnableSound:{0}", a_bEnable);
-        m_bEnableSound = a_bEnable;
-    }
+    public void SetEnableSound(bool a_bEnable) => _LogAndSet(ref m_bEnableSound, a_bEnable, "SetEnableSound:{0}");
 
-    public void SetEnableVibration(bool a_bEnable)
-    {
-        EngineLog.Info("SetEnableVibration:{0}", a_bEnable);
-        m_bEnableVibration = a_bEnable;
-    }
+    public void SetEnableVibration(bool a_bEnable) => _LogAndSet(ref m_bEnableVibration, a_bEnable, "SetEnableVibration:{0}");
 
-    public void SetEnableController(bool a_bEnable)
-    {
-        EngineLog.Info("SetEnableController:{0}", a_bEnable);
-        m_bEnableController = a_bEnable;
-    }
+    public void SetEnableController(bool a_bEnable) => _LogAndSet(ref m_bEnableController, a_bEnable, "SetEnableController:{0}");
 
-    public void SetEnableReduction(bool a_bEnable)
-    {
-        EngineLog.Info("SetEnableReduction:{0}", a_bEnable);
-        m_bEnableReduction = a_bEnable;
-    }
+    public void SetEnableReduction(bool a_bEnable) => _LogAndSet(ref m_bEnableReduction, a_bEnable, "SetEnableReduction:{0}");
 
     public void SetQuality(int a_nLevel)
     {
@@ -84,5 +64,11 @@ public sealed class CSettingData
         }
 
         return m_nLanguageType;
+    }
+
+    private static void _LogAndSet(ref bool a_bField, bool a_bValue, string a_szFormat)
+    {
+        EngineLog.Info(a_szFormat, a_bValue);
+        a_bField = a_bValue;
     }
 }

@@ -130,7 +130,7 @@ public static partial class CUIExtension
     private static int _VisibleLength(string a_szContent, bool a_bRich) => a_bRich ? RichText.Strip(a_szContent).Length : a_szContent.Length;
 
     /// <summary>The first visible characters of a text; with rich text every tag is kept, so tags stay whole and closed.</summary>
-    internal static string _VisiblePrefix(string a_szContent, int a_nVisible, bool a_bRich)
+    private static string _VisiblePrefix(string a_szContent, int a_nVisible, bool a_bRich)
     {
         var sb = new StringBuilder(a_szContent.Length);
         int nShown = 0;
