@@ -103,6 +103,44 @@ public class BootScreenTests
     }
 
     [Fact]
+    public void DownloadScreenShowsProgressAndTextOnceItExists()
+    {
+        using var world = NewWorld();
+        CPreloadDataComponent preload = CGameEntryMgr.PreloadComponent;
+        preload.PrefabUIUpdateRes = CBuiltinResources.LoadTemplate("PreloadRes/UI/UIUpdateRes");
+        preload.SetUpdateResProgress(0.5f, "early");
+        Assert.Null(preload.UpdateResUI);
+
+        preload.CreateUpdateResUI();
+        world.Step();
+        CUIUpdateRes screen = preload.UpdateResUI!;
+        RectTransform bar = screen.ImgProgress!.Owner.RectTransform!;
+        Assert.Equal(0f, bar.Size.X);
+
+        preload.SetUpdateResProgress(0.25f, "1.00 MB / 4.00 MB");
+        Assert.Equal(205f, bar.Size.X, 2);
+        Assert.Equal("1.00 MB / 4.00 MB", screen.LbProgress!.Value);
+        preload.DelUpdateResUI();
+        Assert.Null(preload.UpdateResUI);
+    }
+
+    [Fact]
+    public void BackgroundIsCreatedAnewAndShownOrHidden()
+    {
+        using var world = NewWorld();
+        CPreloadDataComponent preload = CGameEntryMgr.PreloadComponent;
+        preload.PrefabUIBg = CBuiltinResources.LoadTemplate("PreloadRes/UI/UILoadingBg");
+        preload.CreateUIBg();
+        CUILoadingBg first = preload.GetUIBg()!;
+        preload.CreateUIBg();
+        Assert.NotSame(first, preload.GetUIBg());
+        Assert.True(first.Owner.IsDestroying);
+
+        preload.SetBgVisible(false);
+        Assert.False(preload.GetUIBg()!.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void BuildInfoAndDefaultDictionaryAreReadAtInit()
     {
         using var world = new LauncherWorld();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Platform.Engine;
 using Platform.Engine.UI;
 
@@ -48,5 +47,5 @@ public sealed class CUILoading : Component
         }
     }
 
-    private static void SetWidth(RectTransform a_rect, float a_fWidth) => a_rect.SetSize(new Vector2(a_fWidth, a_rect.Size.Y));
+    private static void SetWidth(RectTransform a_rect, float a_fWidth) => a_rect.SetSizeWidth(a_fWidth);
 }

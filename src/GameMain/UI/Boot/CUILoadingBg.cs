@@ -11,6 +11,7 @@ public sealed class CUILoadingBg : Component
     protected override void OnStart()
     {
         m_Canvas = Owner.GetOrAddComponent<Canvas>();
+        m_Canvas.WorldCamera = CCamera.GetUICamera();
         CBootCanvas.SetUpScaler(Owner);
     }
 }

@@ -3,16 +3,16 @@ using Platform.Engine.UI;
 
 namespace GameMain;
 
-/// <summary>The download progress screen: a filled bar and a text line.</summary>
+/// <summary>The download progress screen: a progress bar and a text line.</summary>
 public sealed class CUIUpdateRes : Component
 {
-    public Image? ImgProgress { get; set; }
+    public CUIProgressBarTool? ImgProgress { get; set; }
     public Text? LbProgress { get; set; }
     public CanvasScaler? m_CanvasScaler { get; private set; }
 
     protected override void OnAwake()
     {
-        ImgProgress ??= Owner.Find("GoContent/ImgBar/ImgProgress")?.GetComponent<Image>();
+        ImgProgress ??= Owner.Find("GoContent/ImgBar/ImgProgress")?.GetComponent<CUIProgressBarTool>();
         LbProgress ??= Owner.Find("GoContent/LbProgress")?.GetComponent<Text>();
     }
 
@@ -21,7 +21,7 @@ public sealed class CUIUpdateRes : Component
         m_CanvasScaler = CBootCanvas.SetUpScaler(Owner);
         if (ImgProgress != null)
         {
-            ImgProgress.FillAmount = 0f;
+            ImgProgress.Progress = 0f;
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class CUIUpdateRes : Component
     {
         if (ImgProgress != null)
         {
-            ImgProgress.FillAmount = a_fProgress;
+            ImgProgress.Progress = a_fProgress;
         }
 
         if (LbProgress != null)

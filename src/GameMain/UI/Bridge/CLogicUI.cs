@@ -46,6 +46,7 @@ public class CLogicUI : UIFormLogic
         }
 
         m_Canvas = go.GetOrAddComponent<Canvas>();
+        m_Canvas.WorldCamera = CCamera.GetUICamera();
         m_Canvas.OverrideSorting = true;
         OriginalDepth = m_Canvas.SortingOrder;
         m_CanvasGroup = go.GetOrAddComponent<CanvasGroup>();
