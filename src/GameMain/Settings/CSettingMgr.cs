@@ -11,9 +11,17 @@ public sealed class CSettingMgr : ISingleton<CSettingMgr>
 
     private CSettingData? m_saveSetting;
 
-    /// <summary>Loads the stored record and applies it.</summary>
+    /// <summary>
+    /// Loads the stored record and applies it. A settings component still on its in-memory store (a new launch,
+    /// or a restart's new component) is first given the settings file.
+    /// </summary>
     public void Init()
     {
+        if (CGameEntryMgr.Setting.Helper is not CFileSettingHelper)
+        {
+            CGameEntryMgr.Setting.SetHelper(new CFileSettingHelper());
+        }
+
         _LoadFile();
         SetSettingData();
     }

@@ -207,6 +207,19 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void InitGivesTheSettingsComponentTheSettingsFile()
+    {
+        File.WriteAllText(SaveFile, "{\"VersionId\":1,\"SettingSave\":\"{\\\"m_iQualityLevel\\\":1}\"}");
+        _ = _Environment();
+        var setting = new SettingComponent();
+        CGameEntryMgr.Setting = setting;
+        var mgr = new CSettingMgr();
+        mgr.Init();
+        Assert.IsType<CFileSettingHelper>(setting.Helper);
+        Assert.Equal(1, mgr.GetSettingData().m_iQualityLevel);
+    }
+
+    [Fact]
     public void SettersLogThroughTheEngineLog()
     {
         using var log = new EngineLogCapture();
