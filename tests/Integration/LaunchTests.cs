@@ -1,0 +1,112 @@
+using System.Reflection;
+using GameMain;
+using Platform.Engine;
+using Platform.Framework;
+using Platform.Framework.Event;
+using Platform.Framework.Log;
+using Platform.Framework.UI;
+using Platform.HotUpdate;
+
+namespace Integration.Tests;
+
+public class LaunchTests
+{
+    [Fact]
+    public void LaunchLoadsTheModulesFromBytesEntersAndAfterARestartEntersAgainWithoutLoading()
+    {
+        string szPackage = LaunchContent.MakePackage(CHotFixSetting.ms_arrHotFixDllName);
+        var log = new MemoryLogSink();
+        GameLog.AddSink(log);
+        var host = new HeadlessHost { Draw = false };
+        var settings = new CLaunchSettings { ContentRoot = LaunchContent.RepoRoot, PackageRoot = szPackage };
+        var runner = new FrameworkRunner(registry => CGameLaunch.Launch(registry, settings));
+        EngineLoop.Register(FramePhase.AfterUpdate, runner);
+        try
+        {
+            runner.Launch();
+            StepUntil(host, () => EntryCount("EnterCount") == 1);
+
+            foreach (string szName in CHotFixSetting.ms_arrHotFixDllName)
+            {
+                Assembly module = CHotFixComponent.GetAsmByName(szName)!;
+                Assert.True(CodeModules.IsLoadedFromBytes(module), szName);
+                Assert.Contains("Assembly [" + szName + "] loaded", Lines(log, LogLevel.Debug));
+            }
+
+            Assert.True(CHotFixComponent.IsHandledAotDll);
+            Assert.Empty(Lines(log, LogLevel.Warning).Concat(Lines(log, LogLevel.Error)).Concat(Lines(log, LogLevel.Fatal)));
+            Assert.Null(CUIPreloadConfirm.Current);
+            Assert.NotNull(CGameEntryMgr.PreloadComponent.GetUIBg());
+            Assert.Equal(1, CGameEntryMgr.PreloadComponent.GetBuildInfo()!.InternalGameVersion);
+
+            EventComponent oldBus = CGameEntryMgr.Event;
+            UIComponent oldUi = CGameEntryMgr.UI;
+            CHotFixComponent oldLoader = CGameEntryMgr.HotFixComponent;
+            log.Clear();
+            CGameEntryMgr.Base.Shutdown(ShutdownKind.Restart);
+            StepUntil(host, () => EntryCount("EnterCount") == 2);
+
+            Assert.Equal(2, runner.LaunchCount);
+            Assert.DoesNotContain(Lines(log, LogLevel.Debug), l => l.StartsWith("Assembly [", StringComparison.Ordinal));
+            ComponentRegistry registry = runner.Registry!;
+            Assert.NotSame(oldBus, CGameEntryMgr.Event);
+            Assert.Same(registry.Require<EventComponent>(), CGameEntryMgr.Event);
+            Assert.NotSame(oldUi, CGameEntryMgr.UI);
+            Assert.Same(registry.Require<UIComponent>(), CGameEntryMgr.UI);
+            Assert.Same(registry.Require<CHotFixComponent>(), CGameEntryMgr.HotFixComponent);
+            Assert.NotSame(oldLoader, CGameEntryMgr.HotFixComponent);
+            Assert.Same(registry.Require<BaseComponent>(), CGameEntryMgr.Base);
+            Assert.Same(registry.Require<Platform.Framework.WebRequest.WebRequestComponent>(), CGameEntryMgr.WebRequest);
+
+            Application.SetPaused(true);
+            Application.SetPaused(false);
+            Application.SetPaused(true);
+            Assert.Equal(2, EntryCount("PauseCount"));
+        }
+        finally
+        {
+            runner.Shutdown(ShutdownKind.None);
+            EngineLoop.Unregister(FramePhase.AfterUpdate, runner);
+            GameLog.RemoveSink(log);
+            Directory.Delete(szPackage, true);
+        }
+    }
+
+    [Fact]
+    public void AModuleThatCannotBeLoadedStopsTheLaunchWithANotice()
+    {
+        string szPackage = LaunchContent.MakePackage("Define");
+        try
+        {
+            string szOutput = LaunchContent.RunLauncher("--headless", "--frames", "2000", "--package", szPackage);
+
+            Assert.Contains("Assembly [Define] loaded", szOutput);
+            Assert.Contains("[Fatal] Load HotFix Asset Fail AssetName=Assets/GameMain/HotFix/Dll/HotFix/HotFixEntry.dll.bytes", szOutput);
+            Assert.Contains("[Fatal] EnterHotFixFail Msg = _OnHotFixDllLoadEnd Not All HotFix Dll Load Success", szOutput);
+            Assert.Contains("[Info] Boot dialog: The game could not be started.", szOutput);
+            Assert.DoesNotContain("HotFixLogic", szOutput);
+            Assert.DoesNotContain("a_szMethodName = Enter", szOutput);
+        }
+        finally
+        {
+            Directory.Delete(szPackage, true);
+        }
+    }
+
+    private static int EntryCount(string a_szProperty) =>
+        (int?)CHotFixComponent.GetAsmByName("HotFixEntry")?.GetType("HotFixEntry.CHotFixEntry")?.GetProperty(a_szProperty)?.GetValue(null) ?? 0;
+
+    private static List<string> Lines(MemoryLogSink a_log, LogLevel a_level) => [.. a_log.Lines.Where(l => l.Level == a_level).Select(l => l.Message)];
+
+    // Resource reads run on worker threads, so frames are given real time too.
+    private static void StepUntil(HeadlessHost a_host, Func<bool> a_fnCondition)
+    {
+        DateTime end = DateTime.UtcNow.AddSeconds(60);
+        while (!a_fnCondition())
+        {
+            Assert.True(DateTime.UtcNow < end, "The launch did not get there in time.");
+            a_host.Step();
+            Thread.Sleep(1);
+        }
+    }
+}
