@@ -1,0 +1,70 @@
+using System.Globalization;
+using Platform.Engine;
+using Platform.Framework.Log;
+
+namespace HotFixLogic;
+
+/// <summary>
+/// The record of a role in the file "GameSaveCache~/&lt;role id&gt;" of the persistent data folder, holding the
+/// serialized record as it is. A save writes a temporary file beside it and then renames it over the old one,
+/// so an interrupted save leaves the previous file whole.
+/// </summary>
+public sealed class CClientSaveRoleDataHelperSD : CClientSaveRoleDataHelperBase
+{
+    private const string mc_szTempSuffix = ".tmp";
+
+    public static string GetSaveDir() => Path.Combine(Application.PersistentDataPath, ms_szSaveDirName);
+
+    public static string GetSaveFilePath(long a_lRoleId) =>
+        Path.Combine(GetSaveDir(), a_lRoleId.ToString(CultureInfo.InvariantCulture));
+
+    public static string GetTempFilePath(long a_lRoleId) => GetSaveFilePath(a_lRoleId) + mc_szTempSuffix;
+
+    public override void Load(long a_lRoleId, MemoryStream? a_stream, Action a_fnOnEnd)
+    {
+        try
+        {
+            string szPath = GetSaveFilePath(a_lRoleId);
+            if (a_stream != null && File.Exists(szPath))
+            {
+                a_stream.Position = 0;
+                using FileStream file = File.OpenRead(szPath);
+                file.CopyTo(a_stream);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warning("{0}", e.Message);
+        }
+
+        a_fnOnEnd();
+    }
+
+    public override void Save(long a_lRoleId, ReadOnlyMemory<byte> a_bytes, Action? a_fnOnEnd)
+    {
+        try
+        {
+            Directory.CreateDirectory(GetSaveDir());
+            string szTemp = GetTempFilePath(a_lRoleId);
+            using (var file = new FileStream(szTemp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(a_bytes.Span);
+                file.Flush(true);
+            }
+
+            File.Move(szTemp, GetSaveFilePath(a_lRoleId), true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warning("{0}", e.Message);
+        }
+
+        a_fnOnEnd?.Invoke();
+    }
+
+    public override void Delete(long a_lRoleId)
+    {
+        File.Delete(GetSaveFilePath(a_lRoleId));
+        File.Delete(GetTempFilePath(a_lRoleId));
+    }
+}
