@@ -3,6 +3,7 @@ using Platform.Engine;
 using Platform.Engine.Layout;
 using Platform.Engine.UI;
 using Platform.Framework;
+using Platform.Framework.Localization;
 using Platform.Framework.Log;
 using Platform.Framework.Procedure;
 using Platform.Framework.Resource;
@@ -56,6 +57,8 @@ public static class CGameLaunch
         resource.SetPackageRoot(szPackageRoot);
         resource.Mode = a_settings.EditorResourceMode ? ResourceMode.Editor : a_settings.ResourceMode;
         RegisterLayoutAssets(resource, new FileAssetResolver(a_settings.EditorResourceMode ? a_settings.ContentRoot : szPackageRoot));
+
+        a_registry.Require<LocalizationComponent>().Helper = new CLocalizationXmlHelper();
 
         UIComponent ui = a_registry.Require<UIComponent>();
         ui.GroupHelperType = typeof(CUIGroupHelper);

@@ -51,6 +51,35 @@ public class ContentAccessTests
         Assert.Equal("中", localization.GetStringEX("k"));
     }
 
+    [Theory]
+    [InlineData("<Dictionaries><Dictionary Language=\"English\"><String Key=\"a\" Value=\"1\" /><String Key=\"a\" Value=\"2\" /></Dictionary></Dictionaries>", false, "1", "Can not add raw string with key 'a' which may be invalid or duplicate.")]
+    [InlineData("<Dictionaries><Dictionary><String Key=\"a\" Value=\"1\" /></Dictionary></Dictionaries>", false, null, "Can not parse dictionary data with exception ''Dictionary' has no 'Language'.'.")]
+    [InlineData("<Dictionaries><Dictionary Language=\"Korean\"><String Value=\"x\" /></Dictionary><Dictionary Language=\"English\"><!-- note --><String Key=\"a\" Value=\"&lt;1&gt;\" /></Dictionary></Dictionaries>", true, "<1>", null)]
+    [InlineData("<Dictionaries><Dictionary Language=\"English\"><String Key=\"boot\" Value=\"game text\" /><String Key=\"a\" Value=\"1\" /></Dictionary></Dictionaries>", true, "1", null)]
+    [InlineData("not xml", false, null, null)]
+    public void DictionaryParsing(string xml, bool ok, string? a, string? warning)
+    {
+        var sink = new MemoryLogSink();
+        GameLog.AddSink(sink);
+        try
+        {
+            var localization = new LocalizationComponent { Language = Language.English, Helper = new CLocalizationXmlHelper() };
+            localization.AddRawString("boot", "boot text");
+
+            Assert.Equal(ok, localization.ParseData(xml));
+            Assert.Equal(a, localization.GetRawString("a"));
+            Assert.Equal(ok && xml.Contains("game text") ? "game text" : "boot text", localization.GetRawString("boot"));
+            if (warning != null)
+            {
+                Assert.Contains(warning, sink.Lines.Select(l => l.Message));
+            }
+        }
+        finally
+        {
+            GameLog.RemoveSink(sink);
+        }
+    }
+
     [Fact]
     public void AssetPaths()
     {
