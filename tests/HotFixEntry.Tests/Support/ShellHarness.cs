@@ -1,0 +1,189 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Text;
+using Defines;
+using GameMain;
+using Platform.Engine;
+using Platform.Framework;
+using Platform.Framework.DataTable;
+using Platform.Framework.Log;
+using Platform.Framework.Resource;
+using Platform.Framework.Sound;
+using Platform.Framework.UI;
+using Platform.HotUpdate;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace HotFixEntry.Tests.Support;
+
+/// <summary>Assets by name: ones added in memory first, then files under the repository root when one is given.</summary>
+public sealed class TestAssetSource(string? a_szRoot) : IAssetSource
+{
+    private readonly ConcurrentDictionary<string, byte[]> m_mapAssets = new(StringComparer.Ordinal);
+    private readonly FolderAssetSource? m_folder = a_szRoot == null ? null : new FolderAssetSource(a_szRoot);
+
+    public void Add(string a_szName, string a_szText) => m_mapAssets[a_szName] = Encoding.UTF8.GetBytes(a_szText);
+
+    public void Add(string a_szName, byte[] a_arrBytes) => m_mapAssets[a_szName] = a_arrBytes;
+
+    public void Remove(string a_szName) => m_mapAssets.TryRemove(a_szName, out _);
+
+    public bool HasAsset(string assetName) => m_mapAssets.ContainsKey(assetName) || (m_folder?.HasAsset(assetName) ?? false);
+
+    public byte[] ReadAsset(string assetName) =>
+        m_mapAssets.TryGetValue(assetName, out byte[]? bytes) ? bytes : m_folder?.ReadAsset(assetName) ?? throw new FileNotFoundException(assetName);
+}
+
+/// <summary>
+/// A headless launch with the framework set up as the launcher does, the entry manager's handles filled, the code
+/// modules known by name and the nine shell services built (the game flow is not started).
+/// </summary>
+public sealed class ShellHarness : IDisposable
+{
+    public const string TestDll = "HotFixEntry.Tests";
+
+    public static readonly string RepoRoot = _FindRepoRoot();
+
+    public ShellHarness(bool a_bUseRepoAssets = true)
+    {
+        Assets = new TestAssetSource(a_bUseRepoAssets ? RepoRoot : null);
+        Host = new HeadlessHost { Draw = false };
+        GameLog.AddSink(Log);
+        Runner = new FrameworkRunner(registry =>
+        {
+            registry.AddBuiltInComponents();
+            var resource = registry.Require<ResourceComponent>();
+            resource.Mode = ResourceMode.Editor;
+            resource.SetSource(ResourceMode.Editor, Assets);
+            UIComponent ui = registry.Require<UIComponent>();
+            ui.GroupHelperType = typeof(CUIGroupHelper);
+            ui.DefaultFormLogicType = typeof(CHotFixLogicUI);
+            ui.AddUIGroup("Default", 0);
+            ui.AddUIGroup("Above", 1);
+            SoundComponent sound = registry.Require<SoundComponent>();
+            foreach (string szGroup in new[] { "Music", "Sound", "UISound", "HitSound" })
+            {
+                sound.AddSoundGroup(szGroup, 2);
+            }
+        });
+        Runner.Launch();
+        EngineLoop.Register(FramePhase.AfterUpdate, Runner);
+        _FillEntryHandles(Runner.Registry!);
+        _RegisterModules();
+        CHotFixEntry.m_listFrameWork.Clear();
+        CHotFixEntry._InitFramework();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public FrameworkRunner Runner { get; }
+
+    public TestAssetSource Assets { get; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    public void Step(int a_nFrames = 1) => Host.RunFrames(a_nFrames);
+
+    public void StepSeconds(float a_fSeconds) => Host.RunFrames((int)MathF.Ceiling(a_fSeconds / HeadlessHost.DefaultStep));
+
+    /// <summary>Steps frames (background reads get real time) until the condition holds.</summary>
+    public void StepUntil(Func<bool> a_fnCondition, int a_nTimeoutMs = 10000)
+    {
+        DateTime end = DateTime.UtcNow.AddMilliseconds(a_nTimeoutMs);
+        while (!a_fnCondition())
+        {
+            if (DateTime.UtcNow > end)
+            {
+                throw new TimeoutException("The condition did not hold in time.");
+            }
+
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Loads a table's rows from text (header lines start with "#").</summary>
+    public static void LoadTable<T>(string a_szText)
+        where T : class, IDataRow, new()
+    {
+        DataTableComponent dataTable = CGameEntryMgr.DataTable;
+        dataTable.DestroyDataTable<T>();
+        RowTable<T> table = dataTable.CreateDataTable<T>();
+        if (!table.ParseData(a_szText, null, out string szError))
+        {
+            throw new InvalidDataException(szError);
+        }
+    }
+
+    /// <summary>The UIForm rows of the shell's dialogs plus the given test forms ("id,asset,group,multi,pauseCovered,blur").</summary>
+    public static void LoadForms(params string[] a_arrTestForms)
+    {
+        var sb = new StringBuilder();
+        string[] arrShell = ["UICommonTextTip", "UICommonConfirm", "UICommonLoading", "UINetWaitMsg", "UIConnectNet"];
+        for (int i = 0; i < arrShell.Length; i++)
+        {
+            sb.Append(FormRow(i + 1, arrShell[i], "Above", false, false, "HotFixEntry", false));
+        }
+
+        foreach (string szForm in a_arrTestForms)
+        {
+            string[] arr = szForm.Split(',');
+            sb.Append(FormRow(int.Parse(arr[0], System.Globalization.CultureInfo.InvariantCulture), arr[1], arr[2], arr[3] == "1", arr[4] == "1", TestDll, arr[5] == "1"));
+        }
+
+        LoadTable<DRUIForm>(sb.ToString());
+    }
+
+    private static string FormRow(int a_nId, string a_szAsset, string a_szGroup, bool a_bMulti, bool a_bPause, string a_szDll, bool a_bBlur) =>
+        string.Join('\u222E', "", a_nId.ToString(System.Globalization.CultureInfo.InvariantCulture), a_szAsset, a_szAsset, a_szGroup, a_bMulti, a_bPause, a_szDll, a_bBlur) + "\n";
+
+    /// <summary>A plain form layout of the name with a content child, for the test forms.</summary>
+    public void AddFormLayout(string a_szAsset) =>
+        Assets.Add(CAssetPathUtility.GetUIFormAsset(a_szAsset), "{ \"name\": \"" + a_szAsset + "\", \"rect\": { \"anchor\": \"stretch\" }, \"children\": [ { \"name\": \"GoContent\" } ] }");
+
+    public void Dispose()
+    {
+        CHotFixEntry._CleanFrameWork();
+        Runner.Shutdown(ShutdownKind.None);
+        EngineLoop.Unregister(FramePhase.AfterUpdate, Runner);
+        GameLog.RemoveSink(Log);
+    }
+
+    private static void _FillEntryHandles(ComponentRegistry a_registry)
+    {
+        CGameEntryMgr.Base = a_registry.Require<BaseComponent>();
+        CGameEntryMgr.DataTable = a_registry.Require<DataTableComponent>();
+        CGameEntryMgr.Entity = a_registry.Require<Platform.Framework.Entity.EntityComponent>();
+        CGameEntryMgr.Event = a_registry.Require<Platform.Framework.Event.EventComponent>();
+        CGameEntryMgr.Fsm = a_registry.Require<Platform.Framework.Fsm.FsmComponent>();
+        CGameEntryMgr.Localization = a_registry.Require<Platform.Framework.Localization.LocalizationComponent>();
+        CGameEntryMgr.Network = a_registry.Require<Platform.Framework.Network.NetworkComponent>();
+        CGameEntryMgr.ObjectPool = a_registry.Require<Platform.Framework.ObjectPool.ObjectPoolComponent>();
+        CGameEntryMgr.Resource = a_registry.Require<ResourceComponent>();
+        CGameEntryMgr.Scene = a_registry.Require<Platform.Framework.SceneManagement.SceneComponent>();
+        CGameEntryMgr.Sound = a_registry.Require<SoundComponent>();
+        CGameEntryMgr.UI = a_registry.Require<UIComponent>();
+        CGameEntryMgr.WebRequest = a_registry.Require<Platform.Framework.WebRequest.WebRequestComponent>();
+    }
+
+    // The launcher fills its module table when it loads the modules; here the shell and the test forms are the modules.
+    private static void _RegisterModules()
+    {
+        var map = (Dictionary<string, CHotFixAssembly>)typeof(CHotFixComponent).GetField("ms_mapHotFixAss", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        map["HotFixEntry"] = new CHotFixAssembly(typeof(CHotFixEntry).Assembly, 0);
+        map["Define"] = new CHotFixAssembly(typeof(DRUIForm).Assembly, 0);
+        map[TestDll] = new CHotFixAssembly(typeof(ShellHarness).Assembly, 0);
+        CodeModules.EnsureCompiledModulesLoaded(["Define"]);
+    }
+
+    private static string _FindRepoRoot()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "Game.slnx")))
+        {
+            dir = Path.GetDirectoryName(dir);
+        }
+
+        return dir ?? throw new DirectoryNotFoundException("Game.slnx");
+    }
+}
