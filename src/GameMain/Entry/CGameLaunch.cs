@@ -20,6 +20,9 @@ public static class CGameLaunch
 {
     public static readonly string ms_szDefaultFontAsset = "Assets/GameMain/Fonts/NotoSansSC-Subset.otf";
 
+    /// <summary>The UI groups the game's forms name, with their depths (a deeper group draws above).</summary>
+    private static readonly (string Name, int Depth)[] ms_arrUIGroups = [("Default", 0), ("Above", 1)];
+
     private static readonly string[] ms_arrSoundGroups = [CSoundExtension.ms_szGroupName_Music, CSoundExtension.ms_szGroupName_Sound, CSoundExtension.ms_szGroupName_UISound, CSoundExtension.ms_szGroupName_HitSound];
 
     private static readonly string ms_szLauncherSceneName = "Launcher";
@@ -63,6 +66,10 @@ public static class CGameLaunch
         UIComponent ui = a_registry.Require<UIComponent>();
         ui.GroupHelperType = typeof(CUIGroupHelper);
         ui.DefaultFormLogicType = typeof(CHotFixLogicUI);
+        foreach ((string szName, int nDepth) in ms_arrUIGroups)
+        {
+            ui.AddUIGroup(szName, nDepth);
+        }
 
         SoundComponent sound = a_registry.Require<SoundComponent>();
         foreach (string szGroup in ms_arrSoundGroups)
