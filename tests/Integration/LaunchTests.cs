@@ -93,6 +93,17 @@ public class LaunchTests
         }
     }
 
+    [Fact]
+    public void EditorModeEntersTheModulesCompiledIntoTheApplication()
+    {
+        string szOutput = LaunchContent.RunLauncher("--headless", "--editor", "--frames", "300");
+
+        Assert.DoesNotContain("_InitHotFixDllInEditor Fail", szOutput);
+        Assert.DoesNotContain("Assembly [", szOutput);
+        Assert.DoesNotContain("GetHotfixType Fail Dll is Null DllName=HotFixEntry", szOutput);
+        Assert.DoesNotContain("[Fatal]", szOutput);
+    }
+
     private static int EntryCount(string a_szProperty) =>
         (int?)CHotFixComponent.GetAsmByName("HotFixEntry")?.GetType("HotFixEntry.CHotFixEntry")?.GetProperty(a_szProperty)?.GetValue(null) ?? 0;
 
