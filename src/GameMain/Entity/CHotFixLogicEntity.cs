@@ -22,14 +22,8 @@ public sealed class CHotFixLogicEntity : EntityLogic
             return;
         }
 
-        object? created = CHotFixComponent.CreateHotFixInstance(data.m_szEntityLogicDllName ?? string.Empty, data.m_szEntityLogicClassName ?? string.Empty, null);
-        if (created is not CHotFixLogicEntityAgentBase agent)
+        if (CHotFixComponent.CreateHotFixAgent<CHotFixLogicEntityAgentBase>(data.m_szEntityLogicDllName, data.m_szEntityLogicClassName) is not { } agent)
         {
-            if (created != null)
-            {
-                GameLog.Error("CHotFixLogicEntity agent {0} is not an entity agent", data.m_szEntityLogicClassName);
-            }
-
             return;
         }
 

@@ -106,6 +106,19 @@ public sealed class CHotFixComponent : CLauncherComponent
         return CodeModules.CreateInstance(type, a_arrArgs);
     }
 
+    /// <summary>A module object that must be a <typeparamref name="T"/> (a form or entity agent); null, logged, when it cannot be made or is another kind.</summary>
+    public static T? CreateHotFixAgent<T>(string? a_szDllName, string? a_szClassFullName)
+        where T : class
+    {
+        object? created = CreateHotFixInstance(a_szDllName ?? string.Empty, a_szClassFullName ?? string.Empty, null);
+        if (created != null && created is not T)
+        {
+            GameLog.Error("CreateHotFixAgent Fail {0} is not a {1}", a_szClassFullName, typeof(T).Name);
+        }
+
+        return created as T;
+    }
+
     protected override void OnApplicationQuit() =>
         InvokeHotFixStaticMethod(CHotFixSetting.GetHotFixEntryDllName(), CHotFixSetting.GetHotFixEntryClassFullName(mc_szEntryClassName), "OnAppQuit");
 

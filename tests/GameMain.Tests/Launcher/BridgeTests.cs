@@ -123,6 +123,18 @@ public class BridgeTests
     }
 
     [Fact]
+    public void AClassThatIsNoAgentLeavesTheFormWithoutOne()
+    {
+        using LauncherWorld world = NewWorld();
+        UIComponent ui = CGameEntryMgr.UI;
+        ui.OpenHotFixUIForm(FormAsset, "Main", false, Module, typeof(HotFixTests.StaticTarget).FullName!, null);
+        world.StepUntil(() => ui.HasUIForm(FormAsset, "Main"));
+
+        Assert.Null(((CHotFixLogicUI)ui.GetUILogic(FormAsset, "Main")!).Agent);
+        Assert.Contains("CreateHotFixAgent Fail " + typeof(HotFixTests.StaticTarget).FullName + " is not a CHotFixUILogicAgentBase", world.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void EntityGroupsFillInOrderAndFreedGroupsAreUsedFirst()
     {
         using LauncherWorld world = NewWorld();

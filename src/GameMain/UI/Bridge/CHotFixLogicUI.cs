@@ -21,14 +21,8 @@ public sealed class CHotFixLogicUI : CLogicUI
             return;
         }
 
-        object? created = CHotFixComponent.CreateHotFixInstance(param.m_szUILogicDllName ?? string.Empty, param.m_szUILogicClassName ?? string.Empty, null);
-        if (created is not CHotFixUILogicAgentBase agent)
+        if (CHotFixComponent.CreateHotFixAgent<CHotFixUILogicAgentBase>(param.m_szUILogicDllName, param.m_szUILogicClassName) is not { } agent)
         {
-            if (created != null)
-            {
-                GameLog.Error("CHotFixLogicUI agent {0} is not a form agent", param.m_szUILogicClassName);
-            }
-
             return;
         }
 

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.Tweening;
+
+namespace GameMain;
+
+/// <summary>Hit feedback of a sprite: squash, flash, red tint and freeze, each a tween sequence that replaces the running one.</summary>
+public sealed class COnHitAnimTool : Component
+{
+    private const float mc_fSquashTime = 0.1f;
+    private const float mc_fReturnTime = 0.08f;
+    private const float mc_fCycleTime = 0.18f;
+
+    public SpriteRenderer? spriteRenderer { get; set; }
+
+    public float baseScale { get; set; } = 1f;
+
+    public Sequence? m_seq;
+
+    public void PlayOnHit(Action? fnEnd)
+    {
+        Kill();
+        if (!_HasRenderer(out SpriteRenderer? r))
+        {
+            return;
+        }
+
+        Sequence seq = _NewSequence();
+        _AppendSquash(seq, 0f, r, 1.25f, scaleX: false);
+        seq.InsertCallback(mc_fCycleTime, () => fnEnd?.Invoke());
+    }
+
+    public void PlayInstallationOnHit(Action? fnEnd)
+    {
+        Kill();
+        if (!_HasRenderer(out SpriteRenderer? r))
+        {
+            return;
+        }
+
+        Sequence seq = _NewSequence();
+        _AppendSquash(seq, 0f, r, 1.1f, scaleX: true);
+        seq.InsertCallback(mc_fCycleTime, () => fnEnd?.Invoke());
+    }
+
+    public void PlayOnHitRed(Action? fnEnd)
+    {
+        Kill();
+        if (!_HasRenderer(out SpriteRenderer? r))
+        {
+            return;
+        }
+
+        Sequence seq = _NewSequence();
+        Transform t = r.Transform;
+        seq.Insert(0f, r.TweenColor(CColorExtent.GetColor("FF0000"), mc_fSquashTime));
+        seq.Insert(0f, t.TweenScaleY(baseScale * 1.25f, mc_fSquashTime));
+        seq.Insert(mc_fSquashTime, r.TweenColor(CColorExtent.GetColor("FFFFFF"), mc_fReturnTime));
+        seq.Insert(mc_fSquashTime, t.TweenScaleY(baseScale, mc_fReturnTime).SetEase(Ease.InOutElastic));
+        seq.InsertCallback(mc_fCycleTime, () => fnEnd?.Invoke());
+    }
+
+    /// <summary>Four squashes in a row (bosses); nothing when the sprite is gone.</summary>
+    public void PlayCyclesOnHit()
+    {
+        Kill();
+        if (!_HasRenderer(out SpriteRenderer? r))
+        {
+            return;
+        }
+
+        Sequence seq = _NewSequence();
+        for (int i = 0; i < 4; i++)
+        {
+            _AppendSquash(seq, i * mc_fCycleTime, r, 1.25f, scaleX: false);
+        }
+    }
+
+    public void PlayFreeze(float duration)
+    {
+        Kill();
+        if (!_HasRenderer(out SpriteRenderer? r))
+        {
+            return;
+        }
+
+        Sequence seq = _NewSequence();
+        seq.InsertCallback(0f, () => CSpriteMaterialProperty.SetFloat(r, CSpriteMaterialProperty.mc_szBeAttack, 2f));
+        seq.InsertCallback(duration, () => CSpriteMaterialProperty.SetFloat(r, CSpriteMaterialProperty.mc_szBeAttack, 0f));
+    }
+
+    public void Kill()
+    {
+        if (m_seq != null)
+        {
+            m_seq.Kill(false);
+            m_seq = null;
+        }
+    }
+
+    /// <summary>Kills the effect; the y scale and the colour return to rest (the flash parameter and x scale stay).</summary>
+    public void ResetOnHitAnim()
+    {
+        Kill();
+        if (spriteRenderer != null && !spriteRenderer.IsDestroyed)
+        {
+            Vector3 s = spriteRenderer.Transform.LocalScale;
+            spriteRenderer.Transform.LocalScale = new Vector3(s.X, baseScale, s.Z);
+            spriteRenderer.Color = CColorExtent.GetColor("FFFFFF");
+        }
+    }
+
+    protected override void OnEnable() => _ResetAnim();
+
+    protected override void OnDestroy() => Kill();
+
+    private void _ResetAnim()
+    {
+        if (spriteRenderer == null || spriteRenderer.IsDestroyed)
+        {
+            return;
+        }
+
+        CSpriteMaterialProperty.SetFloat(spriteRenderer, CSpriteMaterialProperty.mc_szBeAttack, 0f);
+        Vector3 s = spriteRenderer.Transform.LocalScale;
+        spriteRenderer.Transform.LocalScale = new Vector3(baseScale, baseScale, s.Z);
+    }
+
+    private bool _HasRenderer(out SpriteRenderer a_renderer)
+    {
+        a_renderer = spriteRenderer!;
+        return !IsDestroyed && spriteRenderer != null && !spriteRenderer.IsDestroyed;
+    }
+
+    private Sequence _NewSequence()
+    {
+        Sequence seq = Tweens.Sequence();
+        seq.SetTarget(this);
+        m_seq = seq;
+        seq.OnComplete(() =>
+        {
+            if (m_seq == seq)
+            {
+                m_seq = null;
+            }
+        });
+        return seq;
+    }
+
+    private void _AppendSquash(Sequence seq, float at, SpriteRenderer r, float factor, bool scaleX)
+    {
+        Transform t = r.Transform;
+        seq.InsertCallback(at, () => CSpriteMaterialProperty.SetFloat(r, CSpriteMaterialProperty.mc_szBeAttack, 1f));
+        seq.Insert(at, t.TweenScaleY(baseScale * factor, mc_fSquashTime));
+        seq.InsertCallback(at + mc_fSquashTime, () => CSpriteMaterialProperty.SetFloat(r, CSpriteMaterialProperty.mc_szBeAttack, 0f));
+        seq.Insert(at + mc_fSquashTime, t.TweenScaleY(baseScale, mc_fReturnTime).SetEase(Ease.InOutElastic));
+        if (scaleX)
+        {
+            seq.Insert(at, t.TweenScaleX(baseScale * factor, mc_fSquashTime));
+            seq.Insert(at + mc_fSquashTime, t.TweenScaleX(baseScale, mc_fReturnTime).SetEase(Ease.InOutElastic));
+        }
+    }
+}
