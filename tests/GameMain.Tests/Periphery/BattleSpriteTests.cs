@@ -1,0 +1,137 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.Physics;
+
+namespace GameMain.Tests.Periphery;
+
+public class BattleSpriteTests
+{
+    private static (HeadlessHost Host, COnHitAnimTool Tool, SpriteRenderer Sprite) MakeHit()
+    {
+        var host = new HeadlessHost();
+        var go = new SceneObject("Enemy");
+        SpriteRenderer sprite = go.AddComponent<SpriteRenderer>();
+        COnHitAnimTool tool = go.AddComponent<COnHitAnimTool>();
+        tool.spriteRenderer = sprite;
+        host.Step();
+        return (host, tool, sprite);
+    }
+
+    private static float BeAttack(SpriteRenderer r) => CSpriteMaterialProperty.GetFloat(r, CSpriteMaterialProperty.mc_szBeAttack);
+
+    [Fact]
+    public void Hit_squashes_flashes_and_ends_at_0_18_s()
+    {
+        (HeadlessHost host, COnHitAnimTool tool, SpriteRenderer sprite) = MakeHit();
+        int ended = 0;
+        tool.PlayOnHit(() => ended++);
+        host.Step(0.05f);
+        Assert.Equal(1f, BeAttack(sprite));
+        Assert.True(sprite.Effect.Additive.R > 0f);
+        Assert.InRange(sprite.Transform.LocalScale.Y, 1.01f, 1.25f);
+        host.Step(0.07f);
+        Assert.Equal(0f, BeAttack(sprite));
+        host.Step(0.05f);
+        Assert.Equal(0, ended);
+        host.Step(0.02f);
+        Assert.Equal(1, ended);
+        Assert.Equal(1f, sprite.Transform.LocalScale.Y, 3);
+        Assert.Equal(1f, sprite.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void A_new_hit_replaces_the_running_one_without_its_end_and_a_gone_sprite_does_nothing()
+    {
+        (HeadlessHost host, COnHitAnimTool tool, SpriteRenderer sprite) = MakeHit();
+        var ends = new List<string>();
+        tool.PlayOnHit(() => ends.Add("first"));
+        host.Step(0.05f);
+        tool.PlayOnHit(() => ends.Add("second"));
+        host.RunFor(0.5f);
+        Assert.Equal(["second"], ends);
+
+        tool.PlayFreeze(0.3f);
+        host.Step(0.05f);
+        Assert.Equal(2f, BeAttack(sprite));
+        Assert.True(sprite.Effect.Grey);
+        host.RunFor(0.3f);
+        Assert.Equal(0f, BeAttack(sprite));
+
+        SceneObject.Destroy(sprite);
+        host.Step();
+        tool.PlayOnHit(() => ends.Add("gone"));
+        tool.PlayCyclesOnHit();
+        host.RunFor(1f);
+        Assert.Equal(["second"], ends);
+    }
+
+    [Fact]
+    public void Reset_restores_y_scale_and_colour_only()
+    {
+        (HeadlessHost host, COnHitAnimTool tool, SpriteRenderer sprite) = MakeHit();
+        tool.PlayInstallationOnHit(null);
+        host.Step(0.05f);
+        float x = sprite.Transform.LocalScale.X;
+        Assert.True(x > 1f);
+        sprite.Color = Color.Red;
+        tool.ResetOnHitAnim();
+        Assert.Equal(1f, sprite.Transform.LocalScale.Y);
+        Assert.Equal(x, sprite.Transform.LocalScale.X);
+        Assert.Equal(Color.White, sprite.Color);
+        Assert.Equal(1f, BeAttack(sprite));
+        host.RunFor(0.3f);
+        Assert.Equal(x, sprite.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Delayed_move_backs_off_then_arrives_and_a_null_target_stops_it()
+    {
+        var host = new HeadlessHost();
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(5, 0, 3);
+        var mover = new SceneObject("Coin").AddComponent<CDelayMoveTool>();
+        int arrived = 0;
+        mover.SetCallBack(() => arrived++);
+        mover.DoMoveToTarget(target.Transform);
+        host.RunFor(0.2f);
+        Assert.True(mover.Transform.Position.X < 0f, "backs away first");
+        Assert.Equal(0f, mover.Transform.Position.Z);
+        host.RunFor(2f);
+        Assert.Equal(1, arrived);
+        Assert.False(mover.m_bStart);
+        Assert.Equal(5f, mover.Transform.Position.X, 4);
+
+        mover.SetCallBack(() => arrived++);
+        target.Transform.Position = new Vector3(-20, 0, 0);
+        mover.DoMoveToTarget(target.Transform);
+        host.RunFor(0.3f);
+        mover.DoMoveToTarget(null);
+        Vector3 stoppedAt = mover.Transform.Position;
+        host.RunFor(1f);
+        Assert.Equal(stoppedAt, mover.Transform.Position);
+        Assert.Equal(1, arrived);
+    }
+
+    [Fact]
+    public void Trigger_contacts_reach_the_listeners_in_order()
+    {
+        var host = new HeadlessHost();
+        var a = new SceneObject("Bullet");
+        a.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
+        a.AddComponent<CircleCollider>().IsTrigger = true;
+        CCollider2DTool relay = a.AddComponent<CCollider2DTool>();
+        var log = new List<string>();
+        relay.onTriggerEnter.AddListener(c => log.Add("1:" + c.Owner.Name));
+        relay.onTriggerEnter.AddListener(c => log.Add("2:" + c.Owner.Name));
+        relay.onTriggerExit.AddListener(c => log.Add("exit:" + c.Owner.Name));
+        var b = new SceneObject("Enemy");
+        b.AddComponent<CircleCollider>();
+        b.Transform.Position = new Vector3(10, 0, 0);
+        host.RunFrames(3);
+        b.Transform.Position = Vector3.Zero;
+        host.RunFrames(3);
+        b.Transform.Position = new Vector3(10, 0, 0);
+        host.RunFrames(3);
+        Assert.Equal(["1:Enemy", "2:Enemy", "exit:Enemy"], log);
+    }
+}
