@@ -35,11 +35,24 @@ internal static class LaunchContent
         return szRoot;
     }
 
-    /// <summary>Runs the launcher executable headless and gives everything it wrote.</summary>
-    public static string RunLauncher(params string[] a_arrArgs)
+    /// <summary>Runs the launcher executable and gives everything it wrote.</summary>
+    public static string RunLauncher(params string[] a_arrArgs) => Run(false, a_arrArgs);
+
+    /// <summary>Runs the launcher in a window: on the display there is, else on a virtual one.</summary>
+    public static string RunLauncherInWindow(params string[] a_arrArgs) => Run(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), a_arrArgs);
+
+    private static string Run(bool a_bVirtualDisplay, string[] a_arrArgs)
     {
         string szLauncher = Path.Combine(RepoRoot, "src", "Launcher", "bin", Configuration, "net10.0", "Launcher.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(a_bVirtualDisplay ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (a_bVirtualDisplay)
+        {
+            foreach (string szArg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            {
+                start.ArgumentList.Add(szArg);
+            }
+        }
+
         start.ArgumentList.Add(szLauncher);
         foreach (string szArg in a_arrArgs)
         {

@@ -104,6 +104,31 @@ public class LaunchTests
         Assert.DoesNotContain("[Fatal]", szOutput);
     }
 
+    [Fact]
+    public void TheWindowShowsTheBootScreens()
+    {
+        string szShot = Path.Combine(Path.GetTempPath(), "launch-window-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            string szOutput = LaunchContent.RunLauncherInWindow("--frames", "30", "--screenshot", szShot);
+
+            Assert.True(File.Exists(szShot), szOutput);
+            (int nWidth, int nHeight, byte[] arrRgba) = PngCodec.Decode(File.ReadAllBytes(szShot));
+            Assert.True(nWidth > 0 && nHeight > 0);
+            var setColours = new HashSet<int>();
+            for (int i = 0; i < arrRgba.Length; i += 4)
+            {
+                setColours.Add((arrRgba[i] << 16) | (arrRgba[i + 1] << 8) | arrRgba[i + 2]);
+            }
+
+            Assert.True(setColours.Count > 50, "The window looks blank: " + setColours.Count + " colours.");
+        }
+        finally
+        {
+            File.Delete(szShot);
+        }
+    }
+
     private static int EntryCount(string a_szProperty) =>
         (int?)CHotFixComponent.GetAsmByName("HotFixEntry")?.GetType("HotFixEntry.CHotFixEntry")?.GetProperty(a_szProperty)?.GetValue(null) ?? 0;
 
