@@ -1,0 +1,188 @@
+using System.Security.Cryptography;
+using GameMain.Tests.Launcher;
+using Platform.Engine;
+using Platform.Engine.Layout;
+using Platform.Framework;
+using Platform.Framework.Log;
+using Platform.Framework.Procedure;
+using Platform.Framework.Resource;
+using Platform.Framework.Resource.Update;
+
+namespace GameMain.Tests.Launch;
+
+/// <summary>How a test launch is set up.</summary>
+internal sealed class LaunchOptions
+{
+    public ResourceMode Mode { get; init; } = ResourceMode.Package;
+
+    public bool EditorResourceMode { get; init; }
+
+    public int BuildInternalGameVersion { get; init; } = 1;
+
+    public string AndroidAppUrl { get; init; } = string.Empty;
+
+    /// <summary>The resource server of the updatable modes.</summary>
+    public LoopbackResourceServer? Server { get; init; }
+
+    /// <summary>The persistent data folder; a new temporary one when not given.</summary>
+    public string? DataFolder { get; init; }
+}
+
+/// <summary>
+/// The launcher on the headless host with the ten launch procedures: every built-in component, the entry object
+/// with the code loader and the preload component (build info, default dictionary and boot screens from the
+/// repository), web requests through the launcher's agent helper, and in the updatable modes an updater that
+/// trusts the test server's signing key. It records the procedures in the order they became current.
+/// </summary>
+internal sealed class LaunchWorld : IDisposable
+{
+    private readonly LaunchOptions m_options;
+    private readonly bool m_bOwnsDataFolder;
+    private readonly List<ResourceUpdater> m_listUpdaters = [];
+    private readonly List<ECDsa> m_listKeys = [];
+
+    public LaunchWorld(LaunchOptions a_options)
+    {
+        m_options = a_options;
+        m_bOwnsDataFolder = a_options.DataFolder == null;
+        DataFolder = a_options.DataFolder ?? Directory.CreateTempSubdirectory("launch-").FullName;
+        Host = new HeadlessHost { Draw = false };
+        Application.PersistentDataPathOverride = DataFolder;
+        Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        GameLog.AddSink(Log);
+        LayoutComponents.RegisterAssembly(typeof(CGameEntryMgr).Assembly);
+        CBuiltinResources.RootDirectory = LauncherWorld.RepoRoot;
+        AppContext.SetData(CABResConfig.ms_szBaseUrlSetting, a_options.Server?.BaseUrl);
+        Runner = new FrameworkRunner(_Launch);
+        Runner.Launch();
+        EngineLoop.Register(FramePhase.AfterUpdate, Runner);
+    }
+
+    public string DataFolder { get; }
+
+    public HeadlessHost Host { get; }
+
+    public FrameworkRunner Runner { get; }
+
+    public MemoryAssets Assets { get; } = new();
+
+    public MemoryLogSink Log { get; } = new();
+
+    public List<Type> Procedures { get; } = [];
+
+    public ComponentRegistry Registry => Runner.Registry!;
+
+    public ProcedureComponent Procedure => Registry.Require<ProcedureComponent>();
+
+    public Type? Current => Procedure.CurrentProcedure?.GetType();
+
+    public static string BuildInfo(int a_nInternalGameVersion, string a_szAndroidAppUrl) =>
+        "{\"GameVersion\":\"0.1.0\",\"InternalGameVersion\":" + a_nInternalGameVersion.ToString(System.Globalization.CultureInfo.InvariantCulture) +
+        ",\"SDKChannel\":\"none\",\"WindowsAppUrl\":\"\",\"MacOSAppUrl\":\"\",\"IOSAppUrl\":\"\",\"AndroidAppUrl\":\"" + a_szAndroidAppUrl + "\"}";
+
+    /// <summary>Steps frames, giving background work real time, until the condition holds; records procedure changes.</summary>
+    public void StepUntil(Func<bool> a_fnCondition, int a_nTimeoutMs = 15000)
+    {
+        DateTime end = DateTime.UtcNow.AddMilliseconds(a_nTimeoutMs);
+        _Record();
+        while (!a_fnCondition())
+        {
+            if (DateTime.UtcNow > end)
+            {
+                throw new TimeoutException("The condition did not hold in time; procedures so far: " + string.Join(", ", Procedures.Select(t => t.Name)));
+            }
+
+            Host.Step();
+            _Record();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps a number of frames (with a little real time each), recording procedure changes.</summary>
+    public void Step(int a_nFrames)
+    {
+        for (int i = 0; i < a_nFrames; i++)
+        {
+            Host.Step();
+            _Record();
+            Thread.Sleep(1);
+        }
+    }
+
+    public bool Reached<T>() => Current == typeof(T);
+
+    public List<string> Messages(LogLevel a_level) => [.. Log.Lines.Where(l => l.Level == a_level).Select(l => l.Message)];
+
+    public void Dispose()
+    {
+        if (!Runner.IsQuit)
+        {
+            Runner.Shutdown(ShutdownKind.None);
+        }
+
+        EngineLoop.Unregister(FramePhase.AfterUpdate, Runner);
+        GameLog.RemoveSink(Log);
+        AppContext.SetData(CABResConfig.ms_szBaseUrlSetting, null);
+        Application.PersistentDataPathOverride = null;
+        foreach (ResourceUpdater updater in m_listUpdaters)
+        {
+            updater.Dispose();
+        }
+
+        foreach (ECDsa key in m_listKeys)
+        {
+            key.Dispose();
+        }
+
+        if (m_bOwnsDataFolder)
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+    }
+
+    private void _Record()
+    {
+        Type? current = Runner.Registry == null ? null : Current;
+        if (current != null && (Procedures.Count == 0 || Procedures[^1] != current))
+        {
+            Procedures.Add(current);
+        }
+    }
+
+    private void _Launch(ComponentRegistry a_registry)
+    {
+        a_registry.AddBuiltInComponents();
+        a_registry.Require<BaseComponent>().EditorResourceMode = m_options.EditorResourceMode;
+        ResourceComponent resource = a_registry.Require<ResourceComponent>();
+        resource.Mode = m_options.Mode;
+        resource.SetSource(ResourceMode.Package, Assets);
+        resource.SetSource(ResourceMode.Editor, Assets);
+        resource.ReadWritePath = Path.Combine(DataFolder, "Resources");
+        if (m_options.Server != null)
+        {
+            ECDsa key = m_options.Server.NewPublicKey();
+            m_listKeys.Add(key);
+            var updater = new ResourceUpdater(new ResourceUpdaterOptions
+            {
+                ReadWritePath = resource.ReadWritePath,
+                PublicKey = key,
+                Resources = resource,
+                RetryCount = 1,
+                ReadTimeout = TimeSpan.FromSeconds(5),
+            });
+            m_listUpdaters.Add(updater);
+            resource.SetUpdatableResources(updater);
+        }
+
+        a_registry.Require<Platform.Framework.WebRequest.WebRequestComponent>().AddWebRequestAgentHelper(new CWebRequestAgentHelper());
+        CProcedureList.Initialize(a_registry.Require<ProcedureComponent>());
+        var entry = new SceneObject("GameEntry");
+        entry.AddComponent<CGameEntryMgr>();
+        entry.AddComponent<CHotFixComponent>().bEnableHotFix = false;
+        CPreloadDataComponent preload = entry.AddComponent<CPreloadDataComponent>();
+        preload.m_TxtBuildInfo = BuildInfo(m_options.BuildInternalGameVersion, m_options.AndroidAppUrl);
+        preload.TxtPreload = CBuiltinResources.LoadText("Assets/GameMain/Resources/PreloadRes/Localization/PreloadDictionary.xml");
+        preload.PrefabUIUpdateRes = CBuiltinResources.LoadTemplate("PreloadRes/UI/UIUpdateRes");
+        preload.PrefabUIBg = CBuiltinResources.LoadTemplate("PreloadRes/UI/UILoadingBg");
+    }
+}
