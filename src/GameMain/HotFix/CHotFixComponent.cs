@@ -96,27 +96,30 @@ public sealed class CHotFixComponent : CLauncherComponent
     /// <summary>A new object of a module class, made with the constructor that fits the arguments.</summary>
     public static object? CreateHotFixInstance(string a_szDllName, string a_szClassFullName, object?[]? a_arrArgs)
     {
-        Type? type = GetHotfixType(a_szDllName, a_szClassFullName);
-        if (type == null)
-        {
-            GameLog.Warning("CreateHotFixInstance Fail Type is Null DllName={0} ClassFullName={1}", a_szDllName, a_szClassFullName);
-            return null;
-        }
-
-        return CodeModules.CreateInstance(type, a_arrArgs);
+        Type? type = _GetTypeToCreate(a_szDllName, a_szClassFullName);
+        return type == null ? null : CodeModules.CreateInstance(type, a_arrArgs);
     }
 
-    /// <summary>A module object that must be a <typeparamref name="T"/> (a form or entity agent); null, logged, when it cannot be made or is another kind.</summary>
+    /// <summary>
+    /// A new module object that must be a <typeparamref name="T"/> (a form or entity agent), made with its default
+    /// constructor; null, logged, when the class is missing or of another kind, which is then never constructed.
+    /// </summary>
     public static T? CreateHotFixAgent<T>(string? a_szDllName, string? a_szClassFullName)
         where T : class
     {
-        object? created = CreateHotFixInstance(a_szDllName ?? string.Empty, a_szClassFullName ?? string.Empty, null);
-        if (created != null && created is not T)
+        Type? type = _GetTypeToCreate(a_szDllName ?? string.Empty, a_szClassFullName ?? string.Empty);
+        if (type == null)
         {
-            GameLog.Error("CreateHotFixAgent Fail {0} is not a {1}", a_szClassFullName, typeof(T).Name);
+            return null;
         }
 
-        return created as T;
+        if (!typeof(T).IsAssignableFrom(type))
+        {
+            GameLog.Error("CreateHotFixAgent Fail {0} is not a {1}", a_szClassFullName, typeof(T).Name);
+            return null;
+        }
+
+        return (T)CodeModules.CreateInstance(type, null);
     }
 
     protected override void OnApplicationQuit() =>
@@ -128,6 +131,17 @@ public sealed class CHotFixComponent : CLauncherComponent
         {
             InvokeHotFixStaticMethod(CHotFixSetting.GetHotFixEntryDllName(), CHotFixSetting.GetHotFixEntryClassFullName(mc_szEntryClassName), "OnAppPause");
         }
+    }
+
+    private static Type? _GetTypeToCreate(string a_szDllName, string a_szClassFullName)
+    {
+        Type? type = GetHotfixType(a_szDllName, a_szClassFullName);
+        if (type == null)
+        {
+            GameLog.Warning("CreateHotFixInstance Fail Type is Null DllName={0} ClassFullName={1}", a_szDllName, a_szClassFullName);
+        }
+
+        return type;
     }
 
     private static void LogMethodMissing(string a_szDllName, string a_szClassFullName, string a_szMethodName) =>
