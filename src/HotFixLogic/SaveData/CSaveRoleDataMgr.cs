@@ -101,6 +101,38 @@ public sealed partial class CSaveRoleDataMgr
         });
     }
 
+    /// <summary>
+    /// Acts on a login result: on 0, -2002, -2001 and -1020 the player data is built from the current record,
+    /// the caller changes to the main state, and the save each code asks for follows (-2002 to the device,
+    /// -2001 to the server, both versions unchanged; -1020 everywhere with the version raised). Any other code,
+    /// or a login that left no record or key, is a failed login: false.
+    /// </summary>
+    public bool TryEnterGame(ErrorCode a_eResult, Action a_fnChangeToMain)
+    {
+        if (a_eResult is not (ErrorCode.ErrNoError or ErrorCode.ErrClientDataVersionTooLow or ErrorCode.ErrSeverDataVersionTooLow or ErrorCode.ErrInvalidRoleId)
+            || m_curRoleSaveData == null || GetSignHashKey() == null)
+        {
+            return false;
+        }
+
+        CPlayerDataMgr.Instance.Init(m_curRoleSaveData);
+        a_fnChangeToMain();
+        switch (a_eResult)
+        {
+            case ErrorCode.ErrClientDataVersionTooLow:
+                SaveRoleDataJustClient(false);
+                break;
+            case ErrorCode.ErrSeverDataVersionTooLow:
+                SaveRoleDataJustSever(false);
+                break;
+            case ErrorCode.ErrInvalidRoleId:
+                SaveRoleDataToAll();
+                break;
+        }
+
+        return true;
+    }
+
     /// <summary>Asks the server whether a text is acceptable; 0 when it is.</summary>
     public void CheckTxt(string a_szContent, Action<ErrorCode> a_fnCallback)
     {

@@ -1,0 +1,158 @@
+using System.Text;
+using NetProtocol;
+using Platform.Engine.Timers;
+using Platform.Framework.Log;
+
+namespace HotFixLogic.Tests;
+
+/// <summary>Login, reconciliation and saves against the local game server.</summary>
+public sealed class SyncTests
+{
+    private static void _Enter(CSaveRoleDataMgr a_mgr, ErrorCode a_eResult) =>
+        Assert.True(a_mgr.TryEnterGame(a_eResult, () => { }), "login result " + a_eResult);
+
+    [Fact]
+    public async Task FirstLoginCreatesTheRoleEntersAndUploadsTheDefaults()
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = world.NewManager();
+
+        ErrorCode result = world.Login(mgr, "alice");
+        Assert.Equal(ErrorCode.ErrSeverDataVersionTooLow, result);
+        PBRoleData record = mgr.GetCurSaveData()!;
+        Assert.True(record.RoleId > 0);
+        Assert.Equal(0, record.DataVersion);
+
+        _Enter(mgr, result);
+        world.PumpIdle();
+
+        // The initial items were granted once; the unknown item id was skipped.
+        Assert.True(record.ItemInfo.HasReceivedInitItem);
+        Assert.Equal(new[] { (1005, 2), (1009, 1) }, record.ItemInfo.ListItem.Select(a_item => (a_item.Id, a_item.Num)));
+        Assert.Null(LogicWorld.LocalRecord(record.RoleId));
+
+        PBRoleData server = world.ServerRecord("alice")!;
+        Assert.Equal((record.RoleId, 0), (server.RoleId, server.DataVersion));
+        Assert.True(server.ItemInfo.HasReceivedInitItem);
+    }
+
+    [Fact]
+    public async Task ANewerLocalCacheIsUploadedAtTheNextLogin()
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = world.NewManager();
+        _Enter(mgr, world.Login(mgr, "bob"));
+        mgr.SaveRoleDataToAll();
+        world.PumpIdle();
+        mgr.GetCurSaveData()!.BaseInfo = new PBRoleBaseInfo { RoleName = "only on this device" };
+        mgr.SaveRoleDataJustClient(true);
+        long lRoleId = mgr.GetCurSaveData()!.RoleId;
+        Assert.Equal(2, LogicWorld.LocalRecord(lRoleId)!.DataVersion);
+
+        mgr = world.NewManager();
+        ErrorCode result = world.Login(mgr, "bob");
+        Assert.Equal(ErrorCode.ErrSeverDataVersionTooLow, result);
+        _Enter(mgr, result);
+        world.PumpIdle();
+
+        PBRoleData server = world.ServerRecord("bob")!;
+        Assert.Equal((2, "only on this device"), (server.DataVersion, server.BaseInfo.RoleName));
+    }
+
+    [Fact]
+    public async Task ANewerServerRecordReplacesTheLocalOneAndIsCached()
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = world.NewManager();
+        _Enter(mgr, world.Login(mgr, "carol"));
+        mgr.SaveRoleDataToAll();
+        world.PumpIdle();
+        mgr.GetCurSaveData()!.BaseInfo = new PBRoleBaseInfo { RoleName = "from the server" };
+        mgr.SaveRoleDataJustSever(true);
+        world.PumpIdle();
+        long lRoleId = mgr.GetCurSaveData()!.RoleId;
+        Assert.Equal(1, LogicWorld.LocalRecord(lRoleId)!.DataVersion);
+
+        mgr = world.NewManager();
+        ErrorCode result = world.Login(mgr, "carol");
+        Assert.Equal(ErrorCode.ErrClientDataVersionTooLow, result);
+        Assert.Equal("from the server", mgr.GetCurSaveData()!.BaseInfo.RoleName);
+        _Enter(mgr, result);
+
+        PBRoleData local = LogicWorld.LocalRecord(lRoleId)!;
+        Assert.Equal((2, "from the server"), (local.DataVersion, local.BaseInfo.RoleName));
+
+        // Equal versions: the server copy is taken and nothing is saved.
+        mgr = world.NewManager();
+        Assert.Equal(ErrorCode.ErrNoError, world.Login(mgr, "carol"));
+        Assert.Equal(2, mgr.GetCurSaveData()!.DataVersion);
+    }
+
+    [Fact]
+    public async Task ARefusedSignatureIsReportedAndTheSaveIsKeptForTheNextLogin()
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = world.NewManager();
+        _Enter(mgr, world.Login(mgr, "dave"));
+        world.PumpIdle();
+        string szKey = Encoding.UTF8.GetString(mgr.GetSignHashKey()!);
+
+        // A login elsewhere gives the role a new key: this manager's signatures are refused from now on.
+        Assert.NotNull(world.ServerRecord("dave"));
+        mgr.SaveRoleDataToAll();
+        world.PumpIdle();
+
+        Assert.True(world.Logs.Contains(LogLevel.Warning, "Sever Save RoleData Fail ErrorCode =" + (int)ErrorCode.ErrSignVerifyFailed));
+        long lRoleId = mgr.GetCurSaveData()!.RoleId;
+        Assert.Equal(1, LogicWorld.LocalRecord(lRoleId)!.DataVersion);
+        Assert.Equal(0, world.ServerRecord("dave")!.DataVersion);
+
+        mgr = world.NewManager();
+        ErrorCode result = world.Login(mgr, "dave");
+        Assert.Equal(ErrorCode.ErrSeverDataVersionTooLow, result);
+        _Enter(mgr, result);
+        world.PumpIdle();
+        Assert.Equal(1, world.ServerRecord("dave")!.DataVersion);
+        Assert.DoesNotContain(world.Logs.Lines, a_line => a_line.Message.Contains(szKey, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task ARefusedLoginEntersNothing()
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = world.NewManager();
+
+        ErrorCode result = world.Login(mgr, "device:short:x");
+        Assert.Equal(ErrorCode.ErrInvalidUserId, result);
+        Assert.False(mgr.TryEnterGame(result, () => Assert.Fail("entered")));
+        Assert.Null(mgr.GetCurSaveData());
+        Assert.False(CPlayerDataMgr.Instance.IsInit);
+
+        // Saves before a login do nothing.
+        mgr.SaveRoleDataToAll();
+        CGameMgr.OnAppQuit();
+        world.PumpIdle();
+        Assert.False(Directory.Exists(CClientSaveRoleDataHelperSD.GetSaveDir()));
+    }
+
+    [Fact]
+    public async Task TheAutoSaveRunsEvery300SecondsOfGameTimeOnly()
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = world.NewManager();
+        _Enter(mgr, world.Login(mgr, "erin"));
+        world.PumpIdle();
+        long lRoleId = mgr.GetCurSaveData()!.RoleId;
+
+        GameTimers.Runner.Update(0f, 400f);
+        GameTimers.Runner.Update(299f, 299f);
+        Assert.Null(LogicWorld.LocalRecord(lRoleId));
+
+        GameTimers.Runner.Update(1.5f, 1.5f);
+        Assert.Equal(1, LogicWorld.LocalRecord(lRoleId)!.DataVersion);
+        GameTimers.Runner.Update(300f, 300f);
+        Assert.Equal(2, LogicWorld.LocalRecord(lRoleId)!.DataVersion);
+        world.PumpIdle();
+        Assert.Equal(2, world.ServerRecord("erin")!.DataVersion);
+    }
+}
