@@ -75,6 +75,7 @@ public sealed class CGameStateMgr : CFrameworkBase
         private readonly CGameStateMgr m_refStateMgr;
         private readonly CGameStateChangeSceneTool m_changeSceneTool;
         private CChangeGameStateParam? m_curParam;
+        private bool m_bCoveredByLoading;
         private bool m_bFailed;
 
         public CChangeStateTool(CGameStateMgr a_stateMgr)
@@ -127,10 +128,16 @@ public sealed class CGameStateMgr : CFrameworkBase
                     m_fnLoadingEnd = a_param.InvokeChangeStateEnd,
                     m_fnLoadingExit = () =>
                     {
+                        m_bCoveredByLoading = false;
                         a_param.InvokeChangeStateExit();
-                        _TipFailAfterCover();
+                        if (m_bFailed)
+                        {
+                            m_bFailed = false;
+                            _TipFail();
+                        }
                     },
                 };
+                m_bCoveredByLoading = true;
                 CHotFixEntry.UI.OpenUINoHideAnim(EUIFormID.UICommonLoading, loadingParam);
                 return;
             }
@@ -140,7 +147,6 @@ public sealed class CGameStateMgr : CFrameworkBase
             _StartChangeScene(eCur, eNext);
             a_param.InvokeChangeStateEnd();
             a_param.InvokeChangeStateExit();
-            _TipFailAfterCover();
         }
 
         private void _StartChangeScene(EGameStateID a_eCur, EGameStateID a_eNext) =>
@@ -159,21 +165,23 @@ public sealed class CGameStateMgr : CFrameworkBase
         // A change that cannot complete releases the guard and uncovers the screen; the player is then asked to retry or quit.
         private void _OnChangeSceneFail()
         {
-            m_bFailed = true;
             m_bIsChangingState = false;
             m_bIsChangeAllEnd = true;
-        }
-
-        private void _TipFailAfterCover()
-        {
-            if (!m_bFailed || m_curParam == null)
+            if (m_bCoveredByLoading)
             {
+                m_bFailed = true;
                 return;
             }
 
-            m_bFailed = false;
-            CChangeGameStateParam retry = m_curParam;
-            CShellErrorTip.ShowRetryOrQuit(mc_szChangeStateFailKey, () => m_refStateMgr.ChangeState(retry));
+            _TipFail();
+        }
+
+        private void _TipFail()
+        {
+            if (m_curParam is { } retry)
+            {
+                CShellErrorTip.ShowRetryOrQuit(mc_szChangeStateFailKey, () => m_refStateMgr.ChangeState(retry));
+            }
         }
     }
 }
