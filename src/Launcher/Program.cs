@@ -9,7 +9,8 @@ namespace Launcher;
 /// <summary>
 /// Starts the game: opens the window (or runs headless), starts the framework and loads the launcher scene.
 /// Options: --headless runs without a window for --frames N frames (600 by default); --editor reads assets
-/// straight from the content folder and uses the modules compiled into the application; --package DIR reads
+/// straight from the content folder and uses the modules compiled into the application; --updatable brings the
+/// resources up to date from the resource server first; --package DIR reads
 /// the package-mode resources from DIR (by default "Resources" beside the executable, else the content folder);
 /// the window also takes --screenshot PATH and --frames N.
 /// </summary>
@@ -22,13 +23,14 @@ public static class Program
         var listArgs = new List<string>(args);
         bool bHeadless = listArgs.Remove("--headless");
         bool bEditor = listArgs.Remove("--editor");
+        bool bUpdatable = listArgs.Remove("--updatable");
         string? szPackage = TakeValue(listArgs, "--package");
         WindowRunOptions? options = WindowRunOptions.Parse(listArgs);
         string? szContentRoot = FindContentRoot();
         if (options == null || szContentRoot == null)
         {
             Console.Error.WriteLine(options == null
-                ? "usage: Launcher [--headless] [--editor] [--package DIR] " + WindowRunOptions.Usage
+                ? "usage: Launcher [--headless] [--editor | --updatable] [--package DIR] " + WindowRunOptions.Usage
                 : "The game's content folder (Assets/GameMain) was not found.");
             return 2;
         }
@@ -37,7 +39,7 @@ public static class Program
         {
             ContentRoot = szContentRoot,
             EditorResourceMode = bEditor,
-            ResourceMode = bEditor ? ResourceMode.Editor : ResourceMode.Package,
+            ResourceMode = bEditor ? ResourceMode.Editor : bUpdatable ? ResourceMode.Updatable : ResourceMode.Package,
             PackageRoot = szPackage != null ? Path.GetFullPath(szPackage)
                 : Directory.Exists(Path.Combine(AppContext.BaseDirectory, "Resources")) ? Path.Combine(AppContext.BaseDirectory, "Resources")
                 : szContentRoot,

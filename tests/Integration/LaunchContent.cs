@@ -59,7 +59,22 @@ internal static class LaunchContent
             start.ArgumentList.Add(szArg);
         }
 
-        using Process process = Process.Start(start)!;
+        // The launcher keeps its settings in the user's data folder: a child gets a folder of its own.
+        string szData = Directory.CreateTempSubdirectory("launcher-data-").FullName;
+        start.Environment["XDG_DATA_HOME"] = szData;
+        try
+        {
+            return _Wait(start);
+        }
+        finally
+        {
+            Directory.Delete(szData, true);
+        }
+    }
+
+    private static string _Wait(ProcessStartInfo a_start)
+    {
+        using Process process = Process.Start(a_start)!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(120_000))

@@ -17,6 +17,8 @@ public class LaunchTests
         string szPackage = LaunchContent.MakePackage(CHotFixSetting.ms_arrHotFixDllName);
         var log = new MemoryLogSink();
         GameLog.AddSink(log);
+        string szData = Directory.CreateTempSubdirectory("launch-data-").FullName;
+        Application.PersistentDataPathOverride = szData;
         var host = new HeadlessHost { Draw = false };
         var settings = new CLaunchSettings { ContentRoot = LaunchContent.RepoRoot, PackageRoot = szPackage };
         var runner = new FrameworkRunner(registry => CGameLaunch.Launch(registry, settings));
@@ -68,7 +70,9 @@ public class LaunchTests
             runner.Shutdown(ShutdownKind.None);
             EngineLoop.Unregister(FramePhase.AfterUpdate, runner);
             GameLog.RemoveSink(log);
+            Application.PersistentDataPathOverride = null;
             Directory.Delete(szPackage, true);
+            Directory.Delete(szData, true);
         }
     }
 

@@ -9,11 +9,12 @@ using Platform.Framework.Procedure;
 using Platform.Framework.Resource;
 using Platform.Framework.Sound;
 using Platform.Framework.UI;
+using Platform.Framework.WebRequest;
 
 namespace GameMain;
 
 /// <summary>
-/// Fills a launch's registry: the framework's components set up for the game, the launch procedure, and the
+/// Fills a launch's registry: the framework's components set up for the game, the launch procedures, and the
 /// launcher scene, whose entry object starts the rest. Given to the framework runner, it runs again on every restart.
 /// </summary>
 public static class CGameLaunch
@@ -46,7 +47,7 @@ public static class CGameLaunch
         Text.DefaultFont ??= CBuiltinResources.Resolver.LoadFont(ms_szDefaultFontAsset);
         a_registry.AddBuiltInComponents();
         _SetUpFramework(a_registry, a_settings);
-        a_registry.Require<ProcedureComponent>().Initialize(typeof(CProcedureBoot), new CProcedureBoot());
+        CProcedureList.Initialize(a_registry.Require<ProcedureComponent>());
         LauncherScene = _LoadLauncherScene(a_settings.LauncherSceneAsset);
     }
 
@@ -69,6 +70,12 @@ public static class CGameLaunch
         foreach ((string szName, int nDepth) in ms_arrUIGroups)
         {
             ui.AddUIGroup(szName, nDepth);
+        }
+
+        WebRequestComponent webRequest = a_registry.Require<WebRequestComponent>();
+        for (int i = 0; i < webRequest.DefaultAgentCount; i++)
+        {
+            webRequest.AddWebRequestAgentHelper(new CWebRequestAgentHelper());
         }
 
         SoundComponent sound = a_registry.Require<SoundComponent>();
