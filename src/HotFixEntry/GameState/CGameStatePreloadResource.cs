@@ -176,7 +176,11 @@ public sealed class CGameStatePreloadResource : CGameStateBase
             szError =>
             {
                 GameLog.Error("Can not load ConstantDataTable '{0}' from '{1}' with error message '{2}'.", a_szName, szAsset, szError);
-                _OnLoadFail(() => _LoadConstantDataTable(a_szName));
+                _OnLoadFail(() =>
+                {
+                    _DropCachedText(szAsset);
+                    _LoadConstantDataTable(a_szName);
+                });
             });
     }
 
@@ -236,8 +240,8 @@ public sealed class CGameStatePreloadResource : CGameStateBase
         int nDone = m_LoadedFlag.Count(p => p.Value);
         return m_eLoadState switch
         {
-            EPreloadState.LoadingNormalRes => nTotal == 0 ? 0f : nDone * 0.99f / nTotal,
-            EPreloadState.LoadingAfterRes => (nTotal == 0 ? 0f : nDone * 0.01f / nTotal) + 0.99f,
+            EPreloadState.LoadingNormalRes => nTotal == 0 ? 0f : (float)(nDone * 0.99 / nTotal),
+            EPreloadState.LoadingAfterRes => (float)((nTotal == 0 ? 0.0 : nDone * 0.01 / nTotal) + 0.99),
             EPreloadState.End => 1f,
             _ => 0f,
         };
@@ -258,7 +262,11 @@ public sealed class CGameStatePreloadResource : CGameStateBase
         {
             GameLog.Error("Can not load dictionary '{0}' from '{1}' with error message '{2}'.", args.DictionaryAssetName, args.DictionaryAssetName, args.ErrorMessage);
             string szAsset = args.DictionaryAssetName;
-            _OnLoadFail(() => CHotFixEntry.Localization.LoadDictionary(szAsset, this));
+            _OnLoadFail(() =>
+            {
+                _DropCachedText(szAsset);
+                CHotFixEntry.Localization.LoadDictionary(szAsset, this);
+            });
         }
     }
 
@@ -276,8 +284,12 @@ public sealed class CGameStatePreloadResource : CGameStateBase
         if (e is LoadDataTableFailureEventArgs args && args.UserData == this)
         {
             GameLog.Error("Can not load data table '{0}' from '{1}' with error message '{2}'.", args.DataTableAssetName, args.DataTableAssetName, args.ErrorMessage);
-            string szName = _TableNameOf(args.DataTableAssetName);
-            _OnLoadFail(() => _LoadDataTable(szName));
+            string szAsset = args.DataTableAssetName;
+            _OnLoadFail(() =>
+            {
+                _DropCachedText(szAsset);
+                _LoadDataTable(_TableNameOf(szAsset));
+            });
         }
     }
 
@@ -302,6 +314,15 @@ public sealed class CGameStatePreloadResource : CGameStateBase
         foreach (Action fnRetry in arrRetry)
         {
             fnRetry();
+        }
+    }
+
+    // A retry reads the asset again instead of the text kept from the failed read.
+    private static void _DropCachedText(string a_szAsset)
+    {
+        if (CHotFixEntry.Resource.HasAsset(a_szAsset) && CHotFixEntry.Resource.LoadAssetNow(a_szAsset, typeof(string)) is { } cached)
+        {
+            CHotFixEntry.Resource.UnloadAsset(cached);
         }
     }
 

@@ -1,0 +1,79 @@
+using Defines;
+using GameMain;
+using HotFixEntry.Tests.Support;
+using Platform.Framework.DataTable;
+
+namespace HotFixEntry.Tests;
+
+public sealed class PreloadTests : IDisposable
+{
+    private readonly ShellHarness m_harness = new();
+
+    public void Dispose() => m_harness.Dispose();
+
+    private static CGameStateMgr Mgr => CHotFixEntry.GameStateMgr;
+
+    private static int _DataLines(byte[] a_arrBytes) =>
+        System.Text.Encoding.UTF8.GetString(a_arrBytes).Split('\n').Count(l => l.Trim().Length > 0 && !l.StartsWith('#'));
+
+    [Fact]
+    public void PreloadReadsEveryRealTableBeforePreEnter()
+    {
+        List<string> listMissing = GameContent.FillMissing(m_harness);
+        var listPhases = new List<(CGameStatePreloadResource.EPreloadState Phase, float Progress)>();
+        Mgr.Start();
+        var preload = (CGameStatePreloadResource)Mgr.GetCurState()!;
+        int nUpdates = 0;
+        m_harness.StepUntil(() =>
+        {
+            if (Mgr.GetCurState() == preload)
+            {
+                nUpdates++;
+                listPhases.Add((preload._GetLoadState(), preload._ClacLoadProgress()));
+            }
+
+            return Mgr.GetCurStateId() == EGameStateID.CGameStateLogin;
+        });
+
+        Assert.True(nUpdates >= 3);
+        Assert.All(listPhases.Where(p => p.Phase == CGameStatePreloadResource.EPreloadState.LoadingNormalRes), p => Assert.True(p.Progress <= 0.99f));
+        Assert.Contains(listPhases, p => p.Phase == CGameStatePreloadResource.EPreloadState.LoadingAfterRes);
+
+        DataTableComponent dataTable = CGameEntryMgr.DataTable;
+        foreach (string szName in CGameStatePreloadResource._GetDataTableNameList())
+        {
+            DataTableBase? table = dataTable.GetAllDataTables().FirstOrDefault(t => t.RowType.FullName == "Defines.DR" + szName);
+            Assert.True(table != null, szName + " was not loaded");
+            if (!listMissing.Contains(szName))
+            {
+                Assert.Equal(_DataLines(m_harness.Assets.ReadAsset(CAssetPathUtility.GetDataTableAsset(szName, false))), table.Count);
+            }
+        }
+
+        Assert.DoesNotContain(m_harness.Log.Lines, l => l.Message.StartsWith("Can not load data table", StringComparison.Ordinal)
+            || l.Message.StartsWith("Can not load dictionary", StringComparison.Ordinal) || l.Message.StartsWith("Can not load ConstantDataTable", StringComparison.Ordinal));
+        Assert.NotNull(dataTable.GetDataRow<DRGameState>((int)EGameStateID.CGameStateMain));
+    }
+
+    [Fact]
+    public void ATableThatFailsToLoadIsOfferedForRetry()
+    {
+        GameContent.FillMissing(m_harness);
+        string szAsset = CAssetPathUtility.GetDataTableAsset("Music", false);
+        byte[] arrGood = m_harness.Assets.ReadAsset(szAsset);
+        m_harness.Assets.Add(szAsset, "#\u222EId\n\u222Enot-a-number\u222Ex\n");
+        Mgr.Start();
+        m_harness.StepUntil(() => CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonConfirm));
+        m_harness.Step(10);
+        m_harness.Step(10);
+        Assert.Equal(EGameStateID.CGameStatePreloadResource, Mgr.GetCurStateId());
+        Assert.Contains(m_harness.Log.Lines, l => l.Message.StartsWith("Can not load data table 'Assets/GameMain/DataTables/Music.txt'", StringComparison.Ordinal));
+
+        m_harness.Assets.Add(szAsset, arrGood);
+        HotFixEntry.UI.CUICommonConfirm confirm = CHotFixEntry.UI.GetOpenedUI<HotFixEntry.UI.CUICommonConfirm>(EUIFormID.UICommonConfirm)!;
+        Assert.Equal(CGameStatePreloadResource.mc_szPreloadFailKey, confirm.LbContent!.Value);
+        confirm.BtnConfirm!.OnClick.Invoke();
+        m_harness.StepUntil(() => Mgr.GetCurStateId() == EGameStateID.CGameStateLogin);
+        Assert.Equal(_DataLines(arrGood), CGameEntryMgr.DataTable.GetAllDataRows<DRMusic>().Length);
+    }
+}
