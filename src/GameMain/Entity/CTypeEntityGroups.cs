@@ -15,8 +15,6 @@ public sealed class CTypeEntityGroups
 
     public string m_szTypeKey { get; }
 
-    public IReadOnlyList<EntityGroup> Groups => m_listGroup;
-
     /// <summary>The first group that shows fewer entities than its capacity, or null.</summary>
     public EntityGroup? GetHaveFreeGroup() => m_listGroup.Find(g => g.EntityCount < g.InstanceCapacity);
 

@@ -30,9 +30,6 @@ public static class CGameLaunch
 
     private static bool ms_bComponentsRegistered;
 
-    /// <summary>The scene the last launch loaded; null when it could not be loaded.</summary>
-    public static Scene? LauncherScene { get; private set; }
-
     public static void Launch(ComponentRegistry a_registry, CLaunchSettings a_settings)
     {
         ArgumentNullException.ThrowIfNull(a_registry);
@@ -48,7 +45,7 @@ public static class CGameLaunch
         a_registry.AddBuiltInComponents();
         _SetUpFramework(a_registry, a_settings);
         CProcedureList.Initialize(a_registry.Require<ProcedureComponent>());
-        LauncherScene = _LoadLauncherScene(a_settings.LauncherSceneAsset);
+        _LoadLauncherScene(a_settings.LauncherSceneAsset);
     }
 
     private static void _SetUpFramework(ComponentRegistry a_registry, CLaunchSettings a_settings)
@@ -100,19 +97,17 @@ public static class CGameLaunch
         return result.Template?.Root ?? throw new InvalidDataException("Layout '" + a_szName + "' can not be read.");
     }
 
-    private static Scene? _LoadLauncherScene(string a_szSceneAsset)
+    private static void _LoadLauncherScene(string a_szSceneAsset)
     {
         LayoutTemplate? template = CBuiltinResources.LoadLayout(a_szSceneAsset);
         if (template == null)
         {
             GameLog.Fatal("Launcher scene '{0}' can not be loaded.", a_szSceneAsset);
-            return null;
+            return;
         }
 
-        Scene scene = Scenes.Create(ms_szLauncherSceneName);
-        Scenes.SetActive(scene);
+        Scenes.SetActive(Scenes.Create(ms_szLauncherSceneName));
         template.Instantiate();
         template.Release();
-        return scene;
     }
 }

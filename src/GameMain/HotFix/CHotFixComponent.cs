@@ -24,9 +24,6 @@ public sealed class CHotFixComponent : CLauncherComponent
     /// <summary>Load the modules from resources (off: use the modules compiled into the application).</summary>
     public bool bEnableHotFix { get; set; } = true;
 
-    /// <summary>The loaded modules by name.</summary>
-    public static IReadOnlyDictionary<string, CHotFixAssembly> LoadedModules => ms_mapHotFixAss;
-
     public static bool IsHandledAotDll => ms_bIsHandledAotDll;
 
     /// <summary>Enters a module found by other means in the table (tests give their own assemblies this way).</summary>

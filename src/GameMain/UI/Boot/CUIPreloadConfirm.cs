@@ -30,8 +30,6 @@ public sealed class CUIPreloadConfirm : Component
     /// <summary>The dialog of the process while it lives.</summary>
     public static CUIPreloadConfirm? Current => _IsLive(ms_ui) ? ms_ui : null;
 
-    public COpenParamCommonConfirm? Param => m_Param;
-
     /// <summary>Opens the dialog with the parameters; null when its template cannot be had (logged).</summary>
     public static CUIPreloadConfirm? Tip(COpenParamCommonConfirm a_param)
     {
