@@ -143,6 +143,25 @@ public class BaseTests
         Assert.Null(CPackageUtility.Path.GetCombinePath([]));
     }
 
+    [Fact]
+    public void SerializableDictionaryRebuildsFromTheShorterListAndRefusesRepeatedKeys()
+    {
+        var map = new SerializableDictionary<string, int> { ["old"] = 1 };
+        map._keys.AddRange(["a", "b", "c"]);
+        map._values.AddRange([1, 2]);
+        map.OnAfterDeserialize();
+        Assert.Equal([("a", 1), ("b", 2)], map.Select(p => (p.Key, p.Value)).OrderBy(p => p.Key));
+
+        map._keys.Add("a");
+        map._values.Add(3);
+        map._values.Add(4);
+        Assert.Throws<ArgumentException>(map.OnAfterDeserialize);
+
+        map.OnBeforeSerialize();
+        Assert.Empty(map._keys);
+        Assert.Empty(map._values);
+    }
+
     public sealed class Counter : ISingleton<Counter>
     {
         public Counter() => Made++;
