@@ -75,8 +75,14 @@ public class CTextData
         _InsertParseWord(a_szPiece);
     }
 
+    /// <summary>Plain text holding a span tag means spans stood side by side: the first head was paired with the last tail.</summary>
     private void _InsertParseWord(string a_szWord)
     {
+        if (a_szWord.Contains(CConstTextParse.mc_szTagHeadStart, StringComparison.Ordinal) || a_szWord.Contains(CConstTextParse.mc_szTagTail, StringComparison.Ordinal))
+        {
+            throw new FormatException("Typewriter spans may only nest: '" + m_szOriginal + "'.");
+        }
+
         string events = _GetEventStr();
         foreach (char ch in a_szWord)
         {

@@ -37,6 +37,7 @@ public class TextToolTests
     [InlineData("<user?t=soon>a</user>")]                    // delay not a number
     [InlineData("<user?t>a</user>")]                         // delay without value
     [InlineData("<user?t=1>a</user>b<user?t=2>c</user>")]    // spans side by side
+    [InlineData("<user?t=1>a</user><user?t=2>b</user><user?t=3>c</user>")]
     [InlineData("<user t=1>a</user>")]                       // head without "?"
     public void Markup_outside_the_grammar_is_a_format_error(string text) =>
         Assert.Throws<FormatException>(() => new CTextData(text));
