@@ -13,7 +13,7 @@ public sealed class CGameStateLogin : CGameStateBase
 
     protected override void OnEnter(Fsm<CGameStateMgr> fsm)
     {
-        CShellLauncherBridge.LogGameProgress("StartLogin");
+        CAnalyticsMainProject.Instance.LogGameProgress("StartLogin", string.Empty, null);
         base.OnEnter(fsm);
         CGameEntryMgr.PreloadComponent?.SetBgVisible(true);
         CHotFixEntry.UI.CloseAllUIByGroupName(mc_szDefaultGroupName, null);

@@ -8,8 +8,7 @@ public sealed class CFrameWorkSDK : CFrameworkBase
 {
     public const string mc_szAdShowFailKey = "Ad Show Fail";
 
-    /// <summary>The launcher's SDK manager; null when the launcher has none.</summary>
-    public object? SdkMgr => CShellLauncherBridge.GetSdkMgr();
+    public CSDKMgr SdkMgr => CSDKMgr.Instance;
 
     public override void Init()
     {
@@ -19,7 +18,7 @@ public sealed class CFrameWorkSDK : CFrameworkBase
     {
     }
 
-    public void ShowAd(Action? a_fnShowEnd) => CShellLauncherBridge.ShowAd(bFinished =>
+    public void ShowAd(Action? a_fnShowEnd) => SdkMgr.ShowAd(bFinished =>
     {
         if (bFinished)
         {

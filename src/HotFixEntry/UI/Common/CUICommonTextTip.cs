@@ -1,5 +1,5 @@
-using System.Numerics;
 using Defines;
+using GameMain;
 using Platform.Engine;
 using Platform.Engine.Tweening;
 using Platform.Engine.UI;
@@ -63,9 +63,7 @@ public sealed class CUICommonTextTip : CUIBase
 
         tip.SetActive(true);
         Transform tran = tip.Transform;
-        tran.SetParent(GoTexts.Transform, false);
-        tran.LocalPosition = Vector3.Zero;
-        tran.LocalScale = Vector3.One;
+        CEngineExtend.SetParentAndResetLocalTransform(tran, GoTexts.Transform);
         CanvasGroup group = tip.GetOrAddComponent<CanvasGroup>();
         group.Alpha = 1f;
         if (tip.FindComponent<Text>("LbContent") is { } text)
