@@ -100,3 +100,11 @@ public sealed class CUILoginMain : CTestFormBase;
 
 /// <summary>Stands in for the main screen in flow tests.</summary>
 public sealed class CUIMain : CTestFormBase;
+
+/// <summary>A test entity counting the test event while subscribed.</summary>
+public sealed class CTestEntity : CEntityBase
+{
+    public int m_nHits;
+
+    protected override void _InitComponents() => _SubscribeEvent(CTestEventArgs.EventId, (_, _) => m_nHits++);
+}
