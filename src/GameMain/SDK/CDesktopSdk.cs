@@ -40,6 +40,7 @@ public sealed class CDesktopSdk : CSDKBase
         a_fnOnSuccess?.Invoke();
     }
 
+    /// <summary>The channel of the logic every build installs; only the development logic answers <see cref="EAppChannel.dev"/>.</summary>
     public override EAppChannel GetAppChannel() => EAppChannel.TapTap;
 
     public override ELoginSDK GetDefaultLoginSdkType() => ELoginSDK.DeviceLoginSDKInfo;

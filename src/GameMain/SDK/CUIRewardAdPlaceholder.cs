@@ -33,7 +33,7 @@ public sealed class CUIRewardAdPlaceholder : Component
     }
 
     /// <summary>Ends the show early, as the skip button does.</summary>
-    public void Skip() => _End(false);
+    public void Skip() => _End(false, true);
 
     protected override void OnAwake()
     {
@@ -56,12 +56,15 @@ public sealed class CUIRewardAdPlaceholder : Component
         m_fRemainSeconds -= EngineTime.UnscaledDeltaTime;
         if (m_fRemainSeconds <= 0f)
         {
-            _End(true);
+            _End(true, true);
             return;
         }
 
         _ShowCountdown();
     }
+
+    // Removed from outside (its scene unloaded): the show ends unfinished, so its listener still hears of it.
+    protected override void OnDestroy() => _End(false, false);
 
     // Layout texts stay when the dictionaries have no entry of their own.
     private static void _Localize(Text? a_text, string a_szKey)
@@ -84,7 +87,7 @@ public sealed class CUIRewardAdPlaceholder : Component
         LbCountdown.Value = nSeconds.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void _End(bool a_bFinished)
+    private void _End(bool a_bFinished, bool a_bDestroy)
     {
         Action<bool>? fnOnEnd = m_fnOnEnd;
         m_fnOnEnd = null;
@@ -93,7 +96,11 @@ public sealed class CUIRewardAdPlaceholder : Component
             return;
         }
 
-        SceneObject.Destroy(Owner);
+        if (a_bDestroy)
+        {
+            SceneObject.Destroy(Owner);
+        }
+
         fnOnEnd(a_bFinished);
     }
 }

@@ -176,9 +176,10 @@ public class RewardAdTests
     }
 
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void TheDesktopPlaceholderRunsOnRealTimeAndReportsFinishedOrSkipped(bool a_bSkip, bool a_bReward)
+    [InlineData("watch", true)]
+    [InlineData("skip", false)]
+    [InlineData("removed", false)]
+    public void TheDesktopPlaceholderRunsOnRealTimeAndReportsFinishedOrNot(string a_szHow, bool a_bReward)
     {
         var host = new HeadlessHost { Draw = false };
         CBuiltinResources.RootDirectory = LauncherWorld.RepoRoot;
@@ -194,14 +195,19 @@ public class RewardAdTests
         logic.ShowAd(b => bReward = b);
         CUIRewardAdPlaceholder view = sdk.Current!;
         Assert.NotNull(view.BtnSkip);
-        if (a_bSkip)
+        switch (a_szHow)
         {
-            host.Step();
-            view.BtnSkip!.OnClick.Invoke();
-        }
-        else
-        {
-            host.RunFor(CDesktopRewardAdSdk.mc_fVideoSeconds + 0.5f);
+            case "skip":
+                host.Step();
+                view.BtnSkip!.OnClick.Invoke();
+                break;
+            case "removed":
+                SceneObject.Destroy(view.Owner);
+                host.Step();
+                break;
+            default:
+                host.RunFor(CDesktopRewardAdSdk.mc_fVideoSeconds + 0.5f);
+                break;
         }
 
         scope.Bus.Dispatch();
