@@ -180,6 +180,20 @@ public class LaunchProcedureTests
         Assert.Single(errors, m => m.StartsWith("Update resource '" + AssetA + "' failure from ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheLauncherTrustsOnlyListsSignedWithItsBuiltInKey()
+    {
+        using var server = new LoopbackResourceServer();
+        server.Publish(5, ms_mapAssets);
+        using var world = new LaunchWorld(new LaunchOptions { Mode = ResourceMode.Updatable, Server = server, TrustServerKey = false });
+
+        world.StepUntil(() => _DialogText() == CGameEntryMgr.Localization.GetString("PreloadTipNetErrorRestart"));
+
+        Assert.Equal(typeof(CProcedureUpdateVersion), world.Current);
+        Assert.Single(world.Messages(LogLevel.Warning), m => m.StartsWith("Update version list from '" + server.BaseUrl, StringComparison.Ordinal) && m.Contains("failure", StringComparison.Ordinal));
+        Assert.Equal(0, server.CountRequests(p => p.Contains("/A.txt.", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData(0L, "0 Bytes")]
     [InlineData(1023L, "1023 Bytes")]

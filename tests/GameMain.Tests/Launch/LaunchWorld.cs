@@ -24,6 +24,9 @@ internal sealed class LaunchOptions
     /// <summary>The resource server of the updatable modes.</summary>
     public LoopbackResourceServer? Server { get; init; }
 
+    /// <summary>Whether the updater trusts the test server's key; otherwise the launcher makes its own with the built-in key.</summary>
+    public bool TrustServerKey { get; init; } = true;
+
     /// <summary>The persistent data folder; a new temporary one when not given.</summary>
     public string? DataFolder { get; init; }
 }
@@ -158,7 +161,7 @@ internal sealed class LaunchWorld : IDisposable
         resource.SetSource(ResourceMode.Package, Assets);
         resource.SetSource(ResourceMode.Editor, Assets);
         resource.ReadWritePath = Path.Combine(DataFolder, "Resources");
-        if (m_options.Server != null)
+        if (m_options.Server != null && m_options.TrustServerKey)
         {
             ECDsa key = m_options.Server.NewPublicKey();
             m_listKeys.Add(key);
