@@ -175,6 +175,12 @@ public class RecyclableListTests
         s.Host.Step();
         Assert.Equal(40, Shown(list, out float top)[0]);
         Assert.Equal(0f, top, 2);
+
+        // Past the last full page: the last page is bound and the content scrolls by the overshoot, capped.
+        list.SetForceIdx(148);
+        s.Host.Step();
+        Assert.Equal([144, 145, 146, 147, 148, 149], Shown(list, out top));
+        Assert.Equal(0f, top, 2);
     }
 
     [Fact]

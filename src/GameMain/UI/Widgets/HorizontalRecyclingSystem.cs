@@ -236,19 +236,7 @@ public sealed class HorizontalRecyclingSystem : RecyclingSystem
             return;
         }
 
-        int p = _cellPool.Count;
-        int visible = _GetVisibleCellNum();
-        int count = DataSource.GetItemCount();
-        int last = count - visible;
-        currentItemCount = a_nIdx < 0 ? 0 : Math.Min(last, a_nIdx);
-        for (int k = 0; k < p && currentItemCount < count; k++)
-        {
-            _BindCell((leftMostCellIndex + k) % p, currentItemCount);
-            currentItemCount++;
-        }
-
-        Content.AnchoredPosition = Vector2.Zero;
-        int over = (a_nIdx < 0 ? 0 : Math.Min(count, a_nIdx)) - last;
+        int over = _BindFromIndex(a_nIdx, leftMostCellIndex);
         if (over >= 1)
         {
             float offset = Math.Min(over * _cellPool[leftMostCellIndex].Size.X, Content.Size.X - Viewport.Size.X);

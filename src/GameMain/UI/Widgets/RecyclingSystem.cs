@@ -113,6 +113,26 @@ public abstract class RecyclingSystem
         DataSource.SetCell(_cachedCells![a_nPoolIndex], a_nDataIndex);
     }
 
+    /// <summary>
+    /// Binds the pool, from the given cell on, to the items from a_nIdx (held back so the last page
+    /// stays full) and puts the content at its start; returns how far a_nIdx lies past that start.
+    /// </summary>
+    protected int _BindFromIndex(int a_nIdx, int a_nFromCell)
+    {
+        int p = _cellPool!.Count;
+        int count = DataSource.GetItemCount();
+        int last = count - _GetVisibleCellNum();
+        currentItemCount = a_nIdx < 0 ? 0 : Math.Min(last, a_nIdx);
+        for (int k = 0; k < p && currentItemCount < count; k++)
+        {
+            _BindCell((a_nFromCell + k) % p, currentItemCount);
+            currentItemCount++;
+        }
+
+        Content.AnchoredPosition = Vector2.Zero;
+        return (a_nIdx < 0 ? 0 : Math.Min(count, a_nIdx)) - last;
+    }
+
     protected void _ShiftCells(Vector2 a_v2Delta)
     {
         foreach (RectTransform cell in _cellPool!)

@@ -376,21 +376,7 @@ public sealed class VerticalRecyclingSystem : RecyclingSystem
             return;
         }
 
-        int p = _cellPool.Count;
-        int visible = _GetVisibleCellNum();
-        int count = DataSource.GetItemCount();
-        int last = count - visible;
-        int start = a_nIdx < 0 ? 0 : Math.Min(last, a_nIdx);
-        currentItemCount = start;
-        int from = IsReverse ? bottomMostCellIndex : topMostCellIndex;
-        for (int k = 0; k < p && currentItemCount < count; k++)
-        {
-            _BindCell((from + k) % p, currentItemCount);
-            currentItemCount++;
-        }
-
-        Content.AnchoredPosition = Vector2.Zero;
-        int over = (a_nIdx < 0 ? 0 : Math.Min(count, a_nIdx)) - last;
+        int over = _BindFromIndex(a_nIdx, IsReverse ? bottomMostCellIndex : topMostCellIndex);
         if (over >= 1)
         {
             float offset = Math.Min(over * _cellPool[topMostCellIndex].Size.Y, Content.Size.Y - Viewport.Size.Y);
