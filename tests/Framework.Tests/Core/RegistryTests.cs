@@ -86,6 +86,40 @@ public sealed class RegistryTests
         Assert.Throws<FrameworkException>(() => harness.Runner.Launch());
     }
 
+    [Fact]
+    public void LaunchRoutesEngineLogLinesToTheGameLogButKeepsASinkInstalledOnPurpose()
+    {
+        EngineLog.Sink = null;
+        using (var harness = new Harness())
+        {
+            EngineLog.Warning("Texture {0} is missing.", "a{1}.png");
+            EngineLog.Error("Layout {x} failed");
+            Assert.True(harness.Log.Contains(LogLevel.Warning, "Texture a{1}.png is missing."));
+            Assert.True(harness.Log.Contains(LogLevel.Error, "Layout {x} failed"));
+        }
+
+        var own = new OwnEngineSink();
+        EngineLog.Sink = own;
+        try
+        {
+            using var harness = new Harness();
+            EngineLog.Info("kept");
+            Assert.Equal(["kept"], own.Lines);
+            Assert.False(harness.Log.Contains(LogLevel.Info, "kept"));
+        }
+        finally
+        {
+            EngineLog.Sink = null;
+        }
+    }
+
+    private sealed class OwnEngineSink : IEngineLogSink
+    {
+        public List<string> Lines { get; } = [];
+
+        public void Write(EngineLogLevel level, string message) => Lines.Add(message);
+    }
+
     private sealed class Recorder : FrameworkComponent
     {
         public bool Throw { get; set; }

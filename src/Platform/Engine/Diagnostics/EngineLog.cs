@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Platform.Engine;
@@ -33,11 +34,15 @@ public static class EngineLog
     private static IEngineLogSink sink = new ConsoleSink();
 
     /// <summary>The current sink; setting null restores the standard-error sink.</summary>
+    [AllowNull]
     public static IEngineLogSink Sink
     {
         get => sink;
         set => sink = value ?? new ConsoleSink();
     }
+
+    /// <summary>True while lines go to the standard-error sink, that is no sink was installed.</summary>
+    public static bool HasDefaultSink => sink is ConsoleSink;
 
     public static void Debug(string format, params object?[] args) => Write(EngineLogLevel.Debug, format, args);
 

@@ -10,7 +10,8 @@ namespace Platform.Framework;
 /// <para>
 /// A restart (<see cref="BaseComponent.Shutdown"/> with <see cref="ShutdownKind.Restart"/>) shuts
 /// every component down, unloads every engine scene except the persistent one, and calls the launch
-/// callback again with a new registry. What survives a restart: static state (singletons, the log
+/// callback again with a new registry. Launching routes the engine's log into <see cref="GameLog"/>
+/// (<see cref="EngineLogForwarder"/>) unless a sink of its own was installed. What survives a restart: static state (singletons, the log
 /// and its sinks, the reference pool, assemblies and code modules loaded in the process, engine
 /// time) and the objects of the engine's persistent scene. What is rebuilt: the registry and every
 /// component in it, the event bus with its subscriptions and queue included, resource caches,
@@ -47,6 +48,7 @@ public sealed class FrameworkRunner : IFrameSystem
             throw new FrameworkException("The framework has quit.");
         }
 
+        EngineLogForwarder.Install();
         var registry = new ComponentRegistry();
         Registry = registry;
         ComponentRegistry.Current = registry;
