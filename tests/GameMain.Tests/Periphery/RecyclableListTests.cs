@@ -140,6 +140,27 @@ public class RecyclableListTests
     }
 
     [Fact]
+    public void Reversed_list_runs_from_the_bottom_up_through_a_long_scroll()
+    {
+        (PeripheryScene s, RecyclableScrollRect list, _) = Make(60, reverse: true);
+        List<int> shown = Shown(list, out _);
+        shown.Reverse();
+        Assert.Equal([0, 1, 2, 3, 4, 5], shown);
+
+        for (int i = 0; i < 300; i++)
+        {
+            list.Content!.AnchoredPosition -= new Vector2(0, 37f);
+            s.Host.Step();
+            List<int> now = Shown(list, out _);
+            now.Reverse();
+            AssertContiguous(now);
+        }
+
+        List<int> top = Shown(list, out _);
+        Assert.Equal(59, top[0]);
+    }
+
+    [Fact]
     public void Short_and_empty_lists_never_recycle()
     {
         (PeripheryScene s, RecyclableScrollRect list, _) = Make(3);
