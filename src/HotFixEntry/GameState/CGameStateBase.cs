@@ -1,6 +1,7 @@
 using Defines;
 using GameMain;
 using Platform.Framework.Fsm;
+using Platform.Framework.Log;
 
 namespace HotFixEntry;
 
@@ -11,6 +12,7 @@ public abstract class CGameStateBase : CFsmState<CGameStateMgr>
     {
         base.OnEnter(fsm);
         EGameStateID eId = GetStateId();
+        GameLog.Info("Game state '{0}' entered.", GetType().Name);
         CHotFixEntry.Event.Fire(this, CEventImmediateGameStateEnterArgs.Create().Fill(eId));
         CHotFixEntry.Event.Fire(this, CEventGameStateEnterArgs.Create().Fill(eId));
     }
