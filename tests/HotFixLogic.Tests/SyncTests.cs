@@ -11,6 +11,20 @@ public sealed class SyncTests
     private static void _Enter(CSaveRoleDataMgr a_mgr, ErrorCode a_eResult) =>
         Assert.True(a_mgr.TryEnterGame(a_eResult, () => { }), "login result " + a_eResult);
 
+    /// <summary>A fresh game start that logs the user in and enters, then, when asked, saves everywhere.</summary>
+    private static CSaveRoleDataMgr _EnterGame(LogicWorld a_world, string a_szUser, bool a_bSaveToAll)
+    {
+        CSaveRoleDataMgr mgr = a_world.NewManager();
+        _Enter(mgr, a_world.Login(mgr, a_szUser));
+        if (a_bSaveToAll)
+        {
+            mgr.SaveRoleDataToAll();
+        }
+
+        a_world.PumpIdle();
+        return mgr;
+    }
+
     [Fact]
     public async Task FirstLoginCreatesTheRoleEntersAndUploadsTheDefaults()
     {
@@ -40,10 +54,7 @@ public sealed class SyncTests
     public async Task ANewerLocalCacheIsUploadedAtTheNextLogin()
     {
         await using LogicWorld world = await LogicWorld.StartAsync();
-        CSaveRoleDataMgr mgr = world.NewManager();
-        _Enter(mgr, world.Login(mgr, "bob"));
-        mgr.SaveRoleDataToAll();
-        world.PumpIdle();
+        CSaveRoleDataMgr mgr = _EnterGame(world, "bob", true);
         mgr.GetCurSaveData()!.BaseInfo = new PBRoleBaseInfo { RoleName = "only on this device" };
         mgr.SaveRoleDataJustClient(true);
         long lRoleId = mgr.GetCurSaveData()!.RoleId;
@@ -63,10 +74,7 @@ public sealed class SyncTests
     public async Task ANewerServerRecordReplacesTheLocalOneAndIsCached()
     {
         await using LogicWorld world = await LogicWorld.StartAsync();
-        CSaveRoleDataMgr mgr = world.NewManager();
-        _Enter(mgr, world.Login(mgr, "carol"));
-        mgr.SaveRoleDataToAll();
-        world.PumpIdle();
+        CSaveRoleDataMgr mgr = _EnterGame(world, "carol", true);
         mgr.GetCurSaveData()!.BaseInfo = new PBRoleBaseInfo { RoleName = "from the server" };
         mgr.SaveRoleDataJustSever(true);
         world.PumpIdle();
@@ -92,9 +100,7 @@ public sealed class SyncTests
     public async Task ARefusedSignatureIsReportedAndTheSaveIsKeptForTheNextLogin()
     {
         await using LogicWorld world = await LogicWorld.StartAsync();
-        CSaveRoleDataMgr mgr = world.NewManager();
-        _Enter(mgr, world.Login(mgr, "dave"));
-        world.PumpIdle();
+        CSaveRoleDataMgr mgr = _EnterGame(world, "dave", false);
         string szKey = Encoding.UTF8.GetString(mgr.GetSignHashKey()!);
 
         // A login elsewhere gives the role a new key: this manager's signatures are refused from now on.
@@ -139,9 +145,7 @@ public sealed class SyncTests
     public async Task TheAutoSaveRunsEvery300SecondsOfGameTimeOnly()
     {
         await using LogicWorld world = await LogicWorld.StartAsync();
-        CSaveRoleDataMgr mgr = world.NewManager();
-        _Enter(mgr, world.Login(mgr, "erin"));
-        world.PumpIdle();
+        CSaveRoleDataMgr mgr = _EnterGame(world, "erin", false);
         long lRoleId = mgr.GetCurSaveData()!.RoleId;
 
         GameTimers.Runner.Update(0f, 400f);
