@@ -10,7 +10,9 @@ public static class STLUtility
     private const string mc_szUrlReserved = "!\"#$%&'+,/:;<=>?@[\\]^`{|}";
 
     private static readonly string[] ms_arrChineseDigit = ["零", "一", "二", "三", "四", "五", "六", "七", "八", "九"];
-    private static readonly string[] ms_arrChineseUnit = ["", "十", "百", "千", "万", "十", "百", "千", "亿"];
+    private static readonly string[] ms_arrChineseUnit = ["", "十", "百", "千"];
+    private static readonly string[] ms_arrChineseSectionUnit = ["亿", "万", ""];
+    private static readonly int[] ms_arrChineseSectionDivisor = [100000000, 10000, 1];
 
     /// <summary>Splits at every separator, dropping items that are empty or white space; kept items are not trimmed.</summary>
     public static List<string> SplitToStringList(string? a_sz, char a_cSpector)
@@ -126,7 +128,10 @@ public static class STLUtility
         return sb.ToString();
     }
 
-    /// <summary>A non-negative number below 1,000,000,000 as a Chinese numeral.</summary>
+    /// <summary>
+    /// A non-negative number below 1,000,000,000 as a Chinese numeral, read by sections of four digits
+    /// (亿, 万, ones): one 零 stands for any run of zeros between two digits, and a leading 一十 reads 十.
+    /// </summary>
     public static string NumberToChinese(int number)
     {
         if (number == 0)
@@ -134,21 +139,44 @@ public static class STLUtility
             return ms_arrChineseDigit[0];
         }
 
-        string szDigits = number.ToString(CultureInfo.InvariantCulture);
         var sb = new StringBuilder();
-        for (int i = 0; i < szDigits.Length; i++)
+        bool bStarted = false;
+        bool bSkippedSection = false;
+        for (int nSection = 0; nSection < ms_arrChineseSectionDivisor.Length; nSection++)
         {
-            int nPos = szDigits.Length - 1 - i;
-            sb.Append(ms_arrChineseDigit[szDigits[i] - '0']).Append(ms_arrChineseUnit[nPos]);
+            int nValue = number / ms_arrChineseSectionDivisor[nSection] % 10000;
+            if (nValue == 0)
+            {
+                bSkippedSection |= bStarted;
+                continue;
+            }
+
+            bool bZeroPending = bStarted && (bSkippedSection || nValue < 1000);
+            bSkippedSection = false;
+            for (int nPos = 3, nDivisor = 1000; nPos >= 0; nPos--, nDivisor /= 10)
+            {
+                int nDigit = nValue / nDivisor % 10;
+                if (nDigit == 0)
+                {
+                    bZeroPending |= bStarted;
+                    continue;
+                }
+
+                if (bZeroPending)
+                {
+                    sb.Append(ms_arrChineseDigit[0]);
+                    bZeroPending = false;
+                }
+
+                sb.Append(ms_arrChineseDigit[nDigit]).Append(ms_arrChineseUnit[nPos]);
+                bStarted = true;
+            }
+
+            sb.Append(ms_arrChineseSectionUnit[nSection]);
         }
 
-        string szResult = sb.ToString().Replace("零十", "零").Replace("零百", "零").Replace("零千", "零");
-        if (szResult.StartsWith("一十", StringComparison.Ordinal))
-        {
-            szResult = szResult[1..];
-        }
-
-        return szResult.TrimEnd('零');
+        string szResult = sb.ToString();
+        return szResult.StartsWith("一十", StringComparison.Ordinal) ? szResult[1..] : szResult;
     }
 
     /// <summary>"+n" for zero and above, an em dash and the magnitude below zero.</summary>

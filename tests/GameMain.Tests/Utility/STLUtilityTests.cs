@@ -25,9 +25,13 @@ public class STLUtilityTests
     [InlineData(10, "十")]
     [InlineData(15, "十五")]
     [InlineData(105, "一百零五")]
-    [InlineData(1005, "一千零零五")]
+    [InlineData(1005, "一千零五")]
     [InlineData(12345, "一万二千三百四十五")]
-    [InlineData(100000, "十零万")]
+    [InlineData(100000, "十万")]
+    [InlineData(100005, "十万零五")]
+    [InlineData(10001000, "一千万一千")]
+    [InlineData(100001000, "一亿零一千")]
+    [InlineData(110, "一百一十")]
     [InlineData(20, "二十")]
     public void NumberToChinese(int number, string expected) => Assert.Equal(expected, STLUtility.NumberToChinese(number));
 
