@@ -181,6 +181,30 @@ public class LaunchProcedureTests
     }
 
     [Fact]
+    public void OnACarrierNetworkNothingIsDownloadedUntilThePlayerAgrees()
+    {
+        using var server = new LoopbackResourceServer();
+        server.Publish(6, ms_mapAssets);
+        using var world = new LaunchWorld(new LaunchOptions { Mode = ResourceMode.Updatable, Server = server });
+        Platform.Engine.Application.InternetReachability = Platform.Engine.NetworkReachability.ReachableViaCarrierDataNetwork;
+        try
+        {
+            world.StepUntil(() => _DialogText() == CGameEntryMgr.Localization.GetString("UpdateResourceViaCarrierDataNetwork.Message"));
+            world.Step(5);
+            Assert.Equal(0, server.CountRequests(p => p.Contains("/A.txt.", StringComparison.Ordinal)));
+            Assert.Null(CGameEntryMgr.PreloadComponent.UpdateResUI);
+
+            CUIPreloadConfirm.Current!.BtnConfirm!.OnClick.Invoke();
+            world.StepUntil(world.Reached<CProcedureMain>);
+            Assert.Equal(1, server.CountRequests(p => p.Contains("/A.txt.", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Platform.Engine.Application.InternetReachability = Platform.Engine.NetworkReachability.ReachableViaLocalAreaNetwork;
+        }
+    }
+
+    [Fact]
     public void TheLauncherTrustsOnlyListsSignedWithItsBuiltInKey()
     {
         using var server = new LoopbackResourceServer();
