@@ -40,6 +40,7 @@ public static class Program
             ContentRoot = szContentRoot,
             EditorResourceMode = bEditor,
             ResourceMode = bEditor ? ResourceMode.Editor : bUpdatable ? ResourceMode.Updatable : ResourceMode.Package,
+            TrustedServerCertificates = ReadTrustedServerCertificates(),
             PackageRoot = szPackage != null ? Path.GetFullPath(szPackage)
                 : Directory.Exists(Path.Combine(AppContext.BaseDirectory, "Resources")) ? Path.Combine(AppContext.BaseDirectory, "Resources")
                 : szContentRoot,
@@ -76,6 +77,19 @@ public static class Program
         var runner = new FrameworkRunner(registry => CGameLaunch.Launch(registry, a_settings));
         EngineLoop.Register(FramePhase.AfterUpdate, runner);
         runner.Launch();
+    }
+
+    /// <summary>
+    /// The certificate digests the build trusts: the build property TrustedServerCertificateSha256 (";"-separated),
+    /// which the play script sets to the local game server's certificate.
+    /// </summary>
+    private static IReadOnlyList<string> ReadTrustedServerCertificates()
+    {
+        return typeof(Program).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>()
+            .Where(a => a.Key == "TrustedServerCertificateSha256" && !string.IsNullOrWhiteSpace(a.Value))
+            .SelectMany(a => a.Value!.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            .ToArray();
     }
 
     /// <summary>The folder holding Assets/GameMain: beside the executable, or the nearest one above it (a source tree).</summary>

@@ -75,6 +75,18 @@ public static class CGameLaunch
             webRequest.AddWebRequestAgentHelper(new CWebRequestAgentHelper());
         }
 
+        foreach (string szPin in a_settings.TrustedServerCertificates)
+        {
+            try
+            {
+                webRequest.AddPinnedCertificate(szPin);
+            }
+            catch (FrameworkException e)
+            {
+                GameLog.Error("Trusted server certificate skipped: {0}", e.Message);
+            }
+        }
+
         SoundComponent sound = a_registry.Require<SoundComponent>();
         foreach (string szGroup in ms_arrSoundGroups)
         {

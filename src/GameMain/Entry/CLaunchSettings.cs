@@ -16,5 +16,8 @@ public sealed class CLaunchSettings
     /// <summary>The built resource folder of the package mode; the content root when not set.</summary>
     public string? PackageRoot { get; init; }
 
+    /// <summary>SHA-256 digests (hex) of server certificates trusted beyond the system's roots, such as the local game server's own.</summary>
+    public IReadOnlyList<string> TrustedServerCertificates { get; init; } = [];
+
     public string LauncherSceneAsset { get; init; } = CAssetPathUtility.GetSceneAsset("Launcher");
 }
