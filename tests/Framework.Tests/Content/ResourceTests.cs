@@ -1,5 +1,7 @@
+using System.Numerics;
 using Framework.Tests.Support;
 using Platform.Engine;
+using Platform.Engine.Animation;
 using Platform.Framework.Resource;
 
 namespace Framework.Tests.Content;
@@ -85,6 +87,70 @@ public sealed class ResourceTests
         harness.StepUntil(() => sprite != null && texture != null);
         Assert.Equal(2, Assert.IsType<Sprite>(sprite).Texture.Width);
         Assert.Equal(1, Assert.IsType<Texture>(texture).Height);
+    }
+
+    [Fact]
+    public void SpritesTakeTheirSettingsFileAndShareTheLoadedTexture()
+    {
+        using var harness = new Harness();
+        byte[] png = new Texture("p", 4, 4, new byte[64]).EncodePng();
+        harness.Assets.Add("Assets/UI/panel.png", png);
+        harness.Assets.Add("Assets/UI/panel.png.sprite.json", "{ \"border\": [1, 2, 1, 2], \"pivot\": [0, 1], \"pixelsPerUnit\": 50 }");
+        harness.Assets.Add("Assets/UI/plain.png", png);
+        var resource = harness.Get<ResourceComponent>();
+        var texture = (Texture)resource.LoadAssetNow("Assets/UI/panel.png", typeof(Texture))!;
+
+        object? loaded = null;
+        resource.LoadAsset("Assets/UI/panel.png", (_, a, _, _) => loaded = a, null);
+        harness.StepUntil(() => loaded != null);
+        Sprite sliced = Assert.IsType<Sprite>(loaded);
+        Assert.Equal(new Vector4(1, 2, 1, 2), sliced.Border);
+        Assert.Equal(new Vector2(0, 1), sliced.Pivot);
+        Assert.Equal(50f, sliced.PixelsPerUnit);
+        Assert.Same(texture, sliced.Texture);
+
+        var plain = (Sprite)resource.LoadAssetNow("Assets/UI/plain.png", typeof(Sprite))!;
+        Assert.Equal(Vector4.Zero, plain.Border);
+        Assert.Equal(new Vector2(0.5f), plain.Pivot);
+        Assert.Equal(Sprite.DefaultPixelsPerUnit, plain.PixelsPerUnit);
+    }
+
+    [Fact]
+    public void EngineLoadersReadAnimationDataAndSpritesThroughTheResourcesUntilShutdown()
+    {
+        var harness = new Harness();
+        try
+        {
+            harness.Assets.Add("Assets/Icons/coin.png", new Texture("c", 2, 2, new byte[16]).EncodePng());
+            harness.Assets.Add("Assets/Anim/coin.controller.json", "{ \"default\": \"spin\", \"states\": { \"spin\": { \"frames\": [\"coin\"], \"frameRate\": 10 } } }");
+            harness.Get<ResourceComponent>().InstallEngineLoaders(name => "Assets/Icons/" + name + ".png");
+
+            var obj = new SceneObject("Coin");
+            SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+            Animator animator = obj.AddComponent<Animator>();
+            animator.ControllerPath = "Assets/Anim/coin.controller.json";
+            harness.Step();
+            Assert.Equal("spin", animator.CurrentStateName);
+            Assert.Equal("Assets/Icons/coin.png", renderer.Sprite!.Name);
+
+            Assert.Null(DataFileOf("Assets/Anim/missing.controller.json"));
+            Assert.True(harness.Log.Contains(Platform.Framework.Log.LogLevel.Error, "missing.controller.json"));
+        }
+        finally
+        {
+            harness.Dispose();
+        }
+
+        Assert.Null(SpriteSource.Resolver);
+        Assert.Throws<DirectoryNotFoundException>(() => AnimatorController.TextLoader("/no/such/folder/x.json"));
+    }
+
+    private static AnimatorController? DataFileOf(string path)
+    {
+        var obj = new SceneObject("Probe");
+        Animator animator = obj.AddComponent<Animator>();
+        animator.ControllerPath = path;
+        return animator.Controller;
     }
 
     [Fact]

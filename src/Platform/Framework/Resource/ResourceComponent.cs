@@ -1,7 +1,9 @@
 using System.Text;
 using Platform.Engine;
+using Platform.Engine.Animation;
 using Platform.Engine.Audio;
 using Platform.Engine.Layout;
+using Platform.Engine.Skeleton;
 using Platform.Framework.Log;
 
 namespace Platform.Framework.Resource;
@@ -15,7 +17,9 @@ public delegate object AssetDecoder(string assetName, byte[] bytes);
 /// registered with <see cref="RegisterAssetType"/>, such as layouts and sounds) on the main thread
 /// in the framework's update. A load always completes in a later frame than its request, with
 /// success or failure; higher priorities complete first within a frame. Loaded objects are cached by
-/// name and type until <see cref="UnloadAsset"/>.
+/// name and type until <see cref="UnloadAsset"/>. A sprite takes its border, pivot and pixels per
+/// unit from the settings file beside its PNG ("&lt;png&gt;.sprite.json", see <see cref="SpriteSidecar"/>),
+/// and shares the texture already loaded for the same PNG.
 /// </summary>
 public sealed class ResourceComponent : FrameworkComponent
 {
@@ -31,13 +35,14 @@ public sealed class ResourceComponent : FrameworkComponent
     private IUpdatableResources? updatable;
     private long frame;
     private long order;
+    private bool engineLoadersInstalled;
 
     public ResourceComponent()
     {
         RegisterAssetType(typeof(string), (_, bytes) => DecodeText(bytes), ".txt", ".xml", ".json", ".csv");
         RegisterAssetType(typeof(byte[]), (_, bytes) => bytes, ".bytes");
         RegisterAssetType(typeof(Texture), DecodeTexture);
-        RegisterAssetType(typeof(Sprite), (name, bytes) => Sprite.FromTexture(DecodeTexture(name, bytes), name), ".png");
+        RegisterAssetType(typeof(Sprite), DecodeSprite, ".png");
         RegisterAssetType(typeof(Font), DecodeFont, ".ttf", ".otf", ".ttc");
         RegisterAssetType(typeof(AudioClip), (name, bytes) => AudioClip.FromBytes(name, bytes), ".wav", ".ogg");
         var resolver = new ResourceAssetResolver(this);
@@ -238,6 +243,23 @@ public sealed class ResourceComponent : FrameworkComponent
         return false;
     }
 
+    /// <summary>
+    /// Makes the engine's data readers load through this component: the sprites named in animation
+    /// data (<see cref="SpriteSource.Resolver"/>) and the animator and skeleton files
+    /// (<see cref="AnimatorController.TextLoader"/>, <see cref="SkeletonData.TextLoader"/>) come from
+    /// the current source, so they work in the package and updatable modes. Names in animation
+    /// data are asset names, or are turned into asset names by <paramref name="spriteAssetName"/>
+    /// (for example "coin" to "Assets/GameMain/UI/Icons/coin.png"). Opt-in; the engine's file
+    /// readers come back when this component shuts down.
+    /// </summary>
+    public void InstallEngineLoaders(Func<string, string>? spriteAssetName = null)
+    {
+        SpriteSource.Resolver = name => LoadAssetNow(spriteAssetName?.Invoke(name) ?? name, typeof(Sprite)) as Sprite;
+        AnimatorController.TextLoader = LoadDataText;
+        SkeletonData.TextLoader = LoadDataText;
+        engineLoadersInstalled = true;
+    }
+
     protected internal override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         frame++;
@@ -278,6 +300,13 @@ public sealed class ResourceComponent : FrameworkComponent
 
         cache.Clear();
         updatable?.Shutdown();
+        if (engineLoadersInstalled)
+        {
+            engineLoadersInstalled = false;
+            SpriteSource.Resolver = null;
+            AnimatorController.TextLoader = File.ReadAllText;
+            SkeletonData.TextLoader = File.ReadAllText;
+        }
     }
 
     private void RunDeferred()
@@ -325,6 +354,32 @@ public sealed class ResourceComponent : FrameworkComponent
         (int width, int height, byte[] rgba) = PngCodec.Decode(bytes);
         return new Texture(assetName, width, height, rgba);
     }
+
+    private Sprite DecodeSprite(string assetName, byte[] bytes)
+    {
+        Texture texture = cache.TryGetValue((assetName, typeof(Texture)), out object? loaded) ? (Texture)loaded : DecodeTexture(assetName, bytes);
+        return SpriteSidecar.CreateSprite(texture, ReadSpriteSettings(assetName), assetName);
+    }
+
+    // The settings file is small and optional: a missing one means the defaults, an unreadable one is logged.
+    private string? ReadSpriteSettings(string assetName)
+    {
+        string settingsName = assetName + SpriteSidecar.Suffix;
+        try
+        {
+            IAssetSource? source = CurrentSource();
+            return source != null && source.HasAsset(settingsName) ? DecodeText(source.ReadAsset(settingsName)) : null;
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("Sprite settings '{0}' could not be read: {1}", settingsName, e.Message);
+            return null;
+        }
+    }
+
+    // Data readers treat an I/O error as "cannot load" and log it with the component's name.
+    private string LoadDataText(string assetName) =>
+        LoadAssetNow(assetName, typeof(string)) as string ?? throw new FileNotFoundException("Asset '" + assetName + "' could not be read.");
 
     private static Font DecodeFont(string assetName, byte[] bytes)
     {
