@@ -17,31 +17,10 @@ public sealed class COnHitAnimTool : Component
 
     public Sequence? m_seq;
 
-    public void PlayOnHit(Action? fnEnd)
-    {
-        Kill();
-        if (!_HasRenderer(out SpriteRenderer? r))
-        {
-            return;
-        }
+    public void PlayOnHit(Action? fnEnd) => _PlaySquash(fnEnd, 1.25f, scaleX: false);
 
-        Sequence seq = _NewSequence();
-        _AppendSquash(seq, 0f, r, 1.25f, scaleX: false);
-        seq.InsertCallback(mc_fCycleTime, () => fnEnd?.Invoke());
-    }
-
-    public void PlayInstallationOnHit(Action? fnEnd)
-    {
-        Kill();
-        if (!_HasRenderer(out SpriteRenderer? r))
-        {
-            return;
-        }
-
-        Sequence seq = _NewSequence();
-        _AppendSquash(seq, 0f, r, 1.1f, scaleX: true);
-        seq.InsertCallback(mc_fCycleTime, () => fnEnd?.Invoke());
-    }
+    /// <summary>The squash on both axes, for scene installations.</summary>
+    public void PlayInstallationOnHit(Action? fnEnd) => _PlaySquash(fnEnd, 1.1f, scaleX: true);
 
     public void PlayOnHitRed(Action? fnEnd)
     {
@@ -124,6 +103,19 @@ public sealed class COnHitAnimTool : Component
         CSpriteMaterialProperty.SetFloat(spriteRenderer, CSpriteMaterialProperty.mc_szBeAttack, 0f);
         Vector3 s = spriteRenderer.Transform.LocalScale;
         spriteRenderer.Transform.LocalScale = new Vector3(baseScale, baseScale, s.Z);
+    }
+
+    private void _PlaySquash(Action? fnEnd, float factor, bool scaleX)
+    {
+        Kill();
+        if (!_HasRenderer(out SpriteRenderer? r))
+        {
+            return;
+        }
+
+        Sequence seq = _NewSequence();
+        _AppendSquash(seq, 0f, r, factor, scaleX);
+        seq.InsertCallback(mc_fCycleTime, () => fnEnd?.Invoke());
     }
 
     private bool _HasRenderer(out SpriteRenderer a_renderer)

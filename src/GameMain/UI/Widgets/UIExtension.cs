@@ -9,29 +9,13 @@ public static class UIExtension
     /// <summary>The rect's world corners (bottom-left, top-left, top-right, bottom-right) into the buffer.</summary>
     public static void GetCorners(RectTransform a_rect, Vector3[] a_arrCorners) => a_rect.GetWorldCorners(a_arrCorners);
 
-    public static float MinX(RectTransform a_rect, Vector3[] a_arrCorners)
-    {
-        GetCorners(a_rect, a_arrCorners);
-        return a_arrCorners[0].X;
-    }
+    public static float MinX(RectTransform a_rect, Vector3[] a_arrCorners) => _Corner(a_rect, a_arrCorners, 0).X;
 
-    public static float MaxX(RectTransform a_rect, Vector3[] a_arrCorners)
-    {
-        GetCorners(a_rect, a_arrCorners);
-        return a_arrCorners[2].X;
-    }
+    public static float MaxX(RectTransform a_rect, Vector3[] a_arrCorners) => _Corner(a_rect, a_arrCorners, 2).X;
 
-    public static float MinY(RectTransform a_rect, Vector3[] a_arrCorners)
-    {
-        GetCorners(a_rect, a_arrCorners);
-        return a_arrCorners[0].Y;
-    }
+    public static float MinY(RectTransform a_rect, Vector3[] a_arrCorners) => _Corner(a_rect, a_arrCorners, 0).Y;
 
-    public static float MaxY(RectTransform a_rect, Vector3[] a_arrCorners)
-    {
-        GetCorners(a_rect, a_arrCorners);
-        return a_arrCorners[1].Y;
-    }
+    public static float MaxY(RectTransform a_rect, Vector3[] a_arrCorners) => _Corner(a_rect, a_arrCorners, 1).Y;
 
     public static void SetTopAnchor(RectTransform a_rect) => SetAnchorPoint(a_rect, new Vector2(0.5f, 1f));
 
@@ -54,5 +38,9 @@ public static class UIExtension
         a_rect.SizeDelta = size;
     }
 
-    public static void MoveAnchoredPosition(RectTransform a_rect, Vector2 a_v2Delta) => a_rect.AnchoredPosition += a_v2Delta;
+    private static Vector3 _Corner(RectTransform a_rect, Vector3[] a_arrCorners, int a_nCorner)
+    {
+        GetCorners(a_rect, a_arrCorners);
+        return a_arrCorners[a_nCorner];
+    }
 }
