@@ -117,7 +117,11 @@ public class RecyclableListTests
     public void A_drag_across_many_cells_recycles_them_and_keeps_following_the_pointer()
     {
         (PeripheryScene s, RecyclableScrollRect list, _) = Make(100);
+        list.Inertia = true;
         s.Drag(new Vector2(0, -250), new Vector2(0, 200), steps: 9, release: false);
+
+        // 50 units a frame is 3,000 a second; the content's recycling jumps are not counted as speed.
+        Assert.InRange(list.Velocity.Y, 1500f, 3100f);
         // The drag starts after the first 50-unit step, so the content travels 400: item 4 at the top.
         List<int> shown = Shown(list, out float top);
         Assert.Equal(4, shown[0]);
