@@ -95,13 +95,14 @@ public sealed class CGameStateChangeSceneTool
         }
 
         m_bSubscribed = a_bOn;
-        EventComponent bus = CHotFixEntry.Event;
-        Action<int, EventHandler<GameEventArgs>> fn = a_bOn ? bus.Subscribe : bus.Unsubscribe;
-        fn(UnloadSceneSuccessEventArgs.EventId, _OnUnloadSceneSuccess);
-        fn(UnloadSceneFailureEventArgs.EventId, _OnUnloadSceneFailure);
-        fn(LoadSceneSuccessEventArgs.EventId, _OnLoadSceneSuccess);
-        fn(LoadSceneFailureEventArgs.EventId, _OnLoadSceneFailure);
-        fn(LoadSceneUpdateEventArgs.EventId, _OnLoadSceneUpdate);
+        CEventSwitch.Set(
+            CHotFixEntry.Event,
+            a_bOn,
+            (UnloadSceneSuccessEventArgs.EventId, _OnUnloadSceneSuccess),
+            (UnloadSceneFailureEventArgs.EventId, _OnUnloadSceneFailure),
+            (LoadSceneSuccessEventArgs.EventId, _OnLoadSceneSuccess),
+            (LoadSceneFailureEventArgs.EventId, _OnLoadSceneFailure),
+            (LoadSceneUpdateEventArgs.EventId, _OnLoadSceneUpdate));
     }
 
     private void _OnUnloadSceneSuccess(object? sender, GameEventArgs e)

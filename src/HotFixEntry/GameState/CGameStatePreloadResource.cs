@@ -100,23 +100,17 @@ public sealed class CGameStatePreloadResource : CGameStateBase
         CGameEntryMgr.PreloadComponent?.DelLoadingUI();
     }
 
-    protected override void _SubscribeEvent()
-    {
-        EventComponent bus = CHotFixEntry.Event;
-        bus.Subscribe(LoadDictionarySuccessEventArgs.EventId, _OnLoadDictionarySuccess);
-        bus.Subscribe(LoadDictionaryFailureEventArgs.EventId, _OnLoadDictionaryFailure);
-        bus.Subscribe(LoadDataTableSuccessEventArgs.EventId, _OnLoadDataTableSuccess);
-        bus.Subscribe(LoadDataTableFailureEventArgs.EventId, _OnLoadDataTableFailure);
-    }
+    protected override void _SubscribeEvent() => _SwitchEvents(true);
 
-    protected override void _UnSubsribeEvent()
-    {
-        EventComponent bus = CHotFixEntry.Event;
-        bus.Unsubscribe(LoadDictionarySuccessEventArgs.EventId, _OnLoadDictionarySuccess);
-        bus.Unsubscribe(LoadDictionaryFailureEventArgs.EventId, _OnLoadDictionaryFailure);
-        bus.Unsubscribe(LoadDataTableSuccessEventArgs.EventId, _OnLoadDataTableSuccess);
-        bus.Unsubscribe(LoadDataTableFailureEventArgs.EventId, _OnLoadDataTableFailure);
-    }
+    protected override void _UnSubsribeEvent() => _SwitchEvents(false);
+
+    private void _SwitchEvents(bool a_bOn) => CEventSwitch.Set(
+        CHotFixEntry.Event,
+        a_bOn,
+        (LoadDictionarySuccessEventArgs.EventId, _OnLoadDictionarySuccess),
+        (LoadDictionaryFailureEventArgs.EventId, _OnLoadDictionaryFailure),
+        (LoadDataTableSuccessEventArgs.EventId, _OnLoadDataTableSuccess),
+        (LoadDataTableFailureEventArgs.EventId, _OnLoadDataTableFailure));
 
     private void _SetLoadState(EPreloadState a_eState)
     {
@@ -260,13 +254,7 @@ public sealed class CGameStatePreloadResource : CGameStateBase
     {
         if (e is LoadDictionaryFailureEventArgs args && args.UserData == this)
         {
-            GameLog.Error("Can not load dictionary '{0}' from '{1}' with error message '{2}'.", args.DictionaryAssetName, args.DictionaryAssetName, args.ErrorMessage);
-            string szAsset = args.DictionaryAssetName;
-            _OnLoadFail(() =>
-            {
-                _DropCachedText(szAsset);
-                CHotFixEntry.Localization.LoadDictionary(szAsset, this);
-            });
+            _OnAssetLoadFail("dictionary", args.DictionaryAssetName, args.ErrorMessage, szAsset => CHotFixEntry.Localization.LoadDictionary(szAsset, this));
         }
     }
 
@@ -283,14 +271,18 @@ public sealed class CGameStatePreloadResource : CGameStateBase
     {
         if (e is LoadDataTableFailureEventArgs args && args.UserData == this)
         {
-            GameLog.Error("Can not load data table '{0}' from '{1}' with error message '{2}'.", args.DataTableAssetName, args.DataTableAssetName, args.ErrorMessage);
-            string szAsset = args.DataTableAssetName;
-            _OnLoadFail(() =>
-            {
-                _DropCachedText(szAsset);
-                _LoadDataTable(_TableNameOf(szAsset));
-            });
+            _OnAssetLoadFail("data table", args.DataTableAssetName, args.ErrorMessage, szAsset => _LoadDataTable(_TableNameOf(szAsset)));
         }
+    }
+
+    private void _OnAssetLoadFail(string a_szKind, string a_szAsset, string a_szError, Action<string> a_fnReload)
+    {
+        GameLog.Error("Can not load " + a_szKind + " '{0}' from '{1}' with error message '{2}'.", a_szAsset, a_szAsset, a_szError);
+        _OnLoadFail(() =>
+        {
+            _DropCachedText(a_szAsset);
+            a_fnReload(a_szAsset);
+        });
     }
 
     // The preload cannot go on without the failed load: the player retries every load that failed so far, or quits.

@@ -1,4 +1,4 @@
 namespace HotFixEntry;
 
 /// <summary>The server's log-out has ended.</summary>
-public sealed class CEventNetEndKickPlayerArgs : CEventNetArgsBase<CEventNetEndKickPlayerArgs>;
+public sealed class CEventNetEndKickPlayerArgs : CShellEventArgs<CEventNetEndKickPlayerArgs>;

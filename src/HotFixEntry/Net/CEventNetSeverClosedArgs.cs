@@ -1,4 +1,4 @@
 namespace HotFixEntry;
 
 /// <summary>The channel has closed.</summary>
-public sealed class CEventNetSeverClosedArgs : CEventNetArgsBase<CEventNetSeverClosedArgs>;
+public sealed class CEventNetSeverClosedArgs : CShellEventArgs<CEventNetSeverClosedArgs>;

@@ -1,4 +1,4 @@
 namespace HotFixEntry;
 
 /// <summary>The channel could not connect.</summary>
-public sealed class CEventNetSeverConnectFailArgs : CEventNetArgsBase<CEventNetSeverConnectFailArgs>;
+public sealed class CEventNetSeverConnectFailArgs : CShellEventArgs<CEventNetSeverConnectFailArgs>;

@@ -1,4 +1,4 @@
 namespace HotFixEntry;
 
 /// <summary>The channel has connected.</summary>
-public sealed class CEventNetSeverConnectedArgs : CEventNetArgsBase<CEventNetSeverConnectedArgs>;
+public sealed class CEventNetSeverConnectedArgs : CShellEventArgs<CEventNetSeverConnectedArgs>;

@@ -1,4 +1,4 @@
 namespace HotFixEntry;
 
 /// <summary>The channel's server answered the shake-hand.</summary>
-public sealed class CEventNetSeverConnectedShakeHandSuccessArgs : CEventNetArgsBase<CEventNetSeverConnectedShakeHandSuccessArgs>;
+public sealed class CEventNetSeverConnectedShakeHandSuccessArgs : CShellEventArgs<CEventNetSeverConnectedShakeHandSuccessArgs>;

@@ -1,7 +1,7 @@
 namespace HotFixEntry;
 
 /// <summary>The channel starts to connect, with the number of tries so far.</summary>
-public sealed class CEventNetSeverStartConnectArgs : CEventNetArgsBase<CEventNetSeverStartConnectArgs>
+public sealed class CEventNetSeverStartConnectArgs : CShellEventArgs<CEventNetSeverStartConnectArgs>
 {
     public int nTryNum = -1;
 

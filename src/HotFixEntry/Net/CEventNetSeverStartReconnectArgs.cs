@@ -1,4 +1,4 @@
 namespace HotFixEntry;
 
 /// <summary>The channel starts to reconnect.</summary>
-public sealed class CEventNetSeverStartReconnectArgs : CEventNetArgsBase<CEventNetSeverStartReconnectArgs>;
+public sealed class CEventNetSeverStartReconnectArgs : CShellEventArgs<CEventNetSeverStartReconnectArgs>;

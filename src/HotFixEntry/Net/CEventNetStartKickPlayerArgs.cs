@@ -1,4 +1,4 @@
 namespace HotFixEntry;
 
 /// <summary>The player is being logged out by the server.</summary>
-public sealed class CEventNetStartKickPlayerArgs : CEventNetArgsBase<CEventNetStartKickPlayerArgs>;
+public sealed class CEventNetStartKickPlayerArgs : CShellEventArgs<CEventNetStartKickPlayerArgs>;

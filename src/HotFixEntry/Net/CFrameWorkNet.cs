@@ -267,13 +267,14 @@ public sealed class CFrameWorkNet : CFrameworkBase
         }
 
         m_bSubscribed = a_bOn;
-        EventComponent bus = CGameEntryMgr.Event;
-        Action<int, EventHandler<GameEventArgs>> fn = a_bOn ? bus.Subscribe : bus.Unsubscribe;
-        fn(NetworkConnectedEventArgs.EventId, _OnNetworkConnected);
-        fn(NetworkClosedEventArgs.EventId, _OnNetworkClosed);
-        fn(NetworkMissHeartBeatEventArgs.EventId, _OnNetworkMissHeartBeat);
-        fn(NetworkErrorEventArgs.EventId, _OnNetworkError);
-        fn(NetworkCustomErrorEventArgs.EventId, _OnNetworkCustomError);
+        CEventSwitch.Set(
+            CGameEntryMgr.Event,
+            a_bOn,
+            (NetworkConnectedEventArgs.EventId, _OnNetworkConnected),
+            (NetworkClosedEventArgs.EventId, _OnNetworkClosed),
+            (NetworkMissHeartBeatEventArgs.EventId, _OnNetworkMissHeartBeat),
+            (NetworkErrorEventArgs.EventId, _OnNetworkError),
+            (NetworkCustomErrorEventArgs.EventId, _OnNetworkCustomError));
     }
 
     private bool _IsMine(GameEventArgs e) => e is NetworkEventArgs args && args.NetworkChannel != null && args.NetworkChannel == m_NetworkChannel;

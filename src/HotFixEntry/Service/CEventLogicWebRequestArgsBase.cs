@@ -1,21 +1,16 @@
 using Platform.Framework;
-using Platform.Framework.Event;
 
 namespace HotFixEntry;
 
 /// <summary>A pooled web-request event of the shell: the request's serial id, address and the caller's data.</summary>
-public abstract class CEventLogicWebRequestArgsBase<TSelf> : GameEventArgs
+public abstract class CEventLogicWebRequestArgsBase<TSelf> : CShellEventArgs<TSelf>
     where TSelf : CEventLogicWebRequestArgsBase<TSelf>, new()
 {
-    public static readonly int EventId = EventIds.Of(typeof(TSelf));
-
     public int SerialId { get; protected set; }
 
     public string WebRequestUri { get; protected set; } = string.Empty;
 
     public object? UserData { get; protected set; }
-
-    public override int Id => EventId;
 
     public static TSelf Create(int a_nSerialId, string a_szUri, object? a_oUserData)
     {

@@ -39,11 +39,12 @@ public sealed class CFrameworkWebRequest : CFrameworkBase
         }
 
         m_bSubscribed = a_bOn;
-        EventComponent bus = CGameEntryMgr.Event;
-        Action<int, EventHandler<GameEventArgs>> fn = a_bOn ? bus.Subscribe : bus.Unsubscribe;
-        fn(WebRequestStartEventArgs.EventId, _OnWebRequestStart);
-        fn(WebRequestSuccessEventArgs.EventId, _OnWebRequestSuccess);
-        fn(WebRequestFailureEventArgs.EventId, _OnWebRequestFail);
+        CEventSwitch.Set(
+            CGameEntryMgr.Event,
+            a_bOn,
+            (WebRequestStartEventArgs.EventId, _OnWebRequestStart),
+            (WebRequestSuccessEventArgs.EventId, _OnWebRequestSuccess),
+            (WebRequestFailureEventArgs.EventId, _OnWebRequestFail));
     }
 
     private void _OnWebRequestStart(object? sender, GameEventArgs e)
@@ -66,7 +67,10 @@ public sealed class CFrameworkWebRequest : CFrameworkBase
     {
         if (e.GetType() == typeof(WebRequestFailureEventArgs) && e is WebRequestFailureEventArgs args)
         {
-            GameLog.Error("_OnWebRequestFail url={0} ErrorMessage={1}", args.WebRequestUri, args.ErrorMessage);
+            // The address is logged without its query, which carries the role id.
+            string szUri = args.WebRequestUri;
+            int nQuery = szUri.IndexOf('?', StringComparison.Ordinal);
+            GameLog.Error("_OnWebRequestFail url={0} ErrorMessage={1}", nQuery < 0 ? szUri : szUri[..nQuery], args.ErrorMessage);
             CHotFixEntry.Event.Fire(this, CEventLogicWebRequestFailureArgs.Create(args.SerialId, args.WebRequestUri, args.UserData).Fill(args.ErrorMessage));
         }
     }
