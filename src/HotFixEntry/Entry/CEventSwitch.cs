@@ -2,12 +2,21 @@ using Platform.Framework.Event;
 
 namespace HotFixEntry;
 
-/// <summary>Subscribes or unsubscribes a set of handlers together.</summary>
-internal static class CEventSwitch
+/// <summary>A set of handlers on one event bus, subscribed and unsubscribed together; switching to the current state does nothing.</summary>
+internal sealed class CEventSwitch(EventComponent a_bus, params (int Id, EventHandler<GameEventArgs> Handler)[] a_arrPairs)
 {
-    public static void Set(EventComponent a_bus, bool a_bOn, params ReadOnlySpan<(int Id, EventHandler<GameEventArgs> Handler)> a_arrPairs)
+    private readonly (int Id, EventHandler<GameEventArgs> Handler)[] m_arrPairs = a_arrPairs;
+    private bool m_bOn;
+
+    public void Set(bool a_bOn)
     {
-        foreach ((int nId, EventHandler<GameEventArgs> handler) in a_arrPairs)
+        if (m_bOn == a_bOn)
+        {
+            return;
+        }
+
+        m_bOn = a_bOn;
+        foreach ((int nId, EventHandler<GameEventArgs> handler) in m_arrPairs)
         {
             if (a_bOn)
             {

@@ -19,7 +19,7 @@ public sealed class CGameStateChangeSceneTool
 
     private readonly Action m_fnOnChangeSceneFail;
     private string m_szTargetScene = string.Empty;
-    private bool m_bSubscribed;
+    private CEventSwitch? m_events;
 
     /// <param name="a_fnOnChangeSceneFail">Called when the change cannot complete (missing row, failed unload or load).</param>
     public CGameStateChangeSceneTool(Action a_fnOnChangeSceneFail)
@@ -87,23 +87,15 @@ public sealed class CGameStateChangeSceneTool
         scene.LoadScene(m_szTargetScene, 0, this);
     }
 
-    private void _Subscribe(bool a_bOn)
-    {
-        if (m_bSubscribed == a_bOn)
-        {
-            return;
-        }
+    private CEventSwitch _Events => m_events ??= new CEventSwitch(
+        CHotFixEntry.Event,
+        (UnloadSceneSuccessEventArgs.EventId, _OnUnloadSceneSuccess),
+        (UnloadSceneFailureEventArgs.EventId, _OnUnloadSceneFailure),
+        (LoadSceneSuccessEventArgs.EventId, _OnLoadSceneSuccess),
+        (LoadSceneFailureEventArgs.EventId, _OnLoadSceneFailure),
+        (LoadSceneUpdateEventArgs.EventId, _OnLoadSceneUpdate));
 
-        m_bSubscribed = a_bOn;
-        CEventSwitch.Set(
-            CHotFixEntry.Event,
-            a_bOn,
-            (UnloadSceneSuccessEventArgs.EventId, _OnUnloadSceneSuccess),
-            (UnloadSceneFailureEventArgs.EventId, _OnUnloadSceneFailure),
-            (LoadSceneSuccessEventArgs.EventId, _OnLoadSceneSuccess),
-            (LoadSceneFailureEventArgs.EventId, _OnLoadSceneFailure),
-            (LoadSceneUpdateEventArgs.EventId, _OnLoadSceneUpdate));
-    }
+    private void _Subscribe(bool a_bOn) => _Events.Set(a_bOn);
 
     private void _OnUnloadSceneSuccess(object? sender, GameEventArgs e)
     {

@@ -51,6 +51,7 @@ public sealed class CGameStatePreloadResource : CGameStateBase
     private readonly List<Action> m_listRetry = [];
     private EPreloadState m_eLoadState = EPreloadState.BeforeStart;
     private bool m_bFailTipShown;
+    private CEventSwitch? m_events;
 
     /// <summary>The data tables in load order.</summary>
     public static IReadOnlyList<string> _GetDataTableNameList() => ms_arrDataTableNames;
@@ -104,13 +105,12 @@ public sealed class CGameStatePreloadResource : CGameStateBase
 
     protected override void _UnSubsribeEvent() => _SwitchEvents(false);
 
-    private void _SwitchEvents(bool a_bOn) => CEventSwitch.Set(
+    private void _SwitchEvents(bool a_bOn) => (m_events ??= new CEventSwitch(
         CHotFixEntry.Event,
-        a_bOn,
         (LoadDictionarySuccessEventArgs.EventId, _OnLoadDictionarySuccess),
         (LoadDictionaryFailureEventArgs.EventId, _OnLoadDictionaryFailure),
         (LoadDataTableSuccessEventArgs.EventId, _OnLoadDataTableSuccess),
-        (LoadDataTableFailureEventArgs.EventId, _OnLoadDataTableFailure));
+        (LoadDataTableFailureEventArgs.EventId, _OnLoadDataTableFailure))).Set(a_bOn);
 
     private void _SetLoadState(EPreloadState a_eState)
     {

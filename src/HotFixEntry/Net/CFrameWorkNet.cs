@@ -76,7 +76,7 @@ public sealed class CFrameWorkNet : CFrameworkBase
     public int m_nConnectTime;
     public CLoginPlayerInfo m_loginPlayerInfo = new();
     public readonly Dictionary<MessageId, CMsgHandlerData> m_mapMsgHandler = [];
-    private bool m_bSubscribed;
+    private CEventSwitch? m_events;
 
     public CFrameWorkNet()
     {
@@ -259,23 +259,15 @@ public sealed class CFrameWorkNet : CFrameworkBase
         data.m_msgHandler(a_msg);
     }
 
-    private void _Subscribe(bool a_bOn)
-    {
-        if (m_bSubscribed == a_bOn)
-        {
-            return;
-        }
+    private CEventSwitch _Events => m_events ??= new CEventSwitch(
+        CGameEntryMgr.Event,
+        (NetworkConnectedEventArgs.EventId, _OnNetworkConnected),
+        (NetworkClosedEventArgs.EventId, _OnNetworkClosed),
+        (NetworkMissHeartBeatEventArgs.EventId, _OnNetworkMissHeartBeat),
+        (NetworkErrorEventArgs.EventId, _OnNetworkError),
+        (NetworkCustomErrorEventArgs.EventId, _OnNetworkCustomError));
 
-        m_bSubscribed = a_bOn;
-        CEventSwitch.Set(
-            CGameEntryMgr.Event,
-            a_bOn,
-            (NetworkConnectedEventArgs.EventId, _OnNetworkConnected),
-            (NetworkClosedEventArgs.EventId, _OnNetworkClosed),
-            (NetworkMissHeartBeatEventArgs.EventId, _OnNetworkMissHeartBeat),
-            (NetworkErrorEventArgs.EventId, _OnNetworkError),
-            (NetworkCustomErrorEventArgs.EventId, _OnNetworkCustomError));
-    }
+    private void _Subscribe(bool a_bOn) => _Events.Set(a_bOn);
 
     private bool _IsMine(GameEventArgs e) => e is NetworkEventArgs args && args.NetworkChannel != null && args.NetworkChannel == m_NetworkChannel;
 

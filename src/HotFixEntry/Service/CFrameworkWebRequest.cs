@@ -9,7 +9,7 @@ namespace HotFixEntry;
 public sealed class CFrameworkWebRequest : CFrameworkBase
 {
     public WebRequestComponent? component;
-    private bool m_bSubscribed;
+    private CEventSwitch? m_events;
 
     public CFrameworkWebRequest(WebRequestComponent a_component)
     {
@@ -31,21 +31,13 @@ public sealed class CFrameworkWebRequest : CFrameworkBase
     public int AddGetWebRequest(string a_szWebRequestUri, Dictionary<string, string>? a_param, object? a_oUserData) =>
         AddWebRequest(STLUtility.TranslateToGetUrl(a_szWebRequestUri, a_param), null, a_oUserData);
 
-    private void _Subscribe(bool a_bOn)
-    {
-        if (m_bSubscribed == a_bOn)
-        {
-            return;
-        }
+    private CEventSwitch _Events => m_events ??= new CEventSwitch(
+        CGameEntryMgr.Event,
+        (WebRequestStartEventArgs.EventId, _OnWebRequestStart),
+        (WebRequestSuccessEventArgs.EventId, _OnWebRequestSuccess),
+        (WebRequestFailureEventArgs.EventId, _OnWebRequestFail));
 
-        m_bSubscribed = a_bOn;
-        CEventSwitch.Set(
-            CGameEntryMgr.Event,
-            a_bOn,
-            (WebRequestStartEventArgs.EventId, _OnWebRequestStart),
-            (WebRequestSuccessEventArgs.EventId, _OnWebRequestSuccess),
-            (WebRequestFailureEventArgs.EventId, _OnWebRequestFail));
-    }
+    private void _Subscribe(bool a_bOn) => _Events.Set(a_bOn);
 
     private void _OnWebRequestStart(object? sender, GameEventArgs e)
     {
