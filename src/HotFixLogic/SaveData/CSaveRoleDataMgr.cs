@@ -4,11 +4,9 @@ using GameMain;
 using Google.Protobuf;
 using HotFixEntry;
 using NetProtocol;
-using Platform.Framework;
 using Platform.Framework.Event;
 using Platform.Framework.Json;
 using Platform.Framework.Log;
-using Platform.Framework.WebRequest;
 
 namespace HotFixLogic;
 
@@ -63,7 +61,6 @@ public sealed partial class CSaveRoleDataMgr
     public void Init()
     {
         m_curRoleSaveData = null;
-        _AddSeverCertificatePins();
         CHotFixEntry.Event.Subscribe(CEventLogicWebRequestSuccessArgs.EventId, _OnWebRequestSuccess);
         CHotFixEntry.Event.Subscribe(CEventLogicWebRequestFailureArgs.EventId, _OnWebRequestFail);
     }
@@ -188,31 +185,6 @@ public sealed partial class CSaveRoleDataMgr
 
     /// <summary>The game clock in milliseconds, used for every request's DATE and timestamp.</summary>
     public static long _GetNowMs() => CTimeStampMgr.Instance?.GetCurTimeStampMillSed() ?? 0;
-
-    /// <summary>
-    /// The web component reads its pinned certificates when the framework starts, before the settings file is
-    /// loaded; pins kept in that file (the local game server's) are added here, once the settings are in.
-    /// </summary>
-    private static void _AddSeverCertificatePins()
-    {
-        if (CGameEntryMgr.Setting is not { } setting || CGameEntryMgr.WebRequest is not { } web)
-        {
-            return;
-        }
-
-        foreach (string szPin in setting.GetString(WebRequestComponent.PinnedCertificatesSetting)
-                     .Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            try
-            {
-                web.AddPinnedCertificate(szPin);
-            }
-            catch (FrameworkException e)
-            {
-                GameLog.Error("{0}", e.Message);
-            }
-        }
-    }
 
     private static int _GetSeverPort() =>
         CGameEntryMgr.Setting is { } setting && setting.HasSetting(mc_szSeverPortSetting)
