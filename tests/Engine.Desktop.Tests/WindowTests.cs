@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Platform.Engine;
+using Platform.Engine.Audio;
 using Platform.Engine.Desktop;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -78,18 +79,20 @@ public class WindowTests
         return new Picture(w, h, rgba);
     }
 
-    [Fact]
-    public async Task TheDemoRunsInAWindowAndItsScreenshotIsNotBlank()
+    [Theory]
+    [InlineData("EngineDemo")]
+    [InlineData("WorldDemo")]
+    public async Task TheDemosRunInAWindowAndTheirScreenshotsAreNotBlank(string demo)
     {
         RequireDisplay();
-        string shot = Path.Combine(Path.GetTempPath(), "engine-demo-" + Guid.NewGuid().ToString("N") + ".png");
+        string shot = Path.Combine(Path.GetTempPath(), demo + "-" + Guid.NewGuid().ToString("N") + ".png");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(dotnet)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "EngineDemo.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, demo + ".dll"));
         start.ArgumentList.Add("--screenshot");
         start.ArgumentList.Add(shot);
         start.ArgumentList.Add("--frames");
@@ -113,6 +116,28 @@ public class WindowTests
         {
             File.Delete(shot);
         }
+    }
+
+    [Fact]
+    public void TheHostOpensSoundWithTheWindowAndFollowsTheApplicationsFrameCap()
+    {
+        RequireDisplay();
+        AudioSystem.Backend = new HeadlessAudioBackend();
+        using (var host = new DesktopHost(new DesktopHostOptions { Width = 200, Height = 200, TargetFps = 50 }))
+        {
+            // A sound device, or the silent back end when there is none: never the recording stand-in.
+            Assert.False(AudioSystem.Backend is HeadlessAudioBackend { Recording: true });
+            host.RunFrame();
+            Assert.Equal(50, host.FrameRateCap);
+            Application.FrameRateLimit = 30;
+            host.RunFrame();
+            Assert.Equal(30, host.FrameRateCap);
+            Application.FrameRateLimit = -1;
+            host.RunFrame();
+            Assert.Equal(0, host.FrameRateCap);
+        }
+
+        Assert.False(AudioSystem.Backend is Platform.Engine.Desktop.Audio.RaylibAudioBackend);
     }
 
     [Fact]

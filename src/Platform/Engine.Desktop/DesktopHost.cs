@@ -1,4 +1,5 @@
 using Platform.Engine;
+using Platform.Engine.Desktop.Audio;
 using Raylib_cs;
 
 namespace Platform.Engine.Desktop;
@@ -17,8 +18,14 @@ public sealed record DesktopHostOptions
 
     public bool VSync { get; init; } = true;
 
-    /// <summary>Frame cap used where the display gives no vertical sync (for example a virtual display).</summary>
+    /// <summary>
+    /// Frame cap used where the display gives no vertical sync (for example a virtual display),
+    /// until the application sets <see cref="Application.FrameRateLimit"/>.
+    /// </summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>Opens the sound device with the window (no device: a logged warning and silence).</summary>
+    public bool Audio { get; init; } = true;
 }
 
 /// <summary>
@@ -27,7 +34,8 @@ public sealed record DesktopHostOptions
 /// pixels; content designed for the 1080 x 1920 reference is fitted to it by the UI scaler and the
 /// cameras' orthographic size. Escape is passed to the game as a key; only the window's close
 /// button ends the loop (or <see cref="Application.Quit"/>). Losing focus or minimising pauses the
-/// application. Creating a host clears the engine state.
+/// application. The sound device opens with the window and closes with it, and the frame cap
+/// follows <see cref="Application.FrameRateLimit"/>. Creating a host clears the engine state.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -37,6 +45,9 @@ public sealed class DesktopHost : IDisposable
     public const int ReferenceHeight = 1920;
 
     private readonly RaylibRenderBackend backend;
+    private readonly int hostFrameRate;
+    private readonly IDisposable? audio;
+    private int appliedFrameRate;
     private bool disposed;
 
     public DesktopHost(DesktopHostOptions? options = null)
@@ -64,12 +75,18 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Math.Min(270, options.Width), Math.Min(480, options.Height));
+        hostFrameRate = options.TargetFps;
+        appliedFrameRate = options.TargetFps;
         Raylib.SetTargetFPS(options.TargetFps);
         backend = new RaylibRenderBackend();
         Graphics.Backend = backend;
         Input.Source = new RaylibInput();
         Input.Clipboard = new RaylibClipboard();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (options.Audio)
+        {
+            audio = RaylibAudioBackend.Start();
+        }
     }
 
     public int FramesRun { get; private set; }
@@ -79,6 +96,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Why the last screenshot could not be written, or null when it was.</summary>
     public string? ScreenshotError => backend.ScreenshotError;
+
+    /// <summary>The frame cap in force: the application's <see cref="Application.FrameRateLimit"/>, else the host's option; 0 for none.</summary>
+    public int FrameRateCap => appliedFrameRate;
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => backend.RequestScreenshot(path);
@@ -94,6 +114,7 @@ public sealed class DesktopHost : IDisposable
         Application.SetFocused(Raylib.IsWindowFocused());
         Application.SetPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ApplyFrameRate();
         EngineLoop.RunFrame(backend);
         FramesRun++;
         return true;
@@ -136,7 +157,17 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    /// <summary>Tells components the application quits, frees the window's resources and closes it.</summary>
+    private void ApplyFrameRate()
+    {
+        int wanted = Application.FrameRateLimit is int limit ? Math.Max(limit, 0) : hostFrameRate;
+        if (wanted != appliedFrameRate)
+        {
+            appliedFrameRate = wanted;
+            Raylib.SetTargetFPS(wanted);
+        }
+    }
+
+    /// <summary>Tells components the application quits, closes the sound device, frees the window's resources and closes it.</summary>
     public void Dispose()
     {
         if (disposed)
@@ -146,6 +177,7 @@ public sealed class DesktopHost : IDisposable
 
         EngineLoop.BroadcastQuit();
         disposed = true;
+        audio?.Dispose();
         backend.Dispose();
         Graphics.Backend = new RecordingRenderBackend();
         Input.Source = null;

@@ -87,6 +87,16 @@ public sealed class RegistryTests
     }
 
     [Fact]
+    public void TheFrameRateReachesTheHostOnlyOnceSet()
+    {
+        using var harness = new Harness();
+        Assert.Null(Application.FrameRateLimit);
+        harness.Get<BaseComponent>().FrameRate = 30;
+        Assert.Equal(30, Application.FrameRateLimit);
+        Assert.Equal(30, harness.Get<BaseComponent>().FrameRate);
+    }
+
+    [Fact]
     public void LaunchRoutesEngineLogLinesToTheGameLogButKeepsASinkInstalledOnPurpose()
     {
         EngineLog.Sink = null;

@@ -57,6 +57,12 @@ public static class Application
     public static bool IsPaused { get; private set; }
     public static bool IsFocused { get; private set; } = true;
 
+    /// <summary>
+    /// The frame rate the application asks its host for: null keeps the host's own setting, 0 or
+    /// less means no cap beyond the display's. Hosts with a real clock apply changes before a frame.
+    /// </summary>
+    public static int? FrameRateLimit { get; set; }
+
     /// <summary>Number of vibration requests so far (the desktop has no motor).</summary>
     public static int VibrateCount { get; private set; }
 
@@ -100,6 +106,7 @@ public static class Application
         IsPaused = false;
         IsFocused = true;
         VibrateCount = 0;
+        FrameRateLimit = null;
         openedUrls.Clear();
     }
 

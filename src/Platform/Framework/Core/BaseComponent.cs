@@ -22,8 +22,19 @@ public sealed class BaseComponent : FrameworkComponent
     /// <summary>True when assets are read straight from the source Assets folder.</summary>
     public bool EditorResourceMode { get; set; }
 
-    /// <summary>The frame rate the host aims for; 0 or less means as fast as the host allows.</summary>
-    public int FrameRate { get; set; } = 60;
+    /// <summary>
+    /// The frame rate the host aims for; 0 or less means as fast as the host allows. Setting it
+    /// passes it to the host (<see cref="Application.FrameRateLimit"/>); until then the host keeps its own.
+    /// </summary>
+    public int FrameRate
+    {
+        get;
+        set
+        {
+            field = value;
+            Application.FrameRateLimit = value;
+        }
+    } = 60;
 
     /// <summary>The multiplier of game time; 0 pauses the game.</summary>
     public float GameSpeed
