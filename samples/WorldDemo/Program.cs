@@ -1,7 +1,4 @@
-using System.Globalization;
-using Platform.Engine;
 using Platform.Engine.Desktop;
-using Platform.Engine.Desktop.Audio;
 
 namespace WorldDemo;
 
@@ -14,47 +11,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string? screenshot = null;
-        int frames = int.MaxValue;
-        for (int i = 0; i < args.Length; i++)
+        WindowRunOptions? options = WindowRunOptions.Parse(args, defaultScreenshotFrames: 120);
+        if (options == null)
         {
-            switch (args[i])
-            {
-                case "--screenshot" when i + 1 < args.Length:
-                    screenshot = args[++i];
-                    break;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0:
-                    frames = n;
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine("usage: WorldDemo [--screenshot PATH] [--frames N]");
-                    return 2;
-            }
-        }
-
-        if (screenshot != null && frames == int.MaxValue)
-        {
-            frames = 120;
+            Console.Error.WriteLine("usage: WorldDemo " + WindowRunOptions.Usage);
+            return 2;
         }
 
         using var host = new DesktopHost(new DesktopHostOptions { Title = "World demo" });
-        using IDisposable audio = RaylibAudioBackend.Start();
         DemoScene.Build(FindAssets(), Path.Combine(AppContext.BaseDirectory, "Data"));
-        while (host.FramesRun < frames)
-        {
-            if (screenshot != null && host.FramesRun == frames - 1)
-            {
-                host.RequestScreenshot(screenshot);
-            }
-
-            if (!host.RunFrame())
-            {
-                break;
-            }
-        }
-
-        return 0;
+        return host.Run(options);
     }
 
     private static string FindAssets()
