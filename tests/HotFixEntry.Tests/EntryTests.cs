@@ -47,4 +47,13 @@ public sealed class EntryTests : IDisposable
         CHotFixEntry._InitFramework();
         Assert.Equal(nFirst + 1, CEntityData.GenerateId());
     }
+
+    [Fact]
+    public void ShutdownSavesThroughTheGameManagerBeforeCleaningTheServices()
+    {
+        CHotFixEntry.Shutdown(Platform.Framework.ShutdownKind.None);
+        Assert.Empty(CHotFixEntry.m_listFrameWork);
+        Assert.Contains(m_harness.Log.Lines, l => l.Message.EndsWith("ClassFullName=HotFixLogic.CGameMgr a_szMethodName = OnAppQuit", StringComparison.Ordinal));
+        Assert.True(m_harness.Runner.Registry!.PendingShutdown.HasValue);
+    }
 }

@@ -75,9 +75,13 @@ public static class CHotFixEntry
         }
     }
 
-    /// <summary>Asks the framework for the shutdown, then cleans every service.</summary>
+    /// <summary>
+    /// Saves the role data through the game manager (its cleaning at the state machine's end would drop unsaved
+    /// progress), asks the framework for the shutdown, then cleans every service.
+    /// </summary>
     public static void Shutdown(ShutdownKind a_eKind)
     {
+        _InvokeGameMgr("OnAppQuit");
         CGameEntryMgr.Base.Shutdown(a_eKind);
         _CleanFrameWork();
     }
