@@ -22,7 +22,10 @@ public sealed class CUIShieldRaycast
         rect.SetParent(a_parent, false);
         rect.LocalScale = Vector3.One;
         rect.SetAsLastSibling();
-        rect.SizeDelta = new Vector2(Screen.Width, Screen.Height);
+        // Stretched over the form, which itself spans the screen, so it covers the screen at any scale.
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
         rect.AnchoredPosition = Vector2.Zero;
         Image image = m_GoShieldRaycast.AddComponent<Image>();
         image.Color = new Color(0f, 0f, 0f, 0f);
