@@ -139,6 +139,29 @@ public class AssetLoadingTests
     }
 
     [Fact]
+    public void TheDefaultFontOfTextsIsLoadedOnceAndKeptWhenALaterFileIsBad()
+    {
+        Font? before = Platform.Engine.UI.Text.DefaultFont;
+        try
+        {
+            Platform.Engine.UI.Text.DefaultFont = null;
+            Font? game = Platform.Engine.UI.Text.LoadDefaultFont(FontPath);
+            Assert.NotNull(game);
+            Assert.False(game.IsDefault);
+            Assert.True(game.Info!.Codepoints.Contains('中'));
+
+            using var log = new LogCapture();
+            Assert.Same(game, Platform.Engine.UI.Text.LoadDefaultFont("/no/such/font.otf"));
+            Assert.Same(game, Platform.Engine.UI.Text.DefaultFont);
+            Assert.Single(log.Errors);
+        }
+        finally
+        {
+            Platform.Engine.UI.Text.DefaultFont = before;
+        }
+    }
+
+    [Fact]
     public void TheGameFontCoversAsciiAndEveryDictionaryCharacter()
     {
         Font font = Font.Load(File.ReadAllBytes(FontPath), "game");

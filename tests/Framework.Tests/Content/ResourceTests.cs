@@ -154,6 +154,43 @@ public sealed class ResourceTests
     }
 
     [Fact]
+    public void TheDefaultFontComesFromTheResourcesAndABadOneKeepsTheCurrent()
+    {
+        Font? before = Platform.Engine.UI.Text.DefaultFont;
+        using var harness = new Harness();
+        try
+        {
+            string fontFile = Path.Combine(RepoRoot(), "Assets", "GameMain", "Fonts", "NotoSansSC-Subset.otf");
+            harness.Assets.Add("Assets/Fonts/game.otf", File.ReadAllBytes(fontFile));
+            harness.Assets.Add("Assets/Fonts/bad.otf", "not a font");
+            Platform.Engine.UI.Text.DefaultFont = null;
+            var resource = harness.Get<ResourceComponent>();
+            Font game = resource.LoadDefaultFont("Assets/Fonts/game.otf")!;
+            Assert.False(game.IsDefault);
+            Assert.Same(game, resource.LoadDefaultFont("Assets/Fonts/bad.otf"));
+            Assert.Same(game, resource.LoadDefaultFont("Assets/Fonts/none.otf"));
+            Assert.True(harness.Log.Contains(Platform.Framework.Log.LogLevel.Warning, "Assets/Fonts/bad.otf"));
+        }
+        finally
+        {
+            Platform.Engine.UI.Text.DefaultFont = before;
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        for (string? dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(Path.Combine(dir, "Game.slnx")))
+            {
+                return dir;
+            }
+        }
+
+        throw new InvalidOperationException("Repository root not found.");
+    }
+
+    [Fact]
     public void LayoutsGetTheSpritesTheyNameFromTheSameSource()
     {
         using var harness = new Harness();

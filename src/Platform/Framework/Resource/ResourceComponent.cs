@@ -226,6 +226,14 @@ public sealed class ResourceComponent : FrameworkComponent
         }
     }
 
+    /// <summary>
+    /// Loads the font asset at once from the current source and makes it the default of texts that
+    /// set none (<see cref="Platform.Engine.UI.Text.DefaultFont"/>), in either host. A missing or
+    /// bad font is logged and the current default stays; returns the default in force.
+    /// </summary>
+    public Font? LoadDefaultFont(string assetName) =>
+        Platform.Engine.UI.Text.UseDefaultFont(LoadAssetNow(assetName, typeof(Font)) as Font);
+
     /// <summary>Drops a loaded object from the cache (a layout's template tree is destroyed; its copies stay), so the next load reads it again.</summary>
     public bool UnloadAsset(object asset)
     {

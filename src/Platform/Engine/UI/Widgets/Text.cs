@@ -238,6 +238,24 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     /// <summary>The font of texts that set none (the game installs its own at start); the back end's built-in font when null.</summary>
     public static Font? DefaultFont { get; set; }
 
+    /// <summary>
+    /// Makes the font file at <paramref name="path"/> the default of texts that set none, in any
+    /// host. A file that is missing or not a font is logged and the current default stays.
+    /// Returns the default in force afterwards.
+    /// </summary>
+    public static Font? LoadDefaultFont(string path) => UseDefaultFont(Font.FromFile(path));
+
+    /// <summary>Makes <paramref name="font"/> the default unless it is the back end's built-in font; returns the default in force.</summary>
+    public static Font? UseDefaultFont(Font? font)
+    {
+        if (font is { IsDefault: false })
+        {
+            DefaultFont = font;
+        }
+
+        return DefaultFont;
+    }
+
     /// <summary>The font the text is drawn with.</summary>
     public Font DrawFont => font ?? DefaultFont ?? Font.Default;
 
