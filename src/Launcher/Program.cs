@@ -12,6 +12,7 @@ namespace Launcher;
 /// straight from the content folder and uses the modules compiled into the application; --updatable brings the
 /// resources up to date from the resource server first; --package DIR reads
 /// the package-mode resources from DIR (by default "Resources" beside the executable, else the content folder);
+/// --data DIR keeps the player's files (settings, device identity, role cache) in DIR instead of the user's data folder;
 /// the window also takes --screenshot PATH and --frames N.
 /// </summary>
 public static class Program
@@ -25,12 +26,19 @@ public static class Program
         bool bEditor = listArgs.Remove("--editor");
         bool bUpdatable = listArgs.Remove("--updatable");
         string? szPackage = TakeValue(listArgs, "--package");
+        string? szData = TakeValue(listArgs, "--data");
+        Application.ProductName = "CarrotKeep";
+        if (szData != null)
+        {
+            Application.PersistentDataPathOverride = Path.GetFullPath(szData);
+        }
+
         WindowRunOptions? options = WindowRunOptions.Parse(listArgs);
         string? szContentRoot = FindContentRoot();
         if (options == null || szContentRoot == null)
         {
             Console.Error.WriteLine(options == null
-                ? "usage: Launcher [--headless] [--editor | --updatable] [--package DIR] " + WindowRunOptions.Usage
+                ? "usage: Launcher [--headless] [--editor | --updatable] [--package DIR] [--data DIR] " + WindowRunOptions.Usage
                 : "The game's content folder (Assets/GameMain) was not found.");
             return 2;
         }
