@@ -1,3 +1,4 @@
+using GameMain;
 using Platform.Framework.DataTable;
 using Platform.Framework.Json;
 
@@ -21,6 +22,9 @@ public class DRDailyTask : IDataRow, IProgressTaskConfig
     public JsonItem reward { get; set; } = JsonItem.None;
 
     public int getRewardType { get; set; }
+
+    /// <summary>The task's text in the current language; a key the dictionary lacks shows as itself.</summary>
+    public string GetDesc() => CGameEntryMgr.Localization.GetStringEX(taskName);
 
     public bool ParseDataRow(string dataRowString, object? userData) => CDataRowReader.Parse(this, dataRowString, _Fill);
 

@@ -18,4 +18,6 @@ public interface IProgressTaskConfig
     JsonItem reward { get; }
 
     int getRewardType { get; }
+
+    string GetDesc();
 }

@@ -285,6 +285,13 @@ public class RowParsingTests
         Assert.Equal(100, config.reward[0][2].AsInt());
         Assert.Equal("kill", config.completeCondition[0].AsString());
 
+        var localization = new Platform.Framework.Localization.LocalizationComponent();
+        localization.AddRawString("Task_Kill", "Defeat enemies");
+        GameMain.CGameEntryMgr.Localization = localization;
+        Assert.Equal("Defeat enemies", config.GetDesc());
+        task.taskName = "Task_Missing";
+        Assert.Equal("Task_Missing", config.GetDesc());
+
         var progress = new DRDailyTaskProgressReward();
         Assert.True(progress.ParseDataRow(string.Join(Sep, "", "2", "40", ""), null));
         IProgressTaskExpRewardConfig reward = progress;
