@@ -228,17 +228,22 @@ public class ResourceUpdaterTests
     }
 
     [Fact]
-    public void TheSpeedIsMeasuredOverAboutASecondOfRealTime()
+    public void TheSpeedIsTheBytesOfTheLastSecondOfRealTime()
     {
         var meter = new DownloadSpeedMeter();
         meter.Add(1000);
-        meter.Tick(0.5f);
         Assert.Equal(0f, meter.BytesPerSecond);
-        meter.Add(500);
         meter.Tick(0.5f);
+        Assert.Equal(1000f, meter.BytesPerSecond);
+        meter.Add(500);
+        meter.Add(-7);
+        meter.Tick(0.4f);
         Assert.Equal(1500f, meter.BytesPerSecond);
+        meter.Tick(0.7f); // the first 1000 bytes are now more than a second old
+        Assert.Equal(500f, meter.BytesPerSecond);
         meter.Tick(1f);
         Assert.Equal(0f, meter.BytesPerSecond);
+        Assert.Equal(1500, meter.TotalBytes);
     }
 
     private static void RewriteList(BuildResult built, byte[] file)
