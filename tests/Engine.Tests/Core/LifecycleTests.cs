@@ -193,27 +193,52 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AddingRectTransformConvertsTheTransformInPlace()
+    public void AddingRectTransformConvertsTheTransformInPlaceAndMovesNothing()
     {
         _ = new HeadlessHost();
         var parent = new SceneObject("P");
         RectTransform parentRect = parent.AddComponent<RectTransform>();
         parentRect.Pivot = Vector2.Zero;
         parentRect.SizeDelta = new Vector2(100f, 100f);
+        parent.Transform.Position = new Vector3(7f, 3f, 0f);
         var obj = new SceneObject("O");
         obj.Transform.SetParent(parent.Transform, false);
-        obj.Transform.LocalPosition = new Vector3(3f, 4f, 0f);
+        obj.Transform.LocalPosition = new Vector3(3f, 4f, 5f);
+        obj.Transform.LocalRotation = 30f;
+        obj.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         var child = new SceneObject("C");
         child.Transform.SetParent(obj.Transform, false);
+        child.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
+        var nested = new SceneObject("N").AddComponent<RectTransform>();
+        nested.SetParent(obj.Transform, false);
+        nested.AnchorMin = Vector2.Zero;
+        nested.AnchorMax = new Vector2(1f, 0f);
+        nested.SizeDelta = new Vector2(10f, 10f);
+        nested.AnchoredPosition = new Vector2(1f, 1f);
+        (Vector3 World, Vector3 Child, Vector3 Nested) before = (obj.Transform.Position, child.Transform.Position, nested.Position);
 
         RectTransform rt = obj.AddComponent<RectTransform>();
         Assert.Same(rt, obj.Transform);
         Assert.Same(rt, parentRect.GetChild(0));
         Assert.Same(rt, child.Transform.Parent);
-        Assert.Equal(new Vector3(3f, 4f, 0f), rt.LocalPosition);
+        Assert.Same(rt, nested.Parent);
+        Assert.Equal(new Vector3(3f, 4f, 5f), rt.LocalPosition);
         Assert.Equal(new Vector2(-47f, -46f), rt.AnchoredPosition);
+        Assert.Equal((30f, new Vector3(2f, 2f, 1f)), (rt.LocalRotation, rt.LocalScale));
+        Assert.Equal(new Vector3(1f, 1f, 0f), nested.LocalPosition);
+        Assert.Equal(new Vector2(10f, 10f), nested.Size);
+
+        // Moved before anything reads a world position: the children follow, none keeps its old place.
+        rt.AnchoredPosition += new Vector2(10f, 0f);
+        var step = new Vector3(10f, 0f, 0f);
+        AssertNear(before.Child + step, child.Transform.Position);
+        AssertNear(before.Nested + step, nested.Position);
+        AssertNear(before.World + step, rt.Position);
         Assert.Throws<InvalidOperationException>(() => obj.AddComponent(typeof(DerivedTransform)));
     }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
     private sealed class DerivedTransform : Transform
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Platform.Engine;
 
 /// <summary>
@@ -511,6 +513,9 @@ public sealed class SceneObject
         }
     }
 
+    // The object and everything below it stay where they were: the object keeps its local
+    // placement (its anchored position takes up the offset from the anchors), and rect children,
+    // whose anchors now refer to a rect instead of a point, keep their local position and size.
     private void ReplaceTransform(RectTransform replacement)
     {
         Transform old = Transform;
@@ -521,6 +526,15 @@ public sealed class SceneObject
         siblings[siblings.IndexOf(old)] = replacement;
         foreach (Transform child in old.children)
         {
+            if (child is RectTransform rect)
+            {
+                Vector3 position = rect.LocalPosition;
+                Vector2 size = rect.Size;
+                child.parent = replacement;
+                rect.SetSize(size);
+                rect.LocalPosition = position;
+            }
+
             child.parent = replacement;
             replacement.children.Add(child);
         }
@@ -533,5 +547,8 @@ public sealed class SceneObject
         replacement.awoken = true;
         EngineWorld.RefreshLive(replacement);
         replacement.MarkDirty();
+
+        // A new transform starts dirty, so marking it does not reach the children moved under it.
+        replacement.MarkChildrenDirty();
     }
 }
