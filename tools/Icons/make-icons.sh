@@ -10,9 +10,8 @@ size="${ICON_SIZE:-128}"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
-command -v rsvg-convert >/dev/null || { echo "rsvg-convert missing (apt-get install librsvg2-bin)" >&2; exit 1; }
-(cd "$work" && npm install --no-save --silent --no-audit --no-fund @iconify-json/fluent-emoji-flat@1.2.6 >/dev/null)
-set_json="$work/node_modules/@iconify-json/fluent-emoji-flat/icons.json"
+. "$here/iconset.sh"
+set_json="$(fetch_iconset "$work")"
 
 node "$here/extract.mjs" "$set_json" "$here/icons.txt" "$work/icons"
 mkdir -p "$out/Icons"
