@@ -71,7 +71,7 @@ public sealed class PreloadTests : IDisposable
 
         m_harness.Assets.Add(szAsset, arrGood);
         HotFixEntry.UI.CUICommonConfirm confirm = CHotFixEntry.UI.GetOpenedUI<HotFixEntry.UI.CUICommonConfirm>(EUIFormID.UICommonConfirm)!;
-        Assert.Equal(CGameStatePreloadResource.mc_szPreloadFailKey, confirm.LbContent!.Value);
+        Assert.Equal(CGameEntryMgr.Localization.GetStringEX(CGameStatePreloadResource.mc_szPreloadFailKey), confirm.LbContent!.Value);
         confirm.BtnConfirm!.OnClick.Invoke();
         m_harness.StepUntil(() => Mgr.GetCurStateId() == EGameStateID.CGameStateLogin);
         Assert.Equal(_DataLines(arrGood), CGameEntryMgr.DataTable.GetAllDataRows<DRMusic>().Length);

@@ -205,10 +205,14 @@ public sealed class CGameStatePreloadResource : CGameStateBase
 
             string szKey = _Key("UISprite.{0}", szPath);
             _AddLoadingFlag(szKey);
-            CHotFixEntry.SpriteAtlas.PreloadUISprite(arrParts[0], arrParts[1], ELoadAssetPriority.Normal, _ =>
+            CHotFixEntry.SpriteAtlas.PreloadUISprite(arrParts[0], arrParts[1], ELoadAssetPriority.Normal, sprite =>
             {
                 _SetLoaded(szKey);
-                GameLog.Info("Load UISprite '{0}' OK.", szPath);
+                if (sprite != null)
+                {
+                    // A failed sprite was already reported by the atlas; it does not hold up the preload.
+                    GameLog.Info("Load UISprite '{0}' OK.", szPath);
+                }
             });
         }
     }
