@@ -54,6 +54,11 @@ public class BridgeTests
         group.Depth = 2;
         Assert.Equal((20300, 20305), (top.Depth, nested.SortingOrder));
         Assert.Equal((2, 3), ((TestFormAgent)top.Agent!).LastDepth);
+
+        // The group canvas is the forms' root canvas: its scaler fits the reference resolution to the screen.
+        Screen.SetSize(540, 960);
+        world.Step();
+        Assert.Equal(0.5f, top.Owner.GetComponent<Canvas>()!.ScaleFactor, 3);
     }
 
     [Fact]

@@ -5,7 +5,10 @@ using Platform.Framework.UI;
 
 namespace GameMain;
 
-/// <summary>A UI group's canvas: override sorting at the group's depth × 10000, stretched over its parent.</summary>
+/// <summary>
+/// A UI group's canvas: override sorting at the group's depth × 10000, stretched over its parent. The group
+/// canvas is the root canvas of its forms, so it carries the scaler that fits the reference resolution to the screen.
+/// </summary>
 public sealed class CUIGroupHelper : UIGroupHelperBase
 {
     public const int MC_nDepthFactor = 10000;
@@ -44,6 +47,12 @@ public sealed class CUIGroupHelper : UIGroupHelperBase
             Owner.AddComponent<RectTransform>();
         }
 
-        return m_Canvas ??= Owner.GetOrAddComponent<Canvas>();
+        if (m_Canvas == null)
+        {
+            m_Canvas = Owner.GetOrAddComponent<Canvas>();
+            CBootCanvas.SetUpScaler(Owner);
+        }
+
+        return m_Canvas;
     }
 }
