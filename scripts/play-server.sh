@@ -4,6 +4,7 @@
 #
 #   scripts/play-server.sh start [--developer]   prints, for eval:
 #       DEVSERVER_URL=https://127.0.0.1:<port>
+#       DEVSERVER_DATA=<the server's data folder>
 #       DEVSERVER_PID=<pid>
 #       DEVSERVER_CERT=<path of the PEM certificate>
 #       DEVSERVER_CERT_SHA256=<lowercase hex SHA-256 of the certificate, the value a client pins>
@@ -11,7 +12,8 @@
 #
 # Settings (environment): DEVSERVER_PORT (29019), DEVSERVER_DATA (data folder, default the server's own),
 # DEVSERVER_RESOURCES (folder whose Test and Online subfolders are served as the resource roots; unset
-# serves none). --developer accepts the developer login with a typed name.
+# serves none; a running server that serves other resources is restarted). --developer accepts the
+# developer login with a typed name.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -19,6 +21,7 @@ port="${DEVSERVER_PORT:-29019}"
 data="${DEVSERVER_DATA:-${XDG_DATA_HOME:-$HOME/.local/share}/DevServer}"
 pid_file="$data/devserver.pid"
 log_file="$data/devserver.log"
+resources_file="$data/devserver.resources"
 cert="$data/devserver-cert.pem"
 dll="tools/DevServer/bin/Debug/net10.0/DevServer.dll"
 
@@ -36,13 +39,14 @@ answers() { curl -sf --max-time 2 --cacert "$cert" "https://127.0.0.1:$port/heal
 
 print_settings() {
   echo "DEVSERVER_URL=https://127.0.0.1:$port"
+  echo "DEVSERVER_DATA=$(printf '%q' "$data")"
   echo "DEVSERVER_PID=$1"
-  echo "DEVSERVER_CERT=$cert"
+  echo "DEVSERVER_CERT=$(printf '%q' "$cert")"
   echo "DEVSERVER_CERT_SHA256=$2"
 }
 
 start() {
-  local extra=()
+  local extra=() resources=""
   for arg in "$@"; do
     case "$arg" in
       --developer) extra+=(--developer) ;;
@@ -50,7 +54,8 @@ start() {
     esac
   done
   if [ -n "${DEVSERVER_RESOURCES:-}" ]; then
-    extra+=(--resources "$DEVSERVER_RESOURCES")
+    resources="$(realpath -m "$DEVSERVER_RESOURCES")"
+    extra+=(--resources "$resources")
   fi
 
   mkdir -p "$data"
@@ -60,14 +65,19 @@ start() {
 
   local pid
   if pid="$(running_pid)" && answers; then
-    say "already running (pid $pid)"
-    print_settings "$pid" "$sha"
-    return
+    if [ "$(cat "$resources_file" 2>/dev/null)" = "$resources" ]; then
+      say "already running (pid $pid)"
+      print_settings "$pid" "$sha"
+      return
+    fi
+    say "restarting the running server (pid $pid) to serve other resources"
+    stop
   fi
 
   nohup dotnet "$dll" serve --port "$port" --data "$data" "${extra[@]}" >"$log_file" 2>&1 &
   pid=$!
   echo "$pid" >"$pid_file"
+  echo "$resources" >"$resources_file"
 
   for _ in $(seq 1 60); do
     if answers; then

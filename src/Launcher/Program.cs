@@ -88,17 +88,13 @@ public static class Program
     }
 
     /// <summary>
-    /// The certificate digests the build trusts: the build property TrustedServerCertificateSha256 (";"-separated),
-    /// which the play script sets to the local game server's certificate.
+    /// The certificate digests the build trusts: the build setting <see cref="CLaunchSettings.ms_szTrustedServerCertificatesSetting"/> (";"-separated,
+    /// from the build property TrustedServerCertificateSha256), which the play script sets to the local game server's certificate.
     /// </summary>
-    private static IReadOnlyList<string> ReadTrustedServerCertificates()
-    {
-        return typeof(Program).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
-            .Cast<System.Reflection.AssemblyMetadataAttribute>()
-            .Where(a => a.Key == "TrustedServerCertificateSha256" && !string.IsNullOrWhiteSpace(a.Value))
-            .SelectMany(a => a.Value!.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            .ToArray();
-    }
+    private static IReadOnlyList<string> ReadTrustedServerCertificates() =>
+        AppContext.GetData(CLaunchSettings.ms_szTrustedServerCertificatesSetting) is string szPins
+            ? szPins.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            : [];
 
     /// <summary>The folder holding Assets/GameMain: beside the executable, or the nearest one above it (a source tree).</summary>
     private static string? FindContentRoot()

@@ -33,6 +33,54 @@ public class ResourceBuilderTests
     }
 
     [Fact]
+    public void APublicKeyFileOfAnotherKeyIsKeptUnlessReplacingIsAsked()
+    {
+        string folder = Directory.CreateTempSubdirectory("signing-").FullName;
+        try
+        {
+            string keyPath = Path.Combine(folder, "key.pem");
+            string publicPath = Path.Combine(folder, "out", "key.pub");
+            string otherKeyPath = Path.Combine(folder, "other.pem");
+            string PublicOf(string path)
+            {
+                using ECDsa key = SigningKeyFile.LoadOrCreate(path, out _);
+                return SigningKeyFile.PublicKeyPem(key);
+            }
+
+            using (SigningKeyFile.LoadForPublicKey(keyPath, publicPath, replacePublicKey: false, out bool created, out bool written))
+            {
+                Assert.Equal((true, true), (created, written));
+            }
+
+            // The same key again, with the file's line ends changed: nothing to write.
+            File.WriteAllText(publicPath, File.ReadAllText(publicPath).Replace("\n", "\r\n", StringComparison.Ordinal));
+            using (SigningKeyFile.LoadForPublicKey(keyPath, publicPath, replacePublicKey: false, out bool created, out bool written))
+            {
+                Assert.Equal((false, false), (created, written));
+            }
+
+            string trusted = File.ReadAllText(publicPath);
+            PublicOf(otherKeyPath);
+            Assert.Throws<InvalidOperationException>(() => SigningKeyFile.LoadForPublicKey(otherKeyPath, publicPath, replacePublicKey: false, out _, out _));
+            string missingKeyPath = Path.Combine(folder, "missing.pem");
+            Assert.Throws<InvalidOperationException>(() => SigningKeyFile.LoadForPublicKey(missingKeyPath, publicPath, replacePublicKey: false, out _, out _));
+            Assert.Equal(trusted, File.ReadAllText(publicPath));
+            Assert.False(File.Exists(missingKeyPath));
+
+            using (SigningKeyFile.LoadForPublicKey(otherKeyPath, publicPath, replacePublicKey: true, out _, out bool written))
+            {
+                Assert.True(written);
+            }
+
+            Assert.Equal(PublicOf(otherKeyPath), File.ReadAllText(publicPath));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void VariantsAreRecordedAndTheVersionFileDescribesTheSignedList()
     {
         using var fixture = new ResourceFixture();

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Text;
+using System.Text.Json.Nodes;
 using GameMain;
 
 namespace Integration.Tests;
@@ -36,18 +38,38 @@ internal static class LaunchContent
     }
 
     /// <summary>Runs the launcher executable and gives everything it wrote.</summary>
-    public static string RunLauncher(params string[] a_arrArgs) => Run(false, a_arrArgs);
+    public static string RunLauncher(params string[] a_arrArgs) => Run(false, null, null, a_arrArgs);
 
     /// <summary>Runs the launcher in a window: on the display there is, else on a virtual one.</summary>
-    public static string RunLauncherInWindow(params string[] a_arrArgs) => Run(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), a_arrArgs);
+    public static string RunLauncherInWindow(params string[] a_arrArgs) => Run(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), null, null, a_arrArgs);
 
-    private static string Run(bool a_bVirtualDisplay, string[] a_arrArgs)
+    /// <summary>
+    /// Runs the launcher with build settings of the test's own (runtime-configuration options added to those of the
+    /// build) until it writes a line for which <paramref name="a_fnStop"/> holds, then stops it; gives everything it wrote.
+    /// </summary>
+    public static string RunLauncherUntil(Func<string, bool> a_fnStop, IReadOnlyDictionary<string, string> a_mapBuildSettings, params string[] a_arrArgs) =>
+        Run(false, a_mapBuildSettings, a_fnStop, a_arrArgs);
+
+    private static string Run(bool a_bVirtualDisplay, IReadOnlyDictionary<string, string>? a_mapBuildSettings, Func<string, bool>? a_fnStop, string[] a_arrArgs)
     {
-        string szLauncher = Path.Combine(RepoRoot, "src", "Launcher", "bin", Configuration, "net10.0", "Launcher.dll");
+        string szLauncher = Path.Combine(LauncherFolder, "Launcher.dll");
         var start = new ProcessStartInfo(a_bVirtualDisplay ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (a_bVirtualDisplay)
         {
             foreach (string szArg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            {
+                start.ArgumentList.Add(szArg);
+            }
+        }
+
+        // The launcher keeps its settings in the user's data folder: a child gets a folder of its own.
+        string szData = Directory.CreateTempSubdirectory("launcher-data-").FullName;
+        start.Environment["XDG_DATA_HOME"] = szData;
+        if (a_mapBuildSettings != null)
+        {
+            string szConfig = Path.Combine(szData, "Launcher.runtimeconfig.json");
+            File.WriteAllText(szConfig, _RuntimeConfigWith(a_mapBuildSettings));
+            foreach (string szArg in new[] { "exec", "--runtimeconfig", szConfig, "--depsfile", Path.Combine(LauncherFolder, "Launcher.deps.json") })
             {
                 start.ArgumentList.Add(szArg);
             }
@@ -59,12 +81,9 @@ internal static class LaunchContent
             start.ArgumentList.Add(szArg);
         }
 
-        // The launcher keeps its settings in the user's data folder: a child gets a folder of its own.
-        string szData = Directory.CreateTempSubdirectory("launcher-data-").FullName;
-        start.Environment["XDG_DATA_HOME"] = szData;
         try
         {
-            return _Wait(start);
+            return _Wait(start, a_fnStop);
         }
         finally
         {
@@ -72,18 +91,79 @@ internal static class LaunchContent
         }
     }
 
-    private static string _Wait(ProcessStartInfo a_start)
+    private static string LauncherFolder => Path.Combine(RepoRoot, "src", "Launcher", "bin", Configuration, "net10.0");
+
+    // The build's runtime configuration with the settings added to its configuration properties.
+    private static string _RuntimeConfigWith(IReadOnlyDictionary<string, string> a_mapSettings)
     {
-        using Process process = Process.Start(a_start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
+        JsonNode root = JsonNode.Parse(File.ReadAllText(Path.Combine(LauncherFolder, "Launcher.runtimeconfig.json")))!;
+        JsonObject options = root["runtimeOptions"]!.AsObject();
+        if (options["configProperties"] is not JsonObject properties)
         {
-            process.Kill(true);
-            throw new TimeoutException("The launcher did not end.");
+            properties = [];
+            options["configProperties"] = properties;
         }
 
-        return stdout.Result + stderr.Result;
+        foreach ((string szName, string szValue) in a_mapSettings)
+        {
+            properties[szName] = szValue;
+        }
+
+        return root.ToJsonString();
+    }
+
+    private static string _Wait(ProcessStartInfo a_start, Func<string, bool>? a_fnStop)
+    {
+        var output = new StringBuilder();
+        using var seen = new ManualResetEventSlim();
+        using var process = new Process { StartInfo = a_start };
+        void OnLine(object a_sender, DataReceivedEventArgs a_args)
+        {
+            if (a_args.Data == null)
+            {
+                return;
+            }
+
+            lock (output)
+            {
+                output.Append(a_args.Data).Append('\n');
+            }
+
+            if (a_fnStop?.Invoke(a_args.Data) == true)
+            {
+                seen.Set();
+            }
+        }
+
+        process.OutputDataReceived += OnLine;
+        process.ErrorDataReceived += OnLine;
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        // Ends with the process, or once a line to stop at was written; a launcher that runs on past the time limit is a failure.
+        var clock = Stopwatch.StartNew();
+        bool bEnded;
+        do
+        {
+            bEnded = seen.Wait(50) || process.HasExited;
+        }
+        while (!bEnded && clock.ElapsedMilliseconds < 120_000);
+
+        if (!process.HasExited)
+        {
+            process.Kill(true);
+        }
+
+        process.WaitForExit();
+        if (!bEnded)
+        {
+            throw new TimeoutException("The launcher did not get there in time; it wrote:\n" + output);
+        }
+
+        lock (output)
+        {
+            return output.ToString();
+        }
     }
 
     // The tests run from bin/<configuration>/<framework>/.

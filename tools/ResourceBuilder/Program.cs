@@ -18,12 +18,20 @@ const string Usage = """
       --platform <name>             Android, IOS, MacOS, Windows64 or Linux (default Linux)
       --key-file <path>             private signing key, made when missing
                                     (default ~/.config/Pollimo/resource-signing-key.pem)
-      --public-key-out <path>       where the public key is written
+      --public-key-out <path>       where the public key is written when that file is missing
                                     (default <source>/Assets/GameMain/Configs/ResourceSigningKey.pub)
+      --replace-public-key          write over a public key file that holds another key (launchers
+                                    that trust the old key refuse the new lists)
+      --key-only                    make or check the signing key and its public key, build nothing
+
+    A public key file that holds another key than --key-file is never replaced unless asked: it is
+    what launchers trust, and the committed one belongs to the key the resources are published with.
     """;
 
 var values = new Dictionary<string, string>(StringComparer.Ordinal);
 bool forceUpdate = false;
+bool replacePublicKey = false;
+bool keyOnly = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -33,6 +41,12 @@ for (int i = 0; i < args.Length; i++)
             return 0;
         case "--force-update":
             forceUpdate = true;
+            break;
+        case "--replace-public-key":
+            replacePublicKey = true;
+            break;
+        case "--key-only":
+            keyOnly = true;
             break;
         case var option when option.StartsWith("--", StringComparison.Ordinal) && i + 1 < args.Length:
             values[option] = args[++i];
@@ -71,17 +85,20 @@ try
         throw new ArgumentException("Unknown option '" + values.Keys.First() + "'.");
     }
 
-    using ECDsa key = SigningKeyFile.LoadOrCreate(keyFile, out bool created);
+    using ECDsa key = SigningKeyFile.LoadForPublicKey(keyFile, publicKeyOut, replacePublicKey, out bool created, out bool publicKeyWritten);
     if (created)
     {
         Console.WriteLine("Made a new signing key in " + keyFile);
     }
 
-    string publicPem = SigningKeyFile.PublicKeyPem(key);
-    if (!File.Exists(publicKeyOut) || File.ReadAllText(publicKeyOut) != publicPem)
+    if (publicKeyWritten)
     {
-        AtomicFile.WriteAllBytes(publicKeyOut, System.Text.Encoding.ASCII.GetBytes(publicPem));
         Console.WriteLine("Wrote the public key to " + publicKeyOut);
+    }
+
+    if (keyOnly)
+    {
+        return 0;
     }
 
     BuildResult result = ResourceBuild.Run(new BuildOptions
@@ -102,7 +119,7 @@ try
     Console.WriteLine("Update prefix: " + result.VersionList.Resources.Count + " resources in " + result.UpdatePrefixPath);
     return 0;
 }
-catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or CryptographicException or Platform.Framework.FrameworkException)
+catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException or CryptographicException or Platform.Framework.FrameworkException)
 {
     Console.Error.WriteLine(e.Message);
     return 1;

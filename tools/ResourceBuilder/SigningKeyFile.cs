@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Platform.Framework.Resource.Update;
 
 namespace ResourceBuilder;
 
@@ -47,6 +48,63 @@ public static class SigningKeyFile
 
     /// <summary>The public half in PEM ("-----BEGIN PUBLIC KEY-----"), as the launcher reads it.</summary>
     public static string PublicKeyPem(ECDsa key) => key.ExportSubjectPublicKeyInfoPem() + "\n";
+
+    /// <summary>
+    /// The key in <paramref name="path"/> for signing lists that launchers check against the public key file
+    /// <paramref name="publicKeyPath"/>. The private key is made when missing and its public half written when that
+    /// file is missing. A public key file that holds another key is what launchers trust, so it is kept and the key
+    /// refused, unless <paramref name="replacePublicKey"/> allows writing over it.
+    /// </summary>
+    public static ECDsa LoadForPublicKey(string path, string publicKeyPath, bool replacePublicKey, out bool created, out bool publicKeyWritten)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(publicKeyPath);
+        if (!replacePublicKey && !File.Exists(path) && File.Exists(publicKeyPath))
+        {
+            throw new InvalidOperationException("There is no signing key in '" + path + "' for the public key in '" + publicKeyPath +
+                "'. Give its key with --key-file, write the public key elsewhere with --public-key-out, or replace it with --replace-public-key.");
+        }
+
+        ECDsa key = LoadOrCreate(path, out created);
+        try
+        {
+            publicKeyWritten = false;
+            if (File.Exists(publicKeyPath) && HoldsPublicKey(publicKeyPath, key))
+            {
+                return key;
+            }
+
+            if (File.Exists(publicKeyPath) && !replacePublicKey)
+            {
+                throw new InvalidOperationException("The public key in '" + publicKeyPath + "' is not the one of the signing key in '" + path +
+                    "'; launchers that trust it would refuse these lists. Give its key with --key-file, write the public key elsewhere with --public-key-out, or replace it with --replace-public-key.");
+            }
+
+            AtomicFile.WriteAllBytes(publicKeyPath, System.Text.Encoding.ASCII.GetBytes(PublicKeyPem(key)));
+            publicKeyWritten = true;
+            return key;
+        }
+        catch
+        {
+            key.Dispose();
+            throw;
+        }
+    }
+
+    // Compares keys, not texts, so a file with other line ends still counts.
+    private static bool HoldsPublicKey(string publicKeyPath, ECDsa key)
+    {
+        using var held = ECDsa.Create();
+        try
+        {
+            held.ImportFromPem(File.ReadAllText(publicKeyPath));
+        }
+        catch (Exception e) when (e is ArgumentException or CryptographicException)
+        {
+            return false;
+        }
+
+        return held.ExportSubjectPublicKeyInfo().AsSpan().SequenceEqual(key.ExportSubjectPublicKeyInfo());
+    }
 
     private static void WritePrivate(string path, string pem)
     {

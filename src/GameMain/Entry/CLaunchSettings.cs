@@ -5,6 +5,9 @@ namespace GameMain;
 /// <summary>How a launch is set up: where content lives and which resource mode the framework runs in.</summary>
 public sealed class CLaunchSettings
 {
+    /// <summary>The build setting (runtime configuration) the launcher reads <see cref="TrustedServerCertificates"/> from, ";"-separated.</summary>
+    public const string ms_szTrustedServerCertificatesSetting = "GameMain.TrustedServerCertificateSha256";
+
     /// <summary>The folder holding "Assets/...": built-in resources, the launcher scene and, in editor mode, every asset.</summary>
     public string ContentRoot { get; init; } = AppContext.BaseDirectory;
 

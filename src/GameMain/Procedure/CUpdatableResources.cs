@@ -7,11 +7,13 @@ namespace GameMain;
 
 /// <summary>
 /// The updatable resources of the running launch: made on first need for the resource component, trusting only
-/// version lists signed with the launcher's built-in public key and servers the web-request component accepts.
+/// version lists signed with the launcher's public key and servers the web-request component accepts. The public
+/// key is the build setting <see cref="ms_szPublicKeySetting"/> (PEM) when the build has one, else the content's key asset.
 /// </summary>
 public static class CUpdatableResources
 {
     public const string ms_szPublicKeyAsset = "Assets/GameMain/Configs/ResourceSigningKey.pub";
+    public const string ms_szPublicKeySetting = "GameMain.ResourceSigningPublicKey";
 
     private static ResourceUpdater? ms_updater;
     private static HttpMessageHandler? ms_handler;
@@ -40,10 +42,21 @@ public static class CUpdatableResources
             return current;
         }
 
-        string? szPem = CBuiltinResources.LoadText(ms_szPublicKeyAsset);
+        string szKeyName = ms_szPublicKeyAsset;
+        string? szPem;
+        if (AppContext.GetData(ms_szPublicKeySetting) is string { Length: > 0 } szSetting)
+        {
+            szKeyName = ms_szPublicKeySetting;
+            szPem = szSetting;
+        }
+        else
+        {
+            szPem = CBuiltinResources.LoadText(ms_szPublicKeyAsset);
+        }
+
         if (string.IsNullOrEmpty(szPem))
         {
-            GameLog.Error("The resource signing key '{0}' is missing.", ms_szPublicKeyAsset);
+            GameLog.Error("The resource signing key '{0}' is missing.", szKeyName);
             return null;
         }
 
@@ -55,7 +68,7 @@ public static class CUpdatableResources
         catch (Exception e) when (e is ArgumentException or CryptographicException)
         {
             publicKey.Dispose();
-            GameLog.Error("The resource signing key '{0}' can not be read: {1}", ms_szPublicKeyAsset, e.Message);
+            GameLog.Error("The resource signing key '{0}' can not be read: {1}", szKeyName, e.Message);
             return null;
         }
 
