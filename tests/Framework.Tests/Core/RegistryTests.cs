@@ -77,12 +77,19 @@ public sealed class RegistryTests
     {
         var recorder = new Recorder();
         using var harness = new Harness(r => r.Add(recorder));
+        EventHandler<GameEventArgs> handler = (_, _) => { };
+        var bus = harness.Get<EventComponent>();
+        bus.Subscribe(EventBusTests.Note.EventId, handler);
+
+        // Components shut down before the bus can still take their handlers off it.
+        recorder.OnShut = () => bus.Unsubscribe(EventBusTests.Note.EventId, handler);
         harness.Get<BaseComponent>().Shutdown(ShutdownKind.Quit);
         harness.Host.Step();
         Assert.True(harness.Runner.IsQuit);
         Assert.Null(harness.Runner.Registry);
         Assert.True(Application.IsQuitRequested);
         Assert.Equal([ShutdownKind.Quit], recorder.Shutdowns);
+        Assert.False(harness.Log.Contains(LogLevel.Error, "shutdown failed"));
         Assert.Throws<FrameworkException>(() => harness.Runner.Launch());
     }
 
@@ -147,6 +154,12 @@ public sealed class RegistryTests
             }
         }
 
-        protected override void OnShutdown(ShutdownKind kind) => Shutdowns.Add(kind);
+        public Action? OnShut { get; set; }
+
+        protected override void OnShutdown(ShutdownKind kind)
+        {
+            Shutdowns.Add(kind);
+            OnShut?.Invoke();
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace Platform.Framework;
 /// The components of one launch, found by type. A new registry is built on every launch (a restart
 /// builds a fresh one), so nothing handed out by an old registry is reused after a restart.
 /// Components are updated in the order given by <see cref="UpdateOrder"/> (components of other
-/// types just before the event component, in the order they were added) and shut down in reverse update order.
+/// types just before the event component, in the order they were added) and shut down in reverse update order, the event component last.
 /// </summary>
 public sealed class ComponentRegistry
 {
@@ -180,7 +180,10 @@ public sealed class ComponentRegistry
 
     internal void RequestShutdown(ShutdownKind kind) => PendingShutdown = kind;
 
-    /// <summary>Shuts every component down, in reverse update order. Runs once.</summary>
+    /// <summary>
+    /// Shuts every component down, in reverse update order except for the event component, which
+    /// goes last so that states and forms shut down by the others can still unsubscribe. Runs once.
+    /// </summary>
     public void Shutdown(ShutdownKind kind)
     {
         if (shutDown)
@@ -189,21 +192,38 @@ public sealed class ComponentRegistry
         }
 
         shutDown = true;
+        FrameworkComponent? bus = null;
         for (int i = ordered.Count - 1; i >= 0; i--)
         {
-            try
+            if (ordered[i] is Event.EventComponent)
             {
-                ordered[i].OnShutdown(kind);
+                bus = ordered[i];
+                continue;
             }
-            catch (Exception e)
-            {
-                GameLog.Error("Component {0} shutdown failed: {1}", ordered[i].GetType().Name, e);
-            }
+
+            ShutdownOne(ordered[i], kind);
+        }
+
+        if (bus != null)
+        {
+            ShutdownOne(bus, kind);
         }
 
         if (ReferenceEquals(Current, this))
         {
             Current = null;
+        }
+    }
+
+    private static void ShutdownOne(FrameworkComponent component, ShutdownKind kind)
+    {
+        try
+        {
+            component.OnShutdown(kind);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("Component {0} shutdown failed: {1}", component.GetType().Name, e);
         }
     }
 
