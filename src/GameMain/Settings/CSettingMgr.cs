@@ -30,7 +30,7 @@ public sealed class CSettingMgr : ISingleton<CSettingMgr>
     public CSettingData GetSettingData() => m_saveSetting ??= new CSettingData();
 
     /// <summary>
-    /// Applies the record: music and sound volumes, the language, then the music and sound switches. A switch
+    /// Applies the record: music and sound volumes, the language (one the game has dictionaries for), then the music and sound switches. A switch
     /// turned on unmutes its groups again, so the settings screen can give sound back in the same run.
     /// </summary>
     public void SetSettingData()
@@ -38,7 +38,13 @@ public sealed class CSettingMgr : ISingleton<CSettingMgr>
         CSettingData data = GetSettingData();
         CGameEntryMgr.Sound.SetMusicVolume(data.GetMusicVolume());
         CGameEntryMgr.Sound.SetSoundVolume(data.GetSoundVolume());
-        CGameEntryMgr.Localization.Language = (Language)data.GetLanaguae();
+        Language eLanguage = (Language)data.GetLanaguae();
+        CGameEntryMgr.Localization.Language = CDictionaryLanguages.Resolve(eLanguage);
+        if (CGameEntryMgr.Localization.Language != eLanguage)
+        {
+            GameLog.Info("No dictionaries for language '{0}'; using '{1}'.", eLanguage, CGameEntryMgr.Localization.Language);
+        }
+
         CGameEntryMgr.Sound.MuteMusic(!data.m_bEnableMusic);
         CGameEntryMgr.Sound.MuteSound(!data.m_bEnableSound);
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using GameMain.Tests.Launcher;
 using Platform.Engine;
 using Platform.Framework;
 using Platform.Framework.Localization;
@@ -187,6 +188,39 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(Language.ChineseSimplified, restarted.Localization.Language);
         Assert.True(restarted.Sound.GetSoundGroup("Sound")!.Mute);
         Assert.Equal(0.25f, restarted.Sound.GetSoundGroup("Music")!.Volume);
+    }
+
+    [Theory]
+    [InlineData(Language.French, 0, Language.English)]
+    [InlineData(Language.Japanese, 0, Language.English)]
+    [InlineData(Language.ChineseSimplified, 0, Language.ChineseSimplified)]
+    [InlineData(Language.English, (int)Language.Korean, Language.English)]
+    [InlineData(Language.French, (int)Language.ChineseSimplified, Language.ChineseSimplified)]
+    public void ALanguageWithoutDictionariesReadsTheEnglishOnes(Language a_eDevice, int a_nStored, Language a_eExpected)
+    {
+        using var log = new MemorySinkScope();
+        Environment env = _Environment();
+        env.Localization.Language = a_eDevice;
+        if (a_nStored != 0)
+        {
+            env.Setting.SetString(CSettingMgr.ms_szSavaKeySettingData, "{\"m_nLanguageType\":" + a_nStored + "}");
+        }
+
+        var mgr = new CSettingMgr();
+        mgr.Init();
+        Assert.Equal(a_eExpected, env.Localization.Language);
+        Assert.Equal(a_nStored != 0 ? a_nStored : (int)a_eDevice, mgr.GetSettingData().m_nLanguageType);
+    }
+
+    [Fact]
+    public void EveryShippedLanguageHasItsDictionariesAndItsBootTexts()
+    {
+        string szRoot = Path.Combine(LauncherWorld.RepoRoot, "Assets", "GameMain", "Localization");
+        Assert.Equal(
+            CDictionaryLanguages.ms_listShipped.Select(e => e.ToString()).Order(),
+            Directory.GetDirectories(szRoot).Select(Path.GetFileName).Order());
+        string szBoot = File.ReadAllText(Path.Combine(LauncherWorld.RepoRoot, "Assets", "GameMain", "Resources", "PreloadRes", "Localization", "PreloadDictionary.xml"));
+        Assert.All(CDictionaryLanguages.ms_listShipped, e => Assert.Contains("Language=\"" + e + "\"", szBoot, StringComparison.Ordinal));
     }
 
     [Theory]
