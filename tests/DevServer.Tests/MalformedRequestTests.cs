@@ -18,11 +18,15 @@ public sealed class MalformedRequestTests : LoggedInTest
         { "/login", LoginBody.Replace("\"lang_id\":14", "\"lang_id\":\"English\"", StringComparison.Ordinal) },
         { "/login", LoginBody.Replace("\"lang_id\":14", "\"lang_id\":99999999999", StringComparison.Ordinal) },
         { "/login", LoginBody.Replace("\"channel\":\"none\"", "\"channel\":null", StringComparison.Ordinal) },
+        // Valid JSON whose strings hold unpaired surrogate escapes, which have no text form.
+        { "/login", LoginBody.Replace("\"alice\"", "\"al\\uD800ice\"", StringComparison.Ordinal) },
+        { "/login", LoginBody.Replace("\"client_timestamp\":1", "\"client_timestamp\":\"\\uDC00\"", StringComparison.Ordinal) },
         { "/role_data", "{\"role_id\":1,\"data_version\":1,\"client_timestamp\":1}" },
         { "/role_data", "{\"role_id\":1.5,\"role_data\":\"\",\"data_version\":1,\"client_timestamp\":1}" },
         { "/role_data", "not json" },
         { "/op/msg_sec_check", "{\"role_id\":1}" },
         { "/op/msg_sec_check", "{\"content\":\"name\"}" },
+        { "/op/msg_sec_check", "{\"role_id\":1,\"content\":\"\\uDC00\\uD800\"}" },
     };
 
     [Theory]

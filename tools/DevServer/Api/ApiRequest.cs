@@ -75,9 +75,7 @@ internal static class ApiRequest
     }
 
     public static string GetString(JsonElement body, string name) =>
-        body.TryGetProperty(name, out JsonElement value) && value.ValueKind == JsonValueKind.String
-            ? value.GetString()!
-            : throw ApiRefusal.BadRequest();
+        body.TryGetProperty(name, out JsonElement value) ? ReadString(value) : throw ApiRefusal.BadRequest();
 
     /// <summary>An integer field, given as a JSON number or as a string of decimal digits.</summary>
     public static long GetInt64(JsonElement body, string name)
@@ -89,7 +87,7 @@ internal static class ApiRequest
                 return number;
             }
 
-            if (value.ValueKind == JsonValueKind.String && TryParseInt64(value.GetString()!, out number))
+            if (value.ValueKind == JsonValueKind.String && TryParseInt64(ReadString(value), out number))
             {
                 return number;
             }
@@ -115,6 +113,24 @@ internal static class ApiRequest
         context.Features.Get<IHttpRequestFeature>()?.RawTarget is { Length: > 0 } raw
             ? raw
             : context.Request.Path + context.Request.QueryString;
+
+    /// <summary>A JSON string's text; a string holding an unpaired surrogate escape (for instance "\uD800") is refused.</summary>
+    private static string ReadString(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            throw ApiRefusal.BadRequest();
+        }
+
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw ApiRefusal.BadRequest();
+        }
+    }
 
     private static bool TryParseInt64(string text, out long value) =>
         long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
