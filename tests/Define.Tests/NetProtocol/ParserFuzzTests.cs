@@ -7,7 +7,7 @@ namespace Define.Tests.NetProtocol;
 /// <summary>Random and mutated buffers fed to the parse of every record: a record or null, never an exception.</summary>
 public class ParserFuzzTests
 {
-    private const int mc_nCasesPerRecord = 120;
+    private const int mc_nCasesPerRecord = 2000;
 
     [Theory]
     [MemberData(nameof(RecordFactory.AllRecordNames), MemberType = typeof(RecordFactory))]
