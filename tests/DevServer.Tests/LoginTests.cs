@@ -1,3 +1,7 @@
+using System.Formats.Asn1;
+using System.Net;
+using System.Numerics;
+
 namespace DevServer.Tests;
 
 public sealed class LoginTests
@@ -62,15 +66,25 @@ public sealed class LoginTests
 
         Answer answer = await client.LoginAsync(authInfo, channel);
 
-        Assert.Equal((System.Net.HttpStatusCode.OK, "error", errorCode), (answer.Status, answer.Result, answer.ErrorCode));
+        Assert.Equal((HttpStatusCode.OK, "error", errorCode), (answer.Status, answer.Result, answer.ErrorCode));
         Assert.False(answer.Has("hash_key"));
     }
 
+    public static TheoryData<string?, int, int> BadKeysAndLanguages => new()
+    {
+        { "not base64 at all", 14, -1026 },
+        { "AAAA", 14, -1026 },
+        // Keys that import but cannot encrypt: an even modulus, a 4096-bit modulus with a 101-bit exponent,
+        // a modulus over 16384 bits.
+        { PublicKeyText((BigInteger.One << 2047) + 2, 65537), 14, -1026 },
+        { PublicKeyText((BigInteger.One << 4095) + 1, (BigInteger.One << 100) + 1), 14, -1026 },
+        { PublicKeyText((BigInteger.One << 20000) + 1, 65537), 14, -1026 },
+        { null, 51, -1100 },
+        { null, -1, -1100 },
+    };
+
     [Theory]
-    [InlineData("not base64 at all", 14, -1026)]
-    [InlineData("AAAA", 14, -1026)]
-    [InlineData(null, 51, -1100)]
-    [InlineData(null, -1, -1100)]
+    [MemberData(nameof(BadKeysAndLanguages))]
     public async Task BadPublicKeyOrLanguageIsRefused(string? pubKey, int langId, int errorCode)
     {
         await using TestServer server = await TestServer.StartAsync();
@@ -86,7 +100,10 @@ public sealed class LoginTests
 
         Answer answer = await client.PostAsync("/login", body);
 
-        Assert.Equal(("error", errorCode), (answer.Result, answer.ErrorCode));
+        Assert.Equal((HttpStatusCode.OK, "error", errorCode), (answer.Status, answer.Result, answer.ErrorCode));
+        // The refused login made no role: the next account gets the first role id.
+        Assert.Equal("ok", (await client.LoginAsync("bob")).Result);
+        Assert.Equal(10001, client.RoleId);
     }
 
     [Fact]
@@ -98,5 +115,30 @@ public sealed class LoginTests
         string body = $$"""{"channel":"none","auth_info":"alice","client_timestamp":1,"pub_key":"{{wrapped.Replace("\r\n", "\\r\\n")}}","lang_id":8}""";
 
         Assert.Equal("ok", (await client.PostAsync("/login", body)).Result);
+    }
+
+    /// <summary>Base64 of a SubjectPublicKeyInfo holding the given RSA modulus and exponent.</summary>
+    private static string PublicKeyText(BigInteger modulus, BigInteger exponent)
+    {
+        var key = new AsnWriter(AsnEncodingRules.DER);
+        using (key.PushSequence())
+        {
+            key.WriteInteger(modulus);
+            key.WriteInteger(exponent);
+        }
+
+        var info = new AsnWriter(AsnEncodingRules.DER);
+        using (info.PushSequence())
+        {
+            using (info.PushSequence())
+            {
+                info.WriteObjectIdentifier("1.2.840.113549.1.1.1");
+                info.WriteNull();
+            }
+
+            info.WriteBitString(key.Encode());
+        }
+
+        return Convert.ToBase64String(info.Encode());
     }
 }

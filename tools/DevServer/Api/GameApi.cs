@@ -233,6 +233,9 @@ internal sealed class GameApi(
             rsa.ImportSubjectPublicKeyInfo(der, out int read);
             if (read == der.Length && rsa.KeySize >= MinRsaKeyBits)
             {
+                // Some keys import but cannot encrypt (an even modulus, an oversized exponent or modulus):
+                // refuse them here, before an account is made for the login.
+                _ = rsa.Encrypt([0], RSAEncryptionPadding.Pkcs1);
                 return rsa;
             }
         }
