@@ -17,8 +17,26 @@ public sealed class NetworkChannelHelper : INetworkChannelHelper
 
     private readonly MemoryStream m_CachedSendStream = new(mc_nStreamCapacity);
     private readonly MemoryStream m_CachedRecvStream = new(mc_nStreamCapacity);
-    private readonly byte[] m_arrKey = System.Text.Encoding.ASCII.GetBytes(RC4.mc_szRC4KEY);
+    private readonly byte[]? m_arrKey;
     private NetworkChannel? m_NetworkChannel;
+
+    public NetworkChannelHelper()
+        : this(RC4.mc_szRC4KEY)
+    {
+    }
+
+    /// <summary>A helper keyed with the given text; a key that is not 16 printable characters leaves it unable to send or receive.</summary>
+    public NetworkChannelHelper(string? a_szKey)
+    {
+        if (CNetChannelSetting.IsValidKey(a_szKey))
+        {
+            m_arrKey = System.Text.Encoding.ASCII.GetBytes(a_szKey!);
+        }
+        else
+        {
+            GameLog.Error("The channel key build setting '{0}' is not 16 printable characters; the channel sends and receives nothing.", CNetChannelSetting.mc_szChannelKeySetting);
+        }
+    }
 
     public int PacketHeaderLength => PacketHeader.mc_nHeaderLen;
 
@@ -54,6 +72,12 @@ public sealed class NetworkChannelHelper : INetworkChannelHelper
         if (packet is not CSPacketBase csPacket || csPacket.m_HotFixPacket is not IMessage message)
         {
             GameLog.Warning("Packet is invalid.");
+            return false;
+        }
+
+        if (m_arrKey == null)
+        {
+            GameLog.Warning("Packet {0} is not sent: the channel has no key.", csPacket.Id);
             return false;
         }
 
@@ -101,7 +125,8 @@ public sealed class NetworkChannelHelper : INetworkChannelHelper
 
         try
         {
-            byte[] bytes = RC4.Decrypt(m_arrKey, ((MemoryStream)source).ToArray());
+            byte[] key = m_arrKey ?? throw new InvalidDataException("The channel has no key.");
+            byte[] bytes = RC4.Decrypt(key, ((MemoryStream)source).ToArray());
             if (header.IsCompress)
             {
                 bytes = CMsgZip.Decompress(bytes) ?? throw new InvalidDataException("Packet body does not inflate.");

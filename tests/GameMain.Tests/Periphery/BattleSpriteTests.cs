@@ -112,18 +112,22 @@ public class BattleSpriteTests
         Assert.Equal(1, arrived);
     }
 
-    [Fact]
-    public void Trigger_contacts_reach_the_listeners_in_order()
+    [Theory]
+    [InlineData(true, "1:Enemy,2:Enemy,exit:Enemy")]
+    [InlineData(false, "hit:Enemy,apart:Enemy")]
+    public void Contacts_reach_the_listeners_in_order(bool trigger, string expected)
     {
         var host = new HeadlessHost();
         var a = new SceneObject("Bullet");
         a.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
-        a.AddComponent<CircleCollider>().IsTrigger = true;
+        a.AddComponent<CircleCollider>().IsTrigger = trigger;
         CCollider2DTool relay = a.AddComponent<CCollider2DTool>();
         var log = new List<string>();
         relay.onTriggerEnter.AddListener(c => log.Add("1:" + c.Owner.Name));
         relay.onTriggerEnter.AddListener(c => log.Add("2:" + c.Owner.Name));
         relay.onTriggerExit.AddListener(c => log.Add("exit:" + c.Owner.Name));
+        relay.onCollisionEnter.AddListener(c => log.Add("hit:" + c.OtherObject.Name));
+        relay.onCollisionExit.AddListener(c => log.Add("apart:" + c.OtherObject.Name));
         var b = new SceneObject("Enemy");
         b.AddComponent<CircleCollider>();
         b.Transform.Position = new Vector3(10, 0, 0);
@@ -132,6 +136,6 @@ public class BattleSpriteTests
         host.RunFrames(3);
         b.Transform.Position = new Vector3(10, 0, 0);
         host.RunFrames(3);
-        Assert.Equal(["1:Enemy", "2:Enemy", "exit:Enemy"], log);
+        Assert.Equal(expected, string.Join(",", log));
     }
 }

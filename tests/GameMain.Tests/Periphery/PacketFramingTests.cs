@@ -148,6 +148,26 @@ public class PacketFramingTests
         Assert.Null(helper.Decompress([]));
     }
 
+    [Fact]
+    public void Channel_key_comes_from_the_build_setting_and_a_bad_key_sends_and_receives_nothing()
+    {
+        // The build setting keeps the key the channel has always used, so frames stay readable by the server.
+        Assert.Equal("Ct7#qLm2@Vx9!Rb4", CNetChannelSetting.ms_szChannelKey);
+        Assert.Equal(CNetChannelSetting.ms_szChannelKey, RC4.mc_szRC4KEY);
+        var message = new StringValue { Value = "keyed" };
+        Assert.Equal(message, Receive(new NetworkChannelHelper(CNetChannelSetting.ms_szChannelKey), Send(new NetworkChannelHelper(), message)));
+
+        foreach (string? bad in new[] { null, "", "short", "Ct7#qLm2@Vx9!Rb4x", "Ct7#qLm2@Vx9!Rb\u00e9", "Ct7#qLm2@Vx9!Rb\n" })
+        {
+            var helper = new NetworkChannelHelper(bad);
+            var dest = new MemoryStream();
+            Assert.False(helper.Serialize(CSPacketBase.Create(message), dest));
+            Assert.Equal(0, dest.Length);
+            byte[] frame = Frame(0, message.ToByteArray());
+            Assert.IsType<InvalidDataException>(Record.Exception(() => Receive(helper, frame)));
+        }
+    }
+
     private sealed class OtherHeader : Platform.Framework.Network.IPacketHeader
     {
         public int PacketLength => 3;
