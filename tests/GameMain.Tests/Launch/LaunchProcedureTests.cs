@@ -53,6 +53,35 @@ public class LaunchProcedureTests
         Assert.Equal(a_szVariant, CProcedureLaunch.GetVariant(a_eLanguage));
 
     [Fact]
+    public void TheSavedLanguageChoosesTheVariantOverTheDevicesLanguage()
+    {
+        // A language the device does not have, saved by the first launch.
+        Language eSaved = LocalizationComponent.SystemLanguage == Language.ChineseSimplified ? Language.English : Language.ChineseSimplified;
+        string szData = Directory.CreateTempSubdirectory("launch-").FullName;
+        try
+        {
+            using (var world = new LaunchWorld(new LaunchOptions { DataFolder = szData }))
+            {
+                world.StepUntil(world.Reached<CProcedureMain>);
+                Assert.Equal(CProcedureLaunch.GetVariant(LocalizationComponent.SystemLanguage), world.Registry.Require<ResourceComponent>().CurrentVariant);
+                CSettingMgr.Instance.GetSettingData().SetLanguage((int)eSaved);
+                CSettingMgr.Instance.SaveSetting();
+            }
+
+            using (var world = new LaunchWorld(new LaunchOptions { DataFolder = szData }))
+            {
+                world.StepUntil(world.Reached<CProcedureMain>);
+                Assert.Equal(eSaved, CGameEntryMgr.Localization.Language);
+                Assert.Equal(CProcedureLaunch.GetVariant(eSaved), world.Registry.Require<ResourceComponent>().CurrentVariant);
+            }
+        }
+        finally
+        {
+            Directory.Delete(szData, recursive: true);
+        }
+    }
+
+    [Fact]
     public void RestartRunsTheLaunchAgainWithTheNewComponents()
     {
         using var world = new LaunchWorld(new LaunchOptions());
