@@ -76,6 +76,25 @@ public sealed class CProcedureCheckVersion : CProcedureBase
         base.OnLeave(fsm, isShutdown);
     }
 
+    /// <summary>
+    /// The store page of the build for a platform; empty when the build info has none for it (Linux has no store
+    /// address), and the update button then only quits.
+    /// </summary>
+    public static string GetStoreUrl(CBuildInfo? a_buildInfo, ResourcePlatform a_platform)
+    {
+        if (a_buildInfo == null)
+        {
+            return string.Empty;
+        }
+
+        string? szUrl = a_platform == ResourcePlatform.Android ? a_buildInfo.AndroidAppUrl
+            : a_platform == ResourcePlatform.IOS ? a_buildInfo.IOSAppUrl
+            : a_platform == ResourcePlatform.MacOS ? a_buildInfo.MacOSAppUrl
+            : a_platform == ResourcePlatform.Windows ? a_buildInfo.WindowsAppUrl
+            : null;
+        return szUrl ?? string.Empty;
+    }
+
     private static void _OpenForceUpdateDialog()
     {
         var param = new COpenParamCommonConfirm(CGameEntryMgr.Localization.GetStringEX("ForceUpdate.Message"));
@@ -83,7 +102,7 @@ public sealed class CProcedureCheckVersion : CProcedureBase
         param.SetCancelBtnName(CGameEntryMgr.Localization.GetStringEX("ForceUpdate.QuitButton"));
         param.SetConfirmCallback(() =>
         {
-            string szUrl = CGameEntryMgr.PreloadComponent.GetBuildInfo()?.AndroidAppUrl ?? string.Empty;
+            string szUrl = GetStoreUrl(CGameEntryMgr.PreloadComponent.GetBuildInfo(), ResourcePlatform.Current);
             if (szUrl.Length > 0)
             {
                 Application.OpenUrl(szUrl);

@@ -10,6 +10,9 @@ namespace GameMain;
 /// </summary>
 public sealed class CDesktopSdk : CSDKBase
 {
+    /// <summary>The code of a login failure that is not the login SDK's own.</summary>
+    public const int mc_nErrorUnknown = -1;
+
     private readonly CDeviceLoginSdk m_loginSdk;
     private readonly CAdGroMore m_adMgr;
     private CDeviceUser? m_userData;
@@ -49,7 +52,8 @@ public sealed class CDesktopSdk : CSDKBase
 
     /// <summary>
     /// The session the SDK holds, else the device login; the callbacks run on the main thread. Every failure, of the
-    /// current-user step too, reaches the failure callback as "encounter exception:{code} message:{message}".
+    /// current-user step too, reaches the failure callback as "encounter exception:{code} message:{message}" (code
+    /// <see cref="mc_nErrorUnknown"/> for a failure that is not the login SDK's own).
     /// </summary>
     public override void Login(ELoginSDK a_eLoginType, Action? a_fnOnSuccess, Action<string>? a_fnOnFail) => _ = _LoginAsync(a_fnOnSuccess, a_fnOnFail);
 
@@ -101,8 +105,8 @@ public sealed class CDesktopSdk : CSDKBase
     public override void ShowAd(Action<bool>? a_fnOnEnd) =>
         m_adMgr.ShowRewardAd(0, () => a_fnOnEnd?.Invoke(true), () => a_fnOnEnd?.Invoke(false));
 
-    private static string _FailText(CLoginSdkException a_error) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, "encounter exception:{0} message:{1}", a_error.Code, a_error.Message);
+    private static string _FailText(int a_nCode, string a_szMessage) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "encounter exception:{0} message:{1}", a_nCode, a_szMessage);
 
     private async Task _LoginAsync(Action? a_fnOnSuccess, Action<string>? a_fnOnFail)
     {
@@ -115,7 +119,12 @@ public sealed class CDesktopSdk : CSDKBase
         }
         catch (CLoginSdkException e)
         {
-            szError = _FailText(e);
+            szError = _FailText(e.Code, e.Message);
+        }
+        catch (Exception e)
+        {
+            // Any other failure still reaches the login screen, which would otherwise wait for ever.
+            szError = _FailText(mc_nErrorUnknown, e.Message);
         }
 
         MainThreadContext.Run(() =>
@@ -138,7 +147,7 @@ public sealed class CDesktopSdk : CSDKBase
         {
             await m_loginSdk.LogoutAsync().ConfigureAwait(false);
         }
-        catch (CLoginSdkException)
+        catch (Exception)
         {
             bDone = false;
         }

@@ -4,6 +4,7 @@ using Platform.Framework;
 using Platform.Framework.Localization;
 using Platform.Framework.Log;
 using Platform.Framework.Resource;
+using Platform.Framework.Resource.Update;
 
 namespace GameMain.Tests.Launch;
 
@@ -50,6 +51,35 @@ public class LaunchProcedureTests
     [InlineData(Language.French, "zhcn")]
     public void VariantFollowsTheLanguage(Language a_eLanguage, string a_szVariant) =>
         Assert.Equal(a_szVariant, CProcedureLaunch.GetVariant(a_eLanguage));
+
+    [Fact]
+    public void TheSavedLanguageChoosesTheVariantOverTheDevicesLanguage()
+    {
+        // A language the device does not have, saved by the first launch.
+        Language eSaved = LocalizationComponent.SystemLanguage == Language.ChineseSimplified ? Language.English : Language.ChineseSimplified;
+        string szData = Directory.CreateTempSubdirectory("launch-").FullName;
+        try
+        {
+            using (var world = new LaunchWorld(new LaunchOptions { DataFolder = szData }))
+            {
+                world.StepUntil(world.Reached<CProcedureMain>);
+                Assert.Equal(CProcedureLaunch.GetVariant(LocalizationComponent.SystemLanguage), world.Registry.Require<ResourceComponent>().CurrentVariant);
+                CSettingMgr.Instance.GetSettingData().SetLanguage((int)eSaved);
+                CSettingMgr.Instance.SaveSetting();
+            }
+
+            using (var world = new LaunchWorld(new LaunchOptions { DataFolder = szData }))
+            {
+                world.StepUntil(world.Reached<CProcedureMain>);
+                Assert.Equal(eSaved, CGameEntryMgr.Localization.Language);
+                Assert.Equal(CProcedureLaunch.GetVariant(eSaved), world.Registry.Require<ResourceComponent>().CurrentVariant);
+            }
+        }
+        finally
+        {
+            Directory.Delete(szData, recursive: true);
+        }
+    }
 
     [Fact]
     public void RestartRunsTheLaunchAgainWithTheNewComponents()
@@ -120,7 +150,7 @@ public class LaunchProcedureTests
     {
         using var server = new LoopbackResourceServer();
         server.Publish(3, ms_mapAssets, a_nFile, a_bForce);
-        using var world = new LaunchWorld(new LaunchOptions { Mode = ResourceMode.Updatable, Server = server, BuildInternalGameVersion = a_nBuild, AndroidAppUrl = "https://store.example/app" });
+        using var world = new LaunchWorld(new LaunchOptions { Mode = ResourceMode.Updatable, Server = server, BuildInternalGameVersion = a_nBuild, StoreUrl = "https://store.example/app" });
         if (!a_bDialog)
         {
             world.StepUntil(world.Reached<CProcedureMain>);
@@ -134,10 +164,32 @@ public class LaunchProcedureTests
         Assert.Equal(CGameEntryMgr.Localization.GetString("ForceUpdate.UpdateButton"), dialog.LbConfirm!.Value);
         Assert.Equal(CGameEntryMgr.Localization.GetString("ForceUpdate.QuitButton"), dialog.LbCancel!.Value);
 
+        int nOpened = Platform.Engine.Application.OpenedUrls.Count;
         dialog.BtnConfirm!.OnClick.Invoke();
         world.Step(1);
-        Assert.Equal("https://store.example/app", Platform.Engine.Application.OpenedUrls[^1]);
+        // Linux has no store address in the build info: updating only quits there.
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal(nOpened, Platform.Engine.Application.OpenedUrls.Count);
+        }
+        else
+        {
+            Assert.Equal("https://store.example/app", Platform.Engine.Application.OpenedUrls[^1]);
+        }
+
         Assert.True(world.Runner.IsQuit);
+    }
+
+    [Fact]
+    public void TheForcedUpdateOpensTheStorePageOfTheRunningPlatform()
+    {
+        var info = new CBuildInfo { AndroidAppUrl = "android", IOSAppUrl = "ios", MacOSAppUrl = "mac", WindowsAppUrl = "windows" };
+        Assert.Equal("android", CProcedureCheckVersion.GetStoreUrl(info, ResourcePlatform.Android));
+        Assert.Equal("ios", CProcedureCheckVersion.GetStoreUrl(info, ResourcePlatform.IOS));
+        Assert.Equal("mac", CProcedureCheckVersion.GetStoreUrl(info, ResourcePlatform.MacOS));
+        Assert.Equal("windows", CProcedureCheckVersion.GetStoreUrl(info, ResourcePlatform.Windows));
+        Assert.Equal(string.Empty, CProcedureCheckVersion.GetStoreUrl(info, ResourcePlatform.Linux));
+        Assert.Equal(string.Empty, CProcedureCheckVersion.GetStoreUrl(null, ResourcePlatform.Android));
     }
 
     [Theory]

@@ -19,7 +19,8 @@ internal sealed class LaunchOptions
 
     public int BuildInternalGameVersion { get; init; } = 1;
 
-    public string AndroidAppUrl { get; init; } = string.Empty;
+    /// <summary>The build info's store address, the same for every platform that has one.</summary>
+    public string StoreUrl { get; init; } = string.Empty;
 
     /// <summary>The resource server of the updatable modes.</summary>
     public LoopbackResourceServer? Server { get; init; }
@@ -79,9 +80,9 @@ internal sealed class LaunchWorld : IDisposable
 
     public Type? Current => Procedure.CurrentProcedure?.GetType();
 
-    public static string BuildInfo(int a_nInternalGameVersion, string a_szAndroidAppUrl) =>
+    public static string BuildInfo(int a_nInternalGameVersion, string a_szStoreUrl) =>
         "{\"GameVersion\":\"0.1.0\",\"InternalGameVersion\":" + a_nInternalGameVersion.ToString(System.Globalization.CultureInfo.InvariantCulture) +
-        ",\"SDKChannel\":\"none\",\"WindowsAppUrl\":\"\",\"MacOSAppUrl\":\"\",\"IOSAppUrl\":\"\",\"AndroidAppUrl\":\"" + a_szAndroidAppUrl + "\"}";
+        ",\"SDKChannel\":\"none\",\"WindowsAppUrl\":\"" + a_szStoreUrl + "\",\"MacOSAppUrl\":\"" + a_szStoreUrl + "\",\"IOSAppUrl\":\"" + a_szStoreUrl + "\",\"AndroidAppUrl\":\"" + a_szStoreUrl + "\"}";
 
     /// <summary>Steps frames, giving background work real time, until the condition holds; records procedure changes.</summary>
     public void StepUntil(Func<bool> a_fnCondition, int a_nTimeoutMs = 15000)
@@ -183,7 +184,7 @@ internal sealed class LaunchWorld : IDisposable
         entry.AddComponent<CGameEntryMgr>();
         entry.AddComponent<CHotFixComponent>().bEnableHotFix = false;
         CPreloadDataComponent preload = entry.AddComponent<CPreloadDataComponent>();
-        preload.m_TxtBuildInfo = BuildInfo(m_options.BuildInternalGameVersion, m_options.AndroidAppUrl);
+        preload.m_TxtBuildInfo = BuildInfo(m_options.BuildInternalGameVersion, m_options.StoreUrl);
         preload.TxtPreload = CBuiltinResources.LoadText("Assets/GameMain/Resources/PreloadRes/Localization/PreloadDictionary.xml");
         preload.PrefabUIUpdateRes = CBuiltinResources.LoadTemplate("PreloadRes/UI/UIUpdateRes");
         preload.PrefabUIBg = CBuiltinResources.LoadTemplate("PreloadRes/UI/UILoadingBg");

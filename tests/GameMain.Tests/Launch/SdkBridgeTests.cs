@@ -121,6 +121,12 @@ public partial class SdkBridgeTests
             _NewLogic(szBlocked).Login(ELoginSDK.DeviceLoginSDKInfo, () => szError = "", e => szError = e);
             _PumpUntil(() => szError != null);
             Assert.StartsWith("encounter exception:1 message:", szError, StringComparison.Ordinal);
+
+            // A failure that is not the login SDK's own (a path the file system refuses) reaches it too.
+            szError = null;
+            _NewLogic(Path.Combine(szFolder, "bad\0name", CDeviceLoginSdk.ms_szFileName)).Login(ELoginSDK.DeviceLoginSDKInfo, () => szError = "", e => szError = e);
+            _PumpUntil(() => szError != null);
+            Assert.StartsWith("encounter exception:-1 message:", szError, StringComparison.Ordinal);
         }
         finally
         {
