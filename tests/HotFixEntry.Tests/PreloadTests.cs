@@ -106,5 +106,10 @@ public sealed class PreloadTests : IDisposable
         Assert.Equal(mapDefault[CGameStatePreloadResource.mc_szPreloadFailKey], confirm.LbContent!.Value);
         Assert.Equal(mapDefault[CShellErrorTip.mc_szRetryKey], confirm.LbConfirm!.Value);
         Assert.Equal(mapDefault[CShellErrorTip.mc_szQuitKey], confirm.LbCancel!.Value);
+
+        m_harness.Assets.Remove(CAssetPathUtility.GetDictionaryAsset("Localization", false));
+        confirm.BtnConfirm!.OnClick.Invoke();
+        m_harness.StepUntil(() => Mgr.GetCurStateId() == EGameStateID.CGameStateLogin);
+        Assert.True(localization.HasRawString(CGameStateMgr.mc_szChangeStateFailKey));
     }
 }
