@@ -120,4 +120,22 @@ public sealed class GameStateTests : IDisposable
         m_harness.StepUntil(() => Mgr.GetCurStateId() == EGameStateID.CGameStateMain);
         Assert.Equal(["Assets/GameMain/Scenes/Home.scene.json"], CGameEntryMgr.Scene.GetLoadedSceneAssetNames());
     }
+
+    [Fact]
+    public void AMissingRowForTheNextStateAsksToRetryInsteadOfStoppingTheFlow()
+    {
+        string szAsset = CAssetPathUtility.GetDataTableAsset("GameState", false);
+        string szRows = System.Text.Encoding.UTF8.GetString(m_harness.Assets.ReadAsset(szAsset));
+        string szPreEnterRow = szRows.Split('\n').Single(l => l.Contains("\u222ECGameStatePreEnterGame\u222E", StringComparison.Ordinal)) + "\n";
+        m_harness.Assets.Add(szAsset, szRows.Replace(szPreEnterRow, string.Empty, StringComparison.Ordinal));
+        Mgr.Start();
+        m_harness.StepUntil(() => CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonConfirm));
+        Assert.Equal(EGameStateID.CGameStatePreloadResource, Mgr.GetCurStateId());
+        HotFixEntry.UI.CUICommonConfirm confirm = CHotFixEntry.UI.GetOpenedUI<HotFixEntry.UI.CUICommonConfirm>(EUIFormID.UICommonConfirm)!;
+        Assert.Equal(CGameEntryMgr.Localization.GetStringEX(CGameStateMgr.mc_szChangeStateFailKey), confirm.LbContent!.Value);
+
+        ShellHarness.LoadTable<DRGameState>(szRows);
+        confirm.BtnConfirm!.OnClick.Invoke();
+        m_harness.StepUntil(() => Mgr.GetCurStateId() == EGameStateID.CGameStateLogin);
+    }
 }

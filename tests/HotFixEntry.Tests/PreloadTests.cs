@@ -2,11 +2,14 @@ using Defines;
 using GameMain;
 using HotFixEntry.Tests.Support;
 using Platform.Framework.DataTable;
+using Platform.Framework.Localization;
 
 namespace HotFixEntry.Tests;
 
 public sealed class PreloadTests : IDisposable
 {
+    private const string mc_szDefaultDictionary = "Assets/GameMain/Resources/PreloadRes/Localization/PreloadDictionary.xml";
+
     private readonly ShellHarness m_harness = new();
 
     public void Dispose() => m_harness.Dispose();
@@ -75,5 +78,38 @@ public sealed class PreloadTests : IDisposable
         confirm.BtnConfirm!.OnClick.Invoke();
         m_harness.StepUntil(() => Mgr.GetCurStateId() == EGameStateID.CGameStateLogin);
         Assert.Equal(_DataLines(arrGood), CGameEntryMgr.DataTable.GetAllDataRows<DRMusic>().Length);
+    }
+
+    // The game's dictionary is the one that failed, so the retry dialog can only read the launcher's default one.
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.ChineseSimplified)]
+    public void ABrokenDictionaryIsOfferedForRetryInTheDefaultDictionarysWords(Language a_eLanguage)
+    {
+        GameContent.FillMissing(m_harness);
+        LocalizationComponent localization = CGameEntryMgr.Localization;
+        localization.Helper = new CLocalizationXmlHelper();
+        localization.Language = a_eLanguage;
+        Assert.True(localization.ParseData(System.Text.Encoding.UTF8.GetString(m_harness.Assets.ReadAsset(mc_szDefaultDictionary))));
+        var mapDefault = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string szKey in new[] { CGameStatePreloadResource.mc_szPreloadFailKey, CShellErrorTip.mc_szRetryKey, CShellErrorTip.mc_szQuitKey })
+        {
+            Assert.True(localization.HasRawString(szKey), szKey + " is not in the default dictionary");
+            mapDefault[szKey] = localization.GetRawString(szKey)!;
+        }
+
+        m_harness.Assets.Add(CAssetPathUtility.GetDictionaryAsset("Localization", false), "<Dictionaries><Dictionary");
+        Mgr.Start();
+        m_harness.StepUntil(() => CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonConfirm));
+
+        HotFixEntry.UI.CUICommonConfirm confirm = CHotFixEntry.UI.GetOpenedUI<HotFixEntry.UI.CUICommonConfirm>(EUIFormID.UICommonConfirm)!;
+        Assert.Equal(mapDefault[CGameStatePreloadResource.mc_szPreloadFailKey], confirm.LbContent!.Value);
+        Assert.Equal(mapDefault[CShellErrorTip.mc_szRetryKey], confirm.LbConfirm!.Value);
+        Assert.Equal(mapDefault[CShellErrorTip.mc_szQuitKey], confirm.LbCancel!.Value);
+
+        m_harness.Assets.Remove(CAssetPathUtility.GetDictionaryAsset("Localization", false));
+        confirm.BtnConfirm!.OnClick.Invoke();
+        m_harness.StepUntil(() => Mgr.GetCurStateId() == EGameStateID.CGameStateLogin);
+        Assert.True(localization.HasRawString(CGameStateMgr.mc_szChangeStateFailKey));
     }
 }

@@ -31,13 +31,25 @@ public abstract class CGameStateBase : CFsmState<CGameStateMgr>
 
     public virtual int GetBGMId() => 0;
 
-    /// <summary>Switches the machine straight to the state the GameState row names: no scene change, no loading screen.</summary>
+    /// <summary>
+    /// Switches the machine straight to the state the GameState row names: no scene change, no loading screen.
+    /// Without such a row or class the flow cannot go on, so the player is asked to retry or quit.
+    /// </summary>
     public void ChangeGameState(EGameStateID a_eStateId)
     {
-        Type? type = CGameStateMgr._GetStateType(a_eStateId);
-        if (type != null && m_refFsm != null)
+        if (m_refFsm == null)
         {
-            m_refFsm.ChangeState(type);
+            return;
         }
+
+        Type? type = CGameStateMgr._GetStateType(a_eStateId);
+        if (type == null)
+        {
+            GameLog.Error("ChangeGameState Fail no state for id {0}", (int)a_eStateId);
+            CShellErrorTip.ShowRetryOrQuit(CGameStateMgr.mc_szChangeStateFailKey, () => ChangeGameState(a_eStateId));
+            return;
+        }
+
+        m_refFsm.ChangeState(type);
     }
 }

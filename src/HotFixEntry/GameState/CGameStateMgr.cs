@@ -15,7 +15,7 @@ public sealed class CGameStateMgr : CFrameworkBase
 {
     public static readonly string szNextState = "NextStateID";
 
-    private const string mc_szChangeStateFailKey = "ChangeGameStateFail";
+    public const string mc_szChangeStateFailKey = "ChangeGameStateFail";
     private const float mc_fSettleSeconds = 0.1f;
 
     private Fsm<CGameStateMgr>? m_fsmGameState;
