@@ -1,6 +1,7 @@
 using Defines;
 using HotFixEntry.Tests.Support;
 using HotFixEntry.Tests.UI;
+using HotFixEntry.UI;
 using Platform.Framework.Event;
 
 namespace HotFixEntry.Tests;
@@ -186,6 +187,23 @@ public sealed class UIFormTests : IDisposable
         Assert.Contains(m_harness.Log.Lines, e => e.Message.Contains("OpenUI Fail Id ='999'", StringComparison.Ordinal));
         Assert.Contains(m_harness.Log.Lines, e => e.Message.Contains("CloseUIForm Fail Id ='999'", StringComparison.Ordinal));
         Assert.Null(UI.GetTopUIFormInGroup("Default"));
+    }
+
+    [Fact]
+    public void AFormWhoseLayoutIsMissingTellsThePlayer()
+    {
+        ShellHarness.LoadForms("105,UIFormGone,Default,0,0,0");
+        GameMain.CGameEntryMgr.Localization.AddRawString(CFrameWorkUI.mc_szOpenFailKey, "This screen could not be opened.");
+        UI.OpenUI((EUIFormID)105, null);
+        m_harness.StepUntil(() => UI.CheckUIOpened(EUIFormID.UICommonConfirm));
+
+        CUICommonConfirm confirm = UI.GetOpenedUI<CUICommonConfirm>(EUIFormID.UICommonConfirm)!;
+        Assert.Equal("This screen could not be opened.", confirm.LbContent!.Value);
+        Assert.False(confirm.BtnCancel!.Owner.ActiveSelf);
+        Assert.False(UI.CheckUIOpened((EUIFormID)105));
+        confirm.BtnConfirm!.OnClick.Invoke();
+        m_harness.Step(2);
+        Assert.False(UI.CheckUIOpened(EUIFormID.UICommonConfirm));
     }
 
     [Fact]

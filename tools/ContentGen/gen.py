@@ -37,6 +37,7 @@ UI_TEXTS = [
     ("Bless", "Blessing", "祝福"),
     ("ChallengeGroupLocked", "Clear the chapter to unlock these challenges.", "通关本章节后解锁这些挑战。"),
     ("ChangeGameStateFail", "The next screen could not be opened. Try again?", "无法进入下一个界面，是否重试？"),
+    ("UIFormOpenFail", "This screen could not be opened.", "这个界面无法打开。"),
     ("ChallengeLocked", "Clear the previous challenge first.", "请先完成上一个挑战。"),
     ("ChangeLanguageTipDesc", "The game will restart to change the language.", "切换语言需要重启游戏。"),
     ("ClickToClose", "Tap to close", "点击关闭"),

@@ -1,5 +1,6 @@
 using Defines;
 using GameMain;
+using Platform.Framework.Event;
 using Platform.Framework.Log;
 using Platform.Framework.UI;
 
@@ -8,7 +9,10 @@ namespace HotFixEntry;
 /// <summary>Opens and closes forms by form id, finds open forms and closes whole UI groups.</summary>
 public sealed class CFrameWorkUI : CFrameworkBase
 {
+    public const string mc_szOpenFailKey = "UIFormOpenFail";
+
     public UIComponent? refUIComponent;
+    private CEventSwitch? m_events;
 
     public CFrameWorkUI(UIComponent a_uiComponent)
     {
@@ -17,11 +21,15 @@ public sealed class CFrameWorkUI : CFrameworkBase
 
     private UIComponent _UI => refUIComponent ?? throw new InvalidOperationException("The UI service is cleaned.");
 
-    public override void Init()
-    {
-    }
+    private CEventSwitch _Events => m_events ??= new CEventSwitch(CGameEntryMgr.Event, (OpenUIFormFailureEventArgs.EventId, _OnOpenUIFormFailure));
 
-    public override void Clean() => refUIComponent = null;
+    public override void Init() => _Events.Set(true);
+
+    public override void Clean()
+    {
+        _Events.Set(false);
+        refUIComponent = null;
+    }
 
     /// <summary>
     /// Opens a form; when its group's top form is another shell form, that form plays its hide animation first.
@@ -165,4 +173,26 @@ public sealed class CFrameWorkUI : CFrameworkBase
 
     private static DRUIForm? _GetRow(EUIFormID a_eId) =>
         CHotFixEntry.DataTable.HasDataRow<DRUIForm>((int)a_eId) ? CHotFixEntry.DataTable.GetDataRow<DRUIForm>((int)a_eId) : null;
+
+    // A form that cannot be opened (its layout missing or broken) tells the player instead of leaving the screen
+    // as it was; when the confirm dialog itself fails, the launcher's boot dialog says it.
+    private void _OnOpenUIFormFailure(object? a_oSender, GameEventArgs a_args)
+    {
+        var args = (OpenUIFormFailureEventArgs)a_args;
+        var hotFixParam = args.UserData as COpenHotFixLogicUIParam;
+        var openParam = hotFixParam?.m_oUserData as COpenUIParam;
+        bool bConfirmFailed = openParam?.m_nConfigId == EUIFormID.UICommonConfirm;
+        COpenUIParam.Delete(openParam);
+        COpenHotFixLogicUIParam.Del(hotFixParam);
+
+        var param = new COpenParamCommonConfirm(CGameEntryMgr.Localization.GetStringEX(mc_szOpenFailKey));
+        param.SetShowCancel(false);
+        if (bConfirmFailed || refUIComponent == null)
+        {
+            CUIPreloadConfirm.Tip(param);
+            return;
+        }
+
+        OpenUINoHideAnim(EUIFormID.UICommonConfirm, param);
+    }
 }
