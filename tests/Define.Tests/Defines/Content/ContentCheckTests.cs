@@ -1,3 +1,4 @@
+using System.Globalization;
 using Xunit.Abstractions;
 
 namespace Define.Tests.Defines.Content;
@@ -15,11 +16,14 @@ public class ContentCheckTests
         ContentTables tables = ContentTables.Load(Path.Combine(assetRoot, "DataTables"));
         List<ContentFault> faults = ContentRules.Check(tables, assetRoot);
 
-        if (tables.MissingTables.Count > 0)
+        // The preload never ends without every table, so a table file that is missing is a fault like any other.
+        faults.AddRange(tables.MissingTables.Select(t => new ContentFault(t, "-", "-", "has no file DataTables/" + t + ".txt")));
+        foreach (ContentFault fault in faults)
         {
-            m_output.WriteLine("Tables not written yet: " + string.Join(", ", tables.MissingTables));
+            m_output.WriteLine(fault.ToString());
         }
 
+        Assert.Equal(75, ContentTables.LoadedTables.Length);
         Assert.True(faults.Count == 0, "Content faults:\n" + string.Join("\n", faults));
     }
 
@@ -51,6 +55,12 @@ public class ContentCheckTests
         { "fixed row", "GameEntity", "5", "Id", "named by the code" },
         { "sound file", "Sound", "1", "AssetName", "Sounds/hit.wav, which does not exist" },
         { "text key", "Guide", "2", "guideTxt", "key 'Guide_2' has no ChineseSimplified entry" },
+        { "animation kind", "Skill", "101", "skillAnim", "has the kind '4', not 1, 2 or 3" },
+        { "move duration", "Skill", "101", "skillAnim", "'fast', which is not a duration" },
+        { "talent levels fall", "Talent", "4", "level", "levels must rise with the ids" },
+        { "resource id", "Talent", "2", "consume", "resource id 9 is not 1 to 5" },
+        { "blueprint type", "Talent", "2", "consume", "blueprint type 7 is not an equipment slot" },
+        { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
     };
 
     [Theory]
@@ -164,6 +174,7 @@ public class ContentCheckTests
             ],
             ["Skill"] = [L("101", "Skill_Fire", "fire", "1", "1", "False", "True", "", "", "", "0.5,1", "", "0", "1", "10", "1", "1", "1", "0", "1", "1", "5", "5", "0", "False", "0", "", "False", "Skill_Fire_1")],
             ["Sound"] = [L("1", "", "hit", "hit", "", "", "1", "False", "1", "0", "10")],
+            ["ContSignInReward"] = [.. Enumerable.Range(1, 7).Select(d => L(d.ToString(CultureInfo.InvariantCulture), "[[1,1,100]]"))],
         };
 
         public static void Break(Dictionary<string, List<string>> t, string brokenCase)
@@ -188,6 +199,17 @@ public class ContentCheckTests
                 case "sound file": break;
                 case "text key": break;
                 case "fixed row": t["GameEntity"] = [L("4", "mask", "Battle", "CViewMask")]; break;
+                case "animation kind": t["Skill"][0] = t["Skill"][0].Replace("\u222E\u222E0.5,1", "\u222E0,4,attack\u222E0.5,1", StringComparison.Ordinal); break;
+                case "move duration": t["Skill"][0] = t["Skill"][0].Replace("\u222E\u222E0.5,1", "\u222E0,1,attack;0.2,2,fast\u222E0.5,1", StringComparison.Ordinal); break;
+                case "talent levels fall":
+                    t["Talent"] = [.. t["Talent"].Select(l => l.Replace("\u222E1\u222E2\u222E1\u222E", "\u222E2\u222E2\u222E1\u222E", StringComparison.Ordinal))];
+                    t["Talent"].Add(L("4", "[[1,10]]", "[[1,1,100]]", "1", "2", "1", "3", "T1", "D1", "t1"));
+                    t["Talent"].Add(L("5", "[[2,10]]", "[[1,1,200]]", "1", "2", "1", "4", "T2", "D2", "t2"));
+                    t["Talent"].Add(L("6", "[[3,10]]", "[[1,1,300]]", "1", "2", "1", "5", "T3", "D3", "t3"));
+                    break;
+                case "resource id": t["Talent"][1] = L("2", "[[2,10]]", "[[1,9,200]]", "1", "2", "1", "1", "T2", "D2", "t2"); break;
+                case "blueprint type": t["Talent"][1] = L("2", "[[2,10]]", "[[2,7,2]]", "1", "2", "1", "1", "T2", "D2", "t2"); break;
+                case "short sign-in track": t["ContSignInReward"].RemoveAt(6); break;
                 default: throw new ArgumentException(brokenCase);
             }
         }

@@ -57,6 +57,7 @@ internal sealed class ContentRules
         Fixed("Item", [1002, 1003, 1004, 1005, 1007, 1008]);
         Fixed("DropType", [101, 102, 103, 104]);
         Fixed("PlayerLV", [1]);
+        Fixed("ChestDrop", [1007, 1008]);
     }
 
     private void CheckAudioFiles()
@@ -270,6 +271,7 @@ internal sealed class ContentRules
             Actions(skill, "skillData", skill.skillData, 3, (1, "SkillCreator"), (2, "Bullet"));
             Actions(skill, "enemySpawn", skill.enemySpawn, 3, (1, "EnemyCreator"), (2, "Enemy"));
             Actions(skill, "skillAnim", skill.skillAnim, -3);
+            AnimationActions(skill, skill.skillAnim);
             Actions(skill, "audio", skill.audio, 2, (1, "Sound"));
             Actions(skill, "particleEffect", skill.particleEffect, 2, (1, "Particle"));
             if (skill.belongWeapon)
@@ -412,6 +414,17 @@ internal sealed class ContentRules
             ThreeConsecutive(level.ToList(), "level", level.Key);
         }
 
+        DRTalent? lower = null;
+        foreach (DRTalent talent in Rows<DRTalent>())
+        {
+            if (lower is not null && talent.level < lower.level)
+            {
+                Fault(talent, "level", "is below the level of talent " + Text(lower.Id) + ": levels must rise with the ids");
+            }
+
+            lower = talent;
+        }
+
         foreach (DRTalent talent in Rows<DRTalent>())
         {
             Attrs(talent, "property", talent.property);
@@ -470,6 +483,14 @@ internal sealed class ContentRules
 
             Refs(equipment, "parameter", "Buff", Ints(equipment.parameter, ','));
             Opt(equipment, "product", "Equipment", equipment.product);
+            Refs(equipment, "consume", "Equipment", Ints(equipment.consume, ',').Where(c => c is not 0 and not 1));
+            List<int> shown = Ints(equipment.paramShow, ',');
+            if (shown.Count != 5)
+            {
+                Fault(equipment, "paramShow", "must hold five buff ids, one per quality (0 for none)");
+            }
+
+            Refs(equipment, "paramShow", "Buff", shown.Where(b => b > 0));
         }
 
         foreach (DREquipLevel level in Rows<DREquipLevel>())
@@ -620,6 +641,10 @@ internal sealed class ContentRules
 
         Track(Rows<DRAccSignInReward>(), r => r.loop, r => r.day, 5, "loop");
         Consecutive(Rows<DRContSignInReward>(), "Id");
+        if (m_tables.Has("ContSignInReward") && Rows<DRContSignInReward>().Count() < 7)
+        {
+            m_faults.Add(new ContentFault("ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has " + Text(Rows<DRContSignInReward>().Count())));
+        }
         foreach (DRContSignInReward reward in Rows<DRContSignInReward>())
         {
             Rewards(reward, "reward", reward.reward);
@@ -801,6 +826,23 @@ internal sealed class ContentRules
         }
     }
 
+    /// <summary>Animation actions: the kind 1 (animation, then its name), 2 (move) or 3 (jump), the last two then a duration.</summary>
+    private void AnimationActions(IDataRow row, string cell)
+    {
+        foreach (string[] parts in STLUtility.SplitToStringList(cell, ';').Select(a => a.Split(',')).Where(p => p.Length >= 3))
+        {
+            bool kindOk = int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind) && kind is >= 1 and <= 3;
+            if (!kindOk)
+            {
+                Fault(row, "skillAnim", "action '" + string.Join(',', parts) + "' has the kind '" + parts[1] + "', not 1, 2 or 3");
+            }
+            else if (kind != 1 && !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            {
+                Fault(row, "skillAnim", "action '" + string.Join(',', parts) + "' moves or jumps for '" + parts[2] + "', which is not a duration");
+            }
+        }
+    }
+
     /// <summary>None, or an array of integer arrays of minItems..maxItems items each.</summary>
     private bool IntArrays(IDataRow row, string column, JsonItem json, int minItems, int maxItems)
     {
@@ -869,6 +911,12 @@ internal sealed class ContentRules
     {
         switch (type)
         {
+            case 1 when id is < 1 or > 5:
+                Fault(row, column, "resource id " + Text(id) + " is not 1 to 5");
+                break;
+            case 2 when id is < 1 or > 6:
+                Fault(row, column, "blueprint type " + Text(id) + " is not an equipment slot 1 to 6");
+                break;
             case 3:
                 Ref(row, column, "Equipment", id);
                 break;
