@@ -60,6 +60,9 @@ public class ContentCheckTests
         { "talent levels fall", "Talent", "4", "level", "levels must rise with the ids" },
         { "resource id", "Talent", "2", "consume", "resource id 9 is not 1 to 5" },
         { "blueprint type", "Talent", "2", "consume", "blueprint type 7 is not an equipment slot" },
+        { "no boss round", "BattleLevel", "1", "waveConfiguration", "has no boss round" },
+        { "group after the boss", "BattleLevel", "1", "waveConfiguration", "group 2 starts after the last boss round" },
+        { "boss not a boss", "EnemyType", "1", "enemyId", "names Enemy 1 of kind 1 for a boss round" },
         { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
     };
 
@@ -154,8 +157,8 @@ public class ContentCheckTests
             ["EnemyBase"] = [L("1", "1", "1000", "50")],
             ["Music"] = [L("1", "", "battle", "1")],
             ["EnemyEntity"] = [L("1", "slime", "Enemy", "CEnemy")],
-            ["Enemy"] = [L("1", "Enemy_Slime", "1", "1", "1.5", "", "2", "100", "100", "1.2", "0", "", "0", "1", "", "0", "", "", "0")],
-            ["EnemyType"] = [L("1", "1", "1", "10", "3", "0", "1;2", "3,5,60;4,4,100")],
+            ["Enemy"] = [L("1", "Enemy_Slime", "1", "3", "1.5", "", "2", "100", "100", "1.2", "0", "", "0", "1", "", "0", "", "", "0")],
+            ["EnemyType"] = [L("1", "3", "1", "10", "3", "0", "1;2", "3,5,60;4,4,100")],
             ["EnemyGroup"] = ["# id, level, name, types, hp rate, timing, exp, wave, direction, last, music, installations", "", L("1", "1", "first", "1", "1", "0", "100", "1", "1", "False", "1", "")],
             ["BattleLevel"] = ["! generated", "@ note", L("1", "1", "1", "1", "1", "False", "0.5", "1")],
             ["Talent"] =
@@ -192,7 +195,13 @@ public class ContentCheckTests
                 case "idle loop": t["AccSignInReward"] = [L("1", "0", "", "0"), L("2", "0", "", "0"), L("3", "0", "", "0"), L("4", "0", "", "0"), L("5", "0", "", "1")]; break;
                 case "guide cycle": t["Guide"][1] = L("2", "done", "1", "GoContent/BtnStart", "1", "Click", "", "0", "", "Guide_2", "1.5", ""); break;
                 case "reward shape": t["Talent"][1] = L("2", "[[2,10]]", "[[1,1]]", "1", "2", "1", "1", "T2", "D2", "t2"); break;
-                case "formation": t["EnemyType"][0] = L("1", "1", "1", "10", "3", "0", "1;2", "3,5;4,4,100"); break;
+                case "formation": t["EnemyType"][0] = L("1", "3", "1", "10", "3", "0", "1;2", "3,5;4,4,100"); break;
+                case "no boss round": t["EnemyType"][0] = L("1", "1", "1", "10", "3", "0", "1;2", "3,5,60;4,4,100"); break;
+                case "group after the boss":
+                    t["EnemyGroup"].Add(L("2", "1", "late", "", "1", "30", "0", "1", "1", "False", "1", ""));
+                    t["BattleLevel"][2] = L("1", "1", "1,2", "1", "1", "False", "0.5", "1");
+                    break;
+                case "boss not a boss": t["Enemy"][0] = t["Enemy"][0].Replace("\u222E1\u222E3\u222E1.5", "\u222E1\u222E1\u222E1.5", StringComparison.Ordinal); break;
                 case "action id": t["Skill"][0] = t["Skill"][0].Replace("0.5,1", "0.5,9", StringComparison.Ordinal); break;
                 case "missing table": t.Remove("Music"); break;
                 case "bad json": t["Talent"][2] = L("3", "[[3,10]", "[[1,1,300]]", "1", "2", "1", "2", "T3", "D3", "t3"); break;

@@ -186,6 +186,7 @@ internal sealed class ContentRules
             Refs(level, "waveConfiguration", "EnemyGroup", Ints(level.waveConfiguration, ','));
             Ref(level, "ememyLevel", "EnemyBase", level.ememyLevel);
             Opt(level, "music", "Music", level.music);
+            BossRounds(level);
         }
 
         foreach (DREnemyGroup group in Rows<DREnemyGroup>())
@@ -202,6 +203,10 @@ internal sealed class ContentRules
         foreach (DREnemyType type in Rows<DREnemyType>())
         {
             Ref(type, "enemyId", "Enemy", type.enemyId);
+            if (type.roundType == 3 && Row<DREnemy>(type.enemyId) is { type: not 3 } notBoss)
+            {
+                Fault(type, "enemyId", "names Enemy " + Text(notBoss.Id) + " of kind " + Text(notBoss.type) + " for a boss round; a boss is kind 3");
+            }
             List<int> kinds = Ints(type.formationType, ';');
             List<string> formations = STLUtility.SplitToStringList(type.formationData, ';');
             int used = Math.Min(kinds.Count, formations.Count);
@@ -261,6 +266,32 @@ internal sealed class ContentRules
         }
 
         Contiguous(Rows<DRPlayerBattleLv>(), "Id", 1);
+    }
+
+    /// <summary>
+    /// A battle is won only when a boss round ends with every group of the timeline done, and the clock stands still
+    /// during a boss round: a level needs a boss group, and no group may start after its last one.
+    /// </summary>
+    private void BossRounds(DRBattleLevel level)
+    {
+        List<DREnemyGroup> groups = [.. Ints(level.waveConfiguration, ',').Select(Row<DREnemyGroup>).OfType<DREnemyGroup>()];
+        if (groups.Count == 0 || !m_tables.Has("EnemyType"))
+        {
+            return;
+        }
+
+        List<DREnemyGroup> bossGroups = [.. groups.Where(g => Ints(g.enemyType, ',').Any(t => Row<DREnemyType>(t)?.roundType == 3))];
+        if (bossGroups.Count == 0)
+        {
+            Fault(level, "waveConfiguration", "has no boss round, so the battle can never be won");
+            return;
+        }
+
+        float lastBoss = bossGroups.Max(g => g.timing);
+        foreach (DREnemyGroup late in groups.Where(g => g.timing > lastBoss))
+        {
+            Fault(level, "waveConfiguration", "group " + Text(late.Id) + " starts after the last boss round, so the battle can never be won");
+        }
     }
 
     private void CheckSkillsAndBullets()
