@@ -63,6 +63,9 @@ public class ContentCheckTests
         { "no boss round", "BattleLevel", "1", "waveConfiguration", "has no boss round" },
         { "group after the boss", "BattleLevel", "1", "waveConfiguration", "group 2 starts after the last boss round" },
         { "boss not a boss", "EnemyType", "1", "enemyId", "names Enemy 1 of kind 1 for a boss round" },
+        { "missing constant", "Init", "EnergyRecoveryTime", "Key", "must exist" },
+        { "constant type", "Init", "InitItems", "Type", "holds List`1, not List`1" },
+        { "initial item", "Init", "InitItems", "Value", "names Item 1009, which does not exist" },
         { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
     };
 
@@ -177,6 +180,13 @@ public class ContentCheckTests
             ],
             ["Skill"] = [L("101", "Skill_Fire", "fire", "1", "1", "False", "True", "", "", "", "0.5,1", "", "0", "1", "10", "1", "1", "1", "0", "1", "1", "5", "5", "0", "False", "0", "", "False", "Skill_Fire_1")],
             ["Sound"] = [L("1", "", "hit", "hit", "", "", "1", "False", "1", "0", "10")],
+            ["Item"] = [.. new[] { "1002", "1003", "1004", "1005", "1007", "1008" }.Select(id => L(id, "Item_" + id, "1", "2", "item"))],
+            ["Init"] =
+            [
+                "#\u222EKey\u222EType\u222EValue",
+                L("EnergyRecoveryTime", "int", "300"), L("MissionEnergyConsume", "int", "5"), L("TreasureBatchDrawPrice", "int", "900"),
+                L("TreasureBatchDrawTimes", "int", "10"), L("energyPrice", "[int]", "30;60"), L("InitItems", "[string]", "1005=2"),
+            ],
             ["ContSignInReward"] = [.. Enumerable.Range(1, 7).Select(d => L(d.ToString(CultureInfo.InvariantCulture), "[[1,1,100]]"))],
         };
 
@@ -218,6 +228,9 @@ public class ContentCheckTests
                     break;
                 case "resource id": t["Talent"][1] = L("2", "[[2,10]]", "[[1,9,200]]", "1", "2", "1", "1", "T2", "D2", "t2"); break;
                 case "blueprint type": t["Talent"][1] = L("2", "[[2,10]]", "[[2,7,2]]", "1", "2", "1", "1", "T2", "D2", "t2"); break;
+                case "missing constant": t["Init"].RemoveAt(1); break;
+                case "constant type": t["Init"][6] = L("InitItems", "[int]", "1005"); break;
+                case "initial item": t["Init"][6] = L("InitItems", "[string]", "1005=2;1009=1"); break;
                 case "short sign-in track": t["ContSignInReward"].RemoveAt(6); break;
                 default: throw new ArgumentException(brokenCase);
             }

@@ -39,6 +39,7 @@ internal sealed class ContentRules
         rules.CheckProgression();
         rules.CheckEconomy();
         rules.CheckGoals();
+        rules.CheckConstants();
         return [.. tables.Faults, .. rules.m_faults];
     }
 
@@ -754,6 +755,72 @@ internal sealed class ContentRules
         {
             Condition(function, "unlockCondition", function.unlockCondition);
         }
+    }
+
+    /// <summary>The constants the code reads exist with their types; the items a new role gets exist.</summary>
+    private void CheckConstants()
+    {
+        if (m_tables.ConstantsText is null)
+        {
+            return;
+        }
+
+        var constants = new CConstantsTableMgr();
+        try
+        {
+            constants.Load(m_tables.ConstantsText);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            m_faults.Add(new ContentFault("Init", "-", "Value", "does not load: " + e.Message));
+            return;
+        }
+
+        Constant<int>(constants, "EnergyRecoveryTime", v => v > 0);
+        Constant<int>(constants, "MissionEnergyConsume", v => v >= 0);
+        Constant<int>(constants, "TreasureBatchDrawPrice", v => v > 0);
+        Constant<int>(constants, "TreasureBatchDrawTimes", v => v > 0);
+        Constant<List<int>>(constants, "energyPrice", v => v.Count > 0);
+        if (Constant<List<string>>(constants, "InitItems", _ => true) is { } items)
+        {
+            foreach (string entry in items)
+            {
+                string[] parts = entry.Split('=');
+                if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)
+                    || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                {
+                    m_faults.Add(new ContentFault("Init", "InitItems", "Value", "'" + entry + "' is not item id=count"));
+                }
+                else if (m_tables.Has("Item") && !m_tables.HasRow("Item", id))
+                {
+                    m_faults.Add(new ContentFault("Init", "InitItems", "Value", "names Item " + Text(id) + ", which does not exist"));
+                }
+            }
+        }
+    }
+
+    private T? Constant<T>(CConstantsTableMgr constants, string key, Func<T, bool> valid)
+    {
+        try
+        {
+            T value = constants.GetVal<T>(key);
+            if (!valid(value))
+            {
+                m_faults.Add(new ContentFault("Init", key, "Value", "is out of the range the code works with"));
+            }
+
+            return value;
+        }
+        catch (KeyNotFoundException)
+        {
+            m_faults.Add(new ContentFault("Init", key, "Key", "is read by the code and must exist"));
+        }
+        catch (InvalidCastException e)
+        {
+            m_faults.Add(new ContentFault("Init", key, "Type", e.Message));
+        }
+
+        return default;
     }
 
     private IEnumerable<T> Rows<T>() where T : IDataRow => m_tables.Rows<T>();
