@@ -66,6 +66,7 @@ public class ContentCheckTests
         { "missing constant", "Init", "EnergyRecoveryTime", "Key", "must exist" },
         { "constant type", "Init", "InitItems", "Type", "holds List`1, not List`1" },
         { "initial item", "Init", "InitItems", "Value", "names Item 1009, which does not exist" },
+        { "random shop slot", "ShopGroup", "401", "shopGoods", "without goods of reward type 2 and a weight above 0" },
         { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
     };
 
@@ -231,6 +232,14 @@ public class ContentCheckTests
                 case "missing constant": t["Init"].RemoveAt(1); break;
                 case "constant type": t["Init"][6] = L("InitItems", "[int]", "1005"); break;
                 case "initial item": t["Init"][6] = L("InitItems", "[string]", "1005=2;1009=1"); break;
+                case "random shop slot":
+                    t["ShopGroup"] = [.. new[] { "101", "201", "401", "501" }.Select(id => L(id, "shop", id == "401" ? "1" : "2", id == "401" ? "1,2" : "", "1", "", "CUIShopGroup", "Group", "True"))];
+                    t["ShopGoods"] =
+                    [
+                        L("1", "1", "1", "T1", "1", "401", "100", "[[1,2,10]]", "", "5", "1", "", "", "1", ""),
+                        L("2", "2", "1", "T1", "1", "401", "2", "[[1,2,10]]", "", "0", "1", "", "", "2", ""),
+                    ];
+                    break;
                 case "short sign-in track": t["ContSignInReward"].RemoveAt(6); break;
                 default: throw new ArgumentException(brokenCase);
             }

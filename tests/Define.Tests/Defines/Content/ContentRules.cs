@@ -577,6 +577,10 @@ internal sealed class ContentRules
         {
             Refs(group, "shopGoods", "ShopGoods", Ints(group.shopGoods, ','));
             Condition(group, "unlockCondition", group.unlockCondition);
+            if (group.goodsGenerateType == 1)
+            {
+                RandomShopSlots(group);
+            }
         }
 
         foreach (DRShopGoods goods in Rows<DRShopGoods>())
@@ -687,6 +691,21 @@ internal sealed class ContentRules
             Rewards(mail, "reward", mail.reward);
             IntText(mail, "startTime", mail.startTime);
             IntText(mail, "endTime", mail.endTime);
+        }
+    }
+
+    /// <summary>The six slots of a random group draw by weight from its goods of the reward types 1; 2; 3; 2; 2 or 3; 2.</summary>
+    private void RandomShopSlots(DRShopGroup group)
+    {
+        List<DRShopGoods> goods = [.. Ints(group.shopGoods, ',').Select(Row<DRShopGoods>).OfType<DRShopGoods>()];
+        foreach (int type in new[] { 1, 2, 3 })
+        {
+            bool drawable = goods.Any(g => g.itemType == type
+                && int.TryParse(g.weight, NumberStyles.Integer, CultureInfo.InvariantCulture, out int weight) && weight > 0);
+            if (!drawable)
+            {
+                Fault(group, "shopGoods", "is a random group without goods of reward type " + Text(type) + " and a weight above 0, so a slot draws nothing");
+            }
         }
     }
 
