@@ -67,6 +67,8 @@ public class ContentCheckTests
         { "constant type", "Init", "InitItems", "Type", "holds List`1, not List`1" },
         { "initial item", "Init", "InitItems", "Value", "names Item 1009, which does not exist" },
         { "random shop slot", "ShopGroup", "401", "shopGoods", "without goods of reward type 2 and a weight above 0" },
+        { "top skill level", "Skill", "101", "maxLv", "must be marked as the top level" },
+        { "short prop", "Prop", "104", "level", "the battle offers its levels up to 5" },
         { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
     };
 
@@ -240,6 +242,8 @@ public class ContentCheckTests
                         L("2", "2", "1", "T1", "1", "401", "2", "[[1,2,10]]", "", "0", "1", "", "", "2", ""),
                     ];
                     break;
+                case "top skill level": t["Skill"][0] = t["Skill"][0].Replace("False\u222ETrue", "False\u222EFalse", StringComparison.Ordinal); break;
+                case "short prop": t["Prop"] = [.. Enumerable.Range(1, 4).Select(l => L("10" + l.ToString(CultureInfo.InvariantCulture), "Skill_Fire", "p", "1", l.ToString(CultureInfo.InvariantCulture), "", "Skill_Fire_1"))]; break;
                 case "short sign-in track": t["ContSignInReward"].RemoveAt(6); break;
                 default: throw new ArgumentException(brokenCase);
             }

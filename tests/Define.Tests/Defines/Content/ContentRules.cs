@@ -298,6 +298,10 @@ internal sealed class ContentRules
     private void CheckSkillsAndBullets()
     {
         Composite(Rows<DRSkill>(), s => s.skillType, s => s.level, 100, "skillType", "level");
+        foreach (DRSkill last in Rows<DRSkill>().GroupBy(s => s.skillType).Select(g => g.MaxBy(s => s.Id)!).Where(s => !s.maxLv))
+        {
+            Fault(last, "maxLv", "is the last level of its skill, so it must be marked as the top level");
+        }
         foreach (DRSkill skill in Rows<DRSkill>())
         {
             Actions(skill, "skillData", skill.skillData, 3, (1, "SkillCreator"), (2, "Bullet"));
@@ -365,6 +369,7 @@ internal sealed class ContentRules
     private void CheckSoldiersAndProps()
     {
         Composite(Rows<DRSoldier>(), s => s.type, s => s.level, 100, "type", "level");
+        TopLevel(Rows<DRSoldier>(), s => s.type, 5);
         foreach (DRSoldier soldier in Rows<DRSoldier>())
         {
             Ref(soldier, "entityId", "SoldierEntity", soldier.entityId);
@@ -379,6 +384,7 @@ internal sealed class ContentRules
         }
 
         Composite(Rows<DRProp>(), p => p.type, p => p.level, 100, "type", "level");
+        TopLevel(Rows<DRProp>(), p => p.type, 5);
         foreach (DRProp prop in Rows<DRProp>())
         {
             Refs(prop, "effectId", "BattleEffect", Ints(prop.effectId, ','));
@@ -393,6 +399,7 @@ internal sealed class ContentRules
         }
 
         Composite(Rows<DRSceneInstallationGroup>(), g => g.type, g => g.level, 100, "type", "level");
+        TopLevel(Rows<DRSceneInstallationGroup>(), g => g.type, 3);
         foreach (DRSceneInstallationGroup group in Rows<DRSceneInstallationGroup>())
         {
             Refs(group, "createList", "SceneInstallation", Ints(group.createList, ','));
@@ -1147,6 +1154,15 @@ internal sealed class ContentRules
         foreach (IGrouping<int, T> group in rows.GroupBy(type))
         {
             Contiguous(group, "Id", (group.Key * factor) + 1);
+        }
+    }
+
+    /// <summary>Every type of a type x 100 + level table reaches the level the battle offers up to (levels are gap-free already).</summary>
+    private void TopLevel<T>(IEnumerable<T> rows, Func<T, int> type, int top) where T : IDataRow
+    {
+        foreach (IGrouping<int, T> group in rows.GroupBy(type).Where(g => g.Max(r => r.Id) < (g.Key * 100) + top))
+        {
+            Fault(group.MaxBy(r => r.Id)!, "level", "is the last level of type " + Text(group.Key) + "; the battle offers its levels up to " + Text(top));
         }
     }
 
