@@ -69,6 +69,10 @@ public class ContentCheckTests
         { "random shop slot", "ShopGroup", "401", "shopGoods", "without goods of reward type 2 and a weight above 0" },
         { "top skill level", "Skill", "101", "maxLv", "must be marked as the top level" },
         { "short prop", "Prop", "104", "level", "the battle offers its levels up to 5" },
+        { "bare function condition", "Function", "1", "unlockCondition", "must be a list of conditions" },
+        { "condition key", "Function", "1", "unlockCondition", "condition key 'mission_complete' is unknown, so the condition is always met" },
+        { "condition mission", "Function", "1", "unlockCondition", "names Mission 7, which does not exist" },
+        { "task key", "DailyTask", "1", "completeCondition", "task key 'kill_monsters' is unknown" },
         { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
     };
 
@@ -244,6 +248,10 @@ public class ContentCheckTests
                     break;
                 case "top skill level": t["Skill"][0] = t["Skill"][0].Replace("False\u222ETrue", "False\u222EFalse", StringComparison.Ordinal); break;
                 case "short prop": t["Prop"] = [.. Enumerable.Range(1, 4).Select(l => L("10" + l.ToString(CultureInfo.InvariantCulture), "Skill_Fire", "p", "1", l.ToString(CultureInfo.InvariantCulture), "", "Skill_Fire_1"))]; break;
+                case "bare function condition": t["Function"] = [L("1", "shop", "[\"mission_completed\",2]")]; break;
+                case "condition key": t["Function"] = [L("1", "shop", "[[\"mission_complete\",2]]")]; break;
+                case "condition mission": t["Function"] = [L("1", "shop", "[[\"mission_completed\",7]]")]; break;
+                case "task key": t["DailyTask"] = [L("1", "Guide_1", "", "[\"kill_monsters\",10]", "0", "", "[[1,1,10]]", "0")]; break;
                 case "short sign-in track": t["ContSignInReward"].RemoveAt(6); break;
                 default: throw new ArgumentException(brokenCase);
             }

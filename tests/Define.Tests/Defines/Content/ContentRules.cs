@@ -755,15 +755,7 @@ internal sealed class ContentRules
         foreach (DRGuideGroup group in Rows<DRGuideGroup>())
         {
             Ref(group, "startGuide", "Guide", group.startGuide);
-            if (!group.condition.IsNone && !group.condition.IsArray)
-            {
-                Fault(group, "condition", "must be a list of conditions");
-            }
-
-            foreach (JsonItem condition in group.condition.Items)
-            {
-                Condition(group, "condition", condition);
-            }
+            Conditions(group, "condition", group.condition);
         }
 
         foreach (DRGuide guide in Rows<DRGuide>())
@@ -779,7 +771,7 @@ internal sealed class ContentRules
 
         foreach (DRFunction function in Rows<DRFunction>())
         {
-            Condition(function, "unlockCondition", function.unlockCondition);
+            Conditions(function, "unlockCondition", function.unlockCondition);
         }
     }
 
@@ -1070,11 +1062,53 @@ internal sealed class ContentRules
         }
     }
 
+    /// <summary>An unknown key makes a condition that is always met, which silently opens what it guards.</summary>
+    private static readonly HashSet<string> s_conditionKeys =
+        ["player_lv", "inv_equip_num", "mission_challenged", "mission_completed", "mission_challenged_count"];
+
+    private static readonly HashSet<string> s_taskKeys =
+    [
+        "boss_kill_num", "buy_energy", "compose_equip", "consume_res", "draw_card", "equip_lv", "equip_quality_num", "login",
+        "mission_battle_time", "monster_kill_num", "pass_mission", "patrol_add_gold", "rapid_patrol", "receive_patrol", "role_lv",
+        "shop_buy", "total_login", "total_unlock_talent", "unlock_talent", "upgrade_equip",
+    ];
+
     private void Condition(IDataRow row, string column, JsonItem json)
     {
-        if (!json.IsNone && (!json.IsArray || json.Count != 2 || !json[0].IsString))
+        if (json.IsNone)
+        {
+            return;
+        }
+
+        if (!json.IsArray || json.Count != 2 || !json[0].IsString || !json[1].IsInt)
         {
             Fault(row, column, "condition " + json.ToJson() + " must be [key, value]");
+        }
+        else if (!s_conditionKeys.Contains(json[0].AsString()))
+        {
+            Fault(row, column, "condition key '" + json[0].AsString() + "' is unknown, so the condition is always met");
+        }
+        else if (json[0].AsString() is "mission_completed" or "mission_challenged")
+        {
+            Ref(row, column, "Mission", json[1].AsInt());
+        }
+    }
+
+    /// <summary>
+    /// None, or a list of [key, value] conditions. Each item is one condition, so a bare pair would be read as two
+    /// conditions that are always met.
+    /// </summary>
+    private void Conditions(IDataRow row, string column, JsonItem json)
+    {
+        if (!json.IsNone && (!json.IsArray || json.Items.Any(c => !c.IsArray)))
+        {
+            Fault(row, column, json.ToJson() + " must be a list of conditions, [[key, value], ...]");
+            return;
+        }
+
+        foreach (JsonItem condition in json.Items)
+        {
+            Condition(row, column, condition);
         }
     }
 
@@ -1087,6 +1121,10 @@ internal sealed class ContentRules
         else if (!json.IsArray || json.Count == 0 || !json[0].IsString)
         {
             Fault(row, column, "task " + json.ToJson() + " must be [key, parameter, ...]");
+        }
+        else if (!s_taskKeys.Contains(json[0].AsString()))
+        {
+            Fault(row, column, "task key '" + json[0].AsString() + "' is unknown");
         }
     }
 
