@@ -73,6 +73,7 @@ public class ContentCheckTests
         { "condition key", "Function", "1", "unlockCondition", "condition key 'mission_complete' is unknown, so the condition is always met" },
         { "condition mission", "Function", "1", "unlockCondition", "names Mission 7, which does not exist" },
         { "task key", "DailyTask", "1", "completeCondition", "task key 'kill_monsters' is unknown" },
+        { "guide event", "Guide", "2", "startEvent", "event 'tap_start' is unknown, so the step waits for it for ever" },
         { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
     };
 
@@ -182,8 +183,8 @@ public class ContentCheckTests
             ["GuideGroup"] = [L("1", "first battle", "1", "", "1")],
             ["Guide"] =
             [
-                L("1", "tap", "1", "GoContent/BtnStart", "2", "MainOpen", "Click", "0", "", "Guide_1", "1", "0,0"),
-                L("2", "done", "1", "GoContent/BtnStart", "0", "Click", "", "0", "", "Guide_2", "1.5", ""),
+                L("1", "tap", "1", "GoContent/BtnStart", "2", "open_shop", "attach_equip", "0", "", "Guide_1", "1", "0,0"),
+                L("2", "done", "1", "GoContent/BtnStart", "0", "attach_equip", "", "0", "", "Guide_2", "1.5", ""),
             ],
             ["Skill"] = [L("101", "Skill_Fire", "fire", "1", "1", "False", "True", "", "", "", "0.5,1", "", "0", "1", "10", "1", "1", "1", "0", "1", "1", "5", "5", "0", "False", "0", "", "False", "Skill_Fire_1")],
             ["Sound"] = [L("1", "", "hit", "hit", "", "", "1", "False", "1", "0", "10")],
@@ -210,7 +211,7 @@ public class ContentCheckTests
                 case "loop target": t["AccSignInReward"][1] = L("2", "2", "[[1,3,5]]", "7"); break;
                 case "short track": t["AccSignInReward"][4] = L("5", "5", "[[1,3,10]]", "2"); t["AccSignInReward"].RemoveAt(2); break;
                 case "idle loop": t["AccSignInReward"] = [L("1", "0", "", "0"), L("2", "0", "", "0"), L("3", "0", "", "0"), L("4", "0", "", "0"), L("5", "0", "", "1")]; break;
-                case "guide cycle": t["Guide"][1] = L("2", "done", "1", "GoContent/BtnStart", "1", "Click", "", "0", "", "Guide_2", "1.5", ""); break;
+                case "guide cycle": t["Guide"][1] = L("2", "done", "1", "GoContent/BtnStart", "1", "attach_equip", "", "0", "", "Guide_2", "1.5", ""); break;
                 case "reward shape": t["Talent"][1] = L("2", "[[2,10]]", "[[1,1]]", "1", "2", "1", "1", "T2", "D2", "t2"); break;
                 case "formation": t["EnemyType"][0] = L("1", "3", "1", "10", "3", "0", "1;2", "3,5;4,4,100"); break;
                 case "no boss round": t["EnemyType"][0] = L("1", "1", "1", "10", "3", "0", "1;2", "3,5,60;4,4,100"); break;
@@ -252,6 +253,7 @@ public class ContentCheckTests
                 case "condition key": t["Function"] = [L("1", "shop", "[[\"mission_complete\",2]]")]; break;
                 case "condition mission": t["Function"] = [L("1", "shop", "[[\"mission_completed\",7]]")]; break;
                 case "task key": t["DailyTask"] = [L("1", "Guide_1", "", "[\"kill_monsters\",10]", "0", "", "[[1,1,10]]", "0")]; break;
+                case "guide event": t["Guide"][1] = t["Guide"][1].Replace("attach_equip", "open_shop,tap_start", StringComparison.Ordinal); break;
                 case "short sign-in track": t["ContSignInReward"].RemoveAt(6); break;
                 default: throw new ArgumentException(brokenCase);
             }

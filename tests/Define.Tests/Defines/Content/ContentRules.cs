@@ -761,6 +761,13 @@ internal sealed class ContentRules
         foreach (DRGuide guide in Rows<DRGuide>())
         {
             Ref(guide, "groupId", "GuideGroup", guide.groupId);
+            foreach ((string column, string cell) in new[] { ("startEvent", guide.startEvent), ("endEvent", guide.endEvent) })
+            {
+                foreach (string key in STLUtility.SplitToStringList(cell, ',').Where(k => !s_guideEvents.Contains(k)))
+                {
+                    Fault(guide, column, "event '" + key + "' is unknown, so the step waits for it for ever");
+                }
+            }
             if (SplitReals(guide.holeOffset).Count is not 0 and not 2)
             {
                 Fault(guide, "holeOffset", "must be two numbers, x then y");
@@ -1071,6 +1078,13 @@ internal sealed class ContentRules
         "boss_kill_num", "buy_energy", "compose_equip", "consume_res", "draw_card", "equip_lv", "equip_quality_num", "login",
         "mission_battle_time", "monster_kill_num", "pass_mission", "patrol_add_gold", "rapid_patrol", "receive_patrol", "role_lv",
         "shop_buy", "total_login", "total_unlock_talent", "unlock_talent", "upgrade_equip",
+    ];
+
+    private static readonly HashSet<string> s_guideEvents =
+    [
+        "unlock_fly_end", "show_lv_up_end", "battle_check_out_end", "main_select_func", "open_draw_equip", "close_draw_equip",
+        "open_equip_detail", "open_shop", "open_equip", "open_talent", "attach_equip", "open_patrol", "receive_patrol",
+        "guide_group_end", "show_talent_info", "strengthen_talent", "battle_player_created", "battle_player_move",
     ];
 
     private void Condition(IDataRow row, string column, JsonItem json)
