@@ -74,6 +74,8 @@ public class ContentCheckTests
         { "condition mission", "Function", "1", "unlockCondition", "names Mission 7, which does not exist" },
         { "task key", "DailyTask", "1", "completeCondition", "task key 'kill_monsters' is unknown" },
         { "guide event", "Guide", "2", "startEvent", "event 'tap_start' is unknown, so the step waits for it for ever" },
+        { "achievement chain", "Achievement", "1", "nextAchId", "leads to achievement 2 of another type" },
+        { "achievement chain", "Achievement", "2", "initial", "type 2 has 0 starting achievements" },
         { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
     };
 
@@ -254,6 +256,13 @@ public class ContentCheckTests
                 case "condition mission": t["Function"] = [L("1", "shop", "[[\"mission_completed\",7]]")]; break;
                 case "task key": t["DailyTask"] = [L("1", "Guide_1", "", "[\"kill_monsters\",10]", "0", "", "[[1,1,10]]", "0")]; break;
                 case "guide event": t["Guide"][1] = t["Guide"][1].Replace("attach_equip", "open_shop,tap_start", StringComparison.Ordinal); break;
+                case "achievement chain":
+                    t["Achievement"] =
+                    [
+                        L("1", "1", "T1", "D1", "", "[\"login\",1]", "2", "False", "[[1,1,10]]", "1", "0", ""),
+                        L("2", "2", "T2", "D2", "", "[\"login\",2]", "0", "False", "[[1,1,10]]", "0", "0", ""),
+                    ];
+                    break;
                 case "short sign-in track": t["ContSignInReward"].RemoveAt(6); break;
                 default: throw new ArgumentException(brokenCase);
             }

@@ -738,6 +738,22 @@ internal sealed class ContentRules
         }
 
         Chain(Rows<DRAchievement>(), a => a.nextAchId, "nextAchId");
+        foreach (IGrouping<int, DRAchievement> chain in Rows<DRAchievement>().GroupBy(a => a.typeId))
+        {
+            int starts = chain.Count(a => a.initial == 1);
+            if (starts != 1)
+            {
+                Fault(chain.First(), "initial", "type " + Text(chain.Key) + " has " + Text(starts) + " starting achievements; a chain has exactly one");
+            }
+        }
+
+        foreach (DRAchievement achievement in Rows<DRAchievement>())
+        {
+            if (Row<DRAchievement>(achievement.nextAchId) is { } next && next.typeId != achievement.typeId)
+            {
+                Fault(achievement, "nextAchId", "leads to achievement " + Text(next.Id) + " of another type");
+            }
+        }
 
         foreach (DRBpReward reward in Rows<DRBpReward>())
         {
