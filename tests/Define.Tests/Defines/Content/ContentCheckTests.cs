@@ -76,6 +76,8 @@ public class ContentCheckTests
         { "guide event", "Guide", "2", "startEvent", "event 'tap_start' is unknown, so the step waits for it for ever" },
         { "achievement chain", "Achievement", "1", "nextAchId", "leads to achievement 2 of another type" },
         { "achievement chain", "Achievement", "2", "initial", "type 2 has 0 starting achievements" },
+        { "player levels", "PlayerLV", "1", "experience", "is 0 or less before the last level" },
+        { "player levels", "PlayerLV", "2", "experience", "is the last level, so it must be 0" },
         { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
     };
 
@@ -263,6 +265,7 @@ public class ContentCheckTests
                         L("2", "2", "T2", "D2", "", "[\"login\",2]", "0", "False", "[[1,1,10]]", "0", "0", ""),
                     ];
                     break;
+                case "player levels": t["PlayerLV"] = [L("1", "0", "200", "50", "", "1", "8"), L("2", "100", "240", "58", "", "1", "8")]; break;
                 case "short sign-in track": t["ContSignInReward"].RemoveAt(6); break;
                 default: throw new ArgumentException(brokenCase);
             }

@@ -538,9 +538,20 @@ internal sealed class ContentRules
         }
 
         Contiguous(Rows<DRPlayerLV>(), "Id", 1);
+        DRPlayerLV? top = Rows<DRPlayerLV>().LastOrDefault();
         foreach (DRPlayerLV level in Rows<DRPlayerLV>())
         {
             Rewards(level, "reward", level.reward);
+
+            // Experience 0 marks the top level: the role stops there, and a top row that asks for more has no row after it.
+            if (level == top && level.experience != 0)
+            {
+                Fault(level, "experience", "is the last level, so it must be 0 (the top level)");
+            }
+            else if (level != top && level.experience <= 0)
+            {
+                Fault(level, "experience", "is 0 or less before the last level, so the role never passes it");
+            }
         }
 
         foreach (DRPlayerSkin skin in Rows<DRPlayerSkin>())
