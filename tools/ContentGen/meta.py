@@ -612,5 +612,6 @@ def guide_and_functions(t):
             (11, "Treasure", "宝物", ["mission_completed", 8]), (12, "Gifts", "礼包", ["mission_completed", 9]),
             (13, "Sign-in", "签到", ["mission_completed", 5]), (1103, "Carrot Relics", "萝卜宝物", ["mission_completed", 16]),
             (1104, "Banners", "战旗", ["mission_completed", 20])]:
-        function.add(fid, t.add("Function_%d" % fid, en, zh), cond, note=en)
+        # The function unlocks read the cell as a list of conditions, each a [key, value] pair.
+        function.add(fid, t.add("Function_%d" % fid, en, zh), [cond], note=en)
     return [group, guide, function]

@@ -48,7 +48,14 @@ class Table:
         if values[0] in self.ids:
             raise ValueError(f"{self.name}: id {values[0]} repeated")
         self.ids.add(values[0])
-        self.rows.append((note, [cell(v) for v in values]))
+        cells = [cell(v) for v in values]
+        # The loader skips a line whose first character is "#", "!" or "@", and a separator or line break splits the row.
+        if note[:1] in ("#", "!", "@"):
+            raise ValueError(f"{self.name}: the note {note!r} of row {values[0]} would make the loader skip the row")
+        for text in [note] + cells:
+            if SEP in text or "\n" in text or "\r" in text:
+                raise ValueError(f"{self.name}: row {values[0]} has a cell with a separator or line break: {text!r}")
+        self.rows.append((note, cells))
 
     def _cells(self, first, cells, blank=""):
         """The first cell, then `cells` in order with `blank` in every skipped cell."""

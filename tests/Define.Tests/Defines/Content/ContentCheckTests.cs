@@ -1,3 +1,4 @@
+using System.Globalization;
 using Xunit.Abstractions;
 
 namespace Define.Tests.Defines.Content;
@@ -15,11 +16,14 @@ public class ContentCheckTests
         ContentTables tables = ContentTables.Load(Path.Combine(assetRoot, "DataTables"));
         List<ContentFault> faults = ContentRules.Check(tables, assetRoot);
 
-        if (tables.MissingTables.Count > 0)
+        // The preload never ends without every table, so a table file that is missing is a fault like any other.
+        faults.AddRange(tables.MissingTables.Select(t => new ContentFault(t, "-", "-", "has no file DataTables/" + t + ".txt")));
+        foreach (ContentFault fault in faults)
         {
-            m_output.WriteLine("Tables not written yet: " + string.Join(", ", tables.MissingTables));
+            m_output.WriteLine(fault.ToString());
         }
 
+        Assert.Equal(75, ContentTables.LoadedTables.Length);
         Assert.True(faults.Count == 0, "Content faults:\n" + string.Join("\n", faults));
     }
 
@@ -51,6 +55,30 @@ public class ContentCheckTests
         { "fixed row", "GameEntity", "5", "Id", "named by the code" },
         { "sound file", "Sound", "1", "AssetName", "Sounds/hit.wav, which does not exist" },
         { "text key", "Guide", "2", "guideTxt", "key 'Guide_2' has no ChineseSimplified entry" },
+        { "animation kind", "Skill", "101", "skillAnim", "has the kind '4', not 1, 2 or 3" },
+        { "move duration", "Skill", "101", "skillAnim", "'fast', which is not a duration" },
+        { "talent levels fall", "Talent", "4", "level", "levels must rise with the ids" },
+        { "resource id", "Talent", "2", "consume", "resource id 9 is not 1 to 5" },
+        { "blueprint type", "Talent", "2", "consume", "blueprint type 7 is not an equipment slot" },
+        { "no boss round", "BattleLevel", "1", "waveConfiguration", "has no boss round" },
+        { "group after the boss", "BattleLevel", "1", "waveConfiguration", "group 2 starts after the last boss round" },
+        { "boss not a boss", "EnemyType", "1", "enemyId", "names Enemy 1 of kind 1 for a boss round" },
+        { "missing constant", "Init", "EnergyRecoveryTime", "Key", "must exist" },
+        { "constant type", "Init", "InitItems", "Type", "holds List`1, not List`1" },
+        { "initial item", "Init", "InitItems", "Value", "names Item 1009, which does not exist" },
+        { "random shop slot", "ShopGroup", "401", "shopGoods", "without goods of reward type 2 and a weight above 0" },
+        { "top skill level", "Skill", "101", "maxLv", "must be marked as the top level" },
+        { "short prop", "Prop", "104", "level", "the battle offers its levels up to 5" },
+        { "bare function condition", "Function", "1", "unlockCondition", "must be a list of conditions" },
+        { "condition key", "Function", "1", "unlockCondition", "condition key 'mission_complete' is unknown, so the condition is always met" },
+        { "condition mission", "Function", "1", "unlockCondition", "names Mission 7, which does not exist" },
+        { "task key", "DailyTask", "1", "completeCondition", "task key 'kill_monsters' is unknown" },
+        { "guide event", "Guide", "2", "startEvent", "event 'tap_start' is unknown, so the step waits for it for ever" },
+        { "achievement chain", "Achievement", "1", "nextAchId", "leads to achievement 2 of another type" },
+        { "achievement chain", "Achievement", "2", "initial", "type 2 has 0 starting achievements" },
+        { "player levels", "PlayerLV", "1", "experience", "is 0 or less before the last level" },
+        { "player levels", "PlayerLV", "2", "experience", "is the last level, so it must be 0" },
+        { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
     };
 
     [Theory]
@@ -144,8 +172,8 @@ public class ContentCheckTests
             ["EnemyBase"] = [L("1", "1", "1000", "50")],
             ["Music"] = [L("1", "", "battle", "1")],
             ["EnemyEntity"] = [L("1", "slime", "Enemy", "CEnemy")],
-            ["Enemy"] = [L("1", "Enemy_Slime", "1", "1", "1.5", "", "2", "100", "100", "1.2", "0", "", "0", "1", "", "0", "", "", "0")],
-            ["EnemyType"] = [L("1", "1", "1", "10", "3", "0", "1;2", "3,5,60;4,4,100")],
+            ["Enemy"] = [L("1", "Enemy_Slime", "1", "3", "1.5", "", "2", "100", "100", "1.2", "0", "", "0", "1", "", "0", "", "", "0")],
+            ["EnemyType"] = [L("1", "3", "1", "10", "3", "0", "1;2", "3,5,60;4,4,100")],
             ["EnemyGroup"] = ["# id, level, name, types, hp rate, timing, exp, wave, direction, last, music, installations", "", L("1", "1", "first", "1", "1", "0", "100", "1", "1", "False", "1", "")],
             ["BattleLevel"] = ["! generated", "@ note", L("1", "1", "1", "1", "1", "False", "0.5", "1")],
             ["Talent"] =
@@ -159,11 +187,19 @@ public class ContentCheckTests
             ["GuideGroup"] = [L("1", "first battle", "1", "", "1")],
             ["Guide"] =
             [
-                L("1", "tap", "1", "GoContent/BtnStart", "2", "MainOpen", "Click", "0", "", "Guide_1", "1", "0,0"),
-                L("2", "done", "1", "GoContent/BtnStart", "0", "Click", "", "0", "", "Guide_2", "1.5", ""),
+                L("1", "tap", "1", "GoContent/BtnStart", "2", "open_shop", "attach_equip", "0", "", "Guide_1", "1", "0,0"),
+                L("2", "done", "1", "GoContent/BtnStart", "0", "attach_equip", "", "0", "", "Guide_2", "1.5", ""),
             ],
             ["Skill"] = [L("101", "Skill_Fire", "fire", "1", "1", "False", "True", "", "", "", "0.5,1", "", "0", "1", "10", "1", "1", "1", "0", "1", "1", "5", "5", "0", "False", "0", "", "False", "Skill_Fire_1")],
             ["Sound"] = [L("1", "", "hit", "hit", "", "", "1", "False", "1", "0", "10")],
+            ["Item"] = [.. new[] { "1002", "1003", "1004", "1005", "1007", "1008" }.Select(id => L(id, "Item_" + id, "1", "2", "item"))],
+            ["Init"] =
+            [
+                "#\u222EKey\u222EType\u222EValue",
+                L("EnergyRecoveryTime", "int", "300"), L("MissionEnergyConsume", "int", "5"), L("TreasureBatchDrawPrice", "int", "900"),
+                L("TreasureBatchDrawTimes", "int", "10"), L("energyPrice", "[int]", "30;60"), L("InitItems", "[string]", "1005=2"),
+            ],
+            ["ContSignInReward"] = [.. Enumerable.Range(1, 7).Select(d => L(d.ToString(CultureInfo.InvariantCulture), "[[1,1,100]]"))],
         };
 
         public static void Break(Dictionary<string, List<string>> t, string brokenCase)
@@ -179,15 +215,58 @@ public class ContentCheckTests
                 case "loop target": t["AccSignInReward"][1] = L("2", "2", "[[1,3,5]]", "7"); break;
                 case "short track": t["AccSignInReward"][4] = L("5", "5", "[[1,3,10]]", "2"); t["AccSignInReward"].RemoveAt(2); break;
                 case "idle loop": t["AccSignInReward"] = [L("1", "0", "", "0"), L("2", "0", "", "0"), L("3", "0", "", "0"), L("4", "0", "", "0"), L("5", "0", "", "1")]; break;
-                case "guide cycle": t["Guide"][1] = L("2", "done", "1", "GoContent/BtnStart", "1", "Click", "", "0", "", "Guide_2", "1.5", ""); break;
+                case "guide cycle": t["Guide"][1] = L("2", "done", "1", "GoContent/BtnStart", "1", "attach_equip", "", "0", "", "Guide_2", "1.5", ""); break;
                 case "reward shape": t["Talent"][1] = L("2", "[[2,10]]", "[[1,1]]", "1", "2", "1", "1", "T2", "D2", "t2"); break;
-                case "formation": t["EnemyType"][0] = L("1", "1", "1", "10", "3", "0", "1;2", "3,5;4,4,100"); break;
+                case "formation": t["EnemyType"][0] = L("1", "3", "1", "10", "3", "0", "1;2", "3,5;4,4,100"); break;
+                case "no boss round": t["EnemyType"][0] = L("1", "1", "1", "10", "3", "0", "1;2", "3,5,60;4,4,100"); break;
+                case "group after the boss":
+                    t["EnemyGroup"].Add(L("2", "1", "late", "", "1", "30", "0", "1", "1", "False", "1", ""));
+                    t["BattleLevel"][2] = L("1", "1", "1,2", "1", "1", "False", "0.5", "1");
+                    break;
+                case "boss not a boss": t["Enemy"][0] = t["Enemy"][0].Replace("\u222E1\u222E3\u222E1.5", "\u222E1\u222E1\u222E1.5", StringComparison.Ordinal); break;
                 case "action id": t["Skill"][0] = t["Skill"][0].Replace("0.5,1", "0.5,9", StringComparison.Ordinal); break;
                 case "missing table": t.Remove("Music"); break;
                 case "bad json": t["Talent"][2] = L("3", "[[3,10]", "[[1,1,300]]", "1", "2", "1", "2", "T3", "D3", "t3"); break;
                 case "sound file": break;
                 case "text key": break;
                 case "fixed row": t["GameEntity"] = [L("4", "mask", "Battle", "CViewMask")]; break;
+                case "animation kind": t["Skill"][0] = t["Skill"][0].Replace("\u222E\u222E0.5,1", "\u222E0,4,attack\u222E0.5,1", StringComparison.Ordinal); break;
+                case "move duration": t["Skill"][0] = t["Skill"][0].Replace("\u222E\u222E0.5,1", "\u222E0,1,attack;0.2,2,fast\u222E0.5,1", StringComparison.Ordinal); break;
+                case "talent levels fall":
+                    t["Talent"] = [.. t["Talent"].Select(l => l.Replace("\u222E1\u222E2\u222E1\u222E", "\u222E2\u222E2\u222E1\u222E", StringComparison.Ordinal))];
+                    t["Talent"].Add(L("4", "[[1,10]]", "[[1,1,100]]", "1", "2", "1", "3", "T1", "D1", "t1"));
+                    t["Talent"].Add(L("5", "[[2,10]]", "[[1,1,200]]", "1", "2", "1", "4", "T2", "D2", "t2"));
+                    t["Talent"].Add(L("6", "[[3,10]]", "[[1,1,300]]", "1", "2", "1", "5", "T3", "D3", "t3"));
+                    break;
+                case "resource id": t["Talent"][1] = L("2", "[[2,10]]", "[[1,9,200]]", "1", "2", "1", "1", "T2", "D2", "t2"); break;
+                case "blueprint type": t["Talent"][1] = L("2", "[[2,10]]", "[[2,7,2]]", "1", "2", "1", "1", "T2", "D2", "t2"); break;
+                case "missing constant": t["Init"].RemoveAt(1); break;
+                case "constant type": t["Init"][6] = L("InitItems", "[int]", "1005"); break;
+                case "initial item": t["Init"][6] = L("InitItems", "[string]", "1005=2;1009=1"); break;
+                case "random shop slot":
+                    t["ShopGroup"] = [.. new[] { "101", "201", "401", "501" }.Select(id => L(id, "shop", id == "401" ? "1" : "2", id == "401" ? "1,2" : "", "1", "", "CUIShopGroup", "Group", "True"))];
+                    t["ShopGoods"] =
+                    [
+                        L("1", "1", "1", "T1", "1", "401", "100", "[[1,2,10]]", "", "5", "1", "", "", "1", ""),
+                        L("2", "2", "1", "T1", "1", "401", "2", "[[1,2,10]]", "", "0", "1", "", "", "2", ""),
+                    ];
+                    break;
+                case "top skill level": t["Skill"][0] = t["Skill"][0].Replace("False\u222ETrue", "False\u222EFalse", StringComparison.Ordinal); break;
+                case "short prop": t["Prop"] = [.. Enumerable.Range(1, 4).Select(l => L("10" + l.ToString(CultureInfo.InvariantCulture), "Skill_Fire", "p", "1", l.ToString(CultureInfo.InvariantCulture), "", "Skill_Fire_1"))]; break;
+                case "bare function condition": t["Function"] = [L("1", "shop", "[\"mission_completed\",2]")]; break;
+                case "condition key": t["Function"] = [L("1", "shop", "[[\"mission_complete\",2]]")]; break;
+                case "condition mission": t["Function"] = [L("1", "shop", "[[\"mission_completed\",7]]")]; break;
+                case "task key": t["DailyTask"] = [L("1", "Guide_1", "", "[\"kill_monsters\",10]", "0", "", "[[1,1,10]]", "0")]; break;
+                case "guide event": t["Guide"][1] = t["Guide"][1].Replace("attach_equip", "open_shop,tap_start", StringComparison.Ordinal); break;
+                case "achievement chain":
+                    t["Achievement"] =
+                    [
+                        L("1", "1", "T1", "D1", "", "[\"login\",1]", "2", "False", "[[1,1,10]]", "1", "0", ""),
+                        L("2", "2", "T2", "D2", "", "[\"login\",2]", "0", "False", "[[1,1,10]]", "0", "0", ""),
+                    ];
+                    break;
+                case "player levels": t["PlayerLV"] = [L("1", "0", "200", "50", "", "1", "8"), L("2", "100", "240", "58", "", "1", "8")]; break;
+                case "short sign-in track": t["ContSignInReward"].RemoveAt(6); break;
                 default: throw new ArgumentException(brokenCase);
             }
         }

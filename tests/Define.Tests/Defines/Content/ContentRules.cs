@@ -39,6 +39,7 @@ internal sealed class ContentRules
         rules.CheckProgression();
         rules.CheckEconomy();
         rules.CheckGoals();
+        rules.CheckConstants();
         return [.. tables.Faults, .. rules.m_faults];
     }
 
@@ -57,6 +58,7 @@ internal sealed class ContentRules
         Fixed("Item", [1002, 1003, 1004, 1005, 1007, 1008]);
         Fixed("DropType", [101, 102, 103, 104]);
         Fixed("PlayerLV", [1]);
+        Fixed("ChestDrop", [1007, 1008]);
     }
 
     private void CheckAudioFiles()
@@ -185,6 +187,7 @@ internal sealed class ContentRules
             Refs(level, "waveConfiguration", "EnemyGroup", Ints(level.waveConfiguration, ','));
             Ref(level, "ememyLevel", "EnemyBase", level.ememyLevel);
             Opt(level, "music", "Music", level.music);
+            BossRounds(level);
         }
 
         foreach (DREnemyGroup group in Rows<DREnemyGroup>())
@@ -201,6 +204,10 @@ internal sealed class ContentRules
         foreach (DREnemyType type in Rows<DREnemyType>())
         {
             Ref(type, "enemyId", "Enemy", type.enemyId);
+            if (type.roundType == 3 && Row<DREnemy>(type.enemyId) is { type: not 3 } notBoss)
+            {
+                Fault(type, "enemyId", "names Enemy " + Text(notBoss.Id) + " of kind " + Text(notBoss.type) + " for a boss round; a boss is kind 3");
+            }
             List<int> kinds = Ints(type.formationType, ';');
             List<string> formations = STLUtility.SplitToStringList(type.formationData, ';');
             int used = Math.Min(kinds.Count, formations.Count);
@@ -262,14 +269,45 @@ internal sealed class ContentRules
         Contiguous(Rows<DRPlayerBattleLv>(), "Id", 1);
     }
 
+    /// <summary>
+    /// A battle is won only when a boss round ends with every group of the timeline done, and the clock stands still
+    /// during a boss round: a level needs a boss group, and no group may start after its last one.
+    /// </summary>
+    private void BossRounds(DRBattleLevel level)
+    {
+        List<DREnemyGroup> groups = [.. Ints(level.waveConfiguration, ',').Select(Row<DREnemyGroup>).OfType<DREnemyGroup>()];
+        if (groups.Count == 0 || !m_tables.Has("EnemyType"))
+        {
+            return;
+        }
+
+        List<DREnemyGroup> bossGroups = [.. groups.Where(g => Ints(g.enemyType, ',').Any(t => Row<DREnemyType>(t)?.roundType == 3))];
+        if (bossGroups.Count == 0)
+        {
+            Fault(level, "waveConfiguration", "has no boss round, so the battle can never be won");
+            return;
+        }
+
+        float lastBoss = bossGroups.Max(g => g.timing);
+        foreach (DREnemyGroup late in groups.Where(g => g.timing > lastBoss))
+        {
+            Fault(level, "waveConfiguration", "group " + Text(late.Id) + " starts after the last boss round, so the battle can never be won");
+        }
+    }
+
     private void CheckSkillsAndBullets()
     {
         Composite(Rows<DRSkill>(), s => s.skillType, s => s.level, 100, "skillType", "level");
+        foreach (DRSkill last in Rows<DRSkill>().GroupBy(s => s.skillType).Select(g => g.MaxBy(s => s.Id)!).Where(s => !s.maxLv))
+        {
+            Fault(last, "maxLv", "is the last level of its skill, so it must be marked as the top level");
+        }
         foreach (DRSkill skill in Rows<DRSkill>())
         {
             Actions(skill, "skillData", skill.skillData, 3, (1, "SkillCreator"), (2, "Bullet"));
             Actions(skill, "enemySpawn", skill.enemySpawn, 3, (1, "EnemyCreator"), (2, "Enemy"));
             Actions(skill, "skillAnim", skill.skillAnim, -3);
+            AnimationActions(skill, skill.skillAnim);
             Actions(skill, "audio", skill.audio, 2, (1, "Sound"));
             Actions(skill, "particleEffect", skill.particleEffect, 2, (1, "Particle"));
             if (skill.belongWeapon)
@@ -331,6 +369,7 @@ internal sealed class ContentRules
     private void CheckSoldiersAndProps()
     {
         Composite(Rows<DRSoldier>(), s => s.type, s => s.level, 100, "type", "level");
+        TopLevel(Rows<DRSoldier>(), s => s.type, 5);
         foreach (DRSoldier soldier in Rows<DRSoldier>())
         {
             Ref(soldier, "entityId", "SoldierEntity", soldier.entityId);
@@ -345,6 +384,7 @@ internal sealed class ContentRules
         }
 
         Composite(Rows<DRProp>(), p => p.type, p => p.level, 100, "type", "level");
+        TopLevel(Rows<DRProp>(), p => p.type, 5);
         foreach (DRProp prop in Rows<DRProp>())
         {
             Refs(prop, "effectId", "BattleEffect", Ints(prop.effectId, ','));
@@ -359,6 +399,7 @@ internal sealed class ContentRules
         }
 
         Composite(Rows<DRSceneInstallationGroup>(), g => g.type, g => g.level, 100, "type", "level");
+        TopLevel(Rows<DRSceneInstallationGroup>(), g => g.type, 3);
         foreach (DRSceneInstallationGroup group in Rows<DRSceneInstallationGroup>())
         {
             Refs(group, "createList", "SceneInstallation", Ints(group.createList, ','));
@@ -410,6 +451,17 @@ internal sealed class ContentRules
         foreach (IGrouping<int, DRTalent> level in Rows<DRTalent>().GroupBy(t => t.level))
         {
             ThreeConsecutive(level.ToList(), "level", level.Key);
+        }
+
+        DRTalent? lower = null;
+        foreach (DRTalent talent in Rows<DRTalent>())
+        {
+            if (lower is not null && talent.level < lower.level)
+            {
+                Fault(talent, "level", "is below the level of talent " + Text(lower.Id) + ": levels must rise with the ids");
+            }
+
+            lower = talent;
         }
 
         foreach (DRTalent talent in Rows<DRTalent>())
@@ -470,6 +522,14 @@ internal sealed class ContentRules
 
             Refs(equipment, "parameter", "Buff", Ints(equipment.parameter, ','));
             Opt(equipment, "product", "Equipment", equipment.product);
+            Refs(equipment, "consume", "Equipment", Ints(equipment.consume, ',').Where(c => c is not 0 and not 1));
+            List<int> shown = Ints(equipment.paramShow, ',');
+            if (shown.Count != 5)
+            {
+                Fault(equipment, "paramShow", "must hold five buff ids, one per quality (0 for none)");
+            }
+
+            Refs(equipment, "paramShow", "Buff", shown.Where(b => b > 0));
         }
 
         foreach (DREquipLevel level in Rows<DREquipLevel>())
@@ -478,9 +538,20 @@ internal sealed class ContentRules
         }
 
         Contiguous(Rows<DRPlayerLV>(), "Id", 1);
+        DRPlayerLV? top = Rows<DRPlayerLV>().LastOrDefault();
         foreach (DRPlayerLV level in Rows<DRPlayerLV>())
         {
             Rewards(level, "reward", level.reward);
+
+            // Experience 0 marks the top level: the role stops there, and a top row that asks for more has no row after it.
+            if (level == top && level.experience != 0)
+            {
+                Fault(level, "experience", "is the last level, so it must be 0 (the top level)");
+            }
+            else if (level != top && level.experience <= 0)
+            {
+                Fault(level, "experience", "is 0 or less before the last level, so the role never passes it");
+            }
         }
 
         foreach (DRPlayerSkin skin in Rows<DRPlayerSkin>())
@@ -524,6 +595,10 @@ internal sealed class ContentRules
         {
             Refs(group, "shopGoods", "ShopGoods", Ints(group.shopGoods, ','));
             Condition(group, "unlockCondition", group.unlockCondition);
+            if (group.goodsGenerateType == 1)
+            {
+                RandomShopSlots(group);
+            }
         }
 
         foreach (DRShopGoods goods in Rows<DRShopGoods>())
@@ -620,6 +695,10 @@ internal sealed class ContentRules
 
         Track(Rows<DRAccSignInReward>(), r => r.loop, r => r.day, 5, "loop");
         Consecutive(Rows<DRContSignInReward>(), "Id");
+        if (m_tables.Has("ContSignInReward") && Rows<DRContSignInReward>().Count() < 7)
+        {
+            m_faults.Add(new ContentFault("ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has " + Text(Rows<DRContSignInReward>().Count())));
+        }
         foreach (DRContSignInReward reward in Rows<DRContSignInReward>())
         {
             Rewards(reward, "reward", reward.reward);
@@ -630,6 +709,21 @@ internal sealed class ContentRules
             Rewards(mail, "reward", mail.reward);
             IntText(mail, "startTime", mail.startTime);
             IntText(mail, "endTime", mail.endTime);
+        }
+    }
+
+    /// <summary>The six slots of a random group draw by weight from its goods of the reward types 1; 2; 3; 2; 2 or 3; 2.</summary>
+    private void RandomShopSlots(DRShopGroup group)
+    {
+        List<DRShopGoods> goods = [.. Ints(group.shopGoods, ',').Select(Row<DRShopGoods>).OfType<DRShopGoods>()];
+        foreach (int type in new[] { 1, 2, 3 })
+        {
+            bool drawable = goods.Any(g => g.itemType == type
+                && int.TryParse(g.weight, NumberStyles.Integer, CultureInfo.InvariantCulture, out int weight) && weight > 0);
+            if (!drawable)
+            {
+                Fault(group, "shopGoods", "is a random group without goods of reward type " + Text(type) + " and a weight above 0, so a slot draws nothing");
+            }
         }
     }
 
@@ -655,6 +749,22 @@ internal sealed class ContentRules
         }
 
         Chain(Rows<DRAchievement>(), a => a.nextAchId, "nextAchId");
+        foreach (IGrouping<int, DRAchievement> chain in Rows<DRAchievement>().GroupBy(a => a.typeId))
+        {
+            int starts = chain.Count(a => a.initial == 1);
+            if (starts != 1)
+            {
+                Fault(chain.First(), "initial", "type " + Text(chain.Key) + " has " + Text(starts) + " starting achievements; a chain has exactly one");
+            }
+        }
+
+        foreach (DRAchievement achievement in Rows<DRAchievement>())
+        {
+            if (Row<DRAchievement>(achievement.nextAchId) is { } next && next.typeId != achievement.typeId)
+            {
+                Fault(achievement, "nextAchId", "leads to achievement " + Text(next.Id) + " of another type");
+            }
+        }
 
         foreach (DRBpReward reward in Rows<DRBpReward>())
         {
@@ -672,20 +782,19 @@ internal sealed class ContentRules
         foreach (DRGuideGroup group in Rows<DRGuideGroup>())
         {
             Ref(group, "startGuide", "Guide", group.startGuide);
-            if (!group.condition.IsNone && !group.condition.IsArray)
-            {
-                Fault(group, "condition", "must be a list of conditions");
-            }
-
-            foreach (JsonItem condition in group.condition.Items)
-            {
-                Condition(group, "condition", condition);
-            }
+            Conditions(group, "condition", group.condition);
         }
 
         foreach (DRGuide guide in Rows<DRGuide>())
         {
             Ref(guide, "groupId", "GuideGroup", guide.groupId);
+            foreach ((string column, string cell) in new[] { ("startEvent", guide.startEvent), ("endEvent", guide.endEvent) })
+            {
+                foreach (string key in STLUtility.SplitToStringList(cell, ',').Where(k => !s_guideEvents.Contains(k)))
+                {
+                    Fault(guide, column, "event '" + key + "' is unknown, so the step waits for it for ever");
+                }
+            }
             if (SplitReals(guide.holeOffset).Count is not 0 and not 2)
             {
                 Fault(guide, "holeOffset", "must be two numbers, x then y");
@@ -696,8 +805,74 @@ internal sealed class ContentRules
 
         foreach (DRFunction function in Rows<DRFunction>())
         {
-            Condition(function, "unlockCondition", function.unlockCondition);
+            Conditions(function, "unlockCondition", function.unlockCondition);
         }
+    }
+
+    /// <summary>The constants the code reads exist with their types; the items a new role gets exist.</summary>
+    private void CheckConstants()
+    {
+        if (m_tables.ConstantsText is null)
+        {
+            return;
+        }
+
+        var constants = new CConstantsTableMgr();
+        try
+        {
+            constants.Load(m_tables.ConstantsText);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            m_faults.Add(new ContentFault("Init", "-", "Value", "does not load: " + e.Message));
+            return;
+        }
+
+        Constant<int>(constants, "EnergyRecoveryTime", v => v > 0);
+        Constant<int>(constants, "MissionEnergyConsume", v => v >= 0);
+        Constant<int>(constants, "TreasureBatchDrawPrice", v => v > 0);
+        Constant<int>(constants, "TreasureBatchDrawTimes", v => v > 0);
+        Constant<List<int>>(constants, "energyPrice", v => v.Count > 0);
+        if (Constant<List<string>>(constants, "InitItems", _ => true) is { } items)
+        {
+            foreach (string entry in items)
+            {
+                string[] parts = entry.Split('=');
+                if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)
+                    || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                {
+                    m_faults.Add(new ContentFault("Init", "InitItems", "Value", "'" + entry + "' is not item id=count"));
+                }
+                else if (m_tables.Has("Item") && !m_tables.HasRow("Item", id))
+                {
+                    m_faults.Add(new ContentFault("Init", "InitItems", "Value", "names Item " + Text(id) + ", which does not exist"));
+                }
+            }
+        }
+    }
+
+    private T? Constant<T>(CConstantsTableMgr constants, string key, Func<T, bool> valid)
+    {
+        try
+        {
+            T value = constants.GetVal<T>(key);
+            if (!valid(value))
+            {
+                m_faults.Add(new ContentFault("Init", key, "Value", "is out of the range the code works with"));
+            }
+
+            return value;
+        }
+        catch (KeyNotFoundException)
+        {
+            m_faults.Add(new ContentFault("Init", key, "Key", "is read by the code and must exist"));
+        }
+        catch (InvalidCastException e)
+        {
+            m_faults.Add(new ContentFault("Init", key, "Type", e.Message));
+        }
+
+        return default;
     }
 
     private IEnumerable<T> Rows<T>() where T : IDataRow => m_tables.Rows<T>();
@@ -801,6 +976,23 @@ internal sealed class ContentRules
         }
     }
 
+    /// <summary>Animation actions: the kind 1 (animation, then its name), 2 (move) or 3 (jump), the last two then a duration.</summary>
+    private void AnimationActions(IDataRow row, string cell)
+    {
+        foreach (string[] parts in STLUtility.SplitToStringList(cell, ';').Select(a => a.Split(',')).Where(p => p.Length >= 3))
+        {
+            bool kindOk = int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind) && kind is >= 1 and <= 3;
+            if (!kindOk)
+            {
+                Fault(row, "skillAnim", "action '" + string.Join(',', parts) + "' has the kind '" + parts[1] + "', not 1, 2 or 3");
+            }
+            else if (kind != 1 && !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            {
+                Fault(row, "skillAnim", "action '" + string.Join(',', parts) + "' moves or jumps for '" + parts[2] + "', which is not a duration");
+            }
+        }
+    }
+
     /// <summary>None, or an array of integer arrays of minItems..maxItems items each.</summary>
     private bool IntArrays(IDataRow row, string column, JsonItem json, int minItems, int maxItems)
     {
@@ -869,6 +1061,12 @@ internal sealed class ContentRules
     {
         switch (type)
         {
+            case 1 when id is < 1 or > 5:
+                Fault(row, column, "resource id " + Text(id) + " is not 1 to 5");
+                break;
+            case 2 when id is < 1 or > 6:
+                Fault(row, column, "blueprint type " + Text(id) + " is not an equipment slot 1 to 6");
+                break;
             case 3:
                 Ref(row, column, "Equipment", id);
                 break;
@@ -898,11 +1096,60 @@ internal sealed class ContentRules
         }
     }
 
+    /// <summary>An unknown key makes a condition that is always met, which silently opens what it guards.</summary>
+    private static readonly HashSet<string> s_conditionKeys =
+        ["player_lv", "inv_equip_num", "mission_challenged", "mission_completed", "mission_challenged_count"];
+
+    private static readonly HashSet<string> s_taskKeys =
+    [
+        "boss_kill_num", "buy_energy", "compose_equip", "consume_res", "draw_card", "equip_lv", "equip_quality_num", "login",
+        "mission_battle_time", "monster_kill_num", "pass_mission", "patrol_add_gold", "rapid_patrol", "receive_patrol", "role_lv",
+        "shop_buy", "total_login", "total_unlock_talent", "unlock_talent", "upgrade_equip",
+    ];
+
+    private static readonly HashSet<string> s_guideEvents =
+    [
+        "unlock_fly_end", "show_lv_up_end", "battle_check_out_end", "main_select_func", "open_draw_equip", "close_draw_equip",
+        "open_equip_detail", "open_shop", "open_equip", "open_talent", "attach_equip", "open_patrol", "receive_patrol",
+        "guide_group_end", "show_talent_info", "strengthen_talent", "battle_player_created", "battle_player_move",
+    ];
+
     private void Condition(IDataRow row, string column, JsonItem json)
     {
-        if (!json.IsNone && (!json.IsArray || json.Count != 2 || !json[0].IsString))
+        if (json.IsNone)
+        {
+            return;
+        }
+
+        if (!json.IsArray || json.Count != 2 || !json[0].IsString || !json[1].IsInt)
         {
             Fault(row, column, "condition " + json.ToJson() + " must be [key, value]");
+        }
+        else if (!s_conditionKeys.Contains(json[0].AsString()))
+        {
+            Fault(row, column, "condition key '" + json[0].AsString() + "' is unknown, so the condition is always met");
+        }
+        else if (json[0].AsString() is "mission_completed" or "mission_challenged")
+        {
+            Ref(row, column, "Mission", json[1].AsInt());
+        }
+    }
+
+    /// <summary>
+    /// None, or a list of [key, value] conditions. Each item is one condition, so a bare pair would be read as two
+    /// conditions that are always met.
+    /// </summary>
+    private void Conditions(IDataRow row, string column, JsonItem json)
+    {
+        if (!json.IsNone && (!json.IsArray || json.Items.Any(c => !c.IsArray)))
+        {
+            Fault(row, column, json.ToJson() + " must be a list of conditions, [[key, value], ...]");
+            return;
+        }
+
+        foreach (JsonItem condition in json.Items)
+        {
+            Condition(row, column, condition);
         }
     }
 
@@ -915,6 +1162,10 @@ internal sealed class ContentRules
         else if (!json.IsArray || json.Count == 0 || !json[0].IsString)
         {
             Fault(row, column, "task " + json.ToJson() + " must be [key, parameter, ...]");
+        }
+        else if (!s_taskKeys.Contains(json[0].AsString()))
+        {
+            Fault(row, column, "task key '" + json[0].AsString() + "' is unknown");
         }
     }
 
@@ -982,6 +1233,15 @@ internal sealed class ContentRules
         foreach (IGrouping<int, T> group in rows.GroupBy(type))
         {
             Contiguous(group, "Id", (group.Key * factor) + 1);
+        }
+    }
+
+    /// <summary>Every type of a type x 100 + level table reaches the level the battle offers up to (levels are gap-free already).</summary>
+    private void TopLevel<T>(IEnumerable<T> rows, Func<T, int> type, int top) where T : IDataRow
+    {
+        foreach (IGrouping<int, T> group in rows.GroupBy(type).Where(g => g.Max(r => r.Id) < (g.Key * 100) + top))
+        {
+            Fault(group.MaxBy(r => r.Id)!, "level", "is the last level of type " + Text(group.Key) + "; the battle offers its levels up to " + Text(top));
         }
     }
 

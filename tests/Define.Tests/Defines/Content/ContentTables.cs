@@ -24,6 +24,9 @@ internal sealed class ContentTables
 
     public List<string> MissingTables { get; } = [];
 
+    /// <summary>The text of the constants table "Init", or null when it has no file.</summary>
+    public string? ConstantsText { get; private set; }
+
     public static ContentTables Load(string folder)
     {
         var tables = new ContentTables();
@@ -38,6 +41,16 @@ internal sealed class ContentTables
             {
                 tables.MissingTables.Add(name);
             }
+        }
+
+        string constants = Path.Combine(folder, "Init.txt");
+        if (File.Exists(constants))
+        {
+            tables.ConstantsText = File.ReadAllText(constants);
+        }
+        else
+        {
+            tables.MissingTables.Add("Init");
         }
 
         return tables;
