@@ -142,6 +142,33 @@ public sealed class SyncTests
     }
 
     [Fact]
+    public async Task SavesWaitUntilTheLoginHasEnteredTheGame()
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = _EnterGame(world, "frank", true);
+        long lRoleId = mgr.GetCurSaveData()!.RoleId;
+        Assert.Equal(1, LogicWorld.LocalRecord(lRoleId)!.DataVersion);
+
+        // Quit while the download is still out: the local copy is loaded but no module has written it yet.
+        mgr = world.NewManager();
+        ErrorCode? result = null;
+        mgr.Login("none", "frank", a_eCode => result = a_eCode);
+        world.PumpUntil(() => mgr.GetCurSaveData() != null);
+        Assert.Null(result);
+        CGameMgr.OnAppQuit();
+        CGameMgr.OnAppPause();
+        world.PumpUntil(() => result != null);
+        Assert.Equal(ErrorCode.ErrNoError, result);
+
+        // A result the screen treats as a failed login keeps the record out of every save as well.
+        Assert.False(mgr.TryEnterGame(ErrorCode.ErrInnerError, () => Assert.Fail("entered")));
+        mgr.SaveRoleDataToAll();
+        world.PumpIdle();
+        Assert.Equal(1, LogicWorld.LocalRecord(lRoleId)!.DataVersion);
+        Assert.Equal(1, world.ServerRecord("frank")!.DataVersion);
+    }
+
+    [Fact]
     public async Task TheAutoSaveRunsEvery300SecondsOfGameTimeOnly()
     {
         await using LogicWorld world = await LogicWorld.StartAsync();
