@@ -141,6 +141,27 @@ public sealed class SyncTests
         Assert.False(Directory.Exists(CClientSaveRoleDataHelperSD.GetSaveDir()));
     }
 
+    /// <summary>Each entering result of a new role's login, and where its save goes: local and server versions, or none.</summary>
+    [Theory]
+    [InlineData(0, null, null)]
+    [InlineData(-2002, 0, null)]
+    [InlineData(-2001, null, 0)]
+    [InlineData(-1020, 1, 1)]
+    public async Task EachEnteringResultSavesWhereItsRowSays(int a_nResult, int? a_nLocal, int? a_nServer)
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = world.NewManager();
+        Assert.Equal(ErrorCode.ErrSeverDataVersionTooLow, world.Login(mgr, "gina"));
+        bool bChanged = false;
+
+        Assert.True(mgr.TryEnterGame((ErrorCode)a_nResult, () => bChanged = CPlayerDataMgr.Instance.IsInit));
+        world.PumpIdle();
+
+        Assert.True(bChanged);
+        Assert.Equal(a_nLocal, LogicWorld.LocalRecord(mgr.GetCurSaveData()!.RoleId)?.DataVersion);
+        Assert.Equal(a_nServer, world.ServerRecord("gina")?.DataVersion);
+    }
+
     [Fact]
     public async Task SavesWaitUntilTheLoginHasEnteredTheGame()
     {
