@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Text;
+using DevServer;
+using DevServer.Mail;
 using NetProtocol;
 using Platform.Engine.Timers;
 using Platform.Framework.Log;
@@ -187,6 +190,24 @@ public sealed class SyncTests
         world.PumpIdle();
         Assert.Equal(1, LogicWorld.LocalRecord(lRoleId)!.DataVersion);
         Assert.Equal(1, world.ServerRecord("frank")!.DataVersion);
+    }
+
+    [Fact]
+    public async Task AnUploadAnsweringNewMailPullsIt()
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = _EnterGame(world, "hana", false);
+        CPlayerMail mail = CPlayerDataMgr.Instance.GetModule<CPlayerMail>()!;
+        Assert.Empty(mail.RemoteMails);
+
+        long lRoleId = mgr.GetCurSaveData()!.RoleId;
+        long lMailId = MailCommand.Run(CommandLine.Parse(["send-mail", "--data", world.ServerFolder, "--role",
+            lRoleId.ToString(CultureInfo.InvariantCulture), "--title", "Welcome", "--content", "Hello"]), TimeProvider.System);
+        mgr.SaveRoleDataToAll();
+        world.PumpIdle();
+
+        Assert.Equal([(lMailId, "Welcome")], mail.RemoteMails.Select(a_m => (a_m.Id, a_m.Title)));
+        Assert.Equal(lMailId, mail.m_lMaxRemoteId);
     }
 
     [Fact]
