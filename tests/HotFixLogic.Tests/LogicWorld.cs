@@ -146,6 +146,8 @@ public sealed class LogicWorld : IAsyncDisposable
         }
 
         Application.PersistentDataPathOverride = null;
+        CTimeStampMgr.Instance?.Clean();
+        EngineTime.Reset(new SteppedClock());
         if (Directory.Exists(m_szFolder))
         {
             Directory.Delete(m_szFolder, true);
@@ -191,6 +193,9 @@ public sealed class LogicWorld : IAsyncDisposable
         CHotFixEntry.Localization = localization;
         CHotFixEntry.WebRequest = new CFrameworkWebRequest(web);
         CHotFixEntry._Init();
+
+        // Real time moves as in the game, so two requests of one kind carry different dates and signatures.
+        EngineTime.Reset(new SystemClock());
         CTimeStampMgr.Instance!.Init();
     }
 

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Text;
+using DevServer;
+using DevServer.Mail;
 using NetProtocol;
 using Platform.Engine.Timers;
 using Platform.Framework.Log;
@@ -139,6 +142,72 @@ public sealed class SyncTests
         CGameMgr.OnAppQuit();
         world.PumpIdle();
         Assert.False(Directory.Exists(CClientSaveRoleDataHelperSD.GetSaveDir()));
+    }
+
+    /// <summary>Each entering result of a new role's login, and where its save goes: local and server versions, or none.</summary>
+    [Theory]
+    [InlineData(0, null, null)]
+    [InlineData(-2002, 0, null)]
+    [InlineData(-2001, null, 0)]
+    [InlineData(-1020, 1, 1)]
+    public async Task EachEnteringResultSavesWhereItsRowSays(int a_nResult, int? a_nLocal, int? a_nServer)
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = world.NewManager();
+        Assert.Equal(ErrorCode.ErrSeverDataVersionTooLow, world.Login(mgr, "gina"));
+        bool bChanged = false;
+
+        Assert.True(mgr.TryEnterGame((ErrorCode)a_nResult, () => bChanged = CPlayerDataMgr.Instance.IsInit));
+        world.PumpIdle();
+
+        Assert.True(bChanged);
+        Assert.Equal(a_nLocal, LogicWorld.LocalRecord(mgr.GetCurSaveData()!.RoleId)?.DataVersion);
+        Assert.Equal(a_nServer, world.ServerRecord("gina")?.DataVersion);
+    }
+
+    [Fact]
+    public async Task SavesWaitUntilTheLoginHasEnteredTheGame()
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = _EnterGame(world, "frank", true);
+        long lRoleId = mgr.GetCurSaveData()!.RoleId;
+        Assert.Equal(1, LogicWorld.LocalRecord(lRoleId)!.DataVersion);
+
+        // Quit while the download is still out: the local copy is loaded but no module has written it yet.
+        mgr = world.NewManager();
+        ErrorCode? result = null;
+        mgr.Login("none", "frank", a_eCode => result = a_eCode);
+        world.PumpUntil(() => mgr.GetCurSaveData() != null);
+        Assert.Null(result);
+        CGameMgr.OnAppQuit();
+        CGameMgr.OnAppPause();
+        world.PumpUntil(() => result != null);
+        Assert.Equal(ErrorCode.ErrNoError, result);
+
+        // A result the screen treats as a failed login keeps the record out of every save as well.
+        Assert.False(mgr.TryEnterGame(ErrorCode.ErrInnerError, () => Assert.Fail("entered")));
+        mgr.SaveRoleDataToAll();
+        world.PumpIdle();
+        Assert.Equal(1, LogicWorld.LocalRecord(lRoleId)!.DataVersion);
+        Assert.Equal(1, world.ServerRecord("frank")!.DataVersion);
+    }
+
+    [Fact]
+    public async Task AnUploadAnsweringNewMailPullsIt()
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = _EnterGame(world, "hana", false);
+        CPlayerMail mail = CPlayerDataMgr.Instance.GetModule<CPlayerMail>()!;
+        Assert.Empty(mail.RemoteMails);
+
+        long lRoleId = mgr.GetCurSaveData()!.RoleId;
+        long lMailId = MailCommand.Run(CommandLine.Parse(["send-mail", "--data", world.ServerFolder, "--role",
+            lRoleId.ToString(CultureInfo.InvariantCulture), "--title", "Welcome", "--content", "Hello"]), TimeProvider.System);
+        mgr.SaveRoleDataToAll();
+        world.PumpIdle();
+
+        Assert.Equal([(lMailId, "Welcome")], mail.RemoteMails.Select(a_m => (a_m.Id, a_m.Title)));
+        Assert.Equal(lMailId, mail.m_lMaxRemoteId);
     }
 
     [Fact]

@@ -40,6 +40,10 @@ public sealed partial class CSaveRoleDataMgr
 
     private PBRoleData? m_curRoleSaveData;
 
+    // Set once the game is entered with the current record. Until then the record is only the login's
+    // candidate, not yet written by the modules, and saves leave the cache and the server alone.
+    private bool m_bInGame;
+
     public CSaveRoleDataMgr()
     {
         m_helper = new CClientSaveRoleDataHelperSD();
@@ -61,6 +65,7 @@ public sealed partial class CSaveRoleDataMgr
     public void Init()
     {
         m_curRoleSaveData = null;
+        m_bInGame = false;
         CHotFixEntry.Event.Subscribe(CEventLogicWebRequestSuccessArgs.EventId, _OnWebRequestSuccess);
         CHotFixEntry.Event.Subscribe(CEventLogicWebRequestFailureArgs.EventId, _OnWebRequestFail);
     }
@@ -68,6 +73,7 @@ public sealed partial class CSaveRoleDataMgr
     public void Clean()
     {
         m_curRoleSaveData = null;
+        m_bInGame = false;
         m_autoSave.StopAutoSave();
         CHotFixEntry.Event.Unsubscribe(CEventLogicWebRequestSuccessArgs.EventId, _OnWebRequestSuccess);
         CHotFixEntry.Event.Unsubscribe(CEventLogicWebRequestFailureArgs.EventId, _OnWebRequestFail);
@@ -84,6 +90,7 @@ public sealed partial class CSaveRoleDataMgr
     /// <summary>Logs in, loads the local copy, then the server copy; the callback gets the reconciliation's result.</summary>
     public void Login(string a_szChannle, string a_szSdkCode, Action<ErrorCode> a_fnCallback)
     {
+        m_bInGame = false;
         m_login.Login(a_szChannle, a_szSdkCode, a_eLogin =>
         {
             if (a_eLogin != ErrorCode.ErrNoError)
@@ -105,7 +112,7 @@ public sealed partial class CSaveRoleDataMgr
     /// Acts on a login result: on 0, -2002, -2001 and -1020 the player data is built from the current record,
     /// the caller changes to the main state, and the save each code asks for follows (-2002 to the device,
     /// -2001 to the server, both versions unchanged; -1020 everywhere with the version raised). Any other code,
-    /// or a login that left no record or key, is a failed login: false.
+    /// or a login that left no record or key, is a failed login: false, and saves stay off until a login enters.
     /// </summary>
     public bool TryEnterGame(ErrorCode a_eResult, Action a_fnChangeToMain)
     {
@@ -116,6 +123,7 @@ public sealed partial class CSaveRoleDataMgr
         }
 
         CPlayerDataMgr.Instance.Init(m_curRoleSaveData);
+        m_bInGame = true;
         a_fnChangeToMain();
         switch (a_eResult)
         {
@@ -143,7 +151,7 @@ public sealed partial class CSaveRoleDataMgr
 
     public void SaveRoleDataToAll()
     {
-        if (m_curRoleSaveData != null && _PreSaveData(true))
+        if (_CanSave() && _PreSaveData(true))
         {
             _SaveRoleDataToSever();
             _SaveRoleDataToClient();
@@ -152,7 +160,7 @@ public sealed partial class CSaveRoleDataMgr
 
     public void SaveRoleDataJustClient(bool a_bChangeDataVersion)
     {
-        if (m_curRoleSaveData != null && _PreSaveData(a_bChangeDataVersion))
+        if (_CanSave() && _PreSaveData(a_bChangeDataVersion))
         {
             _SaveRoleDataToClient();
         }
@@ -160,7 +168,7 @@ public sealed partial class CSaveRoleDataMgr
 
     public void SaveRoleDataJustSever(bool a_bChangeDataVersion)
     {
-        if (m_curRoleSaveData != null && _PreSaveData(a_bChangeDataVersion))
+        if (_CanSave() && _PreSaveData(a_bChangeDataVersion))
         {
             _SaveRoleDataToSever();
         }
@@ -185,6 +193,8 @@ public sealed partial class CSaveRoleDataMgr
 
     /// <summary>The game clock in milliseconds, used for every request's DATE and timestamp.</summary>
     public static long _GetNowMs() => CTimeStampMgr.Instance?.GetCurTimeStampMillSed() ?? 0;
+
+    private bool _CanSave() => m_bInGame && m_curRoleSaveData != null;
 
     private static int _GetSeverPort() =>
         CGameEntryMgr.Setting is { } setting && setting.HasSetting(mc_szSeverPortSetting)
