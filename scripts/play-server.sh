@@ -46,10 +46,10 @@ print_settings() {
 }
 
 start() {
-  local extra=() resources=""
+  local extra=() resources="" developer=""
   for arg in "$@"; do
     case "$arg" in
-      --developer) extra+=(--developer) ;;
+      --developer) extra+=(--developer); developer=" --developer" ;;
       *) say "unknown option $arg"; exit 2 ;;
     esac
   done
@@ -65,19 +65,19 @@ start() {
 
   local pid
   if pid="$(running_pid)" && answers; then
-    if [ "$(cat "$resources_file" 2>/dev/null)" = "$resources" ]; then
+    if [ "$(cat "$resources_file" 2>/dev/null)" = "$resources$developer" ]; then
       say "already running (pid $pid)"
       print_settings "$pid" "$sha"
       return
     fi
-    say "restarting the running server (pid $pid) to serve other resources"
+    say "restarting the running server (pid $pid) to serve other resources or logins"
     stop
   fi
 
   nohup dotnet "$dll" serve --port "$port" --data "$data" "${extra[@]}" >"$log_file" 2>&1 &
   pid=$!
   echo "$pid" >"$pid_file"
-  echo "$resources" >"$resources_file"
+  echo "$resources$developer" >"$resources_file"
 
   for _ in $(seq 1 60); do
     if answers; then

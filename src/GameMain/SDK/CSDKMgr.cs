@@ -9,6 +9,9 @@ public sealed class CSDKMgr : ISingleton<CSDKMgr>
     /// <summary>The build info's SDK channel that installs the development logic in debug builds.</summary>
     public const string mc_szDevChannel = "dev";
 
+    /// <summary>The launcher build setting (a runtime switch) that installs the development logic in debug builds.</summary>
+    public const string mc_szDeveloperLoginSetting = "GameMain.DeveloperLogin";
+
     private CSDKBase? m_SdkLogic;
     private bool m_bIsInit;
 
@@ -105,13 +108,14 @@ public sealed class CSDKMgr : ISingleton<CSDKMgr>
         _ => "none",
     };
 
-    // The desktop logic in every build; debug builds whose build info names the "dev" channel get the development
-    // logic, whose developer login takes a typed name.
+    // The desktop logic in every build; debug builds whose build info names the "dev" channel, or that were built
+    // with the developer-login setting, get the development logic, whose developer login takes a typed name.
     private void _InitLogicByChannel()
     {
 #if DEBUG
         CBuildInfo? buildInfo = CGameEntryMgr.PreloadComponent?.GetBuildInfo();
-        if (string.Equals(buildInfo?.SDKChannel, mc_szDevChannel, StringComparison.Ordinal))
+        bool bDeveloperLogin = AppContext.TryGetSwitch(mc_szDeveloperLoginSetting, out bool bSwitch) && bSwitch;
+        if (bDeveloperLogin || string.Equals(buildInfo?.SDKChannel, mc_szDevChannel, StringComparison.Ordinal))
         {
             _SetDevLogic();
             return;

@@ -136,6 +136,27 @@ public partial class SdkBridgeTests
 
 #if DEBUG
     [Fact]
+    public void TheDeveloperLoginSettingInstallsTheDevelopmentLogic()
+    {
+        var plain = new CSDKMgr();
+        plain.Init(null, null);
+        Assert.True(plain.IsHaveSdk());
+
+        AppContext.SetSwitch(CSDKMgr.mc_szDeveloperLoginSetting, true);
+        try
+        {
+            var developer = new CSDKMgr();
+            developer.Init(null, null);
+            Assert.IsType<CSDKEmpty>(developer.SdkLogic);
+            Assert.False(developer.IsHaveSdk());
+        }
+        finally
+        {
+            AppContext.SetSwitch(CSDKMgr.mc_szDeveloperLoginSetting, false);
+        }
+    }
+
+    [Fact]
     public void TheDevelopmentLogicAnswersAtOnce()
     {
         var logic = new CSDKEmpty();
