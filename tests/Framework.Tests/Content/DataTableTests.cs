@@ -65,6 +65,29 @@ public sealed class DataTableTests
         Assert.Contains("NotExist", failure, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ARowClassThatCannotBeMadeEndsTheReadWithAFailure()
+    {
+        using var harness = new Harness();
+        harness.Assets.Add("Assets/T.txt", "∮1∮a");
+        var tables = harness.Get<DataTableComponent>();
+        string? failure = null;
+        tables.ReadData(tables.CreateDataTable<BrokenRow>(), "Assets/T.txt", 0, null, (ok, why) => failure = ok ? "ok" : why);
+        harness.StepUntil(() => failure != null);
+        Assert.Contains("row broke", failure, StringComparison.Ordinal);
+    }
+
+    public sealed class BrokenRow : IDataRow
+    {
+        public BrokenRow() => throw new InvalidOperationException("row broke");
+
+        public int Id => 0;
+
+        public bool ParseDataRow(string dataRowString, object? userData) => true;
+
+        public bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData) => true;
+    }
+
     /// <summary>A row "∮id∮name": a non-numeric id throws like the game's rows, a missing name is refused.</summary>
     public sealed class Row : IDataRow
     {

@@ -75,6 +75,22 @@ public sealed class LocalizationTests
     }
 
     [Fact]
+    public void AHelperThatThrowsEndsTheReadWithAFailureEvent()
+    {
+        using var harness = new Harness();
+        harness.Assets.Add("Assets/L.xml", Dictionary);
+        var localization = harness.Get<LocalizationComponent>();
+        localization.Helper = new ThrowingHelper();
+        string? failure = null;
+        harness.Get<Platform.Framework.Event.EventComponent>().Subscribe(LoadDictionaryFailureEventArgs.EventId, (_, e) => failure = ((LoadDictionaryFailureEventArgs)e).ErrorMessage);
+        bool? ok = null;
+        localization.ReadData("Assets/L.xml", 0, null, (result, _) => ok = result);
+        harness.StepUntil(() => failure != null);
+        Assert.False(ok);
+        Assert.Contains("helper broke", failure, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void SettingsGoThroughTheHelperWithTheirTypes()
     {
         using var harness = new Harness();
@@ -102,5 +118,10 @@ public sealed class LocalizationTests
     {
         public int X;
         public int Y;
+    }
+
+    private sealed class ThrowingHelper : LocalizationHelperBase
+    {
+        public override bool ParseData(LocalizationComponent localization, string text, object? userData) => throw new InvalidOperationException("helper broke");
     }
 }

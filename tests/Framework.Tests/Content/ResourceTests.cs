@@ -25,6 +25,16 @@ public sealed class ResourceTests
         Assert.Single(results);
         harness.Step();
         Assert.Equal(2, results.Count);
+
+        // Unloaded while a load that found it cached waits: read again, not lost.
+        object? cached = resource.LoadAssetNow("Assets/A.txt", typeof(string));
+        object? loaded = null;
+        resource.LoadAsset("Assets/A.txt", (_, asset, _, _) => loaded = asset, OnFailure);
+        Assert.True(resource.UnloadAsset(cached!));
+        harness.Assets.Add("Assets/A.txt", "again");
+        harness.Step();
+        Assert.Equal("again", loaded);
+        Assert.Equal(0, resource.LoadingCount);
     }
 
     [Fact]

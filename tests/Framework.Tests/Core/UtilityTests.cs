@@ -60,4 +60,28 @@ public sealed class UtilityTests
         Assert.Contains("[Info] second", File.ReadAllText(path), StringComparison.Ordinal);
         Directory.Delete(folder, true);
     }
+
+    [Fact]
+    public void ASinkThatThrowsNeitherBreaksTheCallerNorTheOtherSinks()
+    {
+        var broken = new BrokenSink();
+        var memory = new MemoryLogSink();
+        GameLog.AddSink(broken);
+        GameLog.AddSink(memory);
+        try
+        {
+            GameLog.Error("disk full {0}", 1);
+            Assert.True(memory.Contains(LogLevel.Error, "disk full 1"));
+        }
+        finally
+        {
+            GameLog.RemoveSink(broken);
+            GameLog.RemoveSink(memory);
+        }
+    }
+
+    private sealed class BrokenSink : ILogSink
+    {
+        public void Write(LogLevel level, string message) => throw new IOException("No space left on device.");
+    }
 }

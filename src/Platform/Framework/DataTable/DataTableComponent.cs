@@ -70,7 +70,20 @@ public sealed class DataTableComponent : FrameworkComponent
             priority,
             (text, duration) =>
             {
-                if (table.ParseData(text, userData, out string error))
+                string error;
+                bool parsed;
+                try
+                {
+                    parsed = table.ParseData(text, userData, out error);
+                }
+                catch (Exception e)
+                {
+                    // A row class whose constructor throws still ends the read with a failure.
+                    parsed = false;
+                    error = (e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e).Message;
+                }
+
+                if (parsed)
                 {
                     Report(LoadDataTableSuccessEventArgs.Create(assetName, table, duration, userData), onComplete, true, string.Empty);
                     return;

@@ -125,13 +125,25 @@ public sealed class LocalizationComponent : FrameworkComponent
             priority,
             (text, duration) =>
             {
-                if (ParseData(text, userData))
+                string reason = "Can not parse dictionary '" + assetName + "'.";
+                bool parsed = false;
+                try
+                {
+                    parsed = ParseData(text, userData);
+                }
+                catch (Exception e)
+                {
+                    // A helper that throws still ends the read with a failure the caller hears of.
+                    reason = "Can not parse dictionary '" + assetName + "': " + e.Message;
+                    GameLog.Warning("{0}", reason);
+                }
+
+                if (parsed)
                 {
                     Report(LoadDictionarySuccessEventArgs.Create(assetName, duration, userData), onComplete, true, string.Empty);
                     return;
                 }
 
-                string reason = "Can not parse dictionary '" + assetName + "'.";
                 Report(LoadDictionaryFailureEventArgs.Create(assetName, reason, userData), onComplete, false, reason);
             },
             error =>

@@ -4,7 +4,8 @@ namespace Platform.Framework.Log;
 
 /// <summary>
 /// The framework log. Messages use "{0}" placeholders and are formatted with the invariant culture;
-/// a format that does not match its arguments is logged as it stands rather than thrown.
+/// a format that does not match its arguments is logged as it stands rather than thrown, and a
+/// sink that throws is passed over: logging never throws.
 /// </summary>
 public static class GameLog
 {
@@ -50,7 +51,14 @@ public static class GameLog
         ILogSink[] sinks = s_sinks;
         foreach (ILogSink sink in sinks)
         {
-            sink.Write(level, message);
+            try
+            {
+                sink.Write(level, message);
+            }
+            catch (Exception)
+            {
+                // A sink that fails (a full disk under the file sink) must not break the code that logs.
+            }
         }
     }
 

@@ -458,16 +458,22 @@ public sealed class ResourceComponent : FrameworkComponent
 
     private (object? Asset, LoadResourceStatus Status, string Error) Decode(Request request)
     {
-        Task<byte[]> read = request.Read!;
-        if (read.IsFaulted)
+        byte[] bytes;
+        try
         {
-            Exception e = read.Exception!.GetBaseException();
+            // A request that found the asset cached has no read of its own; the asset was unloaded since.
+            bytes = request.Read is { } read
+                ? read.GetAwaiter().GetResult()
+                : (CurrentSource() ?? throw new FrameworkException("Resource mode '" + Mode + "' has no source of assets.")).ReadAsset(request.AssetName);
+        }
+        catch (Exception e)
+        {
             return (null, e is FileNotFoundException ? LoadResourceStatus.NotExist : LoadResourceStatus.NotReady, e.Message);
         }
 
         try
         {
-            return (decoders[request.AssetType!](request.AssetName, read.Result), LoadResourceStatus.Success, string.Empty);
+            return (decoders[request.AssetType!](request.AssetName, bytes), LoadResourceStatus.Success, string.Empty);
         }
         catch (Exception e)
         {
