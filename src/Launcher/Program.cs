@@ -1,6 +1,7 @@
 using Platform.Engine;
 using Platform.Engine.Desktop;
 using Platform.Framework;
+using Platform.Framework.Log;
 using Platform.Framework.Resource;
 using GameMain;
 
@@ -13,7 +14,7 @@ namespace Launcher;
 /// resources up to date from the resource server first; --package DIR reads
 /// the package-mode resources from DIR (by default "Resources" beside the executable, else the content folder);
 /// --data DIR keeps the player's files (settings, device identity, role cache) in DIR instead of the user's data folder;
-/// the window also takes --screenshot PATH and --frames N.
+/// the window also takes --screenshot PATH and --frames N. The log is also written to Logs/game.log in the data folder.
 /// </summary>
 public static class Program
 {
@@ -54,6 +55,7 @@ public static class Program
                 : szContentRoot,
         };
 
+        using FileLogSink? logFile = OpenLogFile();
         if (bHeadless)
         {
             var host = new HeadlessHost();
@@ -65,6 +67,23 @@ public static class Program
         using var window = new DesktopHost(new DesktopHostOptions { Title = "Carrot Keep" });
         StartFramework(settings);
         return window.Run(options);
+    }
+
+    // The run's log goes to Logs/game.log in the player's data folder as well as to the console; a folder that
+    // cannot be written keeps the console only.
+    private static FileLogSink? OpenLogFile()
+    {
+        try
+        {
+            var sink = FileLogSink.InPersistentDataFolder();
+            GameLog.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("The log file could not be opened: " + e.Message);
+            return null;
+        }
     }
 
     private static string? TakeValue(List<string> a_listArgs, string a_szOption)

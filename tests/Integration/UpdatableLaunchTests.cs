@@ -74,6 +74,8 @@ public sealed class UpdatableLaunchTests(UpdatableServerFixture a_fixture) : ICl
             Assert.Equal(entry.Sha256, ResourceDigest.Sha256(File.ReadAllBytes(szFile)));
         }
 
+        Assert.Contains(mc_szLoginState, File.ReadAllText(Path.Combine(szData, "Logs", "game.log")));
+
         string szSecond = RunUpdatable(szData, a_bTrustServer: true);
 
         Assert.Contains("[Info] Verify resources complete, result is 'True'.", szSecond);
