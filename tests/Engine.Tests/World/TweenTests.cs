@@ -322,6 +322,18 @@ public class TweenTests
         Assert.True(Easing.Evaluate(Ease.InBack, 0.2f) < 0f);
         Assert.True(Easing.Evaluate(Ease.OutBack, 0.8f) > 1f);
         Assert.True(Easing.Evaluate(Ease.OutElastic, 0.15f) > 1f);
+        Assert.Equal(MathF.Sqrt(0.75f), Easing.Evaluate(Ease.OutCirc, 0.5f), 4);
+        Assert.Equal(0.5f, Easing.Evaluate(Ease.InOutCirc, 0.5f), 4);
+
+        // A bounce touches the end at each landing and never passes it.
+        Assert.Equal(1f, Easing.Evaluate(Ease.OutBounce, 1f / 2.75f), 4);
+        Assert.Equal(1f, Easing.Evaluate(Ease.OutBounce, 2f / 2.75f), 4);
+        Assert.True(Easing.Evaluate(Ease.OutBounce, 1.5f / 2.75f) < 0.8f);
+        for (float t = 0f; t <= 1f; t += 0.01f)
+        {
+            Assert.InRange(Easing.Evaluate(Ease.OutBounce, t), 0f, 1f);
+            Assert.Equal(1f - Easing.Evaluate(Ease.OutBounce, 1f - t), Easing.Evaluate(Ease.InBounce, t), 4);
+        }
     }
 }
 
