@@ -19,6 +19,7 @@ public sealed class ScriptedInput : IInputSource
         Release,
         KeyDown,
         KeyUp,
+        KeyRepeat,
         Text,
         Scroll,
     }
@@ -39,6 +40,9 @@ public sealed class ScriptedInput : IInputSource
     public void PressKey(Key key) => pending.Enqueue(new InputEvent(EventKind.KeyDown, default, key));
 
     public void ReleaseKey(Key key) => pending.Enqueue(new InputEvent(EventKind.KeyUp, default, key));
+
+    /// <summary>A repeat of a held key, as the system sends while a key stays down.</summary>
+    public void RepeatKey(Key key) => pending.Enqueue(new InputEvent(EventKind.KeyRepeat, default, key));
 
     public void TypeText(string text) => pending.Enqueue(new InputEvent(EventKind.Text, default, default, text));
 
@@ -70,6 +74,9 @@ public sealed class ScriptedInput : IInputSource
                 case EventKind.KeyUp:
                     held.Remove(e.Key);
                     frame.SetKey(e.Key, held: false, down: false, up: true);
+                    break;
+                case EventKind.KeyRepeat:
+                    frame.SetKeyRepeat(e.Key);
                     break;
                 case EventKind.Text:
                     frame.AppendText(e.Text ?? string.Empty);
