@@ -262,6 +262,11 @@ public sealed class ParticleEmitter : Renderer
 
     protected internal override void OnEnable()
     {
+        if (GetComponent<UIParticles>() is { IsActiveAndEnabled: true } ui)
+        {
+            ui.Attach(this);
+        }
+
         if (PlayOnAwake && !startedOnce)
         {
             Play(withChildren: false);
