@@ -27,7 +27,7 @@ public sealed record CurveBinding(string Path, CurveProperty Property, Curve Cur
 public sealed record ClipEvent(float Time, string Name);
 
 /// <summary>
-/// One state of an animator: a clip of sprite frames (shown on the object's sprite renderer) and
+/// One state of an animator: a clip of sprite frames (shown on a sprite renderer or UI image) and
 /// curves, its length, whether it loops, its speed, and the state that follows when it ends.
 /// </summary>
 public sealed class AnimatorState
