@@ -222,6 +222,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void OwnTimeScaleSpeedsASequenceAndItsChildrenAndZeroHoldsIt()
+    {
+        float x = 0f;
+        int done = 0;
+        Sequence s = runner.Sequence()
+            .Append(runner.To(() => x, v => x = v, 1f, 1f).SetEase(Ease.Linear))
+            .AppendCallback(() => done++);
+        s.SetTimeScale(2f);
+        Run(0.2f);
+        Assert.Equal(0.4f, x, 3);
+        s.TimeScale = 0f;
+        Run(1f);
+        Assert.Equal(0.4f, x, 3);
+        s.TimeScale = 2f;
+        Run(0.3f);
+        Assert.Equal(1f, x);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
     public void PausedTweenHoldsAndResumes()
     {
         float x = 0f;
