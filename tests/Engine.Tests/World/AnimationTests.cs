@@ -154,8 +154,20 @@ public class AnimationTests
     [InlineData("""{ "states": { "a": { "length": 1, "next": "b" } } }""")]
     [InlineData("""{ "states": { "a": { "curves": [ { "property": "wobble", "keys": [[0, 1]] } ] } } }""")]
     [InlineData("""{ "states": { "a": { "curves": [ { "property": "alpha", "keys": [[1, 1], [0, 0]] } ] } } }""")]
+    [InlineData("""{ "states": { "a": { "curves": [ { "property": "alpha", "keys": [[0]] } ] } } }""")]
+    [InlineData("""{ "states": { "a": { "curves": [ { "property": "alpha", "keys": [] } ] } } }""")]
+    [InlineData("""{ "states": { "a": { "frames": [null], "frameRate": 10 } } }""")]
+    [InlineData("""{ "states": { "a": { "length": "long" } } }""")]
     public void ControllerRejectsBrokenData(string json) =>
         Assert.Throws<FormatException>(() => AnimatorController.Parse(json));
+
+    [Theory]
+    [InlineData("""{ "slots": [] }""")]
+    [InlineData("""{ "bones": [ { "name": "root" } ], "slots": [], "animations": { "a": { "bones": { "root": { "x": [[0]] } } } } }""")]
+    [InlineData("""{ "bones": [ { "name": "root" } ], "slots": [], "animations": { "a": { "bones": { "root": { "x": [] } } } } }""")]
+    [InlineData("""{ "bones": [ { "name": null } ], "slots": [] }""")]
+    public void SkeletonRejectsBrokenData(string json) =>
+        Assert.Throws<FormatException>(() => SkeletonData.Parse(json));
 
     [Fact]
     public void UnreadableDataFilesAreLoggedAndLeaveTheComponentsEmpty()
