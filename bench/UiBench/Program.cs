@@ -66,7 +66,7 @@ public static class Program
             Console.WriteLine(string.Format(
                 CultureInfo.InvariantCulture,
                 "{0}: {1:F3} ms per frame, {2:F1} bytes allocated per frame ({3} frames, {4} draw calls in the last)",
-                draw ? "frame + hit tests + drawing" : "engine frame (events, layout, draw list; the scripted input allocates) + 10 hit tests",
+                draw ? "frame + hit tests + drawing" : "engine frame (scripted input, events, layout, draw list) + 10 hit tests",
                 sw.Elapsed.TotalMilliseconds / frames,
                 (double)allocated / frames,
                 frames,

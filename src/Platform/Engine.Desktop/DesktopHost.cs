@@ -111,8 +111,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
 
-        Application.SetFocused(Raylib.IsWindowFocused());
-        Application.SetPaused(Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+        Application.SetWindowState(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ApplyFrameRate();
         EngineLoop.RunFrame(backend);

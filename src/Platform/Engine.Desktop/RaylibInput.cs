@@ -20,6 +20,10 @@ internal sealed class RaylibInput : IInputSource
         foreach ((Key key, KeyboardKey raylib) in KeyMap)
         {
             frame.SetKey(key, Raylib.IsKeyDown(raylib), Raylib.IsKeyPressed(raylib), Raylib.IsKeyReleased(raylib));
+            if (Raylib.IsKeyPressedRepeat(raylib))
+            {
+                frame.SetKeyRepeat(key);
+            }
         }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

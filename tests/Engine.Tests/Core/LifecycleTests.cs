@@ -184,6 +184,14 @@ public class LifecycleTests
         Application.SetFocused(true);
         Assert.Equal(["p:Pause:True", "p:Pause:False"], journal);
 
+        // A window minimised while it keeps the focus stays paused across frames, heard once.
+        journal.Clear();
+        Application.SetWindowState(focused: true, minimised: true);
+        Application.SetWindowState(focused: true, minimised: true);
+        Assert.True(Application.IsPaused);
+        Application.SetWindowState(focused: true, minimised: false);
+        Assert.Equal(["p:Pause:True", "p:Pause:False"], journal);
+
         journal.Clear();
         Application.Quit();
         host.Step();

@@ -35,6 +35,38 @@ public class TransformTests
     }
 
     [Fact]
+    public void FacingTurningAndMovingWorkInWorldTermsUnderARotatedParent()
+    {
+        _ = new HeadlessHost();
+        var parent = new SceneObject("P").Transform;
+        parent.LocalRotation = 30f;
+        parent.LocalScale = new Vector3(2f, 2f, 1f);
+        var child = new SceneObject("C").Transform;
+        child.SetParent(parent, false);
+
+        child.Up = new Vector3(1f, 0f, 0f);
+        Assert.Equal(-90f, child.Rotation, 3);
+        VectorAssert.Near(new Vector3(1f, 0f, 0f), child.Up);
+        child.Right = new Vector3(-1f, -1f, 0f);
+        VectorAssert.Near(Vector3.Normalize(new Vector3(-1f, -1f, 0f)), child.Right);
+        child.Up = Vector3.Zero;
+        VectorAssert.Near(Vector3.Normalize(new Vector3(-1f, -1f, 0f)), child.Right);
+
+        // Translate steps along the object's own axes, unstretched by the parent's scale.
+        child.Up = Vector3.UnitY;
+        child.Position = Vector3.Zero;
+        child.Rotate(90f);
+        child.Translate(new Vector3(1f, 0f, 0f));
+        VectorAssert.Near(new Vector3(0f, 1f, 0f), child.Position);
+        child.Translate(new Vector3(1f, 0f, 0f), relativeToSelf: false);
+        VectorAssert.Near(new Vector3(1f, 1f, 0f), child.Position);
+
+        child.RotateAround(new Vector3(1f, 0f, 0f), -90f);
+        VectorAssert.Near(new Vector3(2f, 0f, 0f), child.Position);
+        Assert.Equal(0f, child.Rotation, 3);
+    }
+
+    [Fact]
     public void SetParentKeepsWorldOrLocalPlacementAsAsked()
     {
         _ = new HeadlessHost();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Tests.UI;
 using Platform.Engine;
 using Platform.Engine.Layout;
+using Platform.Engine.Physics;
 using Platform.Engine.UI;
 
 namespace Engine.Tests.Layout;
@@ -148,6 +149,31 @@ public class LayoutFileTests
         Assert.Equal(90f, e.Transform.LocalRotation);
         Marker m = e.GetComponent<Marker>()!;
         Assert.Equal((3.5f, "boss", false), (m.Speed, m.Tag, m.Enabled));
+    }
+
+    [Fact]
+    public void Entity_templates_carry_bodies_colliders_animators_and_particles()
+    {
+        _ = new UIScene();
+        const string json = """
+            { "name": "Enemy", "components": [
+                { "type": "PhysicsBody", "bodyType": "Kinematic", "mass": 0 },
+                { "type": "CircleCollider", "radius": 0.4, "isTrigger": true, "offset": [0, 0.2] },
+                { "type": "Animator", "speed": 0.5 } ],
+              "children": [
+                { "name": "Smoke", "components": [ { "type": "ParticleEmitter", "emissionRate": 0, "loop": false, "bursts": [[0, 12], [0.25, 3]] } ] },
+                { "name": "Sparks", "components": [ { "type": "ParticleEmitter", "bursts": [[0, -1]] } ] } ] }
+            """;
+        LayoutParseResult result = LayoutFile.Parse(json, "Enemy.layout.json");
+        LayoutError error = Assert.Single(result.Errors);
+        Assert.Equal(("Enemy/Sparks", "ParticleEmitter.bursts"), (error.ObjectPath, error.Field));
+        SceneObject e = result.Template!.Instantiate();
+        Assert.Equal((BodyType.Kinematic, 0f), (e.GetComponent<PhysicsBody>()!.BodyType, e.GetComponent<PhysicsBody>()!.Mass));
+        Assert.Equal((0.4f, true), (e.GetComponent<CircleCollider>()!.Radius, e.GetComponent<CircleCollider>()!.IsTrigger));
+        Assert.Equal(0.5f, e.GetComponent<Platform.Engine.Animation.Animator>()!.Speed);
+        Platform.Engine.Particles.ParticleEmitter smoke = e.Find("Smoke")!.GetComponent<Platform.Engine.Particles.ParticleEmitter>()!;
+        Assert.False(smoke.Loop);
+        Assert.Equal([new(0f, 12), new(0.25f, 3)], smoke.Bursts);
     }
 
     [Theory]

@@ -54,6 +54,19 @@ public class InputFieldTests
         Assert.Equal("hell", label.Value);
         Assert.False(field.Placeholder!.Enabled);
         Assert.Equal(["helo", "hello", "hell"], changes);
+
+        // A held backspace keeps deleting with the system's key repeat, one character a repeat.
+        s.Host.InputScript.PressKey(Platform.Engine.Key.Backspace);
+        s.Host.Step();
+        s.Host.Step();
+        Assert.Equal("hel", field.Value);
+        s.Host.InputScript.RepeatKey(Platform.Engine.Key.Backspace);
+        s.Host.Step();
+        s.Host.InputScript.RepeatKey(Platform.Engine.Key.Backspace);
+        s.Host.Step();
+        s.Host.InputScript.ReleaseKey(Platform.Engine.Key.Backspace);
+        s.Host.Step();
+        Assert.Equal("h", field.Value);
     }
 
     [Fact]

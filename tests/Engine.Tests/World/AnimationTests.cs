@@ -61,6 +61,46 @@ public class AnimationTests
     }
 
     [Fact]
+    public void UiStatesDriveImagesTextsAndCanvasGroups()
+    {
+        const string json = """
+            {
+              "default": "normal",
+              "states": {
+                "normal": { "length": 0.1 },
+                "onHit": { "frames": ["f0", "f1"], "frameRate": 10, "framePath": "Icon",
+                           "curves": [ { "path": "Overlay", "property": "alpha", "keys": [[0, 1], [0.2, 0]] },
+                                       { "path": "Label", "property": "colorG", "keys": [[0, 0], [0.2, 0]] },
+                                       { "property": "alpha", "keys": [[0, 0], [0.2, 1]] } ] }
+              }
+            }
+            """;
+        var screen = new SceneObject("Hud");
+        screen.AddComponent<RectTransform>();
+        Platform.Engine.UI.CanvasGroup group = screen.AddComponent<Platform.Engine.UI.CanvasGroup>();
+        T Child<T>(string name)
+            where T : Component, new()
+        {
+            var child = new SceneObject(name);
+            child.AddComponent<RectTransform>().SetParent(screen.Transform, false);
+            return child.AddComponent<T>();
+        }
+
+        Platform.Engine.UI.Image overlay = Child<Platform.Engine.UI.Image>("Overlay");
+        Platform.Engine.UI.Image icon = Child<Platform.Engine.UI.Image>("Icon");
+        Platform.Engine.UI.Text label = Child<Platform.Engine.UI.Text>("Label");
+        Animator animator = screen.AddComponent<Animator>();
+        animator.Controller = AnimatorController.Parse(json);
+
+        animator.Play("onHit");
+        host.Step(0.15f);
+        Assert.Equal(0.25f, overlay.Color.A, 3);
+        Assert.Equal(0.75f, group.Alpha, 3);
+        Assert.Equal(0f, label.Color.G);
+        Assert.Equal("f1", icon.Sprite!.Name);
+    }
+
+    [Fact]
     public void TriggerPlaysFramesThenEndsAndMovesToTheNextState()
     {
         (SceneObject obj, Animator animator, SpriteRenderer body) = MakeAnimated();
@@ -114,8 +154,20 @@ public class AnimationTests
     [InlineData("""{ "states": { "a": { "length": 1, "next": "b" } } }""")]
     [InlineData("""{ "states": { "a": { "curves": [ { "property": "wobble", "keys": [[0, 1]] } ] } } }""")]
     [InlineData("""{ "states": { "a": { "curves": [ { "property": "alpha", "keys": [[1, 1], [0, 0]] } ] } } }""")]
+    [InlineData("""{ "states": { "a": { "curves": [ { "property": "alpha", "keys": [[0]] } ] } } }""")]
+    [InlineData("""{ "states": { "a": { "curves": [ { "property": "alpha", "keys": [] } ] } } }""")]
+    [InlineData("""{ "states": { "a": { "frames": [null], "frameRate": 10 } } }""")]
+    [InlineData("""{ "states": { "a": { "length": "long" } } }""")]
     public void ControllerRejectsBrokenData(string json) =>
         Assert.Throws<FormatException>(() => AnimatorController.Parse(json));
+
+    [Theory]
+    [InlineData("""{ "slots": [] }""")]
+    [InlineData("""{ "bones": [ { "name": "root" } ], "slots": [], "animations": { "a": { "bones": { "root": { "x": [[0]] } } } } }""")]
+    [InlineData("""{ "bones": [ { "name": "root" } ], "slots": [], "animations": { "a": { "bones": { "root": { "x": [] } } } } }""")]
+    [InlineData("""{ "bones": [ { "name": null } ], "slots": [] }""")]
+    public void SkeletonRejectsBrokenData(string json) =>
+        Assert.Throws<FormatException>(() => SkeletonData.Parse(json));
 
     [Fact]
     public void UnreadableDataFilesAreLoggedAndLeaveTheComponentsEmpty()

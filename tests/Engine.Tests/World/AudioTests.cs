@@ -69,6 +69,12 @@ public class AudioTests
         Assert.Equal(new AudioInfo(44100, 2, 2f), ogg);
         Assert.False(AudioFormat.TryRead("RIFF0000WAVEjunk"u8, out _));
         Assert.Throws<FormatException>(() => AudioClip.FromBytes("bad", [1, 2, 3, 4]));
+
+        // A chunk claiming nearly 2 GB after a good format chunk is refused as a format error.
+        byte[] good = Wav(0.1f);
+        byte[] huge = [.. good.AsSpan(0, 36), .. "LIST"u8, 0xF0, 0xFF, 0xFF, 0x7F, .. new byte[8]];
+        Assert.False(AudioFormat.TryRead(huge, out _));
+        Assert.Throws<FormatException>(() => AudioClip.FromBytes("huge", huge));
     }
 
     [Fact]

@@ -42,6 +42,27 @@ public class FrameServiceTests
     }
 
     [Fact]
+    public void SingleAxisMovesAndPunchRotationTouchOnlyTheirOwnValue()
+    {
+        var a = new SceneObject("a");
+        a.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        a.Transform.LocalRotation = 15f;
+        a.Transform.TweenLocalMoveY(5f, 0.5f);
+        a.Transform.TweenLocalMoveX(-1f, 0.5f);
+        a.Transform.TweenPunchRotation(10f, 0.5f);
+        float widest = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            host.RunFrames(1, 0.1f);
+            widest = MathF.Max(widest, MathF.Abs(a.Transform.LocalRotation - 15f));
+        }
+
+        Assert.Equal(new Vector3(-1f, 5f, 3f), a.Transform.LocalPosition);
+        Assert.Equal(15f, a.Transform.LocalRotation);
+        Assert.True(widest > 3f);
+    }
+
+    [Fact]
     public void KillingByTheAnimatedObjectStopsItsTweensOnly()
     {
         var a = new SceneObject("a");

@@ -139,6 +139,50 @@ public class ParticleTests
 
         Assert.Equal([BlendMode.Additive, BlendMode.Alpha], capture.Blends);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void UiParticlesDrawOnceThroughTheirCanvasWhicheverComponentComesFirst(bool uiFirst)
+    {
+        var cameraObject = new SceneObject("camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        cameraObject.AddComponent<Camera>().OrthographicSize = 5f;
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Platform.Engine.UI.Canvas>();
+        var fx = new SceneObject("UiFx");
+        fx.AddComponent<RectTransform>().SetParent(canvasObject.Transform, false);
+        fx.Transform.LocalScale = new Vector3(100f, 100f, 1f);
+        fx.RectTransform!.AnchoredPosition = new Vector2(50f, 0f);
+        ParticleEmitter e;
+        if (uiFirst)
+        {
+            fx.AddComponent<UIParticles>();
+            e = fx.AddComponent<ParticleEmitter>();
+        }
+        else
+        {
+            e = fx.AddComponent<ParticleEmitter>();
+            fx.AddComponent<UIParticles>();
+        }
+
+        e.EmissionRate = 0f;
+        e.Bursts = [new ParticleBurst(0f, 3)];
+        e.StartSpeedMin = e.StartSpeedMax = 0f;
+        e.StartLifetimeMin = e.StartLifetimeMax = 5f;
+        e.Play();
+        host.Step(0.05f);
+
+        var capture = new MeshCapture();
+        EngineLoop.RunFrame(capture);
+        (Vertex2D[] vertices, _) = Assert.Single(capture.Meshes);
+        Assert.Equal(12, vertices.Length);
+
+        // Centred where the canvas puts the object (150, 100 on a 200 x 200 screen), not where the camera would.
+        Vector2 centre = vertices.Aggregate(Vector2.Zero, (sum, v) => sum + v.Position) / vertices.Length;
+        Assert.InRange(centre.X, 140f, 160f);
+    }
 }
 
 /// <summary>Keeps the meshes and blend changes of a frame.</summary>

@@ -222,6 +222,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void OwnTimeScaleSpeedsASequenceAndItsChildrenAndZeroHoldsIt()
+    {
+        float x = 0f;
+        int done = 0;
+        Sequence s = runner.Sequence()
+            .Append(runner.To(() => x, v => x = v, 1f, 1f).SetEase(Ease.Linear))
+            .AppendCallback(() => done++);
+        s.SetTimeScale(2f);
+        Run(0.2f);
+        Assert.Equal(0.4f, x, 3);
+        s.TimeScale = 0f;
+        Run(1f);
+        Assert.Equal(0.4f, x, 3);
+        s.TimeScale = 2f;
+        Run(0.3f);
+        Assert.Equal(1f, x);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
     public void PausedTweenHoldsAndResumes()
     {
         float x = 0f;
@@ -322,6 +342,18 @@ public class TweenTests
         Assert.True(Easing.Evaluate(Ease.InBack, 0.2f) < 0f);
         Assert.True(Easing.Evaluate(Ease.OutBack, 0.8f) > 1f);
         Assert.True(Easing.Evaluate(Ease.OutElastic, 0.15f) > 1f);
+        Assert.Equal(MathF.Sqrt(0.75f), Easing.Evaluate(Ease.OutCirc, 0.5f), 4);
+        Assert.Equal(0.5f, Easing.Evaluate(Ease.InOutCirc, 0.5f), 4);
+
+        // A bounce touches the end at each landing and never passes it.
+        Assert.Equal(1f, Easing.Evaluate(Ease.OutBounce, 1f / 2.75f), 4);
+        Assert.Equal(1f, Easing.Evaluate(Ease.OutBounce, 2f / 2.75f), 4);
+        Assert.True(Easing.Evaluate(Ease.OutBounce, 1.5f / 2.75f) < 0.8f);
+        for (float t = 0f; t <= 1f; t += 0.01f)
+        {
+            Assert.InRange(Easing.Evaluate(Ease.OutBounce, t), 0f, 1f);
+            Assert.Equal(1f - Easing.Evaluate(Ease.OutBounce, 1f - t), Easing.Evaluate(Ease.InBounce, t), 4);
+        }
     }
 }
 

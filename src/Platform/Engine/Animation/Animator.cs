@@ -14,7 +14,8 @@ public enum AnimationTimeMode
 
 /// <summary>
 /// Plays the states of an <see cref="AnimatorController"/> on its object: sprite frames on a
-/// sprite renderer and curves on transforms and colours. <see cref="Play(string, float, Action?)"/>
+/// sprite renderer or UI image, and curves on transforms and on the colours of sprite renderers
+/// and UI graphics (alpha also on canvas groups). <see cref="Play(string, float, Action?)"/>
 /// always starts a state from its beginning. A state that does not loop holds its last frame
 /// when it ends, raises <see cref="StateEnded"/> and moves on to its next state, if any.
 /// </summary>
@@ -24,9 +25,11 @@ public sealed class Animator : Component
     private AnimatorController? controller;
     private AnimatorState? state;
     private Action? pendingEnd;
-    private SpriteRenderer? frameRenderer;
+    // Frames show on a sprite renderer or a UI image; colour curves drive a sprite renderer, a
+    // UI graphic or (alpha only) a canvas group, whichever the target object has first.
+    private Component? frameTarget;
     private Transform?[] curveTargets = [];
-    private SpriteRenderer?[] curveRenderers = [];
+    private Component?[] curveColorTargets = [];
     private float time;
     private bool ended;
     private int shownFrame = -1;
@@ -183,8 +186,8 @@ public sealed class Animator : Component
         a.state = null;
         a.pendingEnd = null;
         a.curveTargets = [];
-        a.curveRenderers = [];
-        a.frameRenderer = null;
+        a.curveColorTargets = [];
+        a.frameTarget = null;
     }
 
     private void Enter(AnimatorState next)
@@ -192,14 +195,17 @@ public sealed class Animator : Component
         state = next;
         ended = false;
         shownFrame = -1;
-        frameRenderer = next.Frames.Count > 0 ? Resolve(next.FramePath)?.GetComponent<SpriteRenderer>() : null;
+        SceneObject? frameObject = next.Frames.Count > 0 ? Resolve(next.FramePath) : null;
+        frameTarget = (Component?)frameObject?.GetComponent<SpriteRenderer>() ?? frameObject?.GetComponent<UI.Image>();
         curveTargets = new Transform?[next.Curves.Count];
-        curveRenderers = new SpriteRenderer?[next.Curves.Count];
+        curveColorTargets = new Component?[next.Curves.Count];
         for (int i = 0; i < next.Curves.Count; i++)
         {
             SceneObject? target = Resolve(next.Curves[i].Path);
             curveTargets[i] = target?.Transform;
-            curveRenderers[i] = target?.GetComponent<SpriteRenderer>();
+            curveColorTargets[i] = (Component?)target?.GetComponent<SpriteRenderer>()
+                ?? (Component?)target?.GetComponent<UI.Graphic>()
+                ?? (next.Curves[i].Property == CurveProperty.Alpha ? target?.GetComponent<UI.CanvasGroup>() : null);
         }
     }
 
@@ -259,16 +265,20 @@ public sealed class Animator : Component
         }
 
         float t = state.Loop && state.Length > 0f ? time % state.Length : MathF.Min(time, state.Length);
-        if (frameRenderer != null)
+        if (frameTarget != null)
         {
             int frame = state.FrameAt(t);
             if (frame != shownFrame)
             {
                 shownFrame = frame;
                 Sprite? sprite = SpriteSource.Get(state.Frames[frame]);
-                if (sprite != null)
+                if (sprite != null && frameTarget is SpriteRenderer renderer)
                 {
-                    frameRenderer.Sprite = sprite;
+                    renderer.Sprite = sprite;
+                }
+                else if (sprite != null && frameTarget is UI.Image image)
+                {
+                    image.Sprite = sprite;
                 }
             }
         }
@@ -304,26 +314,33 @@ public sealed class Animator : Component
                     target.LocalRotation = v;
                     break;
                 default:
-                    ApplyColor(curveRenderers[i], binding.Property, v);
+                    ApplyColor(curveColorTargets[i], binding.Property, v);
                     break;
             }
         }
     }
 
-    private static void ApplyColor(SpriteRenderer? renderer, CurveProperty property, float v)
+    private static void ApplyColor(Component? target, CurveProperty property, float v)
     {
-        if (renderer == null)
+        switch (target)
         {
-            return;
+            case SpriteRenderer renderer:
+                renderer.Color = WithChannel(renderer.Color, property, v);
+                break;
+            case UI.Graphic graphic:
+                graphic.Color = WithChannel(graphic.Color, property, v);
+                break;
+            case UI.CanvasGroup group:
+                group.Alpha = v;
+                break;
         }
-
-        Color c = renderer.Color;
-        renderer.Color = property switch
-        {
-            CurveProperty.ColorR => c with { R = v },
-            CurveProperty.ColorG => c with { G = v },
-            CurveProperty.ColorB => c with { B = v },
-            _ => c with { A = v },
-        };
     }
+
+    private static Color WithChannel(Color c, CurveProperty property, float v) => property switch
+    {
+        CurveProperty.ColorR => c with { R = v },
+        CurveProperty.ColorG => c with { G = v },
+        CurveProperty.ColorB => c with { B = v },
+        _ => c with { A = v },
+    };
 }

@@ -27,7 +27,7 @@ public sealed record CurveBinding(string Path, CurveProperty Property, Curve Cur
 public sealed record ClipEvent(float Time, string Name);
 
 /// <summary>
-/// One state of an animator: a clip of sprite frames (shown on the object's sprite renderer) and
+/// One state of an animator: a clip of sprite frames (shown on a sprite renderer or UI image) and
 /// curves, its length, whether it loops, its speed, and the state that follows when it ends.
 /// </summary>
 public sealed class AnimatorState
@@ -131,7 +131,26 @@ public sealed class AnimatorController
         return controller;
     }
 
+    /// <summary>
+    /// Reads the JSON text. Text that is not JSON throws <see cref="JsonException"/>; JSON of the
+    /// wrong shape (a missing field, a value of the wrong kind, a short key) throws <see cref="FormatException"/>.
+    /// </summary>
     public static AnimatorController Parse(string json)
+    {
+        try
+        {
+            return ParseJson(json);
+        }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or ArgumentException)
+        {
+            throw new FormatException("Animator data is not valid: " + e.Message, e);
+        }
+    }
+
+    // Names and texts must be strings; null is a format error rather than a null name.
+    private static string Str(JsonElement e) => e.GetString() ?? throw new FormatException("A name is null.");
+
+    private static AnimatorController ParseJson(string json)
     {
         using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         JsonElement root = doc.RootElement;
@@ -146,7 +165,7 @@ public sealed class AnimatorController
             throw new FormatException("An animator needs at least one state.");
         }
 
-        string defaultState = root.TryGetProperty("default", out JsonElement d) ? d.GetString()! : states.Keys.First();
+        string defaultState = root.TryGetProperty("default", out JsonElement d) ? Str(d) : states.Keys.First();
         if (!states.ContainsKey(defaultState))
         {
             throw new FormatException("The default state '" + defaultState + "' does not exist.");
@@ -157,13 +176,13 @@ public sealed class AnimatorController
         {
             foreach (JsonElement tr in t.EnumerateArray())
             {
-                string to = tr.GetProperty("to").GetString()!;
+                string to = Str(tr.GetProperty("to"));
                 if (!states.ContainsKey(to))
                 {
                     throw new FormatException("Trigger target '" + to + "' does not exist.");
                 }
 
-                triggers.Add((tr.GetProperty("name").GetString()!, tr.TryGetProperty("from", out JsonElement f) ? f.GetString()! : "*", to));
+                triggers.Add((Str(tr.GetProperty("name")), tr.TryGetProperty("from", out JsonElement f) ? Str(f) : "*", to));
             }
         }
 
@@ -185,7 +204,7 @@ public sealed class AnimatorController
         {
             foreach (JsonElement x in f.EnumerateArray())
             {
-                frames.Add(x.GetString()!);
+                frames.Add(Str(x));
             }
         }
 
@@ -194,7 +213,7 @@ public sealed class AnimatorController
         {
             foreach (JsonElement x in c.EnumerateArray())
             {
-                string property = x.GetProperty("property").GetString()!;
+                string property = Str(x.GetProperty("property"));
                 if (!Enum.TryParse(property, ignoreCase: true, out CurveProperty p))
                 {
                     throw new FormatException("Unknown curve property '" + property + "' in state '" + name + "'.");
@@ -209,7 +228,7 @@ public sealed class AnimatorController
         {
             foreach (JsonElement x in ev.EnumerateArray())
             {
-                events.Add(new ClipEvent(x.GetProperty("time").GetSingle(), x.GetProperty("name").GetString()!));
+                events.Add(new ClipEvent(x.GetProperty("time").GetSingle(), Str(x.GetProperty("name"))));
             }
         }
 

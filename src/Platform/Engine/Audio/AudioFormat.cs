@@ -58,7 +58,14 @@ public static class AudioFormat
                 return true;
             }
 
-            offset = body + size + (size & 1);
+            // A chunk running past the end (or past int range) ends the walk.
+            long next = (long)body + size + (size & 1);
+            if (next > data.Length)
+            {
+                return false;
+            }
+
+            offset = (int)next;
         }
 
         return false;

@@ -88,6 +88,16 @@ public static class Application
         SetPaused(!focused);
     }
 
+    /// <summary>
+    /// Hosts with a window report its state once a frame: the application is paused while the
+    /// window is minimised or without focus, and components hear of each change once.
+    /// </summary>
+    public static void SetWindowState(bool focused, bool minimised)
+    {
+        IsFocused = focused;
+        SetPaused(minimised || !focused);
+    }
+
     /// <summary>Hosts report pause (minimised, focus lost) and resume; components are told on change.</summary>
     public static void SetPaused(bool paused)
     {

@@ -93,11 +93,56 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>World scale as the product of the scales up the tree.</summary>
     public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
 
-    /// <summary>The world direction of local +y.</summary>
-    public Vector3 Up => Direction(Vector3.UnitY);
+    /// <summary>The world direction of local +y; setting it turns the object about z to face that way (a zero vector changes nothing).</summary>
+    public Vector3 Up
+    {
+        get => Direction(Vector3.UnitY);
+        set
+        {
+            if (value.X != 0f || value.Y != 0f)
+            {
+                Rotation = MathF.Atan2(-value.X, value.Y) * (180f / MathF.PI);
+            }
+        }
+    }
 
-    /// <summary>The world direction of local +x.</summary>
-    public Vector3 Right => Direction(Vector3.UnitX);
+    /// <summary>The world direction of local +x; setting it turns the object about z to face that way (a zero vector changes nothing).</summary>
+    public Vector3 Right
+    {
+        get => Direction(Vector3.UnitX);
+        set
+        {
+            if (value.X != 0f || value.Y != 0f)
+            {
+                Rotation = MathF.Atan2(value.Y, value.X) * (180f / MathF.PI);
+            }
+        }
+    }
+
+    /// <summary>Turns the object about z by <paramref name="degrees"/> (counter-clockwise when positive).</summary>
+    public void Rotate(float degrees) => LocalRotation = localRotation + degrees;
+
+    /// <summary>
+    /// Moves the object by <paramref name="delta"/>: along its own rotated axes when
+    /// <paramref name="relativeToSelf"/> (scale does not stretch the step), else in world axes.
+    /// </summary>
+    public void Translate(Vector3 delta, bool relativeToSelf = true)
+    {
+        if (relativeToSelf)
+        {
+            delta = Vector3.Transform(delta, Matrix4x4.CreateRotationZ(Rotation * (MathF.PI / 180f)));
+        }
+
+        Position += delta;
+    }
+
+    /// <summary>Swings the object about the z axis through the world point <paramref name="point"/>, turning it by the same angle.</summary>
+    public void RotateAround(Vector3 point, float degrees)
+    {
+        Matrix4x4 turn = Matrix4x4.CreateRotationZ(degrees * (MathF.PI / 180f));
+        Position = point + Vector3.Transform(Position - point, turn);
+        Rotation += degrees;
+    }
 
     /// <summary>Maps local points to world points (row vectors: world = local × matrix).</summary>
     public Matrix4x4 LocalToWorld

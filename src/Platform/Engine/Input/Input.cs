@@ -54,6 +54,9 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => Frame.IsUp(key);
 
+    /// <summary>The key went down this frame or repeats while held (editing keys held down keep acting).</summary>
+    public static bool GetKeyRepeat(Key key) => Frame.IsDown(key) || Frame.IsRepeat(key);
+
     /// <summary>Characters typed this frame, in order.</summary>
     public static string InputString { get; private set; } = string.Empty;
 

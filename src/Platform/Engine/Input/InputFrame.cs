@@ -13,6 +13,7 @@ public sealed class InputFrame
     private readonly bool[] keysHeld = new bool[KeyCount];
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysUp = new bool[KeyCount];
+    private readonly bool[] keysRepeat = new bool[KeyCount];
     private readonly System.Text.StringBuilder text = new();
 
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
@@ -33,6 +34,9 @@ public sealed class InputFrame
         keysUp[i] |= up;
     }
 
+    /// <summary>Marks a repeat of a held key this frame (the system's key repeat).</summary>
+    public void SetKeyRepeat(Key key) => keysRepeat[(int)key] = true;
+
     public void AppendText(char c) => text.Append(c);
 
     public void AppendText(string s) => text.Append(s);
@@ -42,6 +46,8 @@ public sealed class InputFrame
     internal bool IsDown(Key key) => keysDown[(int)key];
 
     internal bool IsUp(Key key) => keysUp[(int)key];
+
+    internal bool IsRepeat(Key key) => keysRepeat[(int)key];
 
     internal string TakeText()
     {
@@ -60,6 +66,7 @@ public sealed class InputFrame
     {
         Array.Clear(keysDown);
         Array.Clear(keysUp);
+        Array.Clear(keysRepeat);
         text.Clear();
         PointerDown = false;
         PointerUp = false;

@@ -4,30 +4,31 @@ namespace Platform.Engine;
 
 /// <summary>
 /// Input injected by code: events queued between frames are applied together at the next poll,
-/// so a press and a release queued in one gap both show in the same frame.
+/// so a press and a release queued in one gap both show in the same frame. Queuing pointer and
+/// key events allocates nothing once the queue has grown to its working size.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly Queue<Action<InputFrame>> pending = new();
+    private readonly Queue<InputEvent> pending = new();
     private readonly HashSet<Key> held = [];
 
-    public void MovePointer(Vector2 position) => pending.Enqueue(f => f.PointerPosition = position);
+    private enum EventKind
+    {
+        Move,
+        Press,
+        Release,
+        KeyDown,
+        KeyUp,
+        KeyRepeat,
+        Text,
+        Scroll,
+    }
 
-    public void PressPointer(Vector2 position) =>
-        pending.Enqueue(f =>
-        {
-            f.PointerPosition = position;
-            f.PointerHeld = true;
-            f.PointerDown = true;
-        });
+    public void MovePointer(Vector2 position) => pending.Enqueue(new InputEvent(EventKind.Move, position));
 
-    public void ReleasePointer(Vector2 position) =>
-        pending.Enqueue(f =>
-        {
-            f.PointerPosition = position;
-            f.PointerHeld = false;
-            f.PointerUp = true;
-        });
+    public void PressPointer(Vector2 position) => pending.Enqueue(new InputEvent(EventKind.Press, position));
+
+    public void ReleasePointer(Vector2 position) => pending.Enqueue(new InputEvent(EventKind.Release, position));
 
     /// <summary>Press and release at one point within the same frame.</summary>
     public void Tap(Vector2 position)
@@ -36,29 +37,56 @@ public sealed class ScriptedInput : IInputSource
         ReleasePointer(position);
     }
 
-    public void PressKey(Key key) =>
-        pending.Enqueue(f =>
-        {
-            held.Add(key);
-            f.SetKey(key, held: true, down: true, up: false);
-        });
+    public void PressKey(Key key) => pending.Enqueue(new InputEvent(EventKind.KeyDown, default, key));
 
-    public void ReleaseKey(Key key) =>
-        pending.Enqueue(f =>
-        {
-            held.Remove(key);
-            f.SetKey(key, held: false, down: false, up: true);
-        });
+    public void ReleaseKey(Key key) => pending.Enqueue(new InputEvent(EventKind.KeyUp, default, key));
 
-    public void TypeText(string text) => pending.Enqueue(f => f.AppendText(text));
+    /// <summary>A repeat of a held key, as the system sends while a key stays down.</summary>
+    public void RepeatKey(Key key) => pending.Enqueue(new InputEvent(EventKind.KeyRepeat, default, key));
 
-    public void Scroll(Vector2 delta) => pending.Enqueue(f => f.ScrollDelta += delta);
+    public void TypeText(string text) => pending.Enqueue(new InputEvent(EventKind.Text, default, default, text));
+
+    public void Scroll(Vector2 delta) => pending.Enqueue(new InputEvent(EventKind.Scroll, delta));
 
     public void Poll(InputFrame frame)
     {
-        while (pending.TryDequeue(out Action<InputFrame>? apply))
+        while (pending.TryDequeue(out InputEvent e))
         {
-            apply(frame);
+            switch (e.Kind)
+            {
+                case EventKind.Move:
+                    frame.PointerPosition = e.Vector;
+                    break;
+                case EventKind.Press:
+                    frame.PointerPosition = e.Vector;
+                    frame.PointerHeld = true;
+                    frame.PointerDown = true;
+                    break;
+                case EventKind.Release:
+                    frame.PointerPosition = e.Vector;
+                    frame.PointerHeld = false;
+                    frame.PointerUp = true;
+                    break;
+                case EventKind.KeyDown:
+                    held.Add(e.Key);
+                    frame.SetKey(e.Key, held: true, down: true, up: false);
+                    break;
+                case EventKind.KeyUp:
+                    held.Remove(e.Key);
+                    frame.SetKey(e.Key, held: false, down: false, up: true);
+                    break;
+                case EventKind.KeyRepeat:
+                    frame.SetKeyRepeat(e.Key);
+                    break;
+                case EventKind.Text:
+                    frame.AppendText(e.Text ?? string.Empty);
+                    break;
+                case EventKind.Scroll:
+                    frame.ScrollDelta += e.Vector;
+                    break;
+            }
         }
     }
+
+    private readonly record struct InputEvent(EventKind Kind, Vector2 Vector, Key Key = default, string? Text = null);
 }

@@ -8,7 +8,8 @@ namespace Platform.Engine.Layout;
 /// <see cref="LayoutValueReader"/> from the component's public settable properties and public
 /// fields (names matched case-insensitively); a component that implements
 /// <see cref="ILayoutFields"/> reads other fields itself. The UI components and the engine's
-/// cameras and sprite renderers are registered from the start; other layers add theirs.
+/// cameras, sprite renderers, animators, skeletons, particles, bodies and colliders are
+/// registered from the start; other layers add theirs.
 /// </summary>
 public static class LayoutComponents
 {
@@ -23,6 +24,9 @@ public static class LayoutComponents
             typeof(Dropdown), typeof(Mask), typeof(RectMask), typeof(HorizontalLayoutGroup), typeof(VerticalLayoutGroup),
             typeof(GridLayoutGroup), typeof(ContentSizeFitter), typeof(LayoutElement), typeof(Shadow), typeof(Outline),
             typeof(UIEffect), typeof(Camera), typeof(SpriteRenderer),
+            typeof(Animation.Animator), typeof(Skeleton.SkeletonAnimator), typeof(Particles.ParticleEmitter),
+            typeof(Particles.UIParticles), typeof(Physics.PhysicsBody), typeof(Physics.CircleCollider),
+            typeof(Physics.BoxCollider), typeof(Physics.CapsuleCollider),
         })
         {
             Types[t.Name] = t;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Text.Json;
 using Platform.Engine.Animation;
+using Platform.Engine.Layout;
 
 namespace Platform.Engine.Particles;
 
@@ -25,7 +27,7 @@ public readonly record struct ParticleBurst(float Time, int Count);
 /// end values. A looping emitter repeats its cycle until stopped. Under a UI canvas, add a
 /// <see cref="UIParticles"/> to draw it with the UI.
 /// </summary>
-public sealed class ParticleEmitter : Renderer
+public sealed class ParticleEmitter : Renderer, ILayoutFields
 {
     private static int seedCounter = 17;
     private Particle[] particles = new Particle[64];
@@ -93,6 +95,7 @@ public sealed class ParticleEmitter : Renderer
 
     public bool EmissionEnabled { get; set; } = true;
 
+    /// <summary>Bursts of each cycle; layout files write them as <c>"bursts": [[time, count], ...]</c>.</summary>
     public List<ParticleBurst> Bursts { get; set; } = [];
 
     public float ShapeRadius { get; set; }
@@ -260,8 +263,46 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
+    /// <summary>Reads "bursts" as a list of [time, count] pairs.</summary>
+    public bool ReadLayoutField(string name, JsonElement value, LayoutReadContext context)
+    {
+        if (!name.Equals("bursts", StringComparison.OrdinalIgnoreCase))
+        {
+            return false;
+        }
+
+        var bursts = new List<ParticleBurst>();
+        if (value.ValueKind == JsonValueKind.Array)
+        {
+            foreach (JsonElement b in value.EnumerateArray())
+            {
+                if (b.ValueKind != JsonValueKind.Array || b.GetArrayLength() != 2
+                    || !b[0].TryGetSingle(out float time) || !b[1].TryGetInt32(out int n) || n < 0)
+                {
+                    context.Error("expected [time, count] pairs with a count of 0 or more");
+                    return true;
+                }
+
+                bursts.Add(new ParticleBurst(time, n));
+            }
+
+            Bursts = bursts;
+        }
+        else
+        {
+            context.Error("expected a list of [time, count] pairs");
+        }
+
+        return true;
+    }
+
     protected internal override void OnEnable()
     {
+        if (GetComponent<UIParticles>() is { IsActiveAndEnabled: true } ui)
+        {
+            ui.Attach(this);
+        }
+
         if (PlayOnAwake && !startedOnce)
         {
             Play(withChildren: false);

@@ -24,10 +24,16 @@ public sealed class UIParticles : Graphic
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        emitter = GetComponent<ParticleEmitter>();
-        if (emitter != null)
+        Attach(GetComponent<ParticleEmitter>());
+    }
+
+    /// <summary>Takes over the drawing of <paramref name="e"/> (also when the emitter is added after this component).</summary>
+    internal void Attach(ParticleEmitter? e)
+    {
+        emitter = e;
+        if (e != null)
         {
-            emitter.drawnByUI = true;
+            e.drawnByUI = true;
         }
     }
 

@@ -100,18 +100,37 @@ public sealed class SkeletonData
         return data;
     }
 
+    /// <summary>
+    /// Reads the JSON text. Text that is not JSON throws <see cref="JsonException"/>; JSON of the
+    /// wrong shape (a missing field, a value of the wrong kind, a short key) throws <see cref="FormatException"/>.
+    /// </summary>
     public static SkeletonData Parse(string json)
+    {
+        try
+        {
+            return ParseJson(json);
+        }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or ArgumentException)
+        {
+            throw new FormatException("Skeleton data is not valid: " + e.Message, e);
+        }
+    }
+
+    // Names and texts must be strings; null is a format error rather than a null name.
+    private static string Str(JsonElement e) => e.GetString() ?? throw new FormatException("A name is null.");
+
+    private static SkeletonData ParseJson(string json)
     {
         using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         JsonElement root = doc.RootElement;
         var bones = new List<BoneData>();
         foreach (JsonElement b in root.GetProperty("bones").EnumerateArray())
         {
-            string name = b.GetProperty("name").GetString()!;
+            string name = Str(b.GetProperty("name"));
             int parent = -1;
             if (b.TryGetProperty("parent", out JsonElement p))
             {
-                string parentName = p.GetString()!;
+                string parentName = Str(p);
                 parent = bones.FindIndex(x => x.Name == parentName);
                 if (parent < 0)
                 {
@@ -132,15 +151,15 @@ public sealed class SkeletonData
         {
             foreach (JsonElement s in slotList.EnumerateArray())
             {
-                string name = s.GetProperty("name").GetString()!;
-                string boneName = s.GetProperty("bone").GetString()!;
+                string name = Str(s.GetProperty("name"));
+                string boneName = Str(s.GetProperty("bone"));
                 int bone = bones.FindIndex(x => x.Name == boneName);
                 if (bone < 0)
                 {
                     throw new FormatException("Slot '" + name + "' is on the unknown bone '" + boneName + "'.");
                 }
 
-                Color color = s.TryGetProperty("color", out JsonElement c) ? ParseHex(c.GetString()!) : Color.White;
+                Color color = s.TryGetProperty("color", out JsonElement c) ? ParseHex(Str(c)) : Color.White;
                 slots.Add(new SlotData(name, bone, s.TryGetProperty("attachment", out JsonElement a) ? a.GetString() : null, color));
             }
         }
@@ -153,7 +172,7 @@ public sealed class SkeletonData
                 var map = new Dictionary<string, string>(StringComparer.Ordinal);
                 foreach (JsonProperty entry in skin.Value.EnumerateObject())
                 {
-                    map[entry.Name] = entry.Value.GetString()!;
+                    map[entry.Name] = Str(entry.Value);
                 }
 
                 skins[skin.Name] = map;
@@ -225,7 +244,7 @@ public sealed class SkeletonData
             {
                 events.Add(new SkeletonEvent(
                     x.GetProperty("time").GetSingle(),
-                    x.GetProperty("name").GetString()!,
+                    Str(x.GetProperty("name")),
                     x.TryGetProperty("int", out JsonElement i) ? i.GetInt32() : 0,
                     Number(x, "float", 0f),
                     x.TryGetProperty("string", out JsonElement str) ? str.GetString() ?? string.Empty : string.Empty));

@@ -25,6 +25,12 @@ public enum Ease
     InBack,
     OutBack,
     InOutBack,
+    InCirc,
+    OutCirc,
+    InOutCirc,
+    InBounce,
+    OutBounce,
+    InOutBounce,
 }
 
 /// <summary>Ease functions: map a linear progress in [0, 1] to an eased one (which may overshoot for back and elastic).</summary>
@@ -88,8 +94,43 @@ public static class Easing
                         : ((Pow((2f * t) - 2f, 2) * (((c + 1f) * ((t * 2f) - 2f)) + c)) + 2f) / 2f;
                 }
 
+            case Ease.InCirc: return 1f - MathF.Sqrt(1f - (t * t));
+            case Ease.OutCirc: return MathF.Sqrt(1f - ((t - 1f) * (t - 1f)));
+            case Ease.InOutCirc:
+                return t < 0.5f
+                    ? (1f - MathF.Sqrt(1f - (4f * t * t))) / 2f
+                    : (MathF.Sqrt(1f - Pow((-2f * t) + 2f, 2)) + 1f) / 2f;
+            case Ease.InBounce: return 1f - Bounce(1f - t);
+            case Ease.OutBounce: return Bounce(t);
+            case Ease.InOutBounce: return t < 0.5f ? (1f - Bounce(1f - (2f * t))) / 2f : (1f + Bounce((2f * t) - 1f)) / 2f;
             default: return t;
         }
+    }
+
+    // Four falling arcs of shrinking height, touching 1 at the end of each.
+    private static float Bounce(float t)
+    {
+        const float n = 7.5625f;
+        const float d = 2.75f;
+        if (t < 1f / d)
+        {
+            return n * t * t;
+        }
+
+        if (t < 2f / d)
+        {
+            t -= 1.5f / d;
+            return (n * t * t) + 0.75f;
+        }
+
+        if (t < 2.5f / d)
+        {
+            t -= 2.25f / d;
+            return (n * t * t) + 0.9375f;
+        }
+
+        t -= 2.625f / d;
+        return (n * t * t) + 0.984375f;
     }
 
     private static float Pow(float x, int n)

@@ -33,6 +33,7 @@ public abstract class Tween
     private int loop;
     private int loops = 1;
     private LoopType loopType;
+    private float timeScale = 1f;
     private Action? onStart;
     private Action? onUpdate;
     private Action? onStepComplete;
@@ -51,6 +52,13 @@ public abstract class Tween
 
     /// <summary>Runs on real time, not stopped or slowed by the time scale. A tween inside a sequence follows the sequence.</summary>
     public bool IgnoreTimeScale { get; private set; }
+
+    /// <summary>Speed of this tween on its clock: 2 plays twice as fast, 0 holds it. A tween inside a sequence follows the sequence.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsNaN(value) ? 1f : MathF.Max(0f, value);
+    }
 
     /// <summary>What the tween animates; used by <see cref="TweenRunner.Kill(object, bool)"/>.</summary>
     public object? Target { get; private set; }
@@ -91,6 +99,12 @@ public abstract class Tween
     public Tween SetIgnoreTimeScale(bool ignore = true)
     {
         IgnoreTimeScale = ignore;
+        return this;
+    }
+
+    public Tween SetTimeScale(float scale)
+    {
+        TimeScale = scale;
         return this;
     }
 

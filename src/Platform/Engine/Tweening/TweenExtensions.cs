@@ -32,6 +32,12 @@ public static class TweenExtensions
     public static ValueTween<Vector3> TweenLocalMove(this Transform t, Vector3 to, float duration) =>
         Target(Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, to, duration), t);
 
+    public static ValueTween<float> TweenLocalMoveX(this Transform t, float to, float duration) =>
+        Target(Tweens.To(() => t.LocalPosition.X, v => t.LocalPosition = t.LocalPosition with { X = v }, to, duration), t);
+
+    public static ValueTween<float> TweenLocalMoveY(this Transform t, float to, float duration) =>
+        Target(Tweens.To(() => t.LocalPosition.Y, v => t.LocalPosition = t.LocalPosition with { Y = v }, to, duration), t);
+
     public static ValueTween<Vector3> TweenScale(this Transform t, Vector3 to, float duration) =>
         Target(Tweens.To(() => t.LocalScale, v => t.LocalScale = v, to, duration), t);
 
@@ -59,6 +65,14 @@ public static class TweenExtensions
 
     public static ShakeTween TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Target(Tweens.Punch(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity), t);
+
+    /// <summary>Swings the local rotation about z by <paramref name="degrees"/> and back.</summary>
+    public static ShakeTween TweenPunchRotation(this Transform t, float degrees, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Target(Tweens.Punch(() => new Vector3(0f, 0f, t.LocalRotation), v => t.LocalRotation = v.Z, new Vector3(0f, 0f, degrees), duration, vibrato, elasticity), t);
+
+    /// <summary>Shakes the local scale in x and y and returns it to what it was.</summary>
+    public static ShakeTween TweenShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Target(Tweens.Shake(() => t.LocalScale, v => t.LocalScale = v, duration, new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut), t);
 
     /// <summary>Shakes the local position (a camera shake, for example) and returns it to where it was.</summary>
     public static ShakeTween TweenShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>

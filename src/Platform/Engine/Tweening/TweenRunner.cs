@@ -41,7 +41,7 @@ public sealed class TweenRunner
         Reserve();
     }
 
-    /// <summary>Steps every top-level tween by the game delta, or the real delta for tweens that ignore the time scale.</summary>
+    /// <summary>Steps every top-level tween by the game delta, or the real delta for tweens that ignore the time scale, times its own <see cref="Tween.TimeScale"/>.</summary>
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
         if (added.Count > 0)
@@ -63,7 +63,7 @@ public sealed class TweenRunner
             bool finished;
             try
             {
-                finished = t.Tick(t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
+                finished = t.Tick((t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime) * t.TimeScale);
             }
             catch (Exception e)
             {

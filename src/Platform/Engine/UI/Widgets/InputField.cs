@@ -206,7 +206,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
             Insert(Input.InputString);
         }
 
-        if (Input.GetKeyDown(Key.Backspace) && !ReadOnly)
+        if (Input.GetKeyRepeat(Key.Backspace) && !ReadOnly)
         {
             if (caret != anchor)
             {
@@ -218,7 +218,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
             }
         }
 
-        if (Input.GetKeyDown(Key.Delete) && !ReadOnly)
+        if (Input.GetKeyRepeat(Key.Delete) && !ReadOnly)
         {
             if (caret != anchor)
             {
@@ -230,12 +230,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
             }
         }
 
-        if (Input.GetKeyDown(Key.Left))
+        if (Input.GetKeyRepeat(Key.Left))
         {
             MoveCaret(caret != anchor && !shift ? Math.Min(caret, anchor) : caret - 1, shift);
         }
 
-        if (Input.GetKeyDown(Key.Right))
+        if (Input.GetKeyRepeat(Key.Right))
         {
             MoveCaret(caret != anchor && !shift ? Math.Max(caret, anchor) : caret + 1, shift);
         }
