@@ -10,7 +10,6 @@ namespace Platform.Engine;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<InputEvent> pending = new();
-    private readonly HashSet<Key> held = [];
 
     private enum EventKind
     {
@@ -68,11 +67,9 @@ public sealed class ScriptedInput : IInputSource
                     frame.PointerUp = true;
                     break;
                 case EventKind.KeyDown:
-                    held.Add(e.Key);
                     frame.SetKey(e.Key, held: true, down: true, up: false);
                     break;
                 case EventKind.KeyUp:
-                    held.Remove(e.Key);
                     frame.SetKey(e.Key, held: false, down: false, up: true);
                     break;
                 case EventKind.KeyRepeat:
