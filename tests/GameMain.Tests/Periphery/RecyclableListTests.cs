@@ -114,6 +114,21 @@ public class RecyclableListTests
     }
 
     [Fact]
+    public void A_clamped_list_moved_more_than_a_cell_a_frame_still_reaches_its_last_item()
+    {
+        (PeripheryScene s, RecyclableScrollRect list, _) = Make(100);
+        for (int i = 0; i < 150; i++)
+        {
+            list.Content!.AnchoredPosition += new Vector2(0, 150);
+            s.Host.Step();
+        }
+
+        List<int> shown = Shown(list, out _);
+        AssertContiguous(shown);
+        Assert.Equal(99, shown[^1]);
+    }
+
+    [Fact]
     public void A_drag_across_many_cells_recycles_them_and_keeps_following_the_pointer()
     {
         (PeripheryScene s, RecyclableScrollRect list, _) = Make(100);

@@ -18,7 +18,6 @@ public class RecyclableScrollRect : ScrollRect
 
     private readonly Action<Vector2> m_fnOnValueChanged;
     private int _segments = 2;
-    private Vector2 m_v2PendingShift;
 
     public RecyclableScrollRect() => m_fnOnValueChanged = OnValueChangedListener;
 
@@ -143,7 +142,6 @@ public class RecyclableScrollRect : ScrollRect
         Vector2 delta = Content.AnchoredPosition - _prevAnchoredPos;
         Vector2 shift = recyclingSystem.OnValueChangedListener(delta);
         ContentStartPosition += shift;
-        m_v2PendingShift += shift;
         _prevAnchoredPos = Content.AnchoredPosition;
     }
 
@@ -158,22 +156,6 @@ public class RecyclableScrollRect : ScrollRect
         if (SelfInitialize)
         {
             Initialize(null);
-        }
-    }
-
-    /// <summary>
-    /// A recycle shifts the content by whole cells; that jump is taken out of the drag velocity the
-    /// scroll view measures on the next frame, so a flick after recycling does not fly off.
-    /// </summary>
-    protected override void OnLateUpdate()
-    {
-        Vector2 prior = m_v2PendingShift;
-        m_v2PendingShift = Vector2.Zero;
-        base.OnLateUpdate();
-        float dt = EngineTime.UnscaledDeltaTime;
-        if (prior != Vector2.Zero && IsDragging && Inertia && dt > 0f)
-        {
-            Velocity -= prior / dt * MathF.Min(1f, dt * 10f);
         }
     }
 }

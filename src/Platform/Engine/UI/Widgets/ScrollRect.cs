@@ -283,6 +283,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
             if (!first)
             {
                 onValueChanged.Invoke(NormalizedPosition);
+
+                // A listener may move the content (a recycling list shifts it by whole cells); the next
+                // frame measures movement and velocity from where it was left.
+                prevPosition = Content.AnchoredPosition;
             }
         }
     }
