@@ -80,6 +80,7 @@ public sealed class DialogTests : IDisposable
         first.SetShowCancel(false);
         CUICommonConfirm confirm = _OpenConfirm(first);
         Assert.False(confirm.BtnCancel!.Owner.ActiveSelf);
+        Assert.Equal(0f, confirm.BtnConfirm!.Owner.RectTransform!.AnchoredPosition.X);
 
         CUICommonConfirm.TipConfirm("second", () => listAnswers.Add("second"), null);
         Assert.Equal("first", confirm.LbContent!.Value);
@@ -88,6 +89,7 @@ public sealed class DialogTests : IDisposable
         Assert.True(UI.CheckUIOpened(EUIFormID.UICommonConfirm));
         Assert.Equal("second", confirm.LbContent.Value);
         Assert.True(confirm.BtnCancel.Owner.ActiveSelf);
+        Assert.Equal(190f, confirm.BtnConfirm.Owner.RectTransform!.AnchoredPosition.X);
 
         confirm.BtnConfirm.OnClick.Invoke();
         Assert.Equal(["first", "second"], listAnswers);

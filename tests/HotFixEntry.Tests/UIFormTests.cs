@@ -200,6 +200,7 @@ public sealed class UIFormTests : IDisposable
         CUICommonConfirm confirm = UI.GetOpenedUI<CUICommonConfirm>(EUIFormID.UICommonConfirm)!;
         Assert.Equal("This screen could not be opened.", confirm.LbContent!.Value);
         Assert.False(confirm.BtnCancel!.Owner.ActiveSelf);
+        Assert.Equal(0f, confirm.BtnConfirm!.Owner.RectTransform!.AnchoredPosition.X);
         Assert.False(UI.CheckUIOpened((EUIFormID)105));
         confirm.BtnConfirm!.OnClick.Invoke();
         m_harness.Step(2);

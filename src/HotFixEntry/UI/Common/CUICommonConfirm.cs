@@ -1,3 +1,4 @@
+using System.Numerics;
 using Defines;
 using GameMain;
 using Platform.Engine;
@@ -20,6 +21,7 @@ public sealed class CUICommonConfirm : CUIBase
     public Button? BtnCancel;
     public Text? LbCancel;
     public COpenParamCommonConfirm? m_Param;
+    private float m_fConfirmPosX;
 
     private readonly Queue<COpenParamCommonConfirm?> m_queueWaiting = new();
 
@@ -47,6 +49,7 @@ public sealed class CUICommonConfirm : CUIBase
 
     protected override void _Init(object? a_oUserData)
     {
+        m_fConfirmPosX = BtnConfirm?.Owner.RectTransform?.AnchoredPosition.X ?? 0f;
         BtnConfirm?.OnClick.AddListener(_OnComfirmClick);
         BtnCancel?.OnClick.AddListener(_OnCancelClick);
         BtnClose?.OnClick.AddListener(_OnCloseClick);
@@ -66,6 +69,12 @@ public sealed class CUICommonConfirm : CUIBase
         m_Param = a_param;
         bool bShowCancel = a_param?.IsShowCancel() ?? true;
         BtnCancel?.Owner.SetActive(bShowCancel);
+
+        // Alone, the confirm button sits in the middle.
+        if (BtnConfirm?.Owner.RectTransform is { } confirmRect)
+        {
+            confirmRect.AnchoredPosition = new Vector2(bShowCancel ? m_fConfirmPosX : 0f, confirmRect.AnchoredPosition.Y);
+        }
         if (LbContent != null)
         {
             LbContent.Value = a_param?.GetContent() ?? string.Empty;
