@@ -135,25 +135,12 @@ public sealed class AnimatorController
     /// Reads the JSON text. Text that is not JSON throws <see cref="JsonException"/>; JSON of the
     /// wrong shape (a missing field, a value of the wrong kind, a short key) throws <see cref="FormatException"/>.
     /// </summary>
-    public static AnimatorController Parse(string json)
-    {
-        try
-        {
-            return ParseJson(json);
-        }
-        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or ArgumentException)
-        {
-            throw new FormatException("Animator data is not valid: " + e.Message, e);
-        }
-    }
+    public static AnimatorController Parse(string json) => JsonDataFile.Read(json, "Animator", Read);
 
-    // Names and texts must be strings; null is a format error rather than a null name.
-    private static string Str(JsonElement e) => e.GetString() ?? throw new FormatException("A name is null.");
+    private static string Str(JsonElement e) => JsonDataFile.Str(e);
 
-    private static AnimatorController ParseJson(string json)
+    private static AnimatorController Read(JsonElement root)
     {
-        using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        JsonElement root = doc.RootElement;
         var states = new Dictionary<string, AnimatorState>(StringComparer.Ordinal);
         foreach (JsonProperty s in root.GetProperty("states").EnumerateObject())
         {

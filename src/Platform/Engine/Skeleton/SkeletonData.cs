@@ -104,25 +104,12 @@ public sealed class SkeletonData
     /// Reads the JSON text. Text that is not JSON throws <see cref="JsonException"/>; JSON of the
     /// wrong shape (a missing field, a value of the wrong kind, a short key) throws <see cref="FormatException"/>.
     /// </summary>
-    public static SkeletonData Parse(string json)
-    {
-        try
-        {
-            return ParseJson(json);
-        }
-        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or ArgumentException)
-        {
-            throw new FormatException("Skeleton data is not valid: " + e.Message, e);
-        }
-    }
+    public static SkeletonData Parse(string json) => JsonDataFile.Read(json, "Skeleton", Read);
 
-    // Names and texts must be strings; null is a format error rather than a null name.
-    private static string Str(JsonElement e) => e.GetString() ?? throw new FormatException("A name is null.");
+    private static string Str(JsonElement e) => JsonDataFile.Str(e);
 
-    private static SkeletonData ParseJson(string json)
+    private static SkeletonData Read(JsonElement root)
     {
-        using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        JsonElement root = doc.RootElement;
         var bones = new List<BoneData>();
         foreach (JsonElement b in root.GetProperty("bones").EnumerateArray())
         {
