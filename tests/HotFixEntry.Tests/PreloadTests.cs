@@ -98,8 +98,15 @@ public sealed class PreloadTests : IDisposable
             mapDefault[szKey] = localization.GetRawString(szKey)!;
         }
 
-        m_harness.Assets.Add(CAssetPathUtility.GetDictionaryAsset("Localization", false), "<Dictionaries><Dictionary");
+        // The form table is read after the dictionary failed, and the notice still is the shell's dialog.
+        string szDictionary = CAssetPathUtility.GetDictionaryAsset("Localization", false);
+        ManualResetEventSlim formTableGate = m_harness.Assets.Hold(CAssetPathUtility.GetDataTableAsset("UIForm", false));
+        m_harness.Assets.Add(szDictionary, "<Dictionaries><Dictionary");
         Mgr.Start();
+        m_harness.StepUntil(() => m_harness.Log.Lines.Any(l => l.Message.StartsWith("Can not load dictionary", StringComparison.Ordinal)));
+        m_harness.Step(5);
+        Assert.False(CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonConfirm));
+        formTableGate.Set();
         m_harness.StepUntil(() => CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonConfirm));
 
         HotFixEntry.UI.CUICommonConfirm confirm = CHotFixEntry.UI.GetOpenedUI<HotFixEntry.UI.CUICommonConfirm>(EUIFormID.UICommonConfirm)!;
@@ -107,7 +114,7 @@ public sealed class PreloadTests : IDisposable
         Assert.Equal(mapDefault[CShellErrorTip.mc_szRetryKey], confirm.LbConfirm!.Value);
         Assert.Equal(mapDefault[CShellErrorTip.mc_szQuitKey], confirm.LbCancel!.Value);
 
-        m_harness.Assets.Remove(CAssetPathUtility.GetDictionaryAsset("Localization", false));
+        m_harness.Assets.Remove(szDictionary);
         confirm.BtnConfirm!.OnClick.Invoke();
         m_harness.StepUntil(() => Mgr.GetCurStateId() == EGameStateID.CGameStateLogin);
         Assert.True(localization.HasRawString(CGameStateMgr.mc_szChangeStateFailKey));

@@ -49,6 +49,7 @@ public sealed class CGameStatePreloadResource : CGameStateBase
 
     private readonly Dictionary<string, bool> m_LoadedFlag = new(StringComparer.Ordinal);
     private readonly List<Action> m_listRetry = [];
+    private readonly HashSet<string> m_setFailed = new(StringComparer.Ordinal);
     private EPreloadState m_eLoadState = EPreloadState.BeforeStart;
     private bool m_bFailTipShown;
     private CEventSwitch? m_events;
@@ -75,6 +76,7 @@ public sealed class CGameStatePreloadResource : CGameStateBase
     protected override void OnUpdate(Fsm<CGameStateMgr> fsm, float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(fsm, elapseSeconds, realElapseSeconds);
+        _ShowFailTipWhenSettled();
         if (m_eLoadState is EPreloadState.BeforeStart or EPreloadState.End || !_CheckCurStateResLoadEnd())
         {
             return;
@@ -116,6 +118,7 @@ public sealed class CGameStatePreloadResource : CGameStateBase
     {
         m_eLoadState = a_eState;
         m_LoadedFlag.Clear();
+        m_setFailed.Clear();
     }
 
     private void _StartLoadNormalRes()
@@ -170,7 +173,7 @@ public sealed class CGameStatePreloadResource : CGameStateBase
             szError =>
             {
                 GameLog.Error("Can not load ConstantDataTable '{0}' from '{1}' with error message '{2}'.", a_szName, szAsset, szError);
-                _OnLoadFail(() =>
+                _OnLoadFail(szKey, () =>
                 {
                     _DropCachedText(szAsset);
                     _LoadConstantDataTable(a_szName);
@@ -258,7 +261,7 @@ public sealed class CGameStatePreloadResource : CGameStateBase
     {
         if (e is LoadDictionaryFailureEventArgs args && args.UserData == this)
         {
-            _OnAssetLoadFail("dictionary", args.DictionaryAssetName, args.ErrorMessage, szAsset => CHotFixEntry.Localization.LoadDictionary(szAsset, this));
+            _OnAssetLoadFail("dictionary", _Key("Dictionary.{0}", args.DictionaryAssetName), args.DictionaryAssetName, args.ErrorMessage, szAsset => CHotFixEntry.Localization.LoadDictionary(szAsset, this));
         }
     }
 
@@ -275,25 +278,32 @@ public sealed class CGameStatePreloadResource : CGameStateBase
     {
         if (e is LoadDataTableFailureEventArgs args && args.UserData == this)
         {
-            _OnAssetLoadFail("data table", args.DataTableAssetName, args.ErrorMessage, szAsset => _LoadDataTable(_TableNameOf(szAsset)));
+            _OnAssetLoadFail("data table", _Key("DataTable.{0}", args.DataTableAssetName), args.DataTableAssetName, args.ErrorMessage, szAsset => _LoadDataTable(_TableNameOf(szAsset)));
         }
     }
 
-    private void _OnAssetLoadFail(string a_szKind, string a_szAsset, string a_szError, Action<string> a_fnReload)
+    private void _OnAssetLoadFail(string a_szKind, string a_szKey, string a_szAsset, string a_szError, Action<string> a_fnReload)
     {
         GameLog.Error("Can not load " + a_szKind + " '{0}' from '{1}' with error message '{2}'.", a_szAsset, a_szAsset, a_szError);
-        _OnLoadFail(() =>
+        _OnLoadFail(a_szKey, () =>
         {
             _DropCachedText(a_szAsset);
             a_fnReload(a_szAsset);
         });
     }
 
-    // The preload cannot go on without the failed load: the player retries every load that failed so far, or quits.
-    private void _OnLoadFail(Action a_fnRetry)
+    // The preload cannot go on without the failed load: the player retries every load that failed, or quits.
+    private void _OnLoadFail(string a_szKey, Action a_fnRetry)
     {
         m_listRetry.Add(a_fnRetry);
-        if (m_bFailTipShown)
+        m_setFailed.Add(a_szKey);
+    }
+
+    // The notice waits until every other load of the batch has ended, so that one retry covers all failures and the
+    // notice is the shell's dialog whenever the form table itself was read.
+    private void _ShowFailTipWhenSettled()
+    {
+        if (m_bFailTipShown || m_listRetry.Count == 0 || m_LoadedFlag.Any(p => !p.Value && !m_setFailed.Contains(p.Key)))
         {
             return;
         }
@@ -307,6 +317,7 @@ public sealed class CGameStatePreloadResource : CGameStateBase
         m_bFailTipShown = false;
         Action[] arrRetry = [.. m_listRetry];
         m_listRetry.Clear();
+        m_setFailed.Clear();
         foreach (Action fnRetry in arrRetry)
         {
             fnRetry();

@@ -20,6 +20,7 @@ namespace HotFixEntry.Tests.Support;
 public sealed class TestAssetSource(string? a_szRoot) : IAssetSource
 {
     private readonly ConcurrentDictionary<string, byte[]> m_mapAssets = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, ManualResetEventSlim> m_mapHeld = new(StringComparer.Ordinal);
     private readonly FolderAssetSource? m_folder = a_szRoot == null ? null : new FolderAssetSource(a_szRoot);
 
     public void Add(string a_szName, string a_szText) => m_mapAssets[a_szName] = Encoding.UTF8.GetBytes(a_szText);
@@ -28,10 +29,20 @@ public sealed class TestAssetSource(string? a_szRoot) : IAssetSource
 
     public void Remove(string a_szName) => m_mapAssets.TryRemove(a_szName, out _);
 
+    /// <summary>Reads of the asset wait until the returned gate is set (reads run off the main thread).</summary>
+    public ManualResetEventSlim Hold(string a_szName) => m_mapHeld.GetOrAdd(a_szName, _ => new ManualResetEventSlim(false));
+
     public bool HasAsset(string assetName) => m_mapAssets.ContainsKey(assetName) || (m_folder?.HasAsset(assetName) ?? false);
 
-    public byte[] ReadAsset(string assetName) =>
-        m_mapAssets.TryGetValue(assetName, out byte[]? bytes) ? bytes : m_folder?.ReadAsset(assetName) ?? throw new FileNotFoundException(assetName);
+    public byte[] ReadAsset(string assetName)
+    {
+        if (m_mapHeld.TryGetValue(assetName, out ManualResetEventSlim? gate))
+        {
+            gate.Wait(TimeSpan.FromSeconds(30));
+        }
+
+        return m_mapAssets.TryGetValue(assetName, out byte[]? bytes) ? bytes : m_folder?.ReadAsset(assetName) ?? throw new FileNotFoundException(assetName);
+    }
 }
 
 /// <summary>
