@@ -116,11 +116,12 @@ public sealed class ServiceTests : IDisposable
         // Two overlapping loads of a missing sprite bring the image back to its own alpha, not to 1.
         atlas.SetImageSpriteDefault(image, "ResIcon", "none");
         atlas.SetImageSpriteWithCallback(image, "ResIcon", "none", () => nDone++);
-        m_harness.StepUntil(() => nDone == 3);
+        int _Failures() => m_harness.Log.Lines.Count(l => l.Message.StartsWith("Can not load _LoadSprite 'none'", StringComparison.Ordinal));
+        m_harness.StepUntil(() => nDone == 3 && _Failures() == 2);
         m_harness.StepSeconds(0.4f);
         Assert.Equal(0.5f, image.Alpha, 3);
         Assert.Null(image.Sprite);
-        Assert.Equal(2, m_harness.Log.Lines.Count(l => l.Message.StartsWith("Can not load _LoadSprite 'none'", StringComparison.Ordinal)));
+        Assert.Equal(2, _Failures());
         SceneObject.Destroy(go);
     }
 

@@ -50,6 +50,13 @@ internal static class LaunchContent
     public static string RunLauncherUntil(Func<string, bool> a_fnStop, IReadOnlyDictionary<string, string> a_mapBuildSettings, params string[] a_arrArgs) =>
         Run(false, a_mapBuildSettings, a_fnStop, a_arrArgs);
 
+    /// <summary>
+    /// Runs the launcher headless until it writes a line for which <paramref name="a_fnStop"/> holds (frames run faster
+    /// than real time while reads take real time, so a frame count alone would race them); gives everything it wrote.
+    /// </summary>
+    public static string RunHeadlessUntil(Func<string, bool> a_fnStop, params string[] a_arrArgs) =>
+        Run(false, null, a_fnStop, ["--headless", .. a_arrArgs, "--frames", "2000000000"]);
+
     private static string Run(bool a_bVirtualDisplay, IReadOnlyDictionary<string, string>? a_mapBuildSettings, Func<string, bool>? a_fnStop, string[] a_arrArgs)
     {
         string szLauncher = Path.Combine(LauncherFolder, "Launcher.dll");

@@ -82,7 +82,7 @@ public class LaunchTests
         string szPackage = LaunchContent.MakePackage("Define");
         try
         {
-            string szOutput = LaunchContent.RunLauncher("--headless", "--frames", "2000", "--package", szPackage);
+            string szOutput = LaunchContent.RunHeadlessUntil(l => l.Contains("Boot dialog:", StringComparison.Ordinal), "--package", szPackage);
 
             Assert.Contains("Assembly [Define] loaded", szOutput);
             Assert.Contains("[Fatal] Load HotFix Asset Fail AssetName=Assets/GameMain/HotFix/Dll/HotFix/HotFixEntry.dll.bytes", szOutput);
@@ -100,7 +100,7 @@ public class LaunchTests
     [Fact]
     public void EditorModeEntersTheModulesCompiledIntoTheApplication()
     {
-        string szOutput = LaunchContent.RunLauncher("--headless", "--editor", "--frames", "300");
+        string szOutput = LaunchContent.RunHeadlessUntil(l => l.Contains("Game state 'CGameStateLogin' entered.", StringComparison.Ordinal) || l.Contains("[Fatal]", StringComparison.Ordinal), "--editor");
 
         Assert.DoesNotContain("_InitHotFixDllInEditor Fail", szOutput);
         Assert.DoesNotContain("Assembly [", szOutput);

@@ -10,7 +10,7 @@ public class ShellLaunchTests
     [Fact]
     public void TheRealModulesReachTheLoginStateWithEveryTableLoaded()
     {
-        string szOutput = LaunchContent.RunLauncher("--headless", "--package", LaunchContent.RepoRoot, "--frames", "900");
+        string szOutput = LaunchContent.RunHeadlessUntil(l => l.Contains("Game state 'CGameStateLogin' entered.", StringComparison.Ordinal), "--package", LaunchContent.RepoRoot);
         string[] arrLines = szOutput.Split('\n', StringSplitOptions.TrimEntries);
 
         Assert.Contains("[Debug] Assembly [HotFixEntry] loaded", arrLines);
