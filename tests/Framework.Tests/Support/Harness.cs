@@ -20,8 +20,16 @@ public sealed class MemoryAssetSource : IAssetSource
 
     public bool HasAsset(string assetName) => assets.ContainsKey(assetName);
 
-    public byte[] ReadAsset(string assetName) =>
-        assets.TryGetValue(assetName, out byte[]? bytes) ? bytes : throw new FileNotFoundException("Asset '" + assetName + "' does not exist.");
+    private int reads;
+
+    /// <summary>How many reads have been asked for (they run off the main thread).</summary>
+    public int Reads => Volatile.Read(ref reads);
+
+    public byte[] ReadAsset(string assetName)
+    {
+        Interlocked.Increment(ref reads);
+        return assets.TryGetValue(assetName, out byte[]? bytes) ? bytes : throw new FileNotFoundException("Asset '" + assetName + "' does not exist.");
+    }
 }
 
 /// <summary>
