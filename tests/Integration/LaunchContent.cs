@@ -37,9 +37,6 @@ internal static class LaunchContent
         return szRoot;
     }
 
-    /// <summary>Runs the launcher executable and gives everything it wrote.</summary>
-    public static string RunLauncher(params string[] a_arrArgs) => Run(false, null, null, a_arrArgs);
-
     /// <summary>Runs the launcher in a window: on the display there is, else on a virtual one.</summary>
     public static string RunLauncherInWindow(params string[] a_arrArgs) => Run(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), null, null, a_arrArgs);
 

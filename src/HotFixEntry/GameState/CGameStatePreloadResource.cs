@@ -48,8 +48,7 @@ public sealed class CGameStatePreloadResource : CGameStateBase
     ];
 
     private readonly Dictionary<string, bool> m_LoadedFlag = new(StringComparer.Ordinal);
-    private readonly List<Action> m_listRetry = [];
-    private readonly HashSet<string> m_setFailed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action> m_mapRetry = new(StringComparer.Ordinal);
     private EPreloadState m_eLoadState = EPreloadState.BeforeStart;
     private bool m_bFailTipShown;
     private CEventSwitch? m_events;
@@ -118,7 +117,6 @@ public sealed class CGameStatePreloadResource : CGameStateBase
     {
         m_eLoadState = a_eState;
         m_LoadedFlag.Clear();
-        m_setFailed.Clear();
     }
 
     private void _StartLoadNormalRes()
@@ -295,15 +293,14 @@ public sealed class CGameStatePreloadResource : CGameStateBase
     // The preload cannot go on without the failed load: the player retries every load that failed, or quits.
     private void _OnLoadFail(string a_szKey, Action a_fnRetry)
     {
-        m_listRetry.Add(a_fnRetry);
-        m_setFailed.Add(a_szKey);
+        m_mapRetry[a_szKey] = a_fnRetry;
     }
 
     // The notice waits until every other load of the batch has ended, so that one retry covers all failures and the
     // notice is the shell's dialog whenever the form table itself was read.
     private void _ShowFailTipWhenSettled()
     {
-        if (m_bFailTipShown || m_listRetry.Count == 0 || m_LoadedFlag.Any(p => !p.Value && !m_setFailed.Contains(p.Key)))
+        if (m_bFailTipShown || m_mapRetry.Count == 0 || m_LoadedFlag.Any(p => !p.Value && !m_mapRetry.ContainsKey(p.Key)))
         {
             return;
         }
@@ -315,9 +312,8 @@ public sealed class CGameStatePreloadResource : CGameStateBase
     private void _RetryFailedLoads()
     {
         m_bFailTipShown = false;
-        Action[] arrRetry = [.. m_listRetry];
-        m_listRetry.Clear();
-        m_setFailed.Clear();
+        Action[] arrRetry = [.. m_mapRetry.Values];
+        m_mapRetry.Clear();
         foreach (Action fnRetry in arrRetry)
         {
             fnRetry();

@@ -106,7 +106,7 @@ public sealed class ScrollPageToolS : Component, IBeginDragHandler, IEndDragHand
             return;
         }
 
-        scroll.HorizontalNormalizedPosition = CMotion.SmoothDamp(pos, scrollTargetValue, ref scrollMoveSpeed, SCROLL_SMOOTH_TIME, EngineTime.DeltaTime);
+        scroll.HorizontalNormalizedPosition = Motion.SmoothDamp(pos, scrollTargetValue, ref scrollMoveSpeed, SCROLL_SMOOTH_TIME, EngineTime.DeltaTime);
     }
 
     public void OnBeginDrag(PointerEventData eventData)

@@ -218,7 +218,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
                 if (MovementType == MovementType.Elastic && off != 0f)
                 {
                     float target = p + off;
-                    p = SmoothDamp(p, target, ref vel, Elasticity, dt);
+                    p = Motion.SmoothDamp(p, target, ref vel, Elasticity, dt);
                     if (MathF.Abs(vel) < 1f)
                     {
                         vel = 0f;
@@ -411,23 +411,4 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>How far past its edge pulled content shows: less and less as it is pulled further.</summary>
     private static float RubberDelta(float overStretching, float viewSize) =>
         (1f - (1f / ((MathF.Abs(overStretching) * 0.55f / MathF.Max(1f, viewSize)) + 1f))) * viewSize * MathF.Sign(overStretching);
-
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-        float change = current - target;
-        float temp = (velocity + (omega * change)) * dt;
-        velocity = (velocity - (omega * temp)) * exp;
-        float result = target + ((change + temp) * exp);
-        if ((target - current > 0f) == (result > target))
-        {
-            result = target;
-            velocity = dt > 0f ? (result - target) / dt : 0f;
-        }
-
-        return result;
-    }
 }

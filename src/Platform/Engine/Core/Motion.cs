@@ -1,9 +1,12 @@
-namespace GameMain;
+namespace Platform.Engine;
 
-/// <summary>Frame-step motion helpers of the scroll widgets.</summary>
-public static class CMotion
+/// <summary>Frame-step motion helpers.</summary>
+public static class Motion
 {
-    /// <summary>One critically damped step from current toward target; the velocity is carried by the caller.</summary>
+    /// <summary>
+    /// One critically damped step from <paramref name="current"/> toward <paramref name="target"/>, reaching it in
+    /// about <paramref name="smoothTime"/> seconds without overshooting; the velocity is carried by the caller.
+    /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);
