@@ -80,6 +80,19 @@ public sealed class PreloadTests : IDisposable
         Assert.Equal(_DataLines(arrGood), CGameEntryMgr.DataTable.GetAllDataRows<DRMusic>().Length);
     }
 
+    // The constants table is parsed inside the load's completion: a throw there must still reach the retry notice.
+    [Theory]
+    [InlineData("\u222Ea\u222Eint\u222E1\n\u222Ea\u222Eint\u222E2\n")]
+    [InlineData("\u222Eb\u222Ejson\u222E{not json\n")]
+    public void ABrokenConstantsTableIsOfferedForRetry(string a_szInit)
+    {
+        GameContent.FillMissing(m_harness);
+        m_harness.Assets.Add(CAssetPathUtility.GetDataTableAsset(CGameStatePreloadResource.mc_szConstantTableName, false), a_szInit);
+        Mgr.Start();
+        m_harness.StepUntil(() => CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonConfirm));
+        Assert.Contains(m_harness.Log.Lines, l => l.Message.StartsWith("Can not load ConstantDataTable 'Init'", StringComparison.Ordinal));
+    }
+
     // The game's dictionary is the one that failed, so the retry dialog can only read the launcher's default one.
     [Theory]
     [InlineData(Language.English)]
