@@ -81,6 +81,17 @@ public sealed class PreloadTests : IDisposable
     }
 
     [Fact]
+    public void AnEmptyTableIsNamedInAWarning()
+    {
+        GameContent.FillMissing(m_harness);
+        m_harness.Assets.Add(CAssetPathUtility.GetDataTableAsset("Skill", false), "#\u222EId\n");
+        Mgr.Start();
+        m_harness.StepUntil(() => Mgr.GetCurStateId() == EGameStateID.CGameStateLogin);
+        Assert.True(m_harness.Log.Contains(Platform.Framework.Log.LogLevel.Warning, "Data table 'Assets/GameMain/DataTables/Skill.txt' has no rows."));
+        Assert.DoesNotContain(m_harness.Log.Lines, l => l.Message.Contains("has no rows", StringComparison.Ordinal) && !l.Message.Contains("Skill.txt", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AHugeBrokenRowIsLoggedOnceAndShort()
     {
         GameContent.FillMissing(m_harness);
