@@ -96,6 +96,10 @@ public sealed class LogicWorld : IAsyncDisposable
         PumpUntil(() => web.WaitingTaskCount == 0 && web.FreeAgentCount == web.TotalAgentCount && CHotFixEntry.Event.QueuedCount == 0);
     }
 
+    /// <summary>Adds a table of rows in the data-table text format to the running framework.</summary>
+    public static void AddTable<T>(string a_szText) where T : class, IDataRow, new() =>
+        _AddRows(CHotFixEntry.DataTable.CreateDataTable<T>(), a_szText);
+
     public ErrorCode Login(CSaveRoleDataMgr a_mgr, string a_szUser, string a_szChannel = "none")
     {
         ErrorCode? result = null;
