@@ -79,6 +79,7 @@ public class ContentCheckTests
         { "player levels", "PlayerLV", "1", "experience", "is 0 or less before the last level" },
         { "player levels", "PlayerLV", "2", "experience", "is the last level, so it must be 0" },
         { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
+        { "empty table", "Skill", "-", "-", "has no rows" },
         { "missing template", "EnemyEntity", "1", "AssetName", "names the template Assets/GameMain/Battle/Enemy/slime/Prefab/slime.layout.json, which does not exist" },
         { "template root", "EnemyEntity", "1", "AssetName", "root is named 'Slime', not 'slime'" },
         { "unloadable template", "BattleMap", "1", "AssetName", "has a template that does not load" },
@@ -321,6 +322,7 @@ public class ContentCheckTests
                     break;
                 case "player levels": t["PlayerLV"] = [L("1", "0", "200", "50", "", "1", "8"), L("2", "100", "240", "58", "", "1", "8")]; break;
                 case "short sign-in track": t["ContSignInReward"].RemoveAt(6); break;
+                case "empty table": t["Skill"] = ["# nothing but a comment", string.Empty]; break;
                 case "missing child":
                 case "missing state":
                     t["EnemyEntity"] = [L("1", "slime", "Enemy", "CEnemyNormalEntity")];
