@@ -237,8 +237,14 @@ public class LayoutFileTests
         var resolver = new FileAssetResolver(Path.Combine(Root, "Assets"));
         Assert.Null(resolver.LoadTexture("../README.md"));
         Assert.Null(resolver.LoadTexture("/etc/passwd"));
+        Assert.Null(resolver.LoadSprite("GameMain/UI/Common/panel.png\0x"));
         Sprite? panel = resolver.LoadSprite("GameMain/UI/Common/panel.png");
         Assert.Equal(new Vector4(24, 24, 24, 24), panel!.Border);
+
+        // In a layout, such a path is a field error like any other bad path.
+        LayoutParseResult result = LayoutFile.Parse("{ \"name\": \"UIA\", \"components\": [ { \"type\": \"Image\", \"sprite\": \"GameMain/a\\u0000.png\" } ] }", "UIA.layout.json", resolver);
+        LayoutError error = Assert.Single(result.Errors);
+        Assert.Equal(("UIA", "Image.sprite"), (error.ObjectPath, error.Field));
     }
 
     public sealed class Marker : Component
