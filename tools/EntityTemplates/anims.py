@@ -185,21 +185,18 @@ def soldier_skeleton(sprite_path, skin, marker_path):
     }
 
 
-def tower_skeleton(carrot, leaves):
+def tower_skeleton(carrot):
     return {
         "bones": [
             {"name": "root"},
             {"name": "body", "parent": "root", "y": 1.0},
-            {"name": "leaves", "parent": "body", "x": 0.05, "y": 1.05},
         ],
         "slots": [
-            {"name": "leaves", "bone": "leaves", "attachment": leaves},
             {"name": "body", "bone": "body", "attachment": carrot},
         ],
         "animations": {
             "daiji": {"duration": 2, "bones": {
                 "body": bone_curves(scaleY=[[0, 1], [1, 1.04], [2, 1]], rotate=[[0, -2], [1, 2], [2, -2]]),
-                "leaves": bone_curves(rotate=[[0, -6], [1, 6], [2, -6]]),
             }},
             "beiji": {"duration": 0.35, "bones": {
                 "body": bone_curves(scaleX=[[0, 1], [0.08, 1.15], [0.35, 1]], scaleY=[[0, 1], [0.08, 0.85], [0.35, 1]],

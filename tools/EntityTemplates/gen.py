@@ -112,7 +112,7 @@ def game_entity(row):
         entrance = anims.ANIM + "CarrotEntrance.skeleton.json"
         tower = anims.ANIM + "CarrotTower.skeleton.json"
         write_json(entrance, anims.tower_entrance(S("GameTool/CarrotTower"), S("GameTool/Dust")))
-        write_json(tower, anims.tower_skeleton(S("GameTool/CarrotTower"), S("GameTool/CarrotLeaves")))
+        write_json(tower, anims.tower_skeleton(S("GameTool/CarrotTower")))
         return obj(asset, children=[obj("GoContent", children=[
             obj("CarrotBase", position=[0, 0.05], components=[sprite(S("GameTool/CarrotBase"), ORDER_BASE)]),
             obj("BeginAnimation", components=[comp("SkeletonAnimator", dataPath=entrance, sortingOrder=ORDER_TOWER)]),
