@@ -2,6 +2,7 @@ using System.Numerics;
 using Framework.Tests.Support;
 using Platform.Engine;
 using Platform.Engine.Animation;
+using Platform.Framework.Log;
 using Platform.Framework.Resource;
 
 namespace Framework.Tests.Content;
@@ -52,6 +53,21 @@ public sealed class ResourceTests
         Assert.Contains(results, r => r.StartsWith("fail Assets/bad.png AssetError Can not make a Sprite", StringComparison.Ordinal));
         Assert.Contains(results, r => r.StartsWith("fail Assets/what.zzz TypeError", StringComparison.Ordinal));
         Assert.Contains(results, r => r.StartsWith("fail  NotExist", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASuccessCallbackThatThrowsEndsInTheFailureCallback()
+    {
+        using var harness = new Harness();
+        harness.Assets.Add("Assets/Init.txt", "a");
+        var resource = harness.Get<ResourceComponent>();
+        resource.LoadAsset("Assets/Init.txt", (_, _, _, _) => throw new ArgumentException("repeated key"), OnFailure);
+        string? failed = null;
+        resource.LoadText("Assets/Init.txt", 0, (_, _) => throw new FormatException("bad value"), error => failed = error);
+        harness.StepUntil(() => results.Count == 1 && failed != null);
+        Assert.Equal("fail Assets/Init.txt AssetError Can not use asset 'Assets/Init.txt': repeated key", results[0]);
+        Assert.Equal("(AssetError): Can not use asset 'Assets/Init.txt': bad value", failed);
+        Assert.True(harness.Log.Contains(LogLevel.Error, "callback failed"));
     }
 
     [Fact]
@@ -217,12 +233,40 @@ public sealed class ResourceTests
         Assert.Same(harness.Get<ResourceComponent>().LoadAssetNow("Assets/UI/p.png", typeof(Sprite)), copy.Find("Ok")!.GetComponent<Platform.Engine.UI.Image>()!.Sprite);
     }
 
+    // The layout tool reads files as strictly as the game, and says the same.
+    [Fact]
+    public void ALayoutThatIsNotUtf8IsRefusedByTheGameAndTheFileReaderAlike()
+    {
+        using var harness = new Harness();
+        byte[] bytes = [.. System.Text.Encoding.UTF8.GetBytes("{ \"name\": \"UIA\" "), 0xFF, (byte)'}'];
+        harness.Assets.Add("Assets/UI/UIA.layout.json", bytes);
+        harness.Get<ResourceComponent>().LoadAsset("Assets/UI/UIA.layout.json", OnSuccess, OnFailure);
+        harness.StepUntil(() => results.Count == 1);
+
+        string file = Path.Combine(Path.GetTempPath(), "fw-layout-" + Guid.NewGuid().ToString("N") + ".layout.json");
+        File.WriteAllBytes(file, bytes);
+        try
+        {
+            Platform.Engine.Layout.LayoutParseResult read = Platform.Engine.Layout.LayoutFile.Load(file);
+            Assert.Null(read.Template);
+            const string said = "not valid UTF-8 text: byte FF at offset 16";
+            Assert.Contains(said, Assert.Single(read.Errors).Message, StringComparison.Ordinal);
+            Assert.StartsWith("fail Assets/UI/UIA.layout.json AssetError", results[0], StringComparison.Ordinal);
+            Assert.Contains(said, results[0], StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Theory]
     [InlineData("Assets/GameMain/DataTables/Skill.txt", true)]
     [InlineData("Assets/../../etc/passwd", false)]
     [InlineData("/etc/passwd", false)]
     [InlineData("Assets\\x.txt", false)]
     [InlineData("Assets//x.txt", false)]
+    [InlineData("Assets/GameMain/DataTables/Skill.txt\0.png", false)]
     public void FolderSourcesStayInsideTheirRoot(string name, bool allowed)
     {
         string root = Path.Combine(Path.GetTempPath(), "fw-res-" + Guid.NewGuid().ToString("N"));
