@@ -160,6 +160,46 @@ def hud_hurt():
     }
 
 
+def panel_show(name, length):
+    """A panel that pops in: scale from small with an overshoot, alpha from 0 (canvas group or graphic)."""
+    return {
+        "default": name,
+        "states": {
+            name: state(length, False, [
+                curve("", "scale", [[0, 0.6], [length * 0.6, 1.06], [length, 1]]),
+                curve("", "alpha", [[0, 0], [length * 0.5, 1], [length, 1]]),
+            ]),
+        },
+    }
+
+
+def item_tip():
+    """The HUD's item tip: pops in, stays, fades out ("show")."""
+    return {
+        "default": "show",
+        "states": {
+            "show": state(1.6, False, [
+                curve("", "scale", [[0, 0.5], [0.15, 1.1], [0.25, 1]]),
+                curve("", "alpha", [[0, 0], [0.1, 1], [1.3, 1], [1.6, 0]]),
+            ]),
+        },
+    }
+
+
+def star():
+    """A level star of a choice: "normal" stays lit, "starFlash" pulses the level to be gained."""
+    return {
+        "default": "normal",
+        "states": {
+            "normal": state(0.1, False, [curve("", "scale", [[0, 1], [0.1, 1]])]),
+            "starFlash": state(0.8, True, [
+                curve("", "scale", [[0, 1], [0.4, 1.25], [0.8, 1]]),
+                curve("", "alpha", [[0, 1], [0.4, 0.45], [0.8, 1]]),
+            ]),
+        },
+    }
+
+
 def bone_curves(**tracks):
     return {k: v for k, v in tracks.items()}
 

@@ -335,11 +335,15 @@ def main():
         write_json(anims.ANIM + name + ".animator.json", controller)
     write_json(anims.UI_ANIM + "Flash.animator.json", anims.hud_flash())
     write_json(anims.UI_ANIM + "OnHurt.animator.json", anims.hud_hurt())
+    write_json(anims.UI_ANIM + "ItemTip.animator.json", anims.item_tip())
+    write_json(anims.UI_ANIM + "ThreeChoicesShow.animator.json", anims.panel_show("show", 0.3))
+    write_json(anims.UI_ANIM + "ChoiceStar.animator.json", anims.star())
+    write_json(anims.UI_ANIM + "CheckOutShowWindow.animator.json", anims.panel_show("ShowWindow", 0.35))
     write_json(anims.UI_ANIM + "WinTitle.skeleton.json", anims.win_title(S("Title/WinBanner"), S("Title/WinCrown")))
 
     if S.missing:
         sys.exit("sprites not drawn by tools/Icons/battle-atlas.txt: " + ", ".join(sorted(S.missing)))
-    print("wrote {0} entity templates and {1} animator files".format(len(written), len(shared) + 2))
+    print("wrote {0} entity templates and {1} animator files".format(len(written), len(shared) + 6))
 
 
 if __name__ == "__main__":
