@@ -6,8 +6,9 @@ using Platform.Engine;
 namespace HotFixLogic.Tests;
 
 /// <summary>
-/// The logic framework without a server, small mission, equipment and challenge tables, and a game clock that
-/// moves only when a test steps it (UTC from a fixed time source plus the stepped real-time clock).
+/// The logic framework with small mission, equipment and challenge tables. Without a server the game clock moves
+/// only when a test steps it (UTC from a fixed time source plus the stepped real-time clock); with one it runs on
+/// real time, as the signed requests need.
 /// </summary>
 public sealed class PlayerModuleWorld : IAsyncDisposable
 {
@@ -59,7 +60,11 @@ public sealed class PlayerModuleWorld : IAsyncDisposable
         LogicWorld.AddTable<DREquipQuality>(EquipQualityTable);
         LogicWorld.AddTable<DRBuff>(BuffTable);
         LogicWorld.AddTable<DRChallenge>(ChallengeTable);
-        world._StartClock();
+        if (!a_bWithServer)
+        {
+            world._StartClock();
+        }
+
         return world;
     }
 
