@@ -14,15 +14,15 @@ public sealed class PlayerModuleSyncTests
         Assert.True(mgr.TryEnterGame(world.Logic.Login(mgr, "erin"), () => { }));
         world.Logic.PumpIdle();
 
-        CPlayerEquipment equip = PlayerModuleWorld.Module<CPlayerEquipment>();
+        CPlayerEquipment equip = LogicWorld.Module<CPlayerEquipment>();
         equip.AttachEquip(new CEquipment(1102, 6));
         equip.AddEquip(new CEquipment(1201));
         equip.GetBlueprint(EEquipType.Ring)!.m_nNum = 4;
-        CPlayerMission mission = PlayerModuleWorld.Module<CPlayerMission>();
+        CPlayerMission mission = LogicWorld.Module<CPlayerMission>();
         Assert.True(mission.CheckAndUpdate());
         mission.RecordChallengedMission();
         mission.CompleteCurMission();
-        PlayerModuleWorld.Module<CPlayerChallenge>().AchieveChallenge(1);
+        LogicWorld.Module<CPlayerChallenge>().AchieveChallenge(1);
         PBRoleData played = PlayerModuleWorld.Save();
 
         mgr.SaveRoleDataToAll();
@@ -40,6 +40,6 @@ public sealed class PlayerModuleSyncTests
         Assert.Equal(played.EquipInfo, loaded.EquipInfo);
         Assert.Equal(played.MissionInfo, loaded.MissionInfo);
         Assert.Equal(played.ChallengeInfo, loaded.ChallengeInfo);
-        Assert.Equal((2, 6), (PlayerModuleWorld.Module<CPlayerMission>().GetMission(), PlayerModuleWorld.Module<CPlayerEquipment>().GetSlotEquip(EEquipType.Weapon)!.m_nLevel));
+        Assert.Equal((2, 6), (LogicWorld.Module<CPlayerMission>().GetMission(), LogicWorld.Module<CPlayerEquipment>().GetSlotEquip(EEquipType.Weapon)!.m_nLevel));
     }
 }
