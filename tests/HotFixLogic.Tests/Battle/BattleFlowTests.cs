@@ -75,12 +75,17 @@ public sealed class BattleFlowTests : IDisposable
     {
         m_world.EnterBattle(a_nLevel: 2);
         m_world.PlayStartChain();
+
+        // Every show takes a new entity id, so the id counter marks the moment each wave asks for its enemy.
+        int nBase = CEntityData.ms_IdSeed;
         var times = new List<float>();
         for (int i = 1; i <= 3; i++)
         {
-            m_world.StepUntil(() => BattleWorld.EnemyCount() == i, "wave " + i);
+            m_world.StepUntil(() => CEntityData.ms_IdSeed - nBase == i, "wave " + i);
             times.Add(BattleWorld.Clock);
         }
+
+        m_world.StepUntil(() => BattleWorld.EnemyCount() == 3, "the three enemies shown");
 
         Assert.Collection(times, a_t => Assert.InRange(a_t, 4f, 4.1f), a_t => Assert.InRange(a_t, 6f, 6.1f), a_t => Assert.InRange(a_t, 8f, 8.1f));
         Assert.True(Hub.GetTimeMgr().CheckAllEnd());
@@ -142,6 +147,7 @@ public sealed class BattleFlowTests : IDisposable
         m_world.PlayStartChain();
         m_world.StepUntil(() => BattleWorld.Clock >= 7f, "7 s of battle time");
         Hub.CheckOut(true);
+        m_world.StepUntil(() => TestBattleForm.Opened.Exists(a_o => a_o.Form == "UIChallengeCheckOut"), "the check-out screen");
         EngineTime.TimeScale = 0f;
         Hub.ExitBattle();
         m_world.StepUntil(() => bEnded, "the return to the main screen");

@@ -121,6 +121,9 @@ public sealed class BattleWorld : IDisposable
 
     public int ExitCallbacks { get; private set; }
 
+    /// <summary>Set by a test that ran the hub's set-up by hand, so the hub is cleaned with the world.</summary>
+    public bool CleanHubOnDispose { get; set; }
+
     /// <summary>Steps frames until the given seconds of game time have passed.</summary>
     public void StepFor(float a_fSeconds)
     {
@@ -146,7 +149,7 @@ public sealed class BattleWorld : IDisposable
 
     public void Dispose()
     {
-        if (Hub.Entity != null)
+        if (Hub.Entity != null || CleanHubOnDispose)
         {
             Hub.Clean();
             Hub.SetEntity(null);

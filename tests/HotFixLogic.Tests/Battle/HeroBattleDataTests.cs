@@ -7,13 +7,16 @@ namespace HotFixLogic.Tests.Battle;
 public sealed class HeroBattleDataTests : IDisposable
 {
     private readonly BattleWorld m_world = new();
-    private readonly CPlayerBattleData m_hero = BattleWorld.Hub.GetPlayerBattleData();
+    private readonly CPlayerBattleData m_hero;
     private readonly List<string> m_listEvents = [];
     private readonly EventHandler<GameEventArgs> m_fnRecord;
 
     public HeroBattleDataTests()
     {
-        m_hero.Init(BattleFixture.InitData().GetPlayerDataParam());
+        // A fresh hero of a set-up battle: the rates every pool reads are the hub's current hero's.
+        BattleWorld.Hub.InitByData(BattleFixture.InitData());
+        m_world.CleanHubOnDispose = true;
+        m_hero = BattleWorld.Hub.GetPlayerBattleData();
         m_fnRecord = (_, a_e) => m_listEvents.Add(a_e switch
         {
             CEventPlayerExpChangeArgs exp => "exp " + exp.ExpVal,

@@ -126,11 +126,13 @@ public sealed class RegistryTests : IDisposable
 
         for (int nRound = 0; nRound < 3; nRound++)
         {
-            m_world.Host.Step();
+            // Queries see the positions of the frame's snapshot: the moves count from the next frame.
             foreach (TestEnemy enemy in enemies)
             {
                 enemy.transform.Position += new Vector3(CBattleVector.RandomRange(-0.5f, 0.5f), CBattleVector.RandomRange(-0.5f, 0.5f), 0);
             }
+
+            m_world.Host.Step();
 
             for (int q = 0; q < 40; q++)
             {
