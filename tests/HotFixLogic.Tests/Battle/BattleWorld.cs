@@ -88,6 +88,9 @@ public sealed class BattleWorld : IDisposable
         }
 
         CPlayerDataMgr.Instance.Init(role);
+
+        // The hub lives for the process: each test starts from the state a left battle leaves.
+        Hub.GetBattleState().SetExit();
     }
 
     public HeadlessHost Host { get; }

@@ -104,3 +104,28 @@ public sealed class HeroBattleDataTests : IDisposable
         }
     }
 }
+
+public sealed class RebirthCtrlTests : IDisposable
+{
+    private readonly BattleWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
+
+    [Fact]
+    public void ATimedReviveRunsAfterItsDurationOfGameTimeAndNotOnceCancelled()
+    {
+        int nRevived = 0;
+        int nCancelled = 0;
+        float fStart = Platform.Engine.EngineTime.Time;
+        CBattleRebirthCtrl ctrl = CBattleRebirthCtrl.Regist(2f, () => nRevived++);
+        CBattleRebirthCtrl.Regist(1f, () => nCancelled++).Cancel();
+
+        m_world.StepUntil(() => ctrl.GetCurPercent() >= 0.5f, "half the countdown");
+        Assert.Equal(0, nRevived);
+        m_world.StepUntil(() => nRevived == 1, "the revive");
+        Assert.InRange(Platform.Engine.EngineTime.Time - fStart, 2f, 2.05f);
+        m_world.StepFor(1f);
+        Assert.Equal(1, nRevived);
+        Assert.Equal(0, nCancelled);
+    }
+}
