@@ -160,6 +160,46 @@ def hud_hurt():
     }
 
 
+def panel_show(name, length):
+    """A panel that pops in: scale from small with an overshoot, alpha from 0 (canvas group or graphic)."""
+    return {
+        "default": name,
+        "states": {
+            name: state(length, False, [
+                curve("", "scale", [[0, 0.6], [length * 0.6, 1.06], [length, 1]]),
+                curve("", "alpha", [[0, 0], [length * 0.5, 1], [length, 1]]),
+            ]),
+        },
+    }
+
+
+def item_tip():
+    """The HUD's item tip: pops in, stays, fades out ("show")."""
+    return {
+        "default": "show",
+        "states": {
+            "show": state(1.6, False, [
+                curve("", "scale", [[0, 0.5], [0.15, 1.1], [0.25, 1]]),
+                curve("", "alpha", [[0, 0], [0.1, 1], [1.3, 1], [1.6, 0]]),
+            ]),
+        },
+    }
+
+
+def star():
+    """A level star of a choice: "normal" stays lit, "starFlash" pulses the level to be gained."""
+    return {
+        "default": "normal",
+        "states": {
+            "normal": state(0.1, False, [curve("", "scale", [[0, 1], [0.1, 1]])]),
+            "starFlash": state(0.8, True, [
+                curve("", "scale", [[0, 1], [0.4, 1.25], [0.8, 1]]),
+                curve("", "alpha", [[0, 1], [0.4, 0.45], [0.8, 1]]),
+            ]),
+        },
+    }
+
+
 def bone_curves(**tracks):
     return {k: v for k, v in tracks.items()}
 
@@ -185,21 +225,18 @@ def soldier_skeleton(sprite_path, skin, marker_path):
     }
 
 
-def tower_skeleton(carrot, leaves):
+def tower_skeleton(carrot):
     return {
         "bones": [
             {"name": "root"},
             {"name": "body", "parent": "root", "y": 1.0},
-            {"name": "leaves", "parent": "body", "x": 0.05, "y": 1.05},
         ],
         "slots": [
-            {"name": "leaves", "bone": "leaves", "attachment": leaves},
             {"name": "body", "bone": "body", "attachment": carrot},
         ],
         "animations": {
             "daiji": {"duration": 2, "bones": {
                 "body": bone_curves(scaleY=[[0, 1], [1, 1.04], [2, 1]], rotate=[[0, -2], [1, 2], [2, -2]]),
-                "leaves": bone_curves(rotate=[[0, -6], [1, 6], [2, -6]]),
             }},
             "beiji": {"duration": 0.35, "bones": {
                 "body": bone_curves(scaleX=[[0, 1], [0.08, 1.15], [0.35, 1]], scaleY=[[0, 1], [0.08, 0.85], [0.35, 1]],

@@ -112,7 +112,7 @@ def game_entity(row):
         entrance = anims.ANIM + "CarrotEntrance.skeleton.json"
         tower = anims.ANIM + "CarrotTower.skeleton.json"
         write_json(entrance, anims.tower_entrance(S("GameTool/CarrotTower"), S("GameTool/Dust")))
-        write_json(tower, anims.tower_skeleton(S("GameTool/CarrotTower"), S("GameTool/CarrotLeaves")))
+        write_json(tower, anims.tower_skeleton(S("GameTool/CarrotTower")))
         return obj(asset, children=[obj("GoContent", children=[
             obj("CarrotBase", position=[0, 0.05], components=[sprite(S("GameTool/CarrotBase"), ORDER_BASE)]),
             obj("BeginAnimation", components=[comp("SkeletonAnimator", dataPath=entrance, sortingOrder=ORDER_TOWER)]),
@@ -335,11 +335,15 @@ def main():
         write_json(anims.ANIM + name + ".animator.json", controller)
     write_json(anims.UI_ANIM + "Flash.animator.json", anims.hud_flash())
     write_json(anims.UI_ANIM + "OnHurt.animator.json", anims.hud_hurt())
+    write_json(anims.UI_ANIM + "ItemTip.animator.json", anims.item_tip())
+    write_json(anims.UI_ANIM + "ThreeChoicesShow.animator.json", anims.panel_show("show", 0.3))
+    write_json(anims.UI_ANIM + "ChoiceStar.animator.json", anims.star())
+    write_json(anims.UI_ANIM + "CheckOutShowWindow.animator.json", anims.panel_show("ShowWindow", 0.35))
     write_json(anims.UI_ANIM + "WinTitle.skeleton.json", anims.win_title(S("Title/WinBanner"), S("Title/WinCrown")))
 
     if S.missing:
         sys.exit("sprites not drawn by tools/Icons/battle-atlas.txt: " + ", ".join(sorted(S.missing)))
-    print("wrote {0} entity templates and {1} animator files".format(len(written), len(shared) + 2))
+    print("wrote {0} entity templates and {1} animator files".format(len(written), len(shared) + 6))
 
 
 if __name__ == "__main__":

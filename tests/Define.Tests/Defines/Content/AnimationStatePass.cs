@@ -38,6 +38,10 @@ internal sealed class AnimationStatePass : BattleContentPass
     [
         ("Assets/GameMain/UI/Battle/Anim/Flash.animator.json", false, ["flash"]),
         ("Assets/GameMain/UI/Battle/Anim/OnHurt.animator.json", false, ["onHit"]),
+        ("Assets/GameMain/UI/Battle/Anim/ItemTip.animator.json", false, ["show"]),
+        ("Assets/GameMain/UI/Battle/Anim/ThreeChoicesShow.animator.json", false, ["show"]),
+        ("Assets/GameMain/UI/Battle/Anim/ChoiceStar.animator.json", false, ["normal", "starFlash"]),
+        ("Assets/GameMain/UI/Battle/Anim/CheckOutShowWindow.animator.json", false, ["ShowWindow"]),
         ("Assets/GameMain/UI/Battle/Anim/WinTitle.skeleton.json", true, ["tiaochu", "daiji"]),
     ];
 
