@@ -42,6 +42,7 @@ public static class BattleFixture
         CAssetPathUtility.GetHeroEntityAsset("Hero", "Hero1"),
         EnemyAsset,
         PortalAsset,
+        CAssetPathUtility.GeSceneInstallationAsset("Ins1"),
     ];
 
     public static void LoadTables()
@@ -83,6 +84,13 @@ public static class BattleFixture
         Load<DREnemyCreator>(Row(1, "Portal", "Portal", "CEnemyEntityBase", 1, 1.5f));
         Load<DREnemyBase>(Row(1, 1, 100, 10));
         Load<DRPlayerBattleLv>(Row(1, 10, false, false) + Row(2, 10, true, false) + Row(3, 10, false, true) + Row(4, 10, false, false));
+        Load<DRSoldier>(_Soldier(101, 0) + _Soldier(102, 0) + _Soldier(105, 0) + _Soldier(201, 50) + _Soldier(301, 500));
+        Load<DRProp>(string.Concat(new[] { 1, 2, 3, 4, 5, 7, 8, 9 }.Select(a_n => Row((a_n * 100) + 1, "prop", "icon", a_n, 1, "", ""))) + Row(102, "prop", "icon", 1, 2, "", ""));
+        Load<DRSceneInstallationGroup>(
+            Row(101, "ins", "icon", 1, 1, "1,2", "") + Row(102, "ins", "icon", 1, 2, "3", "") + Row(103, "ins", "icon", 1, 3, "3", "")
+            + Row(201, "ins", "icon", 2, 1, "3", "") + Row(203, "ins", "icon", 2, 3, "3", ""));
+        Load<DRSceneInstallation>(Row(1, "a", 1, 1, 0, "", 0, 0, "", "", "", "", "", "", "") + Row(2, "b", 1, 1, 0, "", 0, 0, "", "", "", "", "", "", "") + Row(3, "c", 2, 1, 0, "", 0, 0, "", "", "", "", "", "", ""));
+        Load<DRSceneInstallationEntity>(Row(1, "Ins1", "SceneIns", "CSceneInstallationEntityBase"));
         Load<DRGuideGroup>(Row(CBattleGuideMgr.m_nBattleGuideGroupId, "first battle", CBattleGuideMgr.m_nMoveGuideId, "[]", 0));
     }
 
@@ -111,6 +119,9 @@ public static class BattleFixture
 
     private static string _Skill(int a_nId, int a_nType, int a_nLevel, bool a_bMax) =>
         Row(a_nId, "skill", "icon", a_nType, a_nLevel, false, a_bMax, "", "", "", "", "", 0, 1, 1, 1, 1, 0, 0, 0, 0, 0, 0, 0, false, 0, "", false, "");
+
+    private static string _Soldier(int a_nId, float a_fTiming) =>
+        Row(a_nId, "icon", "skin", "soldier", 1, a_nId / 100, a_nId % 100, 100, "", 0, 0, "", a_fTiming, "");
 
     private static string _Enemy(int a_nId, int a_nType, int a_nCreator) =>
         Row(a_nId, "enemy", 1, a_nType, 1, "", 1, 100, 100, 1, 0, "", 0, 1, "", 0, "", "", a_nCreator);

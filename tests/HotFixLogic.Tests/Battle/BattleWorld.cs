@@ -88,6 +88,9 @@ public sealed class BattleWorld : IDisposable
         }
 
         CPlayerDataMgr.Instance.Init(role);
+
+        // The hub lives for the process: each test starts from the state a left battle leaves.
+        Hub.GetBattleState().SetExit();
     }
 
     public HeadlessHost Host { get; }
@@ -113,9 +116,28 @@ public sealed class BattleWorld : IDisposable
     /// <summary>Enters the fixture battle and steps until the loading screen has closed and the tower is shown.</summary>
     public void EnterBattle(int a_nLevel = FixtureLevel, int a_nType = 3)
     {
-        Hub.EnterBattle(BattleFixture.InitData(a_nLevel, a_nType));
-        StepUntil(() => Hub.Entity != null && !CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonLoading), "the battle-manager entity after the loading screen");
+        // The framework pools entity logic objects: a second battle's manager entity may be the same object with a new id.
+        int nPrevious = Hub.Entity?.GetId() ?? -1;
+        Hub.EnterBattle(BattleFixture.InitData(a_nLevel, a_nType, a_fnExit: () => ExitCallbacks++));
+        StepUntil(() => Hub.Entity != null && Hub.Entity.GetId() != nPrevious && Hub.Entity.GetId() > 0 && !CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonLoading), "the battle-manager entity after the loading screen");
     }
+
+    public int ExitCallbacks { get; private set; }
+
+    /// <summary>Set by a test that ran the hub's set-up by hand, so the hub is cleaned with the world.</summary>
+    public bool CleanHubOnDispose { get; set; }
+
+    /// <summary>Steps frames until the given seconds of game time have passed.</summary>
+    public void StepFor(float a_fSeconds)
+    {
+        float fEnd = EngineTime.Time + a_fSeconds;
+        StepUntil(() => EngineTime.Time >= fEnd, a_fSeconds + " s of game time");
+    }
+
+    public static float Clock => Hub.GetTimeMgr().GetCurTime();
+
+    public static int EnemyCount(int a_nEnemyRow = 0) => Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values
+        .Count(a_e => a_nEnemyRow == 0 || ((HotFixLogic.Entity.CEnemyEntityBase)a_e).GetEnemyData()?.GetId() == a_nEnemyRow);
 
     /// <summary>What the tower, hero and ring entities will do themselves: the tower's intro ends, the hero announces itself, the ring is set up.</summary>
     public void PlayStartChain()
@@ -130,7 +152,7 @@ public sealed class BattleWorld : IDisposable
 
     public void Dispose()
     {
-        if (Hub.Entity != null)
+        if (Hub.Entity != null || CleanHubOnDispose)
         {
             Hub.Clean();
             Hub.SetEntity(null);

@@ -300,6 +300,18 @@ public sealed partial class CGameGlobalMgr : ISingleton<CGameGlobalMgr>
         m_checkOutCtrl?.InvokeExit();
     }
 
-    // The reward show queue of the player modules plays here once it exists; until then the end is reported at once.
-    private static void _OnReturnMainEnd() => CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventUIBattleCheckOutEnd>().Fill());
+    /// <summary>Plays the player modules' show queue; once every pending window has been shown, the check-out has ended.</summary>
+    private static void _OnReturnMainEnd()
+    {
+        CPlayerShowQueue? queue = CPlayerDataMgr.Instance.GetModule<CPlayerShowQueue>();
+        if (queue == null)
+        {
+            _FireCheckOutEnd();
+            return;
+        }
+
+        queue.Show(_FireCheckOutEnd);
+    }
+
+    private static void _FireCheckOutEnd() => CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventUIBattleCheckOutEnd>().Fill());
 }

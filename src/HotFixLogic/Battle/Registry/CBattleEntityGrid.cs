@@ -5,17 +5,16 @@ using Platform.Engine;
 namespace HotFixLogic.Battle;
 
 /// <summary>
-/// A uniform grid over the positions of one registry's entities, rebuilt at most once a frame (and after the
-/// registry changed), so that range queries visit only the cells a circle touches. The grid spans the entities'
-/// bounds; its cells grow when the bounds are wide, so it never holds more than <see cref="mc_nMaxCells"/> cells.
+/// A uniform grid over the positions of one registry's entities, taken at most once a frame (and again after the
+/// registry changed), so that range queries visit only the cells a circle touches. Queries see the positions of
+/// that snapshot: an entity that moved later in the frame is found where it stood at the frame's first query.
+/// The grid spans the entities' bounds; its cells grow when the bounds are wide, so it never holds more than
+/// <see cref="mc_nMaxCells"/> cells.
 /// </summary>
 public sealed class CBattleEntityGrid
 {
     public const float mc_fBaseCellSize = 4f;
     public const int mc_nMaxCells = 16384;
-
-    // Entities move between rebuilds within one frame; a query looks this much further so none is missed.
-    public const float mc_fMoveMargin = 1f;
 
     private CBattleEntityBase[] m_arrEntity = new CBattleEntityBase[64];
     private float[] m_arrX = new float[64];
@@ -49,24 +48,30 @@ public sealed class CBattleEntityGrid
         m_nBuiltFrame = EngineTime.FrameCount;
     }
 
-    /// <summary>Appends every entity whose cell the circle (plus the move margin) touches; the caller tests the distance.</summary>
-    public void Collect(Vector2 a_v2Center, float a_fRadius, List<CBattleEntityBase> a_listResult)
+    public int Count => m_nCount;
+
+    public CBattleEntityBase GetEntity(int a_nIndex) => m_arrEntity[a_nIndex];
+
+    public Vector2 GetPos(int a_nIndex) => new(m_arrX[a_nIndex], m_arrY[a_nIndex]);
+
+    /// <summary>Appends the index of every entity within the radius of the centre (inclusive), in the grid's order.</summary>
+    public void Query(Vector2 a_v2Center, float a_fRadius, List<int> a_listResult)
     {
-        if (m_nCount == 0)
+        if (m_nCount == 0 || a_fRadius < 0f)
         {
             return;
         }
 
-        float fReach = a_fRadius + mc_fMoveMargin;
-        int nX0 = _CellX(a_v2Center.X - fReach);
-        int nX1 = _CellX(a_v2Center.X + fReach);
-        int nY0 = _CellY(a_v2Center.Y - fReach);
-        int nY1 = _CellY(a_v2Center.Y + fReach);
+        int nX0 = _CellX(a_v2Center.X - a_fRadius);
+        int nX1 = _CellX(a_v2Center.X + a_fRadius);
+        int nY0 = _CellY(a_v2Center.Y - a_fRadius);
+        int nY1 = _CellY(a_v2Center.Y + a_fRadius);
         if (nX1 < 0 || nY1 < 0 || nX0 >= m_nWidth || nY0 >= m_nHeight)
         {
             return;
         }
 
+        float fSqr = a_fRadius * a_fRadius;
         nX0 = Math.Max(nX0, 0);
         nY0 = Math.Max(nY0, 0);
         nX1 = Math.Min(nX1, m_nWidth - 1);
@@ -78,7 +83,12 @@ public sealed class CBattleEntityGrid
             {
                 for (int i = m_arrHead[nRow + nX]; i >= 0; i = m_arrNext[i])
                 {
-                    a_listResult.Add(m_arrEntity[i]);
+                    float fDx = m_arrX[i] - a_v2Center.X;
+                    float fDy = m_arrY[i] - a_v2Center.Y;
+                    if ((fDx * fDx) + (fDy * fDy) <= fSqr)
+                    {
+                        a_listResult.Add(i);
+                    }
                 }
             }
         }

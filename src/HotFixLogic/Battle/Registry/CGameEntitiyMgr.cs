@@ -6,8 +6,8 @@ namespace HotFixLogic.Battle;
 
 /// <summary>
 /// The registry of the battle entities shown while the battle is fighting, by entity type, and the battle's
-/// spatial queries. Range queries go through each type's grid. Where two entities tie, the lower entity id wins,
-/// and list results come in ascending id order.
+/// spatial queries. Range queries go through each type's grid and see the positions of its snapshot of the frame.
+/// Where two entities tie, the lower entity id wins, and list results come in ascending id order.
 /// </summary>
 public sealed class CGameEntitiyMgr
 {
@@ -22,11 +22,12 @@ public sealed class CGameEntitiyMgr
     ];
 
     private static readonly Dictionary<int, CBattleEntityBase> ms_mapEmptyEntity = [];
-    private static readonly IComparer<CBattleEntityBase> ms_byId = Comparer<CBattleEntityBase>.Create(static (a_a, a_b) => a_a.GetEntityId().CompareTo(a_b.GetEntityId()));
+    private static readonly Comparison<CBattleEntityBase> ms_fnById = static (a_a, a_b) => a_a.GetEntityId().CompareTo(a_b.GetEntityId());
+    private static readonly IComparer<CBattleEntityBase> ms_byId = Comparer<CBattleEntityBase>.Create(ms_fnById);
 
     private readonly Dictionary<int, CGameTypeEntitys> m_mapTypeEntity = [];
     private readonly List<CBattleEntityBase> m_listCacheEntity = [];
-    private readonly List<CBattleEntityBase> m_listCandidate = [];
+    private readonly List<int> m_listIndex = [];
 
     public void Init()
     {
@@ -73,7 +74,7 @@ public sealed class CGameEntitiyMgr
 
         m_mapTypeEntity.Clear();
         m_listCacheEntity.Clear();
-        m_listCandidate.Clear();
+        m_listIndex.Clear();
     }
 
     public Transform? FindNearEnemy(Vector2 a_v2Pos, float a_fDistance) => _FindNear(EGameEntityType.Enemy, a_v2Pos, a_fDistance)?.transform;
@@ -83,24 +84,22 @@ public sealed class CGameEntitiyMgr
     /// <summary>A targetable enemy within the distance other than the excepted id, drawn uniformly; null when none.</summary>
     public Transform? FindRandomNearEnemy(Vector2 a_v2Pos, float a_fDistance, int a_nExceptId)
     {
-        _CollectCandidates(EGameEntityType.Enemy, a_v2Pos, a_fDistance);
+        CBattleEntityGrid? grid = _Query(EGameEntityType.Enemy, a_v2Pos, a_fDistance);
         m_listCacheEntity.Clear();
-        float fDistSqr = a_fDistance * a_fDistance;
-        foreach (CBattleEntityBase entity in m_listCandidate)
+        foreach (int nIdx in m_listIndex)
         {
-            if (entity.GetEntityId() != a_nExceptId && _IsTargetable(entity) && _DistSqr(entity, a_v2Pos) <= fDistSqr)
+            CBattleEntityBase entity = grid!.GetEntity(nIdx);
+            if (entity.GetEntityId() != a_nExceptId && _IsTargetable(entity))
             {
                 m_listCacheEntity.Add(entity);
             }
         }
 
-        m_listCandidate.Clear();
         if (m_listCacheEntity.Count == 0)
         {
             return null;
         }
 
-        m_listCacheEntity.Sort(ms_byId);
         Transform result = m_listCacheEntity[UniformRandom.Next(0, m_listCacheEntity.Count)].transform;
         m_listCacheEntity.Clear();
         return result;
@@ -108,41 +107,46 @@ public sealed class CGameEntitiyMgr
 
     /// <summary>
     /// The aim target in a cone around the axis from the origin through pos + 5 × orientation: an enemy within
-    /// 2.5 on the reversed axis's side is taken at once, else the nearest one inside half the angle.
+    /// 2.5 on the reversed axis's side is taken at once (the lowest id of them), else the nearest one inside half
+    /// the angle.
     /// </summary>
     public Transform? FindIncludedAngelEnemy(Vector2 a_v2Pos, float a_fSkillDistance, float a_fAngle, Vector2 a_v2Orientation)
     {
         Vector2 v2Axis = CBattleVector.Normalise(a_v2Pos + (5f * a_v2Orientation));
         float fHalf = a_fAngle * 0.5f;
-        float fDistSqr = a_fSkillDistance * a_fSkillDistance;
-        _CollectCandidates(EGameEntityType.Enemy, a_v2Pos, a_fSkillDistance);
-        m_listCandidate.Sort(ms_byId);
+        CBattleEntityGrid? grid = _Query(EGameEntityType.Enemy, a_v2Pos, a_fSkillDistance);
+        CBattleEntityBase? close = null;
         CBattleEntityBase? best = null;
         float fBestSqr = float.MaxValue;
-        foreach (CBattleEntityBase entity in m_listCandidate)
+        foreach (int nIdx in m_listIndex)
         {
-            float fSqr = _DistSqr(entity, a_v2Pos);
-            if (!_IsTargetable(entity) || fSqr > fDistSqr)
+            CBattleEntityBase entity = grid!.GetEntity(nIdx);
+            if (!_IsTargetable(entity))
             {
                 continue;
             }
 
-            Vector2 v2Dir = CBattleVector.Normalise(CBattleVector.ToV2(entity.transform.Position) - a_v2Pos);
+            Vector2 v2Delta = grid.GetPos(nIdx) - a_v2Pos;
+            float fSqr = v2Delta.LengthSquared();
+            Vector2 v2Dir = CBattleVector.Normalise(v2Delta);
             if (fSqr <= m_fInsideCircleDis * m_fInsideCircleDis && CBattleVector.AngleDeg(v2Dir, -v2Axis) <= m_fInsideAngle * 0.5f)
             {
-                m_listCandidate.Clear();
-                return entity.transform;
+                if (close == null || entity.GetEntityId() < close.GetEntityId())
+                {
+                    close = entity;
+                }
+
+                continue;
             }
 
-            if (CBattleVector.AngleDeg(v2Axis, v2Dir) <= fHalf && fSqr < fBestSqr)
+            if (CBattleVector.AngleDeg(v2Axis, v2Dir) <= fHalf && _IsBetter(entity, fSqr, best, fBestSqr))
             {
                 best = entity;
                 fBestSqr = fSqr;
             }
         }
 
-        m_listCandidate.Clear();
-        return best?.transform;
+        return (close ?? best)?.transform;
     }
 
     /// <summary>Every targetable enemy within the distance inside half the angle of the axis, without the close-defence rule.</summary>
@@ -150,20 +154,18 @@ public sealed class CGameEntitiyMgr
     {
         Vector2 v2Axis = CBattleVector.Normalise(a_v2Pos + (5f * a_v2Orientation));
         float fHalf = a_fAngle * 0.5f;
-        float fDistSqr = a_fSkillDistance * a_fSkillDistance;
         var list = new List<CBattleEntityBase>();
-        _CollectCandidates(EGameEntityType.Enemy, a_v2Pos, a_fSkillDistance);
-        foreach (CBattleEntityBase entity in m_listCandidate)
+        CBattleEntityGrid? grid = _Query(EGameEntityType.Enemy, a_v2Pos, a_fSkillDistance);
+        foreach (int nIdx in m_listIndex)
         {
-            if (_IsTargetable(entity) && _DistSqr(entity, a_v2Pos) <= fDistSqr
-                && CBattleVector.AngleDeg(v2Axis, CBattleVector.Normalise(CBattleVector.ToV2(entity.transform.Position) - a_v2Pos)) <= fHalf)
+            CBattleEntityBase entity = grid!.GetEntity(nIdx);
+            if (_IsTargetable(entity) && CBattleVector.AngleDeg(v2Axis, CBattleVector.Normalise(grid.GetPos(nIdx) - a_v2Pos)) <= fHalf)
             {
                 list.Add(entity);
             }
         }
 
-        m_listCandidate.Clear();
-        list.Sort(ms_byId);
+        list.Sort(ms_fnById);
         return list;
     }
 
@@ -179,47 +181,43 @@ public sealed class CGameEntitiyMgr
     public List<CBattleEntityBase> GetEnemyEntitiesByScope(float a_fRange, Vector2 a_v2Pos)
     {
         var list = new List<CBattleEntityBase>();
-        CGameTypeEntitys? enemies = GetTypeEntitys(EGameEntityType.Enemy);
-        if (enemies == null)
+        CBattleEntityGrid? grid = GetTypeEntitys(EGameEntityType.Enemy)?.GetGrid();
+        if (grid == null)
         {
             return list;
         }
 
-        CBattleEntityGrid grid = enemies.GetGrid();
-        grid.Collect(a_v2Pos, a_fRange + grid.MaxRangeRadius, m_listCandidate);
-        foreach (CBattleEntityBase entity in m_listCandidate)
+        m_listIndex.Clear();
+        grid.Query(a_v2Pos, a_fRange + grid.MaxRangeRadius, m_listIndex);
+        foreach (int nIdx in m_listIndex)
         {
-            if (entity is CEnemyEntityBase enemy)
+            if (grid.GetEntity(nIdx) is CEnemyEntityBase enemy)
             {
                 float fReach = enemy.GetRangeRadius() + a_fRange;
-                if (_DistSqr(entity, a_v2Pos) <= fReach * fReach)
+                if (Vector2.DistanceSquared(grid.GetPos(nIdx), a_v2Pos) <= fReach * fReach)
                 {
-                    list.Add(entity);
+                    list.Add(enemy);
                 }
             }
         }
 
-        m_listCandidate.Clear();
-        list.Sort(ms_byId);
+        list.Sort(ms_fnById);
         return list;
     }
 
     /// <summary>False when a box is closer than 2 to the point.</summary>
     public bool CheckBoxPos(Vector2 a_v2Pos)
     {
-        _CollectCandidates(EGameEntityType.Enemy, a_v2Pos, mc_fBoxSpacing);
-        bool bFree = true;
-        foreach (CBattleEntityBase entity in m_listCandidate)
+        CBattleEntityGrid? grid = _Query(EGameEntityType.Enemy, a_v2Pos, mc_fBoxSpacing);
+        foreach (int nIdx in m_listIndex)
         {
-            if (_GetKind(entity) == (int)EEnemyType.BOX && _DistSqr(entity, a_v2Pos) < mc_fBoxSpacing * mc_fBoxSpacing)
+            if (_GetKind(grid!.GetEntity(nIdx)) == (int)EEnemyType.BOX && Vector2.DistanceSquared(grid.GetPos(nIdx), a_v2Pos) < mc_fBoxSpacing * mc_fBoxSpacing)
             {
-                bFree = false;
-                break;
+                return false;
             }
         }
 
-        m_listCandidate.Clear();
-        return bFree;
+        return true;
     }
 
     /// <summary>Every enemy that is neither a box nor a boss dies at once.</summary>
@@ -235,7 +233,7 @@ public sealed class CGameEntitiyMgr
             }
         }
 
-        m_listCacheEntity.Sort(ms_byId);
+        m_listCacheEntity.Sort(ms_fnById);
         foreach (CBattleEntityBase entity in m_listCacheEntity)
         {
             ((CEnemyEntityBase)entity).Death();
@@ -259,49 +257,46 @@ public sealed class CGameEntitiyMgr
 
     private CBattleEntityBase? _FindNear(int a_eType, Vector2 a_v2Pos, float a_fDistance)
     {
-        _CollectCandidates(a_eType, a_v2Pos, a_fDistance);
-        float fDistSqr = a_fDistance * a_fDistance;
+        CBattleEntityGrid? grid = _Query(a_eType, a_v2Pos, a_fDistance);
         CBattleEntityBase? best = null;
         float fBestSqr = float.MaxValue;
-        foreach (CBattleEntityBase entity in m_listCandidate)
+        foreach (int nIdx in m_listIndex)
         {
+            CBattleEntityBase entity = grid!.GetEntity(nIdx);
             bool bQualifies = a_eType == EGameEntityType.Enemy ? _IsTargetable(entity) : entity is CSceneInstallationEntityBase;
-            float fSqr = _DistSqr(entity, a_v2Pos);
-            if (!bQualifies || fSqr > fDistSqr)
-            {
-                continue;
-            }
-
-            if (best == null || fSqr < fBestSqr || (fSqr == fBestSqr && entity.GetEntityId() < best.GetEntityId()))
+            float fSqr = Vector2.DistanceSquared(grid.GetPos(nIdx), a_v2Pos);
+            if (bQualifies && _IsBetter(entity, fSqr, best, fBestSqr))
             {
                 best = entity;
                 fBestSqr = fSqr;
             }
         }
 
-        m_listCandidate.Clear();
         return best;
     }
 
-    private void _CollectCandidates(int a_eType, Vector2 a_v2Pos, float a_fDistance)
+    private static bool _IsBetter(CBattleEntityBase a_entity, float a_fSqr, CBattleEntityBase? a_best, float a_fBestSqr) =>
+        a_best == null || a_fSqr < a_fBestSqr || (a_fSqr == a_fBestSqr && a_entity.GetEntityId() < a_best.GetEntityId());
+
+    /// <summary>Fills <see cref="m_listIndex"/> with the entities of the type within the distance; gives their grid.</summary>
+    private CBattleEntityGrid? _Query(int a_eType, Vector2 a_v2Pos, float a_fDistance)
     {
-        m_listCandidate.Clear();
-        GetTypeEntitys(a_eType)?.GetGrid().Collect(a_v2Pos, a_fDistance, m_listCandidate);
+        m_listIndex.Clear();
+        CBattleEntityGrid? grid = GetTypeEntitys(a_eType)?.GetGrid();
+        grid?.Query(a_v2Pos, a_fDistance, m_listIndex);
+        return grid;
     }
 
     private void _AppendInRange(int a_eType, float a_fRange, Vector2 a_v2Pos, List<CBattleEntityBase> a_listResult)
     {
-        _CollectCandidates(a_eType, a_v2Pos, a_fRange);
-        m_listCandidate.Sort(ms_byId);
-        foreach (CBattleEntityBase entity in m_listCandidate)
+        CBattleEntityGrid? grid = _Query(a_eType, a_v2Pos, a_fRange);
+        int nStart = a_listResult.Count;
+        foreach (int nIdx in m_listIndex)
         {
-            if (_DistSqr(entity, a_v2Pos) <= a_fRange * a_fRange)
-            {
-                a_listResult.Add(entity);
-            }
+            a_listResult.Add(grid!.GetEntity(nIdx));
         }
 
-        m_listCandidate.Clear();
+        a_listResult.Sort(nStart, a_listResult.Count - nStart, ms_byId);
     }
 
     private static bool _IsTargetable(CBattleEntityBase a_entity) =>
@@ -309,5 +304,4 @@ public sealed class CGameEntitiyMgr
 
     private static int _GetKind(CBattleEntityBase a_entity) => (a_entity as CEnemyEntityBase)?.GetEnemyData()?.GetEnemyType() ?? 0;
 
-    private static float _DistSqr(CBattleEntityBase a_entity, Vector2 a_v2Pos) => Vector2.DistanceSquared(CBattleVector.ToV2(a_entity.transform.Position), a_v2Pos);
 }
