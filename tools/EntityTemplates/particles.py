@@ -84,10 +84,11 @@ def _emitter(system, index, sprites):
         gravity=[0, system["gravity"]], rotationSpeed=system["spin"],
         blend="Additive" if system["sprite"] in ("Spark", "SparkWhite", "Circle") else "Alpha",
     )
+    # Room for exactly what the system can have alive, so pooled effects keep small buffers.
     if system["loop"]:
-        fields.update(duration=1, emissionRate=system["rate"])
+        fields.update(duration=1, emissionRate=system["rate"], maxParticles=int(system["rate"] * system["life"][1]) + 2)
     else:
-        fields.update(duration=0.1, emissionRate=0, bursts=[[0, system["count"]]])
+        fields.update(duration=0.1, emissionRate=0, bursts=[[0, system["count"]]], maxParticles=system["count"])
     return obj("Par" + str(index + 1), components=[comp("ParticleEmitter", **fields)])
 
 

@@ -58,14 +58,25 @@ internal sealed class AnimationStatePass : BattleContentPass
                 continue;
             }
 
-            foreach ((_, string path, bool isSkeleton) in BattleAssets.AnimationFiles(template))
+            foreach ((string objectPath, string path, bool isSkeleton) in BattleAssets.AnimationFiles(template))
             {
-                string error = string.Empty;
-                _ = isSkeleton ? assets.Skeleton(path, out error) : (object?)assets.Animator(path, out error);
+                string error;
+                AnimatorController? controller = null;
+                if (isSkeleton)
+                {
+                    _ = assets.Skeleton(path, out error);
+                }
+                else
+                {
+                    controller = assets.Animator(path, out error);
+                }
+
                 if (error.Length > 0)
                 {
                     faults.Add(Fault(entity.Row, "AssetName", "has a template naming " + path + ", which " + error));
                 }
+
+                CheckCurveTargets(template, objectPath, path, controller, entity, faults);
             }
 
             foreach (Play play in ms_plays.GetValueOrDefault(entity.ClassName) ?? [])
@@ -85,6 +96,33 @@ internal sealed class AnimationStatePass : BattleContentPass
                     faults.Add(new ContentFault("Animation", path, name, "is played by the battle screens, and " + why));
                 }
             }
+        }
+    }
+
+    /// <summary>Every object an animator's curves or frames drive is in the template, below the animator's object.</summary>
+    private static void CheckCurveTargets(BattleAssets.TemplateFile template, string objectPath, string file, AnimatorController? controller, EntityTemplateRow entity, List<ContentFault> faults)
+    {
+        if (controller is null || template.Root is null)
+        {
+            return;
+        }
+
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (AnimatorState state in controller.States)
+        {
+            foreach (string target in state.Curves.Select(c => c.Path).Append(state.FramePath).Where(p => p.Length > 0))
+            {
+                string full = objectPath.Length == 0 ? target : objectPath + "/" + target;
+                if (template.Root.Find(full) is null)
+                {
+                    missing.Add(target);
+                }
+            }
+        }
+
+        foreach (string target in missing)
+        {
+            faults.Add(Fault(entity.Row, "AssetName", "has a template whose animator " + file + " drives '" + target + "', which the template lacks"));
         }
     }
 

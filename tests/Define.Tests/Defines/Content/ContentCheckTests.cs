@@ -91,6 +91,8 @@ public class ContentCheckTests
         { "skill animation", "Enemy", "1", "skillId", "casts Skill 101, which plays 'attack' on the root, and Assets/GameMain/Battle/Anim/Enemy.animator.json has no state of that name" },
         { "screen animation", "Animation", "Assets/GameMain/UI/Battle/Anim/OnHurt.animator.json", "onHit", "is played by the battle screens" },
         { "screen sprite", "Atlas", "UISprite/ThreeChoiceBg", "prop", "is a sprite the battle screens show, and does not exist" },
+        { "curve target", "EnemyEntity", "1", "AssetName", "animator Assets/GameMain/Battle/Anim/Enemy.animator.json drives 'GoContent/Body', which the template lacks" },
+        { "row icon", "Skill", "101", "icon", "names the sprite 'fire' of the atlas folder UISprite/SkillIcon, which does not exist" },
     };
 
     [Theory]
@@ -161,6 +163,8 @@ public class ContentCheckTests
             [SlimeTemplate] = "{ \"name\": \"slime\", \"transform\": {} }",
             ["Battle/Map/grass/TileGroup.layout.json"] = "{ \"name\": \"TileGroup\", \"transform\": {} }",
             ["Battle/Anim/Enemy.animator.json"] = "{ \"default\": \"run\", \"states\": { \"run\": { \"length\": 1, \"loop\": true } } }",
+            ["Atlas/UISprite/SkillIcon/fire.png"] = string.Empty,
+            ["Atlas/UISprite/Item/item.png"] = string.Empty,
             ["Atlas/UISprite/ThreeChoiceBg/super.png"] = string.Empty,
             ["Atlas/UISprite/ThreeChoiceBg/skill.png"] = string.Empty,
             ["Atlas/UISprite/ThreeChoiceBg/prop.png"] = string.Empty,
@@ -213,6 +217,13 @@ public class ContentCheckTests
                     break;
                 case "screen sprite":
                     files.Remove("Atlas/UISprite/ThreeChoiceBg/prop.png");
+                    break;
+                case "row icon":
+                    files.Remove("Atlas/UISprite/SkillIcon/fire.png");
+                    break;
+                case "curve target":
+                    files[SlimeTemplate] = SlimeWith("{ \"type\": \"Animator\", \"controllerPath\": \"Assets/GameMain/Battle/Anim/Enemy.animator.json\" }");
+                    files["Battle/Anim/Enemy.animator.json"] = "{ \"default\": \"run\", \"states\": { \"run\": { \"length\": 1, \"curves\": [ { \"path\": \"GoContent/Body\", \"property\": \"scale\", \"keys\": [[0, 1], [1, 1]] } ] } } }";
                     break;
             }
         }
@@ -336,7 +347,7 @@ public class ContentCheckTests
                     t["Skill"][0] = t["Skill"][0].Replace("\u222E\u222E0.5,1", "\u222E0,1,attack\u222E0.5,1", StringComparison.Ordinal);
                     break;
                 case "missing template" or "template root" or "unloadable template" or "missing sprite" or "missing skeleton sprite"
-                    or "missing animator file" or "screen animation" or "screen sprite":
+                    or "missing animator file" or "screen animation" or "screen sprite" or "row icon" or "curve target":
                     break;
                 default: throw new ArgumentException(brokenCase);
             }
