@@ -33,7 +33,7 @@ public sealed class ConditionTests
         Assert.Equal(2, condition.m_nLevel);
         Assert.False(condition.IsCompleted());
 
-        LogicWorld.Module<CPlayerLevel>().AddExp(100);
+        PlayerModuleWorld.Module<CPlayerLevel>().AddExp(100);
 
         Assert.True(condition.IsCompleted());
     }
