@@ -346,16 +346,7 @@ public sealed class ResourceComponent : FrameworkComponent
         }
     }
 
-    private static string DecodeText(byte[] bytes)
-    {
-        ReadOnlySpan<byte> span = bytes;
-        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
-        {
-            span = span[3..];
-        }
-
-        return new UTF8Encoding(false, true).GetString(span);
-    }
+    private static string DecodeText(byte[] bytes) => Utf8Text.Decode(bytes);
 
     private static Texture DecodeTexture(string assetName, byte[] bytes)
     {
