@@ -7,7 +7,7 @@ namespace HotFixLogic.Tests;
 /// <summary>Which challenges are open, the achieved and received records and their part of the record.</summary>
 public sealed class ChallengeTests
 {
-    private static CPlayerChallenge _Challenge => PlayerModuleWorld.Module<CPlayerChallenge>();
+    private static CPlayerChallenge _Challenge => LogicWorld.Module<CPlayerChallenge>();
 
     private static bool _Unlocked(int a_nId) => _Challenge.IsChallengeUnlock(CHotFixEntry.DataTable.GetDataRow<DRChallenge>(a_nId));
 
@@ -56,5 +56,24 @@ public sealed class ChallengeTests
         Assert.Equal([2, 1, 2], _Challenge.m_listAchievedId);
         Assert.Equal([2, 1], _Challenge.m_listReceivedId);
         Assert.True(_Challenge.IsChallengeAchieved(1) && _Challenge.IsChallengeReceived(2) && !_Challenge.IsChallengeReceived(3));
+    }
+
+    [Fact]
+    public async Task AChallengeRewardIsGrantedOnceEvenWhenAskedTwice()
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();
+        world.Login(null);
+        DRChallenge first = CHotFixEntry.DataTable.GetDataRow<DRChallenge>(1)!;
+        Assert.False(_Challenge.ReceiveChallenge(first));
+
+        _Challenge.AchieveChallenge(1);
+        _Challenge.AchieveChallenge(1);
+        Assert.True(_Challenge.ReceiveChallenge(first));
+        Assert.False(_Challenge.ReceiveChallenge(first));
+
+        Assert.Equal(100, PlayerModuleWorld.Res(EPlayerResType.Diamond).GetResNum());
+        Assert.Equal(["[1,2,100]"], world.ShownRewards);
+        Assert.Equal([1], _Challenge.m_listReceivedId);
+        Assert.Equal(-1, _Challenge.GetRecentReceivableId());
     }
 }

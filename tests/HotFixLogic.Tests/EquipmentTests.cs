@@ -6,7 +6,7 @@ namespace HotFixLogic.Tests;
 /// <summary>Slots, inventory, composition rules and the equipment part of the record.</summary>
 public sealed class EquipmentTests
 {
-    private static CPlayerEquipment _Equip => PlayerModuleWorld.Module<CPlayerEquipment>();
+    private static CPlayerEquipment _Equip => LogicWorld.Module<CPlayerEquipment>();
 
     /// <summary>Adds inventory items by id (level 1) and gives them back in that order.</summary>
     private static List<CEquipment> _Gain(params int[] a_arrId)
@@ -173,6 +173,96 @@ public sealed class EquipmentTests
         Assert.Equal([5, 0, 0, 0, 0, 0], Enumerable.Range(1, 6).Select(a_n => _Equip.GetBlueprint(a_n)!.m_nNum));
         Assert.Null(_Equip.GetBlueprint(9));
         Assert.True(world.Logic.Logs.Contains(Platform.Framework.Log.LogLevel.Warning, "Saved equipment 7777 has no equipment row; it is dropped."));
+    }
+
+    private static PlayerEventLog _LvUpEvents() => new((CEventPlayerEquipLvUp.EventId, a_e =>
+    {
+        var lvUp = (CEventPlayerEquipLvUp)a_e;
+        return $"lvup {lvUp.eType} +{lvUp.nAddLv} = {lvUp.nCurLv}";
+    }));
+
+    private const string mc_szTipAsked = "_OpenUIForm Fail Id ='1'";
+
+    [Theory]
+    [InlineData(1101, 3, 300, 0, 5, "lvup 1 +2 = 5", 100)]  // means for 3 levels, 2 left to the maximum
+    [InlineData(1101, 1, 250, 0, 3, "lvup 1 +2 = 3", 50)]   // stops when the gold runs out
+    [InlineData(1101, 1, 50, 0, 1, null, 50)]
+    [InlineData(1101, 5, 1000, 0, 5, null, 1000)]          // at the maximum
+    [InlineData(1201, 1, 500, 0, 1, null, 500)]            // the belt's cost also needs a blueprint
+    [InlineData(1201, 1, 500, 3, 2, "lvup 2 +1 = 2", 400)] // its next level has no row
+    public async Task AutomaticLevelUpBuysWhatTheMeansAndTheMaximumAllow(int a_nEquip, int a_nLevel, int a_nGold, int a_nBelts, int a_nLevelAfter, string? a_szEvent, int a_nGoldAfter)
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();
+        world.Login(null);
+        PlayerModuleWorld.Res(EPlayerResType.Gold).ChangeNum(a_nGold);
+        _Equip.GetBlueprint(EEquipType.Belt)!.m_nNum = a_nBelts;
+        var item = new CEquipment(a_nEquip, a_nLevel);
+        using PlayerEventLog events = _LvUpEvents();
+
+        item.AutoUpLv();
+
+        Assert.Equal(a_nLevelAfter, item.m_nLevel);
+        Assert.Equal(a_szEvent == null ? [] : [a_szEvent], events.Dispatch());
+        Assert.Equal(a_nGoldAfter, PlayerModuleWorld.Res(EPlayerResType.Gold).GetResNum());
+        Assert.Equal(a_szEvent == null, world.Logic.Logs.Contains(Platform.Framework.Log.LogLevel.Warning, mc_szTipAsked));
+    }
+
+    [Fact]
+    public async Task ASingleLevelUpPaysOneLevelOrOnlyShowsTheTip()
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();
+        world.Login(null);
+        PlayerModuleWorld.Res(EPlayerResType.Gold).ChangeNum(150);
+        var item = new CEquipment(1101);
+        using PlayerEventLog events = _LvUpEvents();
+
+        Assert.True(item.TryUpLv());
+        Assert.False(item.TryUpLv());
+
+        Assert.Equal((2, 50), (item.m_nLevel, PlayerModuleWorld.Res(EPlayerResType.Gold).GetResNum()));
+        Assert.Equal(["lvup 1 +1 = 2"], events.Dispatch());
+        Assert.True(world.Logic.Logs.Contains(Platform.Framework.Log.LogLevel.Warning, mc_szTipAsked));
+    }
+
+    [Fact]
+    public async Task TheShownAttributesSumTheSlotsAndEachSlotLowersOtherTypesByOne()
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();
+        world.Login(null);
+        var weapon = new CEquipment(1102, 3);
+        var belt = new CEquipment(1201);
+        _Equip.AttachEquip(weapon);
+        _Equip.AttachEquip(belt);
+
+        // Quality 2 rates the level-3 weapon row's 30 attack by 1.5; the belt's 40 life by 1.
+        Assert.Equal((45, 0, EPlayerAttrType.Attack), (weapon.GetAttr(EPlayerAttrType.Attack), weapon.GetAttr(EPlayerAttrType.Life), weapon.GetMainAttrType()));
+        Assert.Equal(EPlayerAttrType.Life, belt.GetMainAttrType());
+        Assert.Equal(-1, belt.GetAttr(EPlayerAttrType.TowerLife));
+        Assert.Equal(
+            [45L, 40L, -2L],
+            new[] { EPlayerAttrType.Attack, EPlayerAttrType.Life, EPlayerAttrType.TowerLife }.Select(a_t => _Equip.GetAttr(a_t).GetValue(1)));
+    }
+
+    [Fact]
+    public async Task ComposingEverythingShowsTheItemsThatAreLeftAndCountsEveryComposition()
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();
+        world.Login(null);
+        _Gain(1101, 1101, 1101, 1101, 1101, 1101, 1101, 1101, 1101);
+        using var events = new PlayerEventLog((CEventPlayerEquipCompose.EventId, a_e => "composed " + ((CEventPlayerEquipCompose)a_e).nCount));
+        events.Dispatch();
+
+        // Three weapons of quality 2 are made; the first then consumes the other two.
+        Assert.Equal(4, _Equip.AutoCompose());
+
+        Assert.Equal([1103], _Equip.m_listEquipInv.Select(a_e => a_e.m_nEquipId));
+        Assert.Equal(["[3,1103,1]"], world.ShownRewards);
+        Assert.Equal(["composed 4"], events.Dispatch());
+
+        // Nothing left to compose: nothing is shown or told.
+        Assert.Equal(0, _Equip.AutoCompose());
+        Assert.Single(world.ShownRewards);
+        Assert.Empty(events.Dispatch());
     }
 
     private static void _Subscribe(int a_nId, Action<GameEventArgs> a_fn) =>

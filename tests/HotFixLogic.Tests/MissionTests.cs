@@ -5,7 +5,7 @@ namespace HotFixLogic.Tests;
 /// <summary>Mission progress, patrol accrual on the game clock, the rapid patrol roll, chapter steps and the mission part of the record.</summary>
 public sealed class MissionTests
 {
-    private static CPlayerMission _Mission => PlayerModuleWorld.Module<CPlayerMission>();
+    private static CPlayerMission _Mission => LogicWorld.Module<CPlayerMission>();
 
     private static (int Res, int Bp, int Equip) _Accrued() => (_Mission.m_nResNum, _Mission.m_nEquipBpNum, _Mission.m_nEquipNum);
 
@@ -177,6 +177,132 @@ public sealed class MissionTests
         Assert.True(step.IsAchieved());
         Assert.Equal(new[] { "[[1,1,300]]", "[[1,2,22]]", "[[1,1,500]]" }[a_nStep], step.GetGoalText());
         Assert.True(step.IsExisted() && !new CRewardChapter(4, 0).IsExisted());
+    }
+
+    private static int _Gold => PlayerModuleWorld.Res(EPlayerResType.Gold).GetResNum();
+
+    private static int _Blueprints() => Enumerable.Range(1, 6).Sum(a_n => LogicWorld.Module<CPlayerEquipment>().GetBlueprint(a_n)!.m_nNum);
+
+    /// <summary>The entries of an effect with the blueprint entries (random kinds) summed into one "bp" total.</summary>
+    private static string _Entries(CPlayerDataEffect a_effect)
+    {
+        List<CPlayerDataEffectRes> listRes = a_effect.GetAllItems();
+        int nBp = listRes.Where(a_r => a_r.GetEffectType() == EPlayerDataEffectType.EquipBp).Sum(a_r => a_r.GetNum());
+        IEnumerable<string> others = listRes.Where(a_r => a_r.GetEffectType() != EPlayerDataEffectType.EquipBp).Select(a_r => a_r.ToString());
+        return string.Join(",", others.Append("bp " + nBp));
+    }
+
+    [Fact]
+    public async Task CollectingPaysTheAccruedPatrolOnceAndTheNextPatrolCarriesTheRemainders()
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();
+        world.Login(null);
+        using var events = new PlayerEventLog((CEventPlayerReceivePatrol.EventId, a_e => "patrol " + _Entries((CPlayerDataEffect)((CEventPlayerReceivePatrol)a_e).reward!)));
+        world.Advance(10);
+
+        Assert.True(_Mission.ReceivePatrol());
+
+        // One hour: 60 units of 10 gold and 2 exp, 3 blueprints, 2 pieces of equipment.
+        Assert.Equal(["patrol [1,1,600],[1,4,120],[3,1101,2],bp 3"], events.Dispatch());
+        // The 120 exp also raise the role to level 2, whose reward is 10 gold.
+        Assert.Equal((600 + 10, 3), (_Gold, _Blueprints()));
+        Assert.Equal([1101, 1101], LogicWorld.Module<CPlayerEquipment>().m_listEquipInv.Select(a_e => a_e.m_nEquipId));
+        Assert.Single(world.ShownRewards);
+        Assert.Equal((1, PlayerModuleWorld.Now, (0, 0, 0)), (_Mission.m_nPatrolCount, _Mission.m_lLastReceiveTime, _Accrued()));
+
+        // Nothing accrued: nothing changes and nothing is told.
+        world.Advance(59);
+        Assert.False(_Mission.ReceivePatrol());
+        Assert.Equal((1, PlayerModuleWorld.Now - 59), (_Mission.m_nPatrolCount, _Mission.m_lLastReceiveTime));
+        Assert.Empty(events.Dispatch());
+        Assert.Single(world.ShownRewards);
+
+        // After a save and a fresh login, twice the maximum patrol time: 7200 s plus the 600 s left of the
+        // blueprint and equipment intervals before the collection.
+        world.Login(PlayerModuleWorld.Save());
+        world.Advance(14_400);
+        Assert.True(_Mission.CheckAndUpdate());
+        Assert.Equal((120, 7, 5), _Accrued());
+        Assert.True(_Mission.ReceivePatrol());
+        Assert.Equal(["patrol [1,1,1200],[1,4,240],[3,1101,5],bp 7"], events.Dispatch());
+        Assert.Equal(3 + 7, _Blueprints());
+    }
+
+    [Theory]
+    [InlineData(1, "[1,1,300],[1,4,60],[3,1101,1],bp 1", 2100, 2400)]  // 1800 s: one equipment interval, 300 s carried
+    [InlineData(2, "[1,1,360],[1,4,60],bp 1", 3600, 5400)]             // no patrol equipment: the accumulator only grows
+    public async Task ARapidPatrolPaysItsRollAndRollsTheNext(int a_nMission, string a_szReward, int a_nAccAfter, int a_nAccAfterPaid)
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();
+        world.Login(new PBRoleData { MissionInfo = new PBMissionInfo { Mission = a_nMission, SelectedMission = a_nMission, RapidPatrolAcctime = 1800 } });
+        using var events = new PlayerEventLog((CEventPlayerRapidPatrol.EventId, a_e => _Entries((CPlayerDataEffect)((CEventPlayerRapidPatrol)a_e).reward!)));
+        _Mission.UpdateRapidPatrol();
+        world.Advance(100);
+
+        _Mission.ReceiveRapidPatrol();
+
+        Assert.Equal([a_szReward], events.Dispatch());
+        Assert.Equal(a_nAccAfter, _Mission.m_nRapidPatrolAccTime);
+        Assert.Equal(PlayerModuleWorld.Now, _Mission.m_lRapidPatrolRefreshTime);
+        Assert.Equal(0, _Mission.GetRapidPatrolCount());
+
+        _Mission.PayForRapidPatrol();
+        Assert.Equal((1, a_nAccAfterPaid), (_Mission.GetRapidPatrolCount(), _Mission.m_nRapidPatrolAccTime));
+        _Mission.RefreshRapidPatrol();
+        Assert.Equal(0, _Mission.GetRapidPatrolCount());
+    }
+
+    [Fact]
+    public async Task BattleRewardsComeFromTheSelectedMissionAndThePassAccumulatorDropsEquipment()
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();
+        world.Login(new PBRoleData { MissionInfo = new PBMissionInfo { Mission = 2, SelectedMission = 1 } });
+
+        // Gold × 600 / 60, exp × 120 / 60, two blueprints; 1200 s of the accumulator is no equipment interval yet.
+        Assert.Equal("[1,1,100],[1,4,4],bp 2", _Entries(_Mission.GeneratePassReward()));
+        Assert.Equal(2400, _Mission.m_nPassAccTime);
+        Assert.Equal("[1,1,100],[1,4,4],[3,1101,1],bp 2", _Entries(_Mission.GeneratePassReward()));
+        Assert.Equal(2100, _Mission.m_nPassAccTime);
+        Assert.Equal("[1,1,300],[1,4,60],bp 0", _Entries(_Mission.GenerateFailedReward()));
+        Assert.Equal(0, _Gold);
+
+        // A row without an income interval pays nothing instead of dividing by zero.
+        _Mission.SelectMission(3);
+        Assert.Equal("[1,1,0],bp 2", _Entries(_Mission.GeneratePassReward()));
+        Assert.True(_Mission.GenerateFailedReward().IsEmpty());
+    }
+
+    [Theory]
+    [InlineData(1, 600, 120)]
+    [InlineData(2, 720, 120)]
+    [InlineData(3, 0, 0)]
+    public async Task TheSalaryIsAnHourOfTheCurrentMissionsIncome(int a_nMission, int a_nGold, int a_nExp)
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();
+        world.Login(new PBRoleData { MissionInfo = new PBMissionInfo { Mission = a_nMission, SelectedMission = 1 } });
+        Assert.Equal("[1,1," + a_nGold + "]", _Mission.GetSalaryGold().ToString());
+        Assert.Equal("[1,4," + a_nExp + "]", _Mission.GetSalaryExp().ToString());
+    }
+
+    [Fact]
+    public async Task AChapterStepIsPaidOnceAchievedAndMovesToTheNextStep()
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();
+        world.Login(null);
+        Assert.False(_Mission.ReceiveChapterReward());
+        Assert.Empty(world.ShownRewards);
+
+        _Mission.UpdateSurviveTime(300f);
+        Assert.True(_Mission.ReceiveChapterReward());
+        Assert.Equal((300, 1, 1), (_Gold, _Mission.GetRewardChapter().GetMission(), _Mission.GetRewardChapter().GetProgress()));
+        Assert.Equal(["[1,1,300]"], world.ShownRewards);
+        Assert.False(_Mission.ReceiveChapterReward());
+
+        _Mission.CompleteCurMission();
+        Assert.True(_Mission.ReceiveChapterReward());
+        Assert.True(_Mission.ReceiveChapterReward());
+        Assert.Equal((2, 0), (_Mission.GetRewardChapter().GetMission(), _Mission.GetRewardChapter().GetProgress()));
+        Assert.Equal(800, _Gold);
     }
 
     private static object _Snapshot() => new

@@ -1,13 +1,16 @@
 using Defines;
 using GameMain;
 using NetProtocol;
+using HotFixEntry;
 using Platform.Engine;
+using Platform.Framework.UI;
 
 namespace HotFixLogic.Tests;
 
 /// <summary>
-/// The logic framework without a server, small mission, equipment and challenge tables, and a game clock that
-/// moves only when a test steps it (UTC from a fixed time source plus the stepped real-time clock).
+/// The logic framework with small mission, equipment and challenge tables. Without a server the game clock moves
+/// only when a test steps it (UTC from a fixed time source plus the stepped real-time clock); with one it runs on
+/// real time, as the signed requests need.
 /// </summary>
 public sealed class PlayerModuleWorld : IAsyncDisposable
 {
@@ -32,6 +35,11 @@ public sealed class PlayerModuleWorld : IAsyncDisposable
         + "∮1201∮E∮e∮2∮0∮0∮i∮q∮∮∮d∮1∮1202∮1∮1\n"
         + "∮1202∮E∮e∮2∮0∮0∮i∮q∮∮∮d∮1∮1203∮1201∮1\n";
 
+    // Weapon levels cost 100 gold each; the belt's first level costs 100 gold and a belt blueprint, its second has no row.
+    public const string EquipLevelTable =
+        "#∮Id∮atk∮hp∮consume\n∮1001∮10∮0∮[[1,1,100]]\n∮1002∮20∮0∮[[1,1,100]]\n∮1003∮30∮0∮[[1,1,100]]\n∮1004∮40∮0∮[[1,1,100]]\n"
+        + "∮1005∮50∮0∮[[1,1,100]]\n∮2001∮0∮40∮[[1,1,100],[2,2,1]]\n";
+
     public const string EquipQualityTable =
         "#∮Id∮AttrRate∮MaxLevel∮StarImg∮StarNum∮Color\n∮1∮1∮5∮s∮1∮#FFFFFF\n∮2∮1.5∮10∮s∮2∮#FFFFFF\n∮3∮2∮20∮s∮3∮#FFFFFF\n";
 
@@ -51,15 +59,26 @@ public sealed class PlayerModuleWorld : IAsyncDisposable
 
     public SteppedClock Clock { get; } = new();
 
+    /// <summary>The rewards the reward popup was asked to show, as entry texts, since the last login.</summary>
+    public List<string> ShownRewards { get; } = [];
+
     public static async Task<PlayerModuleWorld> StartAsync(bool a_bWithServer = false)
     {
         var world = new PlayerModuleWorld(await LogicWorld.StartAsync(a_bWithServer));
         LogicWorld.AddTable<DRMission>(MissionTable);
         LogicWorld.AddTable<DREquipment>(EquipmentTable);
         LogicWorld.AddTable<DREquipQuality>(EquipQualityTable);
+        LogicWorld.AddTable<DREquipLevel>(EquipLevelTable);
         LogicWorld.AddTable<DRBuff>(BuffTable);
         LogicWorld.AddTable<DRChallenge>(ChallengeTable);
-        world._StartClock();
+        if (!a_bWithServer)
+        {
+            world._StartClock();
+        }
+
+        // A UI service without form rows: a form asked for (such as a text tip) is logged as not opened.
+        CHotFixEntry.UI = new CFrameWorkUI(new UIComponent());
+
         return world;
     }
 
@@ -68,6 +87,20 @@ public sealed class PlayerModuleWorld : IAsyncDisposable
     {
         Logic.NewManager();
         CPlayerDataMgr.Instance.Init(a_record);
+        _WatchRewardPopup();
+    }
+
+    /// <summary>Has the reward popup record what it shows instead of opening its form.</summary>
+    private void _WatchRewardPopup()
+    {
+        ShownRewards.Clear();
+        LogicWorld.Module<CPlayerShowQueue>().m_fnOpenUI = (a_eId, a_act) =>
+        {
+            if (a_eId == EUIFormID.UIReward)
+            {
+                ShownRewards.Add(string.Join(",", a_act.GetEffect()!.GetAllItems()));
+            }
+        };
     }
 
     /// <summary>The record as a save writes it, copied through its bytes as the cache file and the server keep it.</summary>
@@ -78,7 +111,7 @@ public sealed class PlayerModuleWorld : IAsyncDisposable
         return PBRoleData.Parser.ParseFrom(Google.Protobuf.MessageExtensions.ToByteArray(record));
     }
 
-    public static T Module<T>() where T : CPlayerDataModule => CPlayerDataMgr.Instance.GetModule<T>()!;
+    public static CPlayerResItem Res(EPlayerResType a_eType) => LogicWorld.Module<CPlayerResources>().GetResItem((int)a_eType)!;
 
     public static long Now => CTimeStampMgr.Instance!.GetCurTimeStampSed();
 
