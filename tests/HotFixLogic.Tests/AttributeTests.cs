@@ -89,8 +89,8 @@ public sealed class AttributeTests
     public async Task TheLevelPartGivesTheHeroFirstRowAttackAndLifeAndTheTowerAndSoldiersTheCurrentRow()
     {
         await using LogicWorld world = await LogicWorld.StartRoleAsync();
-        CPlayerAttribute attributes = PlayerModuleWorld.Module<CPlayerAttribute>();
-        PlayerModuleWorld.Module<CPlayerLevel>().AddExp(100);
+        CPlayerAttribute attributes = LogicWorld.Module<CPlayerAttribute>();
+        LogicWorld.Module<CPlayerLevel>().AddExp(100);
 
         // Level 2 row: life 240, attack 58, tower 8 × life, soldier life rate 1.5; the hero keeps row 1's 50 and 200.
         Assert.Equal(

@@ -33,7 +33,7 @@ public sealed class ConditionTests
         Assert.Equal(2, condition.m_nLevel);
         Assert.False(condition.IsCompleted());
 
-        PlayerModuleWorld.Module<CPlayerLevel>().AddExp(100);
+        LogicWorld.Module<CPlayerLevel>().AddExp(100);
 
         Assert.True(condition.IsCompleted());
     }

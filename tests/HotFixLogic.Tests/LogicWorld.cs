@@ -142,6 +142,8 @@ public sealed class LogicWorld : IAsyncDisposable
         return world;
     }
 
+    public static T Module<T>() where T : CPlayerDataModule => CPlayerDataMgr.Instance.GetModule<T>()!;
+
     /// <summary>Moves the client to a data folder of its own with no cache, as a second device of the same user.</summary>
     public void UseNewDevice() => Application.PersistentDataPathOverride = Path.Combine(m_szFolder, "device-" + Guid.NewGuid().ToString("N"));
 

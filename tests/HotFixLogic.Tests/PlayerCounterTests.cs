@@ -6,7 +6,7 @@ namespace HotFixLogic.Tests;
 /// <summary>Gold and diamonds, items, the role level and the base info.</summary>
 public sealed class PlayerCounterTests
 {
-    private static T M<T>() where T : CPlayerDataModule => PlayerModuleWorld.Module<T>();
+    private static T M<T>() where T : CPlayerDataModule => LogicWorld.Module<T>();
 
     private static PlayerEventLog _LevelEvents() => new(
         (CEventPlayerExpChange.EventId, _ => "exp"),

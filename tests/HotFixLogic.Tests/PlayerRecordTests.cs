@@ -5,7 +5,7 @@ namespace HotFixLogic.Tests;
 /// <summary>The counters, items, level and base info through a save to the game server and a fresh login elsewhere.</summary>
 public sealed class PlayerRecordTests
 {
-    private static T M<T>() where T : CPlayerDataModule => PlayerModuleWorld.Module<T>();
+    private static T M<T>() where T : CPlayerDataModule => LogicWorld.Module<T>();
 
     private static void _Enter(LogicWorld a_world, string a_szUser)
     {

@@ -11,9 +11,9 @@ public sealed class RewardTests
         (CEventPlayerResStandardChange.EventId, a_e => $"res {((CEventPlayerResStandardChange)a_e).nType} {((CEventPlayerResStandardChange)a_e).nChangeNum}"),
         (CEventPlayerGetRewardCommon.EventId, _ => "reward"));
 
-    private static CPlayerResItem _Gold => PlayerModuleWorld.Module<CPlayerResources>().GetResItem(1)!;
+    private static CPlayerResItem _Gold => LogicWorld.Module<CPlayerResources>().GetResItem(1)!;
 
-    private static int _ItemNum(int a_nId) => PlayerModuleWorld.Module<CPlayerItem>().TryGetItem(a_nId, out CItem? item) ? item!.GetNum() : -1;
+    private static int _ItemNum(int a_nId) => LogicWorld.Module<CPlayerItem>().TryGetItem(a_nId, out CItem? item) ? item!.GetNum() : -1;
 
     private static string _Entries(CPlayerDataEffect a_effect) => string.Join(",", a_effect.GetAllItems());
 

@@ -8,7 +8,7 @@ public sealed class ShowQueueTests
     /// <summary>The queue of the logged-in role, with the forms it opens recorded instead of opened.</summary>
     private static (CPlayerShowQueue Queue, List<(EUIFormID Form, CPlayerShowAct Act)> Opened) _Queue()
     {
-        CPlayerShowQueue queue = PlayerModuleWorld.Module<CPlayerShowQueue>();
+        CPlayerShowQueue queue = LogicWorld.Module<CPlayerShowQueue>();
         var opened = new List<(EUIFormID, CPlayerShowAct)>();
         queue.m_fnOpenUI = (a_eId, a_act) => opened.Add((a_eId, a_act));
         return (queue, opened);
@@ -20,7 +20,7 @@ public sealed class ShowQueueTests
         await using LogicWorld world = await LogicWorld.StartRoleAsync();
         (CPlayerShowQueue queue, List<(EUIFormID Form, CPlayerShowAct Act)> opened) = _Queue();
         using var events = new PlayerEventLog((CEventUIShowLvUpClose.EventId, _ => "lv-up closed"));
-        PlayerModuleWorld.Module<CPlayerLevel>().AddExp(100);
+        LogicWorld.Module<CPlayerLevel>().AddExp(100);
         int nEnded = 0;
         queue.Show(() => nEnded++);
         Assert.Equal([EUIFormID.UIUpLevel], opened.Select(a_o => a_o.Form));
@@ -64,7 +64,7 @@ public sealed class ShowQueueTests
     {
         await using LogicWorld world = await LogicWorld.StartRoleAsync();
         (CPlayerShowQueue queue, List<(EUIFormID Form, CPlayerShowAct Act)> opened) = _Queue();
-        CPlayerLevel level = PlayerModuleWorld.Module<CPlayerLevel>();
+        CPlayerLevel level = LogicWorld.Module<CPlayerLevel>();
         level.AddExp(100);
         level.AddExp(200);
         new CPlayerDataEffect("[[1,1,5]]").FlyAndGetReward();
