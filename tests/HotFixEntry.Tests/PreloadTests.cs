@@ -80,6 +80,44 @@ public sealed class PreloadTests : IDisposable
         Assert.Equal(_DataLines(arrGood), CGameEntryMgr.DataTable.GetAllDataRows<DRMusic>().Length);
     }
 
+    [Fact]
+    public void AnEmptyTableIsNamedInAWarning()
+    {
+        GameContent.FillMissing(m_harness);
+        m_harness.Assets.Add(CAssetPathUtility.GetDataTableAsset("Skill", false), "#\u222EId\n");
+        Mgr.Start();
+        m_harness.StepUntil(() => Mgr.GetCurStateId() == EGameStateID.CGameStateLogin);
+        Assert.True(m_harness.Log.Contains(Platform.Framework.Log.LogLevel.Warning, "Data table 'Assets/GameMain/DataTables/Skill.txt' has no rows."));
+        Assert.DoesNotContain(m_harness.Log.Lines, l => l.Message.Contains("has no rows", StringComparison.Ordinal) && !l.Message.Contains("Skill.txt", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AHugeBrokenRowIsLoggedOnceAndShort()
+    {
+        GameContent.FillMissing(m_harness);
+        string szLine = "\u222E" + new string('9', 1_000_000) + "x\u222Ex";
+        m_harness.Assets.Add(CAssetPathUtility.GetDataTableAsset("Music", false), szLine + "\n");
+        Mgr.Start();
+        m_harness.StepUntil(() => CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonConfirm));
+        string[] arrQuoting = [.. m_harness.Log.Lines.Select(l => l.Message).Where(m => m.Contains("99999", StringComparison.Ordinal))];
+        string szError = Assert.Single(arrQuoting);
+        Assert.Contains("(" + szLine.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters)", szError, StringComparison.Ordinal);
+        Assert.True(szError.Length < 2_000, "the error quotes " + szError.Length + " characters: " + szError[..600] + " ... " + szError[^300..]);
+    }
+
+    // The constants table is parsed inside the load's completion: a throw there must still reach the retry notice.
+    [Theory]
+    [InlineData("\u222Ea\u222Eint\u222E1\n\u222Ea\u222Eint\u222E2\n")]
+    [InlineData("\u222Eb\u222Ejson\u222E{not json\n")]
+    public void ABrokenConstantsTableIsOfferedForRetry(string a_szInit)
+    {
+        GameContent.FillMissing(m_harness);
+        m_harness.Assets.Add(CAssetPathUtility.GetDataTableAsset(CGameStatePreloadResource.mc_szConstantTableName, false), a_szInit);
+        Mgr.Start();
+        m_harness.StepUntil(() => CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonConfirm));
+        Assert.Contains(m_harness.Log.Lines, l => l.Message.StartsWith("Can not load ConstantDataTable 'Init'", StringComparison.Ordinal));
+    }
+
     // The game's dictionary is the one that failed, so the retry dialog can only read the launcher's default one.
     [Theory]
     [InlineData(Language.English)]

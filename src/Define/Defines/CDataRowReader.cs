@@ -3,6 +3,7 @@ using GameMain;
 using Platform.Framework;
 using Platform.Framework.DataTable;
 using Platform.Framework.Json;
+using Platform.Framework.Utility;
 
 namespace Defines;
 
@@ -24,7 +25,7 @@ public sealed class CDataRowReader
         }
         catch (Exception e)
         {
-            string szMessage = string.Format(CultureInfo.InvariantCulture, mc_szParseFail, a_row.GetType().FullName, a_szLine, e.Message);
+            string szMessage = string.Format(CultureInfo.InvariantCulture, mc_szParseFail, a_row.GetType().FullName, TextFormat.Excerpt(a_szLine), e.Message);
             throw new FrameworkException(szMessage, e);
         }
 
@@ -76,7 +77,7 @@ public sealed class CDataRowReader
         catch (Exception e) when (e is FormatException or OverflowException)
         {
             throw new CDataCellException(a_nCell, string.Format(CultureInfo.InvariantCulture,
-                "Cell {0} '{1}' is not {2}: {3}", a_nCell, szCell, a_szWanted, e.Message), e);
+                "Cell {0} '{1}' is not {2}: {3}", a_nCell, TextFormat.Excerpt(szCell), a_szWanted, TextFormat.Excerpt(e.Message)), e);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Platform.Framework.Json;
+using Platform.Framework.Utility;
 
 namespace GameMain;
 
@@ -27,9 +28,9 @@ public sealed class CConstantsTableMgr : ISingleton<CConstantsTableMgr>
             }
 
             CConstantsTableValBase? val = _CreateVal(arrColumns[2].ToLowerInvariant(), arrColumns[3]);
-            if (val is not null)
+            if (val is not null && !m_mapVal.TryAdd(arrColumns[1], val))
             {
-                m_mapVal.Add(arrColumns[1], val);
+                throw new ArgumentException("The constants table repeats the key '" + TextFormat.Excerpt(arrColumns[1]) + "'.");
             }
         }
     }

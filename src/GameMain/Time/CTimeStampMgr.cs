@@ -9,7 +9,7 @@ namespace GameMain;
 public sealed class CTimeStampMgr : SingletonWithGameObject<CTimeStampMgr>
 {
     private long m_lLastSynTime;
-    private float m_fLastSynRunTime;
+    private double m_dLastSynRunTime;
     private bool m_bIsInit;
 
     public void Init()
@@ -22,14 +22,14 @@ public sealed class CTimeStampMgr : SingletonWithGameObject<CTimeStampMgr>
         m_bIsInit = true;
         double dMillSed = (SystemUtility.TimeSource.GetUtcNow() - DateTimeOffset.UnixEpoch).TotalMilliseconds;
         m_lLastSynTime = (long)Math.Round(dMillSed, MidpointRounding.ToEven);
-        m_fLastSynRunTime = EngineTime.RealtimeSinceStartup;
+        m_dLastSynRunTime = EngineTime.RealtimeSinceStartupAsDouble;
     }
 
     /// <summary>Resynchronises the clock to a UTC time in milliseconds.</summary>
     public void SetCurTimeStamp(long a_lStamp)
     {
         m_lLastSynTime = a_lStamp;
-        m_fLastSynRunTime = EngineTime.RealtimeSinceStartup;
+        m_dLastSynRunTime = EngineTime.RealtimeSinceStartupAsDouble;
     }
 
     /// <summary>Lets the next <see cref="Init"/> read the device clock again.</summary>
@@ -37,5 +37,5 @@ public sealed class CTimeStampMgr : SingletonWithGameObject<CTimeStampMgr>
 
     public long GetCurTimeStampSed() => GetCurTimeStampMillSed() / 1000;
 
-    public long GetCurTimeStampMillSed() => m_lLastSynTime + (long)((EngineTime.RealtimeSinceStartup - m_fLastSynRunTime) * 1000f);
+    public long GetCurTimeStampMillSed() => m_lLastSynTime + (long)((EngineTime.RealtimeSinceStartupAsDouble - m_dLastSynRunTime) * 1000.0);
 }

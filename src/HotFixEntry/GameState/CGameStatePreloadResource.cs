@@ -269,6 +269,10 @@ public sealed class CGameStatePreloadResource : CGameStateBase
         {
             _SetLoaded(_Key("DataTable.{0}", args.DataTableAssetName));
             GameLog.Info("Load data table '{0}' OK.", args.DataTableAssetName);
+            if (args.DataTable is { Count: 0 })
+            {
+                GameLog.Warning("Data table '{0}' has no rows.", args.DataTableAssetName);
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Framework.Tests.Support;
 using Platform.Engine;
 using Platform.Engine.Animation;
+using Platform.Framework.Log;
 using Platform.Framework.Resource;
 
 namespace Framework.Tests.Content;
@@ -52,6 +53,21 @@ public sealed class ResourceTests
         Assert.Contains(results, r => r.StartsWith("fail Assets/bad.png AssetError Can not make a Sprite", StringComparison.Ordinal));
         Assert.Contains(results, r => r.StartsWith("fail Assets/what.zzz TypeError", StringComparison.Ordinal));
         Assert.Contains(results, r => r.StartsWith("fail  NotExist", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASuccessCallbackThatThrowsEndsInTheFailureCallback()
+    {
+        using var harness = new Harness();
+        harness.Assets.Add("Assets/Init.txt", "a");
+        var resource = harness.Get<ResourceComponent>();
+        resource.LoadAsset("Assets/Init.txt", (_, _, _, _) => throw new ArgumentException("repeated key"), OnFailure);
+        string? failed = null;
+        resource.LoadText("Assets/Init.txt", 0, (_, _) => throw new FormatException("bad value"), error => failed = error);
+        harness.StepUntil(() => results.Count == 1 && failed != null);
+        Assert.Equal("fail Assets/Init.txt AssetError Can not use asset 'Assets/Init.txt': repeated key", results[0]);
+        Assert.Equal("(AssetError): Can not use asset 'Assets/Init.txt': bad value", failed);
+        Assert.True(harness.Log.Contains(LogLevel.Error, "callback failed"));
     }
 
     [Fact]

@@ -62,6 +62,29 @@ public sealed class UtilityTests
     }
 
     [Fact]
+    public void TheFileSinkStaysWithinTwoFilesOfItsLimit()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "fw-log-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(folder, "game.log");
+        using (var sink = new FileLogSink(path, maximumBytes: 4096))
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                sink.Write(LogLevel.Info, "line " + i + " " + new string('x', 100));
+            }
+
+            sink.Write(LogLevel.Error, new string('y', FileLogSink.MaximumLineLength * 4));
+            sink.Write(LogLevel.Info, "last");
+        }
+
+        Assert.Equal(["game.log", "game.previous.log"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.True(new FileInfo(path).Length <= 4096, "the current file passed its limit");
+        Assert.InRange(new FileInfo(Path.Combine(folder, "game.previous.log")).Length, 1, FileLogSink.MaximumLineLength + 200);
+        Assert.EndsWith("[Info] last", File.ReadAllText(path).TrimEnd(), StringComparison.Ordinal);
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
     public void ASinkThatThrowsNeitherBreaksTheCallerNorTheOtherSinks()
     {
         var broken = new BrokenSink();

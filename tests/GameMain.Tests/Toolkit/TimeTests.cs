@@ -143,6 +143,28 @@ public sealed class TimeTests
         Assert.Same(clock, CTimeStampMgr.Instance);
     }
 
+    [Fact]
+    public void ClockKeepsMillisecondsAfterAMonthLongRun()
+    {
+        var host = new HeadlessHost();
+        using var scope = new TimeSourceScope(new FixedTimeSource(TimeZoneInfo.Utc, DateTimeOffset.FromUnixTimeMilliseconds(1_700_000_000_000)));
+        CTimeStampMgr clock = CTimeStampMgr.Instance!;
+        clock.Clean();
+        clock.Init();
+        host.Clock.Advance(TimeSpan.FromDays(31).TotalSeconds);
+        long lStart = clock.GetCurTimeStampMillSed();
+
+        host.Clock.Advance(0.016);
+        host.Clock.Advance(0.016);
+        Assert.InRange(clock.GetCurTimeStampMillSed() - lStart, 31, 33);
+        for (int i = 0; i < 98; i++)
+        {
+            host.Clock.Advance(0.016);
+        }
+
+        Assert.InRange(clock.GetCurTimeStampMillSed() - lStart, 1_599, 1_601);
+    }
+
     private static TimeZoneInfo _Zone(string a_szId, int a_nHours, TimeZoneInfo.TransitionTime a_start, TimeZoneInfo.TransitionTime a_end)
     {
         var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1), a_start, a_end);

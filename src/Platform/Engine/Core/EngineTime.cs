@@ -68,7 +68,10 @@ public static class EngineTime
     }
 
     /// <summary>Real seconds since the host started, read from the clock at the call.</summary>
-    public static float RealtimeSinceStartup => (float)(clock.Now - startReal);
+    public static float RealtimeSinceStartup => (float)RealtimeSinceStartupAsDouble;
+
+    /// <summary>The same in double precision, for clocks that run for days (a float stops resolving milliseconds after a few hours).</summary>
+    public static double RealtimeSinceStartupAsDouble => clock.Now - startReal;
 
     /// <summary>Installs a clock and zeroes every counter. Hosts call this when they start.</summary>
     public static void Reset(IClockSource source)

@@ -89,8 +89,8 @@ public sealed class DataTableComponent : FrameworkComponent
                     return;
                 }
 
+                // The reason goes to the caller, which logs it; logging it here too doubled every row error in the log.
                 string reason = "Load data table '" + assetName + "' failure: " + error;
-                GameLog.Warning("{0}", reason);
                 Report(LoadDataTableFailureEventArgs.Create(assetName, reason, userData), onComplete, false, reason);
             },
             error =>

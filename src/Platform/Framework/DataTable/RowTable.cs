@@ -55,7 +55,7 @@ public sealed class RowTable<T> : DataTableBase, IEnumerable<T>
         {
             if (!row.ParseDataRow(dataRowString, userData))
             {
-                error = string.Format(CultureInfo.InvariantCulture, "Can not parse data row string for data table '{0}' config = '{1}'.", FullName, dataRowString);
+                error = string.Format(CultureInfo.InvariantCulture, "Can not parse data row string for data table '{0}' config = '{1}'.", FullName, Utility.TextFormat.Excerpt(dataRowString));
                 return false;
             }
         }

@@ -438,21 +438,33 @@ public sealed class ResourceComponent : FrameworkComponent
             }
         }
 
-        try
+        if (asset != null)
         {
-            if (asset != null)
+            try
             {
                 request.Callbacks.Success(request.AssetName, asset, EngineTime.RealtimeSinceStartup - request.StartTime, request.UserData);
+                return;
             }
-            else
+            catch (Exception e)
             {
-                GameLog.Warning("Load asset '{0}' failure: {1}", request.AssetName, error);
-                request.Callbacks.Failure?.Invoke(request.AssetName, status, error, request.UserData);
+                // The caller could not use the asset: its failure path runs, so nothing waits for ever on this load.
+                GameLog.Error("Load asset '{0}' callback failed: {1}", request.AssetName, e);
+                status = LoadResourceStatus.AssetError;
+                error = "Can not use asset '" + request.AssetName + "': " + e.Message;
             }
+        }
+        else
+        {
+            GameLog.Warning("Load asset '{0}' failure: {1}", request.AssetName, error);
+        }
+
+        try
+        {
+            request.Callbacks.Failure?.Invoke(request.AssetName, status, error, request.UserData);
         }
         catch (Exception e)
         {
-            GameLog.Error("Load asset '{0}' callback failed: {1}", request.AssetName, e);
+            GameLog.Error("Load asset '{0}' failure callback failed: {1}", request.AssetName, e);
         }
     }
 

@@ -27,4 +27,21 @@ public static class TextFormat
         string fullName = type.FullName ?? type.Name;
         return string.IsNullOrEmpty(name) ? fullName : fullName + "." + name;
     }
+
+    /// <summary>The longest run of a text that <see cref="Excerpt"/> quotes.</summary>
+    public const int ExcerptLength = 200;
+
+    /// <summary>
+    /// A text short enough to quote in a message: as it is up to <see cref="ExcerptLength"/> characters,
+    /// else its start followed by "..." and its whole length, so one huge line cannot flood a log.
+    /// </summary>
+    public static string Excerpt(string? text)
+    {
+        if (text == null || text.Length <= ExcerptLength)
+        {
+            return text ?? string.Empty;
+        }
+
+        return text[..ExcerptLength] + "... (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
+    }
 }

@@ -79,6 +79,7 @@ public class ContentCheckTests
         { "player levels", "PlayerLV", "1", "experience", "is 0 or less before the last level" },
         { "player levels", "PlayerLV", "2", "experience", "is the last level, so it must be 0" },
         { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
+        { "empty table", "Skill", "-", "-", "has no rows" },
     };
 
     [Theory]
@@ -267,6 +268,7 @@ public class ContentCheckTests
                     break;
                 case "player levels": t["PlayerLV"] = [L("1", "0", "200", "50", "", "1", "8"), L("2", "100", "240", "58", "", "1", "8")]; break;
                 case "short sign-in track": t["ContSignInReward"].RemoveAt(6); break;
+                case "empty table": t["Skill"] = ["# nothing but a comment", string.Empty]; break;
                 default: throw new ArgumentException(brokenCase);
             }
         }

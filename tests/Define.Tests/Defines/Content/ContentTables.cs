@@ -106,5 +106,11 @@ internal sealed class ContentTables
                 return;
             }
         }
+
+        // The game would start with the table empty and only a warning in the log.
+        if (rows.Count == 0)
+        {
+            Faults.Add(new ContentFault(name, "-", "-", "has no rows"));
+        }
     }
 }
