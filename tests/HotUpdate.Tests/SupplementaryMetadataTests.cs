@@ -12,8 +12,9 @@ public class SupplementaryMetadataTests
         { "native library of this platform", File.ReadAllBytes(NativeLibraryPath()), OperatingSystem.IsWindows() ? MetadataResult.NoManagedMetadata : MetadataResult.NotImage },
     };
 
+    // Not enumerated at discovery: the runner would serialise the megabytes of the native library into each case.
     [Theory]
-    [MemberData(nameof(Cases))]
+    [MemberData(nameof(Cases), DisableDiscoveryEnumeration = true)]
     public void BytesAreCheckedToBeAManagedAssembly(string what, byte[] bytes, MetadataResult expected)
     {
         Assert.True(expected == SupplementaryMetadata.Add(bytes, MetadataMode.Superset), what);
