@@ -20,6 +20,11 @@ public static class Program
 {
     private const int mc_nDefaultHeadlessFrames = 600;
 
+    private const string mc_szWindowTitle = "Ringbound";
+
+    // The data folder's name stays as it was, so players keep their saves across the rename of the game.
+    private const string mc_szProductName = "CarrotKeep";
+
     public static int Main(string[] args)
     {
         var listArgs = new List<string>(args);
@@ -28,12 +33,6 @@ public static class Program
         bool bUpdatable = listArgs.Remove("--updatable");
         string? szPackage = TakeValue(listArgs, "--package");
         string? szData = TakeValue(listArgs, "--data");
-        Application.ProductName = "CarrotKeep";
-        if (szData != null)
-        {
-            Application.PersistentDataPathOverride = Path.GetFullPath(szData);
-        }
-
         WindowRunOptions? options = WindowRunOptions.Parse(listArgs);
         string? szContentRoot = FindContentRoot();
         if (options == null || szContentRoot == null)
@@ -55,18 +54,32 @@ public static class Program
                 : szContentRoot,
         };
 
-        using FileLogSink? logFile = OpenLogFile();
         if (bHeadless)
         {
             var host = new HeadlessHost();
+            using FileLogSink? headlessLog = ConfigureApplication(szData);
             StartFramework(settings);
             host.RunFrames(options.Frames == int.MaxValue ? mc_nDefaultHeadlessFrames : options.Frames);
             return 0;
         }
 
-        using var window = new DesktopHost(new DesktopHostOptions { Title = "Carrot Keep" });
+        using var window = new DesktopHost(new DesktopHostOptions { Title = mc_szWindowTitle });
+        using FileLogSink? logFile = ConfigureApplication(szData);
         StartFramework(settings);
         return window.Run(options);
+    }
+
+    // Starting a host resets the application's settings, so the product's own are set after it, and the log file
+    // opens in the data folder they name.
+    private static FileLogSink? ConfigureApplication(string? a_szData)
+    {
+        Application.ProductName = mc_szProductName;
+        if (a_szData != null)
+        {
+            Application.PersistentDataPathOverride = Path.GetFullPath(a_szData);
+        }
+
+        return OpenLogFile();
     }
 
     // The run's log goes to Logs/game.log in the player's data folder as well as to the console; a folder that

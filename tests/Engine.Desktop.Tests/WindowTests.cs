@@ -203,6 +203,52 @@ public class WindowTests
         }
     }
 
+    [Fact]
+    public void ATrailReachesTheScreenAsAStripAlongItsPath()
+    {
+        RequireDisplay();
+        string shot = Path.Combine(Path.GetTempPath(), "engine-trail-" + Guid.NewGuid().ToString("N") + ".png");
+        using (var host = new DesktopHost(new DesktopHostOptions { Width = 200, Height = 200, Resizable = false }))
+        {
+            var cam = new SceneObject("MainCamera").AddComponent<Camera>();
+            cam.OrthographicSize = 2f;
+            cam.BackgroundColor = Background;
+            cam.Transform.Position = new Vector3(0f, 0f, -10f);
+
+            // 50 px a unit: a strip 0.4 units (20 px) wide from x 25 to 175 px, across the middle.
+            TrailRenderer trail = new SceneObject("Trail").AddComponent<TrailRenderer>();
+            trail.Time = 100f;
+            trail.StartWidth = trail.EndWidth = 0.4f;
+            trail.StartColor = trail.EndColor = Color.FromBytes(255, 255, 0);
+            for (int i = 0; i <= 6; i++)
+            {
+                trail.Transform.Position = new Vector3(-1.5f + (i * 0.5f), 0f, 0f);
+                host.RunFrame();
+            }
+
+            host.RequestScreenshot(shot);
+            host.RunFrame();
+        }
+
+        try
+        {
+            Picture p = Load(shot);
+            foreach (int x in new[] { 30, 100, 170 })
+            {
+                Assert.Equal((255, 255, 0), p.At(x, 100));
+                Assert.Equal((10, 20, 30), p.At(x, 120));
+                Assert.Equal((10, 20, 30), p.At(x, 80));
+            }
+
+            Assert.Equal((10, 20, 30), p.At(10, 100));
+            Assert.Equal((10, 20, 30), p.At(190, 100));
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
     private sealed class TestOverlay(Platform.Engine.Font font) : IScreenOverlay
     {
         public int OverlayOrder => 0;

@@ -25,6 +25,8 @@ public sealed class LogicWorld : IAsyncDisposable
 {
     public const string ItemTable = "#∮Id∮name∮type∮quality∮icon\n∮1005∮Item_1005∮2∮4∮stone\n∮1009∮Item_1009∮1∮3∮key\n";
     public const string GuideGroupTable = "#∮Id∮name∮startGuide∮condition∮closeUI\n∮1001∮a∮100101∮[]∮1\n∮1002∮b∮100201∮[]∮1\n";
+    public const string PlayerLVTable = "#∮Id∮experience∮baseHp∮baseAtk∮reward∮soldierBaseHp∮carrotHp\n∮1∮100∮200∮50∮[[1,1,10],[4,1005,1]]∮1.5∮8\n∮2∮200∮240∮58∮[[1,1,20],[1,2,5]]∮1.5∮8\n∮3∮0∮280∮66∮[[1,1,999]]∮1.5∮8\n";
+    public const string ChestDropTable = "#∮Id∮drop\n∮1007∮[[1101,1]]\n∮1008∮[]\n";
     public const string InitTable = "items a new role receives∮InitItems∮[string]∮1009=1;1005=2;4242=7\n";
 
     private readonly string m_szFolder;
@@ -94,6 +96,10 @@ public sealed class LogicWorld : IAsyncDisposable
         PumpUntil(() => web.WaitingTaskCount == 0 && web.FreeAgentCount == web.TotalAgentCount && CHotFixEntry.Event.QueuedCount == 0);
     }
 
+    /// <summary>Adds a table of rows in the data-table text format to the running framework.</summary>
+    public static void AddTable<T>(string a_szText) where T : class, IDataRow, new() =>
+        _AddRows(CHotFixEntry.DataTable.CreateDataTable<T>(), a_szText);
+
     public ErrorCode Login(CSaveRoleDataMgr a_mgr, string a_szUser, string a_szChannel = "none")
     {
         ErrorCode? result = null;
@@ -125,6 +131,18 @@ public sealed class LogicWorld : IAsyncDisposable
             Application.PersistentDataPathOverride = szClientFolder;
         }
     }
+
+    /// <summary>A logged-in role without a record: every module at its defaults, the post-login steps run.</summary>
+    public static async Task<LogicWorld> StartRoleAsync()
+    {
+        LogicWorld world = await StartAsync(a_bWithServer: false);
+        world.NewManager();
+        CPlayerDataMgr.Instance.Init(null);
+        CHotFixEntry.Event.Dispatch();
+        return world;
+    }
+
+    public static T Module<T>() where T : CPlayerDataModule => CPlayerDataMgr.Instance.GetModule<T>()!;
 
     public static PBRoleData? LocalRecord(long a_lRoleId)
     {
@@ -180,6 +198,8 @@ public sealed class LogicWorld : IAsyncDisposable
         localization.Language = Platform.Framework.Localization.Language.English;
         _AddRows(tables.CreateDataTable<DRItem>(), ItemTable);
         _AddRows(tables.CreateDataTable<DRGuideGroup>(), GuideGroupTable);
+        _AddRows(tables.CreateDataTable<DRPlayerLV>(), PlayerLVTable);
+        _AddRows(tables.CreateDataTable<DRChestDrop>(), ChestDropTable);
         CConstantsTableMgr.Instance.Load(InitTable);
         m_registry.Start();
 

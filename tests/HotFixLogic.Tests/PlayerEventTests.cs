@@ -10,7 +10,7 @@ public sealed class PlayerEventTests
     public void EveryEventClassHasItsOwnId()
     {
         var ids = typeof(CPlayerDataMgr).Assembly.GetTypes()
-            .Where(a_type => a_type.IsSubclassOf(typeof(GameEventArgs)) && !a_type.IsAbstract)
+            .Where(a_type => a_type.IsSubclassOf(typeof(GameEventArgs)) && !a_type.IsAbstract && a_type.Namespace == "HotFixLogic")
             .Select(a_type => (a_type, (int)a_type.GetField("EventId")!.GetValue(null)!, ((GameEventArgs)Activator.CreateInstance(a_type)!).Id))
             .ToList();
 

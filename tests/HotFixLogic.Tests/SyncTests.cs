@@ -58,7 +58,7 @@ public sealed class SyncTests
     {
         await using LogicWorld world = await LogicWorld.StartAsync();
         CSaveRoleDataMgr mgr = _EnterGame(world, "bob", true);
-        mgr.GetCurSaveData()!.BaseInfo = new PBRoleBaseInfo { RoleName = "only on this device" };
+        CPlayerDataMgr.Instance.GetModule<CPlayerBaseInfo>()!.SetRoleName("only on this device");
         mgr.SaveRoleDataJustClient(true);
         long lRoleId = mgr.GetCurSaveData()!.RoleId;
         Assert.Equal(2, LogicWorld.LocalRecord(lRoleId)!.DataVersion);
@@ -78,7 +78,7 @@ public sealed class SyncTests
     {
         await using LogicWorld world = await LogicWorld.StartAsync();
         CSaveRoleDataMgr mgr = _EnterGame(world, "carol", true);
-        mgr.GetCurSaveData()!.BaseInfo = new PBRoleBaseInfo { RoleName = "from the server" };
+        CPlayerDataMgr.Instance.GetModule<CPlayerBaseInfo>()!.SetRoleName("from the server");
         mgr.SaveRoleDataJustSever(true);
         world.PumpIdle();
         long lRoleId = mgr.GetCurSaveData()!.RoleId;

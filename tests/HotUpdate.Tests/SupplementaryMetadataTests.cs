@@ -4,19 +4,27 @@ namespace HotUpdate.Tests;
 
 public class SupplementaryMetadataTests
 {
-    public static TheoryData<string, byte[], MetadataResult> Cases => new()
+    // The cases name their bytes instead of holding them: the runner copies theory data into every test case it
+    // discovers, and a whole native library copied that way takes gigabytes.
+    public static TheoryData<string, MetadataResult> Cases => new()
     {
-        { "managed module", SampleModules.Bytes("SampleDefine"), MetadataResult.Ok },
-        { "empty", [], MetadataResult.EmptyBytes },
-        { "text", "MZ but nothing else"u8.ToArray(), MetadataResult.NotImage },
-        { "native library of this platform", File.ReadAllBytes(NativeLibraryPath()), OperatingSystem.IsWindows() ? MetadataResult.NoManagedMetadata : MetadataResult.NotImage },
+        { "managed module", MetadataResult.Ok },
+        { "empty", MetadataResult.EmptyBytes },
+        { "text", MetadataResult.NotImage },
+        { "native library of this platform", OperatingSystem.IsWindows() ? MetadataResult.NoManagedMetadata : MetadataResult.NotImage },
     };
 
-    // Not enumerated at discovery: the runner would serialise the megabytes of the native library into each case.
     [Theory]
-    [MemberData(nameof(Cases), DisableDiscoveryEnumeration = true)]
-    public void BytesAreCheckedToBeAManagedAssembly(string what, byte[] bytes, MetadataResult expected)
+    [MemberData(nameof(Cases))]
+    public void BytesAreCheckedToBeAManagedAssembly(string what, MetadataResult expected)
     {
+        byte[] bytes = what switch
+        {
+            "managed module" => SampleModules.Bytes("SampleDefine"),
+            "empty" => [],
+            "text" => "MZ but nothing else"u8.ToArray(),
+            _ => File.ReadAllBytes(NativeLibraryPath()),
+        };
         Assert.True(expected == SupplementaryMetadata.Add(bytes, MetadataMode.Superset), what);
     }
 

@@ -90,7 +90,7 @@ public sealed class UpdatableLaunchTests(UpdatableServerFixture a_fixture) : ICl
         string szOutput = RunUpdatable(szData, a_bTrustServer: false);
 
         Assert.Contains("The remote certificate was rejected", szOutput);
-        Assert.Contains(mc_szDialog + "The network is not reachable. Check your connection and try again.", szOutput);
+        Assert.Contains(mc_szDialog + "The game files could not be downloaded, or did not pass their check. Restart the game to try again.", szOutput);
         Assert.DoesNotContain(mc_szLoginState, szOutput);
         Assert.False(Directory.Exists(Path.Combine(szData, "Resources", "Assets")));
     }

@@ -128,6 +128,7 @@ UI_TEXTS = [
     ("VIP{0}", "VIP {0}", "VIP{0}"),
     ("WatchAd", "Watch ad", "观看广告"),
     ("YOU", "Guardian", "守护者"),
+    ("getFuncProp", "New item!", "获得道具"),
     ("cancel", "Cancel", "取消"),
     ("confirm", "OK", "确定"),
     ("illTxt", "That name contains words that are not allowed.", "名字包含不允许的词语。"),

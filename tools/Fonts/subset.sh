@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Builds Assets/GameMain/Fonts/NotoSansSC-Subset.otf from Noto Sans CJK SC: printable ASCII,
 # a base set of common Chinese characters and punctuation (GB2312 level 1 and its symbol rows),
-# and every character found in the files under Assets/GameMain/Localization/.
+# and every character found in the files under Assets/GameMain/Localization/ and in the launcher's
+# default dictionary (Assets/GameMain/Resources/PreloadRes/Localization/).
 # Re-run whenever a dictionary gains characters. Needs fonts-noto-cjk and python3-fonttools
 # (bash scripts/install-deps.sh --font-tools installs them).
 set -euo pipefail
@@ -23,12 +24,12 @@ for hi in list(range(0xA1, 0xA4)) + list(range(0xB0, 0xD8)):
         except UnicodeDecodeError:
             pass
 chars.update('\u00b7\u00d7\u2014\u2026\u2018\u2019\u201c\u201d\u3000\u3001\u3002\u300a\u300b\u3010\u3011\uff01\uff08\uff09\uff0c\uff1a\uff1b\uff1f\uff5e')
-root = 'Assets/GameMain/Localization'
-if os.path.isdir(root):
-    for folder, _, files in os.walk(root):
-        for name in files:
-            with open(os.path.join(folder, name), encoding='utf-8', errors='ignore') as f:
-                chars.update(f.read())
+for root in ('Assets/GameMain/Localization', 'Assets/GameMain/Resources/PreloadRes/Localization'):
+    if os.path.isdir(root):
+        for folder, _, files in os.walk(root):
+            for name in files:
+                with open(os.path.join(folder, name), encoding='utf-8', errors='ignore') as f:
+                    chars.update(f.read())
 chars = sorted(c for c in chars if ord(c) >= 0x20)
 with open(sys.argv[1], 'w', encoding='utf-8') as f:
     f.write(''.join(chars))

@@ -10,6 +10,12 @@ namespace LayoutPreview;
 /// Renders a layout file to a PNG in a window (run it under xvfb-run where there is no display):
 ///   LayoutPreview &lt;layout.json&gt; &lt;out.png&gt; [--width 540] [--height 960] [--root DIR] [--font FILE]
 /// The layout is placed under a screen-space canvas scaled from the 1080 x 1920 reference.
+/// World templates (entities, particles, map tiles) render with --world, several at once:
+///   LayoutPreview --world &lt;out.png&gt; &lt;layout.json[@x,y]&gt;... [--camera-size 9.6] [--inactive PATH]...
+/// each template placed at its x,y in world units (or on a grid when no place is given) under an
+/// orthographic camera of that half height; --inactive hides a child path of every template (for
+/// example a part the entity shows only for a moment). Animators start in their default states and
+/// skeletons in "daiji" when they have it.
 /// Asset paths in the layout resolve under the root (the repository by default). Errors of the
 /// layout are printed; the exit code is 0 when the picture was written, 1 when it could not be,
 /// 2 when it was written but the layout had errors.
@@ -23,10 +29,15 @@ public static class Program
         int height = 960;
         string root = FindRepositoryRoot() ?? Directory.GetCurrentDirectory();
         string? fontPath = null;
+        var world = new WorldOptions();
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            if (a.StartsWith("--", StringComparison.Ordinal) && i + 1 < args.Length)
+            if (a == "--world")
+            {
+                world.Enabled = true;
+            }
+            else if (a.StartsWith("--", StringComparison.Ordinal) && i + 1 < args.Length)
             {
                 string v = args[++i];
                 switch (a)
@@ -43,6 +54,12 @@ public static class Program
                     case "--font":
                         fontPath = v;
                         break;
+                    case "--camera-size":
+                        world.CameraSize = float.Parse(v, CultureInfo.InvariantCulture);
+                        break;
+                    case "--inactive":
+                        world.Inactive.Add(v);
+                        break;
                     default:
                         Console.Error.WriteLine("unknown option " + a);
                         return 1;
@@ -52,6 +69,17 @@ public static class Program
             {
                 positional.Add(a);
             }
+        }
+
+        if (world.Enabled)
+        {
+            if (positional.Count < 2)
+            {
+                Console.Error.WriteLine("usage: LayoutPreview --world <out.png> <layout.json[@x,y]>... [--camera-size 9.6] [--inactive PATH]...");
+                return 1;
+            }
+
+            return WorldPreview.Render(positional[1..], Path.GetFullPath(positional[0]), width, height, root, world);
         }
 
         if (positional.Count != 2)
@@ -92,6 +120,12 @@ public static class Program
 
         result.Template.Instantiate(canvasObject.Transform);
         host.Run(3);
+        return Save(host, outPath) ? (result.HasErrors ? 2 : 0) : 1;
+    }
+
+    /// <summary>Writes the next frames' picture to the PNG; false (with a message) when it could not be written.</summary>
+    internal static bool Save(DesktopHost host, string outPath)
+    {
         if (File.Exists(outPath))
         {
             File.Delete(outPath);
@@ -107,11 +141,11 @@ public static class Program
         if (!File.Exists(outPath))
         {
             Console.Error.WriteLine("the screenshot was not written");
-            return 1;
+            return false;
         }
 
         Console.WriteLine("wrote " + outPath);
-        return result.HasErrors ? 2 : 0;
+        return true;
     }
 
     private static string? FindRepositoryRoot()

@@ -112,6 +112,13 @@ var effects = new Dictionary<string, (string Folder, double Length, Action<Synth
         s.Tone(0, 0.4, Square, 660, 990, 0.3, release: 0.05, duty: 0.5);
         s.Tone(0.5, 0.4, Square, 660, 990, 0.3, release: 0.05, duty: 0.5);
     }),
+
+    // Played on every hit an enemy takes, so short and soft: a tick of noise over a small thump.
+    ["enemy_hit"] = ("Sounds", 0.09, s =>
+    {
+        s.Tone(0, 0.03, Noise, 5000, 2000, 0.45, release: 0.03);
+        s.Tone(0, 0.05, Triangle, 320, 140, 0.5, release: 0.03);
+    }),
 };
 
 int written = 0;

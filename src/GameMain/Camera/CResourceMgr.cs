@@ -25,4 +25,9 @@ public sealed class CResourceMgr : ISingleton<CResourceMgr>
         m_mapRes[a_szResPath] = template;
         return template;
     }
+
+    /// <summary>Built-in templates are small and live for the process, so nothing is released.</summary>
+    public void CleanUnUseRes()
+    {
+    }
 }

@@ -11,7 +11,7 @@ using Platform.Framework.WebRequest;
 namespace GameMain;
 
 /// <summary>
-/// Fetches the resource server's version file (<see cref="ResourceVersionFile"/>), sets the update prefix, checks the local version list against it and
+/// Fetches the resource server's version file (<see cref="CVersionInfo"/>), sets the update prefix, checks the local version list against it and
 /// offers the forced update when the build is too old. A version file that cannot be fetched or read opens the
 /// network-error dialog, whose button restarts the launch.
 /// </summary>
@@ -19,13 +19,13 @@ public sealed class CProcedureCheckVersion : CProcedureBase
 {
     private bool m_bCheckVersionComplete;
     private bool m_bNeedUpdateVersion;
-    private ResourceVersionFile? m_VersionInfo;
+    private CVersionInfo? m_VersionInfo;
     private ResourceUpdater? m_refUpdater;
 
-    public ResourceVersionFile? VersionInfo => m_VersionInfo;
+    public CVersionInfo? VersionInfo => m_VersionInfo;
 
     /// <summary>Whether the build must be updated: its internal version is below the file's and the file demands it.</summary>
-    public static bool IsForceUpdate(int a_nBuildInternalGameVersion, ResourceVersionFile a_versionInfo) =>
+    public static bool IsForceUpdate(int a_nBuildInternalGameVersion, CVersionInfo a_versionInfo) =>
         a_versionInfo.ForceUpdateGame && a_nBuildInternalGameVersion < a_versionInfo.InternalGameVersion;
 
     protected override void OnEnter(Fsm<ProcedureComponent> fsm)
@@ -56,7 +56,7 @@ public sealed class CProcedureCheckVersion : CProcedureBase
 
         if (m_bNeedUpdateVersion)
         {
-            ResourceVersionFile info = m_VersionInfo!;
+            CVersionInfo info = m_VersionInfo!;
             fsm.SetData("VersionListLength", info.VersionListLength);
             fsm.SetData("VersionListHashCode", info.VersionListHashCode);
             fsm.SetData("VersionListCompressedLength", info.VersionListCompressedLength);
@@ -122,7 +122,7 @@ public sealed class CProcedureCheckVersion : CProcedureBase
             return;
         }
 
-        ResourceVersionFile? info = ResourceVersionFile.Parse(args.GetWebResponseBytes());
+        CVersionInfo? info = CVersionInfo.Parse(args.GetWebResponseBytes());
         string? szPrefix = info == null ? null : _FormatUpdatePrefix(info);
         if (info == null || szPrefix == null)
         {
@@ -156,7 +156,7 @@ public sealed class CProcedureCheckVersion : CProcedureBase
     }
 
     // The prefix with {0} the resource version and {1} the platform folder; null when the file's format is broken.
-    private static string? _FormatUpdatePrefix(ResourceVersionFile a_info)
+    private static string? _FormatUpdatePrefix(CVersionInfo a_info)
     {
         if (string.IsNullOrEmpty(a_info.UpdatePrefixUri))
         {

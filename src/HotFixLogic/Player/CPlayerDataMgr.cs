@@ -94,6 +94,21 @@ public sealed class CPlayerDataMgr : ISingleton<CPlayerDataMgr>
         return null;
     }
 
+    /// <summary>
+    /// The module of the class seen as one of the parts that modules add to the shared rules (an attribute part, a
+    /// stock, a record); null when the module is missing or does not take that part.
+    /// </summary>
+    public T? GetModuleAs<T>(Type a_moduleType) where T : class
+    {
+        if (m_mapModules != null && m_mapModules.TryGetValue(a_moduleType, out CPlayerDataModule? module))
+        {
+            return module as T;
+        }
+
+        GameLog.Warning(mc_szGetModuleFail, a_moduleType.Name);
+        return null;
+    }
+
     public void Clean()
     {
         if (m_listModules != null)

@@ -93,7 +93,35 @@ public class TimeAndInputTests
             Directory.Delete(folder, true);
         }
 
-        Application.ProductName = "TowerGame";
-        Assert.EndsWith(Path.DirectorySeparatorChar + "TowerGame", Application.PersistentDataPath, StringComparison.Ordinal);
+    }
+
+    // The user's data folder is a temporary one here: a test never writes into the machine's real one.
+    [Fact]
+    public void TheDataFolderIsNamedAfterTheProductAndAResetRestoresEverySetting()
+    {
+        string? oldDataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string dataHome = Directory.CreateTempSubdirectory("engine-tests-").FullName;
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", dataHome);
+        try
+        {
+            _ = new HeadlessHost();
+            string defaultVersion = Application.Version;
+            Application.ProductName = "TowerGame";
+            Application.Version = "9.9";
+            Application.InternetReachability = NetworkReachability.NotReachable;
+            Application.FrameRateLimit = 30;
+            Assert.Equal(Path.Combine(dataHome, "TowerGame"), Application.PersistentDataPath);
+            Assert.True(Directory.Exists(Path.Combine(dataHome, "TowerGame")));
+
+            _ = new HeadlessHost();
+            Assert.Equal(
+                ("Game", defaultVersion, NetworkReachability.ReachableViaLocalAreaNetwork, (int?)null),
+                (Application.ProductName, Application.Version, Application.InternetReachability, Application.FrameRateLimit));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldDataHome);
+            Directory.Delete(dataHome, true);
+        }
     }
 }

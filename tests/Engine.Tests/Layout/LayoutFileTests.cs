@@ -132,6 +132,44 @@ public class LayoutFileTests
         Assert.Contains(result.Errors, e => e.Message.Contains(message, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{ \"name\": \"UIA\", \"children\": [ { \"name\": \"GoA\", \"children\": [ {}, { \"rect\": {} } ] } ] }", "UIA/GoA/[1]", "missing")]
+    [InlineData("{ \"name\": \"UIA\", \"children\": [ { \"name\": 7 } ] }", "UIA/[0]", "expected a string")]
+    [InlineData("{ \"children\": [] }", "[0]", "missing")]
+    public void An_object_without_a_string_name_is_a_format_error(string json, string objectPath, string message)
+    {
+        _ = new UIScene();
+        LayoutParseResult result = LayoutFile.Parse(json, "Assets/UI/UIA.layout.json");
+        LayoutError error = Assert.Single(result.Errors, e => e.ObjectPath == objectPath);
+        Assert.Equal("name", error.Field);
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+        Assert.StartsWith("Assets/UI/UIA.layout.json: object '" + objectPath + "', field 'name'", error.ToString(), StringComparison.Ordinal);
+    }
+
+    // The child is wider than the group's axis allows with force-expand on: it overflows, and the rest of the UI draws.
+    [Fact]
+    public void A_child_larger_than_its_layout_group_overflows_and_the_ui_still_draws()
+    {
+        var s = new UIScene();
+        const string json = """
+            { "name": "UIGroup", "children": [
+              { "name": "GoGroup", "rect": { "size": [0, 0] }, "components": [ { "type": "VerticalLayoutGroup", "childForceExpandWidth": true } ],
+                "children": [ { "name": "GoChild" } ] },
+              { "name": "ImgBack", "rect": { "size": [50, 50] }, "components": [ { "type": "Image" } ] } ] }
+            """;
+        LayoutParseResult result = LayoutFile.Parse(json, "UIGroup" + LayoutFile.Extension);
+        Assert.Empty(result.Errors);
+        using var log = new Engine.Tests.Core.LogCapture();
+        SceneObject form = result.Template!.Instantiate(s.Root);
+        s.Host.Step();
+        s.Host.Step();
+
+        Assert.Empty(log.Errors);
+        RectTransform child = form.Find("GoGroup/GoChild")!.RectTransform!;
+        Assert.Equal(100f, child.Size.X);
+        Assert.Contains(s.Host.Backend.Draws, d => d.Kind == "Mesh");
+    }
+
     [Fact]
     public void World_objects_use_transforms_and_registered_components()
     {
@@ -199,8 +237,14 @@ public class LayoutFileTests
         var resolver = new FileAssetResolver(Path.Combine(Root, "Assets"));
         Assert.Null(resolver.LoadTexture("../README.md"));
         Assert.Null(resolver.LoadTexture("/etc/passwd"));
+        Assert.Null(resolver.LoadSprite("GameMain/UI/Common/panel.png\0x"));
         Sprite? panel = resolver.LoadSprite("GameMain/UI/Common/panel.png");
         Assert.Equal(new Vector4(24, 24, 24, 24), panel!.Border);
+
+        // In a layout, such a path is a field error like any other bad path.
+        LayoutParseResult result = LayoutFile.Parse("{ \"name\": \"UIA\", \"components\": [ { \"type\": \"Image\", \"sprite\": \"GameMain/a\\u0000.png\" } ] }", "UIA.layout.json", resolver);
+        LayoutError error = Assert.Single(result.Errors);
+        Assert.Equal(("UIA", "Image.sprite"), (error.ObjectPath, error.Field));
     }
 
     public sealed class Marker : Component

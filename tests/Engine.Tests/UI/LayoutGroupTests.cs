@@ -136,3 +136,45 @@ public class LayoutGroupTests
         Assert.Equal((3 * 60) + (2 * 4), list.Size.Y, 3);
     }
 }
+
+public class FailingUITests
+{
+    private sealed class ThrowingGroup : LayoutGroup
+    {
+        public override void CalculateLayoutInputVertical()
+        {
+        }
+
+        public override void SetLayoutHorizontal() => throw new InvalidOperationException("group broken");
+
+        public override void SetLayoutVertical()
+        {
+        }
+    }
+
+    private sealed class ThrowingImage : Image
+    {
+        protected override void Draw(IRenderBackend backend, Canvas canvas, Color tint) => throw new InvalidOperationException("image broken");
+    }
+
+    [Fact]
+    public void A_layout_or_graphic_that_throws_is_logged_and_the_rest_of_the_ui_still_draws()
+    {
+        var s = new UIScene();
+        RectTransform box = UIScene.Rect(s.Root, "Box", new Vector2(300, 300));
+        box.Owner.AddComponent<ThrowingGroup>();
+        UIScene.Rect(box, "Child", new Vector2(100, 100));
+        s.Add<ThrowingImage>(s.Root, "Broken", new Vector2(20, 20));
+        s.Add<Image>(s.Root, "Fine", new Vector2(50, 50));
+        using var log = new Engine.Tests.Core.LogCapture();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            s.Host.Step();
+            Assert.Single(s.Host.Backend.Draws, d => d.Kind == "Mesh");
+        }
+
+        // The layout is not tried again every frame until something in it changes; the broken image is.
+        Assert.Single(log.Errors, e => e.Contains("group broken", StringComparison.Ordinal));
+        Assert.Equal(3, log.Errors.Count(e => e.Contains("image broken", StringComparison.Ordinal)));
+    }
+}

@@ -228,12 +228,40 @@ public sealed class ResourceTests
         Assert.Same(harness.Get<ResourceComponent>().LoadAssetNow("Assets/UI/p.png", typeof(Sprite)), copy.Find("Ok")!.GetComponent<Platform.Engine.UI.Image>()!.Sprite);
     }
 
+    // The layout tool reads files as strictly as the game, and says the same.
+    [Fact]
+    public void ALayoutThatIsNotUtf8IsRefusedByTheGameAndTheFileReaderAlike()
+    {
+        using var harness = new Harness();
+        byte[] bytes = [.. System.Text.Encoding.UTF8.GetBytes("{ \"name\": \"UIA\" "), 0xFF, (byte)'}'];
+        harness.Assets.Add("Assets/UI/UIA.layout.json", bytes);
+        harness.Get<ResourceComponent>().LoadAsset("Assets/UI/UIA.layout.json", OnSuccess, OnFailure);
+        harness.StepUntil(() => results.Count == 1);
+
+        string file = Path.Combine(Path.GetTempPath(), "fw-layout-" + Guid.NewGuid().ToString("N") + ".layout.json");
+        File.WriteAllBytes(file, bytes);
+        try
+        {
+            Platform.Engine.Layout.LayoutParseResult read = Platform.Engine.Layout.LayoutFile.Load(file);
+            Assert.Null(read.Template);
+            const string said = "not valid UTF-8 text: byte FF at offset 16";
+            Assert.Contains(said, Assert.Single(read.Errors).Message, StringComparison.Ordinal);
+            Assert.StartsWith("fail Assets/UI/UIA.layout.json AssetError", results[0], StringComparison.Ordinal);
+            Assert.Contains(said, results[0], StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Theory]
     [InlineData("Assets/GameMain/DataTables/Skill.txt", true)]
     [InlineData("Assets/../../etc/passwd", false)]
     [InlineData("/etc/passwd", false)]
     [InlineData("Assets\\x.txt", false)]
     [InlineData("Assets//x.txt", false)]
+    [InlineData("Assets/GameMain/DataTables/Skill.txt\0.png", false)]
     public void FolderSourcesStayInsideTheirRoot(string name, bool allowed)
     {
         string root = Path.Combine(Path.GetTempPath(), "fw-res-" + Guid.NewGuid().ToString("N"));

@@ -232,6 +232,23 @@ public class LaunchProcedureTests
         Assert.Single(errors, m => m.StartsWith("Update resource '" + AssetA + "' failure from ", StringComparison.Ordinal));
     }
 
+    // The restart notice covers every cause; the log says which one it was.
+    [Theory]
+    [InlineData("tampered", "hash code does not match")]
+    [InlineData("cut short", "bytes long, not")]
+    public void ADownloadThatFailsItsCheckOffersARestartAndTheLogSaysWhy(string a_szCase, string a_szCause)
+    {
+        using var server = new LoopbackResourceServer();
+        server.Publish(4, ms_mapAssets);
+        server.Transform = (p, b) => !p.Contains("/A.txt.", StringComparison.Ordinal) ? b
+            : a_szCase == "tampered" ? [.. b.Select(x => (byte)(x ^ 0x5A))] : b[..^1];
+        using var world = new LaunchWorld(new LaunchOptions { Mode = ResourceMode.Updatable, Server = server });
+
+        world.StepUntil(() => _DialogText() is { } szText && szText == CGameEntryMgr.Localization.GetString("PreloadTipNetErrorRestart"));
+        world.StepUntil(() => world.Messages(LogLevel.Error).Contains("Update resources complete with errors."));
+        Assert.Contains(world.Messages(LogLevel.Error), m => m.StartsWith("Update resource '" + AssetA + "' failure from ", StringComparison.Ordinal) && m.Contains(a_szCause, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void OnACarrierNetworkNothingIsDownloadedUntilThePlayerAgrees()
     {

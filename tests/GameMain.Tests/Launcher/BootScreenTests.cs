@@ -140,6 +140,19 @@ public class BootScreenTests
         Assert.False(preload.GetUIBg()!.Owner.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Language.English, "Ringbound")]
+    [InlineData(Language.ChineseSimplified, "环界勇者")]
+    public void TheBackgroundShowsTheGamesTitleInThePlayersLanguage(Language a_eLanguage, string a_szTitle)
+    {
+        using var world = NewWorld(a_eLanguage);
+        CPreloadDataComponent preload = CGameEntryMgr.PreloadComponent;
+        preload.PrefabUIBg = CBuiltinResources.LoadTemplate("PreloadRes/UI/UILoadingBg");
+        preload.CreateUIBg();
+        world.Step();
+        Assert.Equal(a_szTitle, preload.GetUIBg()!.LbTitle!.Value);
+    }
+
     [Fact]
     public void BuildInfoAndDefaultDictionaryAreReadAtInit()
     {
@@ -180,6 +193,19 @@ public class BootScreenTests
         }
     }
 
+    // The restart notice follows a failed download or a file that failed its check, with either dictionary loaded.
+    [Theory]
+    [InlineData("English")]
+    [InlineData("ChineseSimplified")]
+    public void TheRestartNoticeSaysTheSameInTheDefaultAndTheGamesDictionary(string a_szLanguage)
+    {
+        static string Value(string a_szFile, string a_szLanguage) => System.Xml.Linq.XDocument.Load(Path.Combine(LauncherWorld.RepoRoot, a_szFile)).Root!
+            .Elements("Dictionary").Single(d => (string?)d.Attribute("Language") == a_szLanguage)
+            .Elements("String").Single(e => (string?)e.Attribute("Key") == "PreloadTipNetErrorRestart").Attribute("Value")!.Value;
+
+        Assert.Equal(Value(Dictionary, a_szLanguage), Value("Assets/GameMain/Localization/" + a_szLanguage + "/Dictionaries/Localization.xml", a_szLanguage));
+    }
+
     [Fact]
     public void EveryCharacterOfTheDefaultDictionaryIsInTheFont()
     {
@@ -189,10 +215,10 @@ public class BootScreenTests
         Assert.Empty(missing);
     }
 
-    private static LauncherWorld NewWorld()
+    private static LauncherWorld NewWorld(Language a_eLanguage = Language.English)
     {
         var world = new LauncherWorld();
-        CGameEntryMgr.Localization.Language = Language.English;
+        CGameEntryMgr.Localization.Language = a_eLanguage;
         CPreloadDataComponent preload = CGameEntryMgr.PreloadComponent;
         preload.TxtPreload = File.ReadAllText(Path.Combine(LauncherWorld.RepoRoot, Dictionary));
         preload.PrefabUILoading = CBuiltinResources.LoadTemplate("PreloadRes/UI/UILoading");

@@ -191,6 +191,27 @@ public class BridgeTests
         Assert.Same(logic, agent.EntityLogic);
     }
 
+    [Fact]
+    public void AFormHandsOutTheAnimatorControllerItsLayoutNames()
+    {
+        const string szAnimAsset = "Assets/GameMain/UI/UIAnim.layout.json";
+        const string szBrokenAsset = "Assets/GameMain/UI/UIAnimBroken.layout.json";
+        const string szController = "Assets/GameMain/UI/Anim/BridgeTests.animator.json";
+        using LauncherWorld world = NewWorld();
+        CGameEntryMgr.Resource.InstallEngineLoaders();
+        world.Assets.Add(szController, """{ "default": "open", "states": { "open": { "length": 0.5 } } }""");
+        world.Assets.Add(szAnimAsset, """{ "name": "UIAnim", "components": [ { "type": "CUIGetAnimatorController", "controllerPath": "%" } ] }""".Replace("%", szController, StringComparison.Ordinal));
+        world.Assets.Add(szBrokenAsset, """{ "name": "UIAnimBroken", "components": [ { "type": "CUIGetAnimatorController", "controllerPath": "Assets/GameMain/UI/Anim/Missing.animator.json" } ] }""");
+        UIComponent ui = CGameEntryMgr.UI;
+        ui.OpenUIForm(szAnimAsset, "Main", false, null);
+        ui.OpenUIForm(szBrokenAsset, "Main", false, null);
+        world.StepUntil(() => ui.HasUIForm(szAnimAsset, "Main") && ui.HasUIForm(szBrokenAsset, "Main"));
+
+        Assert.Equal("open", ((CUIGetAnimatorController)ui.GetUILogic(szAnimAsset, "Main")!).GetController()!.DefaultState);
+        Assert.Null(((CUIGetAnimatorController)ui.GetUILogic(szBrokenAsset, "Main")!).GetController());
+        Assert.Contains(world.Messages(LogLevel.Error), m => m.StartsWith("Animator controller 'Assets/GameMain/UI/Anim/Missing.animator.json' can not be loaded", StringComparison.Ordinal));
+    }
+
     private static LauncherWorld NewWorld()
     {
         var world = new LauncherWorld(registry =>

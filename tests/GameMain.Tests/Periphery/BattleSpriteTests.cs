@@ -138,4 +138,31 @@ public class BattleSpriteTests
         host.RunFrames(3);
         Assert.Equal(expected, string.Join(",", log));
     }
+
+    [Fact]
+    public void A_trail_loses_its_points_each_time_its_object_comes_back_into_play()
+    {
+        var host = new HeadlessHost();
+        var bullet = new SceneObject("Bullet");
+        TrailRenderer trail = bullet.AddComponent<TrailRenderer>();
+        trail.Time = 10f;
+        CTrailResetTool reset = bullet.AddComponent<CTrailResetTool>();
+        reset.Trail = trail;
+        host.Step();
+        bullet.Transform.Position = new Vector3(3, 0, 0);
+        host.Step();
+        Assert.Equal(2, trail.PointCount);
+
+        // Back from the pool at another place: no streak from where it was put away.
+        bullet.SetActive(false);
+        host.Step();
+        Assert.Equal(2, trail.PointCount);
+        bullet.Transform.Position = new Vector3(-8, 0, 0);
+        bullet.SetActive(true);
+        Assert.Equal(0, trail.PointCount);
+
+        reset.Trail = null;
+        reset.Enabled = false;
+        reset.Enabled = true;
+    }
 }

@@ -13,5 +13,22 @@ public sealed class CItem(DRItem a_row)
 
     public int type { get; } = a_row.type;
 
-    public int m_num { get; set; }
+    public int m_num { get; private set; }
+
+    public EItemType GetItemType() => (EItemType)type;
+
+    public string GetIcon() => m_icon;
+
+    public int GetQuality() => m_quality;
+
+    public int GetId() => m_itemId;
+
+    public int GetNum() => m_num;
+
+    public void SetNum(int a_nNum) => m_num = a_nNum;
+
+    /// <summary>The count plus n, held at the 32-bit bounds; fires nothing.</summary>
+    public void ChangeNum(int a_nNum) => m_num = CPlayerNum.Add(m_num, a_nNum);
+
+    public bool IsCanShow() => m_num > 0;
 }

@@ -41,6 +41,25 @@ public sealed class CPlayerGuideMgr : CPlayerDataModule
         a_saveData.GuideInfo = info;
     }
 
+    /// <summary>Whether the tutorial group is finished: it is in the finished list, or no pending group has its id.</summary>
+    public bool IsGuideGruopFinish(int a_nGroupId)
+    {
+        if (m_listFinishedGroup.Contains(a_nGroupId))
+        {
+            return true;
+        }
+
+        foreach (CPlayerGuideGruop group in m_listPendingGroup)
+        {
+            if (group.m_nGroupId == a_nGroupId)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Post-login step: one pending group for every guide group, in id order, not finished yet.</summary>
     public void PrepareGuide()
     {

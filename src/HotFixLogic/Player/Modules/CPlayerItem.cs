@@ -46,7 +46,7 @@ public sealed class CPlayerItem : CPlayerDataModule
         {
             if (m_mapItems.TryGetValue(saved.Id, out CItem? item))
             {
-                item.m_num = saved.Num;
+                item.SetNum(saved.Num);
             }
             else
             {
@@ -86,6 +86,21 @@ public sealed class CPlayerItem : CPlayerDataModule
         return false;
     }
 
+    /// <summary>The items held (count above 0) of the kind, every kind for <see cref="EItemType.All"/>, in row order.</summary>
+    public List<CItem> GetItemListByType(EItemType a_eType)
+    {
+        var list = new List<CItem>();
+        foreach (CItem item in m_listShowItems)
+        {
+            if (item.IsCanShow() && (a_eType == EItemType.All || item.GetItemType() == a_eType))
+            {
+                list.Add(item);
+            }
+        }
+
+        return list;
+    }
+
     /// <summary>Post-login step: grants the "InitItems" list ("id=count" texts) once per role; unknown ids are skipped.</summary>
     public void AddInitItem()
     {
@@ -102,7 +117,7 @@ public sealed class CPlayerItem : CPlayerDataModule
                 && int.TryParse(arrPair[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int nCount)
                 && TryGetItem(nId, out CItem? item))
             {
-                item!.m_num += nCount;
+                item!.ChangeNum(nCount);
             }
         }
 

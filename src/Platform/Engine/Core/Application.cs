@@ -16,11 +16,12 @@ public enum NetworkReachability
 /// </summary>
 public static class Application
 {
+    private const string DefaultProductName = "Game";
     private static string? persistentDataPathOverride;
     private static readonly List<string> openedUrls = [];
 
     /// <summary>The folder name of this product under the user's data folder.</summary>
-    public static string ProductName { get; set; } = "Game";
+    public static string ProductName { get; set; } = DefaultProductName;
 
     /// <summary>
     /// The user's data folder plus <see cref="ProductName"/>; set <see cref="PersistentDataPathOverride"/>
@@ -110,8 +111,15 @@ public static class Application
         EngineWorld.BroadcastPause(paused);
     }
 
+    /// <summary>
+    /// Restores every setting and state of the run to its default. Only the data folder override is kept: a
+    /// process (or a test) that moved its data elsewhere must never be moved back to the user's real folder.
+    /// </summary>
     internal static void Reset()
     {
+        ProductName = DefaultProductName;
+        Version = DefaultVersion();
+        InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         IsQuitRequested = false;
         IsPaused = false;
         IsFocused = true;

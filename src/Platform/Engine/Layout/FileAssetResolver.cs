@@ -60,7 +60,7 @@ public sealed class FileAssetResolver : IAssetResolver
         string? full = Resolve(path);
         if (full == null)
         {
-            EngineLog.Error("Asset path '{0}' leaves the asset root and was refused.", path);
+            EngineLog.Error("Asset path '{0}' is not a path inside the asset root and was refused.", path);
             return null;
         }
 
@@ -94,10 +94,10 @@ public sealed class FileAssetResolver : IAssetResolver
         return f;
     }
 
-    /// <summary>The full path for an asset path, or null when it would leave the root.</summary>
+    /// <summary>The full path for an asset path, or null when it would leave the root or is no path at all.</summary>
     private string? Resolve(string path)
     {
-        if (string.IsNullOrEmpty(path) || Path.IsPathRooted(path))
+        if (string.IsNullOrEmpty(path) || Path.IsPathRooted(path) || path.Contains('\0', StringComparison.Ordinal))
         {
             return null;
         }

@@ -8,7 +8,7 @@ namespace Platform.Engine.Layout;
 /// <see cref="LayoutValueReader"/> from the component's public settable properties and public
 /// fields (names matched case-insensitively); a component that implements
 /// <see cref="ILayoutFields"/> reads other fields itself. The UI components and the engine's
-/// cameras, sprite renderers, animators, skeletons, particles, bodies and colliders are
+/// cameras, sprite and trail renderers, animators, skeletons, particles, bodies and colliders are
 /// registered from the start; other layers add theirs.
 /// </summary>
 public static class LayoutComponents
@@ -23,7 +23,7 @@ public static class LayoutComponents
             typeof(Button), typeof(Toggle), typeof(ToggleGroup), typeof(Slider), typeof(ScrollRect), typeof(InputField),
             typeof(Dropdown), typeof(Mask), typeof(RectMask), typeof(HorizontalLayoutGroup), typeof(VerticalLayoutGroup),
             typeof(GridLayoutGroup), typeof(ContentSizeFitter), typeof(LayoutElement), typeof(Shadow), typeof(Outline),
-            typeof(UIEffect), typeof(Camera), typeof(SpriteRenderer),
+            typeof(UIEffect), typeof(Camera), typeof(SpriteRenderer), typeof(TrailRenderer),
             typeof(Animation.Animator), typeof(Skeleton.SkeletonAnimator), typeof(Particles.ParticleEmitter),
             typeof(Particles.UIParticles), typeof(Physics.PhysicsBody), typeof(Physics.CircleCollider),
             typeof(Physics.BoxCollider), typeof(Physics.CapsuleCollider),

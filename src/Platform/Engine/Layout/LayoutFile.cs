@@ -38,15 +38,15 @@ public static class LayoutFile
         return new LayoutParseResult(template, parser.Errors);
     }
 
-    /// <summary>Reads and parses a layout file; a missing file gives one error and no template.</summary>
+    /// <summary>Reads and parses a layout file as strictly as the game does; a missing file or one that is not UTF-8 gives one error and no template.</summary>
     public static LayoutParseResult Load(string path, IAssetResolver? resolver = null)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Utf8Text.Decode(File.ReadAllBytes(path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return new LayoutParseResult(null, [new LayoutError(path, string.Empty, string.Empty, "cannot be read: " + e.Message)]);
         }

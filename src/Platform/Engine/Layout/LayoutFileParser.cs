@@ -59,7 +59,7 @@ internal sealed class LayoutFileParser(string fileName, IAssetResolver? resolver
                 return null;
             }
 
-            SceneObject root = Build(doc.RootElement, LayoutTemplate.Holder, string.Empty);
+            SceneObject root = Build(doc.RootElement, LayoutTemplate.Holder, string.Empty, 0);
             foreach (var r in references)
             {
                 ResolveReference(root, r.Component, r.Member, r.Path, r.ObjectPath, r.Field);
@@ -69,10 +69,18 @@ internal sealed class LayoutFileParser(string fileName, IAssetResolver? resolver
         }
     }
 
-    private SceneObject Build(JsonElement e, Transform parent, string parentPath)
+    private SceneObject Build(JsonElement e, Transform parent, string parentPath, int childIndex)
     {
-        string name = e.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "GameObject";
-        string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        // Child paths are built from names, so an object without one could never be found: the file is at fault.
+        bool named = e.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String;
+        string name = named ? n.GetString()! : "GameObject";
+        string shown = named ? name : "[" + childIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
+        string path = parentPath.Length == 0 ? shown : parentPath + "/" + shown;
+        if (!named)
+        {
+            AddError(path, "name", e.TryGetProperty("name", out _) ? "expected a string" : "missing: every object needs a name");
+        }
+
         var obj = new SceneObject(name);
 
         // The rect transform is added while the object is a root, so its anchored position starts at 0.
@@ -146,15 +154,17 @@ internal sealed class LayoutFileParser(string fileName, IAssetResolver? resolver
             }
             else
             {
+                int kidIndex = 0;
                 foreach (JsonElement k in kids.EnumerateArray())
                 {
                     if (k.ValueKind != JsonValueKind.Object)
                     {
                         AddError(path, "children", "each child must be an object");
+                        kidIndex++;
                         continue;
                     }
 
-                    Build(k, obj.Transform, path);
+                    Build(k, obj.Transform, path, kidIndex++);
                 }
             }
         }

@@ -35,7 +35,7 @@ public sealed class FolderAssetSource : IAssetSource
     public bool TryMap(string assetName, out string path)
     {
         path = string.Empty;
-        if (string.IsNullOrEmpty(assetName) || Path.IsPathRooted(assetName) || assetName.Contains('\\', StringComparison.Ordinal))
+        if (string.IsNullOrEmpty(assetName) || Path.IsPathRooted(assetName) || assetName.Contains('\\', StringComparison.Ordinal) || assetName.Contains('\0', StringComparison.Ordinal))
         {
             return false;
         }

@@ -36,6 +36,7 @@ public sealed class ResourceComponent : FrameworkComponent
     private long frame;
     private long order;
     private bool engineLoadersInstalled;
+    private string? readWritePath;
 
     public ResourceComponent()
     {
@@ -54,8 +55,12 @@ public sealed class ResourceComponent : FrameworkComponent
     /// <summary>The resource variant chosen by the launch (a language tag such as "zhcn"); null when none is set.</summary>
     public string? CurrentVariant { get; set; }
 
-    /// <summary>The writable folder of downloaded resources and version lists.</summary>
-    public string ReadWritePath { get; set; } = Path.Combine(Application.PersistentDataPath, "Resources");
+    /// <summary>The writable folder of downloaded resources and version lists; by default "Resources" in the data folder, found when first asked for.</summary>
+    public string ReadWritePath
+    {
+        get => readWritePath ??= Path.Combine(Application.PersistentDataPath, "Resources");
+        set => readWritePath = value;
+    }
 
     /// <summary>The address format resources are downloaded from, filled by the updatable mode.</summary>
     public string? UpdatePrefixUri { get; set; }
@@ -346,16 +351,7 @@ public sealed class ResourceComponent : FrameworkComponent
         }
     }
 
-    private static string DecodeText(byte[] bytes)
-    {
-        ReadOnlySpan<byte> span = bytes;
-        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
-        {
-            span = span[3..];
-        }
-
-        return new UTF8Encoding(false, true).GetString(span);
-    }
+    private static string DecodeText(byte[] bytes) => Utf8Text.Decode(bytes);
 
     private static Texture DecodeTexture(string assetName, byte[] bytes)
     {

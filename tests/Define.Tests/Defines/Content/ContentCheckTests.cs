@@ -80,6 +80,19 @@ public class ContentCheckTests
         { "player levels", "PlayerLV", "2", "experience", "is the last level, so it must be 0" },
         { "short sign-in track", "ContSignInReward", "-", "Id", "must hold the 7 days of the sign-in track, has 6" },
         { "empty table", "Skill", "-", "-", "has no rows" },
+        { "missing template", "EnemyEntity", "1", "AssetName", "names the template Assets/GameMain/Battle/Enemy/slime/Prefab/slime.layout.json, which does not exist" },
+        { "template root", "EnemyEntity", "1", "AssetName", "root is named 'Slime', not 'slime'" },
+        { "unloadable template", "BattleMap", "1", "AssetName", "has a template that does not load" },
+        { "missing child", "EnemyEntity", "1", "ClassName", "CEnemyNormalEntity binds a CircularRange on 'GoContent/CircularRange', which the template lacks" },
+        { "missing sprite", "EnemyEntity", "1", "AssetName", "naming the sprite Assets/GameMain/Atlas/BattleSprite/Enemy/slime.png, which does not exist" },
+        { "missing skeleton sprite", "EnemyEntity", "1", "AssetName", "naming the sprite Assets/GameMain/Atlas/BattleSprite/Enemy/eye.png, which does not exist" },
+        { "missing state", "EnemyEntity", "1", "ClassName", "CEnemyNormalEntity plays 'death' on the root, and Assets/GameMain/Battle/Anim/Enemy.animator.json has no state of that name" },
+        { "missing animator file", "EnemyEntity", "1", "AssetName", "naming Assets/GameMain/Battle/Anim/Gone.animator.json, which does not exist" },
+        { "skill animation", "Enemy", "1", "skillId", "casts Skill 101, which plays 'attack' on the root, and Assets/GameMain/Battle/Anim/Enemy.animator.json has no state of that name" },
+        { "screen animation", "Animation", "Assets/GameMain/UI/Battle/Anim/OnHurt.animator.json", "onHit", "is played by the battle screens" },
+        { "screen sprite", "Atlas", "UISprite/ThreeChoiceBg", "prop", "is a sprite the battle screens show, and does not exist" },
+        { "curve target", "EnemyEntity", "1", "AssetName", "animator Assets/GameMain/Battle/Anim/Enemy.animator.json drives 'GoContent/Body', which the template lacks" },
+        { "row icon", "Skill", "101", "icon", "names the sprite 'fire' of the atlas folder UISprite/SkillIcon, which does not exist" },
     };
 
     [Theory]
@@ -94,9 +107,10 @@ public class ContentCheckTests
 
         List<ContentFault> faults = CheckFixture(tables, files);
 
-        // A fault may bring others after it (rows that named a row which failed to load); the named one must be there.
-        ContentFault? fault = faults.FirstOrDefault(f => (f.Table, f.Row, f.Column) == (table, row, column));
-        Assert.True(fault is not null, "No fault at " + table + "/" + row + "/" + column + " among:\n" + string.Join("\n", faults));
+        // A fault may bring others after it (rows that named a row which failed to load, other parts a template lacks); the named one must be there.
+        List<ContentFault> here = [.. faults.Where(f => (f.Table, f.Row, f.Column) == (table, row, column))];
+        Assert.True(here.Count > 0, "No fault at " + table + "/" + row + "/" + column + " among:\n" + string.Join("\n", faults));
+        ContentFault fault = here.FirstOrDefault(f => f.Message.Contains(words, StringComparison.Ordinal)) ?? here[0];
         Assert.Contains(words, fault.Message, StringComparison.Ordinal);
         Assert.StartsWith("table '" + table + "' row " + row + " column '" + column + "': ", fault.ToString(), StringComparison.Ordinal);
     }
@@ -146,6 +160,21 @@ public class ContentCheckTests
         {
             ["Music/battle.wav"] = string.Empty,
             ["Sounds/hit.wav"] = string.Empty,
+            [SlimeTemplate] = "{ \"name\": \"slime\", \"transform\": {} }",
+            ["Battle/Map/grass/TileGroup.layout.json"] = "{ \"name\": \"TileGroup\", \"transform\": {} }",
+            ["Battle/Anim/Enemy.animator.json"] = "{ \"default\": \"run\", \"states\": { \"run\": { \"length\": 1, \"loop\": true } } }",
+            ["Atlas/UISprite/SkillIcon/fire.png"] = string.Empty,
+            ["Atlas/UISprite/Item/item.png"] = string.Empty,
+            ["Atlas/UISprite/ThreeChoiceBg/super.png"] = string.Empty,
+            ["Atlas/UISprite/ThreeChoiceBg/skill.png"] = string.Empty,
+            ["Atlas/UISprite/ThreeChoiceBg/prop.png"] = string.Empty,
+            ["UI/Battle/Anim/Flash.animator.json"] = "{ \"default\": \"flash\", \"states\": { \"flash\": { \"length\": 0.5 } } }",
+            ["UI/Battle/Anim/OnHurt.animator.json"] = "{ \"default\": \"onHit\", \"states\": { \"onHit\": { \"length\": 0.5 } } }",
+            ["UI/Battle/Anim/ItemTip.animator.json"] = "{ \"default\": \"show\", \"states\": { \"show\": { \"length\": 1 } } }",
+            ["UI/Battle/Anim/ThreeChoicesShow.animator.json"] = "{ \"default\": \"show\", \"states\": { \"show\": { \"length\": 0.3 } } }",
+            ["UI/Battle/Anim/ChoiceStar.animator.json"] = "{ \"default\": \"normal\", \"states\": { \"normal\": { \"length\": 0.1 }, \"starFlash\": { \"length\": 0.8 } } }",
+            ["UI/Battle/Anim/CheckOutShowWindow.animator.json"] = "{ \"default\": \"ShowWindow\", \"states\": { \"ShowWindow\": { \"length\": 0.3 } } }",
+            ["UI/Battle/Anim/WinTitle.skeleton.json"] = "{ \"bones\": [ { \"name\": \"root\" } ], \"slots\": [], \"animations\": { \"tiaochu\": { \"duration\": 0.6 }, \"daiji\": { \"duration\": 1 } } }",
             ["Localization/English/Dictionaries/Localization.xml"] = Dictionary("English", "Enemy_Slime", "T1", "D1", "T2", "D2", "T3", "D3", "Mission_1", "MissionDesc_1", "Mission_2", "MissionDesc_2", "Skill_Fire", "Skill_Fire_1", "Guide_1", "Guide_2"),
             ["Localization/ChineseSimplified/Dictionaries/Localization.xml"] = Dictionary("ChineseSimplified", "Enemy_Slime", "T1", "D1", "T2", "D2", "T3", "D3", "Mission_1", "MissionDesc_1", "Mission_2", "MissionDesc_2", "Skill_Fire", "Skill_Fire_1", "Guide_1", "Guide_2"),
         };
@@ -160,8 +189,48 @@ public class ContentCheckTests
                 case "text key":
                     files["Localization/ChineseSimplified/Dictionaries/Localization.xml"] = files["Localization/ChineseSimplified/Dictionaries/Localization.xml"].Replace("Key=\"Guide_2\"", "Key=\"Guide_3\"", StringComparison.Ordinal);
                     break;
+                case "missing template":
+                    files.Remove(SlimeTemplate);
+                    break;
+                case "template root":
+                    files[SlimeTemplate] = "{ \"name\": \"Slime\", \"transform\": {} }";
+                    break;
+                case "unloadable template":
+                    files["Battle/Map/grass/TileGroup.layout.json"] = "{ \"name\": \"TileGroup\", \"components\": [ { \"type\": \"NoSuchPart\" } ] }";
+                    break;
+                case "missing sprite":
+                    files[SlimeTemplate] = SlimeWith("{ \"type\": \"SpriteRenderer\", \"sprite\": \"Assets/GameMain/Atlas/BattleSprite/Enemy/slime.png\" }");
+                    break;
+                case "missing skeleton sprite":
+                    files[SlimeTemplate] = SlimeWith("{ \"type\": \"SkeletonAnimator\", \"dataPath\": \"Assets/GameMain/Battle/Anim/Slime.skeleton.json\" }");
+                    files["Battle/Anim/Slime.skeleton.json"] = "{ \"bones\": [ { \"name\": \"root\" } ], \"slots\": [ { \"name\": \"eye\", \"bone\": \"root\", \"attachment\": \"Assets/GameMain/Atlas/BattleSprite/Enemy/eye.png\" } ], \"animations\": {} }";
+                    break;
+                case "missing state":
+                case "skill animation":
+                    files[SlimeTemplate] = SlimeWith("{ \"type\": \"Animator\", \"controllerPath\": \"Assets/GameMain/Battle/Anim/Enemy.animator.json\" }");
+                    break;
+                case "missing animator file":
+                    files[SlimeTemplate] = SlimeWith("{ \"type\": \"Animator\", \"controllerPath\": \"Assets/GameMain/Battle/Anim/Gone.animator.json\" }");
+                    break;
+                case "screen animation":
+                    files["UI/Battle/Anim/OnHurt.animator.json"] = files["UI/Battle/Anim/OnHurt.animator.json"].Replace("onHit", "onhit", StringComparison.Ordinal);
+                    break;
+                case "screen sprite":
+                    files.Remove("Atlas/UISprite/ThreeChoiceBg/prop.png");
+                    break;
+                case "row icon":
+                    files.Remove("Atlas/UISprite/SkillIcon/fire.png");
+                    break;
+                case "curve target":
+                    files[SlimeTemplate] = SlimeWith("{ \"type\": \"Animator\", \"controllerPath\": \"Assets/GameMain/Battle/Anim/Enemy.animator.json\" }");
+                    files["Battle/Anim/Enemy.animator.json"] = "{ \"default\": \"run\", \"states\": { \"run\": { \"length\": 1, \"curves\": [ { \"path\": \"GoContent/Body\", \"property\": \"scale\", \"keys\": [[0, 1], [1, 1]] } ] } } }";
+                    break;
             }
         }
+
+        private const string SlimeTemplate = "Battle/Enemy/slime/Prefab/slime.layout.json";
+
+        private static string SlimeWith(string component) => "{ \"name\": \"slime\", \"transform\": {}, \"components\": [ " + component + " ] }";
 
         private static string Dictionary(string language, params string[] keys) =>
             "<Dictionaries><Dictionary Language=\"Other\"><String Key=\"Guide_3\" Value=\"x\"/></Dictionary><Dictionary Language=\"" + language + "\">"
@@ -192,7 +261,7 @@ public class ContentCheckTests
                 L("2", "done", "1", "GoContent/BtnStart", "0", "attach_equip", "", "0", "", "Guide_2", "1.5", ""),
             ],
             ["Skill"] = [L("101", "Skill_Fire", "fire", "1", "1", "False", "True", "", "", "", "0.5,1", "", "0", "1", "10", "1", "1", "1", "0", "1", "1", "5", "5", "0", "False", "0", "", "False", "Skill_Fire_1")],
-            ["Sound"] = [L("1", "", "hit", "hit", "", "", "1", "False", "1", "0", "10")],
+            ["Sound"] = [L("1", "", "hit", "hit", "", "", "1", "False", "1", "0", "10"), L("20117", "", "hit", "hit", "", "", "1", "False", "1", "0", "10")],
             ["Item"] = [.. new[] { "1002", "1003", "1004", "1005", "1007", "1008" }.Select(id => L(id, "Item_" + id, "1", "2", "item"))],
             ["Init"] =
             [
@@ -269,6 +338,17 @@ public class ContentCheckTests
                 case "player levels": t["PlayerLV"] = [L("1", "0", "200", "50", "", "1", "8"), L("2", "100", "240", "58", "", "1", "8")]; break;
                 case "short sign-in track": t["ContSignInReward"].RemoveAt(6); break;
                 case "empty table": t["Skill"] = ["# nothing but a comment", string.Empty]; break;
+                case "missing child":
+                case "missing state":
+                    t["EnemyEntity"] = [L("1", "slime", "Enemy", "CEnemyNormalEntity")];
+                    break;
+                case "skill animation":
+                    t["Enemy"][0] = t["Enemy"][0].Replace("\u222E1.5\u222E\u222E2\u222E", "\u222E1.5\u222E101\u222E2\u222E", StringComparison.Ordinal);
+                    t["Skill"][0] = t["Skill"][0].Replace("\u222E\u222E0.5,1", "\u222E0,1,attack\u222E0.5,1", StringComparison.Ordinal);
+                    break;
+                case "missing template" or "template root" or "unloadable template" or "missing sprite" or "missing skeleton sprite"
+                    or "missing animator file" or "screen animation" or "screen sprite" or "row icon" or "curve target":
+                    break;
                 default: throw new ArgumentException(brokenCase);
             }
         }

@@ -40,6 +40,15 @@ internal sealed class ContentRules
         rules.CheckEconomy();
         rules.CheckGoals();
         rules.CheckConstants();
+        if (assetRoot is not null)
+        {
+            var assets = new BattleAssets(tables, assetRoot);
+            foreach (BattleContentPass pass in BattleContentPass.All())
+            {
+                pass.Check(assets, rules.m_faults);
+            }
+        }
+
         return [.. tables.Faults, .. rules.m_faults];
     }
 
@@ -51,6 +60,7 @@ internal sealed class ContentRules
         Fixed("Particle", Enum.GetValues<EParticleID>().Select(v => (int)v));
         Fixed("GameEntity", [4, 5]);
         Fixed("EnemyCreator", [1]);
+        Fixed("Sound", [20117]); // the enemy-hit sound every hit on an enemy plays
         Fixed("ShopGroup", [101, 201, 401, 501]);
         Fixed("BattlePass", [101]);
         Fixed("PlayerSkin", [1001]);

@@ -224,21 +224,37 @@ public static class UISystem
                 current = effect;
             }
 
-            if (item.HasClip)
-            {
-                backend.PushClip(item.Clip);
-            }
-
-            g.Draw(backend, item.Canvas, tint with { A = alpha });
-            if (item.HasClip)
-            {
-                backend.PopClip();
-            }
+            DrawOne(backend, item, tint with { A = alpha });
         }
 
         if (current != RenderEffect.None)
         {
             backend.SetEffect(RenderEffect.None);
+        }
+    }
+
+    // A graphic that fails to draw is logged and passed over; the rest of the UI still draws.
+    private static void DrawOne(IRenderBackend backend, UIDrawItem item, Color tint)
+    {
+        if (item.HasClip)
+        {
+            backend.PushClip(item.Clip);
+        }
+
+        try
+        {
+            item.Graphic.Draw(backend, item.Canvas, tint);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("{0} on '{1}' failed to draw: {2}", item.Graphic.GetType().Name, item.Graphic.Owner.Name, e);
+        }
+        finally
+        {
+            if (item.HasClip)
+            {
+                backend.PopClip();
+            }
         }
     }
 

@@ -94,7 +94,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 RectTransform child = list[k];
                 GetChildSizes(child, axis, control, expand, out float min, out float preferred, out float flexible);
-                float required = Math.Clamp(inner, min, flexible > 0f ? size : preferred);
+                // A child whose minimum is larger than the group keeps its minimum and overflows.
+                float required = Math.Clamp(inner, min, MathF.Max(min, flexible > 0f ? size : preferred));
                 float start = GetStartOffset(axis, required);
                 if (control)
                 {

@@ -107,11 +107,26 @@ public static class LayoutRebuilder
         {
             if (!rt.IsDestroyed && rt.Owner.ActiveInHierarchy)
             {
-                ForceRebuildLayoutImmediate(rt);
+                RebuildOne(rt);
             }
         }
 
         PendingScratch.Clear();
+    }
+
+    // One layout that throws leaves the others laid out and the UI drawn; it is logged once, not tried again every
+    // frame until something in it changes.
+    private static void RebuildOne(RectTransform rt)
+    {
+        try
+        {
+            ForceRebuildLayoutImmediate(rt);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("Layout of '{0}' failed: {1}", rt.Owner.Name, e);
+            RefreshSignatures(rt);
+        }
     }
 
     internal static void Clear()

@@ -7,7 +7,7 @@ namespace Platform.Framework.Resource.Update;
 /// The version file the resource server keeps for each platform: one JSON object with these keys.
 /// <see cref="UpdatePrefixUri"/> is a format: {0} the internal resource version, {1} the platform folder.
 /// </summary>
-public sealed class ResourceVersionFile
+public class ResourceVersionFile
 {
     private static readonly JsonSerializerOptions s_writeOptions = new() { WriteIndented = true };
 

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using BattleBench;
+using Defines;
+using GameMain;
+using HotFixEntry;
+using HotFixLogic.Battle;
+using Platform.Engine;
+using Platform.Framework;
+using Platform.Framework.DataTable;
+using Platform.Framework.Event;
+
+// Figures of the battle core: the registry's spatial queries over 100, 500 and 2,000 enemies (with a plain scan of
+// the same positions as the same-process baseline), and planning every wave of the longest level of the game's tables.
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+Platform.Framework.Log.GameLog.MinimumLevel = Platform.Framework.Log.LogLevel.Info;
+const int Queries = 20000;
+_ = new HeadlessHost { Draw = false };
+var registry = new ComponentRegistry();
+EventComponent events = registry.Add(new EventComponent());
+DataTableComponent tables = registry.Add(new DataTableComponent());
+registry.Start();
+CGameEntryMgr.Event = events;
+CGameEntryMgr.DataTable = tables;
+CHotFixEntry.Event = events;
+CHotFixEntry.DataTable = tables;
+string szTables = Path.Combine(FindRoot(), "Assets", "GameMain", "DataTables");
+Load<DREnemy>("Enemy");
+Load<DREnemyType>("EnemyType");
+Load<DREnemyGroup>("EnemyGroup");
+Load<DRBattleLevel>("BattleLevel");
+Load<DREnemyBase>("EnemyBase");
+int nEnemyRow = tables.GetAllDataRows<DREnemy>().First(a_r => a_r.type == 1).Id;
+
+CGameGlobalMgr hub = CGameGlobalMgr.Instance;
+hub.GetBattleState()._SetState(EBattleState.Fighting);
+CGameEntitiyMgr entities = hub.GetEntitiyMgr();
+UniformRandom.Reseed(7);
+Console.WriteLine("Registry queries (enemies spread over 50 x 50 units; µs and bytes per query; scan = a walk over every registered enemy for the nearest):");
+Console.WriteLine("enemies  query              µs/query   bytes/query  scan µs   scan/grid");
+foreach (int nCount in new[] { 100, 500, 2000 })
+{
+    entities.Init();
+    var positions = new Vector2[nCount];
+    for (int i = 0; i < nCount; i++)
+    {
+        positions[i] = new Vector2(Uniform(-25f, 25f), Uniform(-25f, 25f));
+        entities.AddEntity(new BenchEnemy(i + 1, nEnemyRow, positions[i]));
+    }
+
+    var points = new Vector2[Queries];
+    var dirs = new Vector2[Queries];
+    for (int i = 0; i < Queries; i++)
+    {
+        points[i] = new Vector2(Uniform(-20f, 20f), Uniform(-20f, 20f));
+        dirs[i] = CBattleVector.Normalise(points[i]);
+    }
+
+    Dictionary<int, HotFixLogic.Entity.CBattleEntityBase> mapEnemies = entities._GetAllEntitiesByType(EGameEntityType.Enemy);
+    double fScan = Measure(i => ScanNearest(mapEnemies, points[i], 8f), out _);
+    double fNear = Measure(i => entities.FindNearEnemy(points[i], 8f), out long lNear);
+    Row(nCount, "nearest (8)", fNear, lNear, fScan);
+    double fCone = Measure(i => entities.FindIncludedAngelEnemy(points[i], 10f, 60f, dirs[i]), out long lCone);
+    Row(nCount, "cone aim (10, 60°)", fCone, lCone, fScan);
+    double fScope = Measure(i => entities.GetEnemyEntitiesByScope(3f, points[i]), out long lScope);
+    Row(nCount, "scope (3)", fScope, lScope, fScan);
+    double fRandom = Measure(i => entities.FindRandomNearEnemy(points[i], 5f, -1), out long lRandom);
+    Row(nCount, "random near (5)", fRandom, lRandom, fScan);
+
+    // The grid is rebuilt once a frame (enemies move): its cost per frame.
+    var rebuild = Stopwatch.StartNew();
+    long lBefore = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < 200; i++)
+    {
+        entities.GetTypeEntitys(EGameEntityType.Enemy)!.Grid.MarkDirty();
+        entities.FindNearEnemy(Vector2.Zero, 1f);
+    }
+
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,7}  grid rebuild/frame  {1,9:F2}   {2,11}", nCount, rebuild.Elapsed.TotalMicroseconds / 200, (GC.GetAllocatedBytesForCurrentThread() - lBefore) / 200));
+}
+
+entities.Clean();
+DRBattleLevel longest = tables.GetAllDataRows<DRBattleLevel>().OrderByDescending(a_r => STLUtility.SplitStringToIntList(a_r.waveConfiguration, ',').Count).First();
+List<int> listGroup = STLUtility.SplitStringToIntList(longest.waveConfiguration, ',');
+int nEnemies = 0;
+int nWaves = 0;
+const int Plans = 50;
+long lPlanBefore = GC.GetAllocatedBytesForCurrentThread();
+var plan = Stopwatch.StartNew();
+for (int r = 0; r < Plans; r++)
+{
+    foreach (int nGroup in listGroup)
+    {
+        var creator = new CEnemyCreator(nGroup, null);
+        if (r == 0)
+        {
+            foreach (CEnemyTypeData type in creator.GetListData())
+            {
+                nWaves += type.GetListWave().Count;
+                nEnemies += type.GetListWave().Sum(a_w => a_w.m_createData.m_num);
+            }
+        }
+    }
+}
+
+Console.WriteLine();
+Console.WriteLine(string.Format(
+    CultureInfo.InvariantCulture,
+    "Planning level {0} ({1} groups, {2} waves, {3} enemies): {4:F1} µs and {5} bytes per whole plan",
+    longest.Id, listGroup.Count, nWaves, nEnemies, plan.Elapsed.TotalMicroseconds / Plans, (GC.GetAllocatedBytesForCurrentThread() - lPlanBefore) / Plans));
+registry.Shutdown(ShutdownKind.Quit);
+
+double Measure(Func<int, object?> a_fnQuery, out long a_lBytes)
+{
+    for (int i = 0; i < 2000; i++)
+    {
+        a_fnQuery(i);
+    }
+
+    long lBefore = GC.GetAllocatedBytesForCurrentThread();
+    var watch = Stopwatch.StartNew();
+    for (int i = 0; i < Queries; i++)
+    {
+        a_fnQuery(i);
+    }
+
+    double fUs = watch.Elapsed.TotalMicroseconds / Queries;
+    a_lBytes = (GC.GetAllocatedBytesForCurrentThread() - lBefore) / Queries;
+    return fUs;
+}
+
+// What a query costs without the grid: a walk over every registered enemy's position.
+static object? ScanNearest(Dictionary<int, HotFixLogic.Entity.CBattleEntityBase> a_mapEnemies, Vector2 a_v2Pos, float a_fRange)
+{
+    HotFixLogic.Entity.CBattleEntityBase? best = null;
+    float fBest = a_fRange * a_fRange;
+    foreach (HotFixLogic.Entity.CBattleEntityBase entity in a_mapEnemies.Values)
+    {
+        float fSqr = Vector2.DistanceSquared(CBattleVector.ToV2(entity.transform.Position), a_v2Pos);
+        if (fSqr <= fBest)
+        {
+            fBest = fSqr;
+            best = entity;
+        }
+    }
+
+    return best;
+}
+
+static void Row(int a_nCount, string a_szQuery, double a_fUs, long a_lBytes, double a_fScan) =>
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,7}  {1,-18} {2,9:F2}   {3,11}  {4,7:F2}   {5,7:F2}", a_nCount, a_szQuery, a_fUs, a_lBytes, a_fScan, a_fScan / a_fUs));
+
+static float Uniform(float a_fMin, float a_fMax) => a_fMin + (UniformRandom.NextUnit() * (a_fMax - a_fMin));
+
+void Load<T>(string a_szName)
+    where T : class, IDataRow, new()
+{
+    RowTable<T> table = tables.CreateDataTable<T>();
+    if (!table.ParseData(File.ReadAllText(Path.Combine(szTables, a_szName + ".txt")), null, out string szError))
+    {
+        throw new InvalidDataException(a_szName + ": " + szError);
+    }
+}
+
+static string FindRoot()
+{
+    string? dir = AppContext.BaseDirectory;
+    while (dir != null && !File.Exists(Path.Combine(dir, "Game.slnx")))
+    {
+        dir = Path.GetDirectoryName(dir);
+    }
+
+    return dir ?? throw new DirectoryNotFoundException("Game.slnx");
+}

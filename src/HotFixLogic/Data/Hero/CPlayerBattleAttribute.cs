@@ -1,0 +1,99 @@
+using Defines;
+using GameMain;
+using HotFixEntry;
+
+namespace HotFixLogic.Battle;
+
+/// <summary>The hero's fighting numbers, with level, experience and the rates the hero's props set.</summary>
+public sealed class CPlayerBattleAttribute : CAttributeBase
+{
+    private readonly CExperience m_ExpData = new();
+    private int m_nLv = 1;
+    private float m_fAtkSpeed = 1f;
+    private float m_fPickUpRange = 100f;
+    private float m_fFullHpDmgBuff;
+    private float m_fReduceCollisionDmg;
+
+    public CPlayerBattleAttribute(int a_nHp, int a_nAtk)
+    {
+        m_HpData.SetMaxValue(a_nHp);
+        m_HpData.Reset();
+        m_nAtk = a_nAtk;
+        m_fHealBuff = 0f;
+        m_fCritAtk = 0.2f;
+        m_fMoveSpeed = 120f;
+        m_fCritRate = 0.1f;
+        m_fReduceDmg = 0f;
+        m_fCdReduce = 0f;
+        m_fDmgBuff = 0f;
+    }
+
+    public int Level { get => m_nLv; set => m_nLv = value; }
+
+    public int Hp => m_HpData.Value;
+
+    public float AtkSpeed { get => m_fAtkSpeed; set => m_fAtkSpeed = value; }
+
+    public float FullHpDmgBuff { get => m_fFullHpDmgBuff; set => m_fFullHpDmgBuff = value; }
+
+    public float ReduceCollitionDmg { get => m_fReduceCollisionDmg; set => m_fReduceCollisionDmg = value; }
+
+    /// <summary>The stored speed scaled by the hero's move-speed rate; setting stores the raw value.</summary>
+    public float Speed
+    {
+        get => m_fMoveSpeed * (1f + (CGameGlobalMgr.Instance.GetEffectMgr()?.GetMoveSpeedRate() ?? 0f));
+        set => m_fMoveSpeed = value;
+    }
+
+    public float PickUpRange
+    {
+        get => m_fPickUpRange * (1f + (CGameGlobalMgr.Instance.GetEffectMgr()?.GetPickRangeRate() ?? 0f));
+        set => m_fPickUpRange = value;
+    }
+
+    public CExperience GetExpData() => m_ExpData;
+
+    /// <summary>The level row of the current level; from the last row's id on, the last row.</summary>
+    public DRPlayerBattleLv? GetLvConfig()
+    {
+        DRPlayerBattleLv[] arrRows = CHotFixEntry.DataTable.GetAllDataRows<DRPlayerBattleLv>();
+        if (arrRows.Length > 0 && m_nLv >= arrRows[^1].Id)
+        {
+            return arrRows[^1];
+        }
+
+        return CHotFixEntry.DataTable.GetDataRow<DRPlayerBattleLv>(m_nLv);
+    }
+
+    public bool CheckCurExpEnough()
+    {
+        DRPlayerBattleLv? row = GetLvConfig();
+        return row != null && row.needExp <= m_ExpData.CurVal;
+    }
+
+    public override float ApplyEffect(int a_nType, float a_fValue)
+    {
+        switch ((EBuffEffectType)a_nType)
+        {
+            case EBuffEffectType.HealBuff:
+                m_fHealBuff += a_fValue;
+                return 0f;
+            case EBuffEffectType.ReduceCollitionDmg:
+                m_fReduceCollisionDmg += a_fValue;
+                return 0f;
+            case EBuffEffectType.FullHpDmgBuff:
+                m_fFullHpDmgBuff += a_fValue;
+                return 0f;
+            default:
+                return base.ApplyEffect(a_nType, a_fValue);
+        }
+    }
+
+    public override float CancelEffect(int a_nType, float a_fValue) => (EBuffEffectType)a_nType switch
+    {
+        EBuffEffectType.HealBuff => _MinusFloored(ref m_fHealBuff, a_fValue),
+        EBuffEffectType.ReduceCollitionDmg => _MinusFloored(ref m_fReduceCollisionDmg, a_fValue),
+        EBuffEffectType.FullHpDmgBuff => _MinusFloored(ref m_fFullHpDmgBuff, a_fValue),
+        _ => base.CancelEffect(a_nType, a_fValue),
+    };
+}

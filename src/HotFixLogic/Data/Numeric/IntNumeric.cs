@@ -1,0 +1,97 @@
+namespace HotFixLogic.Battle;
+
+/// <summary>The integer twin of <see cref="FloatNumeric"/>; its value is truncated toward zero.</summary>
+public sealed class IntNumeric
+{
+    public int Value { get; private set; }
+
+    public int baseValue { get; private set; }
+
+    public int add { get; private set; }
+
+    public int pctAdd { get; private set; }
+
+    public int finalAdd { get; private set; }
+
+    public int finalPctAdd { get; private set; }
+
+    public IntModifierCollection AddCollection { get; } = new();
+
+    public IntModifierCollection PctAddCollection { get; } = new();
+
+    public IntModifierCollection FinalAddCollection { get; } = new();
+
+    public IntModifierCollection FinalPctAddCollection { get; } = new();
+
+    public void Initialize()
+    {
+        baseValue = 0;
+        add = 0;
+        pctAdd = 0;
+        finalAdd = 0;
+        finalPctAdd = 0;
+        Update();
+    }
+
+    public int SetBase(int a_nValue)
+    {
+        baseValue = a_nValue;
+        Update();
+        return baseValue;
+    }
+
+    public void AddAddModifier(IntModifier a_modifier)
+    {
+        add = AddCollection.AddModifier(a_modifier);
+        Update();
+    }
+
+    public void RemoveAddModifier(IntModifier a_modifier)
+    {
+        add = AddCollection.RemoveModifier(a_modifier);
+        Update();
+    }
+
+    public void AddPctAddModifier(IntModifier a_modifier)
+    {
+        pctAdd = PctAddCollection.AddModifier(a_modifier);
+        Update();
+    }
+
+    public void RemovePctAddModifier(IntModifier a_modifier)
+    {
+        pctAdd = PctAddCollection.RemoveModifier(a_modifier);
+        Update();
+    }
+
+    public void AddFinalAddModifier(IntModifier a_modifier)
+    {
+        finalAdd = FinalAddCollection.AddModifier(a_modifier);
+        Update();
+    }
+
+    public void RemoveFinalAddModifier(IntModifier a_modifier)
+    {
+        finalAdd = FinalAddCollection.RemoveModifier(a_modifier);
+        Update();
+    }
+
+    public void AddFinalPctAddModifier(IntModifier a_modifier)
+    {
+        finalPctAdd = FinalPctAddCollection.AddModifier(a_modifier);
+        Update();
+    }
+
+    public void RemoveFinalPctAddModifier(IntModifier a_modifier)
+    {
+        finalPctAdd = FinalPctAddCollection.RemoveModifier(a_modifier);
+        Update();
+    }
+
+    public void Update()
+    {
+        int nProduct = (baseValue + add) * (pctAdd + 100);
+        float fValue = (nProduct / 100f) + finalAdd;
+        Value = CBattleMath.Trunc(fValue * (finalPctAdd + 100) / 100f);
+    }
+}

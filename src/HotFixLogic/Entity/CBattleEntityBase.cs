@@ -1,0 +1,62 @@
+using System.Numerics;
+using HotFixEntry;
+using HotFixLogic.Battle;
+using Platform.Framework;
+
+namespace HotFixLogic.Entity;
+
+/// <summary>
+/// Base of every entity that takes part in a battle: filed in the battle's registry while shown during the fight,
+/// removed when hidden.
+/// </summary>
+public class CBattleEntityBase : CEntityBase
+{
+    protected CBattleEntityData? m_entityData;
+
+    public int GetEntityType() => m_entityData?.eType ?? -1;
+
+    public CBattleEntityData? GetEntityData() => m_entityData;
+
+    public override void _OnInit(object? a_oUserData)
+    {
+        base._OnInit(a_oUserData);
+        m_entityData = null;
+    }
+
+    public override void OnShow(object? a_oUserData)
+    {
+        base.OnShow(a_oUserData);
+        m_entityData = a_oUserData as CBattleEntityData;
+        CGameGlobalMgr.Instance.GetEntitiyMgr().AddEntity(this);
+    }
+
+    public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
+    {
+        CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleEntityHide>().Fill(m_nId));
+        CGameGlobalMgr.Instance.GetEntitiyMgr().RemoveEntity(this);
+        base.OnHide(a_bIsShutdown, a_oUserData);
+    }
+
+    public override void OnRecycle()
+    {
+        base.OnRecycle();
+        m_entityData = null;
+    }
+
+    /// <summary>The direction the entity faces: by default its transform's up axis.</summary>
+    public virtual Vector2 GetOrientation()
+    {
+        Vector3 up = transform.Up;
+        return new Vector2(up.X, up.Y);
+    }
+
+    /// <summary>Where shots at or from the entity start: by default its position.</summary>
+    public virtual Vector2 GetShotSpot()
+    {
+        Vector3 pos = transform.Position;
+        return new Vector2(pos.X, pos.Y);
+    }
+
+    /// <summary>The registry's key of this entity: its shown id.</summary>
+    public int GetEntityId() => m_nId;
+}

@@ -1,0 +1,63 @@
+using Defines;
+using GameMain;
+using HotFixEntry;
+
+namespace HotFixLogic.Entity;
+
+/// <summary>
+/// The one place through which battle entities are shown: each kind reads its entity row through its data, takes
+/// the group, asset and logic class from the row and shows the entity with the kind's pool capacity and priority.
+/// Every operation returns the entity id, or -1 when the data yields no row.
+/// </summary>
+public static class CHotFixEntityExtension
+{
+    private static string _Dll => CHotFixSetting.GetHotFixLogicDllName();
+
+    public static int ShowGameEntity(CFrameWorkEntity a_entity, CGameMgrEntityData a_data)
+    {
+        DRGameEntity? row = a_data.GetConfig();
+        return row == null ? -1 : a_entity.ShowEntity(a_data, row.GroupName, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 16, 0);
+    }
+
+    public static int ShowEnemy(CFrameWorkEntity a_entity, CEnemyEntityData a_data)
+    {
+        DREnemyEntity? row = _Row<DREnemyEntity>(a_data.m_nConfigId);
+        return row == null ? -1 : a_entity.ShowEntity(a_data, row.GroupName, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 16, 100);
+    }
+
+    public static int ShowEnemyCreator(CFrameWorkEntity a_entity, CEnemyCreatorCommonEntityData a_data)
+    {
+        DREnemyCreator? row = _Row<DREnemyCreator>(a_data.m_nConfigId);
+        return row == null ? -1 : a_entity.ShowEntity(a_data, row.GroupName, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 16, 100);
+    }
+
+    public static int ShowSoldier(CFrameWorkEntity a_entity, CBattleSoldierEntityData a_data)
+    {
+        DRSoldierEntity? row = _Row<DRSoldierEntity>(a_data.m_nConfigId);
+        return row == null ? -1 : a_entity.ShowEntity(a_data, row.GroupName, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 16, 1);
+    }
+
+    public static int ShowHero(CFrameWorkEntity a_entity, CCreatePlayerEntityData a_data)
+    {
+        DRHeroEntity? row = _Row<DRHeroEntity>(a_data.m_nConfigId);
+        return row == null ? -1 : a_entity.ShowEntity(a_data, row.GroupName, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 16, 1);
+    }
+
+    public static int ShowItem(CFrameWorkEntity a_entity, CBattleItemEntityData a_data)
+    {
+        DRBattleItem? item = _Row<DRBattleItem>(a_data.m_nItemId);
+        DRBattleItemEntity? row = item == null ? null : _Row<DRBattleItemEntity>(item.entityId);
+        return row == null ? -1 : a_entity.ShowEntity(a_data, row.GroupName, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 32, 100);
+    }
+
+    public static int ShowSceneInstallation(CFrameWorkEntity a_entity, CSceneInstallationEntityData a_data)
+    {
+        DRSceneInstallation? ins = _Row<DRSceneInstallation>(a_data.m_nConfigId);
+        DRSceneInstallationEntity? row = ins == null ? null : _Row<DRSceneInstallationEntity>(ins.entityId);
+        return row == null ? -1 : a_entity.ShowEntity(a_data, row.GroupName, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 32, 100);
+    }
+
+    private static T? _Row<T>(int a_nId)
+        where T : class, Platform.Framework.DataTable.IDataRow, new() =>
+        CHotFixEntry.DataTable.HasDataRow<T>(a_nId) ? CHotFixEntry.DataTable.GetDataRow<T>(a_nId) : null;
+}

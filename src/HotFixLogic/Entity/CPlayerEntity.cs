@@ -1,0 +1,6 @@
+namespace HotFixLogic.Entity;
+
+/// <summary>The hero entity.</summary>
+public class CPlayerEntity : CBattleEntityBase
+{
+}

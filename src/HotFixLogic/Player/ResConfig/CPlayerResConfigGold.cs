@@ -1,0 +1,8 @@
+namespace HotFixLogic;
+
+public sealed class CPlayerResConfigGold : CPlayerResStandard
+{
+    public override string GetIcon() => "jinbi";
+
+    public override string GetDesc() => "goldDesc";
+}

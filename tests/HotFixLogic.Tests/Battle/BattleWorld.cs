@@ -1,0 +1,213 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using Defines;
+using GameMain;
+using HotFixEntry;
+using HotFixLogic.Battle;
+using NetProtocol;
+using Platform.Engine;
+using Platform.Framework;
+using Platform.Framework.DataTable;
+using Platform.Framework.Log;
+using Platform.Framework.Resource;
+using Platform.Framework.Sound;
+using Platform.Framework.UI;
+using Platform.HotUpdate;
+
+namespace HotFixLogic.Tests.Battle;
+
+/// <summary>Assets by name: in-memory ones first, then the repository's files.</summary>
+public sealed class BattleAssetSource(string a_szRoot) : IAssetSource
+{
+    private readonly ConcurrentDictionary<string, byte[]> m_mapAssets = new(StringComparer.Ordinal);
+    private readonly FolderAssetSource m_folder = new(a_szRoot);
+
+    public void Add(string a_szName, string a_szText) => m_mapAssets[a_szName] = Encoding.UTF8.GetBytes(a_szText);
+
+    public bool HasAsset(string assetName) => m_mapAssets.ContainsKey(assetName) || m_folder.HasAsset(assetName);
+
+    public byte[] ReadAsset(string assetName) => m_mapAssets.TryGetValue(assetName, out byte[]? bytes) ? bytes : m_folder.ReadAsset(assetName);
+}
+
+/// <summary>
+/// A battle on the headless host: the real framework (event bus, UI forms with the shell's loading screen, entities,
+/// timers on the stepped clock), the fixture level's tables, recording test forms for the battle screens, plain
+/// entity templates for the hero, tower, ring and enemies, a seeded random and a logged-in role.
+/// </summary>
+public sealed class BattleWorld : IDisposable
+{
+    public const string TestDll = "HotFixLogic.Tests";
+    public const int Seed = 20261228;
+    public const int FixtureLevel = 1;
+    public const int GuideLevel = 0;
+    public const int HeroEntityRow = 1;
+
+    private static readonly string ms_szRepoRoot = _FindRepoRoot();
+
+    public BattleWorld(bool a_bGuideFinished = true)
+    {
+        Assets = new BattleAssetSource(ms_szRepoRoot);
+        Host = new HeadlessHost { Draw = false };
+        GameLog.AddSink(Log);
+        Runner = new FrameworkRunner(registry =>
+        {
+            registry.AddBuiltInComponents();
+            var resource = registry.Require<ResourceComponent>();
+            resource.Mode = ResourceMode.Editor;
+            resource.SetSource(ResourceMode.Editor, Assets);
+            UIComponent ui = registry.Require<UIComponent>();
+            ui.GroupHelperType = typeof(CUIGroupHelper);
+            ui.DefaultFormLogicType = typeof(CHotFixLogicUI);
+            ui.AddUIGroup("Default", 0);
+            ui.AddUIGroup("Above", 1);
+            SoundComponent sound = registry.Require<SoundComponent>();
+            foreach (string szGroup in new[] { "Music", "Sound", "UISound", "HitSound" })
+            {
+                sound.AddSoundGroup(szGroup, 2);
+            }
+        });
+        Runner.Launch();
+        EngineLoop.Register(FramePhase.AfterUpdate, Runner);
+        _FillEntryHandles(Runner.Registry!);
+        _RegisterModules();
+        CHotFixEntry.m_listFrameWork.Clear();
+        CHotFixEntry._InitFramework();
+        UniformRandom.Reseed(Seed);
+        BattleFixture.LoadTables();
+        BattleFixture.Load<DRItem>(LogicWorld.ItemTable);
+        CConstantsTableMgr.Instance.Load(LogicWorld.InitTable);
+        _AddAssets();
+        HotFixLogic.Tests.UI.TestBattleForm.Opened.Clear();
+        var role = new PBRoleData();
+        if (a_bGuideFinished)
+        {
+            role.GuideInfo = new PBGuideInfo();
+            role.GuideInfo.ListFinishedGroup.Add(CBattleGuideMgr.m_nBattleGuideGroupId);
+        }
+
+        CPlayerDataMgr.Instance.Init(role);
+
+        // The hub lives for the process: each test starts from the state a left battle leaves.
+        Hub.GetBattleState().SetExit();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public FrameworkRunner Runner { get; }
+
+    public BattleAssetSource Assets { get; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    public static CGameGlobalMgr Hub => CGameGlobalMgr.Instance;
+
+    /// <summary>Steps frames until the condition holds; fails with what it waited for and the last log lines after the frame limit.</summary>
+    public void StepUntil(Func<bool> a_fnCondition, string a_szWhat, int a_nMaxFrames = 3000) => Host.StepUntil(a_fnCondition, a_szWhat, a_nMaxFrames);
+
+    /// <summary>Enters the fixture battle and steps until the loading screen has closed and the tower is shown.</summary>
+    public void EnterBattle(int a_nLevel = FixtureLevel, int a_nType = 3)
+    {
+        // The framework pools entity logic objects: a second battle's manager entity may be the same object with a new id.
+        int nPrevious = Hub.Entity?.GetId() ?? -1;
+        Hub.EnterBattle(BattleFixture.InitData(a_nLevel, a_nType, a_fnExit: () => ExitCallbacks++));
+        StepUntil(() => Hub.Entity != null && Hub.Entity.GetId() != nPrevious && Hub.Entity.GetId() > 0 && !CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonLoading), "the battle-manager entity after the loading screen");
+    }
+
+    public int ExitCallbacks { get; private set; }
+
+    /// <summary>Set by a test that ran the hub's set-up by hand, so the hub is cleaned with the world.</summary>
+    public bool CleanHubOnDispose { get; set; }
+
+    /// <summary>Steps frames until the given seconds of game time have passed.</summary>
+    public void StepFor(float a_fSeconds)
+    {
+        float fEnd = EngineTime.Time + a_fSeconds;
+        StepUntil(() => EngineTime.Time >= fEnd, a_fSeconds + " s of game time");
+    }
+
+    public static float Clock => Hub.GetTimeMgr().GetCurTime();
+
+    public static int EnemyCount(int a_nEnemyRow = 0) => Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values
+        .Count(a_e => a_nEnemyRow == 0 || ((HotFixLogic.Entity.CEnemyEntityBase)a_e).GetEnemyData()?.GetId() == a_nEnemyRow);
+
+    /// <summary>What the tower, hero and ring entities will do themselves: the tower's intro ends, the hero announces itself, the ring is set up.</summary>
+    public void PlayStartChain()
+    {
+        StepUntil(() => Hub.GetCarrotCtrl() != null, "the carrot tower");
+        ((HotFixLogic.Entity.CGameMgrEntityData)Hub.GetCarrotCtrl()!.GetEntityData()!).InvokeCreated();
+        StepUntil(() => Hub.GetPlayerCtrl() != null, "the hero");
+        CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventPlayerEntityCreated>().Fill());
+        StepUntil(() => Hub.GetCirlCtrl() != null, "the ring");
+        ((HotFixLogic.Entity.CGameMgrEntityData)Hub.GetCirlCtrl()!.GetEntityData()!).InvokeCreated();
+    }
+
+    public void Dispose()
+    {
+        if (Hub.Entity != null || CleanHubOnDispose)
+        {
+            Hub.Clean();
+            Hub.SetEntity(null);
+        }
+
+        CPlayerDataMgr.Instance.Clean();
+        CHotFixEntry._CleanFrameWork();
+        Runner.Shutdown(ShutdownKind.None);
+        EngineLoop.Unregister(FramePhase.AfterUpdate, Runner);
+        GameLog.RemoveSink(Log);
+    }
+
+    private void _AddAssets()
+    {
+        foreach (EUIFormID eForm in BattleFixture.TestForms)
+        {
+            string szName = eForm.ToString();
+            Assets.Add(CAssetPathUtility.GetUIFormAsset(szName), "{ \"name\": \"" + szName + "\", \"rect\": { \"anchor\": \"stretch\" }, \"children\": [ { \"name\": \"GoContent\" } ] }");
+        }
+
+        foreach (string szAsset in BattleFixture.EntityAssets())
+        {
+            Assets.Add(szAsset, "{ \"name\": \"Entity\" }");
+        }
+    }
+
+    private static void _FillEntryHandles(ComponentRegistry a_registry)
+    {
+        CGameEntryMgr.Base = a_registry.Require<BaseComponent>();
+        CGameEntryMgr.DataTable = a_registry.Require<DataTableComponent>();
+        CGameEntryMgr.Entity = a_registry.Require<Platform.Framework.Entity.EntityComponent>();
+        CGameEntryMgr.Event = a_registry.Require<Platform.Framework.Event.EventComponent>();
+        CGameEntryMgr.Fsm = a_registry.Require<Platform.Framework.Fsm.FsmComponent>();
+        CGameEntryMgr.Localization = a_registry.Require<Platform.Framework.Localization.LocalizationComponent>();
+        CGameEntryMgr.Network = a_registry.Require<Platform.Framework.Network.NetworkComponent>();
+        CGameEntryMgr.ObjectPool = a_registry.Require<Platform.Framework.ObjectPool.ObjectPoolComponent>();
+        CGameEntryMgr.Resource = a_registry.Require<ResourceComponent>();
+        CGameEntryMgr.Scene = a_registry.Require<Platform.Framework.SceneManagement.SceneComponent>();
+        CGameEntryMgr.Sound = a_registry.Require<SoundComponent>();
+        CGameEntryMgr.UI = a_registry.Require<UIComponent>();
+        CGameEntryMgr.WebRequest = a_registry.Require<Platform.Framework.WebRequest.WebRequestComponent>();
+    }
+
+    // The launcher fills its module table when it loads the modules; here the shell, the logic and the test forms are the modules.
+    private static void _RegisterModules()
+    {
+        var map = (Dictionary<string, CHotFixAssembly>)typeof(CHotFixComponent).GetField("ms_mapHotFixAss", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        map["HotFixEntry"] = new CHotFixAssembly(typeof(CHotFixEntry).Assembly, 0);
+        map["Define"] = new CHotFixAssembly(typeof(DRUIForm).Assembly, 0);
+        map[CHotFixSetting.GetHotFixLogicDllName()] = new CHotFixAssembly(typeof(CGameGlobalMgr).Assembly, 0);
+        map[TestDll] = new CHotFixAssembly(typeof(BattleWorld).Assembly, 0);
+        CodeModules.EnsureCompiledModulesLoaded(["Define"]);
+    }
+
+    private static string _FindRepoRoot()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "Game.slnx")))
+        {
+            dir = Path.GetDirectoryName(dir);
+        }
+
+        return dir ?? throw new DirectoryNotFoundException("Game.slnx");
+    }
+}

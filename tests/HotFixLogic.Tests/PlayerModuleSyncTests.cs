@@ -1,0 +1,45 @@
+using NetProtocol;
+using Platform.Engine;
+
+namespace HotFixLogic.Tests;
+
+/// <summary>The equipment, mission and challenge parts of the record through a save to the game server and a login from another device.</summary>
+public sealed class PlayerModuleSyncTests
+{
+    [Fact]
+    public async Task TheSubRecordsSurviveASaveAndAFreshLoginOnTheServer()
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync(a_bWithServer: true);
+        CSaveRoleDataMgr mgr = world.Logic.NewManager();
+        Assert.True(mgr.TryEnterGame(world.Logic.Login(mgr, "erin"), () => { }));
+        world.Logic.PumpIdle();
+
+        CPlayerEquipment equip = LogicWorld.Module<CPlayerEquipment>();
+        equip.AttachEquip(new CEquipment(1102, 6));
+        equip.AddEquip(new CEquipment(1201));
+        equip.GetBlueprint(EEquipType.Ring)!.m_nNum = 4;
+        CPlayerMission mission = LogicWorld.Module<CPlayerMission>();
+        Assert.True(mission.CheckAndUpdate());
+        mission.RecordChallengedMission();
+        mission.CompleteCurMission();
+        LogicWorld.Module<CPlayerChallenge>().AchieveChallenge(1);
+        PBRoleData played = PlayerModuleWorld.Save();
+
+        mgr.SaveRoleDataToAll();
+        world.Logic.PumpIdle();
+
+        // Another device: no local cache, so the login adopts the server's record.
+        Application.PersistentDataPathOverride = Path.Combine(world.Logic.ServerFolder, "..", "other-device");
+        mgr = world.Logic.NewManager();
+        ErrorCode result = world.Logic.Login(mgr, "erin");
+        Assert.Equal(ErrorCode.ErrClientDataVersionTooLow, result);
+        Assert.True(mgr.TryEnterGame(result, () => { }));
+        world.Logic.PumpIdle();
+
+        PBRoleData loaded = PlayerModuleWorld.Save();
+        Assert.Equal(played.EquipInfo, loaded.EquipInfo);
+        Assert.Equal(played.MissionInfo, loaded.MissionInfo);
+        Assert.Equal(played.ChallengeInfo, loaded.ChallengeInfo);
+        Assert.Equal((2, 6), (LogicWorld.Module<CPlayerMission>().GetMission(), LogicWorld.Module<CPlayerEquipment>().GetSlotEquip(EEquipType.Weapon)!.m_nLevel));
+    }
+}
