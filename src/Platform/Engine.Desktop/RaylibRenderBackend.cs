@@ -272,26 +272,38 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private static void Submit(uint textureId, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
     {
         // Raylib's batch keeps a texture only for quads, so each triangle goes as a quad with its
-        // last corner repeated; a quad given as 0,1,2, 0,2,3 goes as itself.
+        // last corner repeated; a pair of triangles given as a, b, c, a, c, d goes as one quad.
+        // Consecutive quads of one texture stay in one batch of Raylib's; the colour is sent only
+        // when it changes, as Raylib keeps it until the next one.
         float h = Raylib.GetScreenHeight();
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
-        bool quad = indices.Length == 6 && indices[0] == indices[3] && indices[2] == indices[4];
-        if (quad)
+        var emitter = new VertexEmitter(h);
+        int quads = 0;
+        for (int i = 0; i + 2 < indices.Length;)
         {
-            Emit(vertices[indices[0]], h);
-            Emit(vertices[indices[1]], h);
-            Emit(vertices[indices[2]], h);
-            Emit(vertices[indices[5]], h);
-        }
-        else
-        {
-            for (int i = 0; i + 2 < indices.Length; i += 3)
+            if (i + 5 < indices.Length && indices[i] == indices[i + 3] && indices[i + 2] == indices[i + 4])
             {
-                Emit(vertices[indices[i]], h);
-                Emit(vertices[indices[i + 1]], h);
-                Emit(vertices[indices[i + 2]], h);
-                Emit(vertices[indices[i + 2]], h);
+                emitter.Emit(vertices[indices[i]]);
+                emitter.Emit(vertices[indices[i + 1]]);
+                emitter.Emit(vertices[indices[i + 2]]);
+                emitter.Emit(vertices[indices[i + 5]]);
+                i += 6;
+            }
+            else
+            {
+                emitter.Emit(vertices[indices[i]]);
+                emitter.Emit(vertices[indices[i + 1]]);
+                emitter.Emit(vertices[indices[i + 2]]);
+                emitter.Emit(vertices[indices[i + 2]]);
+                i += 3;
+            }
+
+            // Raylib checks its vertex buffer's room at the end of a primitive run.
+            if (++quads % 512 == 0)
+            {
+                Rlgl.End();
+                Rlgl.Begin(DrawMode.Quads);
             }
         }
 
@@ -299,11 +311,23 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void Emit(in Vertex2D v, float screenHeight)
+    private struct VertexEmitter(float screenHeight)
     {
-        Rlgl.Color4ub(Color.ToByte(v.Color.R), Color.ToByte(v.Color.G), Color.ToByte(v.Color.B), Color.ToByte(v.Color.A));
-        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-        Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+        private bool hasColor;
+        private Color color;
+
+        public void Emit(in Vertex2D v)
+        {
+            if (!hasColor || v.Color != color)
+            {
+                hasColor = true;
+                color = v.Color;
+                Rlgl.Color4ub(Color.ToByte(v.Color.R), Color.ToByte(v.Color.G), Color.ToByte(v.Color.B), Color.ToByte(v.Color.A));
+            }
+
+            Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+            Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+        }
     }
 
     private void GlyphQuad(Matrix3x2 transform, float left, float top, float width, float height, Rectangle rec, int texWidth, int texHeight, Color color)

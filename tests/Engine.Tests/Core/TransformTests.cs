@@ -218,4 +218,45 @@ public class TransformTests
         host.Step();
         Assert.Equal(5, listProbe.ChildrenChanged);
     }
+
+    [Fact]
+    public void RemovingChildrenAndRootsKeepsTheOrderOfTheRest()
+    {
+        var host = new HeadlessHost();
+        var parent = new SceneObject("Parent");
+        var children = new List<SceneObject>();
+        for (int i = 0; i < 10; i++)
+        {
+            var c = new SceneObject("c" + i);
+            c.Transform.SetParent(parent.Transform, false);
+            children.Add(c);
+        }
+
+        static string Names(IEnumerable<Transform> list) => string.Join(",", list.Select(t => t.Owner.Name));
+
+        SceneObject.Destroy(children[2]);
+        SceneObject.Destroy(children[5]);
+        SceneObject.Destroy(children[9]);
+        children[7].Transform.SetParent(null);
+        host.Step();
+        Assert.Equal("c0,c1,c3,c4,c6,c8", Names(parent.Transform));
+        Assert.Equal(6, parent.Transform.ChildCount);
+        Assert.Same(children[6].Transform, parent.Transform.GetChild(4));
+        Assert.Equal(5, children[8].Transform.SiblingIndex);
+
+        // Reordering and adding after removals, with a removal of the last child in between.
+        SceneObject.Destroy(children[8]);
+        host.Step();
+        children[0].Transform.SetAsLastSibling();
+        children[4].Transform.SiblingIndex = 0;
+        children[7].Transform.SetParent(parent.Transform);
+        Assert.Equal("c4,c1,c3,c6,c0,c7", Names(parent.Transform));
+
+        // Roots of the scene: parent, then c7 left and came back, so only the destroyed one goes.
+        var late = new SceneObject("Late");
+        SceneObject.Destroy(parent);
+        host.Step();
+        Assert.Equal(["Late"], Scenes.Active.GetRootObjects().Select(o => o.Name));
+        Assert.Same(late, Scenes.Active.Find("Late"));
+    }
 }

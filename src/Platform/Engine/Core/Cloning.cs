@@ -109,6 +109,7 @@ internal static class Cloning
         clone.updateSlot = -1;
         clone.lateUpdateSlot = -1;
         clone.routines = null;
+        clone.ForgetCopiedBookkeeping();
     }
 
     private static void RemapFields(Component target, CloneContext context)

@@ -23,6 +23,9 @@ public abstract class Component
     internal bool destroyed;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
+
+    // 0 until first enabled; then bit 0 set, bit 1 for an update override, bit 2 for a late update one.
+    internal byte passes;
     internal List<RoutineHandle>? routines;
 
     /// <summary>The object this component is on. Throws after the component was removed.</summary>
@@ -118,6 +121,11 @@ public abstract class Component
     /// Override to deep-copy other mutable state (collections, buffers) the copy must not share;
     /// <see cref="CloneContext.Remap{T}(T)"/> maps further references.
     /// </summary>
+    /// <summary>Clears the engine's own bookkeeping that a field-by-field copy brought along (slots, registrations).</summary>
+    internal virtual void ForgetCopiedBookkeeping()
+    {
+    }
+
     protected internal virtual void OnCloned(Component copy, CloneContext context)
     {
     }

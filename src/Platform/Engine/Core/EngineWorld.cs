@@ -65,7 +65,13 @@ internal static class EngineWorld
 
         if (shouldLive)
         {
-            (bool update, bool late) = Overrides.GetOrAdd(c.GetType(), FindOverrides);
+            if (c.passes == 0)
+            {
+                (bool u, bool l) = Overrides.GetOrAdd(c.GetType(), FindOverrides);
+                c.passes = (byte)(1 | (u ? 2 : 0) | (l ? 4 : 0));
+            }
+
+            bool update = (c.passes & 2) != 0, late = (c.passes & 4) != 0;
             if (update)
             {
                 c.updateSlot = Updaters.Count;

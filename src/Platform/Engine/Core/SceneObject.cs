@@ -368,7 +368,7 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
-    internal List<Transform> SceneRootList() => scene.roots;
+    internal TransformList SceneRootList() => scene.roots;
 
     internal void UpdateHierarchyActive(bool parentActive)
     {
@@ -522,7 +522,7 @@ public sealed class SceneObject
         replacement.owner = this;
         replacement.parent = old.parent;
         replacement.CopyPlacementFrom(old);
-        List<Transform> siblings = old.parent != null ? old.parent.children : scene.roots;
+        TransformList siblings = old.parent != null ? old.parent.children : scene.roots;
         siblings[siblings.IndexOf(old)] = replacement;
         foreach (Transform child in old.children)
         {

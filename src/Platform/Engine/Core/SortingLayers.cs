@@ -13,9 +13,13 @@ public static class SortingLayers
 
     public static IReadOnlyList<string> All => Names;
 
+    /// <summary>Changes whenever the layer order changes, so renderers know to look their rank up again.</summary>
+    public static int Version { get; private set; }
+
     /// <summary>Replaces the order of the layers; "Default" is kept (added first when missing).</summary>
     public static void Define(params string[] namesInOrder)
     {
+        Version++;
         Names.Clear();
         if (Array.IndexOf(namesInOrder, Default) < 0)
         {
@@ -40,6 +44,7 @@ public static class SortingLayers
 
     internal static void Reset()
     {
+        Version++;
         Names.Clear();
         Names.Add(Default);
         Names.Add("UI");

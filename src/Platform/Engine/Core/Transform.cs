@@ -18,7 +18,8 @@ public class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
     internal Transform? parent;
-    internal readonly List<Transform> children = [];
+    internal readonly TransformList children = new();
+    internal int listSlot = -1;
 
     public Transform? Parent
     {
@@ -180,7 +181,7 @@ public class Transform : Component, IEnumerable<Transform>
         get => Siblings().IndexOf(this);
         set
         {
-            List<Transform> list = Siblings();
+            TransformList list = Siblings();
             int from = list.IndexOf(this);
             if (from < 0)
             {
@@ -275,9 +276,15 @@ public class Transform : Component, IEnumerable<Transform>
 
     public ChildEnumerator GetEnumerator() => new(this);
 
-    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => children.GetEnumerator();
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator()
+    {
+        foreach (Transform child in children)
+        {
+            yield return child;
+        }
+    }
 
-    IEnumerator IEnumerable.GetEnumerator() => children.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => ((IEnumerable<Transform>)this).GetEnumerator();
 
     /// <summary>Copies local placement from another transform (used by instantiation).</summary>
     internal virtual void CopyPlacementFrom(Transform source)
@@ -322,7 +329,7 @@ public class Transform : Component, IEnumerable<Transform>
         set => localPosition = value;
     }
 
-    private List<Transform> Siblings() => parent != null ? parent.children : Owner.SceneRootList();
+    private TransformList Siblings() => parent != null ? parent.children : Owner.SceneRootList();
 
     private Vector3 Direction(Vector3 axis)
     {

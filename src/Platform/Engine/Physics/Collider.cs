@@ -85,6 +85,13 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => Physics.World.Add(this);
 
+    internal override void ForgetCopiedBookkeeping()
+    {
+        world = null;
+        worldIndex = -1;
+        id = 0;
+    }
+
     protected internal override void OnDisable() => world?.Remove(this);
 
     internal Shape ComputeShape()

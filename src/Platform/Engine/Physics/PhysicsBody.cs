@@ -64,6 +64,8 @@ public sealed class PhysicsBody : Component
 
     protected internal override void OnEnable() => Physics.World.AddBody(this);
 
+    internal override void ForgetCopiedBookkeeping() => worldIndex = -1;
+
     protected internal override void OnDisable()
     {
         moveTarget = null;

@@ -91,6 +91,23 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>The axis-aligned world box the camera sees (the box around its view when it is turned).</summary>
+    public Rect WorldViewBounds
+    {
+        get
+        {
+            Rect r = PixelRect;
+            float halfHeight = orthographicSize;
+            float halfWidth = r.Height > 0f ? orthographicSize * r.Width / r.Height : 0f;
+            float angle = Transform.Rotation * (MathF.PI / 180f);
+            float c = MathF.Abs(MathF.Cos(angle)), s = MathF.Abs(MathF.Sin(angle));
+            float ex = (halfWidth * c) + (halfHeight * s);
+            float ey = (halfWidth * s) + (halfHeight * c);
+            Vector3 p = Transform.Position;
+            return new Rect(p.X - ex, p.Y - ey, 2f * ex, 2f * ey);
+        }
+    }
+
     /// <summary>World point to screen pixels; z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => Vector3.Transform(world, WorldToScreenMatrix);
 

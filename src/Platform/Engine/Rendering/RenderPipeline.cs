@@ -9,24 +9,41 @@ public interface IScreenOverlay
     void DrawOverlay(IRenderBackend backend);
 }
 
+/// <summary>What the last frame drew through the cameras.</summary>
+/// <param name="Drawn">Renderers drawn, summed over cameras.</param>
+/// <param name="Culled">Renderers a camera showed the layer of but whose bounds lay outside its view.</param>
+/// <param name="SpriteBatches">Meshes sent for gathered sprites (each one back-end call).</param>
+public readonly record struct RenderStats(int Drawn, int Culled, int SpriteBatches);
+
 /// <summary>
 /// Draws a frame: each enabled camera in depth order clears its viewport (when set to) and
 /// draws its visible renderers in sorting order; then the registered screen overlays draw.
+/// The draw order is kept from frame to frame: renderers enabled since, or whose sort keys
+/// changed, are sorted on their own and merged in, so a frame where little changed costs a walk.
 /// </summary>
 public static class RenderPipeline
 {
     private static readonly List<Camera> cameras = [];
-    private static readonly List<Renderer> renderers = [];
-    private static readonly List<Renderer> visible = [];
+    private static readonly List<Renderer?> pending = [];
+    private static readonly List<Renderer> outOfOrder = [];
     private static readonly List<IScreenOverlay> overlays = [];
     // A cached delegate: sorting through an IComparer makes a new delegate on every call.
     private static readonly Comparison<Renderer> RendererOrder = CompareRenderers;
     private static readonly Comparison<IScreenOverlay> OverlayOrder = static (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder);
+    private static List<Renderer?> sorted = [];
+    private static List<Renderer?> merged = [];
+    private static int sortedHoles;
     private static long sequence;
     private static RenderContext? context;
 
     /// <summary>The colour the frame starts with, behind every camera.</summary>
     public static Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>Figures of the last frame drawn.</summary>
+    public static RenderStats LastFrame { get; private set; }
+
+    /// <summary>Renderers enabled on active objects.</summary>
+    public static int RendererCount => sorted.Count - sortedHoles + PendingCount();
 
     internal static IReadOnlyList<Camera> Cameras
     {
@@ -50,13 +67,16 @@ public static class RenderPipeline
     /// <summary>Draws the scene through a back end.</summary>
     public static void Render(IRenderBackend backend)
     {
-        if (context == null || context.Backend != backend)
+        if (context == null || context.Target != backend)
         {
             context = new RenderContext(backend);
         }
 
+        context.BeginFrame();
         backend.BeginFrame(ClearColor);
         SortCameras();
+        UpdateOrder();
+        int drawn = 0, culled = 0;
         for (int ci = 0; ci < cameras.Count; ci++)
         {
             Camera camera = cameras[ci];
@@ -65,27 +85,31 @@ public static class RenderPipeline
                 backend.Clear(camera.PixelRect, camera.BackgroundColor);
             }
 
-            visible.Clear();
-            for (int i = 0; i < renderers.Count; i++)
+            Rect view = camera.WorldViewBounds;
+            context.SetCamera(camera);
+            for (int i = 0; i < sorted.Count; i++)
             {
-                Renderer r = renderers[i];
-                if (camera.Shows(r.Owner.Layer))
+                Renderer? r = sorted[i];
+                if (r == null || !camera.Shows(r.Owner.Layer))
                 {
-                    r.sortLayerRank = SortingLayers.IndexOf(r.SortingLayerName);
-                    r.sortDepth = r.Transform.Position.Z;
-                    visible.Add(r);
+                    continue;
                 }
+
+                if (r.TryGetWorldBounds(out Rect bounds) && !Touches(bounds, view))
+                {
+                    culled++;
+                    continue;
+                }
+
+                drawn++;
+                DrawOne(r, context);
             }
 
-            visible.Sort(RendererOrder);
-            context.SetCamera(camera);
-            for (int i = 0; i < visible.Count; i++)
-            {
-                DrawOne(visible[i], context);
-            }
+            context.EndCamera();
         }
 
         context.SetCamera(null);
+        LastFrame = new RenderStats(drawn, culled, context.BatchCount);
         overlays.Sort(OverlayOrder);
         for (int i = 0; i < overlays.Count; i++)
         {
@@ -108,10 +132,11 @@ public static class RenderPipeline
         {
             case Renderer r when r.live:
                 r.enableSequence = ++sequence;
-                renderers.Add(r);
+                r.pendingSlot = pending.Count;
+                pending.Add(r);
                 break;
             case Renderer r:
-                renderers.Remove(r);
+                Forget(r);
                 break;
             case Camera cam when cam.live:
                 cameras.Add(cam);
@@ -125,12 +150,118 @@ public static class RenderPipeline
     internal static void Reset()
     {
         cameras.Clear();
-        renderers.Clear();
-        visible.Clear();
+        sorted.Clear();
+        merged.Clear();
+        pending.Clear();
+        outOfOrder.Clear();
+        sortedHoles = 0;
         overlays.Clear();
         ClearColor = Color.Black;
+        LastFrame = default;
         SortingLayers.Reset();
     }
+
+    /// <summary>Brings <see cref="sorted"/> up to date: holes dropped, new and moved renderers sorted and merged in.</summary>
+    internal static void UpdateOrder()
+    {
+        outOfOrder.Clear();
+        for (int i = 0; i < pending.Count; i++)
+        {
+            Renderer? r = pending[i];
+            if (r != null)
+            {
+                r.pendingSlot = -1;
+                r.RefreshSortKeys();
+                outOfOrder.Add(r);
+            }
+        }
+
+        pending.Clear();
+
+        // Keep the renderers still in order where they are; take the others out.
+        int write = 0;
+        Renderer? last = null;
+        for (int read = 0; read < sorted.Count; read++)
+        {
+            Renderer? r = sorted[read];
+            if (r == null)
+            {
+                continue;
+            }
+
+            r.RefreshSortKeys();
+            if (last == null || CompareRenderers(last, r) <= 0)
+            {
+                r.sortedSlot = write;
+                sorted[write++] = r;
+                last = r;
+            }
+            else
+            {
+                r.sortedSlot = -1;
+                outOfOrder.Add(r);
+            }
+        }
+
+        sorted.RemoveRange(write, sorted.Count - write);
+        sortedHoles = 0;
+        if (outOfOrder.Count > 0)
+        {
+            outOfOrder.Sort(RendererOrder);
+            MergeOutOfOrder();
+        }
+    }
+
+    private static void MergeOutOfOrder()
+    {
+        merged.Clear();
+        int a = 0, b = 0;
+        while (a < sorted.Count || b < outOfOrder.Count)
+        {
+            Renderer r = b >= outOfOrder.Count || (a < sorted.Count && CompareRenderers(sorted[a]!, outOfOrder[b]) <= 0)
+                ? sorted[a++]!
+                : outOfOrder[b++];
+            r.sortedSlot = merged.Count;
+            merged.Add(r);
+        }
+
+        (sorted, merged) = (merged, sorted);
+        merged.Clear();
+        outOfOrder.Clear();
+    }
+
+    private static void Forget(Renderer r)
+    {
+        if (r.sortedSlot >= 0)
+        {
+            sorted[r.sortedSlot] = null;
+            r.sortedSlot = -1;
+            sortedHoles++;
+        }
+
+        if (r.pendingSlot >= 0)
+        {
+            pending[r.pendingSlot] = null;
+            r.pendingSlot = -1;
+        }
+    }
+
+    private static int PendingCount()
+    {
+        int n = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            if (pending[i] != null)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    // Bounds that only touch the view's edge still count as shown.
+    private static bool Touches(Rect a, Rect b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
 
     private static void DrawOne(Renderer r, RenderContext context)
     {
@@ -169,7 +300,7 @@ public static class RenderPipeline
             return d;
         }
 
-        d = a.SortingOrder.CompareTo(b.SortingOrder);
+        d = a.sortOrder.CompareTo(b.sortOrder);
         if (d != 0)
         {
             return d;

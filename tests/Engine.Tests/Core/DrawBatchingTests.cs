@@ -1,0 +1,127 @@
+using System.Numerics;
+using Platform.Engine;
+
+namespace Engine.Tests.Core;
+
+public class DrawBatchingTests
+{
+    private static readonly Texture Atlas = new("atlas", 64, 64, new byte[64 * 64 * 4]);
+
+    private static Camera NewCamera(float size = 5f)
+    {
+        Camera cam = new SceneObject("MainCamera").AddComponent<Camera>();
+        cam.OrthographicSize = size;
+        return cam;
+    }
+
+    private static SpriteRenderer Add(string name, Texture texture, int order, Vector2 position = default)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = new Vector3(position, 0f);
+        SpriteRenderer r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = new Sprite(texture, new Rect(0f, 0f, 16f, 16f), new Vector2(0.5f), 100f, default, name);
+        r.SortingOrder = order;
+        return r;
+    }
+
+    private static List<RecordedDraw> Meshes(HeadlessHost host) => host.Backend.Draws.Where(d => d.Kind == "Mesh").ToList();
+
+    [Fact]
+    public void ConsecutiveSpritesOfOneTextureAndEffectGoAsOneMeshInDrawOrder()
+    {
+        var host = new HeadlessHost(100, 100);
+        NewCamera();
+        var other = new Texture("other", 4, 4, new byte[64]);
+        Add("a", Atlas, 0, new Vector2(-1f, 0f));
+        Add("b", Atlas, 1, new Vector2(1f, 0f));
+        Add("c", other, 2);
+        Add("d", Atlas, 3);
+        Add("e", Atlas, 4).Effect = new RenderEffect(true, Color.Black);
+        Add("f", Atlas, 5).Effect = new RenderEffect(true, Color.Black);
+        host.Step();
+
+        List<RecordedDraw> meshes = Meshes(host);
+        Assert.Equal(["atlas", "other", "atlas", "atlas"], meshes.Select(m => m.Texture!.Name));
+        Assert.Equal([8, 4, 4, 8], meshes.Select(m => m.Vertices.Length));
+        Assert.Equal([false, false, false, true], meshes.Select(m => m.Effect.Grey));
+
+        // The first mesh holds a then b: a's quad lies left of b's.
+        Assert.True(meshes[0].Vertices[0].Position.X < meshes[0].Vertices[4].Position.X);
+        Assert.Equal(4, RenderPipeline.LastFrame.SpriteBatches);
+    }
+
+    [Fact]
+    public void ManySpritesOfOneAtlasSplitOnlyAtTheIndexLimit()
+    {
+        var host = new HeadlessHost(100, 100);
+        host.Backend.Recording = false;
+        NewCamera();
+        for (int i = 0; i < 20000; i++)
+        {
+            Add("s", Atlas, i % 3);
+        }
+
+        host.Step();
+        Assert.Equal(20000, RenderPipeline.LastFrame.Drawn);
+        Assert.Equal(2, RenderPipeline.LastFrame.SpriteBatches);
+    }
+
+    [Fact]
+    public void OrderFollowsChangesMadeAfterEarlierFrames()
+    {
+        var host = new HeadlessHost(100, 100);
+        NewCamera();
+        var textures = Enumerable.Range(0, 5).Select(i => new Texture("t" + i, 2, 2, new byte[16])).ToArray();
+        SpriteRenderer[] r = textures.Select((t, i) => Add(t.Name, t, i)).ToArray();
+        host.Step();
+        Assert.Equal(["t0", "t1", "t2", "t3", "t4"], Meshes(host).Select(m => m.Texture!.Name));
+
+        r[0].SortingOrder = 10;
+        r[3].SortingOrder = -1;
+        r[2].Owner.SetActive(false);
+        r[1].Enabled = false;
+        r[1].Enabled = true;
+        r[4].Transform.Position = new Vector3(0f, 0f, 5f);
+        host.Step();
+        Assert.Equal(["t3", "t1", "t4", "t0"], Meshes(host).Select(m => m.Texture!.Name));
+
+        r[2].Owner.SetActive(true);
+        SortingLayers.Define("Front", SortingLayers.Default);
+        r[4].SortingLayerName = "Front";
+        host.Step();
+        Assert.Equal(["t4", "t3", "t1", "t2", "t0"], Meshes(host).Select(m => m.Texture!.Name));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(6f, 0f, 0f, false)]
+    [InlineData(5.05f, 0f, 0f, true)]
+    [InlineData(0f, -5.2f, 0f, false)]
+    // A camera turned by 45 degrees sees further along its diagonals.
+    [InlineData(6f, 0f, 45f, true)]
+    public void CamerasSkipSpritesOutsideTheirView(float x, float y, float cameraRotation, bool drawn)
+    {
+        var host = new HeadlessHost(100, 100);
+        NewCamera().Transform.Rotation = cameraRotation;
+        Add("s", Atlas, 0, new Vector2(x, y));
+        host.Step();
+        Assert.Equal(drawn ? 1 : 0, Meshes(host).Count);
+        Assert.Equal(drawn ? 0 : 1, RenderPipeline.LastFrame.Culled);
+    }
+
+    [Fact]
+    public void ScaledAndTurnedSpritesAreCulledByTheirWholeBox()
+    {
+        var host = new HeadlessHost(100, 100);
+        NewCamera();
+        SpriteRenderer r = Add("s", Atlas, 0, new Vector2(7f, 0f));
+        r.Transform.LocalScale = new Vector3(30f, 1f, 1f);
+        host.Step();
+        Assert.Single(Meshes(host));
+
+        // Turned upright, the long side no longer reaches the view.
+        r.Transform.Rotation = 90f;
+        host.Step();
+        Assert.Empty(Meshes(host));
+    }
+}
