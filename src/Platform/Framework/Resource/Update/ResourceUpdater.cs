@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Platform.Engine;
 using Platform.Framework.Log;
 
 namespace Platform.Framework.Resource.Update;
@@ -628,7 +629,7 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
     private void Run(Func<CancellationToken, Task> work, Action<Exception>? onError = null)
     {
         CancellationToken token = shutdown.Token;
-        Task.Run(async () =>
+        BackgroundWork.Track(Task.Run(async () =>
         {
             try
             {
@@ -646,7 +647,7 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
                     onError?.Invoke(e);
                 });
             }
-        }, CancellationToken.None);
+        }, CancellationToken.None));
     }
 
     private sealed class VerifiedAssetSource(ResourceUpdater owner) : IAssetSource
