@@ -207,7 +207,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var ray = new RayProbe(this, origin, direction, maxDistance, layerMask, includeTriggers, NextQueryMark());
         for (int k = 0; k < grid.Large.Count; k++)
         {
-            ray.Visit(grid.Large[k]);
+            _ = ray.Visit(grid.Large[k]);
         }
 
         for (int k = 0; k < changed.Count; k++)
@@ -215,7 +215,7 @@ public sealed class PhysicsWorld : IFrameSystem
             ray.TestChanged(changed[k]);
         }
 
-        grid.VisitRay(origin, direction, maxDistance, ref ray);
+        grid.VisitRay(origin, direction, maxDistance, (uint)layerMask, ref ray);
         if (ray.Hit == null)
         {
             return false;
@@ -350,7 +350,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         changed.Clear();
-        grid.Build([], [], 1f);
+        grid.Build([], [], [], [], 1f);
         accumulated = 0f;
         FixedTimeStep = 0f;
         MaxStepsPerFrame = 8;
@@ -369,10 +369,10 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         SyncForQueries();
-        var visitor = new OverlapProbe(this, probe, layerMask, includeTriggers, results, firstOnly, NextQueryMark());
+        var visitor = new OverlapProbe(this, probe, layerMask, includeTriggers, results, firstOnly);
         for (int k = 0; k < grid.Large.Count && !visitor.Done; k++)
         {
-            visitor.Visit(grid.Large[k]);
+            _ = visitor.Visit(grid.Large[k]);
         }
 
         for (int k = 0; k < changed.Count && !visitor.Done; k++)
@@ -382,7 +382,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         if (!visitor.Done)
         {
-            grid.VisitBox(probe.Min, probe.Max, ref visitor);
+            grid.VisitBox(probe.Min, probe.Max, (uint)layerMask, ref visitor);
         }
     }
 
@@ -441,7 +441,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         changed.Clear();
-        grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), CellSize);
+        grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), CellSize);
     }
 
     /// <summary>True when a query with this layer mask and trigger choice takes the collider.</summary>
@@ -718,25 +718,26 @@ public sealed class PhysicsWorld : IFrameSystem
         public void Visit(int a, int b) => world.TestPair(a, b);
     }
 
-    private struct OverlapProbe(PhysicsWorld world, Shape probe, int layerMask, bool includeTriggers, List<Collider> results, bool firstOnly, int mark) : ICandidateVisitor
+    private struct OverlapProbe(PhysicsWorld world, Shape probe, int layerMask, bool includeTriggers, List<Collider> results, bool firstOnly) : ICandidateVisitor
     {
         public bool Done { get; private set; }
 
-        public void Visit(int index)
+        // The grid hands each listed collider over once; large ones come from their own list.
+        public bool Visit(int index)
         {
-            if (Done || world.queryMarks[index] == mark || !world.active[index])
+            if (!world.active[index])
             {
-                return;
+                return false;
             }
 
-            world.queryMarks[index] = mark;
             Collider? c = world.colliders[index];
             if (c == null || c.world != world || c.changedQueued || !Accepts(c, layerMask, includeTriggers))
             {
-                return;
+                return false;
             }
 
             Test(c, world.shapes[index]);
+            return Done;
         }
 
         /// <summary>A collider changed since the build, tested with its shape as it is now.</summary>
@@ -768,21 +769,22 @@ public sealed class PhysicsWorld : IFrameSystem
 
         public Vector2 Normal { get; private set; }
 
-        public void Visit(int index)
+        public bool Visit(int index)
         {
             if (world.queryMarks[index] == mark || !world.active[index])
             {
-                return;
+                return false;
             }
 
             world.queryMarks[index] = mark;
             Collider? c = world.colliders[index];
             if (c == null || c.world != world || c.changedQueued || !Accepts(c, layerMask, includeTriggers))
             {
-                return;
+                return false;
             }
 
             Test(c, world.shapes[index]);
+            return false;
         }
 
         public void TestChanged(Collider c)

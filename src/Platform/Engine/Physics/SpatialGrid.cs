@@ -14,7 +14,6 @@ internal sealed class SpatialGrid
     private readonly List<int> large = [];
     private int[] x0 = new int[256], y0 = new int[256], x1 = new int[256], y1 = new int[256];
     private int[] cellStart = new int[1025];
-    private int[] entries = new int[1024];
     private Entry[] packed = new Entry[1024];
     private int[] cursor = new int[1024];
     private bool[] isLarge = new bool[256];
@@ -29,7 +28,8 @@ internal sealed class SpatialGrid
     /// <summary>Colliders paired with everything because of their size.</summary>
     public List<int> Large => large;
 
-    public void Build(ReadOnlySpan<Shape> shapes, ReadOnlySpan<bool> active, float cellSize)
+    /// <summary>Lists the active colliders; <paramref name="layerBits"/> and <paramref name="collideMasks"/> let pairs and queries skip layers early.</summary>
+    public void Build(ReadOnlySpan<Shape> shapes, ReadOnlySpan<bool> active, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, float cellSize)
     {
         int n = shapes.Length;
         count = n;
@@ -128,10 +128,9 @@ internal sealed class SpatialGrid
             cellStart[c + 1] += cellStart[c];
         }
 
-        if (entries.Length < total)
+        if (packed.Length < total)
         {
-            entries = new int[Math.Max(total, entries.Length * 2)];
-            packed = new Entry[entries.Length];
+            packed = new Entry[Math.Max(total, packed.Length * 2)];
         }
 
         if (cursor.Length < cells)
@@ -148,14 +147,12 @@ internal sealed class SpatialGrid
             }
 
             ref readonly Shape s = ref shapes[i];
-            var entry = new Entry(i, s.Min, s.Max, x0[i], y0[i]);
+            var entry = new Entry(i, s.Min, s.Max, x0[i], y0[i], layerBits[i], collideMasks[i]);
             for (int y = y0[i]; y <= y1[i]; y++)
             {
                 for (int x = x0[i]; x <= x1[i]; x++)
                 {
-                    int e = cursor[(y * nx) + x]++;
-                    entries[e] = i;
-                    packed[e] = entry;
+                    packed[cursor[(y * nx) + x]++] = entry;
                 }
             }
         }
@@ -178,8 +175,8 @@ internal sealed class SpatialGrid
                     {
                         ref readonly Entry eb = ref packed[b];
 
-                        // Boxes apart, or a pair already reported from an earlier cell both share.
-                        if (ea.Min.X > eb.Max.X || eb.Min.X > ea.Max.X || ea.Min.Y > eb.Max.Y || eb.Min.Y > ea.Max.Y
+                        // Layers that do not meet, boxes apart, or a pair already reported from an earlier cell both share.
+                        if ((ea.CollideMask & eb.LayerBit) == 0 || ea.Min.X > eb.Max.X || eb.Min.X > ea.Max.X || ea.Min.Y > eb.Max.Y || eb.Min.Y > ea.Max.Y
                             || Math.Max(ea.CellX, eb.CellX) != cx || Math.Max(ea.CellY, eb.CellY) != cy)
                         {
                             continue;
@@ -207,8 +204,11 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>Calls <paramref name="visitor"/> for the listed colliders in cells touching a box (a collider may come more than once).</summary>
-    public void VisitBox<TVisitor>(Vector2 min, Vector2 max, ref TVisitor visitor)
+    /// <summary>
+    /// Calls <paramref name="visitor"/> once for each listed collider on a layer of
+    /// <paramref name="layerMask"/> whose box touches the given box.
+    /// </summary>
+    public void VisitBox<TVisitor>(Vector2 min, Vector2 max, uint layerMask, ref TVisitor visitor)
         where TVisitor : struct, ICandidateVisitor
     {
         if (nx == 0 || max.X < originX || max.Y < originY || min.X > originX + (nx * cell) || min.Y > originY + (ny * cell))
@@ -224,7 +224,19 @@ internal sealed class SpatialGrid
                 int c = (y * nx) + x;
                 for (int e = cellStart[c]; e < cellStart[c + 1]; e++)
                 {
-                    visitor.Visit(entries[e]);
+                    ref readonly Entry entry = ref packed[e];
+
+                    // Once per collider: from the first cell it shares with the box.
+                    if ((entry.LayerBit & layerMask) == 0 || entry.Min.X > max.X || entry.Max.X < min.X || entry.Min.Y > max.Y || entry.Max.Y < min.Y
+                        || Math.Max(entry.CellX, ax) != x || Math.Max(entry.CellY, ay) != y)
+                    {
+                        continue;
+                    }
+
+                    if (visitor.Visit(entry.Index))
+                    {
+                        return;
+                    }
                 }
             }
         }
@@ -234,7 +246,7 @@ internal sealed class SpatialGrid
     /// Walks the cells a ray crosses, nearest first, calling <paramref name="visitor"/> for their
     /// colliders; stops once the visitor's best hit lies before the next cell.
     /// </summary>
-    public void VisitRay<TVisitor>(Vector2 origin, Vector2 direction, float maxDistance, ref TVisitor visitor)
+    public void VisitRay<TVisitor>(Vector2 origin, Vector2 direction, float maxDistance, uint layerMask, ref TVisitor visitor)
         where TVisitor : struct, IRayCandidateVisitor
     {
         if (nx == 0)
@@ -262,7 +274,10 @@ internal sealed class SpatialGrid
             int c = (y * nx) + x;
             for (int e = cellStart[c]; e < cellStart[c + 1]; e++)
             {
-                visitor.Visit(entries[e]);
+                if ((packed[e].LayerBit & layerMask) != 0)
+                {
+                    visitor.Visit(packed[e].Index);
+                }
             }
 
             float leave = MathF.Min(nextX, nextY);
@@ -321,7 +336,7 @@ internal sealed class SpatialGrid
 }
 
 /// <summary>A collider's listing in one cell: its index, box and first cell, side by side for the pair walk.</summary>
-internal readonly record struct Entry(int Index, Vector2 Min, Vector2 Max, int CellX, int CellY);
+internal readonly record struct Entry(int Index, Vector2 Min, Vector2 Max, int CellX, int CellY, uint LayerBit, uint CollideMask);
 
 internal interface IPairVisitor
 {
@@ -330,7 +345,8 @@ internal interface IPairVisitor
 
 internal interface ICandidateVisitor
 {
-    void Visit(int index);
+    /// <summary>Looks at one collider; true stops the walk.</summary>
+    bool Visit(int index);
 }
 
 internal interface IRayCandidateVisitor : ICandidateVisitor
