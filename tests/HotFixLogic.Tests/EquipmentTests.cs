@@ -125,6 +125,39 @@ public sealed class EquipmentTests
     }
 
     [Fact]
+    public async Task ComposingByHandConsumesTheChosenItemsAndTellsOfOneComposition()
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();
+        world.Login(null);
+        List<CEquipment> listInv = _Gain(1102, 1102, 1201, 1102);
+        using var events = new PlayerEventLog((CEventPlayerEquipCompose.EventId, a_e => "composed " + ((CEventPlayerEquipCompose)a_e).nCount));
+        events.Dispatch();
+
+        listInv[0].Compose([listInv[2], listInv[3]], true);
+
+        Assert.Equal([(1103, 1), (1102, 1)], _Equip.m_listEquipInv.Select(a_e => (a_e.m_nEquipId, a_e.m_nLevel)));
+        Assert.Equal(3, listInv[0].GetQuality());
+        Assert.Equal(["composed 1"], events.Dispatch());
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1101, true)]
+    [InlineData(1102, false)]
+    [InlineData(1103, false)]
+    public async Task AnItemIsBetterThanAnEmptySlotOrOneOfLowerQuality(int a_nSlotted, bool a_bBetter)
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();
+        world.Login(null);
+        if (a_nSlotted > 0)
+        {
+            _Equip.AttachEquip(new CEquipment(a_nSlotted));
+        }
+
+        Assert.Equal(a_bBetter, new CEquipment(1102).CheckBetterThanSlot());
+    }
+
+    [Fact]
     public async Task BuffsAreTheListedIdsThatHaveABuffRow()
     {
         await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync();

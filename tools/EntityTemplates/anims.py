@@ -41,10 +41,10 @@ def charge(path, idle):
     ], idle)
 
 
-def character(path):
-    """Heroes, normal enemies and bosses: an idle bob, a walk, the skill states, a death and a fly."""
+def character(path, default="daiji"):
+    """Heroes, normal enemies and bosses: an idle bob, a walk, the skill states and a death."""
     return {
-        "default": "daiji",
+        "default": default,
         "states": {
             "daiji": idle_bob(path),
             "run": state(0.5, True, [

@@ -321,7 +321,8 @@ def main():
 
     shared = {
         "Hero": anims.character(DISPLAY + "/PlayerSprite"),
-        "Enemy": anims.character(DISPLAY + "/SpriteRender"),
+        # Normal enemies walk from the moment they show; the code plays only their death.
+        "Enemy": anims.character(DISPLAY + "/SpriteRender", default="run"),
         "Boss": anims.character(DISPLAY + "/SpriteRender"),
         "Box": anims.box(DISPLAY + "/SpriteRender"),
         "SoldierHit": anims.soldier_hit(DISPLAY + "/SkeletonBody"),

@@ -70,14 +70,20 @@ SYSTEMS = {
 }
 
 
+# The table's sizes are of a particle's bright core; sparks, stars and drops are drawn this much larger, glow included,
+# so they read at the battle's zoom (rings and smoke are sized whole).
+SMALL_SIZE = 1.8
+
+
 def _emitter(system, index, sprites):
+    grow = 1.0 if system["sprite"] in ("Circle", "Smoke") else SMALL_SIZE
     fields = dict(
         sprite=sprites("Particle/" + system["sprite"]),
         sortingOrder=ORDER + index,
         loop=system["loop"],
         startLifetimeMin=system["life"][0], startLifetimeMax=system["life"][1],
         startSpeedMin=system["speed"][0], startSpeedMax=system["speed"][1],
-        startSizeMin=system["size"][0], startSizeMax=system["size"][1],
+        startSizeMin=round(system["size"][0] * grow, 3), startSizeMax=round(system["size"][1] * grow, 3),
         endSizeFactor=system["end_size"],
         startColor=system["colour"], endColor=system["end"],
         spreadAngle=system["spread"], shapeRadius=system["radius"],
@@ -92,7 +98,18 @@ def _emitter(system, index, sprites):
     return obj("Par" + str(index + 1), components=[comp("ParticleEmitter", **fields)])
 
 
+def _ui(tree):
+    """The same tree as UI objects whose emitters draw through the screen's canvas (the entity scales it by 100)."""
+    ui = {"name": tree["name"], "rect": {"size": [0, 0]}}
+    if "components" in tree:
+        ui["components"] = tree["components"] + [comp("UIParticles")]
+    if "children" in tree:
+        ui["children"] = [_ui(c) for c in tree["children"]]
+    return ui
+
+
 def template(row, sprites):
     asset = row["AssetName"]
     systems = SYSTEMS[asset]
-    return obj(asset, children=[_emitter(s, i, sprites) for i, s in enumerate(systems)])
+    tree = obj(asset, children=[_emitter(s, i, sprites) for i, s in enumerate(systems)])
+    return _ui(tree) if row["ClassName"] == "CParticleUIEntity" else tree

@@ -170,4 +170,33 @@ public sealed class BattleFlowTests : IDisposable
         m_world.StepUntil(() => BattleWorld.Clock > 0.5f, "the second battle's clock");
         Assert.Equal(2, Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.GameEntity).Count);
     }
+
+    [Fact]
+    public void ALevelUpOpensTheOfferScreenWithFourLists()
+    {
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+        CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventPlayerLvUpArgs>().Fill());
+        m_world.StepUntil(() => TestBattleForm.Opened.Exists(a_o => a_o.Form == "UIThreeChoices"), "the offer screen");
+
+        var param = (COpenUIThreeChoicesParam)TestBattleForm.Opened.First(a_o => a_o.Form == "UIThreeChoices").Data!;
+        Assert.Equal(4, param.GetListParam().Count);
+    }
+
+    [Theory]
+    [InlineData(3, "UIRebirth")]
+    [InlineData(1, "UIChallengeCheckOut")]
+    public void TheTowersFallOffersARevivalOrEndsTheBattle(int a_nBattleType, string a_szForm)
+    {
+        m_world.EnterBattle(a_nType: a_nBattleType);
+        if (a_nBattleType == 1)
+        {
+            // A mission battle allows one revive: this one has been used.
+            Hub.GetRebirthMgr().Rebirth();
+        }
+
+        CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventBattleCarrotDeadArgs>().Fill());
+        m_world.StepUntil(() => TestBattleForm.Opened.Exists(a_o => a_o.Form == a_szForm), a_szForm);
+        Assert.DoesNotContain(TestBattleForm.Opened, a_o => a_o.Form == (a_nBattleType == 1 ? "UIRebirth" : "UIChallengeCheckOut"));
+    }
 }

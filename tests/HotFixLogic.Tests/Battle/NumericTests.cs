@@ -157,4 +157,15 @@ public sealed class NumericTests
         hp.HealthPointNumeric.SetBase(a_fCurrent);
         return hp;
     }
+
+    [Fact]
+    public void TheEarlierCharacterModelMakesAPlayerOrAPlainCharacterByCamp()
+    {
+        CBattleDataBase hero = CBattleDataBase.Create(new CBattleDataParam(1, EBattleCamp.Player));
+        CBattleDataBase enemy = CBattleDataBase.Create(new CBattleDataParam(2, EBattleCamp.Enemy));
+        Assert.IsType<CBattleDataPlayer>(hero);
+        Assert.IsType<CBattleDataBase>(enemy);
+        Assert.Equal(hero.GetId() + 1, enemy.GetId());
+        Assert.NotNull(enemy.GetAttribute());
+    }
 }
