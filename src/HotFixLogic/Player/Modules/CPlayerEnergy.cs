@@ -66,9 +66,15 @@ public sealed class CPlayerEnergy : CPlayerDataModule, IPlayerEnergySource
         m_nCurEnergy = info.Energy;
         m_nPurchaseTripleCount = info.PurchaseTripleCount;
         m_nPurchaseNormalCount = info.PurchaseNormalCount;
-        m_lRecoverStartTime = info.RecoverStartTime > 0 ? info.RecoverStartTime : _NowMs();
+        m_lRecoverStartTime = info.RecoverStartTime;
         if (m_nCurEnergy < m_nMaxEnergy)
         {
+            // A record below the maximum without a start counts from now.
+            if (m_lRecoverStartTime <= 0)
+            {
+                m_lRecoverStartTime = _NowMs();
+            }
+
             _StartTimer();
         }
 
