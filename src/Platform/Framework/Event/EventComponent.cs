@@ -136,18 +136,15 @@ public sealed class EventComponent : FrameworkComponent
     }
 
     /// <summary>
-    /// The handlers of one id in subscription order. A removal leaves an empty slot (found through
-    /// the index, so it costs constant time) and the slots are packed once the empty ones outnumber
-    /// the live ones, outside deliveries. A delivery walks the slots that existed when it began:
-    /// handlers added meanwhile sit past its end, removed ones are empty slots it passes over.
+    /// The handlers of one id in subscription order, with an index from handler to slot, so that
+    /// subscribing and unsubscribing cost constant time and a delivery walks only the slots it began with.
     /// </summary>
     private sealed class HandlerList
     {
-        private const int MinimumPack = 16;
-
-        private readonly List<EventHandler<GameEventArgs>?> slots = [];
         private readonly Dictionary<EventHandler<GameEventArgs>, int> index = [];
-        private int delivering;
+        private readonly SlotList<EventHandler<GameEventArgs>> slots;
+
+        public HandlerList() => slots = new SlotList<EventHandler<GameEventArgs>>((handler, slot) => index[handler] = slot);
 
         public int Count => index.Count;
 
@@ -155,12 +152,12 @@ public sealed class EventComponent : FrameworkComponent
 
         public bool Add(EventHandler<GameEventArgs> handler)
         {
-            if (!index.TryAdd(handler, slots.Count))
+            if (index.ContainsKey(handler))
             {
                 return false;
             }
 
-            slots.Add(handler);
+            index[handler] = slots.Add(handler);
             return true;
         }
 
@@ -171,21 +168,18 @@ public sealed class EventComponent : FrameworkComponent
                 return false;
             }
 
-            slots[slot] = null;
-            PackIfSparse();
+            slots.RemoveAt(slot);
             return true;
         }
 
         public void Deliver(object? sender, GameEventArgs e)
         {
-            int end = slots.Count;
-            delivering++;
+            int end = slots.BeginWalk();
             try
             {
                 for (int i = 0; i < end; i++)
                 {
-                    EventHandler<GameEventArgs>? handler = slots[i];
-                    if (handler == null)
+                    if (slots[i] is not { } handler)
                     {
                         continue;
                     }
@@ -202,31 +196,8 @@ public sealed class EventComponent : FrameworkComponent
             }
             finally
             {
-                delivering--;
-                PackIfSparse();
+                slots.EndWalk();
             }
-        }
-
-        private void PackIfSparse()
-        {
-            int empty = slots.Count - index.Count;
-            if (delivering > 0 || empty < MinimumPack || empty <= index.Count)
-            {
-                return;
-            }
-
-            int kept = 0;
-            for (int i = 0; i < slots.Count; i++)
-            {
-                if (slots[i] is { } handler)
-                {
-                    slots[kept] = handler;
-                    index[handler] = kept;
-                    kept++;
-                }
-            }
-
-            slots.RemoveRange(kept, slots.Count - kept);
         }
     }
 }
