@@ -144,6 +144,9 @@ public sealed class LogicWorld : IAsyncDisposable
 
     public static T Module<T>() where T : CPlayerDataModule => CPlayerDataMgr.Instance.GetModule<T>()!;
 
+    /// <summary>Moves the client to a data folder of its own with no cache, as a second device of the same user.</summary>
+    public void UseNewDevice() => Application.PersistentDataPathOverride = Path.Combine(m_szFolder, "device-" + Guid.NewGuid().ToString("N"));
+
     public static PBRoleData? LocalRecord(long a_lRoleId)
     {
         string szPath = CClientSaveRoleDataHelperSD.GetSaveFilePath(a_lRoleId);

@@ -142,6 +142,7 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
         string? prefix = UpdatePrefixUri;
         string uri = prefix == null ? string.Empty : ResourceNaming.Combine(prefix, ResourceNaming.VersionListName(hashCode));
         int? expected = expectedResourceVersion;
+        int? installed = versionList?.InternalResourceVersion;
         Run(async token =>
         {
             try
@@ -164,6 +165,12 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
                 if (expected is int version && list.InternalResourceVersion != version)
                 {
                     throw new InvalidDataException("The version list is of resource version " + list.InternalResourceVersion + ", not " + version + ".");
+                }
+
+                // The version file is not signed: an old list, once validly signed, must not move the player back.
+                if (installed is int current && list.InternalResourceVersion < current)
+                {
+                    throw new InvalidDataException("The version list is of resource version " + list.InternalResourceVersion + ", older than the installed " + current + ".");
                 }
 
                 CheckNames(list);
