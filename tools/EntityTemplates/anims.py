@@ -208,7 +208,7 @@ def soldier_skeleton(sprite_path, skin, marker_path):
     return {
         "bones": [
             {"name": "root"},
-            {"name": "body", "parent": "root", "y": 0.5},
+            {"name": "body", "parent": "root", "y": 0.66},
         ],
         "slots": [
             {"name": "body", "bone": "body", "attachment": sprite_path},

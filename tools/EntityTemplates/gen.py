@@ -72,7 +72,8 @@ def soldier(row, skin):
     ], children=[obj("GoContent", children=[
         obj("GoDisplay", children=[
             obj("PlayerSprite", position=[0, 0.04], scale=[1, 0.45], components=[sprite(S("Soldier/Marker"), ORDER_BASE + 1, color="#FFFFFF90")]),
-            obj("SkeletonBody", components=[comp("SkeletonAnimator", dataPath=skeleton, sortingOrder=ORDER_ACTOR)]),
+            # The soldier's hit flash puts the skeleton back to a Y scale of 0.78, so that is its scale from the start.
+            obj("SkeletonBody", scale=0.78, components=[comp("SkeletonAnimator", dataPath=skeleton, sortingOrder=ORDER_ACTOR)]),
         ]),
         obj("GoLogicTrans", children=[
             obj("WeaponSlot", position=[-0.34, 0.4]),
