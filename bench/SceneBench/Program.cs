@@ -22,6 +22,7 @@ public static class Program
         DestroyMany(underOneParent: false);
         DestroyMany(underOneParent: true);
         DrawAtlasSprites();
+        Queries();
         return 0;
     }
 
@@ -164,6 +165,69 @@ public static class Program
             double alloc = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Frames;
             RenderStats stats = RenderPipeline.LastFrame;
             Report("draw 5000 atlas sprites, " + what, times, string.Format(CultureInfo.InvariantCulture, "{0} drawn, {1} culled, {2} draw calls (target <= 10), alloc {3:0} B/frame", stats.Drawn, stats.Culled, stats.SpriteBatches, alloc));
+        }
+    }
+
+    /// <summary>7,000 colliders (enemies on one layer, bullets as triggers on another) and aiming queries among them.</summary>
+    private static void Queries()
+    {
+        var host = new HeadlessHost { Draw = false };
+        var random = new Random(11);
+        for (int i = 0; i < Live; i++)
+        {
+            var obj = new SceneObject("Collider") { Layer = i % 2 == 0 ? 8 : 9 };
+            obj.Transform.Position = new Vector3(((float)random.NextDouble() - 0.5f) * 40f, ((float)random.NextDouble() - 0.5f) * 70f, 0f);
+            obj.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
+            CircleCollider c = obj.AddComponent<CircleCollider>();
+            c.Radius = 0.2f + ((float)random.NextDouble() * 0.3f);
+            c.IsTrigger = i % 2 == 1;
+        }
+
+        Physics.World.CellSize = 1f;
+        host.Step();
+        var results = new List<Collider>(64);
+        const int Queries = 20000;
+        var probes = new Vector2[Queries];
+        var directions = new Vector2[Queries];
+        for (int i = 0; i < Queries; i++)
+        {
+            probes[i] = new Vector2(((float)random.NextDouble() - 0.5f) * 40f, ((float)random.NextDouble() - 0.5f) * 70f);
+            float a = (float)random.NextDouble() * MathF.Tau;
+            directions[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+
+        int enemies = Layers.Mask(8);
+        (string What, Func<int, int> Query)[] cases =
+        [
+            ("OverlapCircleAll r=2 (enemy layer)", i => Physics.World.OverlapCircleAll(probes[i], 2f, results, enemies)),
+            ("OverlapCircle r=2", i => Physics.World.OverlapCircle(probes[i], 2f) != null ? 1 : 0),
+            ("OverlapPointAll", i => Physics.World.OverlapPointAll(probes[i], results)),
+            ("Raycast 15 units (enemy layer)", i => Physics.World.Raycast(probes[i], directions[i], out _, 15f, enemies) ? 1 : 0),
+            ("Raycast unlimited", i => Physics.World.Raycast(probes[i], directions[i], out _) ? 1 : 0),
+        ];
+        foreach ((string what, Func<int, int> query) in cases)
+        {
+            long found = 0;
+            for (int i = 0; i < 2000; i++)
+            {
+                found += query(i);
+            }
+
+            var times = new List<double>(20);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            for (int round = 0; round < 20; round++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                for (int i = 0; i < Queries; i++)
+                {
+                    found += query(i);
+                }
+
+                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0 / Queries);
+            }
+
+            double alloc = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (20.0 * Queries);
+            Report(what + " among 7000", times, string.Format(CultureInfo.InvariantCulture, "target < 5 us, {0:0.0} found per query, alloc {1:0} B/query", found / (double)((20 * Queries) + 2000), alloc), "us");
         }
     }
 

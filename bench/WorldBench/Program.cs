@@ -32,18 +32,42 @@ for (int i = 0; i < bodies.Length; i++)
 }
 
 Physics.World.CellSize = 0.5f;
+
+// The same circles, moves and bookkeeping in a plain uniform grid, in this process; the two step
+// in turns, frame by frame, so a busy machine slows both alike.
+random = new Random(1);
+var positions = new Vector2[bodies.Length];
+var velocities = new Vector2[bodies.Length];
+var radii = new float[bodies.Length];
+var counters = new IBaselineListener[bodies.Length];
+for (int i = 0; i < bodies.Length; i++)
+{
+    positions[i] = new Vector2(Uniform(-10f, 10f), Uniform(-18f, 18f));
+    velocities[i] = new Vector2(Uniform(-3f, 3f), Uniform(-3f, 3f));
+    radii[i] = Uniform(0.1f, 0.2f);
+    counters[i] = new BaselineCounter();
+}
+
+var baseline = new UniformGridBaseline(positions, velocities, radii, counters, 0.5f);
 var physicsTimes = new List<double>(Frames);
-long contacts = 0;
+var baselineTimes = new List<double>(Frames);
+long contacts = 0, baselinePairs = 0;
 for (int f = 0; f < Warmup + Frames; f++)
 {
     Bounce(bodies);
     long t0 = Stopwatch.GetTimestamp();
     Physics.World.Step(Dt);
     double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    BounceArrays(positions, velocities);
+    long t1 = Stopwatch.GetTimestamp();
+    baseline.Step(Dt);
+    double baselineMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     if (f >= Warmup)
     {
         physicsTimes.Add(ms);
+        baselineTimes.Add(baselineMs);
         contacts += Physics.World.ContactCount;
+        baselinePairs += baseline.PairCount;
     }
 }
 
@@ -55,7 +79,10 @@ for (int f = 0; f < Frames; f++)
 }
 
 double physicsAlloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+double engineMedian = Median(physicsTimes), baselineMedian = Median(baselineTimes);
 Report("physics step (3000 bodies)", physicsTimes, "contacts/frame " + (contacts / (double)Frames).ToString("0", CultureInfo.InvariantCulture) + ", enter+stay+exit calls/frame " + (TriggerCounter.Calls / (double)(Warmup + (2 * Frames))).ToString("0", CultureInfo.InvariantCulture), physicsAlloc);
+Report("uniform-grid baseline (same moves)", baselineTimes, "contacts/frame " + (baselinePairs / (double)Frames).ToString("0", CultureInfo.InvariantCulture) + ", calls/frame " + (BaselineCounter.Calls / (double)(Warmup + Frames)).ToString("0", CultureInfo.InvariantCulture), 0);
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "engine step / baseline (medians): {0:0.00} (target <= 1.5)", engineMedian / baselineMedian));
 
 // 1,000 tweens looping for ever, half of them inside sequences, plus 200 repeating timers.
 var runner = new TweenRunner(1000, 500);
@@ -141,6 +168,32 @@ static void Bounce(PhysicsBody[] bodies)
 
         b.Velocity = v;
     }
+}
+
+static void BounceArrays(Vector2[] positions, Vector2[] velocities)
+{
+    for (int i = 0; i < positions.Length; i++)
+    {
+        Vector2 p = positions[i], v = velocities[i];
+        if ((p.X < -10f && v.X < 0f) || (p.X > 10f && v.X > 0f))
+        {
+            v.X = -v.X;
+        }
+
+        if ((p.Y < -18f && v.Y < 0f) || (p.Y > 18f && v.Y > 0f))
+        {
+            v.Y = -v.Y;
+        }
+
+        velocities[i] = v;
+    }
+}
+
+static double Median(List<double> times)
+{
+    var copy = new List<double>(times);
+    copy.Sort();
+    return copy[copy.Count / 2];
 }
 
 static void Report(string what, List<double> times, string extra, double bytesPerFrame)

@@ -14,3 +14,15 @@ internal sealed class TriggerCounter : Component, ITriggerListener
 
     public void OnTriggerExit(Collider other) => Calls++;
 }
+
+/// <summary>Counts the baseline's calls, as <see cref="TriggerCounter"/> counts the engine's.</summary>
+internal sealed class BaselineCounter : IBaselineListener
+{
+    public static long Calls { get; private set; }
+
+    public void Enter(int other) => Calls++;
+
+    public void Stay(int other) => Calls++;
+
+    public void Exit(int other) => Calls++;
+}

@@ -52,7 +52,7 @@ public sealed class RoleDataTests : LoggedInTest
         { "no date", -1029 },
         { "date not a number", -1029 },
         { "query changed after signing", -1024 },
-        { "unknown role", -1032 },
+        { "unknown role", -1024 },
         { "another role's key", -1024 },
     };
 

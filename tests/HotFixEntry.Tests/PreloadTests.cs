@@ -138,13 +138,13 @@ public sealed class PreloadTests : IDisposable
 
         // The form table is read after the dictionary failed, and the notice still is the shell's dialog.
         string szDictionary = CAssetPathUtility.GetDictionaryAsset("Localization", false);
-        ManualResetEventSlim formTableGate = m_harness.Assets.Hold(CAssetPathUtility.GetDataTableAsset("UIForm", false));
+        TaskCompletionSource formTableGate = m_harness.Assets.Hold(CAssetPathUtility.GetDataTableAsset("UIForm", false));
         m_harness.Assets.Add(szDictionary, "<Dictionaries><Dictionary");
         Mgr.Start();
         m_harness.StepUntil(() => m_harness.Log.Lines.Any(l => l.Message.StartsWith("Can not load dictionary", StringComparison.Ordinal)));
         m_harness.Step(5);
         Assert.False(CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonConfirm));
-        formTableGate.Set();
+        formTableGate.SetResult();
         m_harness.StepUntil(() => CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonConfirm));
 
         HotFixEntry.UI.CUICommonConfirm confirm = CHotFixEntry.UI.GetOpenedUI<HotFixEntry.UI.CUICommonConfirm>(EUIFormID.UICommonConfirm)!;

@@ -84,4 +84,21 @@ public sealed class AttributeTests
             GameLog.RemoveSink(logs);
         }
     }
+
+    [Fact]
+    public async Task TheLevelPartGivesTheHeroFirstRowAttackAndLifeAndTheTowerAndSoldiersTheCurrentRow()
+    {
+        await using LogicWorld world = await LogicWorld.StartRoleAsync();
+        CPlayerAttribute attributes = LogicWorld.Module<CPlayerAttribute>();
+        LogicWorld.Module<CPlayerLevel>().AddExp(100);
+
+        // Level 2 row: life 240, attack 58, tower 8 × life, soldier life rate 1.5; the hero keeps row 1's 50 and 200.
+        Assert.Equal(
+            [50L, 200L, 1920L, -1L],
+            new[] { EPlayerAttrType.Attack, EPlayerAttrType.Life, EPlayerAttrType.TowerLife, EPlayerAttrType.Reduction }.Select(attributes.GetFinalAttr));
+        Assert.Equal(200, attributes.GetShowAttr(EPlayerAttrType.Life).GetValue(1));
+        Assert.Equal(200, attributes.GetCharAttr(0, EPlayerAttrType.Life));
+        Assert.Equal((58L, 360L, -1L), (attributes.GetCharAttr(3, EPlayerAttrType.Attack), attributes.GetCharAttr(3, EPlayerAttrType.Life), attributes.GetCharAttr(3, EPlayerAttrType.Recovery)));
+        Assert.Equal(["Attack", "Life", "Reduction", "Recovery", "TowerLife", "Life"], new[] { 1, 2, 3, 4, 5, 9 }.Select(a_n => CPlayerAttribute.GetAttrName((EPlayerAttrType)a_n)));
+    }
 }

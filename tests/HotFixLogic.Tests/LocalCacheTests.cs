@@ -54,6 +54,9 @@ public sealed class LocalCacheTests : IDisposable
         m_helper.Save(8, new byte[] { 1 }, () => bSaved = true);
         Assert.True(bSaved);
 
+        // The write got as far as its temporary file; a failed save must not leave it taking up the disk.
+        Assert.False(File.Exists(CClientSaveRoleDataHelperSD.GetTempFilePath(8)));
+
         m_helper.Save(9, new byte[] { 1 }, null);
         m_helper.Delete(9);
         Assert.Null(_Load(9));

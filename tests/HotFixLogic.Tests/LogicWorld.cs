@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using DevServer;
 using Defines;
@@ -30,6 +31,7 @@ public sealed class LogicWorld : IAsyncDisposable
 
     private readonly string m_szFolder;
     private readonly ComponentRegistry m_registry = new();
+    private readonly HeadlessHost m_host = new() { Draw = false };
     private DevServerHost? m_server;
 
     private LogicWorld(string a_szFolder)
@@ -77,17 +79,15 @@ public sealed class LogicWorld : IAsyncDisposable
         return mgr;
     }
 
-    /// <summary>Runs frames until the condition holds; fails after ten seconds.</summary>
-    public void PumpUntil(Func<bool> a_fnDone)
-    {
-        DateTime deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!a_fnDone())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "Timed out waiting for the game logic.");
-            m_registry.Update(0.016f, 0.016f);
-            Thread.Sleep(2);
-        }
-    }
+    /// <summary>Runs frames, updating the framework in each, until the condition holds; fails with what it waited for after the frame limit.</summary>
+    public void PumpUntil(Func<bool> a_fnDone, [CallerArgumentExpression(nameof(a_fnDone))] string a_szWhat = "") =>
+        m_host.StepUntil(
+            () =>
+            {
+                m_registry.Update(HeadlessHost.DefaultStep, HeadlessHost.DefaultStep);
+                return a_fnDone();
+            },
+            a_szWhat);
 
     /// <summary>Runs frames until no web request is waiting or running and the bus is empty.</summary>
     public void PumpIdle()
@@ -143,6 +143,9 @@ public sealed class LogicWorld : IAsyncDisposable
     }
 
     public static T Module<T>() where T : CPlayerDataModule => CPlayerDataMgr.Instance.GetModule<T>()!;
+
+    /// <summary>Moves the client to a data folder of its own with no cache, as a second device of the same user.</summary>
+    public void UseNewDevice() => Application.PersistentDataPathOverride = Path.Combine(m_szFolder, "device-" + Guid.NewGuid().ToString("N"));
 
     public static PBRoleData? LocalRecord(long a_lRoleId)
     {

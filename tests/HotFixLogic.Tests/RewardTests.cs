@@ -223,4 +223,18 @@ public sealed class RewardTests
         Assert.Equal(("EquipBp", "4", "0", "7", 3), Show(CPlayerDataEffectRes.Create(2, 4, 7)));
         Assert.Equal((string.Empty, string.Empty, "-1", "5", 3), Show(CPlayerDataEffectRes.Create(0, 1, 5)));
     }
+
+    [Fact]
+    public async Task DisplayConfigsAreMadeOncePerResourceAndShowTheAmountHeld()
+    {
+        await using LogicWorld world = await LogicWorld.StartRoleAsync();
+        _Gold.ChangeNum(12345);
+
+        Assert.Same(CPlayerResConfigMgr.GetConfig(1), CPlayerResConfigMgr.GetConfig(1));
+        Assert.Equal(("jinbi", "goldDesc", "12.3K", "Name_1_1"), (CPlayerResConfigMgr.GetConfig(1).GetIcon(), CPlayerResConfigMgr.GetConfig(1).GetDesc(), CPlayerResConfigMgr.GetConfig(1).GetShow(), CPlayerResConfigMgr.GetConfig(1).GetName()));
+        Assert.Equal(["zuanshi", "tili", "exp", "dailyTaskExp", ""], new[] { 2, 3, 4, 5, 9 }.Select(a_n => CPlayerResConfigMgr.GetConfig(a_n).GetIcon()));
+        CPlayerResConfigBase other = CPlayerResConfigBase.Create(9);
+        other.ToPurchase();
+        Assert.Equal((9, "0", string.Empty), (other.GetResType(), other.GetShow(), other.GetDesc()));
+    }
 }

@@ -1,3 +1,4 @@
+using Platform.Engine;
 using Platform.Framework;
 using Platform.Framework.Resource;
 using Platform.Framework.Resource.Update;
@@ -50,12 +51,13 @@ public class ResourceComponentModesTests
     {
         string? result = null;
         resources.LoadAsset(name, (_, asset, _, _) => result = (string)asset, (_, status, error, _) => result = "failed: " + status + " " + error);
-        for (int frame = 0; result == null && frame < 1000; frame++)
-        {
-            Thread.Sleep(2);
-            registry.Update(0.016f, 0.016f);
-        }
-
-        return result ?? "no answer";
+        new HeadlessHost { Draw = false }.StepUntil(
+            () =>
+            {
+                registry.Update(HeadlessHost.DefaultStep, HeadlessHost.DefaultStep);
+                return result != null;
+            },
+            "the load of " + name);
+        return result!;
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
+using Platform.Engine;
 using Platform.Framework.Resource;
 using Platform.Framework.Resource.Update;
 using ResourceBuilder;
@@ -130,17 +132,15 @@ internal sealed class ResourceFixture : IDisposable
         return result!.Value;
     }
 
-    /// <summary>Steps the updater like frames until <paramref name="done"/>; fails after ten seconds.</summary>
-    public static void Pump(ResourceUpdater updater, Func<bool> done)
-    {
-        DateTime end = DateTime.UtcNow.AddSeconds(10);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < end, "The updater did not finish in time.");
-            Thread.Sleep(2);
-            updater.Update(0.016f, 0.016f);
-        }
-    }
+    /// <summary>Runs headless frames, updating the updater in each, until <paramref name="done"/>; fails with what it waited for after the frame limit.</summary>
+    public static void Pump(ResourceUpdater updater, Func<bool> done, [CallerArgumentExpression(nameof(done))] string what = "") =>
+        new HeadlessHost { Draw = false }.StepUntil(
+            () =>
+            {
+                updater.Update(HeadlessHost.DefaultStep, HeadlessHost.DefaultStep);
+                return done();
+            },
+            what);
 
     public string ReadText(ResourceUpdater updater, string name) => Encoding.UTF8.GetString(updater.Assets.ReadAsset(name));
 

@@ -172,6 +172,26 @@ public class ResourceUpdaterTests
     }
 
     [Fact]
+    public void AnOlderSignedListIsRefusedOnceANewerOneIsInstalled()
+    {
+        using var fixture = new ResourceFixture();
+        fixture.Build(1);
+        ResourceVersionFile first = fixture.FetchVersionFile();
+        fixture.Build(2);
+        using (ResourceUpdater updater = fixture.NewUpdater())
+        {
+            Assert.Null(UpdateVersionList(updater, fixture.FetchVersionFile()));
+        }
+
+        using ResourceUpdater restarted = fixture.NewUpdater();
+        string? error = UpdateVersionList(restarted, first);
+
+        Assert.Contains("resource version 1, older than the installed 2", error, StringComparison.Ordinal);
+        Assert.Equal(2, restarted.VersionList!.InternalResourceVersion);
+        Assert.Equal(VersionListCheckResult.Updated, fixture.NewUpdater().CheckVersionList(2));
+    }
+
+    [Fact]
     public void AMissingServerAndABadVersionFileReachTheFailurePath()
     {
         using var fixture = new ResourceFixture();

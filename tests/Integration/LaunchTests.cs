@@ -26,7 +26,7 @@ public class LaunchTests
         try
         {
             runner.Launch();
-            StepUntil(host, () => EntryCount("EnterCount") == 1);
+            host.StepUntil(() => EntryCount("EnterCount") == 1);
 
             foreach (string szName in CHotFixSetting.ms_arrHotFixDllName)
             {
@@ -46,7 +46,7 @@ public class LaunchTests
             CHotFixComponent oldLoader = CGameEntryMgr.HotFixComponent;
             log.Clear();
             CGameEntryMgr.Base.Shutdown(ShutdownKind.Restart);
-            StepUntil(host, () => EntryCount("EnterCount") == 2);
+            host.StepUntil(() => EntryCount("EnterCount") == 2);
 
             Assert.Equal(2, runner.LaunchCount);
             Assert.DoesNotContain(Lines(log, LogLevel.Debug), l => l.StartsWith("Assembly [", StringComparison.Ordinal));
@@ -137,16 +137,4 @@ public class LaunchTests
         (int?)CHotFixComponent.GetAsmByName("HotFixEntry")?.GetType("HotFixEntry.CHotFixEntry")?.GetProperty(a_szProperty)?.GetValue(null) ?? 0;
 
     private static List<string> Lines(MemoryLogSink a_log, LogLevel a_level) => [.. a_log.Lines.Where(l => l.Level == a_level).Select(l => l.Message)];
-
-    // Resource reads run on worker threads, so frames are given real time too.
-    private static void StepUntil(HeadlessHost a_host, Func<bool> a_fnCondition)
-    {
-        DateTime end = DateTime.UtcNow.AddSeconds(60);
-        while (!a_fnCondition())
-        {
-            Assert.True(DateTime.UtcNow < end, "The launch did not get there in time.");
-            a_host.Step();
-            Thread.Sleep(1);
-        }
-    }
 }

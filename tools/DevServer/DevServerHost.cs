@@ -110,7 +110,7 @@ public sealed class DevServerHost : IAsyncDisposable
             app.UseStaticFiles(new StaticFileOptions
             {
                 RequestPath = root,
-                FileProvider = new PhysicalFileProvider(folder),
+                FileProvider = new NoLinkFileProvider(folder),
                 ContentTypeProvider = new FileExtensionContentTypeProvider(),
                 ServeUnknownFileTypes = true,
                 DefaultContentType = "application/octet-stream",

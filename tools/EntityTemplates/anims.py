@@ -201,14 +201,15 @@ def star():
 
 
 def bone_curves(**tracks):
-    return {k: v for k, v in tracks.items()}
+    """The keyed tracks of one bone ("x", "y", "rotate", "scale", "scaleX", "scaleY")."""
+    return dict(tracks)
 
 
-def soldier_skeleton(sprite_path, skin, marker_path):
+def soldier_skeleton(sprite_path, skin):
     return {
         "bones": [
             {"name": "root"},
-            {"name": "body", "parent": "root", "y": 0.5},
+            {"name": "body", "parent": "root", "y": 0.66},
         ],
         "slots": [
             {"name": "body", "bone": "body", "attachment": sprite_path},

@@ -98,7 +98,18 @@ def _emitter(system, index, sprites):
     return obj("Par" + str(index + 1), components=[comp("ParticleEmitter", **fields)])
 
 
+def _ui(tree):
+    """The same tree as UI objects whose emitters draw through the screen's canvas (the entity scales it by 100)."""
+    ui = {"name": tree["name"], "rect": {"size": [0, 0]}}
+    if "components" in tree:
+        ui["components"] = tree["components"] + [comp("UIParticles")]
+    if "children" in tree:
+        ui["children"] = [_ui(c) for c in tree["children"]]
+    return ui
+
+
 def template(row, sprites):
     asset = row["AssetName"]
     systems = SYSTEMS[asset]
-    return obj(asset, children=[_emitter(s, i, sprites) for i, s in enumerate(systems)])
+    tree = obj(asset, children=[_emitter(s, i, sprites) for i, s in enumerate(systems)])
+    return _ui(tree) if row["ClassName"] == "CParticleUIEntity" else tree

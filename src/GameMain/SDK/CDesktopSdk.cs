@@ -1,3 +1,4 @@
+using Platform.Engine;
 using Platform.Framework;
 using Platform.Framework.Log;
 
@@ -55,7 +56,7 @@ public sealed class CDesktopSdk : CSDKBase
     /// current-user step too, reaches the failure callback as "encounter exception:{code} message:{message}" (code
     /// <see cref="mc_nErrorUnknown"/> for a failure that is not the login SDK's own).
     /// </summary>
-    public override void Login(ELoginSDK a_eLoginType, Action? a_fnOnSuccess, Action<string>? a_fnOnFail) => _ = _LoginAsync(a_fnOnSuccess, a_fnOnFail);
+    public override void Login(ELoginSDK a_eLoginType, Action? a_fnOnSuccess, Action<string>? a_fnOnFail) => _ = BackgroundWork.Track(_LoginAsync(a_fnOnSuccess, a_fnOnFail));
 
     public override void BindPlatform(ELoginSDK a_eLoginType, Action? a_fnOnSuccess, Action<string>? a_fnOnFail) => a_fnOnSuccess?.Invoke();
 
@@ -64,7 +65,7 @@ public sealed class CDesktopSdk : CSDKBase
     /// <summary>The account key of the last login ("device:&lt;id&gt;:&lt;secret&gt;"); empty before any login.</summary>
     public override CSDKLoginInfo GetLoginInfo() => new(m_userData?.ObjectId ?? string.Empty, string.Empty);
 
-    public override void Logout(Action? a_fnOnSuccess, Action? a_fnOnFail) => _ = _LogoutAsync(a_fnOnSuccess, a_fnOnFail);
+    public override void Logout(Action? a_fnOnSuccess, Action? a_fnOnFail) => _ = BackgroundWork.Track(_LogoutAsync(a_fnOnSuccess, a_fnOnFail));
 
     public override bool IsOpenCharge() => false;
 

@@ -1,13 +1,14 @@
 using System.Globalization;
 using Platform.Engine;
 using Platform.Framework.Log;
+using Platform.Framework.Resource.Update;
 
 namespace HotFixLogic;
 
 /// <summary>
 /// The record of a role in the file "GameSaveCache~/&lt;role id&gt;" of the persistent data folder, holding the
 /// serialized record as it is. A save writes a temporary file beside it and then renames it over the old one,
-/// so an interrupted save leaves the previous file whole.
+/// so an interrupted save leaves the previous file whole, and a failed one leaves no temporary file behind.
 /// </summary>
 public sealed class CClientSaveRoleDataHelperSD : CClientSaveRoleDataHelperBase
 {
@@ -44,15 +45,8 @@ public sealed class CClientSaveRoleDataHelperSD : CClientSaveRoleDataHelperBase
     {
         try
         {
-            Directory.CreateDirectory(GetSaveDir());
-            string szTemp = GetTempFilePath(a_lRoleId);
-            using (var file = new FileStream(szTemp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(a_bytes.Span);
-                file.Flush(true);
-            }
-
-            File.Move(szTemp, GetSaveFilePath(a_lRoleId), true);
+            // A write that fails part-way (a full disk) deletes its temporary file; the folder is flushed after the rename.
+            AtomicFile.WriteAllBytes(GetSaveFilePath(a_lRoleId), a_bytes.Span, GetTempFilePath(a_lRoleId));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using System.Text;
 using Defines;
 using GameMain;
+using Platform.Engine;
 using Platform.Framework;
 using Platform.Framework.DataTable;
 using Platform.Framework.Event;
@@ -18,6 +19,7 @@ public class DataTableAccessTests
     public void LoadingFindsTheRowClassByNameAndStopsAtARepeatedId()
     {
         string text = "# comment\n\n" + string.Join(Sep, "", "3", "4", "q") + "\r\n" + string.Join(Sep, "", "1", "2", "p") + "\n" + string.Join(Sep, "", "3", "5", "dup") + "\n" + string.Join(Sep, "", "7", "1", "never");
+        var host = new HeadlessHost { Draw = false };
         var registry = new ComponentRegistry();
         var resource = registry.Add(new ResourceComponent());
         registry.Add(new DataTableComponent());
@@ -30,12 +32,13 @@ public class DataTableAccessTests
         DataTableComponent dataTable = registry.Require<DataTableComponent>();
 
         dataTable.LoadDataTable("SkillEffect", "Assets/GameMain/DataTables/SkillEffect.txt", null);
-        DateTime end = DateTime.UtcNow.AddSeconds(10);
-        while (failures.Count == 0 && DateTime.UtcNow < end)
-        {
-            registry.Update(0.016f, 0.016f);
-            Thread.Sleep(1);
-        }
+        host.StepUntil(
+            () =>
+            {
+                registry.Update(HeadlessHost.DefaultStep, HeadlessHost.DefaultStep);
+                return failures.Count != 0;
+            },
+            "the failure of the duplicate row");
 
         Assert.Single(failures);
         Assert.Equal([1, 3], dataTable.GetAllDataRows<DRSkillEffect>().Select(r => r.Id));

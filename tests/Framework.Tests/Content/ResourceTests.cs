@@ -80,12 +80,7 @@ public sealed class ResourceTests
         var callbacks = new LoadAssetCallbacks(OnSuccess, OnFailure);
         resource.LoadAsset("Assets/low.txt", null, 0, callbacks);
         resource.LoadAsset("Assets/high.txt", null, 100, callbacks);
-
-        // Both reads are under way before the first frame that can complete them.
-        SpinWait.SpinUntil(() => harness.Assets.Reads == 2, 10_000);
-        Thread.Sleep(20);
-
-        harness.StepUntil(() => results.Count == 2);
+        harness.Step();
         Assert.Equal(["ok Assets/high.txt h", "ok Assets/low.txt l"], results);
     }
 

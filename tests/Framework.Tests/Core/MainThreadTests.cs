@@ -28,7 +28,7 @@ public sealed class MainThreadTests
 
             async Task Resume()
             {
-                await Task.Run(() => Thread.Sleep(10));
+                await Platform.Engine.BackgroundWork.Run(() => Environment.CurrentManagedThreadId);
                 resumed = Environment.CurrentManagedThreadId;
             }
         }

@@ -78,8 +78,6 @@ public sealed class EntityTests : IDisposable
         Assert.True(entities.IsLoadingEntity(7));
         entities.HideEntity(7);
         harness.Step(5);
-        Thread.Sleep(50);
-        harness.Step(2);
         Assert.False(entities.HasEntity(7));
         Assert.Single(events);
     }

@@ -112,8 +112,6 @@ public sealed class UIFormTests : IDisposable
         ui.CloseUIForm(id);
         Assert.False(ui.IsLoadingUIForm(id));
         harness.Step(10);
-        Thread.Sleep(50);
-        harness.Step(2);
         Assert.Empty(events);
         Assert.False(ui.HasUIForm(A));
     }

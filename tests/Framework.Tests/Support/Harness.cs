@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Platform.Engine;
 using Platform.Framework;
@@ -20,16 +21,8 @@ public sealed class MemoryAssetSource : IAssetSource
 
     public bool HasAsset(string assetName) => assets.ContainsKey(assetName);
 
-    private int reads;
-
-    /// <summary>How many reads have been asked for (they run off the main thread).</summary>
-    public int Reads => Volatile.Read(ref reads);
-
-    public byte[] ReadAsset(string assetName)
-    {
-        Interlocked.Increment(ref reads);
-        return assets.TryGetValue(assetName, out byte[]? bytes) ? bytes : throw new FileNotFoundException("Asset '" + assetName + "' does not exist.");
-    }
+    public byte[] ReadAsset(string assetName) =>
+        assets.TryGetValue(assetName, out byte[]? bytes) ? bytes : throw new FileNotFoundException("Asset '" + assetName + "' does not exist.");
 }
 
 /// <summary>
@@ -69,21 +62,9 @@ public sealed class Harness : IDisposable
 
     public void Step(int frames = 1) => Host.RunFrames(frames);
 
-    /// <summary>Steps frames (giving background reads real time) until the condition holds.</summary>
-    public void StepUntil(Func<bool> condition, int timeoutMs = 10000)
-    {
-        DateTime end = DateTime.UtcNow.AddMilliseconds(timeoutMs);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end)
-            {
-                throw new TimeoutException("The condition did not hold in time.");
-            }
-
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Steps frames until the condition holds; a wait that runs past the frame limit fails with what it waited for.</summary>
+    public void StepUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "", int frameLimit = HeadlessHost.DefaultFrameLimit) =>
+        Host.StepUntil(condition, what, frameLimit);
 
     public void Dispose()
     {

@@ -249,6 +249,35 @@ public class LaunchProcedureTests
         Assert.Contains(world.Messages(LogLevel.Error), m => m.StartsWith("Update resource '" + AssetA + "' failure from ", StringComparison.Ordinal) && m.Contains(a_szCause, StringComparison.Ordinal));
     }
 
+    // Whoever controls the resource folder can serve an old version file; the old list was signed with the real key.
+    [Fact]
+    public void AnOlderSignedVersionListOffersARestartInsteadOfMovingThePlayerBack()
+    {
+        using var server = new LoopbackResourceServer();
+        string szData = Directory.CreateTempSubdirectory("launch-").FullName;
+        try
+        {
+            server.Publish(2, ms_mapAssets);
+            using (var world = new LaunchWorld(new LaunchOptions { Mode = ResourceMode.Updatable, Server = server, DataFolder = szData }))
+            {
+                world.StepUntil(world.Reached<CProcedureMain>);
+            }
+
+            server.Publish(1, ms_mapAssets);
+            using (var world = new LaunchWorld(new LaunchOptions { Mode = ResourceMode.Updatable, Server = server, DataFolder = szData }))
+            {
+                world.StepUntil(() => _DialogText() is { } szText && szText == CGameEntryMgr.Localization.GetString("PreloadTipNetErrorRestart"));
+                Assert.Equal(typeof(CProcedureUpdateVersion), world.Current);
+                Assert.Contains(world.Messages(LogLevel.Warning), m => m.Contains("older than the installed 2", StringComparison.Ordinal));
+                Assert.Equal(2, CGameEntryMgr.Resource.InternalResourceVersion);
+            }
+        }
+        finally
+        {
+            Directory.Delete(szData, recursive: true);
+        }
+    }
+
     [Fact]
     public void OnACarrierNetworkNothingIsDownloadedUntilThePlayerAgrees()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using GameMain.Tests.Launcher;
 using Platform.Engine;
@@ -84,32 +85,33 @@ internal sealed class LaunchWorld : IDisposable
         "{\"GameVersion\":\"0.1.0\",\"InternalGameVersion\":" + a_nInternalGameVersion.ToString(System.Globalization.CultureInfo.InvariantCulture) +
         ",\"SDKChannel\":\"none\",\"WindowsAppUrl\":\"" + a_szStoreUrl + "\",\"MacOSAppUrl\":\"" + a_szStoreUrl + "\",\"IOSAppUrl\":\"" + a_szStoreUrl + "\",\"AndroidAppUrl\":\"" + a_szStoreUrl + "\"}";
 
-    /// <summary>Steps frames, giving background work real time, until the condition holds; records procedure changes.</summary>
-    public void StepUntil(Func<bool> a_fnCondition, int a_nTimeoutMs = 15000)
+    /// <summary>Steps frames until the condition holds, recording procedure changes; a wait past the frame limit names the procedures so far.</summary>
+    public void StepUntil(Func<bool> a_fnCondition, [CallerArgumentExpression(nameof(a_fnCondition))] string a_szWhat = "", int a_nFrameLimit = HeadlessHost.DefaultFrameLimit)
     {
-        DateTime end = DateTime.UtcNow.AddMilliseconds(a_nTimeoutMs);
-        _Record();
-        while (!a_fnCondition())
+        try
         {
-            if (DateTime.UtcNow > end)
-            {
-                throw new TimeoutException("The condition did not hold in time; procedures so far: " + string.Join(", ", Procedures.Select(t => t.Name)));
-            }
-
-            Host.Step();
-            _Record();
-            Thread.Sleep(1);
+            Host.StepUntil(
+                () =>
+                {
+                    _Record();
+                    return a_fnCondition();
+                },
+                a_szWhat,
+                a_nFrameLimit);
+        }
+        catch (StepLimitException e)
+        {
+            throw new InvalidOperationException(e.Message + Environment.NewLine + "Procedures so far: " + string.Join(", ", Procedures.Select(t => t.Name)), e);
         }
     }
 
-    /// <summary>Steps a number of frames (with a little real time each), recording procedure changes.</summary>
+    /// <summary>Steps a number of frames, recording procedure changes.</summary>
     public void Step(int a_nFrames)
     {
         for (int i = 0; i < a_nFrames; i++)
         {
             Host.Step();
             _Record();
-            Thread.Sleep(1);
         }
     }
 

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using GameMain.Tests.Launcher;
+using Platform.Engine;
 using Platform.Framework;
 using Platform.Framework.Log;
 
@@ -8,6 +10,8 @@ namespace GameMain.Tests.Launch;
 [Collection(LauncherCollection.Name)]
 public partial class SdkBridgeTests
 {
+    private readonly HeadlessHost m_host = new() { Draw = false };
+
     [Theory]
     [InlineData(ELoginSDK.WeChatLoginSDKInfo, "wx")]
     [InlineData(ELoginSDK.GoogleLoginSDKInfo, "google")]
@@ -178,7 +182,7 @@ public partial class SdkBridgeTests
 
     private static CDesktopSdk _NewLogic(string a_szPath) => new(new CDeviceLoginSdk(a_szPath), new CAdGroMore(new FakeAdSdk()));
 
-    private static string _LoginCode(CDesktopSdk a_logic)
+    private string _LoginCode(CDesktopSdk a_logic)
     {
         bool bDone = false;
         a_logic.Login(ELoginSDK.DeviceLoginSDKInfo, () => bDone = true, e => throw new InvalidOperationException(e));
@@ -186,14 +190,13 @@ public partial class SdkBridgeTests
         return a_logic.GetLoginInfo().sdkUserCode;
     }
 
-    private static void _PumpUntil(Func<bool> a_fnDone)
-    {
-        DateTime end = DateTime.UtcNow.AddSeconds(10);
-        while (!a_fnDone())
-        {
-            Assert.True(DateTime.UtcNow < end, "The login SDK did not answer in time.");
-            Thread.Sleep(1);
-            MainThreadContext.Instance.Pump();
-        }
-    }
+    // The SDK's calls are background work; the main-thread queue they answer through has no framework to pump it here.
+    private void _PumpUntil(Func<bool> a_fnDone, [CallerArgumentExpression(nameof(a_fnDone))] string a_szWhat = "") =>
+        m_host.StepUntil(
+            () =>
+            {
+                MainThreadContext.Instance.Pump();
+                return a_fnDone();
+            },
+            a_szWhat);
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using GameMain.Tests.Launcher;
+using Platform.Engine;
 using Platform.Framework.WebRequest;
 
 namespace GameMain.Tests.Launch;
@@ -87,6 +88,7 @@ public class WebRequestHelperTests
 
     private static (string? Body, string? Error) _Run(string a_szUrl, byte[]? a_arrPost, object? a_oUserData)
     {
+        var host = new HeadlessHost { Draw = false };
         var component = new WebRequestComponent();
         var helper = new CWebRequestAgentHelper();
         component.AddWebRequestAgentHelper(helper);
@@ -103,13 +105,14 @@ public class WebRequestHelperTests
             helper.Request(a_szUrl, a_arrPost, a_oUserData);
         }
 
-        DateTime end = DateTime.UtcNow.AddSeconds(10);
-        while (szBody == null && szError == null)
-        {
-            Assert.True(DateTime.UtcNow < end, "The request did not end in time.");
-            Thread.Sleep(2);
-            helper.Update();
-        }
+        // The exchange is background work: the next frame starts once it has ended.
+        host.StepUntil(
+            () =>
+            {
+                helper.Update();
+                return szBody != null || szError != null;
+            },
+            "the request to end");
 
         helper.Dispose();
         return (szBody, szError);

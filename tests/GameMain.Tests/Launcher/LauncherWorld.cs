@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Text;
 using GameMain;
 using Platform.Engine;
@@ -68,21 +69,9 @@ public sealed class LauncherWorld : IDisposable
 
     public void Step(int a_nFrames = 1) => Host.RunFrames(a_nFrames);
 
-    /// <summary>Steps frames, giving background reads real time, until the condition holds.</summary>
-    public void StepUntil(Func<bool> a_fnCondition, int a_nTimeoutMs = 10000)
-    {
-        DateTime end = DateTime.UtcNow.AddMilliseconds(a_nTimeoutMs);
-        while (!a_fnCondition())
-        {
-            if (DateTime.UtcNow > end)
-            {
-                throw new TimeoutException("The condition did not hold in time.");
-            }
-
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Steps frames until the condition holds; a wait that runs past the frame limit fails with what it waited for.</summary>
+    public void StepUntil(Func<bool> a_fnCondition, [CallerArgumentExpression(nameof(a_fnCondition))] string a_szWhat = "", int a_nFrameLimit = HeadlessHost.DefaultFrameLimit) =>
+        Host.StepUntil(a_fnCondition, a_szWhat, a_nFrameLimit);
 
     public List<string> Messages(LogLevel a_level) => [.. Log.Lines.Where(l => l.Level == a_level).Select(l => l.Message)];
 

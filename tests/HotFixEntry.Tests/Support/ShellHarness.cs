@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Defines;
 using GameMain;
@@ -20,7 +21,7 @@ namespace HotFixEntry.Tests.Support;
 public sealed class TestAssetSource(string? a_szRoot) : IAssetSource
 {
     private readonly ConcurrentDictionary<string, byte[]> m_mapAssets = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, ManualResetEventSlim> m_mapHeld = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> m_mapHeld = new(StringComparer.Ordinal);
     private readonly FolderAssetSource? m_folder = a_szRoot == null ? null : new FolderAssetSource(a_szRoot);
 
     public void Add(string a_szName, string a_szText) => m_mapAssets[a_szName] = Encoding.UTF8.GetBytes(a_szText);
@@ -29,20 +30,18 @@ public sealed class TestAssetSource(string? a_szRoot) : IAssetSource
 
     public void Remove(string a_szName) => m_mapAssets.TryRemove(a_szName, out _);
 
-    /// <summary>Reads of the asset wait until the returned gate is set (reads run off the main thread).</summary>
-    public ManualResetEventSlim Hold(string a_szName) => m_mapHeld.GetOrAdd(a_szName, _ => new ManualResetEventSlim(false));
+    /// <summary>Loads of the asset stay under way until the returned gate is set; frames do not wait for them.</summary>
+    public TaskCompletionSource Hold(string a_szName) => m_mapHeld.GetOrAdd(a_szName, _ => new TaskCompletionSource());
 
     public bool HasAsset(string assetName) => m_mapAssets.ContainsKey(assetName) || (m_folder?.HasAsset(assetName) ?? false);
 
-    public byte[] ReadAsset(string assetName)
-    {
-        if (m_mapHeld.TryGetValue(assetName, out ManualResetEventSlim? gate))
-        {
-            gate.Wait(TimeSpan.FromSeconds(30));
-        }
+    public Task<byte[]> ReadAssetAsync(string assetName) =>
+        m_mapHeld.TryGetValue(assetName, out TaskCompletionSource? gate)
+            ? gate.Task.ContinueWith(_ => ReadAsset(assetName), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default)
+            : BackgroundWork.Run(() => ReadAsset(assetName));
 
-        return m_mapAssets.TryGetValue(assetName, out byte[]? bytes) ? bytes : m_folder?.ReadAsset(assetName) ?? throw new FileNotFoundException(assetName);
-    }
+    public byte[] ReadAsset(string assetName) =>
+        m_mapAssets.TryGetValue(assetName, out byte[]? bytes) ? bytes : m_folder?.ReadAsset(assetName) ?? throw new FileNotFoundException(assetName);
 }
 
 /// <summary>
@@ -97,21 +96,9 @@ public sealed class ShellHarness : IDisposable
 
     public void StepSeconds(float a_fSeconds) => Host.RunFrames((int)MathF.Ceiling(a_fSeconds / HeadlessHost.DefaultStep));
 
-    /// <summary>Steps frames (background reads get real time) until the condition holds.</summary>
-    public void StepUntil(Func<bool> a_fnCondition, int a_nTimeoutMs = 10000)
-    {
-        DateTime end = DateTime.UtcNow.AddMilliseconds(a_nTimeoutMs);
-        while (!a_fnCondition())
-        {
-            if (DateTime.UtcNow > end)
-            {
-                throw new TimeoutException("The condition did not hold in time.");
-            }
-
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Steps frames until the condition holds; a wait that runs past the frame limit fails with what it waited for.</summary>
+    public void StepUntil(Func<bool> a_fnCondition, [CallerArgumentExpression(nameof(a_fnCondition))] string a_szWhat = "", int a_nFrameLimit = HeadlessHost.DefaultFrameLimit) =>
+        Host.StepUntil(a_fnCondition, a_szWhat, a_nFrameLimit);
 
     /// <summary>Loads a table's rows from text (header lines start with "#").</summary>
     public static void LoadTable<T>(string a_szText)

@@ -103,15 +103,8 @@ public sealed class BattleWorld : IDisposable
 
     public static CGameGlobalMgr Hub => CGameGlobalMgr.Instance;
 
-    /// <summary>Steps frames until the condition holds; fails with the last log lines after the frame limit.</summary>
-    public void StepUntil(Func<bool> a_fnCondition, string a_szWhat, int a_nMaxFrames = 3000)
-    {
-        if (!Host.RunUntil(a_fnCondition, a_nMaxFrames))
-        {
-            string szLog = string.Join("\n", Log.Lines.TakeLast(15).Select(a_e => a_e.Message));
-            Assert.Fail("Waited in vain for " + a_szWhat + ". Last log lines:\n" + szLog);
-        }
-    }
+    /// <summary>Steps frames until the condition holds; fails with what it waited for and the last log lines after the frame limit.</summary>
+    public void StepUntil(Func<bool> a_fnCondition, string a_szWhat, int a_nMaxFrames = 3000) => Host.StepUntil(a_fnCondition, a_szWhat, a_nMaxFrames);
 
     /// <summary>Enters the fixture battle and steps until the loading screen has closed and the tower is shown.</summary>
     public void EnterBattle(int a_nLevel = FixtureLevel, int a_nType = 3)

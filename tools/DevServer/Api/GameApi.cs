@@ -167,7 +167,7 @@ internal sealed class GameApi(
         return result == ErrorCode.ErrNoError ? Ok() : throw new ApiRefusal(result);
     }
 
-    /// <summary>Refuses a request whose DATE is missing or stale, whose role is unknown or whose SIGN is wrong.</summary>
+    /// <summary>Refuses a request whose DATE is missing or stale, whose role is unknown or whose SIGN is wrong (the last two alike).</summary>
     private void CheckSignature(HttpContext context, long roleId, string body)
     {
         string? date = context.Request.Headers["DATE"].Count == 1 ? context.Request.Headers["DATE"][0] : null;
@@ -183,12 +183,8 @@ internal sealed class GameApi(
             throw new ApiRefusal(ErrorCode.ErrSignDateExpired);
         }
 
-        if (!store.RoleExists(roleId))
-        {
-            throw new ApiRefusal(ErrorCode.ErrRoleNotExist);
-        }
-
-        byte[]? key = sessions.Find(roleId);
+        // An unknown role is refused exactly like a bad signature, so a request cannot tell which role ids exist.
+        byte[]? key = store.RoleExists(roleId) ? sessions.Find(roleId) : null;
         string textToSign = RequestSignature.TextToSign(context.Request.Method, date, ApiRequest.RawTarget(context), body);
         if (key == null || !RequestSignature.Verify(key, textToSign, sign))
         {

@@ -2,6 +2,8 @@ using Defines;
 using GameMain;
 using HotFixEntry;
 using NetProtocol;
+using Platform.Framework;
+using Platform.Framework.Json;
 
 namespace HotFixLogic;
 
@@ -36,4 +38,36 @@ public sealed class CPlayerSkin : CPlayerDataModule
 
     /// <summary>The hero entity row of the worn skin, from which the battle creates the hero.</summary>
     public int GetEntityId() => GetConfig()?.EntityId ?? 0;
+
+    /// <summary>Wears the skin; a change is told by <see cref="CEventPlayerSkinChange"/>, the worn id does nothing.</summary>
+    public void SetSkin(int a_nSkinId)
+    {
+        if (a_nSkinId == m_nSkin)
+        {
+            return;
+        }
+
+        m_nSkin = a_nSkinId;
+        CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventPlayerSkinChange>());
+    }
+
+    /// <summary>The value of the first pair [type, value] of the row's attributes of the type; 0 without one.</summary>
+    public int GetAttr(EPlayerAttrType a_eType)
+    {
+        JsonItem attr = GetConfig()?.attr ?? JsonItem.None;
+        if (!attr.IsArray)
+        {
+            return 0;
+        }
+
+        foreach (JsonItem pair in attr.Items)
+        {
+            if (pair.IsArray && pair.Count >= 2 && pair[0].IsInt && pair[1].IsInt && pair[0].AsInt() == (int)a_eType)
+            {
+                return pair[1].AsInt();
+            }
+        }
+
+        return 0;
+    }
 }

@@ -38,6 +38,7 @@ internal static class Cloning
 
         Transform t = copy.Transform;
         t.parent = parent;
+        EngineWorld.StructureVersion++;
         if (parent != null)
         {
             parent.children.Add(t);
@@ -78,6 +79,7 @@ internal static class Cloning
             var clone = (Component)MemberwiseCloneMethod.Invoke(original, null)!;
             ResetEngineState(clone, copy);
             copy.components.Add(clone);
+            copy.componentVersion++;
             context.Add(original, clone);
             pairs.Add((original, clone));
         }

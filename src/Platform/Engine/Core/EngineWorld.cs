@@ -18,6 +18,9 @@ internal static class EngineWorld
     private static int updaterHoles;
     private static int lateUpdaterHoles;
 
+    /// <summary>Changes whenever a component is added or removed or an object moves in the tree, so lookups up the tree may be cached.</summary>
+    internal static int StructureVersion;
+
     public static void Reset()
     {
         Updaters.Clear();
@@ -231,6 +234,7 @@ internal static class EngineWorld
         }
 
         obj.MarkDestroyed();
+        StructureVersion++;
         parent?.Owner.NotifyChildrenChanged();
     }
 
@@ -283,6 +287,8 @@ internal static class EngineWorld
         }
 
         c.owner.components.Remove(c);
+        c.owner.componentVersion++;
+        StructureVersion++;
     }
 
     private static List<Component> LiveComponents()

@@ -15,6 +15,12 @@ public sealed class SceneObject
     internal bool destroyPending;
     internal bool destroyed;
 
+    // Changes whenever a component is added or removed, so caches of the components know to refresh.
+    internal int componentVersion;
+
+    // Enabled colliders on this object; its transform tells the physics world when it moves.
+    internal int liveColliders;
+
     /// <summary>Creates an active root object with a plain transform in the active scene.</summary>
     public SceneObject(string name = "SceneObject")
         : this(name, new Transform(), Scenes.Active, register: true)
@@ -154,6 +160,8 @@ public sealed class SceneObject
         var component = (Component)Activator.CreateInstance(type)!;
         component.owner = this;
         components.Add(component);
+        componentVersion++;
+        EngineWorld.StructureVersion++;
         if (activeInHierarchy)
         {
             EngineWorld.Activate(component);
@@ -420,6 +428,7 @@ public sealed class SceneObject
         }
 
         t.parent = newParent;
+        EngineWorld.StructureVersion++;
         if (newParent != null)
         {
             newParent.children.Add(t);

@@ -152,9 +152,19 @@ public class Transform : Component, IEnumerable<Transform>
         {
             if (worldDirty)
             {
-                Matrix4x4 local = Matrix4x4.CreateScale(localScale)
-                    * Matrix4x4.CreateRotationZ(localRotation * (MathF.PI / 180f))
-                    * Matrix4x4.CreateTranslation(LocalPosition);
+                // Scale, then rotation about z, then translation, written out.
+                float c = 1f, s = 0f;
+                if (localRotation != 0f)
+                {
+                    (s, c) = MathF.SinCos(localRotation * (MathF.PI / 180f));
+                }
+
+                Vector3 k = localScale, p = LocalPosition;
+                var local = new Matrix4x4(
+                    k.X * c, k.X * s, 0f, 0f,
+                    -k.Y * s, k.Y * c, 0f, 0f,
+                    0f, 0f, k.Z, 0f,
+                    p.X, p.Y, p.Z, 1f);
                 localToWorld = parent == null ? local : local * parent.LocalToWorld;
                 worldDirty = false;
             }
@@ -309,6 +319,11 @@ public class Transform : Component, IEnumerable<Transform>
         }
 
         worldDirty = true;
+        if (owner is { liveColliders: > 0 } obj)
+        {
+            Physics.Physics.World.NoteMoved(obj);
+        }
+
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

@@ -55,6 +55,7 @@ public static class EngineLog
     private static void Write(EngineLogLevel level, string format, object?[] args)
     {
         string text = args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
+        RecentLog.Add(level.ToString(), text);
         sink.Write(level, text);
     }
 }

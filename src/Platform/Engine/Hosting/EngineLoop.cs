@@ -20,7 +20,8 @@ public interface IFrameSystem
 }
 
 /// <summary>
-/// The frame loop both hosts run, always in this order: clock, input, systems after input,
+/// The frame loop both hosts run, always in this order: clock, background work completes (see
+/// <see cref="BackgroundWork"/>), input, systems after input,
 /// start calls, updates, systems after update, routines, late updates, end-of-frame routines,
 /// systems after late update, end-of-frame destroys, drawing.
 /// </summary>
@@ -61,6 +62,8 @@ public static class EngineLoop
         Application.Reset();
         Input.Reset();
         EngineTime.Reset(clock);
+        BackgroundWork.Reset();
+        RecentLog.Clear();
         InFrame = false;
     }
 
@@ -71,6 +74,7 @@ public static class EngineLoop
         try
         {
             EngineTime.BeginFrame();
+            BackgroundWork.OnFrameStart();
             Input.Update();
             Tick(FramePhase.AfterInput);
             EngineWorld.RunStarts();

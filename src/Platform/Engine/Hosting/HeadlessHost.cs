@@ -1,13 +1,20 @@
+using System.Runtime.CompilerServices;
+
 namespace Platform.Engine;
 
 /// <summary>
 /// Runs the engine without a window: a stepped clock, scripted input, an in-memory clipboard and
-/// a recording back end. Creating one clears the whole engine state. Needs no display.
+/// a recording back end. Creating one clears the whole engine state. Needs no display. Background
+/// work (<see cref="BackgroundWork"/>) completes at the start of each frame, so a scripted run
+/// gives the same frames every time; wait for something with <see cref="StepUntil"/>.
 /// </summary>
 public sealed class HeadlessHost
 {
     /// <summary>The frame step used by <see cref="RunFrames"/> by default (60 frames a second).</summary>
     public const float DefaultStep = 1f / 60f;
+
+    /// <summary>The frames <see cref="StepUntil"/> runs at most by default (100 s of game time at the default step).</summary>
+    public const int DefaultFrameLimit = 6000;
 
     private bool quitDelivered;
 
@@ -18,6 +25,7 @@ public sealed class HeadlessHost
         Input.Source = InputScript;
         Input.Clipboard = new MemoryClipboard();
         Graphics.Backend = Backend;
+        BackgroundWork.CompletesAtFrameStart = true;
     }
 
     public SteppedClock Clock { get; } = new();
@@ -58,19 +66,31 @@ public sealed class HeadlessHost
         RunFrames(frames, step);
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; false when it did not within <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 6000, float step = DefaultStep)
+    /// <summary>
+    /// Runs frames of <paramref name="step"/> seconds until <paramref name="condition"/> holds
+    /// (checked before each frame, so a condition that holds already runs none). Throws
+    /// <see cref="StepLimitException"/>, naming <paramref name="what"/> and showing the last log
+    /// lines, when it still does not hold after <paramref name="frameLimit"/> frames or the
+    /// application quits first.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "", int frameLimit = DefaultFrameLimit, float step = DefaultStep)
     {
-        for (int i = 0; i < maxFrames; i++)
+        ArgumentNullException.ThrowIfNull(condition);
+        ArgumentOutOfRangeException.ThrowIfNegative(frameLimit);
+        what = what.StartsWith("() => ", StringComparison.Ordinal) ? what[6..] : what;
+        for (int frames = 0; !condition(); frames++)
         {
-            if (condition())
+            if (frames >= frameLimit)
             {
-                return true;
+                throw new StepLimitException(what, frames, "it did not happen", RecentLog.Tail());
+            }
+
+            if (Application.IsQuitRequested)
+            {
+                throw new StepLimitException(what, frames, "the application quit first", RecentLog.Tail());
             }
 
             Step(step);
         }
-
-        return condition();
     }
 }

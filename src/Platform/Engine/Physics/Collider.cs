@@ -13,13 +13,26 @@ public abstract class Collider : Component
 {
     internal int worldIndex = -1;
     internal int id;
-    internal Shape shape;
     internal PhysicsWorld? world;
+    internal bool changedQueued;
+    internal ITriggerListener[] triggerListeners = [];
+    internal ICollisionListener[] collisionListeners = [];
+    private int listenerVersion = -1;
+    private PhysicsBody? cachedBody;
+    private int cachedBodyVersion = -1;
 
     public bool IsTrigger { get; set; }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local units.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>A free label compared by collision handlers (for example "Player").</summary>
     public string Tag { get; set; } = string.Empty;
@@ -39,6 +52,21 @@ public abstract class Collider : Component
             }
 
             return null;
+        }
+    }
+
+    /// <summary><see cref="AttachedBody"/>, looked up again only after the tree or its components changed.</summary>
+    internal PhysicsBody? CachedBody
+    {
+        get
+        {
+            if (cachedBodyVersion != EngineWorld.StructureVersion)
+            {
+                cachedBody = AttachedBody;
+                cachedBodyVersion = EngineWorld.StructureVersion;
+            }
+
+            return cachedBody;
         }
     }
 
@@ -83,16 +111,51 @@ public abstract class Collider : Component
         return Vector2.Distance(onA, onB);
     }
 
-    protected internal override void OnEnable() => Physics.World.Add(this);
+    protected internal override void OnEnable()
+    {
+        Owner.liveColliders++;
+        Physics.World.Add(this);
+    }
 
     internal override void ForgetCopiedBookkeeping()
     {
         world = null;
         worldIndex = -1;
         id = 0;
+        changedQueued = false;
+        listenerVersion = -1;
+        cachedBodyVersion = -1;
+        cachedBody = null;
+        triggerListeners = [];
+        collisionListeners = [];
     }
 
-    protected internal override void OnDisable() => world?.Remove(this);
+    protected internal override void OnDisable()
+    {
+        Owner.liveColliders--;
+        world?.Remove(this);
+    }
+
+    /// <summary>Tells the world the shape changed, so queries see it before the next step.</summary>
+    protected void ShapeChanged() => world?.NoteChanged(this);
+
+    /// <summary>Collects the object's contact listeners again when its components changed.</summary>
+    internal void RefreshListeners()
+    {
+        SceneObject obj = Owner;
+        if (listenerVersion == obj.componentVersion)
+        {
+            return;
+        }
+
+        listenerVersion = obj.componentVersion;
+        var triggers = new List<ITriggerListener>();
+        var collisions = new List<ICollisionListener>();
+        obj.GetComponents(triggers);
+        obj.GetComponents(collisions);
+        triggerListeners = [.. triggers];
+        collisionListeners = [.. collisions];
+    }
 
     internal Shape ComputeShape()
     {

@@ -5,7 +5,15 @@ namespace Platform.Engine.Physics;
 /// <summary>A circle; the radius grows with the larger of the world x and y scales.</summary>
 public sealed class CircleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    } = 0.5f;
 
     /// <summary>The radius in world units.</summary>
     public float WorldRadius
@@ -24,7 +32,15 @@ public sealed class CircleCollider : Collider
 /// <summary>A rectangle of <see cref="Size"/> around the offset, turned and scaled with the object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    } = Vector2.One;
 
     internal override Shape BuildShape(in Matrix4x4 localToWorld, Vector3 lossyScale)
     {
@@ -48,9 +64,25 @@ public enum CapsuleDirection
 /// <summary>A rectangle with round ends fitted into <see cref="Size"/>: its width (or height) is the diameter.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector2 Size { get; set; } = new(0.5f, 1f);
+    public Vector2 Size
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    } = new(0.5f, 1f);
 
-    public CapsuleDirection Direction { get; set; } = CapsuleDirection.Vertical;
+    public CapsuleDirection Direction
+    {
+        get;
+        set
+        {
+            field = value;
+            ShapeChanged();
+        }
+    } = CapsuleDirection.Vertical;
 
     internal override Shape BuildShape(in Matrix4x4 localToWorld, Vector3 lossyScale)
     {

@@ -39,7 +39,18 @@ public sealed class PhysicsBody : Component
     public Vector2 Velocity { get; set; }
 
     /// <summary>False takes the body (and its colliders) out of the simulation.</summary>
-    public bool Simulated { get; set; } = true;
+    public bool Simulated
+    {
+        get;
+        set
+        {
+            field = value;
+            if (owner != null)
+            {
+                Physics.World.NoteMoved(owner);
+            }
+        }
+    } = true;
 
     /// <summary>The body's world position (the transform's x and y). Setting it moves the object at once.</summary>
     public Vector2 Position

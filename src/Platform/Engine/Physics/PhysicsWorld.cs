@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform.Engine.Physics;
 
@@ -16,20 +17,29 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<PhysicsBody?> bodies = new(256);
     private readonly uint[] layerMasks = new uint[Layers.Count];
     private readonly SpatialGrid grid = new();
-    private readonly List<Contact> events = new(256);
-    private readonly List<ITriggerListener> triggerListeners = new(4);
-    private readonly List<ICollisionListener> collisionListeners = new(4);
     private readonly List<Collider> queryBuffer = new(16);
+    private readonly List<Collider> changed = new(64);
+    private readonly Dictionary<ulong, int> lastSeen = new(256);
     private List<Pair> previous = new(256);
     private List<Pair> current = new(256);
-    private HashSet<ulong> previousKeys = new(256);
-    private HashSet<ulong> currentKeys = new(256);
     private Shape[] shapes = new Shape[256];
     private bool[] active = new bool[256];
     private PhysicsBody?[] shapeBodies = new PhysicsBody?[256];
+    private uint[] layerBits = new uint[256];
+    private uint[] collideMasks = new uint[256];
+    private int[] ids = new int[256];
+    private bool[] triggers = new bool[256];
+    private int[] queryMarks = new int[256];
+    private int queryMark;
     private int colliderHoles;
     private int bodyHoles;
     private int nextId = 1;
+    private int stepStamp = 1;
+    private bool integrating;
+    private float accumulated;
+
+    /// <summary>Changed colliders that queries test one by one before they rebuild the grid instead.</summary>
+    private const int MaxChangedBeforeRebuild = 64;
 
     public PhysicsWorld()
     {
@@ -78,13 +88,56 @@ public sealed class PhysicsWorld : IFrameSystem
     public bool GetLayerCollision(int layerA, int layerB) =>
         layerA is >= 0 and < Layers.Count && layerB is >= 0 and < Layers.Count && (layerMasks[layerA] & (1u << layerB)) != 0;
 
-    /// <summary>Runs a step with the frame's game delta; nothing happens while game time stands still.</summary>
+    /// <summary>
+    /// Seconds of one step when above zero: each frame then runs as many steps of this length as
+    /// its game time holds (the rest carries over), so runs step identically however frames fall.
+    /// Zero (the default) steps once a frame by the frame's delta.
+    /// </summary>
+    public float FixedTimeStep
+    {
+        get;
+        set
+        {
+            field = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value));
+            accumulated = 0f;
+        }
+    }
+
+    /// <summary>Most fixed steps in one frame; time beyond them is dropped (with a warning) so a long frame cannot snowball.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Runs the frame's steps with its game delta; nothing happens while game time stands still.</summary>
     public void Tick()
     {
         float dt = EngineTime.DeltaTime;
-        if (dt > 0f)
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        float step = FixedTimeStep;
+        if (step <= 0f)
         {
             Step(dt);
+            return;
+        }
+
+        accumulated += dt;
+        int steps = 0;
+
+        // A small tolerance keeps a frame of exactly one step from falling short by rounding.
+        while (accumulated >= step * 0.9999f)
+        {
+            if (steps == MaxStepsPerFrame)
+            {
+                EngineLog.Warning("Physics dropped {0:0.###} s of a long frame after {1} steps.", accumulated, steps);
+                accumulated = 0f;
+                break;
+            }
+
+            Step(step);
+            accumulated = MathF.Max(0f, accumulated - step);
+            steps++;
         }
     }
 
@@ -92,35 +145,26 @@ public sealed class PhysicsWorld : IFrameSystem
     public void Step(float dt)
     {
         Compact();
-        for (int i = 0; i < bodies.Count; i++)
+        integrating = true;
+        try
         {
-            bodies[i]?.Integrate(dt, Gravity);
-        }
-
-        int n = colliders.Count;
-        EnsureShapeCapacity(n);
-        for (int i = 0; i < n; i++)
-        {
-            Collider c = colliders[i]!;
-            PhysicsBody? body = c.AttachedBody;
-            shapeBodies[i] = body;
-            active[i] = body == null || body.Simulated;
-            if (active[i])
+            for (int i = 0; i < bodies.Count; i++)
             {
-                shapes[i] = c.ComputeShape();
-                c.shape = shapes[i];
+                bodies[i]?.Integrate(dt, Gravity);
             }
         }
+        finally
+        {
+            integrating = false;
+        }
 
-        grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), CellSize);
+        BuildBroadPhase();
+        stepStamp++;
         var visitor = new NarrowPhase(this);
-        grid.VisitPairs(n, ref visitor);
-        BuildEvents();
+        grid.VisitPairs(ref visitor);
         Dispatch();
         (previous, current) = (current, previous);
-        (previousKeys, currentKeys) = (currentKeys, previousKeys);
         current.Clear();
-        currentKeys.Clear();
     }
 
     /// <summary>The first collider overlapping the circle, or null.</summary>
@@ -140,6 +184,10 @@ public sealed class PhysicsWorld : IFrameSystem
         return results.Count;
     }
 
+    /// <summary>The first collider under a point, or null.</summary>
+    public Collider? OverlapPoint(Vector2 point, int layerMask = Layers.Everything, bool includeTriggers = true) =>
+        OverlapCircle(point, 0f, layerMask, includeTriggers);
+
     /// <summary>The colliders under a point.</summary>
     public int OverlapPointAll(Vector2 point, List<Collider> results, int layerMask = Layers.Everything, bool includeTriggers = true) =>
         OverlapCircleAll(point, 0f, results, layerMask, includeTriggers);
@@ -148,32 +196,33 @@ public sealed class PhysicsWorld : IFrameSystem
     public bool Raycast(Vector2 origin, Vector2 direction, out RaycastHit hit, float distance = float.PositiveInfinity, int layerMask = Layers.Everything, bool includeTriggers = false)
     {
         hit = default;
-        if (direction.LengthSquared() < 1e-12f)
+        if (direction.LengthSquared() < 1e-12f || !float.IsFinite(origin.X + origin.Y))
         {
             return false;
         }
 
+        SyncForQueries();
         direction = Vector2.Normalize(direction);
         float maxDistance = float.IsPositiveInfinity(distance) ? 1e6f : distance;
-        float best = float.MaxValue;
-        for (int i = 0; i < colliders.Count; i++)
+        var ray = new RayProbe(this, origin, direction, maxDistance, layerMask, includeTriggers, NextQueryMark());
+        for (int k = 0; k < grid.Large.Count; k++)
         {
-            Collider? c = colliders[i];
-            if (c == null || (c.IsTrigger && !includeTriggers) || (layerMask & Layers.Mask(c.Owner.Layer)) == 0)
-            {
-                continue;
-            }
-
-            Shape s = c.ComputeShape();
-            float t = Geometry.Raycast(s, origin, direction, maxDistance, out Vector2 normal);
-            if (t >= 0f && t < best)
-            {
-                best = t;
-                hit = new RaycastHit(c, origin + (direction * t), normal, t);
-            }
+            _ = ray.Visit(grid.Large[k]);
         }
 
-        return best < float.MaxValue;
+        for (int k = 0; k < changed.Count; k++)
+        {
+            ray.TestChanged(changed[k]);
+        }
+
+        grid.VisitRay(origin, direction, maxDistance, (uint)layerMask, ref ray);
+        if (ray.Hit == null)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(ray.Hit, origin + (direction * ray.Best), ray.Normal, ray.Best);
+        return true;
     }
 
     internal void EnsureRunning()
@@ -196,7 +245,41 @@ public sealed class PhysicsWorld : IFrameSystem
         c.id = nextId++;
         c.worldIndex = colliders.Count;
         colliders.Add(c);
+        NoteChanged(c);
         EnsureRunning();
+    }
+
+    /// <summary>
+    /// A collider moved or changed shape since the broad phase was built: queries test it as it is
+    /// now until the next build. Many such changes make the next query rebuild the grid instead.
+    /// </summary>
+    internal void NoteChanged(Collider c)
+    {
+        if (integrating || c.changedQueued || c.world != this)
+        {
+            return;
+        }
+
+        c.changedQueued = true;
+        changed.Add(c);
+    }
+
+    /// <summary>The object's transform changed: its colliders in this world are noted.</summary>
+    internal void NoteMoved(SceneObject obj)
+    {
+        if (integrating)
+        {
+            return;
+        }
+
+        List<Component> list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider c)
+            {
+                NoteChanged(c);
+            }
+        }
     }
 
     internal void Remove(Collider c)
@@ -259,10 +342,18 @@ public sealed class PhysicsWorld : IFrameSystem
         colliders.Clear();
         bodies.Clear();
         previous.Clear();
-        previousKeys.Clear();
         current.Clear();
-        currentKeys.Clear();
-        events.Clear();
+        lastSeen.Clear();
+        foreach (Collider c in changed)
+        {
+            c.changedQueued = false;
+        }
+
+        changed.Clear();
+        grid.Build([], [], [], [], 1f);
+        accumulated = 0f;
+        FixedTimeStep = 0f;
+        MaxStepsPerFrame = 8;
         colliderHoles = 0;
         bodyHoles = 0;
         Gravity = Vector2.Zero;
@@ -272,25 +363,90 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void Query(Shape probe, int layerMask, bool includeTriggers, List<Collider> results, bool firstOnly)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        if (!float.IsFinite(probe.Min.X + probe.Min.Y + probe.Max.X + probe.Max.Y))
+        {
+            return;
+        }
+
+        SyncForQueries();
+        var visitor = new OverlapProbe(this, probe, layerMask, includeTriggers, results, firstOnly);
+        for (int k = 0; k < grid.Large.Count && !visitor.Done; k++)
+        {
+            _ = visitor.Visit(grid.Large[k]);
+        }
+
+        for (int k = 0; k < changed.Count && !visitor.Done; k++)
+        {
+            visitor.TestChanged(changed[k]);
+        }
+
+        if (!visitor.Done)
+        {
+            grid.VisitBox(probe.Min, probe.Max, (uint)layerMask, ref visitor);
+        }
+    }
+
+    /// <summary>When many colliders changed since the last build, rebuilding once is cheaper than testing each of them per query.</summary>
+    private void SyncForQueries()
+    {
+        if (changed.Count > MaxChangedBeforeRebuild)
+        {
+            BuildBroadPhase();
+        }
+    }
+
+    private int NextQueryMark()
+    {
+        if (++queryMark == int.MaxValue)
+        {
+            Array.Clear(queryMarks);
+            queryMark = 1;
+        }
+
+        return queryMark;
+    }
+
+    /// <summary>Takes every collider's shape, layer and body as they are now and lists them in the grid.</summary>
+    private void BuildBroadPhase()
+    {
+        int n = colliders.Count;
+        EnsureShapeCapacity(n);
+        for (int i = 0; i < n; i++)
         {
             Collider? c = colliders[i];
-            if (c == null || (c.IsTrigger && !includeTriggers) || (layerMask & Layers.Mask(c.Owner.Layer)) == 0)
+            if (c == null)
             {
+                active[i] = false;
+                shapeBodies[i] = null;
                 continue;
             }
 
-            Shape s = c.ComputeShape();
-            if (Geometry.AabbOverlap(probe, s) && Geometry.Overlap(probe, s, out _))
+            PhysicsBody? body = c.CachedBody;
+            shapeBodies[i] = body;
+            active[i] = body == null || body.Simulated;
+            int layer = c.Owner.Layer & 31;
+            layerBits[i] = 1u << layer;
+            ids[i] = c.id;
+            triggers[i] = c.IsTrigger;
+            collideMasks[i] = layerMasks[layer];
+            if (active[i])
             {
-                results.Add(c);
-                if (firstOnly)
-                {
-                    return;
-                }
+                shapes[i] = c.ComputeShape();
             }
         }
+
+        for (int i = 0; i < changed.Count; i++)
+        {
+            changed[i].changedQueued = false;
+        }
+
+        changed.Clear();
+        grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), CellSize);
     }
+
+    /// <summary>True when a query with this layer mask and trigger choice takes the collider.</summary>
+    private static bool Accepts(Collider c, int layerMask, bool includeTriggers) =>
+        (includeTriggers || !c.IsTrigger) && (layerMask & Layers.Mask(c.Owner.Layer)) != 0;
 
     private void EnsureShapeCapacity(int n)
     {
@@ -300,6 +456,11 @@ public sealed class PhysicsWorld : IFrameSystem
             Array.Resize(ref shapes, size);
             Array.Resize(ref active, size);
             Array.Resize(ref shapeBodies, size);
+            Array.Resize(ref layerBits, size);
+            Array.Resize(ref collideMasks, size);
+            Array.Resize(ref ids, size);
+            Array.Resize(ref triggers, size);
+            Array.Resize(ref queryMarks, size);
         }
     }
 
@@ -342,14 +503,14 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void TestPair(int i, int j)
     {
-        Collider a = colliders[i]!, b = colliders[j]!;
-        PhysicsBody? ba = shapeBodies[i], bb = shapeBodies[j];
-        if ((ba == null && bb == null) || ReferenceEquals(ba, bb))
+        // Layers, bodies and boxes first: most candidate pairs end here without touching a collider.
+        if ((collideMasks[i] & layerBits[j]) == 0)
         {
             return;
         }
 
-        if ((layerMasks[a.Owner.Layer & 31] & (1u << (b.Owner.Layer & 31))) == 0)
+        PhysicsBody? ba = shapeBodies[i], bb = shapeBodies[j];
+        if ((ba == null && bb == null) || ReferenceEquals(ba, bb))
         {
             return;
         }
@@ -361,17 +522,21 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
 
-        bool trigger = a.IsTrigger || b.IsTrigger;
+        bool trigger = triggers[i] || triggers[j];
         if (!trigger)
         {
             Resolve(ba, bb, m);
         }
 
-        ulong key = Key(a.id, b.id);
-        if (currentKeys.Add(key))
+        ref int seen = ref CollectionsMarshal.GetValueRefOrAddDefault(lastSeen, Key(ids[i], ids[j]), out bool existed);
+        if (existed && seen == stepStamp)
         {
-            current.Add(new Pair(a, b, trigger, m.Normal, m.Point));
+            return;
         }
+
+        bool stay = existed && seen == stepStamp - 1;
+        seen = stepStamp;
+        current.Add(new Pair(colliders[i]!, colliders[j]!, trigger, m.Normal, m.Point, stay));
     }
 
     private static void Resolve(PhysicsBody? a, PhysicsBody? b, Manifold m)
@@ -411,55 +576,52 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private void BuildEvents()
+    // Exits of the pairs that stopped touching, then enters of new pairs, then stays, each in the
+    // order the pairs were found. Neither pair list changes while listeners run.
+    private void Dispatch()
     {
-        events.Clear();
-        foreach (Pair p in previous)
+        for (int i = 0; i < previous.Count; i++)
         {
-            if (!currentKeys.Contains(Key(p.A.id, p.B.id)))
+            Pair p = previous[i];
+            ulong key = Key(p.A.id, p.B.id);
+            if (lastSeen.TryGetValue(key, out int seen) && seen != stepStamp)
             {
-                events.Add(new Contact(ContactKind.Exit, p));
+                lastSeen.Remove(key);
+                DeliverBoth(ContactKind.Exit, p);
             }
         }
 
-        foreach (Pair p in current)
+        for (int i = 0; i < current.Count; i++)
         {
-            if (!previousKeys.Contains(Key(p.A.id, p.B.id)))
+            if (!current[i].Stay)
             {
-                events.Add(new Contact(ContactKind.Enter, p));
+                DeliverBoth(ContactKind.Enter, current[i]);
             }
         }
 
-        foreach (Pair p in current)
+        for (int i = 0; i < current.Count; i++)
         {
-            if (previousKeys.Contains(Key(p.A.id, p.B.id)))
+            if (current[i].Stay)
             {
-                events.Add(new Contact(ContactKind.Stay, p));
+                DeliverBoth(ContactKind.Stay, current[i]);
             }
         }
     }
 
-    private void Dispatch()
+    private void DeliverBoth(ContactKind kind, in Pair p)
     {
-        for (int i = 0; i < events.Count; i++)
+        if (kind != ContactKind.Exit && (p.A.world != this || p.B.world != this))
         {
-            Contact e = events[i];
-            Pair p = e.Pair;
-            if (e.Kind != ContactKind.Exit && (p.A.world != this || p.B.world != this))
-            {
-                continue;
-            }
-
-            Deliver(e.Kind, p.Trigger, p.A, p.B, p.Normal, p.Point);
-            if (e.Kind != ContactKind.Exit && (p.A.world != this || p.B.world != this))
-            {
-                continue;
-            }
-
-            Deliver(e.Kind, p.Trigger, p.B, p.A, -p.Normal, p.Point);
+            return;
         }
 
-        events.Clear();
+        Deliver(kind, p.Trigger, p.A, p.B, p.Normal, p.Point);
+        if (kind != ContactKind.Exit && (p.A.world != this || p.B.world != this))
+        {
+            return;
+        }
+
+        Deliver(kind, p.Trigger, p.B, p.A, -p.Normal, p.Point);
     }
 
     private void Deliver(ContactKind kind, bool trigger, Collider self, Collider other, Vector2 normal, Vector2 point)
@@ -470,24 +632,23 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
 
+        self.RefreshListeners();
         if (trigger)
         {
-            Notify(obj, triggerListeners, new TriggerCall(kind, self, other, this));
+            Notify(obj, self.triggerListeners, new TriggerCall(kind, self, other, this));
             return;
         }
 
         Vector2 relative = (other.AttachedBody?.Velocity ?? Vector2.Zero) - (self.AttachedBody?.Velocity ?? Vector2.Zero);
-        Notify(obj, collisionListeners, new CollisionCall(kind, new Collision(self, other, normal, point, relative), this));
+        Notify(obj, self.collisionListeners, new CollisionCall(kind, new Collision(self, other, normal, point, relative), this));
     }
 
     // Calls the listeners of one object in component order; stops when the object or, for enter
     // and stay, either collider left the world during a call.
-    private static void Notify<TListener, TCall>(SceneObject obj, List<TListener> listeners, TCall call)
+    private static void Notify<TListener, TCall>(SceneObject obj, TListener[] listeners, TCall call)
         where TListener : class
         where TCall : struct, IListenerCall<TListener>
     {
-        listeners.Clear();
-        obj.GetComponents(listeners);
         foreach (TListener listener in listeners)
         {
             if (obj.IsDestroying || !obj.ActiveInHierarchy || !call.StillValid)
@@ -550,12 +711,101 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private static ulong Key(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
 
-    private readonly record struct Pair(Collider A, Collider B, bool Trigger, Vector2 Normal, Vector2 Point);
-
-    private readonly record struct Contact(ContactKind Kind, Pair Pair);
+    private readonly record struct Pair(Collider A, Collider B, bool Trigger, Vector2 Normal, Vector2 Point, bool Stay);
 
     private readonly struct NarrowPhase(PhysicsWorld world) : IPairVisitor
     {
         public void Visit(int a, int b) => world.TestPair(a, b);
+    }
+
+    private struct OverlapProbe(PhysicsWorld world, Shape probe, int layerMask, bool includeTriggers, List<Collider> results, bool firstOnly) : ICandidateVisitor
+    {
+        public bool Done { get; private set; }
+
+        // The grid hands each listed collider over once; large ones come from their own list.
+        public bool Visit(int index)
+        {
+            if (!world.active[index])
+            {
+                return false;
+            }
+
+            Collider? c = world.colliders[index];
+            if (c == null || c.world != world || c.changedQueued || !Accepts(c, layerMask, includeTriggers))
+            {
+                return false;
+            }
+
+            Test(c, world.shapes[index]);
+            return Done;
+        }
+
+        /// <summary>A collider changed since the build, tested with its shape as it is now.</summary>
+        public void TestChanged(Collider c)
+        {
+            if (c.world != world || !Accepts(c, layerMask, includeTriggers) || c.CachedBody is { Simulated: false })
+            {
+                return;
+            }
+
+            Test(c, c.ComputeShape());
+        }
+
+        private void Test(Collider c, in Shape s)
+        {
+            if (Geometry.AabbOverlap(probe, s) && Geometry.Overlap(probe, s, out _))
+            {
+                results.Add(c);
+                Done = firstOnly;
+            }
+        }
+    }
+
+    private struct RayProbe(PhysicsWorld world, Vector2 origin, Vector2 direction, float maxDistance, int layerMask, bool includeTriggers, int mark) : IRayCandidateVisitor
+    {
+        public float Best { get; private set; } = float.PositiveInfinity;
+
+        public Collider? Hit { get; private set; }
+
+        public Vector2 Normal { get; private set; }
+
+        public bool Visit(int index)
+        {
+            if (world.queryMarks[index] == mark || !world.active[index])
+            {
+                return false;
+            }
+
+            world.queryMarks[index] = mark;
+            Collider? c = world.colliders[index];
+            if (c == null || c.world != world || c.changedQueued || !Accepts(c, layerMask, includeTriggers))
+            {
+                return false;
+            }
+
+            Test(c, world.shapes[index]);
+            return false;
+        }
+
+        public void TestChanged(Collider c)
+        {
+            if (c.world != world || !Accepts(c, layerMask, includeTriggers) || c.CachedBody is { Simulated: false })
+            {
+                return;
+            }
+
+            Test(c, c.ComputeShape());
+        }
+
+        private void Test(Collider c, in Shape s)
+        {
+            float t = Geometry.Raycast(s, origin, direction, maxDistance, out Vector2 normal);
+            if (t >= 0f && t < Best)
+            {
+                Best = t;
+                Hit = c;
+                Normal = normal;
+            }
+        }
     }
 }

@@ -1,133 +1,188 @@
+using System.Numerics;
+
 namespace Platform.Engine.Physics;
 
 /// <summary>
-/// Uniform grid over world space, hashed into a fixed table, rebuilt every step. Each collider is
-/// entered in every cell its bounds touch; a pair is reported once, from the first cell both
-/// share. Colliders spanning too many cells are kept aside and tested against everything.
+/// Uniform grid over the box of the colliders, rebuilt from their shapes: each collider is listed
+/// in every cell its bounds touch (a counting sort, so a cell's entries lie together). A pair is
+/// reported once, from the first cell both share. Colliders spanning too many cells are kept
+/// aside and paired with everything. Between builds the grid answers box and ray queries.
 /// </summary>
 internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 256;
-    private int[] heads = new int[1024];
-    private int[] next = new int[1024];
-    private int[] owner = new int[1024];
-    private int[] entryX = new int[1024];
-    private int[] entryY = new int[1024];
-    private int[] x0 = new int[256], y0 = new int[256], x1 = new int[256], y1 = new int[256];
     private readonly List<int> large = [];
-    private int entryCount;
-    private int mask;
-    private float inverseCell = 1f;
+    private int[] x0 = new int[256], y0 = new int[256], x1 = new int[256], y1 = new int[256];
+    private int[] cellStart = new int[1025];
+    private Entry[] packed = new Entry[1024];
+    private int[] cursor = new int[1024];
+    private bool[] isLarge = new bool[256];
+    private int count;
+    private int nx, ny;
+    private float originX, originY;
+    private float cell = 1f, inverseCell = 1f;
 
-    public float CellSize { get; private set; } = 1f;
+    /// <summary>Colliders listed at the last build (indices below this).</summary>
+    public int Count => count;
 
-    public void Build(ReadOnlySpan<Shape> shapes, ReadOnlySpan<bool> active, float cellSize)
+    /// <summary>Colliders paired with everything because of their size.</summary>
+    public List<int> Large => large;
+
+    /// <summary>Lists the active colliders; <paramref name="layerBits"/> and <paramref name="collideMasks"/> let pairs and queries skip layers early.</summary>
+    public void Build(ReadOnlySpan<Shape> shapes, ReadOnlySpan<bool> active, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, float cellSize)
     {
-        CellSize = cellSize;
-        inverseCell = 1f / cellSize;
         int n = shapes.Length;
-        if (x0.Length < n)
+        count = n;
+        EnsurePerCollider(n);
+        large.Clear();
+        cell = cellSize > 0f && float.IsFinite(cellSize) ? cellSize : 1f;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < n; i++)
         {
-            int size = Math.Max(n, x0.Length * 2);
-            Array.Resize(ref x0, size);
-            Array.Resize(ref y0, size);
-            Array.Resize(ref x1, size);
-            Array.Resize(ref y1, size);
+            x0[i] = 1;
+            x1[i] = 0;
+            isLarge[i] = false;
+            if (!active[i])
+            {
+                continue;
+            }
+
+            ref readonly Shape s = ref shapes[i];
+            if (!float.IsFinite(s.Min.X + s.Min.Y + s.Max.X + s.Max.Y))
+            {
+                continue;
+            }
+
+            if ((s.Max.X - s.Min.X) * (s.Max.Y - s.Min.Y) > MaxCellsPerCollider * cell * cell)
+            {
+                large.Add(i);
+                isLarge[i] = true;
+                continue;
+            }
+
+            // Marked as listed; the cell range is filled in once the grid's box is known.
+            x0[i] = 0;
+            minX = MathF.Min(minX, s.Min.X);
+            minY = MathF.Min(minY, s.Min.Y);
+            maxX = MathF.Max(maxX, s.Max.X);
+            maxY = MathF.Max(maxY, s.Max.Y);
         }
 
-        large.Clear();
+        if (minX > maxX)
+        {
+            nx = ny = 0;
+            return;
+        }
+
+        // Keep the cell count in proportion to the colliders, however far apart they lie.
+        long cap = Math.Max(4096, 4L * n);
+        while (true)
+        {
+            inverseCell = 1f / cell;
+            double cx = Math.Floor((maxX - minX) * inverseCell) + 1, cy = Math.Floor((maxY - minY) * inverseCell) + 1;
+            if (cx * cy <= cap)
+            {
+                nx = (int)cx;
+                ny = (int)cy;
+                break;
+            }
+
+            cell *= (float)Math.Max(1.5, Math.Sqrt(cx * cy / cap));
+        }
+
+        originX = minX;
+        originY = minY;
+        int cells = nx * ny;
+        if (cellStart.Length < cells + 1)
+        {
+            cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
+        }
+
+        Array.Clear(cellStart, 0, cells + 1);
         int total = 0;
         for (int i = 0; i < n; i++)
         {
-            if (!active[i])
+            if (x0[i] != 0 || x1[i] != 0)
             {
-                x0[i] = 1;
-                x1[i] = 0;
                 continue;
             }
 
-            x0[i] = Cell(shapes[i].Min.X);
-            y0[i] = Cell(shapes[i].Min.Y);
-            x1[i] = Cell(shapes[i].Max.X);
-            y1[i] = Cell(shapes[i].Max.Y);
-            long cells = ((long)x1[i] - x0[i] + 1) * ((long)y1[i] - y0[i] + 1);
-            if (cells > MaxCellsPerCollider)
+            ref readonly Shape s = ref shapes[i];
+            x0[i] = CellX(s.Min.X);
+            y0[i] = CellY(s.Min.Y);
+            x1[i] = CellX(s.Max.X);
+            y1[i] = CellY(s.Max.Y);
+            for (int y = y0[i]; y <= y1[i]; y++)
             {
-                large.Add(i);
-                x0[i] = 1;
-                x1[i] = 0;
-                continue;
+                for (int x = x0[i]; x <= x1[i]; x++)
+                {
+                    cellStart[(y * nx) + x + 1]++;
+                }
             }
 
-            total += (int)cells;
+            total += (x1[i] - x0[i] + 1) * (y1[i] - y0[i] + 1);
         }
 
-        int table = 1024;
-        while (table < total * 2)
+        for (int c = 0; c < cells; c++)
         {
-            table <<= 1;
+            cellStart[c + 1] += cellStart[c];
         }
 
-        if (heads.Length != table)
+        if (packed.Length < total)
         {
-            heads = new int[table];
+            packed = new Entry[Math.Max(total, packed.Length * 2)];
         }
 
-        mask = table - 1;
-        Array.Fill(heads, -1);
-        if (next.Length < total)
+        if (cursor.Length < cells)
         {
-            int size = Math.Max(total, next.Length * 2);
-            next = new int[size];
-            owner = new int[size];
-            entryX = new int[size];
-            entryY = new int[size];
+            cursor = new int[Math.Max(cells, cursor.Length * 2)];
         }
 
-        entryCount = 0;
+        Array.Copy(cellStart, cursor, cells);
         for (int i = 0; i < n; i++)
         {
-            for (int cy = y0[i]; cy <= y1[i]; cy++)
+            if (x0[i] > x1[i])
             {
-                for (int cx = x0[i]; cx <= x1[i]; cx++)
+                continue;
+            }
+
+            ref readonly Shape s = ref shapes[i];
+            var entry = new Entry(i, s.Min, s.Max, x0[i], y0[i], layerBits[i], collideMasks[i]);
+            for (int y = y0[i]; y <= y1[i]; y++)
+            {
+                for (int x = x0[i]; x <= x1[i]; x++)
                 {
-                    int e = entryCount++;
-                    int h = Hash(cx, cy);
-                    owner[e] = i;
-                    entryX[e] = cx;
-                    entryY[e] = cy;
-                    next[e] = heads[h];
-                    heads[h] = e;
+                    packed[cursor[(y * nx) + x]++] = entry;
                 }
             }
         }
     }
 
     /// <summary>Calls <paramref name="visitor"/> once for every pair whose bounds share a cell, plus pairs with large colliders.</summary>
-    public void VisitPairs<TVisitor>(int count, ref TVisitor visitor)
+    public void VisitPairs<TVisitor>(ref TVisitor visitor)
         where TVisitor : struct, IPairVisitor
     {
-        for (int i = 0; i < count; i++)
+        for (int cy = 0; cy < ny; cy++)
         {
-            for (int cy = y0[i]; cy <= y1[i]; cy++)
+            for (int cx = 0; cx < nx; cx++)
             {
-                for (int cx = x0[i]; cx <= x1[i]; cx++)
+                int c = (cy * nx) + cx;
+                int start = cellStart[c], end = cellStart[c + 1];
+                for (int a = start; a < end; a++)
                 {
-                    for (int e = heads[Hash(cx, cy)]; e >= 0; e = next[e])
+                    ref readonly Entry ea = ref packed[a];
+                    for (int b = a + 1; b < end; b++)
                     {
-                        int j = owner[e];
-                        if (j <= i || entryX[e] != cx || entryY[e] != cy)
+                        ref readonly Entry eb = ref packed[b];
+
+                        // Layers that do not meet, boxes apart, or a pair already reported from an earlier cell both share.
+                        if ((ea.CollideMask & eb.LayerBit) == 0 || ea.Min.X > eb.Max.X || eb.Min.X > ea.Max.X || ea.Min.Y > eb.Max.Y || eb.Min.Y > ea.Max.Y
+                            || Math.Max(ea.CellX, eb.CellX) != cx || Math.Max(ea.CellY, eb.CellY) != cy)
                         {
                             continue;
                         }
 
-                        // Report the pair only from the first cell the two share.
-                        if (Math.Max(x0[i], x0[j]) != cx || Math.Max(y0[i], y0[j]) != cy)
-                        {
-                            continue;
-                        }
-
-                        visitor.Visit(i, j);
+                        visitor.Visit(ea.Index, eb.Index);
                     }
                 }
             }
@@ -138,12 +193,8 @@ internal sealed class SpatialGrid
             int i = large[k];
             for (int j = 0; j < count; j++)
             {
-                if (j == i || (j < i && large.Contains(j)))
-                {
-                    continue;
-                }
-
-                if (x0[j] > x1[j] && !large.Contains(j))
+                // Unlisted and not large: not taking part. Two large ones pair from the first.
+                if (j == i || (isLarge[j] ? j < i : x0[j] > x1[j]))
                 {
                     continue;
                 }
@@ -153,12 +204,153 @@ internal sealed class SpatialGrid
         }
     }
 
-    private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * inverseCell, -1e6f, 1e6f));
+    /// <summary>
+    /// Calls <paramref name="visitor"/> once for each listed collider on a layer of
+    /// <paramref name="layerMask"/> whose box touches the given box.
+    /// </summary>
+    public void VisitBox<TVisitor>(Vector2 min, Vector2 max, uint layerMask, ref TVisitor visitor)
+        where TVisitor : struct, ICandidateVisitor
+    {
+        if (nx == 0 || max.X < originX || max.Y < originY || min.X > originX + (nx * cell) || min.Y > originY + (ny * cell))
+        {
+            return;
+        }
 
-    private int Hash(int cx, int cy) => ((cx * 73856093) ^ (cy * 19349663)) & mask;
+        int ax = CellX(min.X), ay = CellY(min.Y), bx = CellX(max.X), by = CellY(max.Y);
+        for (int y = ay; y <= by; y++)
+        {
+            for (int x = ax; x <= bx; x++)
+            {
+                int c = (y * nx) + x;
+                for (int e = cellStart[c]; e < cellStart[c + 1]; e++)
+                {
+                    ref readonly Entry entry = ref packed[e];
+
+                    // Once per collider: from the first cell it shares with the box.
+                    if ((entry.LayerBit & layerMask) == 0 || entry.Min.X > max.X || entry.Max.X < min.X || entry.Min.Y > max.Y || entry.Max.Y < min.Y
+                        || Math.Max(entry.CellX, ax) != x || Math.Max(entry.CellY, ay) != y)
+                    {
+                        continue;
+                    }
+
+                    if (visitor.Visit(entry.Index))
+                    {
+                        return;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Walks the cells a ray crosses, nearest first, calling <paramref name="visitor"/> for their
+    /// colliders; stops once the visitor's best hit lies before the next cell.
+    /// </summary>
+    public void VisitRay<TVisitor>(Vector2 origin, Vector2 direction, float maxDistance, uint layerMask, ref TVisitor visitor)
+        where TVisitor : struct, IRayCandidateVisitor
+    {
+        if (nx == 0)
+        {
+            return;
+        }
+
+        // Clip the ray to the grid's box.
+        float t0 = 0f, t1 = maxDistance;
+        float boxMaxX = originX + (nx * cell), boxMaxY = originY + (ny * cell);
+        if (!Clip(origin.X, direction.X, originX, boxMaxX, ref t0, ref t1) || !Clip(origin.Y, direction.Y, originY, boxMaxY, ref t0, ref t1))
+        {
+            return;
+        }
+
+        Vector2 p = origin + (direction * t0);
+        int x = CellX(p.X), y = CellY(p.Y);
+        int stepX = direction.X > 0f ? 1 : -1, stepY = direction.Y > 0f ? 1 : -1;
+        float nextX = direction.X != 0f ? (originX + ((x + (stepX > 0 ? 1 : 0)) * cell) - origin.X) / direction.X : float.PositiveInfinity;
+        float nextY = direction.Y != 0f ? (originY + ((y + (stepY > 0 ? 1 : 0)) * cell) - origin.Y) / direction.Y : float.PositiveInfinity;
+        float deltaX = direction.X != 0f ? cell / MathF.Abs(direction.X) : float.PositiveInfinity;
+        float deltaY = direction.Y != 0f ? cell / MathF.Abs(direction.Y) : float.PositiveInfinity;
+        while (x >= 0 && x < nx && y >= 0 && y < ny)
+        {
+            int c = (y * nx) + x;
+            for (int e = cellStart[c]; e < cellStart[c + 1]; e++)
+            {
+                if ((packed[e].LayerBit & layerMask) != 0)
+                {
+                    visitor.Visit(packed[e].Index);
+                }
+            }
+
+            float leave = MathF.Min(nextX, nextY);
+            if (visitor.Best <= leave || leave > t1)
+            {
+                return;
+            }
+
+            if (nextX < nextY)
+            {
+                nextX += deltaX;
+                x += stepX;
+            }
+            else
+            {
+                nextY += deltaY;
+                y += stepY;
+            }
+        }
+    }
+
+    private static bool Clip(float o, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f)
+        {
+            return o >= lo && o <= hi;
+        }
+
+        float a = (lo - o) / d, b = (hi - o) / d;
+        if (a > b)
+        {
+            (a, b) = (b, a);
+        }
+
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+
+    private void EnsurePerCollider(int n)
+    {
+        if (x0.Length < n)
+        {
+            int size = Math.Max(n, x0.Length * 2);
+            Array.Resize(ref x0, size);
+            Array.Resize(ref y0, size);
+            Array.Resize(ref x1, size);
+            Array.Resize(ref y1, size);
+            Array.Resize(ref isLarge, size);
+        }
+    }
+
+    private int CellX(float v) => Math.Clamp((int)MathF.Floor((v - originX) * inverseCell), 0, nx - 1);
+
+    private int CellY(float v) => Math.Clamp((int)MathF.Floor((v - originY) * inverseCell), 0, ny - 1);
 }
+
+/// <summary>A collider's listing in one cell: its index, box and first cell, side by side for the pair walk.</summary>
+internal readonly record struct Entry(int Index, Vector2 Min, Vector2 Max, int CellX, int CellY, uint LayerBit, uint CollideMask);
 
 internal interface IPairVisitor
 {
     void Visit(int a, int b);
+}
+
+internal interface ICandidateVisitor
+{
+    /// <summary>Looks at one collider; true stops the walk.</summary>
+    bool Visit(int index);
+}
+
+internal interface IRayCandidateVisitor : ICandidateVisitor
+{
+    /// <summary>Distance of the nearest hit so far (infinity when none).</summary>
+    float Best { get; }
 }

@@ -34,6 +34,6 @@ public sealed class EngineLogForwarder : IEngineLogSink
         };
 
         // Already formatted: no arguments, so braces in the text stay as they are.
-        GameLog.Write(target, message);
+        GameLog.WriteForwarded(target, message);
     }
 }

@@ -48,6 +48,21 @@ public static class GameLog
         }
 
         string message = Format(format, args);
+        Platform.Engine.RecentLog.Add(level.ToString(), message);
+        WriteToSinks(level, message);
+    }
+
+    // Engine lines come through here already kept by the engine's recent log.
+    internal static void WriteForwarded(LogLevel level, string message)
+    {
+        if (level >= MinimumLevel)
+        {
+            WriteToSinks(level, message);
+        }
+    }
+
+    private static void WriteToSinks(LogLevel level, string message)
+    {
         ILogSink[] sinks = s_sinks;
         foreach (ILogSink sink in sinks)
         {

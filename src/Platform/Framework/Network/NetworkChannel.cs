@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using Platform.Engine;
 using Platform.Framework.Event;
 using Platform.Framework.Log;
 
@@ -80,7 +81,7 @@ public sealed class NetworkChannel : IDisposable
         cancel = new CancellationTokenSource();
         Socket connecting = socket;
         CancellationToken token = cancel.Token;
-        _ = ConnectAndReceive(connecting, new IPEndPoint(address, port), userData, token);
+        _ = BackgroundWork.Track(ConnectSocket(connecting, new IPEndPoint(address, port), userData, token));
     }
 
     /// <summary>Queues a packet; it is written in the next update.</summary>
@@ -194,7 +195,8 @@ public sealed class NetworkChannel : IDisposable
         }
     }
 
-    private async Task ConnectAndReceive(Socket s, IPEndPoint endPoint, object? userData, CancellationToken token)
+    // The connect is background work the frame loop waits for; the receive loop that follows is not (it lasts as long as the connection).
+    private async Task ConnectSocket(Socket s, IPEndPoint endPoint, object? userData, CancellationToken token)
     {
         try
         {
@@ -218,7 +220,7 @@ public sealed class NetworkChannel : IDisposable
             awaitingHeartBeat = false;
             fire(NetworkConnectedEventArgs.Create(this, userData));
         });
-        await Receive(s, token).ConfigureAwait(false);
+        _ = Task.Run(() => Receive(s, token), CancellationToken.None);
     }
 
     private async Task Receive(Socket s, CancellationToken token)

@@ -10,4 +10,11 @@ public interface IAssetSource
 
     /// <summary>The asset's bytes; throws <see cref="FileNotFoundException"/> when it does not exist.</summary>
     byte[] ReadAsset(string assetName);
+
+    /// <summary>
+    /// Starts reading the asset off the main thread. By default <see cref="ReadAsset"/> runs as
+    /// background work the frame loop waits for; a source whose bytes wait on something outside
+    /// the frame loop returns a task of its own.
+    /// </summary>
+    Task<byte[]> ReadAssetAsync(string assetName) => Platform.Engine.BackgroundWork.Run(() => ReadAsset(assetName));
 }

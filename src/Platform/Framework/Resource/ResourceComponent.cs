@@ -184,7 +184,7 @@ public sealed class ResourceComponent : FrameworkComponent
         }
         else
         {
-            request.Read = Task.Run(() => source.ReadAsset(request.AssetName));
+            request.Read = source.ReadAssetAsync(request.AssetName);
         }
     }
 

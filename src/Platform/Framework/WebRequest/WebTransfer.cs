@@ -103,7 +103,7 @@ public sealed class WebTransfer : IDisposable
         }
 
         cancel.CancelAfter(timeout);
-        running = Run(client, timeout);
+        running = Platform.Engine.BackgroundWork.Track(Run(client, timeout));
     }
 
     public void Dispose()

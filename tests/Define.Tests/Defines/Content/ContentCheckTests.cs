@@ -3,6 +3,8 @@ using Xunit.Abstractions;
 
 namespace Define.Tests.Defines.Content;
 
+// Shares its collection with the runtime tests of the templates: both make engine objects, which are not shared across threads.
+[Collection(nameof(ContentCheckTests))]
 public class ContentCheckTests
 {
     private readonly ITestOutputHelper m_output;
@@ -140,7 +142,7 @@ public class ContentCheckTests
         }
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

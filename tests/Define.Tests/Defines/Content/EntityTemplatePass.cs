@@ -2,6 +2,7 @@ using GameMain;
 using Platform.Engine;
 using Platform.Engine.Animation;
 using Platform.Engine.Layout;
+using Platform.Engine.Particles;
 using Platform.Engine.Physics;
 using Platform.Engine.Skeleton;
 using Platform.Engine.UI;
@@ -65,6 +66,7 @@ internal sealed class EntityTemplatePass : BattleContentPass
         ["CBattleItemFakeExpEntity"] = [new("GoContent/GoEffect"), new("GoContent/GoDisplay/Square", typeof(SpriteRenderer))],
         ["CBattleItemFlyEntity"] = [new(string.Empty, typeof(Animator)), new(string.Empty, typeof(CCollider2DTool)), new(string.Empty, typeof(CircleCollider)), new("GoContent/GoEffect")],
         ["CMapTileEntity"] = [new("*", typeof(SpriteRenderer))],
+        ["CParticleUIEntity"] = [new("*", typeof(UIParticles))],
     };
 
     public override void Check(BattleAssets assets, List<ContentFault> faults)

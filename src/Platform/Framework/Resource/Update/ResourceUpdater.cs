@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Platform.Engine;
 using Platform.Framework.Log;
 
 namespace Platform.Framework.Resource.Update;
@@ -141,6 +142,7 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
         string? prefix = UpdatePrefixUri;
         string uri = prefix == null ? string.Empty : ResourceNaming.Combine(prefix, ResourceNaming.VersionListName(hashCode));
         int? expected = expectedResourceVersion;
+        int? installed = versionList?.InternalResourceVersion;
         Run(async token =>
         {
             try
@@ -163,6 +165,12 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
                 if (expected is int version && list.InternalResourceVersion != version)
                 {
                     throw new InvalidDataException("The version list is of resource version " + list.InternalResourceVersion + ", not " + version + ".");
+                }
+
+                // The version file is not signed: an old list, once validly signed, must not move the player back.
+                if (installed is int current && list.InternalResourceVersion < current)
+                {
+                    throw new InvalidDataException("The version list is of resource version " + list.InternalResourceVersion + ", older than the installed " + current + ".");
                 }
 
                 CheckNames(list);
@@ -621,7 +629,7 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
     private void Run(Func<CancellationToken, Task> work, Action<Exception>? onError = null)
     {
         CancellationToken token = shutdown.Token;
-        Task.Run(async () =>
+        BackgroundWork.Track(Task.Run(async () =>
         {
             try
             {
@@ -639,7 +647,7 @@ public sealed class ResourceUpdater : IUpdatableResources, IDisposable
                     onError?.Invoke(e);
                 });
             }
-        }, CancellationToken.None);
+        }, CancellationToken.None));
     }
 
     private sealed class VerifiedAssetSource(ResourceUpdater owner) : IAssetSource

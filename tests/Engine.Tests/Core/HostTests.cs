@@ -1,0 +1,102 @@
+using Platform.Engine;
+
+namespace Engine.Tests.Core;
+
+/// <summary>Records engine log lines.</summary>
+internal sealed class LineSink : IEngineLogSink
+{
+    public List<string> Lines { get; } = [];
+
+    public void Write(EngineLogLevel level, string message)
+    {
+        lock (Lines)
+        {
+            Lines.Add(level + " " + message);
+        }
+    }
+}
+
+public class HostTests
+{
+    [Fact]
+    public void StepUntilRunsNoFrameForAConditionThatHoldsAndStopsOnTheFrameItComesTrue()
+    {
+        var host = new HeadlessHost { Draw = false };
+        host.StepUntil(() => true, "nothing");
+        Assert.Equal(0, EngineTime.FrameCount);
+        host.StepUntil(() => EngineTime.FrameCount == 3, "three frames");
+        Assert.Equal(3, EngineTime.FrameCount);
+    }
+
+    [Fact]
+    public void AWaitPastItsLimitNamesWhatItWaitedForAndShowsTheLastLogLines()
+    {
+        var host = new HeadlessHost { Draw = false };
+        EngineLog.Sink = new LineSink();
+        EngineLog.Warning("the door is locked");
+        bool open = false;
+        StepLimitException e = Assert.Throws<StepLimitException>(() => host.StepUntil(() => open, frameLimit: 20));
+        Assert.Equal("open", e.What);
+        Assert.Equal(20, e.Frames);
+        Assert.Contains("Waited 20 frames for open, but it did not happen.", e.Message, StringComparison.Ordinal);
+        Assert.Contains("[Warning] the door is locked", e.Message, StringComparison.Ordinal);
+        Assert.Equal(20, EngineTime.FrameCount);
+        EngineLog.Sink = null;
+    }
+
+    [Fact]
+    public void AWaitEndsWhenTheApplicationQuitsInsteadOfRunningOn()
+    {
+        var host = new HeadlessHost { Draw = false };
+        StepLimitException e = Assert.Throws<StepLimitException>(() => host.StepUntil(
+            () =>
+            {
+                if (EngineTime.FrameCount == 2)
+                {
+                    Application.Quit();
+                }
+
+                return false;
+            },
+            "a frame after quitting"));
+        Assert.Contains("the application quit first", e.Message, StringComparison.Ordinal);
+        Assert.Equal(2, EngineTime.FrameCount);
+    }
+
+    [Fact]
+    public void BackgroundWorkStartedInAFrameIsSeenFinishedByTheNext()
+    {
+        var host = new HeadlessHost { Draw = false };
+        using var gate = new ManualResetEventSlim();
+        Task<int> work = BackgroundWork.Run(() =>
+        {
+            gate.Wait();
+            return 5;
+        });
+        _ = Task.Run(gate.Set);
+        host.Step();
+        Assert.True(work.IsCompleted);
+        Assert.Equal(0, BackgroundWork.PendingCount);
+    }
+
+    [Fact]
+    public void WorkThatOutlastsTheWaitLimitIsLoggedAndNoLongerWaitedFor()
+    {
+        var host = new HeadlessHost { Draw = false };
+        var sink = new LineSink();
+        EngineLog.Sink = sink;
+        BackgroundWork.WaitLimit = TimeSpan.FromMilliseconds(20);
+        using var gate = new ManualResetEventSlim();
+        Task<int> hung = BackgroundWork.Run(() =>
+        {
+            gate.Wait();
+            return 1;
+        });
+        host.Step();
+        host.Step();
+        Assert.False(hung.IsCompleted);
+        Assert.Single(sink.Lines, l => l.StartsWith("Error Background work did not end within", StringComparison.Ordinal));
+        gate.Set();
+        EngineLog.Sink = null;
+    }
+}
