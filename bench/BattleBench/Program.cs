@@ -109,6 +109,34 @@ Console.WriteLine(string.Format(
     CultureInfo.InvariantCulture,
     "Planning level {0} ({1} groups, {2} waves, {3} enemies): {4:F1} µs and {5} bytes per whole plan",
     longest.Id, listGroup.Count, nWaves, nEnemies, plan.Elapsed.TotalMicroseconds / Plans, (GC.GetAllocatedBytesForCurrentThread() - lPlanBefore) / Plans));
+
+// The hub's frame over two minutes of battle time on that level (the managers' steps; waves and entities are not shown here).
+Load<DRPlayerBattleLv>("PlayerBattleLv");
+Load<DRWeapon>("Weapon");
+Load<DRSkill>("Skill");
+hub.InitByData(new CBattleInitData(EBattleType.TowerDef, longest.Id, [], new CInitPlayerBattleDataParam { m_hpVal = 500, m_dmgVal = 10, m_weaponId = 4 }, new CBattleCheckOutParam(0, null)));
+hub.GetTimeMgr().StartTick();
+const int Frames = 7200;
+var frameBytes = new long[Frames];
+var frames = Stopwatch.StartNew();
+for (int f = 0; f < Frames; f++)
+{
+    long lFrame = GC.GetAllocatedBytesForCurrentThread();
+    hub.Update(1f / 60f);
+    events.Dispatch();
+    frameBytes[f] = GC.GetAllocatedBytesForCurrentThread() - lFrame;
+    if (frameBytes[f] > 0)
+    {
+        Console.WriteLine("  frame " + f + " at battle time " + hub.GetTimeMgr().GetCurTime().ToString("F2", CultureInfo.InvariantCulture) + ": " + frameBytes[f] + " bytes");
+    }
+}
+
+double fFrameUs = frames.Elapsed.TotalMicroseconds / Frames;
+int nAllocFrames = frameBytes.Count(a_l => a_l > 0);
+Console.WriteLine(string.Format(
+    CultureInfo.InvariantCulture,
+    "Hub frame: {0:F2} µs per frame; {1} of {2} frames allocated (those listed: group starts, which plan their waves, and the first heal tick filling the event pool), the others 0 bytes",
+    fFrameUs, nAllocFrames, Frames));
 registry.Shutdown(ShutdownKind.Quit);
 
 double Measure(Func<int, object?> a_fnQuery, out long a_lBytes)

@@ -3,6 +3,7 @@ using Platform.Engine.Desktop;
 using Platform.Framework;
 using Platform.Framework.Log;
 using Platform.Framework.Resource;
+using Platform.Framework.WebRequest;
 using GameMain;
 
 namespace Launcher;
@@ -21,6 +22,8 @@ public static class Program
     private const int mc_nDefaultHeadlessFrames = 600;
 
     private const string mc_szWindowTitle = "Ringbound";
+
+    private static readonly TimeSpan ms_tsQuitRequestWait = TimeSpan.FromSeconds(3);
 
     // The data folder's name stays as it was, so players keep their saves across the rename of the game.
     private const string mc_szProductName = "CarrotKeep";
@@ -63,10 +66,26 @@ public static class Program
             return 0;
         }
 
-        using var window = new DesktopHost(new DesktopHostOptions { Title = mc_szWindowTitle });
-        using FileLogSink? logFile = ConfigureApplication(szData);
-        StartFramework(settings);
-        return window.Run(options);
+        FileLogSink? logFile = null;
+        try
+        {
+            FrameworkRunner runner;
+            int nExitCode;
+            using (var window = new DesktopHost(new DesktopHostOptions { Title = mc_szWindowTitle }))
+            {
+                logFile = ConfigureApplication(szData);
+                runner = StartFramework(settings);
+                nExitCode = window.Run(options);
+            }
+
+            // The window is closed at once; what the quit sent (the role record's upload) still gets a moment to arrive.
+            runner.Registry?.Get<WebRequestComponent>()?.FinishPendingRequests(ms_tsQuitRequestWait);
+            return nExitCode;
+        }
+        finally
+        {
+            logFile?.Dispose();
+        }
     }
 
     // Starting a host resets the application's settings, so the product's own are set after it, and the log file
@@ -112,11 +131,12 @@ public static class Program
         return szValue;
     }
 
-    private static void StartFramework(CLaunchSettings a_settings)
+    private static FrameworkRunner StartFramework(CLaunchSettings a_settings)
     {
         var runner = new FrameworkRunner(registry => CGameLaunch.Launch(registry, a_settings));
         EngineLoop.Register(FramePhase.AfterUpdate, runner);
         runner.Launch();
+        return runner;
     }
 
     /// <summary>

@@ -53,6 +53,23 @@ public sealed class SyncTests
         Assert.True(server.ItemInfo.HasReceivedInitItem);
     }
 
+    // The launcher closes the window, then lets the upload sent on quit finish before the process ends.
+    [Fact]
+    public async Task TheUploadSentOnQuitReachesTheServerBeforeTheProcessEnds()
+    {
+        await using LogicWorld world = await LogicWorld.StartAsync();
+        CSaveRoleDataMgr mgr = _EnterGame(world, "quitter", true);
+        CPlayerDataMgr.Instance.GetModule<CPlayerBaseInfo>()!.SetRoleName("played last");
+        long lRoleId = mgr.GetCurSaveData()!.RoleId;
+
+        CGameMgr.OnAppQuit();
+        Assert.True(HotFixEntry.CHotFixEntry.WebRequest.component!.FinishPendingRequests(TimeSpan.FromSeconds(3)));
+
+        PBRoleData local = LogicWorld.LocalRecord(lRoleId)!;
+        PBRoleData server = world.ServerRecord("quitter")!;
+        Assert.Equal((local.DataVersion, "played last"), (server.DataVersion, server.BaseInfo.RoleName));
+    }
+
     [Fact]
     public async Task ANewerLocalCacheIsUploadedAtTheNextLogin()
     {

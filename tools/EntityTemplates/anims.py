@@ -201,10 +201,11 @@ def star():
 
 
 def bone_curves(**tracks):
-    return {k: v for k, v in tracks.items()}
+    """The keyed tracks of one bone ("x", "y", "rotate", "scale", "scaleX", "scaleY")."""
+    return dict(tracks)
 
 
-def soldier_skeleton(sprite_path, skin, marker_path):
+def soldier_skeleton(sprite_path, skin):
     return {
         "bones": [
             {"name": "root"},

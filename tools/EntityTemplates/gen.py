@@ -64,7 +64,7 @@ def hero(row):
 def soldier(row, skin):
     asset = row["AssetName"]
     skeleton = "Assets/GameMain/Battle/Soldier/{0}/Anim/{0}.skeleton.json".format(asset)
-    write_json(skeleton, anims.soldier_skeleton(S("Soldier/" + skin), skin, None))
+    write_json(skeleton, anims.soldier_skeleton(S("Soldier/" + skin), skin))
     return obj(asset, components=[
         animator(anims.ANIM + "SoldierHit.animator.json"),
         comp("CircleCollider", radius=0.42, offset=[0, 0.45], tag="Soldier"),
@@ -156,23 +156,6 @@ def game_entity(row):
 
 # ---- enemies, bosses, boxes, the cage -------------------------------------------------------------------
 
-SIZES = {}
-
-
-def sprite_size(name):
-    """The size in world units of a battle atlas sprite (from the list: pixels / pixels per unit)."""
-    if not SIZES:
-        with open(os.path.join(ROOT, "tools", "Icons", "battle-atlas.txt"), encoding="utf-8") as f:
-            for line in f:
-                cells = line.split()
-                if cells and not cells[0].startswith("#"):
-                    w, h = (float(v) for v in cells[3].split("x"))
-                    ppu = float(cells[4]) if len(cells) > 4 else 100.0
-                    for n in cells[0].split(","):
-                        SIZES[n] = (w / ppu, h / ppu)
-    return SIZES[name]
-
-
 def enemy(row):
     asset = row["AssetName"]
     kind = row["ClassName"]
@@ -182,7 +165,7 @@ def enemy(row):
     else:
         folder, controller = ("Boss" if boss else "Enemy"), anims.ANIM + ("Boss" if boss else "Enemy") + ".animator.json"
     name = folder + "/" + asset
-    w, h = sprite_size(name)
+    w, h = S.size(name)
     art = [sprite(S(name), ORDER_ENEMY + (2 if boss else 0))]
     crown = []
     if asset == "BossKingSlime":
@@ -205,7 +188,7 @@ def enemy(row):
 
 def bullet(row):
     asset = row["AssetName"]
-    w, h = sprite_size("Bullet/" + asset)
+    w, h = S.size("Bullet/" + asset)
     return obj(asset, components=[
         body(),
         comp("CircleCollider", radius=round(min(w, h) * 0.4, 3), isTrigger=True, tag="Bullet"),
@@ -234,7 +217,7 @@ def portal(row):
 
 def installation(row):
     asset = row["AssetName"]
-    w, h = sprite_size("SceneIns/" + asset)
+    w, h = S.size("SceneIns/" + asset)
     controller = "BlackHole" if asset == "InsBlackHole" else "SceneIns"
     return obj(asset, components=[
         animator(anims.ANIM + controller + ".animator.json"),

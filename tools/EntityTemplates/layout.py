@@ -29,28 +29,35 @@ def rows(table):
     return result
 
 
-def atlas_sprites():
-    """The names folder/name of every sprite the battle atlas list draws."""
-    names = set()
+def atlas_sizes():
+    """The size in world units (pixels / pixels per unit) of every sprite the battle atlas list draws, by folder/name."""
+    sizes = {}
     with open(BATTLE_ATLAS, encoding="utf-8") as f:
         for line in f:
-            line = line.strip()
-            if line and not line.startswith("#"):
-                names.update(line.split()[0].split(","))
-    return names
+            cells = line.split()
+            if cells and not cells[0].startswith("#"):
+                w, h = (float(v) for v in cells[3].split("x"))
+                ppu = float(cells[4]) if len(cells) > 4 else 100.0
+                for name in cells[0].split(","):
+                    sizes[name] = (w / ppu, h / ppu)
+    return sizes
 
 
 class Sprites:
     """Asset paths of battle atlas sprites; a name the atlas list does not draw is an error."""
 
     def __init__(self):
-        self.known = atlas_sprites()
+        self.sizes = atlas_sizes()
         self.missing = set()
 
     def __call__(self, name):
-        if name not in self.known:
+        if name not in self.sizes:
             self.missing.add(name)
         return ASSETS + "/Atlas/BattleSprite/" + name + ".png"
+
+    def size(self, name):
+        """The sprite's size in world units."""
+        return self.sizes[name]
 
 
 def obj(name, position=None, scale=None, rotation=None, components=None, children=None, active=True):

@@ -11,7 +11,7 @@ preview() {
 B=Assets/GameMain/Battle
 T() { echo "$B/$1/$2/Prefab/$2.layout.json"; }
 
-# Lays the named templates out on a grid of the given columns and step, centred, after the given ground tiles.
+# Places the named templates on a grid of the given columns and step (world units), centred in x, from the given top row.
 grid() {
   local columns=$1 step=$2 top=$3; shift 3
   local i=0 out=()
@@ -63,5 +63,4 @@ for s in InsBouncePillar InsSkillTotem InsBlackHole; do others+=("$(T SceneInsta
 # shellcheck disable=SC2046
 preview docs/screens/battle-props.png --width 1080 --height 1080 --camera-size 8.2 \
   "$B/Map/Meadow/TileGroup.layout.json@-5.5,-10.6" "$B/Map/Desert/TileGroup.layout.json@0,-10.6" "$B/Map/Snowfield/TileGroup.layout.json@5.5,-10.6" \
-  $(tiles Snowfield | sed 's/@\([-0-9.]*\),\([-0-9.]*\)/@\1,\2/' | head -0) \
   $(grid 7 2.1 6.8 "${props[@]}") $(grid 6 2.6 -3.6 "${others[@]}")

@@ -20,6 +20,7 @@ public class CEnemyEntityBase : CBattleEntityBase
 
     public override void OnShow(object? a_oUserData)
     {
+        m_enemyData = null;
         if (a_oUserData is CEnemyEntityData data)
         {
             m_enemyData = new CEnemyData(data.m_nEnemyId, data.m_fHpRate);

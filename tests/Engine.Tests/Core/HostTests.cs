@@ -2,20 +2,6 @@ using Platform.Engine;
 
 namespace Engine.Tests.Core;
 
-/// <summary>Records engine log lines.</summary>
-internal sealed class LineSink : IEngineLogSink
-{
-    public List<string> Lines { get; } = [];
-
-    public void Write(EngineLogLevel level, string message)
-    {
-        lock (Lines)
-        {
-            Lines.Add(level + " " + message);
-        }
-    }
-}
-
 public class HostTests
 {
     [Fact]
@@ -32,7 +18,7 @@ public class HostTests
     public void AWaitPastItsLimitNamesWhatItWaitedForAndShowsTheLastLogLines()
     {
         var host = new HeadlessHost { Draw = false };
-        EngineLog.Sink = new LineSink();
+        using var log = new LogCapture();
         EngineLog.Warning("the door is locked");
         bool open = false;
         StepLimitException e = Assert.Throws<StepLimitException>(() => host.StepUntil(() => open, frameLimit: 20));
@@ -41,7 +27,6 @@ public class HostTests
         Assert.Contains("Waited 20 frames for open, but it did not happen.", e.Message, StringComparison.Ordinal);
         Assert.Contains("[Warning] the door is locked", e.Message, StringComparison.Ordinal);
         Assert.Equal(20, EngineTime.FrameCount);
-        EngineLog.Sink = null;
     }
 
     [Fact]
@@ -83,8 +68,7 @@ public class HostTests
     public void WorkThatOutlastsTheWaitLimitIsLoggedAndNoLongerWaitedFor()
     {
         var host = new HeadlessHost { Draw = false };
-        var sink = new LineSink();
-        EngineLog.Sink = sink;
+        using var log = new LogCapture();
         BackgroundWork.WaitLimit = TimeSpan.FromMilliseconds(20);
         using var gate = new ManualResetEventSlim();
         Task<int> hung = BackgroundWork.Run(() =>
@@ -95,8 +79,7 @@ public class HostTests
         host.Step();
         host.Step();
         Assert.False(hung.IsCompleted);
-        Assert.Single(sink.Lines, l => l.StartsWith("Error Background work did not end within", StringComparison.Ordinal));
+        Assert.Single(log.Errors, l => l.StartsWith("Background work did not end within", StringComparison.Ordinal));
         gate.Set();
-        EngineLog.Sink = null;
     }
 }

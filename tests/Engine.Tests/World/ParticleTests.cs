@@ -42,6 +42,43 @@ public class ParticleTests
     }
 
     [Fact]
+    public void CallsWithChildrenReachTheEmittersBelowAndAllocateNothing()
+    {
+        ParticleEmitter parent = Emitter(x => x.EmissionRate = 0f, "parent");
+        ParticleEmitter child = Emitter(x =>
+        {
+            x.EmissionRate = 0f;
+            x.StartLifetimeMin = x.StartLifetimeMax = 5f;
+        }, "child");
+        child.Owner.Transform.SetParent(parent.Transform, false);
+        parent.Stop(clear: true);
+        child.Emit(3);
+        Assert.True(parent.IsAlive());
+        Assert.False(parent.IsAlive(withChildren: false));
+        parent.Pause();
+        Assert.True(child.IsPaused);
+        parent.Play();
+        Assert.False(child.IsPaused);
+        parent.Clear();
+        Assert.Equal(0, child.ParticleCount);
+        parent.Stop();
+        Assert.False(child.IsEmitting);
+        Assert.False(parent.IsAlive());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            parent.Play();
+            parent.Pause();
+            _ = parent.IsAlive();
+            parent.Clear();
+            parent.Stop(clear: i % 2 == 0);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void RateEmitsAfterTheDelayAndLoopsUntilStopped()
     {
         ParticleEmitter e = Emitter(x =>

@@ -72,6 +72,72 @@ public sealed class EventBusTests
     }
 
     [Fact]
+    public void ChurnDuringDeliveryCallsEachHeldHandlerOnceInOrderAndTheReplacementsNextTime()
+    {
+        // Pooled objects re-subscribe as they are hidden and shown: every handler swaps itself for a new one.
+        const int Handlers = 200;
+        var calls = new List<int>();
+        EventHandler<GameEventArgs> Make(int n)
+        {
+            EventHandler<GameEventArgs>? self = null;
+            self = (_, _) =>
+            {
+                calls.Add(n);
+                if (n < Handlers)
+                {
+                    bus.Unsubscribe(Note.EventId, self!);
+                    bus.Subscribe(Note.EventId, Make(n + Handlers));
+                }
+            };
+            return self;
+        }
+
+        for (int i = 0; i < Handlers; i++)
+        {
+            bus.Subscribe(Note.EventId, Make(i));
+        }
+
+        bus.FireNow(null, Note.Create("first"));
+        Assert.Equal(Enumerable.Range(0, Handlers), calls);
+        Assert.Equal(Handlers, bus.Count(Note.EventId));
+        calls.Clear();
+        bus.FireNow(null, Note.Create("second"));
+        Assert.Equal(Enumerable.Range(Handlers, Handlers), calls);
+    }
+
+    [Fact]
+    public void ANestedDeliveryThatRemovesMostHandlersLeavesTheOuterOneConsistent()
+    {
+        var handlers = new List<EventHandler<GameEventArgs>>();
+        bool nested = false;
+        for (int i = 0; i < 64; i++)
+        {
+            int n = i;
+            handlers.Add((_, e) =>
+            {
+                seen.Add(((Note)e).Text + n);
+                if (n == 0 && !nested)
+                {
+                    nested = true;
+                    for (int k = 1; k < 60; k++)
+                    {
+                        bus.Unsubscribe(Note.EventId, handlers[k]);
+                    }
+
+                    bus.FireNow(null, Note.Create("inner"));
+                }
+            });
+            bus.Subscribe(Note.EventId, handlers[n]);
+        }
+
+        bus.FireNow(null, Note.Create("outer"));
+        Assert.Equal(["outer0", "inner0", "inner60", "inner61", "inner62", "inner63", "outer60", "outer61", "outer62", "outer63"], seen);
+        Assert.Equal(5, bus.Count(Note.EventId));
+        Assert.True(bus.Check(Note.EventId, handlers[63]));
+        Assert.False(bus.Check(Note.EventId, handlers[1]));
+    }
+
+    [Fact]
     public void DuplicateHandlersAndUnknownRemovalsAreRefused()
     {
         EventHandler<GameEventArgs> handler = (_, _) => { };

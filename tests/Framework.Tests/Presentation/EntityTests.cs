@@ -82,7 +82,47 @@ public sealed class EntityTests : IDisposable
         Assert.Single(events);
     }
 
+    [Fact]
+    public void EntitiesUpdateInShowOrderWithoutAllocating()
+    {
+        // Hiding 1 frees its place in the id table, which the next id shown takes.
+        foreach (int id in new[] { 1, 2, 3 })
+        {
+            ShowOrdered(id);
+        }
+
+        entities.HideEntity(1);
+        ShowOrdered(4);
+        ShowOrdered(5);
+        OrderedEntity.Updates.Clear();
+        harness.Step();
+        Assert.Equal([2, 3, 4, 5], OrderedEntity.Updates);
+
+        // The first one hides the third and shows a sixth: the third is not updated, the sixth waits a frame.
+        OrderedEntity.OnFirst = () =>
+        {
+            OrderedEntity.OnFirst = null;
+            entities.HideEntity(4);
+            entities.ShowEntity(6, typeof(OrderedEntity), Enemy, "Enemy_1", 0, null);
+        };
+        OrderedEntity.Updates.Clear();
+        harness.Step();
+        Assert.Equal([2, 3, 5], OrderedEntity.Updates);
+        harness.StepUntil(() => entities.HasEntity(6));
+        OrderedEntity.Updates.Clear();
+        OrderedEntity.Allocated = -1;
+        harness.Step();
+        Assert.Equal([2, 3, 5, 6], OrderedEntity.Updates);
+        Assert.Equal(0, OrderedEntity.Allocated);
+    }
+
     public void Dispose() => harness.Dispose();
+
+    private void ShowOrdered(int id)
+    {
+        entities.ShowEntity(id, typeof(OrderedEntity), Enemy, "Enemy_1", 0, null);
+        harness.StepUntil(() => entities.HasEntity(id));
+    }
 
     private void Show(int id, object? userData)
     {
@@ -95,6 +135,33 @@ public sealed class EntityTests : IDisposable
         List<string> taken = [.. Calls];
         Calls.Clear();
         return taken;
+    }
+
+    // Records update order; the allocation between the first and the last entity's update is the update loop's own.
+    private sealed class OrderedEntity : EntityLogic
+    {
+        private static long s_start;
+
+        public static List<int> Updates { get; } = new(16);
+
+        public static Action? OnFirst { get; set; }
+
+        public static long Allocated { get; set; }
+
+        protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+        {
+            if (Updates.Count == 0)
+            {
+                OnFirst?.Invoke();
+                s_start = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            Updates.Add(Entity!.Id);
+            if (Entity.Id == 6)
+            {
+                Allocated = GC.GetAllocatedBytesForCurrentThread() - s_start;
+            }
+        }
     }
 
     private sealed class RecordingEntity : EntityLogic

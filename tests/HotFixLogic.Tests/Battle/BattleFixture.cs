@@ -69,7 +69,8 @@ public static class BattleFixture
             Row(BattleWorld.GuideLevel, 1, "101,102,103", 1, 1, false, 1, 0)
             + Row(BattleWorld.FixtureLevel, 1, "101,102,103", 1, 1, false, 1, 0)
             + Row(2, 1, "101", 1, 1, false, 1, 0)
-            + Row(3, 1, "103", 1, 1, false, 1, 0));
+            + Row(3, 1, "103", 1, 1, false, 1, 0)
+            + Row(4, 1, "555,101", 1, 1, false, 1, 0));
         Load<DREnemyGroup>(
             Row(NormalGroup, 1, "normal", "1001", 1, 0, 30, 1, 1, false, 0, "")
             + Row(CrowdGroup, 1, "crowd", "1002", 1, 6, 40, 2, 0, false, 0, "")

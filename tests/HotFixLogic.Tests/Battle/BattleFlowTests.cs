@@ -199,4 +199,20 @@ public sealed class BattleFlowTests : IDisposable
         m_world.StepUntil(() => TestBattleForm.Opened.Exists(a_o => a_o.Form == a_szForm), a_szForm);
         Assert.DoesNotContain(TestBattleForm.Opened, a_o => a_o.Form == (a_nBattleType == 1 ? "UIRebirth" : "UIChallengeCheckOut"));
     }
+
+    [Fact]
+    public void AMissingLevelOrGroupRowIsLoggedAndTheBattleStillRuns()
+    {
+        m_world.EnterBattle(a_nLevel: 999);
+        m_world.PlayStartChain();
+        m_world.StepUntil(() => BattleWorld.Clock > 0.5f, "the clock of a level without a row");
+        Assert.True(Hub.GetTimeMgr().CheckAllEnd());
+        Assert.True(m_world.Log.Contains(Platform.Framework.Log.LogLevel.Error, "BATTLE_LEVEL_NOT_EXIST:999"));
+        Hub.ExitBattle();
+        m_world.StepUntil(() => TestBattleForm.Opened.Exists(a_o => a_o.Form == "UIMain") && !CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonLoading), "the main screen");
+
+        m_world.EnterBattle(a_nLevel: 4);
+        Assert.Equal([BattleFixture.NormalGroup], Hub.GetTimeMgr().GetAllTiming().Select(a_t => a_t.GetRoundId()));
+        Assert.True(m_world.Log.Contains(Platform.Framework.Log.LogLevel.Error, "ENEMY_GROUP_NOT_EXIST:555"));
+    }
 }

@@ -206,6 +206,8 @@ public sealed partial class CGameGlobalMgr
         return list;
     }
 
+    public static Vector2 GetLookAt(Vector3 a_v3Pos, float a_fRange, Vector2 a_v2Orientation) => CBattleVector.ToV2(a_v3Pos) + (a_v2Orientation * a_fRange);
+
     /// <summary>Where a bullet is spawned, by spawn type and camp.</summary>
     public Vector2 GetSpawnPos(int a_camp, int a_spawnType, Vector2 a_v2OwnerPos, Vector2 a_v2SpawnPos, CBattleEntityBase? a_owner)
     {

@@ -29,7 +29,10 @@ public readonly record struct ParticleBurst(float Time, int Count);
 /// </summary>
 public sealed class ParticleEmitter : Renderer, ILayoutFields
 {
-    private static int seedCounter = 17;
+    private const int FirstSeed = 17;
+    private static int seedCounter = FirstSeed;
+    [ThreadStatic]
+    private static List<ParticleEmitter>? scratch;
     private Particle[] particles = new Particle[64];
     private Vertex2D[] vertices = [];
     private ushort[] indices = [];
@@ -43,6 +46,9 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     private bool startedOnce;
     private Random random = new(Interlocked.Increment(ref seedCounter));
     internal bool drawnByUI;
+
+    // Emitters made after a host starts draw the same particles in every run.
+    static ParticleEmitter() => EngineLoop.Resetting += static () => seedCounter = FirstSeed;
 
     private struct Particle
     {
@@ -161,19 +167,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/> removes them at once.</summary>
-    public void Stop(bool withChildren = true, bool clear = false)
-    {
-        ForEach(withChildren, e =>
-        {
-            e.playing = false;
-            e.emitting = false;
-            e.paused = false;
-            if (clear)
-            {
-                e.count = 0;
-            }
-        });
-    }
+    public void Stop(bool withChildren = true, bool clear = false) => ForEach(withChildren, clear ? StopAndClearOne : StopOne);
 
     /// <summary>Removes every live particle.</summary>
     public void Clear(bool withChildren = true) => ForEach(withChildren, static e => e.count = 0);
@@ -188,18 +182,29 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             return true;
         }
 
-        if (withChildren && owner != null)
+        if (!withChildren || owner == null)
         {
-            foreach (ParticleEmitter e in Owner.GetComponentsInChildren<ParticleEmitter>())
+            return false;
+        }
+
+        List<ParticleEmitter> below = TakeScratch();
+        try
+        {
+            Owner.GetComponentsInChildren(below);
+            foreach (ParticleEmitter e in below)
             {
                 if (e != this && (e.IsEmitting || e.count > 0))
                 {
                     return true;
                 }
             }
-        }
 
-        return false;
+            return false;
+        }
+        finally
+        {
+            ReturnScratch(below);
+        }
     }
 
     /// <summary>Emits <paramref name="n"/> particles now, even when stopped.</summary>
@@ -517,6 +522,33 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
     private float Range(float a, float b) => a + ((float)random.NextDouble() * (b - a));
 
+    private static void StopOne(ParticleEmitter e)
+    {
+        e.playing = false;
+        e.emitting = false;
+        e.paused = false;
+    }
+
+    private static void StopAndClearOne(ParticleEmitter e)
+    {
+        StopOne(e);
+        e.count = 0;
+    }
+
+    // The emitters below are gathered into a list kept for the next call, so the battle's per-frame calls allocate nothing.
+    private static List<ParticleEmitter> TakeScratch()
+    {
+        List<ParticleEmitter>? list = scratch;
+        scratch = null;
+        return list ?? new List<ParticleEmitter>(8);
+    }
+
+    private static void ReturnScratch(List<ParticleEmitter> list)
+    {
+        list.Clear();
+        scratch = list;
+    }
+
     private void ForEach(bool withChildren, Action<ParticleEmitter> action)
     {
         if (!withChildren || owner == null)
@@ -525,9 +557,18 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             return;
         }
 
-        foreach (ParticleEmitter e in Owner.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
+        List<ParticleEmitter> below = TakeScratch();
+        try
         {
-            action(e);
+            Owner.GetComponentsInChildren(below, includeInactive: true);
+            foreach (ParticleEmitter e in below)
+            {
+                action(e);
+            }
+        }
+        finally
+        {
+            ReturnScratch(below);
         }
     }
 }

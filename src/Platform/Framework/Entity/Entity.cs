@@ -18,4 +18,7 @@ public sealed class Entity : Component
     internal Entity? ParentEntity { get; set; }
 
     internal List<Entity> Children { get; } = [];
+
+    /// <summary>The entity's place in the component's update order while shown; -1 when hidden.</summary>
+    internal int UpdateSlot { get; set; } = -1;
 }

@@ -10,13 +10,15 @@ namespace Platform.Framework.Entity;
 /// logic type; a pooled instance of the asset is shown during the call, otherwise the asset is loaded
 /// and the entity shown in a later frame. Outcomes are fired on the event bus
 /// (<see cref="ShowEntitySuccessEventArgs"/>, <see cref="ShowEntityFailureEventArgs"/>,
-/// <see cref="HideEntityCompleteEventArgs"/>).
+/// <see cref="HideEntityCompleteEventArgs"/>). Entities update in the order they were shown; one
+/// shown during the update waits for the next frame, one hidden during it is not updated.
 /// </summary>
 public sealed class EntityComponent : FrameworkComponent
 {
     private readonly List<EntityGroup> groups = [];
     private readonly Dictionary<int, Entity> entities = [];
     private readonly Dictionary<int, (string AssetName, long Ticket)> loading = [];
+    private readonly SlotList<Entity> updateOrder = new(static (entity, slot) => entity.UpdateSlot = slot);
     private SceneObject? root;
     private long ticket;
 
@@ -217,21 +219,29 @@ public sealed class EntityComponent : FrameworkComponent
 
     protected internal override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
-        foreach (Entity entity in entities.Values.ToArray())
+        int end = updateOrder.BeginWalk();
+        try
         {
-            if (!IsValidEntity(entity))
+            for (int i = 0; i < end; i++)
             {
-                continue;
-            }
+                if (updateOrder[i] is not { } entity)
+                {
+                    continue;
+                }
 
-            try
-            {
-                entity.Logic.OnUpdate(elapseSeconds, realElapseSeconds);
+                try
+                {
+                    entity.Logic.OnUpdate(elapseSeconds, realElapseSeconds);
+                }
+                catch (Exception e)
+                {
+                    GameLog.Error("Entity '{0}' update failed: {1}", entity.Id, e);
+                }
             }
-            catch (Exception e)
-            {
-                GameLog.Error("Entity '{0}' update failed: {1}", entity.Id, e);
-            }
+        }
+        finally
+        {
+            updateOrder.EndWalk();
         }
 
         foreach (EntityGroup group in groups)
@@ -266,6 +276,7 @@ public sealed class EntityComponent : FrameworkComponent
         }
 
         groups.Clear();
+        updateOrder.Clear();
         SceneObject.Destroy(root);
         root = null;
     }
@@ -298,6 +309,7 @@ public sealed class EntityComponent : FrameworkComponent
             entity.EntityGroup = group;
             instance.Transform.SetParent(group.Root.Transform, false);
             entities[entityId] = entity;
+            entity.UpdateSlot = updateOrder.Add(entity);
             group.Add(entity);
             if (isNew)
             {
@@ -309,6 +321,7 @@ public sealed class EntityComponent : FrameworkComponent
         catch (Exception e)
         {
             entities.Remove(entityId);
+            LeaveUpdateOrder(entity);
             group.Remove(entity);
             entity.EntityGroup = null;
             group.Instances.Unspawn(instance);
@@ -323,6 +336,15 @@ public sealed class EntityComponent : FrameworkComponent
         }
 
         Registry.FireOrRelease(this, ShowEntitySuccessEventArgs.Create(entity, duration, userData));
+    }
+
+    private void LeaveUpdateOrder(Entity entity)
+    {
+        if (entity.UpdateSlot >= 0)
+        {
+            updateOrder.RemoveAt(entity.UpdateSlot);
+            entity.UpdateSlot = -1;
+        }
     }
 
     private void Fail(int entityId, string assetName, EntityGroup group, string error, object? userData)
@@ -352,6 +374,7 @@ public sealed class EntityComponent : FrameworkComponent
 
         EntityGroup group = entity.EntityGroup!;
         entities.Remove(entity.Id);
+        LeaveUpdateOrder(entity);
         group.Remove(entity);
         entity.Logic.OnHide(isShutdown, userData);
         entity.EntityGroup = null;

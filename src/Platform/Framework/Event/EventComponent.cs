@@ -1,4 +1,3 @@
-using System.Buffers;
 using Platform.Framework.Log;
 
 namespace Platform.Framework.Event;
@@ -13,8 +12,7 @@ namespace Platform.Framework.Event;
 /// </summary>
 public sealed class EventComponent : FrameworkComponent
 {
-    private readonly Dictionary<int, List<EventHandler<GameEventArgs>>> handlers = [];
-    private int removals;
+    private readonly Dictionary<int, HandlerList> handlers = [];
     private readonly Queue<(object? Sender, GameEventArgs Args)> queue = new();
     private readonly object queueLock = new();
 
@@ -31,41 +29,39 @@ public sealed class EventComponent : FrameworkComponent
     }
 
     /// <summary>The number of handlers of <paramref name="id"/>.</summary>
-    public int Count(int id) => handlers.TryGetValue(id, out List<EventHandler<GameEventArgs>>? list) ? list.Count : 0;
+    public int Count(int id) => handlers.TryGetValue(id, out HandlerList? list) ? list.Count : 0;
 
     public bool Check(int id, EventHandler<GameEventArgs> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        return handlers.TryGetValue(id, out List<EventHandler<GameEventArgs>>? list) && list.Contains(handler);
+        return handlers.TryGetValue(id, out HandlerList? list) && list.Contains(handler);
     }
 
     /// <summary>Adds a handler of <paramref name="id"/>; a handler already subscribed to that id is refused.</summary>
     public void Subscribe(int id, EventHandler<GameEventArgs> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        if (!handlers.TryGetValue(id, out List<EventHandler<GameEventArgs>>? list))
+        if (!handlers.TryGetValue(id, out HandlerList? list))
         {
-            list = [];
+            list = new HandlerList();
             handlers[id] = list;
         }
-        else if (list.Contains(handler))
+
+        if (!list.Add(handler))
         {
             throw new FrameworkException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Event '{0}' does not allow duplicate handler.", id));
         }
-
-        list.Add(handler);
     }
 
     /// <summary>Removes a handler of <paramref name="id"/>; an id without handlers or a handler not held is refused.</summary>
     public void Unsubscribe(int id, EventHandler<GameEventArgs> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        if (!handlers.TryGetValue(id, out List<EventHandler<GameEventArgs>>? list))
+        if (!handlers.TryGetValue(id, out HandlerList? list) || list.Count == 0)
         {
             throw new FrameworkException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Event '{0}' has no handlers.", id));
         }
 
-        removals++;
         if (!list.Remove(handler))
         {
             throw new FrameworkException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Event '{0}' does not hold the handler.", id));
@@ -128,42 +124,80 @@ public sealed class EventComponent : FrameworkComponent
     {
         try
         {
-            if (handlers.TryGetValue(e.Id, out List<EventHandler<GameEventArgs>>? list) && list.Count > 0)
+            if (handlers.TryGetValue(e.Id, out HandlerList? list) && list.Count > 0)
             {
-                int count = list.Count;
-                EventHandler<GameEventArgs>[] snapshot = ArrayPool<EventHandler<GameEventArgs>>.Shared.Rent(count);
-                list.CopyTo(snapshot);
-                int removalsBefore = removals;
-                try
-                {
-                    for (int i = 0; i < count; i++)
-                    {
-                        EventHandler<GameEventArgs> handler = snapshot[i];
-                        if (removals != removalsBefore && !list.Contains(handler))
-                        {
-                            continue;
-                        }
-
-                        try
-                        {
-                            handler(sender, e);
-                        }
-                        catch (Exception ex)
-                        {
-                            GameLog.Error("Event '{0}' handler failed: {1}", e.GetType().Name, ex);
-                        }
-                    }
-                }
-                finally
-                {
-                    Array.Clear(snapshot, 0, count);
-                    ArrayPool<EventHandler<GameEventArgs>>.Shared.Return(snapshot);
-                }
+                list.Deliver(sender, e);
             }
         }
         finally
         {
             ReferencePool.Release(e);
+        }
+    }
+
+    /// <summary>
+    /// The handlers of one id in subscription order, with an index from handler to slot, so that
+    /// subscribing and unsubscribing cost constant time and a delivery walks only the slots it began with.
+    /// </summary>
+    private sealed class HandlerList
+    {
+        private readonly Dictionary<EventHandler<GameEventArgs>, int> index = [];
+        private readonly SlotList<EventHandler<GameEventArgs>> slots;
+
+        public HandlerList() => slots = new SlotList<EventHandler<GameEventArgs>>((handler, slot) => index[handler] = slot);
+
+        public int Count => index.Count;
+
+        public bool Contains(EventHandler<GameEventArgs> handler) => index.ContainsKey(handler);
+
+        public bool Add(EventHandler<GameEventArgs> handler)
+        {
+            if (index.ContainsKey(handler))
+            {
+                return false;
+            }
+
+            index[handler] = slots.Add(handler);
+            return true;
+        }
+
+        public bool Remove(EventHandler<GameEventArgs> handler)
+        {
+            if (!index.Remove(handler, out int slot))
+            {
+                return false;
+            }
+
+            slots.RemoveAt(slot);
+            return true;
+        }
+
+        public void Deliver(object? sender, GameEventArgs e)
+        {
+            int end = slots.BeginWalk();
+            try
+            {
+                for (int i = 0; i < end; i++)
+                {
+                    if (slots[i] is not { } handler)
+                    {
+                        continue;
+                    }
+
+                    try
+                    {
+                        handler(sender, e);
+                    }
+                    catch (Exception ex)
+                    {
+                        GameLog.Error("Event '{0}' handler failed: {1}", e.GetType().Name, ex);
+                    }
+                }
+            }
+            finally
+            {
+                slots.EndWalk();
+            }
         }
     }
 }

@@ -138,6 +138,33 @@ public sealed class WebRequestComponent : FrameworkComponent
         }
     }
 
+    /// <summary>
+    /// For the end of the process, when no more frames run: sends what is waiting and waits, at most
+    /// <paramref name="limit"/> of real time, until every request has ended (a role record uploaded on quit must
+    /// reach the server). Their events are queued as usual. False, with a warning, when some were still running.
+    /// </summary>
+    public bool FinishPendingRequests(TimeSpan limit)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            OnUpdate(0f, 0f);
+            int pending = waiting.Count + agents.Count(a => a.Task != null);
+            if (pending == 0)
+            {
+                return true;
+            }
+
+            if (watch.Elapsed >= limit)
+            {
+                GameLog.Warning("{0} web requests had not ended when the wait for them ran out.", pending);
+                return false;
+            }
+
+            Thread.Sleep(5);
+        }
+    }
+
     protected internal override void OnStart()
     {
         string pins = Registry.Get<Setting.SettingComponent>()?.GetString(PinnedCertificatesSetting) ?? string.Empty;
