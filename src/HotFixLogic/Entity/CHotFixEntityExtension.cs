@@ -1,6 +1,8 @@
+using System.Numerics;
 using Defines;
 using GameMain;
 using HotFixEntry;
+using HotFixLogic.Battle;
 
 namespace HotFixLogic.Entity;
 
@@ -55,6 +57,36 @@ public static class CHotFixEntityExtension
         DRSceneInstallation? ins = _Row<DRSceneInstallation>(a_data.m_nConfigId);
         DRSceneInstallationEntity? row = ins == null ? null : _Row<DRSceneInstallationEntity>(ins.entityId);
         return row == null ? -1 : a_entity.ShowEntity(a_data, row.GroupName, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 32, 100);
+    }
+
+    /// <summary>Starts a skill performer with the skill row's five texts (no bullet text) and returns its id.</summary>
+    public static int ShowSkillPerform(
+        CFrameWorkEntity a_FrameWorkEntity,
+        string a_szCreatorData,
+        string a_szAnimData,
+        string a_szAudioData,
+        string a_szParticleData,
+        string a_szSpawnEnemy,
+        CSkillAbility a_skillAbility,
+        EBattleCamp a_camp,
+        CBattleEntityBase? a_refEntity,
+        Vector3 a_v3Pos,
+        Vector2 a_v2Toward)
+    {
+        var data = new CPerformerData
+        {
+            m_eCamp = a_camp,
+            m_skillAbility = a_skillAbility,
+            m_creatorData = a_szCreatorData,
+            m_Animdata = a_szAnimData,
+            m_audioData = a_szAudioData,
+            m_ParticleData = a_szParticleData,
+            m_EnemyData = a_szSpawnEnemy,
+            m_entity = a_refEntity,
+            m_ownerPos = a_v3Pos,
+            m_toward = a_v2Toward,
+        };
+        return CGameGlobalMgr.Instance.GetPerformMgr().CreatePerformer(data).GetId();
     }
 
     private static T? _Row<T>(int a_nId)

@@ -29,6 +29,7 @@ public static class BattleFixture
     [
         EUIFormID.UIMain, EUIFormID.UIBattleMain, EUIFormID.UIThreeChoices, EUIFormID.UIBattleTipChangeHp, EUIFormID.UIBattleAlert,
         EUIFormID.UIChallengeCheckOut, EUIFormID.UIRebirth, EUIFormID.UIBattleHp, EUIFormID.UIBattleArrows, EUIFormID.UIBattleFuncTip,
+        EUIFormID.UICheckOut, EUIFormID.UIBattleDraw,
     ];
 
     public static CBattleInitData InitData(int a_nLevel = BattleWorld.FixtureLevel, int a_nType = 3, List<int>? a_listSoldier = null, Action? a_fnExit = null) =>

@@ -147,7 +147,7 @@ public sealed class BattleFlowTests : IDisposable
         m_world.PlayStartChain();
         m_world.StepUntil(() => BattleWorld.Clock >= 7f, "7 s of battle time");
         Hub.CheckOut(true);
-        m_world.StepUntil(() => TestBattleForm.Opened.Exists(a_o => a_o.Form == "UIChallengeCheckOut"), "the check-out screen");
+        m_world.StepUntil(() => TestBattleForm.Opened.Exists(a_o => a_o.Form == "UICheckOut"), "the check-out screen");
         EngineTime.TimeScale = 0f;
         Hub.ExitBattle();
         m_world.StepUntil(() => bEnded, "the return to the main screen");
@@ -156,7 +156,7 @@ public sealed class BattleFlowTests : IDisposable
         Assert.Equal(0, GameMain.CGameEntryMgr.Entity.EntityCount);
         Assert.Empty(Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy));
         Assert.Contains(TestBattleForm.Opened, a_o => a_o.Form == "UIMain");
-        Assert.Contains(TestBattleForm.Opened, a_o => a_o.Form == "UIChallengeCheckOut" && ((COpenUIChallengeCheckOutDataParam)a_o.Data!).m_bWin);
+        Assert.Contains(TestBattleForm.Opened, a_o => a_o.Form == "UICheckOut" && ((COpenUICheckOutDataParam)a_o.Data!).m_bWin);
         Assert.Equal(1, m_world.ExitCallbacks);
         float fFrozen = BattleWorld.Clock;
         m_world.StepFor(1f);
@@ -185,7 +185,7 @@ public sealed class BattleFlowTests : IDisposable
 
     [Theory]
     [InlineData(3, "UIRebirth")]
-    [InlineData(1, "UIChallengeCheckOut")]
+    [InlineData(1, "UICheckOut")]
     public void TheTowersFallOffersARevivalOrEndsTheBattle(int a_nBattleType, string a_szForm)
     {
         m_world.EnterBattle(a_nType: a_nBattleType);
@@ -197,7 +197,7 @@ public sealed class BattleFlowTests : IDisposable
 
         CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventBattleCarrotDeadArgs>().Fill());
         m_world.StepUntil(() => TestBattleForm.Opened.Exists(a_o => a_o.Form == a_szForm), a_szForm);
-        Assert.DoesNotContain(TestBattleForm.Opened, a_o => a_o.Form == (a_nBattleType == 1 ? "UIRebirth" : "UIChallengeCheckOut"));
+        Assert.DoesNotContain(TestBattleForm.Opened, a_o => a_o.Form == (a_nBattleType == 1 ? "UIRebirth" : "UICheckOut"));
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class HeroBattleDataTests : IDisposable
     public void Dispose() => m_world.Dispose();
 
     [Fact]
-    public void TheWeaponSkillIsHeldFromTheStart() => Assert.Equal(1101, m_hero.GetWeaponSkill()?.m_nId);
+    public void TheWeaponSkillIsHeldFromTheStart() => Assert.Equal(1101, m_hero.GetWeaponSkill()?.GetId());
 
     [Fact]
     public void ALevelUpDropsTheExperienceBeyondTheNeedAndRisesOneLevelPerGain()

@@ -48,7 +48,7 @@ public sealed class OfferTests : IDisposable
     public void ASkillLevelIsOfferedFromItsTimeAndNeverBeyondItsLast(float a_fClock, int a_nWeaponSkillRow, int[] a_arrExpected)
     {
         _Prepare(1, a_fClock, [], []);
-        Hub.GetPlayerBattleData().GetSkillMgr().GetSkillByType(11)!.SetId(a_nWeaponSkillRow);
+        Hub.GetPlayerBattleData().GetSkillMgr().GetSkillDataByType(11)!.UpdateData(a_nWeaponSkillRow);
 
         Assert.Equal(a_arrExpected, Hub.GetThreeChoiceMgr().GetRandomSkillId(3));
     }
@@ -58,9 +58,13 @@ public sealed class OfferTests : IDisposable
     {
         _Prepare(1, 0f, [], []);
         CPropMgr props = Hub.GetPlayerBattleData().GetPropMgr();
+        // Level 5 is a prop's top: type 1 stops one level short of it.
         foreach (int nType in new[] { 1, 2, 3, 4, 5, 7 })
         {
-            props.UpdatePropData(nType);
+            for (int nLevel = 1; nLevel <= (nType == 1 ? 4 : 5); nLevel++)
+            {
+                props.UpdatePropData(nType);
+            }
         }
 
         Assert.Equal([1], Hub.GetThreeChoiceMgr().GetRandomPropId(3));

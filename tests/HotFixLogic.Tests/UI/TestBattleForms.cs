@@ -32,6 +32,10 @@ public sealed class CUIBattleAlert : TestBattleForm;
 
 public sealed class CUIChallengeCheckOut : TestBattleForm;
 
+public sealed class CUICheckOut : TestBattleForm;
+
+public sealed class CUIBattleDraw : TestBattleForm;
+
 public sealed class CUIRebirth : TestBattleForm;
 
 public sealed class CUIBattleHp : TestBattleForm;

@@ -111,7 +111,7 @@ public sealed partial class CGameGlobalMgr
     public void ChangePlayerCampAttr(int a_nType, float a_fVal)
     {
         m_playerBattleData.ChangeAttr(a_nType, a_fVal);
-        foreach (CBattleCharacterDataBase soldier in m_soldierMgr.GetAllSoldierData())
+        foreach (CSoldierData soldier in m_soldierMgr.GetAllSoldier())
         {
             soldier.ChangeAttr(a_nType, a_fVal);
         }
@@ -119,8 +119,20 @@ public sealed partial class CGameGlobalMgr
 
     public void ChangePlayerAttr(int a_nType, float a_fVal) => m_playerBattleData.ChangeAttr(a_nType, a_fVal);
 
-    /// <summary>Damage statistics for the hero's skill of that type.</summary>
-    public void RecordDmg(int a_nSkillType, int a_nDmgVal) => m_playerBattleData.GetSkillMgr().GetSkillByType(a_nSkillType)?.AddDmgRecord(a_nDmgVal);
+    /// <summary>Damage statistics: the hero's skill of that type, or else every soldier's skill of that type.</summary>
+    public void RecordDmg(int a_nSkillType, int a_nDmgVal)
+    {
+        if (m_playerBattleData.GetSkillMgr().GetSkillDataByType(a_nSkillType) is { } heroSkill)
+        {
+            heroSkill.RecordDmg(a_nDmgVal);
+            return;
+        }
+
+        foreach (CSoldierData soldier in m_soldierMgr.GetAllSoldier())
+        {
+            soldier.GetSkillMgr().GetSkillDataByType(a_nSkillType)?.RecordDmg(a_nDmgVal);
+        }
+    }
 
     /// <summary>The characters a function prop targets: 1 the hero, 2 the hero and the soldiers, 3 every registered enemy.</summary>
     public List<CBattleCharacterDataBase> GetListBattleCharaterData(int a_nType)
@@ -131,7 +143,7 @@ public sealed partial class CGameGlobalMgr
                 return [m_playerBattleData];
             case 2:
                 List<CBattleCharacterDataBase> list = [m_playerBattleData];
-                list.AddRange(m_soldierMgr.GetAllSoldierData());
+                list.AddRange(m_soldierMgr.GetAllSoldier());
                 return list;
             case 3:
                 var enemies = new List<CBattleCharacterDataBase>();

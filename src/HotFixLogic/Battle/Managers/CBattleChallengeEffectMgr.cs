@@ -9,9 +9,13 @@ public sealed class CBattleChallengeEffectMgr
 {
     public float ItemDropRate { get; private set; } = 1f;
 
+    /// <summary>The level's factor on every enemy's move speed.</summary>
+    public float EnemySpeedRate { get; private set; } = 1f;
+
     public void Init(int a_nLevelId)
     {
         DRBattleLevel? row = CHotFixEntry.DataTable.HasDataRow<DRBattleLevel>(a_nLevelId) ? CHotFixEntry.DataTable.GetDataRow<DRBattleLevel>(a_nLevelId) : null;
         ItemDropRate = row?.itemDropRate ?? 1f;
+        EnemySpeedRate = row?.speedRate ?? 1f;
     }
 }

@@ -67,9 +67,9 @@ public sealed class CBattleGuideMgr
             }
         }
 
-        listSkill.RemoveAll(a_nType => hero.GetSkillMgr().GetSkillByType(a_nType)?.IsMaxLevel() ?? false);
-        listProp.RemoveAll(a_nType => hero.GetPropMgr().GetPropByType(a_nType)?.IsMaxLevel() ?? false);
-        listSoldier.RemoveAll(a_nType => CGameGlobalMgr.Instance.GetSoldierMgr().GetSoldierLevel(a_nType) >= CBattleThreeChoiceMgr.mc_nSoldierMaxLevel);
+        listSkill.RemoveAll(a_nType => hero.GetSkillMgr().GetSkillDataByType(a_nType)?.IsMaxLv() ?? false);
+        listProp.RemoveAll(a_nType => hero.GetPropMgr().GetPropByType(a_nType)?.IsMaxLv() ?? false);
+        listSoldier.RemoveAll(a_nType => (CGameGlobalMgr.Instance.GetSoldierMgr().GetSoldierByType(a_nType)?.GetLevel() ?? 0) >= CBattleThreeChoiceMgr.mc_nSoldierMaxLevel);
         return [listSkill, listProp, listSoldier];
     }
 

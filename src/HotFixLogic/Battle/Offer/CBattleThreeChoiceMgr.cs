@@ -69,10 +69,10 @@ public sealed class CBattleThreeChoiceMgr
         var listPool = new List<int>();
         foreach (int nType in listCandidate)
         {
-            CSkillData? skill = skills.GetSkillByType(nType);
+            CSkillData? skill = skills.GetSkillDataByType(nType);
             DRSkill? firstRow = CHotFixEntry.DataTable.HasDataRow<DRSkill>((nType * 100) + 1) ? CHotFixEntry.DataTable.GetDataRow<DRSkill>((nType * 100) + 1) : null;
-            if (skill != null && !skill.IsMaxLevel() && _CheckLevelChoiceNeed(skill.GetLevel() + 1) && firstRow != null
-                && (!firstRow.belongWeapon || skills.HasSkillType(nType)))
+            if (skill != null && !skill.IsMaxLv() && _CheckLevelChoiceNeed(skill.GetLv() + 1) && firstRow != null
+                && (!firstRow.belongWeapon || skills.HasTypeSkill(nType)))
             {
                 listPool.Add(nType);
             }
@@ -88,7 +88,7 @@ public sealed class CBattleThreeChoiceMgr
         foreach (int nType in ms_arrPropType)
         {
             CPropData? prop = props.GetPropByType(nType);
-            if (prop != null ? !prop.IsMaxLevel() : props.GetPropCount() < CPropMgr.mc_nPropLimit)
+            if (prop != null ? !prop.IsMaxLv() : props.GetAllProp().Count < props.GetLimitCount())
             {
                 listPool.Add(nType);
             }
@@ -106,7 +106,7 @@ public sealed class CBattleThreeChoiceMgr
         var listNew = new List<int>();
         for (int nType = 1; nType <= mc_nSoldierTypeCount; nType++)
         {
-            int nLevel = soldiers.GetSoldierLevel(nType);
+            int nLevel = soldiers.GetSoldierByType(nType)?.GetLevel() ?? 0;
             if (nLevel > 0)
             {
                 if (nLevel <= mc_nSoldierMaxLevel - 1 && CheckNeedSoldier(nType, nLevel + 1))
@@ -114,7 +114,7 @@ public sealed class CBattleThreeChoiceMgr
                     listUpgrade.Add(nType);
                 }
             }
-            else if (bSoldierChoice && soldiers.GetSoldierNum() <= CSoldierMgr.mc_nSoldierLimit - 1 && CheckNeedSoldier(nType, 1))
+            else if (bSoldierChoice && soldiers.GetAllSoldier().Count <= soldiers.GetLimitCount() - 1 && CheckNeedSoldier(nType, 1))
             {
                 listNew.Add(nType);
             }

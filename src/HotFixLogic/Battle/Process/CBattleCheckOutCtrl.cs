@@ -11,7 +11,9 @@ public class CBattleCheckOutCtrl
 
     public static CBattleCheckOutCtrl Create(int a_nBattleType, CBattleCheckOutParam a_param)
     {
-        var ctrl = new CBattleCheckOutCtrl();
+        CBattleCheckOutCtrl ctrl = a_nBattleType == EBattleType.Mission || a_nBattleType == EBattleType.TowerDef
+            ? new CBattleMissionCheckOutCtrl()
+            : a_nBattleType == EBattleType.Challenge ? new CBattleChallengeCheckOutCtrl() : new CBattleCheckOutCtrl();
         ctrl.Init(a_nBattleType, a_param.m_ncheckId, a_param.m_fnOnExit);
         return ctrl;
     }

@@ -29,7 +29,7 @@ public sealed class CPlayerBattleData : CBattleCharacterDataBase
         m_buffMgr.Init(a_param.GetListBuffId(), this);
         m_weaponData = new CWeaponData(a_param.GetWeaponId());
         m_status = EPlayerStatus.Alive;
-        if (m_weaponData.IsValid())
+        if (m_weaponData.CheckValid())
         {
             m_SkillMgr.AddSkill(m_weaponData.GetSkillId());
         }
@@ -42,7 +42,6 @@ public sealed class CPlayerBattleData : CBattleCharacterDataBase
         foreach (int nPropId in a_param.GetListProp())
         {
             m_PropMgr.AddProp(nPropId);
-            m_PropMgr.UpdateEffectData(nPropId / 100);
         }
     }
 
@@ -171,7 +170,7 @@ public sealed class CPlayerBattleData : CBattleCharacterDataBase
     public CSkillData? GetWeaponSkill()
     {
         DRWeapon? row = m_weaponData.GetConfig();
-        return row == null ? null : m_SkillMgr.GetSkillByType(row.SkillId / 100);
+        return row == null ? null : m_SkillMgr.GetSkillDataByType(row.SkillId / 100);
     }
 
     public void SetStatus(EPlayerStatus a_eStatus) => m_status = a_eStatus;

@@ -4,23 +4,47 @@ using HotFixEntry;
 
 namespace HotFixLogic.Battle;
 
-/// <summary>A prop the hero holds: its <c>Prop</c> row (type × 100 + level).</summary>
-public sealed class CPropData(int a_nId)
+/// <summary>A passive prop of the hero: its <c>Prop</c> row (type × 100 + level), read on every use.</summary>
+public sealed class CPropData(int a_nConfigId)
 {
-    public int m_nId { get; private set; } = a_nId;
+    private const int mc_nMaxLevelBelow = 4;
 
-    public int GetPropType() => m_nId / 100;
+    private int m_nConifgId = a_nConfigId;
 
-    public int GetLevel() => m_nId % 100;
+    public void UpdateData(int a_nId) => m_nConifgId = a_nId;
 
-    /// <summary>At its last level when the row of the next level does not exist.</summary>
-    public bool IsMaxLevel() => !CHotFixEntry.DataTable.HasDataRow<DRProp>(m_nId + 1);
-
-    public void LevelUp()
+    /// <summary>Applies the prop's effects: each existing <c>BattleEffect</c> row of its list, in order.</summary>
+    public void DoEffect()
     {
-        if (!IsMaxLevel())
+        foreach (CBattlePlayerEffectBase effect in GetEffectData())
         {
-            m_nId++;
+            effect.UpdateEffect();
         }
     }
+
+    /// <summary>The effect objects of the row's effect list, built anew.</summary>
+    public List<CBattlePlayerEffectBase> GetEffectData()
+    {
+        var list = new List<CBattlePlayerEffectBase>();
+        foreach (int nId in STLUtility.SplitStringToIntList(GetConfig()?.effectId, ','))
+        {
+            if (CHotFixEntry.DataTable.HasDataRow<DRBattleEffect>(nId))
+            {
+                DRBattleEffect row = CHotFixEntry.DataTable.GetDataRow<DRBattleEffect>(nId)!;
+                list.Add(CBattlePlayerEffectBase.Create(row.effectType, STLUtility.SplitStringToIntList(row.param, ',')));
+            }
+        }
+
+        return list;
+    }
+
+    public int GetId() => m_nConifgId;
+
+    public DRProp? GetConfig() => CHotFixEntry.DataTable.HasDataRow<DRProp>(m_nConifgId) ? CHotFixEntry.DataTable.GetDataRow<DRProp>(m_nConifgId) : null;
+
+    public int GetLv() => GetConfig()?.level ?? (m_nConifgId % 100);
+
+    public bool IsMaxLv() => GetLv() > mc_nMaxLevelBelow;
+
+    public int GetPropType() => GetConfig()?.type ?? (m_nConifgId / 100);
 }

@@ -1,32 +1,64 @@
 namespace HotFixLogic.Battle;
 
-/// <summary>The props the hero holds, one per prop type, at most <see cref="mc_nPropLimit"/>.</summary>
+/// <summary>The hero's passive props in the order gained. The offers keep to the limit; the manager does not refuse a seventh.</summary>
 public sealed class CPropMgr
 {
-    public const int mc_nPropLimit = 6;
+    public const int m_nPropCountLimit = 6;
 
-    private List<CPropData> m_listProp = [];
+    private List<CPropData> m_listPropData = [];
 
-    public IReadOnlyList<CPropData> GetAllProp() => m_listProp;
+    public static int GetPropConfigId(int a_nType, int a_nLevel) => (a_nType * 100) + a_nLevel;
 
-    public int GetPropCount() => m_listProp.Count;
+    public void Init() => m_listPropData = [];
 
-    public void Init() => m_listProp = [];
+    public void Clean() => m_listPropData.Clear();
 
-    public void Clean() => m_listProp.Clear();
-
-    public CPropData AddProp(int a_nPropId)
+    /// <summary>A prop not yet owned joins and applies its effects.</summary>
+    public void AddProp(int a_nId)
     {
-        var prop = new CPropData(a_nPropId);
-        m_listProp.Add(prop);
-        return prop;
+        if (HasProp(a_nId))
+        {
+            return;
+        }
+
+        var prop = new CPropData(a_nId);
+        m_listPropData.Add(prop);
+        prop.DoEffect();
     }
 
-    public CPropData? GetPropByType(int a_nPropType)
+    /// <summary>A chosen prop type: a new one joins at level 1; an owned one moves to its next level without applying it.</summary>
+    public void UpdatePropData(int a_nType)
     {
-        foreach (CPropData prop in m_listProp)
+        CPropData? prop = GetPropByType(a_nType);
+        if (prop == null)
         {
-            if (prop.GetPropType() == a_nPropType)
+            AddProp(GetPropConfigId(a_nType, 1));
+            return;
+        }
+
+        prop.UpdateData(GetPropConfigId(a_nType, prop.GetLv() + 1));
+    }
+
+    public void UpdateEffectData(int a_nType)
+    {
+        foreach (CPropData prop in m_listPropData)
+        {
+            if (prop.GetPropType() == a_nType)
+            {
+                prop.DoEffect();
+            }
+        }
+    }
+
+    public bool HasProp(int a_nId) => GetPropById(a_nId) != null;
+
+    public bool HasTypeProp(int a_nType) => GetPropByType(a_nType) != null;
+
+    public CPropData? GetPropByType(int a_nType)
+    {
+        foreach (CPropData prop in m_listPropData)
+        {
+            if (prop.GetPropType() == a_nType)
             {
                 return prop;
             }
@@ -35,21 +67,22 @@ public sealed class CPropMgr
         return null;
     }
 
-    /// <summary>A chosen prop type: a held prop goes up a level, a new type starts at level 1.</summary>
-    public void UpdatePropData(int a_nPropType)
+    public CPropData? GetPropDataByType(int a_nType) => GetPropByType(a_nType);
+
+    public CPropData? GetPropById(int a_nId)
     {
-        CPropData? prop = GetPropByType(a_nPropType);
-        if (prop == null)
+        foreach (CPropData prop in m_listPropData)
         {
-            AddProp((a_nPropType * 100) + 1);
+            if (prop.GetId() == a_nId)
+            {
+                return prop;
+            }
         }
-        else
-        {
-            prop.LevelUp();
-        }
+
+        return null;
     }
 
-    public void UpdateEffectData(int a_nPropType)
-    {
-    }
+    public IReadOnlyList<CPropData> GetAllProp() => m_listPropData;
+
+    public int GetLimitCount() => m_nPropCountLimit;
 }

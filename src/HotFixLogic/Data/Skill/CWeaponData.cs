@@ -4,18 +4,33 @@ using HotFixEntry;
 
 namespace HotFixLogic.Battle;
 
-/// <summary>The hero's weapon: its <c>Weapon</c> row, whose skill the hero holds from the start.</summary>
+/// <summary>A weapon of the hero or a soldier: its <c>Weapon</c> row.</summary>
 public sealed class CWeaponData(int a_nId)
 {
+    private int m_nId = a_nId;
     private DRWeapon? m_config;
 
-    public int m_nId { get; } = a_nId;
+    public bool CheckValid() => CHotFixEntry.DataTable.HasDataRow<DRWeapon>(m_nId);
 
-    public DRWeapon? GetConfig() => m_config ??= CHotFixEntry.DataTable.HasDataRow<DRWeapon>(m_nId) ? CHotFixEntry.DataTable.GetDataRow<DRWeapon>(m_nId) : null;
+    /// <summary>Takes the weapon of that id when its row exists; otherwise keeps the current one.</summary>
+    public void ChangeWeaponData(int a_nId)
+    {
+        if (!CHotFixEntry.DataTable.HasDataRow<DRWeapon>(a_nId))
+        {
+            return;
+        }
 
-    public bool IsValid() => GetConfig() != null;
+        m_nId = a_nId;
+        m_config = null;
+    }
 
-    public int GetSkillId() => GetConfig()?.SkillId ?? 0;
+    public int GetId() => m_nId;
+
+    public DRWeapon? GetConfig() => m_config ??= CheckValid() ? CHotFixEntry.DataTable.GetDataRow<DRWeapon>(m_nId) : null;
+
+    public int GetAnimType() => GetConfig()?.aimType ?? 0;
 
     public int GetEntityId() => GetConfig()?.entityId ?? 0;
+
+    public int GetSkillId() => GetConfig()?.SkillId ?? 0;
 }

@@ -1,0 +1,26 @@
+namespace HotFixLogic.Battle;
+
+/// <summary>An enemy's values: the base values plus attack speed and armor.</summary>
+public sealed class CEnemyAttribute : CAttributeBase
+{
+    private float m_fAtkSpeed;
+    private int m_nArmor;
+
+    public CEnemyAttribute(int a_nHp, float a_fMoveSpeed)
+    {
+        GetHpData().SetMaxValue(a_nHp);
+        GetHpData().Reset();
+        Atk = 1;
+        MoveSpeed = a_fMoveSpeed;
+        m_fAtkSpeed = 1f;
+        CritRate = 0f;
+        CritAtk = 0f;
+        m_nArmor = 0;
+    }
+
+    public float AtkSpeed { get => m_fAtkSpeed; set => m_fAtkSpeed = value; }
+
+    public int Armor { get => m_nArmor; set => m_nArmor = value; }
+
+    public int Hp => GetHpVal();
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using HotFixLogic.Entity;
+
+namespace HotFixLogic.Battle;
+
+/// <summary>An enemy's skills in row order and the performers its releases started.</summary>
+public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
+{
+    private readonly CEnemyData m_refEnemy = a_refEnemy;
+    private readonly List<CEnemySkillData> m_listSkill = [];
+    private readonly List<int> m_listPerformId = [];
+    private CEnemySkillData? m_curSkill;
+
+    public void AddSkill(int a_nId)
+    {
+        if (!HasSkill(a_nId))
+        {
+            m_listSkill.Add(new CEnemySkillData(a_nId));
+        }
+    }
+
+    public bool HasSkill(int a_nId) => GetSkillDataById(a_nId) != null;
+
+    public CEnemySkillData? GetSkillDataById(int a_nId)
+    {
+        foreach (CEnemySkillData skill in m_listSkill)
+        {
+            if (skill.GetId() == a_nId)
+            {
+                return skill;
+            }
+        }
+
+        return null;
+    }
+
+    public int GetSkillNum() => m_listSkill.Count;
+
+    public bool CheckHaveSkill() => m_listSkill.Count > 0;
+
+    public CEnemySkillData? GetCurSkillData() => m_curSkill;
+
+    public IReadOnlyList<CEnemySkillData> GetAllSkill() => m_listSkill;
+
+    /// <summary>Releases an owned skill at the position as a performer of the enemy's camp; a skill the enemy lacks clears the current one.</summary>
+    public void ReleaseSkill(int a_nSkillId, CBattleEntityBase? a_entity, Vector3 a_v3Pos)
+    {
+        m_curSkill = GetSkillDataById(a_nSkillId);
+        Defines.DRSkill? row = m_curSkill?.GetSkillConfig();
+        if (row == null)
+        {
+            return;
+        }
+
+        var ability = new CSkillAbility(EBattleCamp.Enemy, a_nSkillId, CBattleMath.Trunc(row.demagVal * m_refEnemy.GetBaseAttack()), row.scaleVal, row.atkRange);
+        Vector2 v2Orientation = a_entity?.GetOrientation() ?? Vector2.Zero;
+        m_listPerformId.Add(CSkillPerformFactory.Current.ShowSkillPerform(row, ability, EBattleCamp.Enemy, a_v3Pos, v2Orientation, a_entity));
+    }
+
+    /// <summary>Shuts down every performer of this enemy that still runs; the skills stay.</summary>
+    public void Stop()
+    {
+        CPerformerMgr performers = CGameGlobalMgr.Instance.GetPerformMgr();
+        foreach (int nId in m_listPerformId)
+        {
+            performers.GetPerformData(nId)?.ShutDown();
+        }
+    }
+
+    public void ShutDown()
+    {
+        Stop();
+        Clean();
+    }
+
+    public void EndCurAction()
+    {
+        CPerformerMgr performers = CGameGlobalMgr.Instance.GetPerformMgr();
+        foreach (int nId in m_listPerformId)
+        {
+            performers.GetPerformData(nId)?.EndCurAction();
+        }
+    }
+
+    public void Clean()
+    {
+        m_listSkill.Clear();
+        m_listPerformId.Clear();
+        m_curSkill = null;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Defines;
+using GameMain;
+using HotFixEntry;
+
+namespace HotFixLogic.Battle;
+
+/// <summary>What a released skill carries to its performer, creators and bullets: camp, row, damage, scale and range, fixed at release.</summary>
+public sealed class CSkillAbility(EBattleCamp a_camp, int a_nConfigId, int a_nDmgVal, float a_fScaleData, float a_fAtkRange)
+{
+    private readonly EBattleCamp m_camp = a_camp;
+    private readonly int m_nConfigId = a_nConfigId;
+    private readonly int m_nDmgVal = a_nDmgVal;
+    private readonly float m_fScaleData = a_fScaleData;
+    private readonly float m_fAtkRange = a_fAtkRange;
+    private DRSkill? m_config;
+
+    public int GetConfigId() => m_nConfigId;
+
+    public EBattleCamp GetCamp() => m_camp;
+
+    public int GetDemageVal() => m_nDmgVal;
+
+    public float GetAtkRange() => m_fAtkRange;
+
+    public Vector2 GetScaleData() => new(m_fScaleData, m_fScaleData);
+
+    /// <summary>Whether this snapshot holds exactly these values, so a release may hand it out again.</summary>
+    public bool IsSame(EBattleCamp a_camp, int a_nConfigId, int a_nDmgVal, float a_fScaleData, float a_fAtkRange) =>
+        m_camp == a_camp && m_nConfigId == a_nConfigId && m_nDmgVal == a_nDmgVal && m_fScaleData.Equals(a_fScaleData) && m_fAtkRange.Equals(a_fAtkRange);
+
+    public DRSkill? GetSkillConfig() => m_config ??= CHotFixEntry.DataTable.HasDataRow<DRSkill>(m_nConfigId) ? CHotFixEntry.DataTable.GetDataRow<DRSkill>(m_nConfigId) : null;
+
+    public int GetSkillType() => GetSkillConfig()?.skillType ?? 0;
+
+    public float GetDamageInternal() => GetSkillConfig()?.damageInterval ?? 0f;
+
+    public float GetStrength() => GetSkillConfig()?.strength ?? 0f;
+
+    public int GetPenetrationVal() => GetSkillConfig()?.penetration ?? 0;
+
+    public float GetSpanTime() => GetSkillConfig()?.span ?? 0f;
+
+    public float GetBulletSpeed() => GetSkillConfig()?.bulletSpeed ?? 0f;
+
+    public float GetSeekRange() => GetSkillConfig()?.seekRange ?? 0f;
+
+    public List<int> GetListSkillEffectId() => STLUtility.SplitStringToIntList(GetSkillConfig()?.skillEffect, ',');
+}
