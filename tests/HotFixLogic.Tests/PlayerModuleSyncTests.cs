@@ -3,7 +3,7 @@ using Platform.Engine;
 
 namespace HotFixLogic.Tests;
 
-/// <summary>The equipment, mission and challenge parts of the record through a save to the game server and a login from another device.</summary>
+/// <summary>The equipment, mission, challenge and blessing parts of the record through a save to the game server and a login from another device.</summary>
 public sealed class PlayerModuleSyncTests
 {
     [Fact]
@@ -23,6 +23,9 @@ public sealed class PlayerModuleSyncTests
         mission.RecordChallengedMission();
         mission.CompleteCurMission();
         LogicWorld.Module<CPlayerChallenge>().AchieveChallenge(1);
+        CPlayerBless bless = LogicWorld.Module<CPlayerBless>();
+        bless.m_fnShowAd = a_fnOnEnd => a_fnOnEnd(true);
+        bless.ReceiveBless(2);
         PBRoleData played = PlayerModuleWorld.Save();
 
         mgr.SaveRoleDataToAll();
@@ -40,6 +43,8 @@ public sealed class PlayerModuleSyncTests
         Assert.Equal(played.EquipInfo, loaded.EquipInfo);
         Assert.Equal(played.MissionInfo, loaded.MissionInfo);
         Assert.Equal(played.ChallengeInfo, loaded.ChallengeInfo);
+        Assert.Equal((played.BlessInfo.BlessLevel, played.BlessInfo.BlessExp, 1), (loaded.BlessInfo.BlessLevel, loaded.BlessInfo.BlessExp, loaded.BlessInfo.VipExp));
+        Assert.InRange(LogicWorld.Module<CPlayerBless>().GetRemain(2), 1, CPlayerBless.m_nBlessDuration);
         Assert.Equal((2, 6), (LogicWorld.Module<CPlayerMission>().GetMission(), LogicWorld.Module<CPlayerEquipment>().GetSlotEquip(EEquipType.Weapon)!.m_nLevel));
     }
 }
