@@ -136,7 +136,7 @@ public static class Program
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  contacts {0}, trigger calls/frame {1:0}, {2} drawn, {3} culled, {4} draw calls", Physics.World.ContactCount, frameHits / (double)Frames, stats.Drawn, stats.Culled, stats.SpriteBatches));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  the same frames without drawing: median {0:0.000} ms; physics step alone {1:0.000} ms, drawing alone {2:0.000} ms", Median(undrawn), Median(stepOnly), Median(renderOnly)));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "plain uniform grid, same moves and overlap tests median {0,7:0.000} ms", baseline));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "engine frame / baseline: {0:0.00}", median / baseline));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "engine frame / baseline: {0:0.00}; physics step alone / baseline: {1:0.00}", median / baseline, Median(stepOnly) / baseline));
         return 0;
     }
 
