@@ -219,6 +219,21 @@ public sealed class SkillTests : IDisposable
         Assert.Null(m_hero.GetWeaponSkill());
     }
 
+    [Fact]
+    public void ABulletCombinesItsRowWithTheReleasedSkill()
+    {
+        // Skill 501: penetration 3, span 2, bullet speed 4, seek range 6; bullet 9: penetration 2, span 1.5, speed 5.
+        BattleFixture.Load<DRSkill>(BattleFixture.Row(501, "skill", "icon", 5, 1, false, false, "", "", "", "", "", 0, 1f, 1f, 1, 1f, 2f, 0, 4f, 3, 6f, 3f, 0, false, 0, "", false, ""));
+        BattleFixture.Load<DRBullet>(BattleFixture.Row(9, "bullet", 4, 3, 2, "", "", 1.5f, 5f, 1, 1, 2, 0, 0, "", "", "", "", "", "", "", "", ""));
+        m_hero.GetSkillMgr().AddSkill(501);
+        m_hero.GetEffectMgr().SetBulletScale(1f);
+        _Frames(1, 0.1f);
+
+        var bullet = new CBulletData(null, 9, m_factory.Released[0].Ability, EBattleCamp.Player);
+        Assert.Equal((6, 3f, 20f, 6f, 6f), (bullet.GetTriggerCount(), bullet.GetSpanTime(), bullet.GetSpeed(), bullet.GetAtkRange(), bullet.GetSeekRange()));
+        Assert.Equal((2, 4, 3), (bullet.GetMoveType(), bullet.GetSpawnType(), bullet.GetAnimType()));
+    }
+
     private void _Frames(int a_nCount, float a_fDelta)
     {
         for (int i = 0; i < a_nCount; i++)
