@@ -243,3 +243,41 @@ public sealed class SkillTests : IDisposable
         }
     }
 }
+
+/// <summary>The hero entity fires its skills on the battle clock while the battle runs, and not while play is paused.</summary>
+public sealed class SkillFiringTests : IDisposable
+{
+    private readonly BattleWorld m_world = new();
+    private readonly RecordingPerformFactory m_factory = new();
+    private readonly ISkillPerformFactory m_previous = CSkillPerformFactory.Current;
+
+    public void Dispose()
+    {
+        Platform.Engine.EngineTime.TimeScale = 1f;
+        CSkillPerformFactory.Current = m_previous;
+        m_world.Dispose();
+    }
+
+    [Fact]
+    public void TheWeaponSkillFiresOnItsCooldownAndNeverAtTimeScaleZero()
+    {
+        CSkillPerformFactory.Current = m_factory;
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+        m_world.StepUntil(() => m_factory.Released.Count >= 3, "three releases of the weapon skill");
+        Assert.All(m_factory.Released, a_r => Assert.Equal(1101, a_r.Ability.GetConfigId()));
+
+        Platform.Engine.EngineTime.TimeScale = 0f;
+        int nPaused = m_factory.Released.Count;
+        float fReal = Platform.Engine.EngineTime.UnscaledTime;
+        m_world.StepUntil(() => Platform.Engine.EngineTime.UnscaledTime >= fReal + 3f, "3 s of real time paused");
+        Assert.Equal(nPaused, m_factory.Released.Count);
+
+        Platform.Engine.EngineTime.TimeScale = 1f;
+        float fGame = Platform.Engine.EngineTime.Time;
+        m_world.StepUntil(() => m_factory.Released.Count > nPaused, "the next release after the pause");
+
+        // The fixture's weapon skill has a 1 s cooldown: the next release comes within a second of game time.
+        Assert.InRange(Platform.Engine.EngineTime.Time - fGame, 0f, 1.05f);
+    }
+}
