@@ -117,6 +117,9 @@ public sealed class CEnemyData : CBattleCharacterDataBase
 
     public void Update(float a_fPassTime) => m_buffMgr.Update(a_fPassTime);
 
+    /// <summary>Ends the enemy's buffs, so that none keeps listening for an enemy that is gone.</summary>
+    public void Clean() => m_buffMgr.Clean();
+
     public void UpdateData()
     {
     }
