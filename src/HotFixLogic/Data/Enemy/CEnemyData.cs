@@ -24,10 +24,7 @@ public sealed class CEnemyData : CBattleCharacterDataBase
         m_attribute = new CEnemyAttribute(CBattleMath.Trunc(GetBaseHp() * a_fHpRate), row?.moveSpeed ?? 0f);
         m_skillMgr = new CEnemySkillMgr(this);
         m_buffMgr.Init(HotFixEntry.CConstant.EmptyIntList, this);
-        foreach (int nSkillId in STLUtility.SplitStringToIntList(row?.skillId, ','))
-        {
-            m_skillMgr.AddSkill(nSkillId);
-        }
+        m_skillMgr.Init(STLUtility.SplitStringToIntList(row?.skillId, ','));
     }
 
     public int GetId() => m_nId;
