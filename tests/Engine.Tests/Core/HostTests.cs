@@ -82,4 +82,67 @@ public class HostTests
         Assert.Single(log.Errors, l => l.StartsWith("Background work did not end within", StringComparison.Ordinal));
         gate.Set();
     }
+
+    [Fact]
+    public void ANewHostRetiresAnUndisposedHeadlessOneAndRefusesDuringAFrame()
+    {
+        var first = new HeadlessHost { Draw = false };
+        var second = new HeadlessHost { Draw = false };
+        Assert.True(first.IsRetired);
+        Assert.Same(second, EngineHost.Live);
+        Assert.Throws<InvalidOperationException>(() => first.Step());
+        first.Dispose();
+        Assert.Same(second, EngineHost.Live);
+        second.Step();
+
+        var inFrame = new SceneObject("maker").AddComponent<HostMaker>();
+        second.Step();
+        Assert.IsType<InvalidOperationException>(inFrame.Failure);
+        Assert.Same(second, EngineHost.Live);
+        second.Dispose();
+        Assert.Null(EngineHost.Live);
+    }
+
+    [Fact]
+    public void AResetRestoresTheStaticSettings()
+    {
+        var host = new HeadlessHost { Draw = false };
+        float firstDraw = UniformRandom.NextUnit();
+        EngineTime.TimeScale = 0.5f;
+        Application.FrameRateLimit = 30;
+        RenderPipeline.ClearColor = Color.Magenta;
+        Platform.Engine.Animation.AnimatorController.TextLoader = _ => "{}";
+        BackgroundWork.WaitLimit = TimeSpan.FromSeconds(1);
+        UniformRandom.Reseed(99);
+        Application.Quit();
+        host.Dispose();
+        Assert.False(BackgroundWork.CompletesAtFrameStart);
+
+        using var again = new HeadlessHost { Draw = false };
+        Assert.Equal(firstDraw, UniformRandom.NextUnit());
+        Assert.Equal(1f, EngineTime.TimeScale);
+        Assert.Null(Application.FrameRateLimit);
+        Assert.Equal(Color.Black, RenderPipeline.ClearColor);
+        Assert.Equal(BackgroundWork.DefaultWaitLimit, BackgroundWork.WaitLimit);
+        Assert.True(BackgroundWork.CompletesAtFrameStart);
+        Assert.False(Application.IsQuitRequested);
+        Assert.ThrowsAny<IOException>(() => Platform.Engine.Animation.AnimatorController.TextLoader("/no/such/file.json"));
+    }
+
+    private sealed class HostMaker : Component
+    {
+        public Exception? Failure { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            try
+            {
+                _ = new HeadlessHost();
+            }
+            catch (InvalidOperationException e)
+            {
+                Failure = e;
+            }
+        }
+    }
 }
