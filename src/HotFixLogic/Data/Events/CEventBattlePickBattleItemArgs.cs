@@ -1,0 +1,21 @@
+using Platform.Framework.Event;
+
+namespace HotFixLogic.Battle;
+
+/// <summary>A pick-up reached the hero; the HUD shows its icon.</summary>
+public sealed class CEventBattlePickBattleItemArgs : GameEventArgs
+{
+    public static readonly int EventId = EventIds.Of(typeof(CEventBattlePickBattleItemArgs));
+
+    public override int Id => EventId;
+
+    public int nItemId { get; set; }
+
+    public CEventBattlePickBattleItemArgs Fill(int a_nItemId)
+    {
+        nItemId = a_nItemId;
+        return this;
+    }
+
+    public override void Clear() => nItemId = 0;
+}
