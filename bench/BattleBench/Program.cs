@@ -69,6 +69,12 @@ foreach (int nCount in new[] { 100, 500, 2000 })
     Row(nCount, "random near (5)", fRandom, lRandom, fScan);
 
     // The grid is rebuilt once a frame (enemies move): its cost per frame.
+    for (int i = 0; i < 200; i++)
+    {
+        entities.GetTypeEntitys(EGameEntityType.Enemy)!.Grid.MarkDirty();
+        entities.FindNearEnemy(Vector2.Zero, 1f);
+    }
+
     var rebuild = Stopwatch.StartNew();
     long lBefore = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < 200; i++)
@@ -141,7 +147,9 @@ registry.Shutdown(ShutdownKind.Quit);
 
 double Measure(Func<int, object?> a_fnQuery, out long a_lBytes)
 {
-    for (int i = 0; i < 2000; i++)
+    // Long enough for the runtime to finish optimising the query before it is timed.
+    var warm = Stopwatch.StartNew();
+    for (int i = 0; warm.ElapsedMilliseconds < 300; i = (i + 1) % Queries)
     {
         a_fnQuery(i);
     }

@@ -119,6 +119,27 @@ public class WindowTests
     }
 
     [Fact]
+    public void ALiveWindowRefusesAnyOtherHostUntilItIsDisposed()
+    {
+        RequireDisplay();
+        var window = new DesktopHost(new DesktopHostOptions { Width = 120, Height = 120, Audio = false });
+        try
+        {
+            Assert.Throws<InvalidOperationException>(() => new HeadlessHost());
+            Assert.Throws<InvalidOperationException>(() => new DesktopHost(new DesktopHostOptions { Width = 120, Height = 120, Audio = false }));
+            Assert.Same(window, EngineHost.Live);
+            Assert.True(window.RunFrame());
+        }
+        finally
+        {
+            window.Dispose();
+        }
+
+        using var next = new HeadlessHost();
+        Assert.Same(next, EngineHost.Live);
+    }
+
+    [Fact]
     public void TheHostOpensSoundWithTheWindowAndFollowsTheApplicationsFrameCap()
     {
         RequireDisplay();

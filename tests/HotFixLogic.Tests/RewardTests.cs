@@ -219,7 +219,7 @@ public sealed class RewardTests
 
         Assert.Equal(("ResIcon", "jinbi", "12.3K", "20K", 3), Show(CPlayerDataEffectRes.Create(1, 1, 20000)));
         Assert.Equal(("Item", "stone", "2", "3", 4), Show(CPlayerDataEffectRes.Create(4, 1005, 3)));
-        Assert.Equal(("ResIcon", "tili", "0/0", "12000", 3), Show(CPlayerDataEffectRes.Create(1, 3, 12000)));
+        Assert.Equal(("ResIcon", "tili", "50/50", "12000", 3), Show(CPlayerDataEffectRes.Create(1, 3, 12000)));
         Assert.Equal(("EquipBp", "4", "0", "7", 3), Show(CPlayerDataEffectRes.Create(2, 4, 7)));
         Assert.Equal((string.Empty, string.Empty, "-1", "5", 3), Show(CPlayerDataEffectRes.Create(0, 1, 5)));
     }

@@ -18,7 +18,11 @@ public sealed class CFrameWorkSDK : CFrameworkBase
     {
     }
 
-    public void ShowAd(Action? a_fnShowEnd) => SdkMgr.ShowAd(bFinished =>
+    /// <summary>The rewarded ad behind this wrapper, reporting whether it was watched to the end: the SDK's by default.</summary>
+    public Action<Action<bool>?> AdShower { get; set; } = a_fnOnEnd => CSDKMgr.Instance.ShowAd(a_fnOnEnd);
+
+    /// <summary>Shows a rewarded ad; a failure shows the failure tip and then runs <paramref name="a_fnFail"/>.</summary>
+    public void ShowAd(Action? a_fnShowEnd, Action? a_fnFail = null) => AdShower(bFinished =>
     {
         if (bFinished)
         {
@@ -27,5 +31,6 @@ public sealed class CFrameWorkSDK : CFrameworkBase
         }
 
         CUICommonTextTip.ShowTip(CGameEntryMgr.Localization.GetRawString(mc_szAdShowFailKey) ?? mc_szAdShowFailKey);
+        a_fnFail?.Invoke();
     });
 }

@@ -37,7 +37,7 @@ public sealed record DesktopHostOptions
 /// application. The sound device opens with the window and closes with it, and the frame cap
 /// follows <see cref="Application.FrameRateLimit"/>. Creating a host clears the engine state.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : EngineHost
 {
     /// <summary>Reference resolution the game's content is designed for.</summary>
     public const int ReferenceWidth = 1080;
@@ -48,12 +48,11 @@ public sealed class DesktopHost : IDisposable
     private readonly int hostFrameRate;
     private readonly IDisposable? audio;
     private int appliedFrameRate;
-    private bool disposed;
 
     public DesktopHost(DesktopHostOptions? options = null)
+        : base(new SystemClock(), exclusive: true)
     {
         options ??= new DesktopHostOptions();
-        EngineLoop.Reset(new SystemClock());
         ConfigFlags flags = 0;
         if (options.Resizable)
         {
@@ -70,6 +69,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            Abandon();
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
         }
 
@@ -79,10 +79,7 @@ public sealed class DesktopHost : IDisposable
         appliedFrameRate = options.TargetFps;
         Raylib.SetTargetFPS(options.TargetFps);
         backend = new RaylibRenderBackend();
-        Graphics.Backend = backend;
-        Input.Source = new RaylibInput();
-        Input.Clipboard = new RaylibClipboard();
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Wire(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new RaylibInput(), new RaylibClipboard(), backend, backgroundWorkAtFrameStart: false);
         if (options.Audio)
         {
             audio = RaylibAudioBackend.Start();
@@ -92,7 +89,7 @@ public sealed class DesktopHost : IDisposable
     public int FramesRun { get; private set; }
 
     /// <summary>True once the window was asked to close or the application to quit.</summary>
-    public bool IsClosing => disposed || Raylib.WindowShouldClose() || Application.IsQuitRequested;
+    public bool IsClosing => IsDisposed || Raylib.WindowShouldClose() || Application.IsQuitRequested;
 
     /// <summary>Why the last screenshot could not be written, or null when it was.</summary>
     public string? ScreenshotError => backend.ScreenshotError;
@@ -114,7 +111,7 @@ public sealed class DesktopHost : IDisposable
         Application.SetWindowState(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ApplyFrameRate();
-        EngineLoop.RunFrame(backend);
+        RunEngineFrame(backend);
         FramesRun++;
         return true;
     }
@@ -166,21 +163,11 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Tells components the application quits, closes the sound device, frees the window's resources and closes it.</summary>
-    public void Dispose()
+    /// <summary>Closes the sound device, frees the window's resources and closes it.</summary>
+    protected override void Release()
     {
-        if (disposed)
-        {
-            return;
-        }
-
-        EngineLoop.BroadcastQuit();
-        disposed = true;
         audio?.Dispose();
         backend.Dispose();
-        Graphics.Backend = new RecordingRenderBackend();
-        Input.Source = null;
-        Input.Clipboard = new MemoryClipboard();
         Raylib.CloseWindow();
     }
 }

@@ -107,7 +107,72 @@ public class AssetLoadingTests
             { "bad checksum", badCrc },
             { "truncated", good[..(good.Length - 20)] },
             { "short pixel data", Png(4, 4, 8, 6, [0, 1, 2, 3]) },
+            { "claims 2^25 pixels", Png(8192, 4096, 8, 6, [0, 1, 2, 3]) },
+            { "claims 2^28 pixels", Png(16384, 16384, 8, 6, [0, 1, 2, 3]) },
+            { "asks for a zlib dictionary", Png(1, 1, 8, 6, [0, 1, 2, 3, 4], ("IDAT", [0x78, 0xBB, 0, 0, 0, 1, 0x03, 0x00])) },
+            { "unknown filter", Png(1, 1, 8, 6, [9, 1, 2, 3, 4]) },
+            { "no end chunk", good[..^12] },
         };
+    }
+
+    [Fact]
+    public void AFileClaimingAHugeImageIsRefusedBeforeAnythingIsAllocatedForIt()
+    {
+        byte[] claim = Png(16384, 16384, 8, 6, [0, 1, 2, 3]);
+        using var log = new LogCapture();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Texture t = Texture.FromPng(claim, "huge");
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024);
+        Assert.True(t.IsPlaceholder);
+        Assert.Contains(log.Errors, e => e.Contains("over the limit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void DamagedImagesNeverThrowAndEndDecodedOrAsThePlaceholder()
+    {
+        // Bytes of the header and the compressed pixels are changed at random, with valid checksums, so the damage reaches the decoder.
+        var pixels = new byte[(16 * 4) + 1];
+        var lines = new List<byte>();
+        for (int y = 0; y < 16; y++)
+        {
+            pixels[0] = (byte)(y % 5);
+            Array.Fill(pixels, (byte)(y * 13), 1, pixels.Length - 1);
+            lines.AddRange(pixels);
+        }
+
+        byte[] header = [0, 0, 0, 16, 0, 0, 0, 16, 8, 6, 0, 0, 0];
+        using var z = new MemoryStream();
+        using (var zs = new ZLibStream(z, CompressionLevel.Fastest, true))
+        {
+            zs.Write(lines.ToArray());
+        }
+
+        byte[] data = z.ToArray();
+        var random = new Random(42);
+        int decoded = 0;
+        using var log = new LogCapture();
+        for (int round = 0; round < 400; round++)
+        {
+            byte[] h = (byte[])header.Clone();
+            byte[] d = (byte[])data.Clone();
+            byte[] target = round % 4 == 0 ? h : d;
+            for (int k = 0; k < 1 + (round % 3); k++)
+            {
+                target[random.Next(target.Length)] = (byte)random.Next(256);
+            }
+
+            using var ms = new MemoryStream();
+            ms.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+            Chunk(ms, "IHDR", h);
+            Chunk(ms, "IDAT", d);
+            Chunk(ms, "IEND", []);
+            Texture t = Texture.FromPng(ms.ToArray(), "damaged");
+            decoded += t.IsPlaceholder ? 0 : 1;
+            Assert.True(t.IsPlaceholder || t.Pixels.Length == t.Width * t.Height * 4);
+        }
+
+        Assert.InRange(decoded, 1, 399);
+        Assert.Equal(400 - decoded, log.Errors.Count());
     }
 
     [Theory]

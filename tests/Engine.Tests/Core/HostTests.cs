@@ -2,20 +2,6 @@ using Platform.Engine;
 
 namespace Engine.Tests.Core;
 
-/// <summary>Records engine log lines.</summary>
-internal sealed class LineSink : IEngineLogSink
-{
-    public List<string> Lines { get; } = [];
-
-    public void Write(EngineLogLevel level, string message)
-    {
-        lock (Lines)
-        {
-            Lines.Add(level + " " + message);
-        }
-    }
-}
-
 public class HostTests
 {
     [Fact]
@@ -32,7 +18,7 @@ public class HostTests
     public void AWaitPastItsLimitNamesWhatItWaitedForAndShowsTheLastLogLines()
     {
         var host = new HeadlessHost { Draw = false };
-        EngineLog.Sink = new LineSink();
+        using var log = new LogCapture();
         EngineLog.Warning("the door is locked");
         bool open = false;
         StepLimitException e = Assert.Throws<StepLimitException>(() => host.StepUntil(() => open, frameLimit: 20));
@@ -41,7 +27,6 @@ public class HostTests
         Assert.Contains("Waited 20 frames for open, but it did not happen.", e.Message, StringComparison.Ordinal);
         Assert.Contains("[Warning] the door is locked", e.Message, StringComparison.Ordinal);
         Assert.Equal(20, EngineTime.FrameCount);
-        EngineLog.Sink = null;
     }
 
     [Fact]
@@ -83,8 +68,7 @@ public class HostTests
     public void WorkThatOutlastsTheWaitLimitIsLoggedAndNoLongerWaitedFor()
     {
         var host = new HeadlessHost { Draw = false };
-        var sink = new LineSink();
-        EngineLog.Sink = sink;
+        using var log = new LogCapture();
         BackgroundWork.WaitLimit = TimeSpan.FromMilliseconds(20);
         using var gate = new ManualResetEventSlim();
         Task<int> hung = BackgroundWork.Run(() =>
@@ -95,8 +79,70 @@ public class HostTests
         host.Step();
         host.Step();
         Assert.False(hung.IsCompleted);
-        Assert.Single(sink.Lines, l => l.StartsWith("Error Background work did not end within", StringComparison.Ordinal));
+        Assert.Single(log.Errors, l => l.StartsWith("Background work did not end within", StringComparison.Ordinal));
         gate.Set();
-        EngineLog.Sink = null;
+    }
+
+    [Fact]
+    public void ANewHostRetiresAnUndisposedHeadlessOneAndRefusesDuringAFrame()
+    {
+        var first = new HeadlessHost { Draw = false };
+        var second = new HeadlessHost { Draw = false };
+        Assert.True(first.IsRetired);
+        Assert.Same(second, EngineHost.Live);
+        Assert.Throws<InvalidOperationException>(() => first.Step());
+        first.Dispose();
+        Assert.Same(second, EngineHost.Live);
+        second.Step();
+
+        var inFrame = new SceneObject("maker").AddComponent<HostMaker>();
+        second.Step();
+        Assert.IsType<InvalidOperationException>(inFrame.Failure);
+        Assert.Same(second, EngineHost.Live);
+        second.Dispose();
+        Assert.Null(EngineHost.Live);
+    }
+
+    [Fact]
+    public void AResetRestoresTheStaticSettings()
+    {
+        var host = new HeadlessHost { Draw = false };
+        float firstDraw = UniformRandom.NextUnit();
+        EngineTime.TimeScale = 0.5f;
+        Application.FrameRateLimit = 30;
+        RenderPipeline.ClearColor = Color.Magenta;
+        Platform.Engine.Animation.AnimatorController.TextLoader = _ => "{}";
+        BackgroundWork.WaitLimit = TimeSpan.FromSeconds(1);
+        UniformRandom.Reseed(99);
+        Application.Quit();
+        host.Dispose();
+        Assert.False(BackgroundWork.CompletesAtFrameStart);
+
+        using var again = new HeadlessHost { Draw = false };
+        Assert.Equal(firstDraw, UniformRandom.NextUnit());
+        Assert.Equal(1f, EngineTime.TimeScale);
+        Assert.Null(Application.FrameRateLimit);
+        Assert.Equal(Color.Black, RenderPipeline.ClearColor);
+        Assert.Equal(BackgroundWork.DefaultWaitLimit, BackgroundWork.WaitLimit);
+        Assert.True(BackgroundWork.CompletesAtFrameStart);
+        Assert.False(Application.IsQuitRequested);
+        Assert.ThrowsAny<IOException>(() => Platform.Engine.Animation.AnimatorController.TextLoader("/no/such/file.json"));
+    }
+
+    private sealed class HostMaker : Component
+    {
+        public Exception? Failure { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            try
+            {
+                _ = new HeadlessHost();
+            }
+            catch (InvalidOperationException e)
+            {
+                Failure = e;
+            }
+        }
     }
 }

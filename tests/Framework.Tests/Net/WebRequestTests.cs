@@ -48,6 +48,27 @@ public sealed class WebRequestTests : IDisposable
         Assert.Contains("post:POST /echo application/json; charset=UTF-8 {\"a\":1}", results);
     }
 
+    // At the end of the process no frame runs: the queued requests, more than there are agents, are still sent.
+    [Fact]
+    public void PendingRequestsAreFinishedWithoutFramesWithinTheirLimit()
+    {
+        using var harness = new Harness();
+        var web = harness.Get<WebRequestComponent>();
+        int successes = 0;
+        harness.Get<EventComponent>().Subscribe(WebRequestSuccessEventArgs.EventId, (_, _) => successes++);
+        for (int i = 0; i < 6; i++)
+        {
+            web.AddWebRequest(prefix + "echo", Encoding.UTF8.GetBytes("upload " + i), null);
+        }
+
+        Assert.True(web.FinishPendingRequests(TimeSpan.FromSeconds(10)));
+        harness.Get<EventComponent>().Dispatch();
+        Assert.Equal(6, successes);
+
+        web.AddWebRequest(prefix + "slow", "late");
+        Assert.False(web.FinishPendingRequests(TimeSpan.FromMilliseconds(100)));
+    }
+
     [Theory]
     [InlineData("missing", "HTTP/404")]
     [InlineData("slow", "timeout")]

@@ -148,6 +148,10 @@ public sealed class EngineExtendTests
         CEngineExtend.SetScaleWithUpdateRange(parent.Transform, new Vector3(-3f, 1.5f, 1f));
         Assert.Equal(6f, range.Radius);
         Assert.Equal(1f, hiddenRange.Radius);
+
+        // A scale set directly, as a tween sets it every frame, is followed too.
+        parent.Transform.LocalScale = new Vector3(0.5f, 0.25f, 1f);
+        Assert.Equal(1f, range.Radius);
     }
 
     [Fact]

@@ -157,3 +157,38 @@ public sealed class RegistryTests : IDisposable
         return enemy;
     }
 }
+
+public sealed class BossRoundTests : IDisposable
+{
+    private readonly BattleWorld m_world = new();
+
+    public void Dispose()
+    {
+        BattleWorld.Hub.GetBossRoundMgr().Clean();
+        m_world.Dispose();
+    }
+
+    [Fact]
+    public void ARoundOfTwoBossesEndsOnlyWhenBothAreDeadAndItsMeanHealthFollowsEither()
+    {
+        CBattleBossRoundMgr round = BattleWorld.Hub.GetBossRoundMgr();
+        round.Init();
+        Assert.True(round.CheckAllBossDead());
+        var first = new TestEnemy(1, BattleFixture.BossEnemy, Vector2.Zero, 100);
+        var second = new TestEnemy(2, BattleFixture.BossEnemy, Vector2.Zero, 100);
+        round.AddBoss(first);
+        round.AddBoss(second);
+        Assert.Equal(1f, round.GetHpPercent());
+
+        first.GetEnemyData()!.GetAttribute().GetHpData().Minus(100);
+        Assert.Equal(0.5f, round.GetHpPercent());
+        Assert.False(round.CheckAllBossDead());
+        second.GetEnemyData()!.GetAttribute().GetHpData().Minus(50);
+        Assert.Equal(0.25f, round.GetHpPercent());
+        second.GetEnemyData()!.GetAttribute().GetHpData().Minus(50);
+        Assert.True(round.CheckAllBossDead());
+
+        round.ExitBossRound();
+        Assert.Empty(round.GetAllBoss());
+    }
+}

@@ -175,6 +175,10 @@ public abstract class Component
         routines.Clear();
     }
 
+    /// <summary>The first T on this component's object or its nearest ancestor with one (see <see cref="SceneObject.GetComponentInParent{T}"/>).</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+        where T : class => Owner.GetComponentInParent<T>(includeInactive);
+
     public T? GetComponent<T>()
         where T : class => owner?.GetComponent<T>();
 

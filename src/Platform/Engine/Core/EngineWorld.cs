@@ -21,6 +21,9 @@ internal static class EngineWorld
     /// <summary>Changes whenever a component is added or removed or an object moves in the tree, so lookups up the tree may be cached.</summary>
     internal static int StructureVersion;
 
+    /// <summary>Enabled components that listen for scale changes; while there are none, scale changes notify nobody.</summary>
+    internal static int ScaleListeners;
+
     public static void Reset()
     {
         Updaters.Clear();
@@ -29,6 +32,7 @@ internal static class EngineWorld
         PendingDestroys.Clear();
         updaterHoles = 0;
         lateUpdaterHoles = 0;
+        ScaleListeners = 0;
         Scenes.Reset();
         Routines.Reset();
         RenderPipeline.Reset();
@@ -61,6 +65,11 @@ internal static class EngineWorld
         }
 
         c.live = shouldLive;
+        if (c is IScaleListener)
+        {
+            ScaleListeners += shouldLive ? 1 : -1;
+        }
+
         if (c is Renderer or Camera)
         {
             RenderPipeline.OnLiveChanged(c);
@@ -196,6 +205,19 @@ internal static class EngineWorld
         foreach (Component c in LiveComponents())
         {
             Invoke(c, static x => x.OnApplicationQuit());
+        }
+    }
+
+    /// <summary>Runs a callback with a state, logging instead of throwing.</summary>
+    public static void Invoke<TState>(Component c, TState state, Action<Component, TState> callback)
+    {
+        try
+        {
+            callback(c, state);
+        }
+        catch (Exception e)
+        {
+            LogCallbackFailure(c, e);
         }
     }
 

@@ -222,6 +222,29 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// The first T on this object or the nearest ancestor that has one (for example the entity that
+    /// owns a collider on one of its child objects); inactive objects only when asked.
+    /// </summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (Transform? t = Transform; t != null; t = t.parent)
+        {
+            SceneObject obj = t.Owner;
+            if (includeInactive || obj.activeInHierarchy)
+            {
+                T? found = obj.GetComponent<T>();
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The first T on this object or below, depth first; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class

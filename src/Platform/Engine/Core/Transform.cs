@@ -18,6 +18,7 @@ public class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
     internal Transform? parent;
+    private bool placedAsRoot;
     internal readonly TransformList children = new();
     internal int listSlot = -1;
 
@@ -72,8 +73,17 @@ public class Transform : Component, IEnumerable<Transform>
         get => localScale;
         set
         {
+            if (value == localScale)
+            {
+                return;
+            }
+
             localScale = value;
             MarkDirty();
+            if (EngineWorld.ScaleListeners > 0)
+            {
+                NotifyScaleChanged();
+            }
         }
     }
 
@@ -81,18 +91,18 @@ public class Transform : Component, IEnumerable<Transform>
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set => LocalPosition = PlacementParent == null ? value : PlacementParent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation about z in degrees.</summary>
     public float Rotation
     {
-        get => parent == null ? localRotation : parent.Rotation + localRotation;
-        set => LocalRotation = parent == null ? value : value - parent.Rotation;
+        get => PlacementParent == null ? localRotation : PlacementParent.Rotation + localRotation;
+        set => LocalRotation = PlacementParent == null ? value : value - PlacementParent.Rotation;
     }
 
     /// <summary>World scale as the product of the scales up the tree.</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale => PlacementParent == null ? localScale : PlacementParent.LossyScale * localScale;
 
     /// <summary>The world direction of local +y; setting it turns the object about z to face that way (a zero vector changes nothing).</summary>
     public Vector3 Up
@@ -165,7 +175,7 @@ public class Transform : Component, IEnumerable<Transform>
                     -k.Y * s, k.Y * c, 0f, 0f,
                     0f, 0f, k.Z, 0f,
                     p.X, p.Y, p.Z, 1f);
-                localToWorld = parent == null ? local : local * parent.LocalToWorld;
+                localToWorld = PlacementParent == null ? local : local * PlacementParent.LocalToWorld;
                 worldDirty = false;
             }
 
@@ -330,6 +340,24 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
+    /// <summary>Tells the enabled scale listeners on this object and below that the world scale changed.</summary>
+    private void NotifyScaleChanged()
+    {
+        List<Component> list = Owner.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is IScaleListener listener && list[i].live)
+            {
+                EngineWorld.Invoke(list[i], listener, static (_, l) => l.OnScaleChanged());
+            }
+        }
+
+        foreach (Transform child in children)
+        {
+            child.NotifyScaleChanged();
+        }
+    }
+
     internal void MarkChildrenDirty()
     {
         for (int i = 0; i < children.Count; i++)
@@ -342,6 +370,23 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get => localPosition;
         set => localPosition = value;
+    }
+
+    /// <summary>
+    /// The transform whose placement this one's is relative to: the parent, or none while this one
+    /// is placed as a root (a world-space canvas inside a screen-space one) though it stays a child.
+    /// </summary>
+    private Transform? PlacementParent => placedAsRoot ? null : parent;
+
+    /// <summary>Places this transform in the world by its local values alone, or relative to its parent again.</summary>
+    internal void SetPlacedAsRoot(bool value)
+    {
+        if (placedAsRoot != value)
+        {
+            placedAsRoot = value;
+            worldDirty = false;
+            MarkDirty();
+        }
     }
 
     private TransformList Siblings() => parent != null ? parent.children : Owner.SceneRootList();

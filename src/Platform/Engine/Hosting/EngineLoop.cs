@@ -49,7 +49,12 @@ public static class EngineLoop
 
     public static bool IsRegistered(FramePhase phase, IFrameSystem system) => Systems[(int)phase].Contains(system);
 
-    /// <summary>Clears every scene, object, system and engine state, and installs a new clock. Hosts call this.</summary>
+    /// <summary>
+    /// Clears every scene, object, system and engine state, restores every static setting (time
+    /// scale, application settings, the random sequence to its default seed, the clear colour, the
+    /// default font, the data-file readers, how background work completes) and installs a new
+    /// clock. Hosts call this. The log's sink and the data folder override stay: they belong to the process.
+    /// </summary>
     public static void Reset(IClockSource clock)
     {
         Resetting?.Invoke();
@@ -64,6 +69,11 @@ public static class EngineLoop
         EngineTime.Reset(clock);
         BackgroundWork.Reset();
         RecentLog.Clear();
+        UniformRandom.Reset();
+        RenderPipeline.ClearColor = Color.Black;
+        UI.Text.DefaultFont = null;
+        Animation.AnimatorController.TextLoader = File.ReadAllText;
+        Skeleton.SkeletonData.TextLoader = File.ReadAllText;
         InFrame = false;
     }
 

@@ -8,7 +8,7 @@ namespace Platform.Engine;
 /// work (<see cref="BackgroundWork"/>) completes at the start of each frame, so a scripted run
 /// gives the same frames every time; wait for something with <see cref="StepUntil"/>.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : EngineHost
 {
     /// <summary>The frame step used by <see cref="RunFrames"/> by default (60 frames a second).</summary>
     public const float DefaultStep = 1f / 60f;
@@ -16,19 +16,19 @@ public sealed class HeadlessHost
     /// <summary>The frames <see cref="StepUntil"/> runs at most by default (100 s of game time at the default step).</summary>
     public const int DefaultFrameLimit = 6000;
 
-    private bool quitDelivered;
-
     public HeadlessHost(int width = 1080, int height = 1920)
+        : this(new SteppedClock(), width, height)
     {
-        EngineLoop.Reset(Clock);
-        Screen.SetSize(width, height);
-        Input.Source = InputScript;
-        Input.Clipboard = new MemoryClipboard();
-        Graphics.Backend = Backend;
-        BackgroundWork.CompletesAtFrameStart = true;
     }
 
-    public SteppedClock Clock { get; } = new();
+    private HeadlessHost(SteppedClock clock, int width, int height)
+        : base(clock, exclusive: false)
+    {
+        Clock = clock;
+        Wire(width, height, InputScript, new MemoryClipboard(), Backend, backgroundWorkAtFrameStart: true);
+    }
+
+    public SteppedClock Clock { get; }
 
     /// <summary>Queue input here; it shows in the next frame.</summary>
     public ScriptedInput InputScript { get; } = new();
@@ -42,12 +42,7 @@ public sealed class HeadlessHost
     public void Step(float seconds = DefaultStep)
     {
         Clock.Advance(seconds);
-        EngineLoop.RunFrame(Draw ? Backend : null);
-        if (Application.IsQuitRequested && !quitDelivered)
-        {
-            quitDelivered = true;
-            EngineLoop.BroadcastQuit();
-        }
+        RunEngineFrame(Draw ? Backend : null);
     }
 
     /// <summary>Runs <paramref name="count"/> frames of <paramref name="step"/> seconds each.</summary>

@@ -24,7 +24,7 @@ public static class LayoutComponents
             typeof(Dropdown), typeof(Mask), typeof(RectMask), typeof(HorizontalLayoutGroup), typeof(VerticalLayoutGroup),
             typeof(GridLayoutGroup), typeof(ContentSizeFitter), typeof(LayoutElement), typeof(Shadow), typeof(Outline),
             typeof(UIEffect), typeof(Camera), typeof(SpriteRenderer), typeof(TrailRenderer),
-            typeof(Animation.Animator), typeof(Skeleton.SkeletonAnimator), typeof(Particles.ParticleEmitter),
+            typeof(Animation.Animator), typeof(Skeleton.SkeletonAnimator), typeof(Skeleton.SkeletonGraphic), typeof(Particles.ParticleEmitter),
             typeof(Particles.UIParticles), typeof(Physics.PhysicsBody), typeof(Physics.CircleCollider),
             typeof(Physics.BoxCollider), typeof(Physics.CapsuleCollider),
         })

@@ -635,12 +635,19 @@ public sealed class PhysicsWorld : IFrameSystem
         self.RefreshListeners();
         if (trigger)
         {
-            Notify(obj, self.triggerListeners, new TriggerCall(kind, self, other, this));
+            if (self.triggerListeners.Length > 0)
+            {
+                Notify(obj, self.triggerListeners, new TriggerCall(kind, self, other, this));
+            }
+
             return;
         }
 
-        Vector2 relative = (other.AttachedBody?.Velocity ?? Vector2.Zero) - (self.AttachedBody?.Velocity ?? Vector2.Zero);
-        Notify(obj, self.collisionListeners, new CollisionCall(kind, new Collision(self, other, normal, point, relative), this));
+        if (self.collisionListeners.Length > 0)
+        {
+            Vector2 relative = (other.CachedBody?.Velocity ?? Vector2.Zero) - (self.CachedBody?.Velocity ?? Vector2.Zero);
+            Notify(obj, self.collisionListeners, new CollisionCall(kind, new Collision(self, other, normal, point, relative), this));
+        }
     }
 
     // Calls the listeners of one object in component order; stops when the object or, for enter

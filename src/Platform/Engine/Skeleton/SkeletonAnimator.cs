@@ -23,6 +23,8 @@ public sealed class SkeletonAnimator : Component
     private Color tint = Color.White;
     private int sortingOrder;
     private string sortingLayer = SortingLayers.Default;
+    private bool drawnByUI;
+    private Transform? boneRoot;
 
     /// <summary>The skeleton; setting it rebuilds the bone objects in the rest pose.</summary>
     public SkeletonData? Data
@@ -182,6 +184,25 @@ public sealed class SkeletonAnimator : Component
         skin = name;
         Array.Fill(shown, null);
         ApplyPose();
+    }
+
+    /// <summary>The object all bones hang from (null before the skeleton is built).</summary>
+    internal Transform? BoneRoot => boneRoot is { IsDestroyed: false } ? boneRoot : null;
+
+    /// <summary>The slot renderers in drawing order (null where a slot has none).</summary>
+    internal ReadOnlySpan<SpriteRenderer?> SlotRenderers => slots;
+
+    /// <summary>While a UI graphic draws the slots, their renderers stay off so cameras do not draw them too.</summary>
+    internal void SetDrawnByUI(bool value)
+    {
+        drawnByUI = value;
+        foreach (SpriteRenderer? r in slots)
+        {
+            if (r != null)
+            {
+                r.Enabled = !value;
+            }
+        }
     }
 
     /// <summary>Moves every track by <paramref name="seconds"/> (before the time scales) and poses the bones.</summary>
@@ -348,6 +369,7 @@ public sealed class SkeletonAnimator : Component
         }
 
         var root = new SceneObject(RootName);
+        boneRoot = root.Transform;
         root.Layer = Owner.Layer;
         root.Transform.SetParent(Transform, false);
         bones = new Transform?[data.Bones.Count];
@@ -366,6 +388,7 @@ public sealed class SkeletonAnimator : Component
             var slot = new SceneObject(data.Slots[i].Name) { Layer = Owner.Layer };
             slot.Transform.SetParent(bones[data.Slots[i].Bone], false);
             slots[i] = slot.AddComponent<SpriteRenderer>();
+            slots[i]!.Enabled = !drawnByUI;
         }
 
         ApplySorting();

@@ -28,7 +28,19 @@ public sealed class Canvas : Component
     private float scaleFactor = 1f;
     internal int registrationOrder;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+    /// <summary>
+    /// Screen or world space. A world-space canvas inside a screen-space one (a form of the UI
+    /// showing things in the battle) is placed in the world by its own local values, as a root.
+    /// </summary>
+    public CanvasRenderMode RenderMode
+    {
+        get;
+        set
+        {
+            field = value;
+            UpdatePlacement();
+        }
+    } = CanvasRenderMode.ScreenSpace;
 
     public int SortingOrder { get; set; }
 
@@ -54,8 +66,12 @@ public sealed class Canvas : Component
 
     public RectTransform RectTransform => Owner.RectTransform ?? throw new InvalidOperationException("A canvas needs a rect transform.");
 
-    /// <summary>True when no enabled canvas is above this one.</summary>
-    public bool IsRootCanvas => FindParentCanvas() == null;
+    /// <summary>
+    /// True when no enabled canvas is above this one, or when this one is in world space: a
+    /// world-space canvas (a form showing numbers in the battle, say) is placed and seen through
+    /// its camera even where it sits under a screen-space canvas.
+    /// </summary>
+    public bool IsRootCanvas => RenderMode == CanvasRenderMode.WorldSpace || FindParentCanvas() == null;
 
     /// <summary>The top-most canvas of this tree.</summary>
     public Canvas RootCanvas
@@ -63,9 +79,9 @@ public sealed class Canvas : Component
         get
         {
             Canvas root = this;
-            for (Canvas? c = FindParentCanvas(); c != null; c = c.FindParentCanvas())
+            while (root.RenderMode != CanvasRenderMode.WorldSpace && root.FindParentCanvas() is Canvas above)
             {
-                root = c;
+                root = above;
             }
 
             return root;
@@ -199,9 +215,16 @@ public sealed class Canvas : Component
         }
 
         UISystem.Register(this);
+        UpdatePlacement();
     }
 
-    protected internal override void OnDisable() => UISystem.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        UISystem.Unregister(this);
+        Transform.SetPlacedAsRoot(false);
+    }
+
+    protected internal override void OnParentChanged() => UpdatePlacement();
 
     protected internal override void OnDestroy() => UISystem.Unregister(this);
 
@@ -219,6 +242,26 @@ public sealed class Canvas : Component
         }
 
         return null;
+    }
+
+    private void UpdatePlacement()
+    {
+        if (owner == null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        bool insideScreenCanvas = false;
+        for (Transform? t = Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.Owner.GetComponent<Canvas>() is { Enabled: true, RenderMode: CanvasRenderMode.ScreenSpace })
+            {
+                insideScreenCanvas = true;
+                break;
+            }
+        }
+
+        Transform.SetPlacedAsRoot(RenderMode == CanvasRenderMode.WorldSpace && insideScreenCanvas);
     }
 
     private static float NonZero(float v) => v == 0f ? 1f : v;

@@ -402,6 +402,12 @@ public static class UISystem
             Canvas? nested = obj.GetComponent<Canvas>();
             if (nested != null && nested.Enabled)
             {
+                // A world-space canvas is a root of its own and draws in its own batch.
+                if (nested.RenderMode == CanvasRenderMode.WorldSpace)
+                {
+                    return;
+                }
+
                 if (nested.OverrideSorting)
                 {
                     CollectBatch(nested, alpha, raycasts, hasClip, clip, inherited, inheritEffect);
