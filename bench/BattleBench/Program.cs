@@ -143,6 +143,60 @@ Console.WriteLine(string.Format(
     CultureInfo.InvariantCulture,
     "Hub frame: {0:F2} µs per frame; {1} of {2} frames allocated (those listed: group starts, which plan their waves, and the first heal tick filling the event pool), the others 0 bytes",
     fFrameUs, nAllocFrames, Frames));
+
+// Skill cadence: the hero and five soldiers with six skills each, released into a recording factory.
+Load<DRSoldier>("Soldier");
+var recorder = new RecordingSkillFactory();
+CSkillPerformFactory.Current = recorder;
+List<int> listSkill = tables.GetAllDataRows<DRSkill>().Where(a_r => a_r.level == 1 && !a_r.persistent).Select(a_r => a_r.Id).Take(CSkillMgr.m_nSkillLimit).ToList();
+CPlayerBattleData hero = hub.GetPlayerBattleData();
+
+// The game's tables have four soldier types: the fifth soldier is a second row of the first type.
+List<CSoldierData> listSoldier = tables.GetAllDataRows<DRSoldier>().OrderBy(a_r => a_r.level).ThenBy(a_r => a_r.type).Take(CSoldierMgr.m_nLimitCount).Select(a_r => new CSoldierData(a_r.Id)).ToList();
+var owners = new List<(CSkillMgr Skills, Func<int> Damage)> { (hero.GetSkillMgr(), hero.GetDmgVal) };
+foreach (CSoldierData soldier in listSoldier)
+{
+    owners.Add((soldier.GetSkillMgr(), soldier.GetDmgVal));
+}
+
+foreach ((CSkillMgr skills, _) in owners)
+{
+    skills.Clean();
+    foreach (int nSkill in listSkill)
+    {
+        skills.AddSkill(nSkill);
+    }
+}
+
+const int SkillFrames = 10000;
+Vector3 v3Owner = new(1f, 2f, 0f);
+void SkillFrame()
+{
+    for (int i = 0; i < owners.Count; i++)
+    {
+        owners[i].Skills.DoSkill(1f / 60f, null, v3Owner, owners[i].Damage());
+    }
+}
+
+for (int f = 0; f < 1000; f++)
+{
+    SkillFrame();
+}
+
+int nReleasedBefore = recorder.Released;
+long lSkillBefore = GC.GetAllocatedBytesForCurrentThread();
+var skillWatch = Stopwatch.StartNew();
+for (int f = 0; f < SkillFrames; f++)
+{
+    SkillFrame();
+}
+
+double fSkillUs = skillWatch.Elapsed.TotalMicroseconds / SkillFrames;
+long lSkillBytes = GC.GetAllocatedBytesForCurrentThread() - lSkillBefore;
+Console.WriteLine(string.Format(
+    CultureInfo.InvariantCulture,
+    "Skills: {0} owners x {1} skills for {2} frames after 1000 warm-up frames: {3:F2} µs and {4:F2} bytes per frame, {5} releases",
+    owners.Count, listSkill.Count, SkillFrames, fSkillUs, (double)lSkillBytes / SkillFrames, recorder.Released - nReleasedBefore));
 registry.Shutdown(ShutdownKind.Quit);
 
 double Measure(Func<int, object?> a_fnQuery, out long a_lBytes)

@@ -22,10 +22,12 @@ public sealed class Ping : GameEventArgs
 /// handlers, first with no change to the handlers, then with churn during the delivery (each
 /// handler swaps itself for a partner, as pooled objects re-subscribe when hidden and shown), and
 /// the ratio between the two (target: within 2). Then the cost of one subscribe and unsubscribe
-/// at a random place, at each size. Prints its figures.
+/// at a random place, at each size. Each figure is the median of nine batches. Prints its figures.
 /// </summary>
 public static class Program
 {
+    private const int Batches = 9;
+
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     public static int Main()
@@ -85,14 +87,22 @@ public static class Program
             bus.FireNow(null, ReferencePool.Acquire<Ping>());
         }
 
-        var watch = Stopwatch.StartNew();
-        for (int r = 0; r < rounds; r++)
+        // The median of several batches, so a busy machine's pauses do not decide the figure.
+        var batches = new double[Batches];
+        for (int b = 0; b < Batches; b++)
         {
-            bus.FireNow(null, ReferencePool.Acquire<Ping>());
+            var watch = Stopwatch.StartNew();
+            for (int r = 0; r < rounds; r++)
+            {
+                bus.FireNow(null, ReferencePool.Acquire<Ping>());
+            }
+
+            batches[b] = watch.Elapsed.TotalMicroseconds / rounds;
         }
 
-        double us = watch.Elapsed.TotalMicroseconds / rounds;
-        if (calls != 2L * rounds * count || bus.Count(Ping.EventId) != count)
+        Array.Sort(batches);
+        double us = batches[Batches / 2];
+        if (calls != (1L + Batches) * rounds * count || bus.Count(Ping.EventId) != count)
         {
             throw new InvalidOperationException("The deliveries did not reach every handler once.");
         }

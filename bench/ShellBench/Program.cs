@@ -20,19 +20,17 @@ var runner = new FrameworkRunner(registry => CGameLaunch.Launch(registry, settin
 EngineLoop.Register(FramePhase.AfterUpdate, runner);
 runner.Launch();
 
-int nFrames = 0;
-var timeout = Stopwatch.StartNew();
-while (CurStateId() != 2)
+try
 {
-    if (timeout.Elapsed.TotalSeconds > 60)
-    {
-        Console.Error.WriteLine("The login state was not reached in 60 s.");
-        return 1;
-    }
-
-    host.Step();
-    nFrames++;
+    host.StepUntil(() => CurStateId() == 2, "the login state");
 }
+catch (StepLimitException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+
+int nFrames = EngineTime.FrameCount;
 
 double fSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 using var process = Process.GetCurrentProcess();

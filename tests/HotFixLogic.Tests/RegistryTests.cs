@@ -74,8 +74,7 @@ public sealed class RegistryTests
         mail.UpdateRemoteMail(new PBMailList { Mail = { new PBMailInfo { Id = 3 }, new PBMailInfo { Id = 6, CreateTime = 5000 }, new PBMailInfo { Id = 6 } } });
         mail.UpdateRemoteMail(null);
 
-        Assert.Equal([4L, 6L], mail.RemoteMails.Select(a_m => a_m.Id));
-        Assert.Equal(5, mail.RemoteMails[1].CreateTime);
+        Assert.Equal([4L, 6L], mail.GetCachedMailIds());
         Assert.Equal(6, mail.m_lMaxRemoteId);
     }
 }

@@ -215,7 +215,7 @@ public sealed class SyncTests
         await using LogicWorld world = await LogicWorld.StartAsync();
         CSaveRoleDataMgr mgr = _EnterGame(world, "hana", false);
         CPlayerMail mail = CPlayerDataMgr.Instance.GetModule<CPlayerMail>()!;
-        Assert.Empty(mail.RemoteMails);
+        Assert.Empty(mail.GetCachedMailIds());
 
         long lRoleId = mgr.GetCurSaveData()!.RoleId;
         long lMailId = MailCommand.Run(CommandLine.Parse(["send-mail", "--data", world.ServerFolder, "--role",
@@ -223,7 +223,7 @@ public sealed class SyncTests
         mgr.SaveRoleDataToAll();
         world.PumpIdle();
 
-        Assert.Equal([(lMailId, "Welcome")], mail.RemoteMails.Select(a_m => (a_m.Id, a_m.Title)));
+        Assert.Equal([lMailId], mail.GetCachedMailIds());
         Assert.Equal(lMailId, mail.m_lMaxRemoteId);
     }
 

@@ -5,14 +5,12 @@ using HotFixEntry;
 namespace HotFixLogic.Battle;
 
 /// <summary>The hero's fighting numbers, with level, experience and the rates the hero's props set.</summary>
-public sealed class CPlayerBattleAttribute : CAttributeBase
+public sealed class CPlayerBattleAttribute : CAllyAttributeBase
 {
     private readonly CExperience m_ExpData = new();
     private int m_nLv = 1;
     private float m_fAtkSpeed = 1f;
     private float m_fPickUpRange = 100f;
-    private float m_fFullHpDmgBuff;
-    private float m_fReduceCollisionDmg;
 
     public CPlayerBattleAttribute(int a_nHp, int a_nAtk)
     {
@@ -30,13 +28,7 @@ public sealed class CPlayerBattleAttribute : CAttributeBase
 
     public int Level { get => m_nLv; set => m_nLv = value; }
 
-    public int Hp => m_HpData.Value;
-
     public float AtkSpeed { get => m_fAtkSpeed; set => m_fAtkSpeed = value; }
-
-    public float FullHpDmgBuff { get => m_fFullHpDmgBuff; set => m_fFullHpDmgBuff = value; }
-
-    public float ReduceCollitionDmg { get => m_fReduceCollisionDmg; set => m_fReduceCollisionDmg = value; }
 
     /// <summary>The stored speed scaled by the hero's move-speed rate; setting stores the raw value.</summary>
     public float Speed
@@ -70,30 +62,4 @@ public sealed class CPlayerBattleAttribute : CAttributeBase
         DRPlayerBattleLv? row = GetLvConfig();
         return row != null && row.needExp <= m_ExpData.CurVal;
     }
-
-    public override float ApplyEffect(int a_nType, float a_fValue)
-    {
-        switch ((EBuffEffectType)a_nType)
-        {
-            case EBuffEffectType.HealBuff:
-                m_fHealBuff += a_fValue;
-                return 0f;
-            case EBuffEffectType.ReduceCollitionDmg:
-                m_fReduceCollisionDmg += a_fValue;
-                return 0f;
-            case EBuffEffectType.FullHpDmgBuff:
-                m_fFullHpDmgBuff += a_fValue;
-                return 0f;
-            default:
-                return base.ApplyEffect(a_nType, a_fValue);
-        }
-    }
-
-    public override float CancelEffect(int a_nType, float a_fValue) => (EBuffEffectType)a_nType switch
-    {
-        EBuffEffectType.HealBuff => _MinusFloored(ref m_fHealBuff, a_fValue),
-        EBuffEffectType.ReduceCollitionDmg => _MinusFloored(ref m_fReduceCollisionDmg, a_fValue),
-        EBuffEffectType.FullHpDmgBuff => _MinusFloored(ref m_fFullHpDmgBuff, a_fValue),
-        _ => base.CancelEffect(a_nType, a_fValue),
-    };
 }

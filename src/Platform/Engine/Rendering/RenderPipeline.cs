@@ -32,7 +32,6 @@ public static class RenderPipeline
     private static readonly Comparison<IScreenOverlay> OverlayOrder = static (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder);
     private static List<Renderer?> sorted = [];
     private static List<Renderer?> merged = [];
-    private static int sortedHoles;
     private static long sequence;
     private static RenderContext? context;
 
@@ -41,9 +40,6 @@ public static class RenderPipeline
 
     /// <summary>Figures of the last frame drawn.</summary>
     public static RenderStats LastFrame { get; private set; }
-
-    /// <summary>Renderers enabled on active objects.</summary>
-    public static int RendererCount => sorted.Count - sortedHoles + PendingCount();
 
     internal static IReadOnlyList<Camera> Cameras
     {
@@ -154,7 +150,6 @@ public static class RenderPipeline
         merged.Clear();
         pending.Clear();
         outOfOrder.Clear();
-        sortedHoles = 0;
         overlays.Clear();
         ClearColor = Color.Black;
         LastFrame = default;
@@ -204,7 +199,6 @@ public static class RenderPipeline
         }
 
         sorted.RemoveRange(write, sorted.Count - write);
-        sortedHoles = 0;
         if (outOfOrder.Count > 0)
         {
             outOfOrder.Sort(RendererOrder);
@@ -236,7 +230,6 @@ public static class RenderPipeline
         {
             sorted[r.sortedSlot] = null;
             r.sortedSlot = -1;
-            sortedHoles++;
         }
 
         if (r.pendingSlot >= 0)
@@ -244,20 +237,6 @@ public static class RenderPipeline
             pending[r.pendingSlot] = null;
             r.pendingSlot = -1;
         }
-    }
-
-    private static int PendingCount()
-    {
-        int n = 0;
-        for (int i = 0; i < pending.Count; i++)
-        {
-            if (pending[i] != null)
-            {
-                n++;
-            }
-        }
-
-        return n;
     }
 
     // Bounds that only touch the view's edge still count as shown.

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Platform.Framework.Log;
 
 namespace Platform.Framework.Event;
@@ -152,12 +153,13 @@ public sealed class EventComponent : FrameworkComponent
 
         public bool Add(EventHandler<GameEventArgs> handler)
         {
-            if (index.ContainsKey(handler))
+            ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(index, handler, out bool held);
+            if (held)
             {
                 return false;
             }
 
-            index[handler] = slots.Add(handler);
+            slot = slots.Add(handler);
             return true;
         }
 

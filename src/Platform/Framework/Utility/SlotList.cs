@@ -7,7 +7,7 @@ namespace Platform.Framework;
 /// slots that existed when it began (<see cref="BeginWalk"/>): items added meanwhile lie past its
 /// end, removed ones read as null. Packing tells the owner each item's new slot.
 /// </summary>
-public sealed class SlotList<T>
+internal sealed class SlotList<T>
     where T : class
 {
     private const int MinimumPack = 16;
