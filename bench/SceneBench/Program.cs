@@ -71,7 +71,7 @@ public static class Program
         const int Frames = 600, Switched = 200;
         var switching = new List<double>(Frames);
         var frames = new List<double>(Frames);
-        long allocated = 0;
+        long allocated = 0, switchBytes = 0;
         for (int f = 0; f < Frames; f++)
         {
             int start = f * Switched % Live;
@@ -88,13 +88,14 @@ public static class Program
             }
 
             switching.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            switchBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
             long t1 = Stopwatch.GetTimestamp();
             host.Step();
             frames.Add(Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
 
-        Report("switch 200 off and on among 7000", switching, "target < 0.1 ms");
+        Report("switch 200 off and on among 7000", switching, "target < 0.1 ms, alloc " + (switchBytes / (double)Frames).ToString("0", CultureInfo.InvariantCulture) + " B/frame");
         Report("  the frame after (draw incl.)", frames, "alloc " + (allocated / (double)Frames).ToString("0", CultureInfo.InvariantCulture) + " B/frame");
     }
 

@@ -105,6 +105,21 @@ public static class Program
         long frameHits = HitCounter.Calls - hits;
         RenderStats stats = RenderPipeline.LastFrame;
 
+        // The two big parts of a frame on their own: the physics step, then drawing.
+        var stepOnly = new List<double>(200);
+        var renderOnly = new List<double>(200);
+        for (int f = 0; f < 200; f++)
+        {
+            Walk(walkers, random);
+            Wrap(flying, random);
+            long t0 = Stopwatch.GetTimestamp();
+            Physics.World.Step(Dt);
+            stepOnly.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            long t1 = Stopwatch.GetTimestamp();
+            RenderPipeline.Render(host.Backend);
+            renderOnly.Add(Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
+        }
+
         // The same frames without drawing, for the share of drawing.
         host.Draw = false;
         var undrawn = new List<double>(300);
@@ -119,9 +134,9 @@ public static class Program
         double median = Median(times);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "engine frame (7000 bodies, 200/s pooled churn)  mean {0,7:0.000} ms  median {1,7:0.000} ms  p95 {2,7:0.000} ms  alloc {3:0} B/frame (target < 4 ms, 0 B)", times.Average(), median, P95(times), perFrameBytes));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  contacts {0}, trigger calls/frame {1:0}, {2} drawn, {3} culled, {4} draw calls", Physics.World.ContactCount, frameHits / (double)Frames, stats.Drawn, stats.Culled, stats.SpriteBatches));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  the same frames without drawing: median {0:0.000} ms", Median(undrawn)));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  the same frames without drawing: median {0:0.000} ms; physics step alone {1:0.000} ms, drawing alone {2:0.000} ms", Median(undrawn), Median(stepOnly), Median(renderOnly)));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "plain uniform grid, same moves and overlap tests median {0,7:0.000} ms", baseline));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "engine frame / baseline: {0:0.00}", median / baseline));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "engine frame / baseline: {0:0.00}; physics step alone / baseline: {1:0.00}", median / baseline, Median(stepOnly) / baseline));
         return 0;
     }
 

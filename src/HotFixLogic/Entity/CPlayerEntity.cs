@@ -159,7 +159,7 @@ public class CPlayerEntity : CBattleEntityBase
         }
 
         Vector3 v3Pos = transform.Position;
-        if (m_playerData != null && !m_playerData._CheckDead())
+        if (m_playerData != null && !m_playerData.IsBurried())
         {
             m_playerData.GetSkillMgr().DoSkill(a_fElapseSeconds, this, v3Pos, m_playerData.GetDmgVal());
         }
@@ -184,7 +184,7 @@ public class CPlayerEntity : CBattleEntityBase
     /// <summary>Struck: blood and a red flash, unless dead.</summary>
     public void OnHit()
     {
-        if (m_playerData == null || m_playerData._CheckDead())
+        if (m_playerData == null || m_playerData.IsBurried())
         {
             return;
         }

@@ -219,6 +219,21 @@ public sealed class SkillTests : IDisposable
         Assert.Null(m_hero.GetWeaponSkill());
     }
 
+    [Fact]
+    public void ABulletCombinesItsRowWithTheReleasedSkill()
+    {
+        // Skill 501: penetration 3, span 2, bullet speed 4, seek range 6; bullet 9: penetration 2, span 1.5, speed 5.
+        BattleFixture.Load<DRSkill>(BattleFixture.Row(501, "skill", "icon", 5, 1, false, false, "", "", "", "", "", 0, 1f, 1f, 1, 1f, 2f, 0, 4f, 3, 6f, 3f, 0, false, 0, "", false, ""));
+        BattleFixture.Load<DRBullet>(BattleFixture.Row(9, "bullet", 4, 3, 2, "", "", 1.5f, 5f, 1, 1, 2, 0, 0, "", "", "", "", "", "", "", "", ""));
+        m_hero.GetSkillMgr().AddSkill(501);
+        m_hero.GetEffectMgr().SetBulletScale(1f);
+        _Frames(1, 0.1f);
+
+        var bullet = new CBulletData(null, 9, m_factory.Released[0].Ability, EBattleCamp.Player);
+        Assert.Equal((6, 3f, 20f, 6f, 6f), (bullet.GetTriggerCount(), bullet.GetSpanTime(), bullet.GetSpeed(), bullet.GetAtkRange(), bullet.GetSeekRange()));
+        Assert.Equal((2, 4, 3), (bullet.GetMoveType(), bullet.GetSpawnType(), bullet.GetAnimType()));
+    }
+
     private void _Frames(int a_nCount, float a_fDelta)
     {
         for (int i = 0; i < a_nCount; i++)
@@ -226,5 +241,43 @@ public sealed class SkillTests : IDisposable
             m_factory.Frame++;
             m_hero.GetSkillMgr().DoSkill(a_fDelta, null, Vector3.Zero, m_hero.GetDmgVal());
         }
+    }
+}
+
+/// <summary>The hero entity fires its skills on the battle clock while the battle runs, and not while play is paused.</summary>
+public sealed class SkillFiringTests : IDisposable
+{
+    private readonly BattleWorld m_world = new();
+    private readonly RecordingPerformFactory m_factory = new();
+    private readonly ISkillPerformFactory m_previous = CSkillPerformFactory.Current;
+
+    public void Dispose()
+    {
+        Platform.Engine.EngineTime.TimeScale = 1f;
+        CSkillPerformFactory.Current = m_previous;
+        m_world.Dispose();
+    }
+
+    [Fact]
+    public void TheWeaponSkillFiresOnItsCooldownAndNeverAtTimeScaleZero()
+    {
+        CSkillPerformFactory.Current = m_factory;
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+        m_world.StepUntil(() => m_factory.Released.Count >= 3, "three releases of the weapon skill");
+        Assert.All(m_factory.Released, a_r => Assert.Equal(1101, a_r.Ability.GetConfigId()));
+
+        Platform.Engine.EngineTime.TimeScale = 0f;
+        int nPaused = m_factory.Released.Count;
+        float fReal = Platform.Engine.EngineTime.UnscaledTime;
+        m_world.StepUntil(() => Platform.Engine.EngineTime.UnscaledTime >= fReal + 3f, "3 s of real time paused");
+        Assert.Equal(nPaused, m_factory.Released.Count);
+
+        Platform.Engine.EngineTime.TimeScale = 1f;
+        float fGame = Platform.Engine.EngineTime.Time;
+        m_world.StepUntil(() => m_factory.Released.Count > nPaused, "the next release after the pause");
+
+        // The fixture's weapon skill has a 1 s cooldown: the next release comes within a second of game time.
+        Assert.InRange(Platform.Engine.EngineTime.Time - fGame, 0f, 1.05f);
     }
 }

@@ -5,11 +5,15 @@ using Platform.Framework;
 namespace HotFixLogic.Battle;
 
 /// <summary>
-/// The revive offer after the tower falls: one revive in a mission battle, unlimited in the others. The soldiers'
-/// and the tower's revive and the price come with their own modules.
+/// The revive offer after the tower falls: one revive in a mission battle, any number in the others, each paid
+/// revive 80 diamonds dearer than the one before (advertisement revives count too).
 /// </summary>
 public sealed class CBattleRebirthMgr
 {
+    public const int m_consumeNum = 80;
+    public const int mc_nConsumeType = 1;
+    public const int mc_nConsumeId = 2;
+
     private int m_nBattleType;
     private int m_nGameRebirthCount;
 
@@ -25,15 +29,9 @@ public sealed class CBattleRebirthMgr
 
     public int GetRebirthCount() => m_nGameRebirthCount;
 
-    /// <summary>A revive: counted, the hero back at full health, and the revive screen told.</summary>
-    public void Rebirth()
-    {
-        m_nGameRebirthCount += 1;
-        CGameGlobalMgr.Instance.GetPlayerBattleData().Rebirth();
-        CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleRebirthArgs>().Fill());
-    }
-
     public bool CheckCanRebirth() => !(m_nBattleType == EBattleType.Mission && m_nGameRebirthCount >= 1);
+
+    public static bool CheckCanAdRebirth() => true;
 
     /// <summary>Opens the revive screen, or runs the close callback at once when no revive is allowed.</summary>
     public void TryToOpenRebirth(Action? a_fnClose)
@@ -45,5 +43,46 @@ public sealed class CBattleRebirthMgr
         }
 
         CHotFixEntry.UI.OpenUI(EUIFormID.UIRebirth, new COpenUIRebirthParam(a_fnClose));
+    }
+
+    /// <summary>The price of the next revive in diamonds: 80 × (revives used + 1).</summary>
+    public CPlayerDataEffectRes GetCurConsume() => CPlayerDataEffectRes.Create(mc_nConsumeType, mc_nConsumeId, m_consumeNum * (m_nGameRebirthCount + 1));
+
+    /// <summary>
+    /// A paid revive: the price is taken first, so a revive the player cannot afford does not happen. Returns
+    /// whether it happened.
+    /// </summary>
+    public bool TryPayRebirth(CPlayerDataEffectRes a_price)
+    {
+        if (!a_price.CheckCanConsume())
+        {
+            return false;
+        }
+
+        a_price.TryConsume();
+        Rebirth();
+        return true;
+    }
+
+    /// <summary>A revive for an advertisement watched to its end; the mission module counts it.</summary>
+    public void AdRebirth()
+    {
+        Rebirth();
+        CPlayerDataMgr.Instance.GetModule<CPlayerMission>()?.OnAdRebirth();
+    }
+
+    /// <summary>A revive: counted, the hero, the soldiers and the tower back, and the revive screen told.</summary>
+    public void Rebirth()
+    {
+        m_nGameRebirthCount += 1;
+        CGameGlobalMgr hub = CGameGlobalMgr.Instance;
+        hub.GetPlayerBattleData().Rebirth();
+        hub.GetSoldierMgr().Rebirth();
+        if (hub.GetCarrotCtrl() != null)
+        {
+            hub.GetCarrotCtrl()!.GetCarrotData()?.Rebirth();
+        }
+
+        CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleRebirthArgs>().Fill());
     }
 }

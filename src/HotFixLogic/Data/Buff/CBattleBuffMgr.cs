@@ -1,12 +1,14 @@
+using GameMain;
+
 namespace HotFixLogic.Battle;
 
-/// <summary>The buffs of one battle character, by row id, in the order they were added.</summary>
+/// <summary>The buffs of one battle character in the order they were added.</summary>
 public sealed class CBattleBuffMgr
 {
-    private readonly List<int> m_listEffect = [];
+    private List<CBattleBuffItem> m_listEffect = [];
     private CBattleCharacterDataBase? m_OwnerData;
 
-    public IReadOnlyList<int> GetAllEffect() => m_listEffect;
+    public IReadOnlyList<CBattleBuffItem> GetAllEffect() => m_listEffect;
 
     public CBattleCharacterDataBase? GetOwner() => m_OwnerData;
 
@@ -17,18 +19,47 @@ public sealed class CBattleBuffMgr
     public void Init(IReadOnlyList<int> a_listBuffId, CBattleCharacterDataBase a_owner)
     {
         m_OwnerData = a_owner;
-        m_listEffect.Clear();
+        m_listEffect = [];
         foreach (int nId in a_listBuffId)
         {
             AddEffect(nId);
         }
     }
 
-    public void AddEffect(int a_nBuffId) => m_listEffect.Add(a_nBuffId);
+    public CBattleBuffItem AddEffect(int a_nBuffId)
+    {
+        var item = new CBattleBuffItem(IdFactory.NewTempId(), a_nBuffId, m_OwnerData);
+        AddEffect(item);
+        return item;
+    }
+
+    public void AddEffect(CBattleBuffItem a_item)
+    {
+        m_listEffect.Add(a_item);
+        a_item.Active();
+    }
 
     public void Update(float a_fPassTime)
     {
+        for (int i = 0; i < m_listEffect.Count; i++)
+        {
+            m_listEffect[i].Update(a_fPassTime);
+        }
     }
 
-    public void Clean() => m_listEffect.Clear();
+    public void RemoveEffect(CBattleBuffItem a_item)
+    {
+        a_item.Kill();
+        m_listEffect.Remove(a_item);
+    }
+
+    public void Clean()
+    {
+        foreach (CBattleBuffItem item in m_listEffect)
+        {
+            item.Kill();
+        }
+
+        m_listEffect.Clear();
+    }
 }

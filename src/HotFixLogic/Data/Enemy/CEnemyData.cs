@@ -24,10 +24,7 @@ public sealed class CEnemyData : CBattleCharacterDataBase
         m_attribute = new CEnemyAttribute(CBattleMath.Trunc(GetBaseHp() * a_fHpRate), row?.moveSpeed ?? 0f);
         m_skillMgr = new CEnemySkillMgr(this);
         m_buffMgr.Init(HotFixEntry.CConstant.EmptyIntList, this);
-        foreach (int nSkillId in STLUtility.SplitStringToIntList(row?.skillId, ','))
-        {
-            m_skillMgr.AddSkill(nSkillId);
-        }
+        m_skillMgr.Init(STLUtility.SplitStringToIntList(row?.skillId, ','));
     }
 
     public int GetId() => m_nId;
@@ -116,6 +113,9 @@ public sealed class CEnemyData : CBattleCharacterDataBase
     public override float CancelEffect(int a_nType, float a_fValue) => m_attribute.CancelEffect(a_nType, a_fValue);
 
     public void Update(float a_fPassTime) => m_buffMgr.Update(a_fPassTime);
+
+    /// <summary>Ends the enemy's buffs, so that none keeps listening for an enemy that is gone.</summary>
+    public void Clean() => m_buffMgr.Clean();
 
     public void UpdateData()
     {

@@ -11,6 +11,14 @@ public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
     private readonly List<int> m_listPerformId = [];
     private CEnemySkillData? m_curSkill;
 
+    public void Init(IReadOnlyList<int> a_listSkillId)
+    {
+        foreach (int nId in a_listSkillId)
+        {
+            AddSkill(nId);
+        }
+    }
+
     public void AddSkill(int a_nId)
     {
         if (!HasSkill(a_nId))
@@ -26,6 +34,30 @@ public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
         foreach (CEnemySkillData skill in m_listSkill)
         {
             if (skill.GetId() == a_nId)
+            {
+                return skill;
+            }
+        }
+
+        return null;
+    }
+
+    public void RemoveSkill(int a_nId)
+    {
+        CEnemySkillData? skill = GetSkillDataById(a_nId);
+        if (skill != null)
+        {
+            m_listSkill.Remove(skill);
+        }
+    }
+
+    public bool HasTypeSkill(int a_nType) => GetSkillDataByType(a_nType) != null;
+
+    public CEnemySkillData? GetSkillDataByType(int a_nType)
+    {
+        foreach (CEnemySkillData skill in m_listSkill)
+        {
+            if (skill.GetSkillType() == a_nType)
             {
                 return skill;
             }

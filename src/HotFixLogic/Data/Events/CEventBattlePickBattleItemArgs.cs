@@ -2,7 +2,7 @@ using Platform.Framework.Event;
 
 namespace HotFixLogic.Battle;
 
-/// <summary>A pick-up reached the hero; the HUD shows its icon.</summary>
+/// <summary>A picked item reached the hero.</summary>
 public sealed class CEventBattlePickBattleItemArgs : GameEventArgs
 {
     public static readonly int EventId = EventIds.Of(typeof(CEventBattlePickBattleItemArgs));
@@ -17,5 +17,8 @@ public sealed class CEventBattlePickBattleItemArgs : GameEventArgs
         return this;
     }
 
-    public override void Clear() => nItemId = 0;
+    public override void Clear()
+    {
+        nItemId = 0;
+    }
 }

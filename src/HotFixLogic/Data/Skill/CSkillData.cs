@@ -69,6 +69,10 @@ public sealed class CSkillData
 
     public float GetAtkRange() => (GetSkillConfig()?.atkRange ?? 0f) * (1f + _GetBulletScaleRate());
 
+    public void UpdateDataByParam(CSkillDataUpdateParam a_param)
+    {
+    }
+
     public void OnRefresh()
     {
         m_nStatus = ESkillSatus.NOT_READY;

@@ -1,0 +1,29 @@
+using HotFixLogic.Entity;
+using Platform.Framework.Event;
+
+namespace HotFixLogic.Battle;
+
+/// <summary>A bullet hit a scene installation.</summary>
+public sealed class CEventBattleSceneInsOnHitArgs : GameEventArgs
+{
+    public static readonly int EventId = EventIds.Of(typeof(CEventBattleSceneInsOnHitArgs));
+
+    public override int Id => EventId;
+
+    public int nEntityId { get; set; }
+
+    public CBattleEntityBase? BulletEntity { get; set; }
+
+    public CEventBattleSceneInsOnHitArgs Fill(int a_nEntityId, CBattleEntityBase? a_bullet)
+    {
+        nEntityId = a_nEntityId;
+        BulletEntity = a_bullet;
+        return this;
+    }
+
+    public override void Clear()
+    {
+        nEntityId = 0;
+        BulletEntity = null;
+    }
+}
