@@ -24,7 +24,7 @@ public abstract class Component
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
 
-    // 0 until first enabled; then bit 0 set, bit 1 for an update override, bit 2 for a late update one.
+    // 0 until first looked up; then which callbacks its type overrides (see EngineWorld).
     internal byte passes;
     internal List<RoutineHandle>? routines;
 

@@ -10,7 +10,7 @@ namespace Platform.Engine;
 /// </summary>
 internal static class EngineWorld
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
+    private static readonly ConcurrentDictionary<Type, byte> Overrides = new();
     private static readonly List<Component?> Updaters = [];
     private static readonly List<Component?> LateUpdaters = [];
     private static readonly List<Component> PendingStarts = [];
@@ -20,6 +20,11 @@ internal static class EngineWorld
 
     /// <summary>Changes whenever a component is added or removed or an object moves in the tree, so lookups up the tree may be cached.</summary>
     internal static int StructureVersion;
+
+    private const byte UpdatePass = 2;
+    private const byte LatePass = 4;
+    private const byte EnablePass = 8;
+    private const byte DisablePass = 16;
 
     /// <summary>Enabled components that listen for scale changes; while there are none, scale changes notify nobody.</summary>
     internal static int ScaleListeners;
@@ -65,6 +70,11 @@ internal static class EngineWorld
         }
 
         c.live = shouldLive;
+        if (c.passes == 0)
+        {
+            c.passes = Overrides.GetOrAdd(c.GetType(), FindOverrides);
+        }
+
         if (c is IScaleListener)
         {
             ScaleListeners += shouldLive ? 1 : -1;
@@ -77,13 +87,7 @@ internal static class EngineWorld
 
         if (shouldLive)
         {
-            if (c.passes == 0)
-            {
-                (bool u, bool l) = Overrides.GetOrAdd(c.GetType(), FindOverrides);
-                c.passes = (byte)(1 | (u ? 2 : 0) | (l ? 4 : 0));
-            }
-
-            bool update = (c.passes & 2) != 0, late = (c.passes & 4) != 0;
+            bool update = (c.passes & UpdatePass) != 0, late = (c.passes & LatePass) != 0;
             if (update)
             {
                 c.updateSlot = Updaters.Count;
@@ -102,7 +106,10 @@ internal static class EngineWorld
                 PendingStarts.Add(c);
             }
 
-            Invoke(c, static x => x.OnEnable());
+            if ((c.passes & EnablePass) != 0)
+            {
+                Invoke(c, static x => x.OnEnable());
+            }
         }
         else
         {
@@ -120,7 +127,10 @@ internal static class EngineWorld
                 lateUpdaterHoles++;
             }
 
-            Invoke(c, static x => x.OnDisable());
+            if ((c.passes & DisablePass) != 0)
+            {
+                Invoke(c, static x => x.OnDisable());
+            }
         }
     }
 
@@ -393,12 +403,17 @@ internal static class EngineWorld
         holes = 0;
     }
 
-    private static (bool, bool) FindOverrides(Type type)
+    // Which of the per-frame and enable/disable callbacks a type overrides (bit 0 marks the lookup done).
+    private static byte FindOverrides(Type type)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        MethodInfo? update = type.GetMethod(nameof(Component.OnUpdate), flags, Type.EmptyTypes);
-        MethodInfo? late = type.GetMethod(nameof(Component.OnLateUpdate), flags, Type.EmptyTypes);
-        return (update?.DeclaringType != typeof(Component), late?.DeclaringType != typeof(Component));
+        static bool Overridden(Type type, string name) =>
+            type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        return (byte)(1
+            | (Overridden(type, nameof(Component.OnUpdate)) ? UpdatePass : 0)
+            | (Overridden(type, nameof(Component.OnLateUpdate)) ? LatePass : 0)
+            | (Overridden(type, nameof(Component.OnEnable)) ? EnablePass : 0)
+            | (Overridden(type, nameof(Component.OnDisable)) ? DisablePass : 0));
     }
 
     private static void LogCallbackFailure(Component c, Exception e) =>
