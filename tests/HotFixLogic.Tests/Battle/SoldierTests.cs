@@ -16,7 +16,7 @@ public sealed class SoldierTests : IDisposable
     private readonly int[] m_arrEvents =
     [
         CEventBattleAddSoldierArgs.EventId, CEventBattleSoldierLvUpArgs.EventId, CEventBattleSoldierDeadArgs.EventId, CEventSoldierRebirthArgs.EventId,
-        CEventBattleCarrotHpChangeArgs.EventId, CEventBattleCarrotDeadArgs.EventId,
+        CEventBattleCarrotHpChangeArgs.EventId, CEventBattleCarrotDeadArgs.EventId, CEventBattleBurySoldierArgs.EventId,
     ];
 
     public SoldierTests()
@@ -35,6 +35,7 @@ public sealed class SoldierTests : IDisposable
             CEventSoldierRebirthArgs rebirth => "rebirth " + rebirth.nSoldierType,
             CEventBattleCarrotHpChangeArgs hp => "tower " + hp.ChangeVal,
             CEventBattleCarrotDeadArgs => "tower dead",
+            CEventBattleBurySoldierArgs bury => "bury " + bury.nSoldierType + " " + bury.nSoldierId,
             _ => "?",
         });
         foreach (int nId in m_arrEvents)
@@ -126,6 +127,21 @@ public sealed class SoldierTests : IDisposable
         Assert.True(soldier.IsAlive());
         Assert.True(soldier.GetAttribute().GetHpData().IsFull);
         Assert.Equal(["add 401", "dead 401 4", "rebirth 4"], m_listEvents);
+    }
+
+    [Fact]
+    public void OnlyALivingSoldierIsBuriedWhenRemoved()
+    {
+        Roster.AddSoldier(301);
+        Roster.AddSoldier(401);
+        Roster.GetSoldier(301)!.SetStatus((int)EPlayerStatus.Alive);
+        Roster.RemoveSoldier(3, 301);
+        Roster.RemoveSoldier(3, 301);
+        Roster.RemoveSoldier(4, 401);
+        CHotFixEntry.Event.Dispatch();
+
+        Assert.True(Roster.GetSoldier(301)!.IsBurried());
+        Assert.Equal(["add 301", "add 401", "bury 3 301"], m_listEvents);
     }
 
     [Fact]

@@ -41,4 +41,11 @@ public static class CBattleVector
         Camera? camera = CCamera.GetSceneCamera();
         return camera == null ? 0f : MathF.Abs(camera.ViewportToWorldPoint(Vector3.Zero).Y);
     }
+
+    /// <summary>x of the world point at the scene camera's lower-left viewport corner; 0 without a camera.</summary>
+    public static float GetViewLeftX()
+    {
+        Camera? camera = CCamera.GetSceneCamera();
+        return camera == null ? 0f : camera.ViewportToWorldPoint(Vector3.Zero).X;
+    }
 }

@@ -1,34 +1,45 @@
 namespace HotFixLogic.Battle;
 
-/// <summary>The battle counters the check-out reports: damage dealt to enemies, enemies and bosses killed.</summary>
+/// <summary>The battle counters the HUD and the check-out report: damage dealt to enemies, enemies and bosses killed.</summary>
 public sealed class CBattleRecorderMgr
 {
-    public long TotalDmg { get; private set; }
+    private readonly List<CBattleRecorderItem> m_listRecorder =
+    [
+        new(EBattleRecorderType.TotalDmg),
+        new(EBattleRecorderType.EnemyNum),
+        new(EBattleRecorderType.BossNum),
+    ];
 
-    public int EnemyNum { get; private set; }
+    public int TotalDmg => GetRecordVal(EBattleRecorderType.TotalDmg);
 
-    public int BossNum { get; private set; }
+    public int EnemyNum => GetRecordVal(EBattleRecorderType.EnemyNum);
+
+    public int BossNum => GetRecordVal(EBattleRecorderType.BossNum);
 
     public void Init()
     {
-        TotalDmg = 0;
-        EnemyNum = 0;
-        BossNum = 0;
+        foreach (CBattleRecorderItem item in m_listRecorder)
+        {
+            item.SetCount(0);
+        }
     }
 
-    public void Increase(int a_nType, int a_nVal)
+    public void Increase(int a_nType, int a_nVal) => GetRecorderByType(a_nType)?.Increase(a_nVal);
+
+    public CBattleRecorderItem? GetRecorderByType(int a_nType)
     {
-        if (a_nType == EBattleRecorderType.TotalDmg)
+        foreach (CBattleRecorderItem item in m_listRecorder)
         {
-            TotalDmg += a_nVal;
+            if (item.GetRecordType() == a_nType)
+            {
+                return item;
+            }
         }
-        else if (a_nType == EBattleRecorderType.EnemyNum)
-        {
-            EnemyNum += a_nVal;
-        }
-        else if (a_nType == EBattleRecorderType.BossNum)
-        {
-            BossNum += a_nVal;
-        }
+
+        return null;
     }
+
+    public int GetRecordVal(int a_nType) => GetRecorderByType(a_nType)?.GetRecordVal() ?? 0;
+
+    public IReadOnlyList<CBattleRecorderItem> GetAllRecoders() => m_listRecorder;
 }

@@ -1,13 +1,57 @@
+using System.Globalization;
+using HotFixEntry;
+using Platform.Framework;
+
 namespace HotFixLogic.Battle;
 
-/// <summary>The in-battle resources; they come with their own module.</summary>
+/// <summary>The in-battle resources (the battle gold), shown by the HUD; one counter per kind and battle.</summary>
 public sealed class CBattleResMgr
 {
-    public void Init()
+    private readonly List<CBattleResItem> m_listResItem = [];
+
+    public void Init() => AddResItem(EBattleResType.GOLD);
+
+    public void AddResItem(int a_nType) => m_listResItem.Add(new CBattleResItem(a_nType));
+
+    /// <summary>Adds to the counter of the kind and tells the HUD; a kind without a counter changes nothing.</summary>
+    public void ChangeResVal(int a_nType, int a_nVal)
     {
+        CBattleResItem? item = GetResItem(a_nType);
+        if (item == null)
+        {
+            return;
+        }
+
+        item.Add(a_nVal);
+        CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventPlayerBattleResChangeArgs>().Fill(a_nType, a_nVal));
     }
 
-    public void Clean()
+    public CBattleResItem? GetResItem(int a_nType)
     {
+        foreach (CBattleResItem item in m_listResItem)
+        {
+            if (item.GetResType() == a_nType)
+            {
+                return item;
+            }
+        }
+
+        return null;
+    }
+
+    public void Clean() => m_listResItem.Clear();
+
+    /// <summary>Below 10000 the number itself; above, thousands with one decimal unless it is 0 (12345 → 12.3K, 20050 → 20K).</summary>
+    public static string GetSzNum(int a_nNum)
+    {
+        if (a_nNum < 10000)
+        {
+            return a_nNum.ToString(CultureInfo.InvariantCulture);
+        }
+
+        int nHundred = a_nNum / 100 % 10;
+        return nHundred != 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0}.{1}K", a_nNum / 1000, nHundred)
+            : string.Format(CultureInfo.InvariantCulture, "{0}K", a_nNum / 1000);
     }
 }

@@ -1,7 +1,7 @@
 namespace HotFixLogic.Battle;
 
 /// <summary>Open data of the lucky-wheel screen: the draw type, and the callback the screen runs when it has finished.</summary>
-public sealed class COpenUIBattleDrawParam(EBattleDrawType a_eDrawType)
+public sealed class COpenUIBattleDrawParam(EBattleDrawType a_eDrawType) : IBattleFlowOpenParam
 {
     private Action? m_fnOnEnd;
 

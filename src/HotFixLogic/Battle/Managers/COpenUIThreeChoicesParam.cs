@@ -1,7 +1,7 @@
 namespace HotFixLogic.Battle;
 
 /// <summary>Open data of the level-up offer screen: skill, prop, soldier and scene-installation types.</summary>
-public sealed class COpenUIThreeChoicesParam(List<List<int>> a_listSkillType)
+public sealed class COpenUIThreeChoicesParam(List<List<int>> a_listSkillType) : IBattleFlowOpenParam
 {
     private Action? m_fnOnEnd;
 

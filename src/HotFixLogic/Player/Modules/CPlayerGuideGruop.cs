@@ -13,6 +13,7 @@ public sealed class CPlayerGuideGruop
 
     private readonly CSubscribeEventTool m_eventTool = CSubscribeEventTool.Create();
     private readonly Func<CPlayerGuideGruop, bool> m_fnTryStart;
+    private readonly List<int> m_listStartEventId;
 
     /// <summary>A group whose start events ask the callback to start it; it answers whether the group started.</summary>
     public CPlayerGuideGruop(int a_nGroupId, Func<CPlayerGuideGruop, bool> a_fnTryStart)
@@ -38,8 +39,6 @@ public sealed class CPlayerGuideGruop
     public DRGuideGroup? m_config { get; }
 
     public List<CPlayerCondition> m_listCondition { get; } = [];
-
-    private readonly List<int> m_listStartEventId;
 
     public int GetId() => m_nGroupId;
 

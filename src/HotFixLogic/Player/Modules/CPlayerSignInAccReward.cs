@@ -34,7 +34,8 @@ public sealed class CPlayerSignInAccReward
 
     public void SetReceived(bool a_bReceived) => m_bReceived = a_bReceived;
 
-    public bool IsAchieved() => !IsIllegal() && (CPlayerDataMgr.Instance.GetModule<CPlayerSignInRecord>()?.GetTotalSignInCount() ?? 0) >= m_nDay;
+    /// <summary>Due once the total days signed in reach its day count; a reward past the end of the table never is.</summary>
+    public bool IsAchieved() => m_config != null && (CPlayerDataMgr.Instance.GetModule<CPlayerSignInRecord>()?.GetTotalSignInCount() ?? 0) >= m_nDay;
 
     /// <summary>A row adding no days, or no row at all.</summary>
     public bool IsIllegal() => m_config == null || m_config.day <= 0;

@@ -17,6 +17,7 @@ public static class BackgroundWork
     public static readonly TimeSpan DefaultWaitLimit = TimeSpan.FromSeconds(60);
 
     private static readonly object Gate = new();
+    private static readonly object WaitGate = new();
     private static List<Task> tracked = [];
     private static List<Task> waiting = [];
 
@@ -64,24 +65,28 @@ public static class BackgroundWork
     /// <summary>Waits until every tracked piece of work has ended (new work started meanwhile included), each for at most <see cref="WaitLimit"/>.</summary>
     public static void WaitForAll()
     {
-        while (true)
+        // One waiter at a time owns the list being waited on.
+        lock (WaitGate)
         {
-            lock (Gate)
+            while (true)
             {
-                if (tracked.Count == 0)
+                lock (Gate)
                 {
-                    return;
+                    if (tracked.Count == 0)
+                    {
+                        return;
+                    }
+
+                    (tracked, waiting) = (waiting, tracked);
                 }
 
-                (tracked, waiting) = (waiting, tracked);
-            }
+                foreach (Task task in waiting)
+                {
+                    Wait(task);
+                }
 
-            foreach (Task task in waiting)
-            {
-                Wait(task);
+                waiting.Clear();
             }
-
-            waiting.Clear();
         }
     }
 

@@ -1,0 +1,7 @@
+namespace HotFixLogic.Battle;
+
+/// <summary>Kinds of in-battle resources.</summary>
+public static class EBattleResType
+{
+    public const int GOLD = 1;
+}

@@ -1,0 +1,6 @@
+namespace HotFixLogic.Battle;
+
+/// <summary>No data.</summary>
+public sealed class CPerformActionRevDemageData
+{
+}
