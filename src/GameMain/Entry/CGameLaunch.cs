@@ -59,6 +59,9 @@ public static class CGameLaunch
         resource.Mode = a_settings.EditorResourceMode ? ResourceMode.Editor : a_settings.ResourceMode;
         RegisterLayoutAssets(resource, new FileAssetResolver(a_settings.EditorResourceMode ? a_settings.ContentRoot : szPackageRoot));
 
+        // Animator and skeleton files, and the sprites they name, load through the current resource mode.
+        resource.InstallEngineLoaders();
+
         a_registry.Require<LocalizationComponent>().Helper = new CLocalizationXmlHelper();
 
         UIComponent ui = a_registry.Require<UIComponent>();

@@ -50,6 +50,9 @@ public class CBattleEntityBase : CEntityBase
         return new Vector2(up.X, up.Y);
     }
 
+    /// <summary>The entity's animations by name: by default the empty display, which plays nothing.</summary>
+    public virtual CBattleActorDisplayBase GetDisplayActor() => CBattleActorDisplayBase.ms_empty;
+
     /// <summary>Where shots at or from the entity start: by default its position.</summary>
     public virtual Vector2 GetShotSpot()
     {

@@ -89,6 +89,33 @@ public static class CHotFixEntityExtension
         return CGameGlobalMgr.Instance.GetPerformMgr().CreatePerformer(data).GetId();
     }
 
+    public static int ShowWeapon(CFrameWorkEntity a_entity, CWeaponEntityData a_data)
+    {
+        DRWeaponEntity? row = a_data.GetConfig();
+        if (row == null)
+        {
+            return -1;
+        }
+
+        string szAsset = CCacheEntityFullName.GetFullName(ECacheEntityType.WeaponAssetName, row.AssetName, row, static r => r.GetAssetFullName());
+        string szClass = CCacheEntityFullName.GetFullName(ECacheEntityType.WeaponClassName, row.ClassName, row, static r => r.GetFullClassName());
+        return a_entity.ShowEntity(a_data, row.GroupName, szAsset, _Dll, szClass, 16, 100);
+    }
+
+    public static int ShowParticle(CFrameWorkEntity a_entity, CParticleEntityData a_data)
+    {
+        DRParticle? row = a_data.GetConfig();
+        if (row == null)
+        {
+            return -1;
+        }
+
+        // Particle assets sit in a folder per group, so the group is part of the key: one asset name in two groups is two assets.
+        string szAsset = CCacheEntityFullName.GetFullName(ECacheEntityType.ParticleAssetName, row.GroupName + "/" + row.AssetName, row, static r => r.GetAssetFullName());
+        string szClass = CCacheEntityFullName.GetFullName(ECacheEntityType.ParticleClassName, row.ClassName, row, static r => r.GetFullClassName());
+        return a_entity.ShowEntity(a_data, row.GroupName, szAsset, _Dll, szClass, 16, 100);
+    }
+
     private static T? _Row<T>(int a_nId)
         where T : class, Platform.Framework.DataTable.IDataRow, new() =>
         CHotFixEntry.DataTable.HasDataRow<T>(a_nId) ? CHotFixEntry.DataTable.GetDataRow<T>(a_nId) : null;

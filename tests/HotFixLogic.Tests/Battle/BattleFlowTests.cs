@@ -23,15 +23,10 @@ public sealed class BattleFlowTests : IDisposable
     public void TheClockStartsWhenTheRingIsReadyWithTheGuideDone()
     {
         m_world.EnterBattle();
-        m_world.StepUntil(() => Hub.GetCarrotCtrl() != null, "the tower");
-        ((CGameMgrEntityData)Hub.GetCarrotCtrl()!.GetEntityData()!).InvokeCreated();
         m_world.StepUntil(() => Hub.GetPlayerCtrl() != null, "the hero");
-        CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventPlayerEntityCreated>().Fill());
-        m_world.StepUntil(() => Hub.GetCirlCtrl() != null, "the ring");
-        m_world.StepFor(1f);
         Assert.Equal(0f, BattleWorld.Clock);
 
-        ((CGameMgrEntityData)Hub.GetCirlCtrl()!.GetEntityData()!).InvokeCreated();
+        m_world.StepUntil(() => Hub.GetCirlCtrl() != null, "the ring");
         m_world.StepUntil(() => BattleWorld.Clock > 0f, "the clock");
     }
 

@@ -132,16 +132,8 @@ public sealed class BattleWorld : IDisposable
     public static int EnemyCount(int a_nEnemyRow = 0) => Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values
         .Count(a_e => a_nEnemyRow == 0 || ((HotFixLogic.Entity.CEnemyEntityBase)a_e).GetEnemyData()?.GetId() == a_nEnemyRow);
 
-    /// <summary>What the tower, hero and ring entities will do themselves: the tower's intro ends, the hero announces itself, the ring is set up.</summary>
-    public void PlayStartChain()
-    {
-        StepUntil(() => Hub.GetCarrotCtrl() != null, "the carrot tower");
-        ((HotFixLogic.Entity.CGameMgrEntityData)Hub.GetCarrotCtrl()!.GetEntityData()!).InvokeCreated();
-        StepUntil(() => Hub.GetPlayerCtrl() != null, "the hero");
-        CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventPlayerEntityCreated>().Fill());
-        StepUntil(() => Hub.GetCirlCtrl() != null, "the ring");
-        ((HotFixLogic.Entity.CGameMgrEntityData)Hub.GetCirlCtrl()!.GetEntityData()!).InvokeCreated();
-    }
+    /// <summary>Steps through the start chain the entities run themselves: the tower's entrance, the hero, then the ring.</summary>
+    public void PlayStartChain() => StepUntil(() => Hub.GetCirlCtrl() != null, "the tower, the hero and the ring");
 
     public void Dispose()
     {

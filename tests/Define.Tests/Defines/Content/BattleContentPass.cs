@@ -7,7 +7,7 @@ namespace Define.Tests.Defines.Content;
 internal abstract class BattleContentPass
 {
     /// <summary>The passes in the order they report.</summary>
-    public static BattleContentPass[] All() => [new EntityTemplatePass(), new BattleSpritePass(), new RowSpritePass(), new AnimationStatePass()];
+    public static BattleContentPass[] All() => [new EntityTemplatePass(), new BattleSpritePass(), new RowSpritePass(), new AnimationStatePass(), new FormLayoutPass()];
 
     public abstract void Check(BattleAssets assets, List<ContentFault> faults);
 

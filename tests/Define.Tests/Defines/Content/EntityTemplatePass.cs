@@ -16,7 +16,7 @@ namespace Define.Tests.Defines.Content;
 internal sealed class EntityTemplatePass : BattleContentPass
 {
     /// <summary>A part a class binds: an object path ("" the root; a last step "*" any child) and, if any, its component.</summary>
-    private readonly record struct Part(string Path, Type? Component = null);
+    internal readonly record struct Part(string Path, Type? Component = null);
 
     private static readonly Part[] ms_enemy =
     [
@@ -106,7 +106,7 @@ internal sealed class EntityTemplatePass : BattleContentPass
         }
     }
 
-    private static bool Has(SceneObject root, Part part)
+    internal static bool Has(SceneObject root, Part part)
     {
         if (part.Path.EndsWith('*'))
         {

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.Skeleton;
+using Platform.Engine.Tweening;
+
+namespace HotFixLogic.Entity;
+
+/// <summary>
+/// A display on a skeleton: animations on track 0; a one-shot animation calls back after its duration and goes back
+/// to the idle "daiji" when the skeleton has one. Without its component nothing plays and nothing calls back.
+/// </summary>
+public sealed class CBattleActorDisplaySkeleton(SkeletonAnimator? a_skeleton, float a_fScaleY) : CBattleActorDisplayBase
+{
+    public const string mc_szIdle = "daiji";
+
+    private readonly SkeletonAnimator? m_skeleton = a_skeleton;
+    private Sequence? m_seq;
+    private Sequence? m_seqAnim;
+
+    public float m_fScaleY { get; } = a_fScaleY;
+
+    public SkeletonAnimator? GetSkeleton() => m_skeleton;
+
+    public override void Play(string a_szAnim, bool a_bLoop)
+    {
+        if (_IsAlive())
+        {
+            m_skeleton!.Play(a_szAnim, a_bLoop);
+        }
+    }
+
+    public override void PlayAnim(string a_szAnim, Action? a_fnEnd)
+    {
+        if (!_IsAlive())
+        {
+            return;
+        }
+
+        m_skeleton!.Play(a_szAnim, false);
+        float fDuration = m_skeleton.FindAnimation(a_szAnim)?.Duration ?? 0f;
+        m_seqAnim?.Kill(false);
+        m_seqAnim = Tweens.Sequence().AppendInterval(fDuration).AppendCallback(() =>
+        {
+            a_fnEnd?.Invoke();
+            if (_IsAlive() && m_skeleton.FindAnimation(mc_szIdle) != null)
+            {
+                m_skeleton.Play(mc_szIdle, true);
+            }
+        });
+    }
+
+    /// <summary>The hit squash: Y up to 1.25 times the base in 0.1 s, held 0.08 s, back in 0.08 s, then the callback.</summary>
+    public void PlayOnHit(Action? a_fnEnd)
+    {
+        if (!_IsAlive())
+        {
+            return;
+        }
+
+        Transform t = m_skeleton!.Transform;
+        m_seq = Tweens.Sequence()
+            .Append(t.TweenScaleY(m_fScaleY * 1.25f, 0.1f))
+            .AppendInterval(0.08f)
+            .Append(t.TweenScaleY(m_fScaleY, 0.08f).SetEase(Ease.InOutElastic))
+            .AppendCallback(() => a_fnEnd?.Invoke());
+    }
+
+    public override void Clean()
+    {
+        m_seq?.Kill(false);
+        m_seq = null;
+        m_seqAnim?.Kill(false);
+        m_seqAnim = null;
+    }
+
+    /// <summary>The skeleton's tint (white is the skeleton's own colours).</summary>
+    public void SetColor(Color a_color)
+    {
+        if (_IsAlive())
+        {
+            m_skeleton!.Tint = a_color;
+        }
+    }
+
+    private bool _IsAlive() => m_skeleton != null && !m_skeleton.IsDestroyed;
+}

@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using Defines;
+using GameMain;
+using HotFixEntry;
+using HotFixLogic.Battle;
+using Platform.Engine;
+using Platform.Engine.Tweening;
+using Platform.Engine.UI;
+using Platform.Framework.Event;
+
+namespace HotFixLogic.UI;
+
+/// <summary>
+/// The damage numbers of a battle, on a world-space screen scaled to world units: each number is a pooled copy of
+/// the template that pops and shrinks on game time, then parks out of view and goes back to the pool.
+/// </summary>
+public sealed class CUIBattleTipChangeHp : CUIBase
+{
+    public const string mc_szPoolName = "UIBattleTipChangeHpTip";
+    public const string mc_szLabelPath = "GoContent/LbDamage";
+    public const float mc_fParkOffset = 100f;
+
+    public static CUIBattleTipChangeHp? ms_TipUI;
+
+    public Transform? GoTip;
+    public SceneObject? PrefabTip;
+    public CGameObjPool? PoolTip;
+    private readonly Dictionary<EDamageTipType, Font> m_mapFont = [];
+    private Transform? m_tranCamera;
+    private readonly Vector3 m_v3UIScale = new(0.01f, 0.01f, 0.01f);
+
+    /// <summary>Shows a number on the open screen, or opens the screen with it (numbers asked for while it loads are lost).</summary>
+    public static void TipDamage(int a_nVal, Vector3 a_v3Pos, EDamageTipType a_eType)
+    {
+        CDamageTipData data = CDamageTipData.Create(a_nVal, a_v3Pos, a_eType);
+        if (ms_TipUI != null)
+        {
+            ms_TipUI._DoTip(data);
+            return;
+        }
+
+        if (CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIBattleTipChangeHp))
+        {
+            CDamageTipData.Release(data);
+            return;
+        }
+
+        CHotFixEntry.UI.OpenUINoHideAnim(EUIFormID.UIBattleTipChangeHp, data);
+    }
+
+    public override void OnOpenUpdateData(object? a_oUserData)
+    {
+        base.OnOpenUpdateData(a_oUserData);
+        _DoTip(a_oUserData as CDamageTipData);
+    }
+
+    public override void OnClose(bool a_bIsShutdown, object? a_oUserData)
+    {
+        if (ms_TipUI == this)
+        {
+            ms_TipUI = null;
+        }
+
+        base.OnClose(a_bIsShutdown, a_oUserData);
+    }
+
+    protected override void _InitComponents()
+    {
+        SceneObject root = transform.Owner;
+        GoTip = root.Find("GoTip")?.Transform;
+        PrefabTip = root.Find("DamageTip");
+        PrefabTip?.SetActive(false);
+        Camera? camera = CCamera.GetSceneCamera();
+        if (root.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.WorldCamera = camera;
+        }
+
+        m_tranCamera = camera?.Transform;
+        transform.LocalScale = m_v3UIScale;
+        PoolTip = CHotFixEntry.GameObjPool.GetPool(mc_szPoolName);
+        if (PoolTip == null)
+        {
+            PoolTip = CHotFixEntry.GameObjPool.CreatePool(PrefabTip, mc_szPoolName);
+        }
+        else if (PrefabTip != null)
+        {
+            // A screen set up again after its first instance was released keeps the named pool and copies its own template.
+            PoolTip.m_prefab = PrefabTip;
+        }
+
+        _InitFont(root);
+    }
+
+    protected override void _Init(object? a_oUserData)
+    {
+        SubscribeEvent(CEventBattleExit.EventId, _OnBattleExit);
+        SubscribeEvent(CEventBattleUIThreeChoiceOpen.EventId, _OnThreeChoiceOpen);
+        SubscribeEvent(CEventBattleUIThreeChoiceClose.EventId, _OnThreeChoiceClose);
+    }
+
+    protected override void _OnOpenShow(object? a_oUserData)
+    {
+        ms_TipUI = this;
+        _DoTip(a_oUserData as CDamageTipData);
+    }
+
+    private void _InitFont(SceneObject a_root)
+    {
+        m_mapFont.Clear();
+        foreach (EDamageTipType eType in new[] { EDamageTipType.Normal, EDamageTipType.Crit })
+        {
+            if (a_root.FindComponent<Text>("GoFont/" + eType) is { Font: { } font })
+            {
+                m_mapFont[eType] = font;
+            }
+        }
+    }
+
+    private void _DoTip(CDamageTipData? a_data)
+    {
+        if (a_data == null)
+        {
+            return;
+        }
+
+        transform.LocalScale = m_v3UIScale;
+        SceneObject? go = PoolTip?.SpawnObj();
+        if (go == null || GoTip == null)
+        {
+            CDamageTipData.Release(a_data);
+            return;
+        }
+
+        go.SetActive(true);
+        Transform t = go.Transform;
+        t.SetParent(GoTip, false);
+        t.LocalPosition = Vector3.Zero;
+        t.LocalScale = Vector3.One;
+        t.Position = a_data.m_spawnPos;
+        if (go.FindComponent<Text>(mc_szLabelPath) is { } label)
+        {
+            if (m_mapFont.TryGetValue(a_data.m_eTipType, out Font? font))
+            {
+                label.Font = font;
+            }
+
+            label.Value = a_data.m_nDmgVal.ToString(CultureInfo.InvariantCulture);
+        }
+
+        CDamageTipData.Release(a_data);
+        Tweens.Sequence()
+            .Append(t.TweenScale(1.4f, 0.09f))
+            .Append(t.TweenScale(0.9f, 0.09f))
+            .Append(t.TweenScale(1.0f, 0.03f))
+            .AppendInterval(0.03f)
+            .Append(t.TweenScale(0.8f, 0.15f))
+            .AppendCallback(() => _Park(go))
+            .SetTarget(t);
+    }
+
+    private void _Park(SceneObject a_go)
+    {
+        Vector3 v3Camera = m_tranCamera?.Position ?? Vector3.Zero;
+        a_go.Transform.Position = v3Camera - new Vector3(mc_fParkOffset, 0f, 0f);
+        PoolTip?.UnspawnObj(a_go);
+    }
+
+    private void _SetAllTipActive(bool a_bActive)
+    {
+        if (GoTip == null)
+        {
+            return;
+        }
+
+        foreach (Transform child in GoTip)
+        {
+            child.Owner.SetActive(a_bActive);
+        }
+    }
+
+    private void _OnThreeChoiceOpen(object? a_sender, GameEventArgs a_args) => _SetAllTipActive(false);
+
+    private void _OnThreeChoiceClose(object? a_sender, GameEventArgs a_args) => _SetAllTipActive(true);
+
+    private void _OnBattleExit(object? a_sender, GameEventArgs a_args)
+    {
+        _SetAllTipActive(false);
+        _Close(true);
+        ms_TipUI = null;
+    }
+}

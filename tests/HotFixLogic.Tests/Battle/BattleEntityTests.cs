@@ -1,0 +1,175 @@
+using System.Numerics;
+using Defines;
+using GameMain;
+using HotFixEntry;
+using HotFixLogic.Battle;
+using HotFixLogic.Entity;
+using HotFixLogic.UI;
+using Platform.Engine;
+using Platform.Engine.Layout;
+using Platform.Engine.UI;
+using Platform.Framework;
+
+namespace HotFixLogic.Tests.Battle;
+
+/// <summary>The start chain the battle's own entities run, the HUD they steer by, and the damage numbers.</summary>
+public sealed class BattleEntityTests : IDisposable
+{
+    private readonly BattleWorld m_world = new();
+
+    private static CGameGlobalMgr Hub => BattleWorld.Hub;
+
+    public void Dispose()
+    {
+        EngineTime.TimeScale = 1f;
+        m_world.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void TheTowerEndsItsCreationAtOneSecondAndItsEntranceAtOnePointThreeOnRealTime(float a_fTimeScale)
+    {
+        float fCreated = -1f;
+        CHotFixEntry.Event.Subscribe(CEventCarrotEntityCreated.EventId, (_, _) => fCreated = EngineTime.UnscaledTime);
+        EngineTime.TimeScale = a_fTimeScale;
+
+        // The hub outlives a battle, so an entity counts only when it was shown after this entry.
+        int nFirstId = CEntityData.ms_IdSeed;
+        bool _IsNew(CEntityBase? a_entity) => a_entity != null && a_entity.GetId() >= nFirstId;
+        Hub.EnterBattle(BattleFixture.InitData());
+        m_world.StepUntil(() => _IsNew(Hub.GetCarrotCtrl()), "the tower");
+        float fShown = EngineTime.UnscaledTime;
+        Assert.False(_IsNew(Hub.GetPlayerCtrl()));
+
+        m_world.StepUntil(() => _IsNew(Hub.GetPlayerCtrl()), "the hero after the tower");
+        Assert.InRange(EngineTime.UnscaledTime - fShown, 1f, 1.1f);
+        Assert.False(_IsNew(Hub.GetCirlCtrl()));
+        m_world.StepUntil(() => _IsNew(Hub.GetCirlCtrl()), "the ring after the hero");
+        m_world.StepUntil(() => fCreated >= 0f, "the tower's created event");
+        Assert.InRange(fCreated - fShown, 1.3f, 1.35f);
+        Assert.NotNull(Hub.GetCarrotCtrl()!.GetCarrotData());
+    }
+
+    [Fact]
+    public void TheRingHoldsTheHeroAndTheHeroItsWeapon()
+    {
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+        CBattleCircleCtrlEntity ring = Hub.GetCirlCtrl()!;
+        CPlayerEntity hero = Hub.GetPlayerCtrl()!;
+        Assert.Equal(ring.GetId(), GameMain.CGameEntryMgr.Entity.GetParentEntity(hero.GetId())?.Id);
+        Assert.Equal(1f, ring.GetCurRange() / CBattleCircleCtrlEntity.mc_fCircleRange);
+    }
+
+    [Fact]
+    public void TheSliderTurnsTheRingBySpeedTimesSensitivityAndNotAtTimeScaleZero()
+    {
+        _UseRealHud();
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+        m_world.StepUntil(() => CUIBattleMain.GetOpenedSlider() != null, "the HUD's slider");
+        CBattleCircleCtrlEntity ring = Hub.GetCirlCtrl()!;
+        CUISliderControler slider = CUIBattleMain.GetOpenedSlider()!;
+        float fSpeed = Hub.GetPlayerBattleData().GetPlayerAttribute().Speed * CGameGlobalMgr.ControlerSensitivity;
+
+        // Pushed all the way right: clockwise at 0.6 of the full rate.
+        slider.m_inputDirection = new Vector2(1f, 0f);
+        float fStart = ring.transform.LocalRotation;
+        float fTime = EngineTime.Time;
+        m_world.StepFor(2f);
+        float fTurned = ring.transform.LocalRotation - fStart;
+        Assert.Equal(-fSpeed * 0.6f * (EngineTime.Time - fTime), fTurned, 1f);
+
+        EngineTime.TimeScale = 0f;
+        float fFrozen = ring.transform.LocalRotation;
+        float fReal = EngineTime.UnscaledTime;
+        m_world.StepUntil(() => EngineTime.UnscaledTime - fReal > 1f, "a second of real time");
+        Assert.Equal(fFrozen, ring.transform.LocalRotation);
+    }
+
+    [Fact]
+    public void TheHudShowsLevelAndClockAndClosesOnExit()
+    {
+        _UseRealHud();
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+        m_world.StepUntil(() => CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain) != null, "the HUD");
+        CUIBattleMain hud = CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain)!;
+        Assert.Equal("Lv.1", hud.LbLv!.Value);
+        Assert.Equal("00:00", hud.LbTime!.Value);
+        Assert.False(hud.GoBoss!.ActiveSelf);
+
+        m_world.StepUntil(() => BattleWorld.Clock >= 7f, "7 s of battle time");
+
+        // The label is rewritten once a second, so it lags the clock by at most that second.
+        Assert.Matches("^00:0[67]$", hud.LbTime.Value);
+
+        Hub.ExitBattle();
+        m_world.StepUntil(() => !CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIBattleMain), "the HUD closed");
+        Assert.Equal(0, GameMain.CGameEntryMgr.Entity.EntityCount);
+    }
+
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(10000, "10K")]
+    [InlineData(12345, "12.3K")]
+    [InlineData(120050, "120K")]
+    public void KillCountsAboveTenThousandShowInThousands(long a_lNum, string a_szShown) => Assert.Equal(a_szShown, CUIBattleMain.GetSzNum(a_lNum));
+
+    [Fact]
+    public void DamageNumbersReuseTheirPoolAndNeverShowDuringTheOffer()
+    {
+        _UseRealForm(EUIFormID.UIBattleTipChangeHp);
+        m_world.EnterBattle();
+        m_world.StepUntil(() => CUIBattleTipChangeHp.ms_TipUI != null, "the damage-number screen");
+        CUIBattleTipChangeHp screen = CUIBattleTipChangeHp.ms_TipUI!;
+        CUIBattleTipChangeHp.TipDamage(-12, new Vector3(1f, 2f, 0f), EDamageTipType.Crit);
+        Assert.Equal(1, screen.GoTip!.ChildCount);
+        Transform tip = screen.GoTip.GetChild(0);
+        Assert.Equal("-12", tip.Owner.FindComponent<Text>(CUIBattleTipChangeHp.mc_szLabelPath)!.Value);
+
+        m_world.StepUntil(() => tip.Position.X < -50f, "the number parked out of view");
+        for (int i = 0; i < 3; i++)
+        {
+            CUIBattleTipChangeHp.TipDamage(i, Vector3.Zero, EDamageTipType.Normal);
+            m_world.StepUntil(() => tip.Position.X < -50f, "the reused number parked again");
+        }
+
+        Assert.Equal(1, screen.GoTip.ChildCount);
+
+        CHotFixEntry.Event.FireNow(null, ReferencePool.Acquire<CEventBattleUIThreeChoiceOpen>().Fill());
+        Assert.False(tip.Owner.ActiveSelf);
+        CHotFixEntry.Event.FireNow(null, ReferencePool.Acquire<CEventBattleUIThreeChoiceClose>().Fill());
+        Assert.True(tip.Owner.ActiveSelf);
+    }
+
+    private void _UseRealHud() => _UseRealForm(EUIFormID.UIBattleMain);
+
+    // The fixture's battle screens are recording stand-ins; these tests put the real form and its layout back.
+    private void _UseRealForm(EUIFormID a_eForm)
+    {
+        LayoutComponents.RegisterAssembly(typeof(CGameLaunch).Assembly);
+        string szAsset = CAssetPathUtility.GetUIFormAsset(a_eForm.ToString());
+        m_world.Assets.Add(szAsset, File.ReadAllText(Path.Combine(_RepoRoot(), szAsset)));
+        var rows = new System.Text.StringBuilder();
+        foreach (DRUIForm row in CHotFixEntry.DataTable.GetAllDataRows<DRUIForm>())
+        {
+            string szDll = row.Id == (int)a_eForm ? CHotFixSetting.GetHotFixLogicDllName() : row.DllName;
+            rows.Append(BattleFixture.Row(row.Id, row.AssetName, row.AssetName, row.GroupName, row.AllowMultiInstance, row.PauseCoveredUIForm, szDll, row.NeedBlurBg));
+        }
+
+        BattleFixture.Load<DRUIForm>(rows.ToString());
+    }
+
+    private static string _RepoRoot()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "Game.slnx")))
+        {
+            dir = Path.GetDirectoryName(dir);
+        }
+
+        return dir!;
+    }
+}
