@@ -146,6 +146,33 @@ public sealed class TalentTreasureTests
         Assert.Equal(3, treasures.GetRemainShowAdTimes(1));
     }
 
+    [Fact]
+    public async Task AdDrawsGrowFromFiveThreeADayWithOneCooldownTimerPerType()
+    {
+        await using PlayerModuleWorld world = await _StartAsync();
+        LogicWorld.AddTable<DRDropType>("#∮Id∮name∮initDropBase∮consume∮key∮ad∮max\n∮101∮t∮1∮[[1,2,60]]∮0∮1∮-1\n");
+        LogicWorld.AddTable<DRDropBase>("#∮Id∮condJump∮groupList\n∮1∮∮1\n");
+        LogicWorld.AddTable<DRDropElement>("#∮Id∮reward∮group∮weight∮filter∮misFortune\n∮1∮[[5,101,1]]∮1∮10∮∮0\n");
+        world.Login(null);
+        LogicWorld.Module<CPlayerDrawMgr>().m_fnShowAd = a_fnOnEnd => a_fnOnEnd();
+        CPlayerTreasure treasures = LogicWorld.Module<CPlayerTreasure>();
+        using var log = new PlayerEventLog((CEventPlayerTreasureDraw.EventId, _ => "draw"), (CEventPlayerTreasureAdCdEnd.EventId, _ => "cooldown"));
+
+        var draws = new List<(int Remain, int Next, int Exp)>();
+        for (int i = 0; i < 4; i++)
+        {
+            treasures.ShowAdToDraw(1);
+            draws.Add((treasures.GetRemainShowAdTimes(1), treasures.GetShowAdToDrawNum(1), treasures.GetTreasure(101)!.GetExp()));
+            DailyFixture.Step(world, 61);
+        }
+
+        // Five draws give the treasure and four exp, six more give ten, seven more seventeen; the fourth ad is refused.
+        Assert.Equal([(2, 6, 4), (1, 7, 10), (0, 8, 17), (0, 8, 17)], draws);
+        Assert.Equal(["draw", "cooldown", "draw", "cooldown", "draw", "cooldown", "cooldown"], log.Dispatch());
+        treasures.DailyRefresh();
+        Assert.Equal(3, treasures.GetRemainShowAdTimes(1));
+    }
+
     private static async Task<PlayerModuleWorld> _StartAsync()
     {
         PlayerModuleWorld world = await DailyFixture.StartAsync();

@@ -585,7 +585,7 @@ def guide_and_functions(t):
         (1004, "patrol", [["mission_completed", 4]], 1, [
             ("announce patrol", "", "battle_check_out_end", "unlock_fly_end", 1, "guide_patrol",
              "Patrol unlocked! Your guards earn rewards while you are away.", "巡逻已开启！离线时守卫也会赚取奖励。"),
-            ("open patrol", "UIMainMission/goContent/imgBg/BtnPatrol", "", "open_patrol", 0, "",
+            ("open patrol", "UIMainMission/goContent/imgBg/ContainerMid/Patrol/Btn", "", "open_patrol", 0, "",
              "Tap here to see your patrol.", "点击这里查看巡逻。"),
             ("collect patrol", "UIPatrol/goContent/imgBg/BtnReceive", "", "receive_patrol", 0, "",
              "Collect what your patrol found.", "领取巡逻收获。")]),

@@ -96,7 +96,7 @@ public sealed class MainScreenWorld : IDisposable
         m_world.Dispose();
     }
 
-    private static void _LoadRepoTable(string a_szName)
+    public static void _LoadRepoTable(string a_szName)
     {
         string szText = File.ReadAllText(Path.Combine(RepoRoot, "Assets", "GameMain", "DataTables", a_szName + ".txt"));
         Type tRow = typeof(DRUIForm).Assembly.GetType("Defines.DR" + a_szName, true)!;

@@ -6,6 +6,17 @@ public sealed class CEnemyAttribute : CAttributeBase
     private float m_fAtkSpeed;
     private int m_nArmor;
 
+    /// <summary>Default values without hit points: attack 5, move speed 3, crit rate 0.05, crit damage 0.2.</summary>
+    public CEnemyAttribute()
+    {
+        Atk = 5;
+        m_fAtkSpeed = 1f;
+        m_nArmor = 0;
+        MoveSpeed = 3f;
+        CritRate = 0.05f;
+        CritAtk = 0.2f;
+    }
+
     public CEnemyAttribute(int a_nHp, float a_fMoveSpeed)
     {
         GetHpData().SetMaxValue(a_nHp);

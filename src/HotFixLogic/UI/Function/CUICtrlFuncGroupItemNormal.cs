@@ -28,6 +28,7 @@ public class CUICtrlFuncGroupItemNormal : CUICtrlFuncGroupItemBase
     {
         m_refParent = a_refParent;
         m_refData = a_refData;
+        gameObject.Name = a_refData.m_eId.ToString();
         RefreshShow();
     }
 
