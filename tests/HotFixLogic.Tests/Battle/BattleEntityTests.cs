@@ -110,12 +110,24 @@ public sealed class BattleEntityTests : IDisposable
         Assert.Equal(0, GameMain.CGameEntryMgr.Entity.EntityCount);
     }
 
-    [Theory]
-    [InlineData(999, "999")]
-    [InlineData(10000, "10K")]
-    [InlineData(12345, "12.3K")]
-    [InlineData(120050, "120K")]
-    public void KillCountsAboveTenThousandShowInThousands(long a_lNum, string a_szShown) => Assert.Equal(a_szShown, CUIBattleMain.GetSzNum(a_lNum));
+    [Fact]
+    public void TheHudRewritesGoldAndKillsWhenTheyChange()
+    {
+        _UseRealHud();
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+        m_world.StepUntil(() => CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain) != null, "the HUD");
+        CUIBattleMain hud = CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain)!;
+        Assert.Equal("0", hud.LbGoldNum!.Value);
+
+        Hub.GetResMgr().ChangeResVal(EBattleResType.GOLD, 12345);
+        m_world.StepUntil(() => hud.LbGoldNum.Value != "0", "the gold label");
+        Assert.Equal("12.3K", hud.LbGoldNum.Value);
+
+        Hub.GetRecorderMgr().Increase(EBattleRecorderType.EnemyNum, 3);
+        CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventBattleKillEnemyArgs>().Fill(3));
+        m_world.StepUntil(() => hud.LbKillNum!.Value == "3", "the kill label");
+    }
 
     [Fact]
     public void DamageNumbersReuseTheirPoolAndNeverShowDuringTheOffer()

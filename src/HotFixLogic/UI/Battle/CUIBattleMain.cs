@@ -121,6 +121,7 @@ public sealed class CUIBattleMain : CUIBase
         SubscribeEvent(CEventPlayerBossHpChangeArgs.EventId, _OnBossHpChange);
         SubscribeEvent(CEventPlayerBattleBombArgs.EventId, _OnBomb);
         SubscribeEvent(CEventBattleKillEnemyArgs.EventId, _OnKill);
+        SubscribeEvent(CEventPlayerBattleResChangeArgs.EventId, _OnResChange);
         SubscribeEvent(CEventBattlePickBattleItemArgs.EventId, _OnPickItem);
         SubscribeEvent(CEventBattleExit.EventId, _OnBattleExit);
     }
@@ -139,6 +140,7 @@ public sealed class CUIBattleMain : CUIBase
         m_nShownLv = -1;
         m_fUpdateTimePassTime = 0f;
         _UpdateKills();
+        _UpdateGold();
         _SetText(LbTime, CLevelTimeLineMgr.TimeToString(0));
         UpdateLvShow();
     }
@@ -157,24 +159,12 @@ public sealed class CUIBattleMain : CUIBase
         if (nKills != m_nShownKills)
         {
             m_nShownKills = nKills;
-            _SetText(LbKillNum, GetSzNum(nKills));
+            _SetText(LbKillNum, CBattleResMgr.GetSzNum(nKills));
         }
     }
 
-    /// <summary>Below 10000 the number; above, thousands with the hundreds digit behind a point unless it is 0.</summary>
-    public static string GetSzNum(long a_lNum)
-    {
-        if (a_lNum < 10000)
-        {
-            return a_lNum.ToString(CultureInfo.InvariantCulture);
-        }
-
-        long lThousands = a_lNum / 1000;
-        long lHundreds = (a_lNum % 1000) / 100;
-        return lHundreds == 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}K", lThousands)
-            : string.Format(CultureInfo.InvariantCulture, "{0}.{1}K", lThousands, lHundreds);
-    }
+    // The HUD shows battle gold (type 1) whatever kind a change names.
+    private void _UpdateGold() => _SetText(LbGoldNum, CGameGlobalMgr.Instance.GetResMgr().GetResItem(EBattleResType.GOLD)?.GetNumSz() ?? "0");
 
     private static void _SetText(Text? a_text, string a_szValue)
     {
@@ -255,6 +245,14 @@ public sealed class CUIBattleMain : CUIBase
     private void _OnBomb(object? a_sender, GameEventArgs a_args) => _PlayState(Flash, mc_szFlash);
 
     private void _OnKill(object? a_sender, GameEventArgs a_args) => _UpdateKills();
+
+    private void _OnResChange(object? a_sender, GameEventArgs a_args)
+    {
+        if (a_args is CEventPlayerBattleResChangeArgs)
+        {
+            _UpdateGold();
+        }
+    }
 
     private void _OnPickItem(object? a_sender, GameEventArgs a_args)
     {
