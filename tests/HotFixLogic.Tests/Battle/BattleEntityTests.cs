@@ -52,6 +52,22 @@ public sealed class BattleEntityTests : IDisposable
     }
 
     [Fact]
+    public void ATowerHiddenDuringItsEntranceNeverCreatesTheHero()
+    {
+        bool bCreated = false;
+        CHotFixEntry.Event.Subscribe(CEventCarrotEntityCreated.EventId, (_, _) => bCreated = true);
+        int nFirstId = CEntityData.ms_IdSeed;
+        Hub.EnterBattle(BattleFixture.InitData());
+        m_world.StepUntil(() => Hub.GetCarrotCtrl() is { } t && t.GetId() >= nFirstId, "the tower");
+        CHotFixEntry.Entity.HideEntity(Hub.GetCarrotCtrl());
+
+        float fReal = EngineTime.UnscaledTime;
+        m_world.StepUntil(() => EngineTime.UnscaledTime - fReal > 2f, "2 s of real time");
+        Assert.False(bCreated);
+        Assert.False(Hub.GetPlayerCtrl() is { } hero && hero.GetId() >= nFirstId);
+    }
+
+    [Fact]
     public void TheRingHoldsTheHeroAndTheHeroItsWeapon()
     {
         m_world.EnterBattle();
