@@ -91,7 +91,7 @@ UI_TEXTS = [
     ("LockedTalent", "Locked", "未解锁"),
     ("LoginFail", "Login failed. Please try again.", "登录失败，请重试。"),
     ("MailExpireRemain", "Expires in {0}", "{0}后过期"),
-    ("MaxSurviveTime", "Best time: {0}", "最长坚持：{0}"),
+    ("MaxSurviveTime", "Best time: ", "最长坚持："),
     ("MissionCompleted", "Cleared", "已通关"),
     ("Net Error", "Network error. Please check your connection.", "网络错误，请检查网络连接。"),
     ("Net_Not_Connected", "No network connection.", "未连接网络。"),
