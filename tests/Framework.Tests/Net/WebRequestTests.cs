@@ -14,6 +14,7 @@ public sealed class WebRequestTests : IDisposable
     private readonly HttpListener listener = new();
     private readonly string prefix;
     private readonly Task serving;
+    private readonly TaskCompletionSource slowRelease = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public WebRequestTests()
     {
@@ -70,11 +71,11 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Theory]
-    [InlineData("missing", "HTTP/404")]
-    [InlineData("slow", "timeout")]
-    public void ErrorStatusesAndTimeoutsReachTheFailureEvent(string path, string reason)
+    [InlineData("missing", "HTTP/404", 10000)]
+    [InlineData("slow", "timeout", 300)]
+    public void ErrorStatusesAndTimeoutsReachTheFailureEvent(string path, string reason, int timeoutMs)
     {
-        using var harness = new Harness(r => r.Require<WebRequestComponent>().Timeout = TimeSpan.FromMilliseconds(300));
+        using var harness = new Harness(r => r.Require<WebRequestComponent>().Timeout = TimeSpan.FromMilliseconds(timeoutMs));
         string? failure = null;
         object? userData = null;
         harness.Get<EventComponent>().Subscribe(WebRequestFailureEventArgs.EventId, (_, e) =>
@@ -124,6 +125,7 @@ public sealed class WebRequestTests : IDisposable
 
     public void Dispose()
     {
+        slowRelease.TrySetResult();
         listener.Stop();
         listener.Close();
         try
@@ -165,7 +167,8 @@ public sealed class WebRequestTests : IDisposable
                 string body = await new StreamReader(request.InputStream).ReadToEndAsync();
                 if (request.Url!.AbsolutePath == "/slow")
                 {
-                    await Task.Delay(2000);
+                    // Never answered while the test runs, so a time-out cannot lose a race on a loaded machine.
+                    await slowRelease.Task;
                 }
 
                 if (request.Url.AbsolutePath == "/missing")
