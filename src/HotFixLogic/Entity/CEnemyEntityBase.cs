@@ -31,5 +31,12 @@ public class CEnemyEntityBase : CBattleEntityBase
         base.OnShow(a_oUserData);
     }
 
+    /// <summary>The enemy's buffs end with it, so that none keeps listening to the battle's events.</summary>
+    public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
+    {
+        m_enemyData?.Clean();
+        base.OnHide(a_bIsShutdown, a_oUserData);
+    }
+
     protected override void _InitComponents() => m_range = gameObject.GetComponent<CircularRange>();
 }

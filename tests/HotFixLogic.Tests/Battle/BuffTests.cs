@@ -177,6 +177,17 @@ public sealed class BuffTests : IDisposable
         Assert.Equal(0f, m_owner.Attr.CritRate, 4);
     }
 
+    [Fact]
+    public void AHiddenEnemyEndsItsBuffs()
+    {
+        var enemy = new TestEnemy(901, BattleFixture.NormalEnemy, System.Numerics.Vector2.Zero);
+        enemy.GetEnemyData()!.GetBuffMgr().AddEffect(KillTen);
+        enemy.OnHide(false, null);
+        _Kills(10);
+        Assert.Equal(0f, enemy.GetEnemyData()!.GetAttribute().CritRate, 4);
+        Assert.Empty(enemy.GetEnemyData()!.GetBuffMgr().GetAllEffect());
+    }
+
     private static void _Kills(params int[] a_arrCount)
     {
         foreach (int nCount in a_arrCount)
