@@ -197,6 +197,81 @@ Console.WriteLine(string.Format(
     CultureInfo.InvariantCulture,
     "Skills: {0} owners x {1} skills for {2} frames after 1000 warm-up frames: {3:F2} µs and {4:F2} bytes per frame, {5} releases",
     owners.Count, listSkill.Count, SkillFrames, fSkillUs, (double)lSkillBytes / SkillFrames, recorder.Released - nReleasedBefore));
+// Buffs at scale: 200 enemies with two buffs each, all listening to the battle-wide kill and hit events, 20 kills and
+// one hit a frame; the baseline is the same events dispatched to 400 handlers that do nothing.
+RowTable<DRBuff> buffTable = tables.CreateDataTable<DRBuff>();
+const string Cell = "\u222E";
+string BuffRow(int a_nId, string a_szEffect, string a_szTrigger, string a_szTriggerParam, string a_szLife, string a_szLifeParam) =>
+    string.Join(Cell, new[] { string.Empty, a_nId.ToString(CultureInfo.InvariantCulture), "buff", "desc", "0", string.Empty, string.Empty, "false", "0", string.Empty, a_szEffect, a_szTrigger, a_szTriggerParam, "0", string.Empty, a_szLife, a_szLifeParam, "[]" }) + "\n";
+if (!buffTable.ParseData(BuffRow(1, "[[3,10]]", "1", "5", "1", "3") + BuffRow(2, "[[2,10]]", "8", "2", "4", "4"), null, out string szBuffError))
+{
+    throw new InvalidDataException("Buff: " + szBuffError);
+}
+
+const int BuffEnemies = 200;
+const int BuffFrames = 3000;
+var buffOwners = new List<CEnemyData>(BuffEnemies);
+for (int i = 0; i < BuffEnemies; i++)
+{
+    var enemy = new CEnemyData(nEnemyRow, 1f);
+    enemy.GetBuffMgr().AddEffect(1);
+    enemy.GetBuffMgr().AddEffect(2);
+    buffOwners.Add(enemy);
+}
+
+void BuffFrame()
+{
+    for (int k = 0; k < 20; k++)
+    {
+        events.Fire(null, ReferencePool.Acquire<CEventBattleKillEnemyArgs>().Fill(1));
+    }
+
+    events.Fire(null, ReferencePool.Acquire<CEventBattlePlayerOnHitArgs>().Fill(1));
+    events.Dispatch();
+    for (int i = 0; i < buffOwners.Count; i++)
+    {
+        buffOwners[i].Update(1f / 60f);
+    }
+}
+
+(double Ms, double Bytes) TimeFrames(Action a_fnFrame)
+{
+    for (int f = 0; f < 500; f++)
+    {
+        a_fnFrame();
+    }
+
+    long lStart = GC.GetAllocatedBytesForCurrentThread();
+    var watch = Stopwatch.StartNew();
+    for (int f = 0; f < BuffFrames; f++)
+    {
+        a_fnFrame();
+    }
+
+    return (watch.Elapsed.TotalMilliseconds / BuffFrames, (double)(GC.GetAllocatedBytesForCurrentThread() - lStart) / BuffFrames);
+}
+
+(double fBuffMs, double fBuffBytes) = TimeFrames(BuffFrame);
+foreach (CEnemyData enemy in buffOwners)
+{
+    enemy.Clean();
+}
+
+var listEmpty = new List<EventHandler<GameEventArgs>>();
+for (int i = 0; i < BuffEnemies * 2; i++)
+{
+    int nHandler = i;
+    EventHandler<GameEventArgs> fnEmpty = (_, _) => _ = nHandler;
+    listEmpty.Add(fnEmpty);
+    events.Subscribe(i % 2 == 0 ? CEventBattleKillEnemyArgs.EventId : CEventBattlePlayerOnHitArgs.EventId, fnEmpty);
+}
+
+(double fBaseMs, _) = TimeFrames(BuffFrame);
+Console.WriteLine();
+Console.WriteLine(string.Format(
+    CultureInfo.InvariantCulture,
+    "Buffs: {0} enemies x 2 buffs on the kill and hit events, 20 kills and 1 hit a frame: {1:F3} ms and {2:F1} bytes per frame; bare dispatch to {3} empty handlers {4:F3} ms (buffs/bare {5:F2})",
+    BuffEnemies, fBuffMs, fBuffBytes, BuffEnemies * 2, fBaseMs, fBuffMs / fBaseMs));
 registry.Shutdown(ShutdownKind.Quit);
 
 double Measure(Func<int, object?> a_fnQuery, out long a_lBytes)
