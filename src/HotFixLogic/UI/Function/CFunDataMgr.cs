@@ -66,11 +66,11 @@ public static class CFunDataMgr
         _Add(EFunType.Settings, "Settings", "Settings", _OpensAfterHiding(EUIFormID.UISettings), _Unlocked, _NoCorner);
         _Add(EFunType.Task, "Task", "Task", _OpensAfterHiding(EUIFormID.UIProgressTask), _TaskUnlock, _TaskCorner);
         _Add(EFunType.DailyTask, "DailyTask", "DailyTask", _EmptyClick, _Func(EPlayerFunction.DailyTask), _DailyTaskCorner);
-        _Add(EFunType.Achievement, "Achievement", "Achievement", _EmptyClick, _Func(EPlayerFunction.Achievement), _NoCorner);
+        _Add(EFunType.Achievement, "Achievement", "Achievement", _EmptyClick, _Func(EPlayerFunction.Achievement), _AchievementCorner);
         _Add(EFunType.SignIn, "SignIn", "SignIn", _Opens(EUIFormID.UISignIn), _Func(EPlayerFunction.SignIn), _SignInCorner);
-        _Add(EFunType.Gift, "Gift", "Gift", _Opens(EUIFormID.UIPeriodicityGift), _Func(EPlayerFunction.Gift), _NoCorner);
-        _Add(EFunType.Bless, "Bless", "Bless", _Opens(EUIFormID.UIBless), _Func(EPlayerFunction.Bless), _NoCorner);
-        _Add(EFunType.Mail, "Mail", "Mail", _OpensAfterHiding(EUIFormID.UIMail), _Unlocked, _NoCorner);
+        _Add(EFunType.Gift, "Gift", "Gift", _Opens(EUIFormID.UIPeriodicityGift), _Func(EPlayerFunction.Gift), _GiftCorner);
+        _Add(EFunType.Bless, "Bless", "Bless", _Opens(EUIFormID.UIBless), _Func(EPlayerFunction.Bless), _BlessCorner);
+        _Add(EFunType.Mail, "Mail", "Mail", _OpensAfterHiding(EUIFormID.UIMail), _Unlocked, _MailCorner);
         _Add(EFunType.ChapterReward, "ChapterReward", "Chapterreward", _OpensAfterHiding(EUIFormID.UIChapterReward), _Unlocked, _ChapterRewardCorner);
         _Add(EFunType.Patrol, "Patrol", "Patrol", _OpensAfterHiding(EUIFormID.UIPatrol), _Func(EPlayerFunction.Patrol), _PatrolCorner);
         _Add(EFunType.Treasure, "Valuable", "Treasure", _OpensAfterHiding(EUIFormID.UITreasure), _Func(EPlayerFunction.Treasure), _TreasureCorner);
@@ -136,6 +136,14 @@ public static class CFunDataMgr
 
     private static EFunCornerType _MissionCorner() =>
         _ChapterRewardAchieved() || _PatrolTip() ? EFunCornerType.RedPoint : _TaskCorner();
+
+    private static EFunCornerType _AchievementCorner() => _Corner(_Module<CPlayerAchievementMgr>()?.CheckHaveCorner() ?? false);
+
+    private static EFunCornerType _GiftCorner() => _Corner(_Module<CPlayerPeriodicityGift>()?.CheckTip() ?? false);
+
+    private static EFunCornerType _BlessCorner() => _Corner(_Module<CPlayerBless>()?.CheckTip() ?? false);
+
+    private static EFunCornerType _MailCorner() => _Corner(_Module<CPlayerMail>()?.CheckTipAfterUpdate() ?? false);
 
     private static EFunCornerType _ChapterRewardCorner() => _Corner(_ChapterRewardAchieved());
 

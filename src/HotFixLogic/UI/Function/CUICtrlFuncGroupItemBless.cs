@@ -36,11 +36,10 @@ public sealed class CUICtrlFuncGroupItemBless : CUICtrlFuncGroupItemNormal
             if (m_arrImgBless[i] is { } img)
             {
                 UIEffect effect = img.Owner.GetComponent<UIEffect>() ?? img.Owner.AddComponent<UIEffect>();
-                effect.GreyOut = !_HasBlessRemain();
+                effect.GreyOut = !_HasBlessRemain(i + 1);
             }
         }
     }
 
-    // The blessing module keeps no running blessings yet, so every blessing shows as run out.
-    private static bool _HasBlessRemain() => false;
+    private static bool _HasBlessRemain(int a_nType) => (CPlayerDataMgr.Instance.GetModule<CPlayerBless>()?.GetRemain(a_nType) ?? 0) > 0;
 }
