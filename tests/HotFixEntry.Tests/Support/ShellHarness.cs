@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using TestSupport;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Defines;
@@ -52,34 +53,16 @@ public sealed class ShellHarness : IDisposable
 {
     public const string TestDll = "HotFixEntry.Tests";
 
-    public static readonly string RepoRoot = _FindRepoRoot();
-
     public ShellHarness(bool a_bUseRepoAssets = true)
     {
-        Assets = new TestAssetSource(a_bUseRepoAssets ? RepoRoot : null);
+        Assets = new TestAssetSource(a_bUseRepoAssets ? ShellSetup.RepoRoot : null);
         Host = new HeadlessHost { Draw = false };
         GameLog.AddSink(Log);
-        Runner = new FrameworkRunner(registry =>
-        {
-            registry.AddBuiltInComponents();
-            var resource = registry.Require<ResourceComponent>();
-            resource.Mode = ResourceMode.Editor;
-            resource.SetSource(ResourceMode.Editor, Assets);
-            UIComponent ui = registry.Require<UIComponent>();
-            ui.GroupHelperType = typeof(CUIGroupHelper);
-            ui.DefaultFormLogicType = typeof(CHotFixLogicUI);
-            ui.AddUIGroup("Default", 0);
-            ui.AddUIGroup("Above", 1);
-            SoundComponent sound = registry.Require<SoundComponent>();
-            foreach (string szGroup in new[] { "Music", "Sound", "UISound", "HitSound" })
-            {
-                sound.AddSoundGroup(szGroup, 2);
-            }
-        });
+        Runner = new FrameworkRunner(registry => ShellSetup.Configure(registry, Assets));
         Runner.Launch();
         EngineLoop.Register(FramePhase.AfterUpdate, Runner);
-        _FillEntryHandles(Runner.Registry!);
-        _RegisterModules();
+        ShellSetup.FillEntryHandles(Runner.Registry!);
+        ShellSetup.RegisterModules((TestDll, typeof(ShellHarness).Assembly));
         CHotFixEntry.m_listFrameWork.Clear();
         CHotFixEntry._InitFramework();
     }
@@ -145,43 +128,5 @@ public sealed class ShellHarness : IDisposable
         Runner.Shutdown(ShutdownKind.None);
         EngineLoop.Unregister(FramePhase.AfterUpdate, Runner);
         GameLog.RemoveSink(Log);
-    }
-
-    private static void _FillEntryHandles(ComponentRegistry a_registry)
-    {
-        CGameEntryMgr.Base = a_registry.Require<BaseComponent>();
-        CGameEntryMgr.DataTable = a_registry.Require<DataTableComponent>();
-        CGameEntryMgr.Entity = a_registry.Require<Platform.Framework.Entity.EntityComponent>();
-        CGameEntryMgr.Event = a_registry.Require<Platform.Framework.Event.EventComponent>();
-        CGameEntryMgr.Fsm = a_registry.Require<Platform.Framework.Fsm.FsmComponent>();
-        CGameEntryMgr.Localization = a_registry.Require<Platform.Framework.Localization.LocalizationComponent>();
-        CGameEntryMgr.Network = a_registry.Require<Platform.Framework.Network.NetworkComponent>();
-        CGameEntryMgr.ObjectPool = a_registry.Require<Platform.Framework.ObjectPool.ObjectPoolComponent>();
-        CGameEntryMgr.Resource = a_registry.Require<ResourceComponent>();
-        CGameEntryMgr.Scene = a_registry.Require<Platform.Framework.SceneManagement.SceneComponent>();
-        CGameEntryMgr.Sound = a_registry.Require<SoundComponent>();
-        CGameEntryMgr.UI = a_registry.Require<UIComponent>();
-        CGameEntryMgr.WebRequest = a_registry.Require<Platform.Framework.WebRequest.WebRequestComponent>();
-    }
-
-    // The launcher fills its module table when it loads the modules; here the shell and the test forms are the modules.
-    private static void _RegisterModules()
-    {
-        var map = (Dictionary<string, CHotFixAssembly>)typeof(CHotFixComponent).GetField("ms_mapHotFixAss", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
-        map["HotFixEntry"] = new CHotFixAssembly(typeof(CHotFixEntry).Assembly, 0);
-        map["Define"] = new CHotFixAssembly(typeof(DRUIForm).Assembly, 0);
-        map[TestDll] = new CHotFixAssembly(typeof(ShellHarness).Assembly, 0);
-        CodeModules.EnsureCompiledModulesLoaded(["Define"]);
-    }
-
-    private static string _FindRepoRoot()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Game.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        return dir ?? throw new DirectoryNotFoundException("Game.slnx");
     }
 }

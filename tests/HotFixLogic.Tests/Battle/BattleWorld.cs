@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
+using TestSupport;
 using System.Text;
 using Defines;
 using GameMain;
@@ -44,34 +45,16 @@ public sealed class BattleWorld : IDisposable
     public const int GuideLevel = 0;
     public const int HeroEntityRow = 1;
 
-    private static readonly string ms_szRepoRoot = _FindRepoRoot();
-
     public BattleWorld(bool a_bGuideFinished = true)
     {
-        Assets = new BattleAssetSource(ms_szRepoRoot);
+        Assets = new BattleAssetSource(ShellSetup.RepoRoot);
         Host = new HeadlessHost { Draw = false };
         GameLog.AddSink(Log);
-        Runner = new FrameworkRunner(registry =>
-        {
-            registry.AddBuiltInComponents();
-            var resource = registry.Require<ResourceComponent>();
-            resource.Mode = ResourceMode.Editor;
-            resource.SetSource(ResourceMode.Editor, Assets);
-            UIComponent ui = registry.Require<UIComponent>();
-            ui.GroupHelperType = typeof(CUIGroupHelper);
-            ui.DefaultFormLogicType = typeof(CHotFixLogicUI);
-            ui.AddUIGroup("Default", 0);
-            ui.AddUIGroup("Above", 1);
-            SoundComponent sound = registry.Require<SoundComponent>();
-            foreach (string szGroup in new[] { "Music", "Sound", "UISound", "HitSound" })
-            {
-                sound.AddSoundGroup(szGroup, 2);
-            }
-        });
+        Runner = new FrameworkRunner(registry => ShellSetup.Configure(registry, Assets));
         Runner.Launch();
         EngineLoop.Register(FramePhase.AfterUpdate, Runner);
-        _FillEntryHandles(Runner.Registry!);
-        _RegisterModules();
+        ShellSetup.FillEntryHandles(Runner.Registry!);
+        ShellSetup.RegisterModules((CHotFixSetting.GetHotFixLogicDllName(), typeof(CGameGlobalMgr).Assembly), (TestDll, typeof(BattleWorld).Assembly));
         CHotFixEntry.m_listFrameWork.Clear();
         CHotFixEntry._InitFramework();
         UniformRandom.Reseed(Seed);
@@ -162,44 +145,5 @@ public sealed class BattleWorld : IDisposable
         {
             Assets.Add(szAsset, "{ \"name\": \"Entity\" }");
         }
-    }
-
-    private static void _FillEntryHandles(ComponentRegistry a_registry)
-    {
-        CGameEntryMgr.Base = a_registry.Require<BaseComponent>();
-        CGameEntryMgr.DataTable = a_registry.Require<DataTableComponent>();
-        CGameEntryMgr.Entity = a_registry.Require<Platform.Framework.Entity.EntityComponent>();
-        CGameEntryMgr.Event = a_registry.Require<Platform.Framework.Event.EventComponent>();
-        CGameEntryMgr.Fsm = a_registry.Require<Platform.Framework.Fsm.FsmComponent>();
-        CGameEntryMgr.Localization = a_registry.Require<Platform.Framework.Localization.LocalizationComponent>();
-        CGameEntryMgr.Network = a_registry.Require<Platform.Framework.Network.NetworkComponent>();
-        CGameEntryMgr.ObjectPool = a_registry.Require<Platform.Framework.ObjectPool.ObjectPoolComponent>();
-        CGameEntryMgr.Resource = a_registry.Require<ResourceComponent>();
-        CGameEntryMgr.Scene = a_registry.Require<Platform.Framework.SceneManagement.SceneComponent>();
-        CGameEntryMgr.Sound = a_registry.Require<SoundComponent>();
-        CGameEntryMgr.UI = a_registry.Require<UIComponent>();
-        CGameEntryMgr.WebRequest = a_registry.Require<Platform.Framework.WebRequest.WebRequestComponent>();
-    }
-
-    // The launcher fills its module table when it loads the modules; here the shell, the logic and the test forms are the modules.
-    private static void _RegisterModules()
-    {
-        var map = (Dictionary<string, CHotFixAssembly>)typeof(CHotFixComponent).GetField("ms_mapHotFixAss", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
-        map["HotFixEntry"] = new CHotFixAssembly(typeof(CHotFixEntry).Assembly, 0);
-        map["Define"] = new CHotFixAssembly(typeof(DRUIForm).Assembly, 0);
-        map[CHotFixSetting.GetHotFixLogicDllName()] = new CHotFixAssembly(typeof(CGameGlobalMgr).Assembly, 0);
-        map[TestDll] = new CHotFixAssembly(typeof(BattleWorld).Assembly, 0);
-        CodeModules.EnsureCompiledModulesLoaded(["Define"]);
-    }
-
-    private static string _FindRepoRoot()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Game.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        return dir ?? throw new DirectoryNotFoundException("Game.slnx");
     }
 }
