@@ -50,6 +50,7 @@ public sealed class CBulletTriggerEffectDmg : CBulletTriggerEffectBase
                 CGameGlobalMgr.Instance.GetPlayerBattleData().MinusHp(a_nDmg);
                 break;
             case CBattleSoldierEntityBase soldier:
+                soldier.OnHit();
                 soldier.GetSoldierData()?.ChangeHp(-a_nDmg);
                 break;
             case CBattleCarrotTowerEntity tower:
