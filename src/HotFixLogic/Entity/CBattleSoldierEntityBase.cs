@@ -9,6 +9,11 @@ public class CBattleSoldierEntityBase : CBattleEntityBase
 
     public CSoldierData? GetSoldierData() => m_soldierData;
 
+    /// <summary>The soldier's reaction to a contact hit; the soldier classes play it.</summary>
+    public virtual void OnHit()
+    {
+    }
+
     public override void OnShow(object? a_oUserData)
     {
         base.OnShow(a_oUserData);
