@@ -18,6 +18,19 @@ public class CEnemyEntityBase : CBattleEntityBase
     /// <summary>The enemy dies at once.</summary>
     public virtual void Death() => CHotFixEntry.Entity.HideEntity(this);
 
+    /// <summary>Casts the skill from the enemy on the enemy's camp; nothing without a Skill row.</summary>
+    public void SpawnSkillPerform(int a_nSkillId)
+    {
+        if (m_enemyData == null || !CHotFixEntry.DataTable.HasDataRow<Defines.DRSkill>(a_nSkillId))
+        {
+            return;
+        }
+
+        Defines.DRSkill row = CHotFixEntry.DataTable.GetDataRow<Defines.DRSkill>(a_nSkillId)!;
+        var ability = new CSkillAbility(EBattleCamp.Enemy, a_nSkillId, CBattleMath.Trunc(row.demagVal * m_enemyData.GetBaseAttack()), row.scaleVal, row.atkRange);
+        CHotFixEntityExtension.ShowSkillPerform(CHotFixEntry.Entity, row.skillData, row.skillAnim, row.audio, row.particleEffect, row.enemySpawn, ability, EBattleCamp.Enemy, this, transform.Position, GetOrientation());
+    }
+
     public override void OnShow(object? a_oUserData)
     {
         m_enemyData = null;
