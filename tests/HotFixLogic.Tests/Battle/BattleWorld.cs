@@ -45,12 +45,17 @@ public sealed class BattleWorld : IDisposable
     public const int GuideLevel = 0;
     public const int HeroEntityRow = 1;
 
-    public BattleWorld(bool a_bGuideFinished = true)
+    /// <param name="a_fnConfigure">More set-up of the framework before it starts, as the launcher's (web agents, settings).</param>
+    public BattleWorld(bool a_bGuideFinished = true, Action<ComponentRegistry>? a_fnConfigure = null)
     {
         Assets = new BattleAssetSource(ShellSetup.RepoRoot);
         Host = new HeadlessHost { Draw = false };
         GameLog.AddSink(Log);
-        Runner = new FrameworkRunner(registry => ShellSetup.Configure(registry, Assets));
+        Runner = new FrameworkRunner(registry =>
+        {
+            ShellSetup.Configure(registry, Assets);
+            a_fnConfigure?.Invoke(registry);
+        });
         Runner.Launch();
         EngineLoop.Register(FramePhase.AfterUpdate, Runner);
         ShellSetup.FillEntryHandles(Runner.Registry!);

@@ -20,9 +20,9 @@ public sealed class MainScreenWorld : IDisposable
     private readonly BattleWorld m_world;
     private readonly List<(int Id, EventHandler<GameEventArgs> Handler)> m_listSubscribed = [];
 
-    public MainScreenWorld()
+    public MainScreenWorld(Action<Platform.Framework.ComponentRegistry>? a_fnConfigure = null)
     {
-        m_world = new BattleWorld();
+        m_world = new BattleWorld(a_fnConfigure: a_fnConfigure);
         foreach (string szTable in new[] { "UIForm", "Mission", "PlayerLV", "Function" })
         {
             _LoadRepoTable(szTable);
@@ -40,6 +40,8 @@ public sealed class MainScreenWorld : IDisposable
     public static string RepoRoot { get; } = _FindRepoRoot();
 
     public HeadlessHost Host => m_world.Host;
+
+    public Platform.Framework.ComponentRegistry Registry => m_world.Runner.Registry!;
 
     public Platform.Framework.Log.MemoryLogSink Log => m_world.Log;
 
