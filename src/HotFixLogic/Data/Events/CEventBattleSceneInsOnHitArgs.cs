@@ -12,12 +12,12 @@ public sealed class CEventBattleSceneInsOnHitArgs : GameEventArgs
 
     public int nEntityId { get; set; }
 
-    public CBattleEntityBase? BulletEntity { get; set; }
+    public CBulletEntityBase? BulletEntity { get; set; }
 
     /// <summary>The bullet's shown id at the hit: the event is queued, so a handler checks the pooled bullet is still that one.</summary>
     public int nBulletId { get; set; }
 
-    public CEventBattleSceneInsOnHitArgs Fill(int a_nEntityId, CBattleEntityBase? a_bullet)
+    public CEventBattleSceneInsOnHitArgs Fill(int a_nEntityId, CBulletEntityBase? a_bullet)
     {
         nEntityId = a_nEntityId;
         BulletEntity = a_bullet;

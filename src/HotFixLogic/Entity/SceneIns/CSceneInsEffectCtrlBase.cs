@@ -31,7 +31,7 @@ public class CSceneInsEffectCtrlBase
     }
 
     /// <summary>Fires the trigger event of the installation.</summary>
-    public virtual void DoEffect(CBattleEntityBase? a_bullet)
+    public virtual void DoEffect(CBulletEntityBase? a_bullet)
     {
         if (m_entity != null)
         {

@@ -35,7 +35,7 @@ public sealed class CSceneInsEffectMgr
         }
     }
 
-    public void DoEffect(CBattleEntityBase? a_bullet)
+    public void DoEffect(CBulletEntityBase? a_bullet)
     {
         for (int i = 0; i < m_listTriggerBase.Count; i++)
         {

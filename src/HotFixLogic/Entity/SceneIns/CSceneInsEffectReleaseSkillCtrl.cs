@@ -21,7 +21,7 @@ public sealed class CSceneInsEffectReleaseSkillCtrl : CSceneInsEffectCtrlBase
         m_nSkillId = listParam.Count == 1 ? listParam[0] : 0;
     }
 
-    public override void DoEffect(CBattleEntityBase? a_bullet)
+    public override void DoEffect(CBulletEntityBase? a_bullet)
     {
         base.DoEffect(a_bullet);
         if (m_entity == null || !CHotFixEntry.DataTable.HasDataRow<DRSkill>(m_nSkillId))

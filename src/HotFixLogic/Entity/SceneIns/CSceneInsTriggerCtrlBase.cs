@@ -31,5 +31,5 @@ public class CSceneInsTriggerCtrlBase
     {
     }
 
-    public virtual void OnTrigger(CBattleEntityBase a_bullet) => m_entity?.Trigger(a_bullet);
+    public virtual void OnTrigger(CBulletEntityBase a_bullet) => m_entity?.Trigger(a_bullet);
 }

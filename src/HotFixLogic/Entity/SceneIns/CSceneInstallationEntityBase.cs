@@ -78,7 +78,7 @@ public class CSceneInstallationEntityBase : CBattleEntityBase
     }
 
     /// <summary>A bullet struck the installation: the (queued) hit event, the caller's callback, a hit particle at most every 0.5 s and the squash.</summary>
-    public virtual void OnHit(CBattleEntityBase? a_bullet, Action? a_fnHitEnd)
+    public virtual void OnHit(CBulletEntityBase? a_bullet, Action? a_fnHitEnd)
     {
         CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleSceneInsOnHitArgs>().Fill(GetEntityId(), a_bullet));
         a_fnHitEnd?.Invoke();
@@ -92,7 +92,7 @@ public class CSceneInstallationEntityBase : CBattleEntityBase
     }
 
     /// <summary>Runs every effect with the bullet, then the animator's trigger when there is an animator.</summary>
-    public virtual void Trigger(CBattleEntityBase? a_bullet)
+    public virtual void Trigger(CBulletEntityBase? a_bullet)
     {
         m_effectMgr?.DoEffect(a_bullet);
         m_animator?.SetTrigger(mc_szTrigger);

@@ -63,9 +63,9 @@ public sealed class SceneInstallationTests : IDisposable
     [Fact]
     public void TwoOnHitTriggersRunTheEffectsTwicePerHitAndAHitByAVanishedBulletRunsNothing()
     {
-        _LoadRows(_Ins(1, 0, "", 0, "1;1", "", "0", "", "", "") + _Ins(2, 0, "", 0, "", "", "", "", "", ""));
+        _LoadRows(_Ins(1, 0, "", 0, "1;1", "", "0", "", "", ""));
         CSceneInstallationEntityBase ins = _Show(1);
-        CSceneInstallationEntityBase bullet = _Show(2);
+        CBulletEntityBase bullet = _ShowBullet();
 
         ins.OnHit(bullet, null);
         _Dispatch();
@@ -141,6 +141,17 @@ public sealed class SceneInstallationTests : IDisposable
         Hub.CreateSceneInstallation(a_nRow, 0);
         m_world.StepUntil(() => _IsShown(nId), "installation " + a_nRow + " shown");
         return (CSceneInstallationEntityBase)CHotFixEntry.Entity.GetEntity(nId)!;
+    }
+
+    /// <summary>A bare bullet entity: shown, in the registry, with no row.</summary>
+    private CBulletEntityBase _ShowBullet()
+    {
+        const string szAsset = "Assets/GameMain/Battle/Bullet/TestBullet.layout.json";
+        m_world.Assets.Add(szAsset, "{ \"name\": \"Entity\" }");
+        int nId = CEntityData.GenerateId();
+        CHotFixEntry.Entity.ShowEntity(new CBattleEntityData(nId, EGameEntityType.Bullet), "Bullet", szAsset, CHotFixSetting.GetHotFixLogicDllName(), typeof(CBulletEntityBase).FullName!, 16, 0);
+        m_world.StepUntil(() => _IsShown(nId), "the bullet shown");
+        return (CBulletEntityBase)CHotFixEntry.Entity.GetEntity(nId)!;
     }
 
     private static bool _IsShown(int a_nId) => CGameEntryMgr.Entity.HasEntity(a_nId);
