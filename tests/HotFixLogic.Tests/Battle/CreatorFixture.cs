@@ -4,7 +4,7 @@ namespace HotFixLogic.Tests.Battle;
 
 /// <summary>
 /// The rows the creator tests show: the ten creator rows as the game has them, skills of a plain, a persistent and
-/// two aircraft kinds, and two bullets that never trigger or hide, one standing still and one orbiting.
+/// two aircraft kinds, the hero's twin revolvers, and two bullets that never trigger or hide, one standing still and one orbiting.
 /// </summary>
 public static class CreatorFixture
 {
@@ -29,6 +29,9 @@ public static class CreatorFixture
     public const int OrbitBullet = 902;
     public const float SeekRange = 2f;
 
+    /// <summary>The fixture level whose only group, the boss, comes at 8 s: no enemy walks in before.</summary>
+    public const int QuietLevel = 3;
+
     public static void LoadTables()
     {
         string[] arrClass =
@@ -52,6 +55,7 @@ public static class CreatorFixture
             + Skill(QuickAircraftSkill, 93, 1f, 4, 1f, true)
             + Skill(SurroundSkill, 94, 4f, 3, 2f, true)
             + Skill(RingSkill, 95, 100f, 4, 1f, false, $"0,{ScreenRow},{StillBullet}"));
+        BattleFixture.Load<DRWeaponEntity>(BattleFixture.Row(1, "WeaponTwinRevolver", "Weapon", "CWeaponReloverEntity"));
         BattleFixture.Load<DRParticle>(BattleFixture.Row(ParticleRow, "RoundHitRed", "Battle", "CParticleGameEntity", 1));
         BattleFixture.Load<DRBullet>(Bullet(StillBullet, 0, 1.5f) + Bullet(OrbitBullet, 6, 1.5f));
         BattleFixture.Load<DRBulletEntity>(BattleFixture.Row(1, "BulletFireball", "Bullet", "CBulletCommonEntity"));

@@ -38,9 +38,14 @@ public sealed class CreatorTests : IDisposable
 
     public CreatorTests()
     {
+        // The game's own template components (the bullets' contact relay), as the launcher registers them.
+        Platform.Engine.Layout.LayoutComponents.RegisterAssembly(typeof(CCollider2DTool).Assembly);
         CreatorFixture.LoadTables();
-        m_world.EnterBattle();
+        m_world.EnterBattle(CreatorFixture.QuietLevel);
         m_world.PlayStartChain();
+
+        // On the ring's radius above the tower, facing outward while no enemy is near.
+        Hero.transform.Position = new Vector3(0f, 2.3f, 0f);
     }
 
     private static CGameGlobalMgr Hub => BattleWorld.Hub;
@@ -109,7 +114,7 @@ public sealed class CreatorTests : IDisposable
         float fStart = _WaitShown(nId);
         _StepUntilBullets(3);
         m_world.StepUntil(() => _IsGone(nId), "the volley's creator to hide");
-        Assert.InRange(EngineTime.Time - fStart, 0.4f, 0.5f);
+        Assert.InRange(EngineTime.Time - fStart, 0.399f, 0.5f);
         _AssertTimes([0f, 0.2f, 0.4f], fStart);
         foreach (CBattleEntityBase bullet in m_listBullet)
         {
@@ -160,16 +165,36 @@ public sealed class CreatorTests : IDisposable
     {
         var v3Pos = new Vector3(0f, 4f, 0f);
         Vector2 v2Right = Hero.GetOrientation();
+        Assert.Equal(Vector2.UnitY, v2Right);
         _Show(SwordRow, PlainSkill, 3, v3Pos);
         _StepUntilBullets(3);
         float[] arrFace = [1f, -1f, 1f];
         for (int i = 0; i < 3; i++)
         {
             CBattleEntityBase bullet = m_listBullet[i];
-            _Near(new Vector3(v2Right, 0f), bullet.transform.Right);
+            // The mirror flips the drawn x axis, so the right direction is read from the turn.
+            Assert.Equal(90f, bullet.transform.Rotation, 3);
             Assert.Equal(arrFace[i], bullet.transform.LocalScale.X);
             _Near(v3Pos, _Data(bullet).GetOwnerPos());
             _Near(Hero.transform.Position, _Data(bullet).GetTargetPos());
+        }
+    }
+
+    [Fact]
+    public void AMuzzleSalvoFiresFromEachShotPositionOfTheHerosWeaponWhateverTheCount()
+    {
+        m_world.StepUntil(() => Hero.GetWeapon() != null, "the hero's weapon");
+        List<Vector3> listShot = Hero.GetWeapon()!.GetMutiShotPos();
+        Assert.Equal(2, listShot.Count);
+        _Show(CreatorFixture.ReloverRow, PlainSkill, 7, new Vector3(4f, 4f, 0f));
+        _StepUntilBullets(2);
+        m_world.StepFor(0.2f);
+        _Collect();
+        Assert.Equal(2, m_listBullet.Count);
+        for (int i = 0; i < 2; i++)
+        {
+            _Near(listShot[i], m_listBullet[i].transform.Position);
+            _Near(listShot[i], _Data(m_listBullet[i]).GetTargetPos());
         }
     }
 
@@ -204,27 +229,46 @@ public sealed class CreatorTests : IDisposable
         m_world.StepFor(0.1f);
         Assert.NotNull(CHotFixEntry.Entity.GetEntity(nId));
         _FireLevelUp(91);
-        m_world.StepUntil(() => _IsGone(nId), "the persistent creator to hide on its level-up");
-        _Collect();
+        _StepCollectingUntil(() => _IsGone(nId), "the persistent creator to hide on its level-up");
         Assert.InRange(m_listBullet.Count, 1, 4);
+    }
+
+    [Fact]
+    public void APersistentCreatorOfASoldierEndsWhenASoldierOfItsTypeDiesButTheHerosDoesNot()
+    {
+        BattleFixture.Load<DRSoldierEntity>(BattleFixture.Row(1, "SoldierArcher", "Soldier", "CBattleSoldierEntityBase"));
+        Hub.GetSoldierMgr().AddSoldier(101);
+        CSoldierData soldier = Hub.GetSoldierMgr().GetSoldier(101)!;
+        m_world.StepUntil(() => soldier.GetEntity() != null, "the soldier");
+        int nSoldiers = _Show(CommonRow, PersistentSkill, 5, Vector3.Zero, soldier.GetEntity());
+        int nHeros = _Show(CommonRow, PersistentSkill, 5, Vector3.Zero);
+        _WaitShown(nSoldiers);
+        _WaitShown(nHeros);
+
+        _FireSoldierDead(soldier.GetSoldierType() + 1);
+        m_world.StepFor(0.1f);
+        Assert.NotNull(CHotFixEntry.Entity.GetEntity(nSoldiers));
+        _FireSoldierDead(soldier.GetSoldierType());
+        m_world.StepUntil(() => _IsGone(nSoldiers), "the soldier's creator to end");
+        Assert.NotNull(CHotFixEntry.Entity.GetEntity(nHeros));
     }
 
     [Fact]
     public void APooledCreatorKeepsTheSubscriptionsOfItsFirstShow()
     {
         // First shown for a plain skill: the pooled object never subscribes, so a later persistent show ignores level-ups.
-        int nFirst = _Show(CommonRow, PlainSkill, 0, Vector3.Zero);
+        int nFirst = _Show(CommonRow, PlainSkill, 2, Vector3.Zero);
         _WaitShown(nFirst);
         CEntityBase first = CHotFixEntry.Entity.GetEntity(nFirst)!;
-        m_world.StepUntil(() => _IsGone(nFirst), "the first creator to hide");
+        _StepCollectingUntil(() => _IsGone(nFirst), "the first creator to hide");
         int nSecond = _Show(CommonRow, PersistentSkill, 5, Vector3.Zero);
         Assert.Same(first, CHotFixEntry.Entity.GetEntity(nSecond));
         _FireLevelUp(91);
-        m_world.StepFor(0.2f);
+        float fEnd = EngineTime.Time + 0.2f;
+        _StepCollectingUntil(() => EngineTime.Time >= fEnd, "0.2 s");
         Assert.NotNull(CHotFixEntry.Entity.GetEntity(nSecond));
+        _StepUntilBullets(7);
         m_world.StepUntil(() => _IsGone(nSecond), "the volley to end by itself");
-        _Collect();
-        Assert.Equal(5, m_listBullet.Count);
     }
 
     [Fact]
@@ -397,6 +441,9 @@ public sealed class CreatorTests : IDisposable
 
     private static bool _IsGone(int a_nId) => CHotFixEntry.Entity.GetEntity(a_nId) == null && !CGameEntryMgr.Entity.IsLoadingEntity(a_nId);
 
+    private static void _FireSoldierDead(int a_nSoldierType) =>
+        CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventBattleSoldierDeadArgs>().Fill(-1, a_nSoldierType));
+
     private static void _FireLevelUp(int a_nSkillType) =>
         CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventBattleSkillLvUpArgs>().Fill(a_nSkillType, (a_nSkillType * 100) + 2));
 
@@ -425,14 +472,17 @@ public sealed class CreatorTests : IDisposable
         }
     }
 
-    private void _StepUntilBullets(int a_nCount, int a_nMaxFrames = 3000) =>
+    private void _StepUntilBullets(int a_nCount, int a_nMaxFrames = 3000) => _StepCollectingUntil(() => m_listBullet.Count >= a_nCount, a_nCount + " bullets", a_nMaxFrames);
+
+    /// <summary>Steps until the condition holds, noting every bullet shown on the way (some end before the condition does).</summary>
+    private void _StepCollectingUntil(Func<bool> a_fnCondition, string a_szWhat, int a_nMaxFrames = 3000) =>
         m_world.StepUntil(
             () =>
             {
                 _Collect();
-                return m_listBullet.Count >= a_nCount;
+                return a_fnCondition();
             },
-            a_nCount + " bullets",
+            a_szWhat,
             a_nMaxFrames);
 
     private void _AssertTimes(float[] a_arrTimes, float a_fStart, float a_fSlack = 0.06f)

@@ -13,8 +13,6 @@ namespace HotFixLogic.Entity;
 /// </summary>
 public sealed class CSKillCreatorAircraftEntity : CSkillCreatorEntityBase
 {
-    public const string mc_szSoldierSlot = "GoContent/GoLogicTrans/AricraftSlot";
-
     private readonly List<Sequence> m_listVolley = [];
     private float m_fCd;
     private float m_fLeftTime;
@@ -60,7 +58,6 @@ public sealed class CSKillCreatorAircraftEntity : CSkillCreatorEntityBase
         }
 
         m_listVolley.Clear();
-        m_seq = null;
         m_anchor = null;
     }
 
@@ -68,7 +65,7 @@ public sealed class CSKillCreatorAircraftEntity : CSkillCreatorEntityBase
     {
         null => null,
         CPlayerEntity hero => hero.GetAircraft() ?? hero.transform,
-        CBattleSoldierEntityBase soldier => soldier.transform.Find(mc_szSoldierSlot) ?? soldier.transform,
+        CBattleSoldierEntityBase soldier => soldier.GetAircraft() ?? soldier.transform,
         _ => a_owner.transform,
     };
 
