@@ -64,7 +64,7 @@ public sealed class CUIBattleAlert : CUIBase
             LbAlert.Value = CHotFixEntry.Localization.GetStringEX(szKey);
         }
 
-        CHotFixEntry.Sound.PlayUISound((int)EUISoundId.Warning, null);
+        CGameEntryMgr.Sound.PlayUISound((int)EUISoundId.Warning);
         _KillSeq();
         m_seq = Tweens.Sequence().AppendInterval(mc_fShowTime).AppendCallback(_DoClose);
         m_seq.SetTarget(this);
