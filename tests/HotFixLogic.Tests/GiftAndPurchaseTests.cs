@@ -80,7 +80,7 @@ public sealed class GiftAndPurchaseTests
     }
 
     [Fact]
-    public async Task AGiftProductMarksItsGiftAndShopGoodsNeedTheShop()
+    public async Task AGiftProductMarksItsGiftAndShopGoodsNeedTheirRow()
     {
         await using PlayerModuleWorld world = await _StartAsync();
         _Gift.Refresh();
@@ -93,10 +93,10 @@ public sealed class GiftAndPurchaseTests
         _Gift.PurchaseGift(_Row(11));
         Assert.Single(m_listBuys);
 
-        // Until the shop credits goods, a goods product is logged and credits nothing (the charge day counts).
+        // A goods product goes to the shop; goods without a row are logged and credit nothing (the charge day counts).
         _Iap.Purchase(3);
         _Succeed(1, "tx-b");
-        Assert.True(world.Logic.Logs.Contains(Platform.Framework.Log.LogLevel.Error, "no shop credits the goods 5"));
+        Assert.True(world.Logic.Logs.Contains(Platform.Framework.Log.LogLevel.Error, "goods 5 bought with money have no ShopGoods row"));
         Assert.Equal(nDiamond + 60, _Diamond());
         Assert.Equal(["tx-a", "tx-b"], _Iap.GetCreditedTransactions());
     }

@@ -91,4 +91,33 @@ public sealed class PlayerModuleSyncTests
         Assert.Equal((played.EnergyInfo.Energy, played.EnergyInfo.PurchaseNormalCount), (loaded.EnergyInfo.Energy, loaded.EnergyInfo.PurchaseNormalCount));
         Assert.Equal(48, LogicWorld.Module<CPlayerEnergy>().GetCurEnergy());
     }
+
+    [Fact]
+    public async Task TheShopSubRecordSurvivesASaveAndAFreshLoginOnTheServer()
+    {
+        await using PlayerModuleWorld world = await PlayerModuleWorld.StartAsync(a_bWithServer: true);
+        LogicWorld.AddTable<Defines.DRShopGoods>(ShopTests.GoodsTable);
+        LogicWorld.AddTable<Defines.DRShopGroup>(ShopTests.GroupTable);
+        CSaveRoleDataMgr mgr = world.Logic.NewManager();
+        Assert.True(mgr.TryEnterGame(world.Logic.Login(mgr, "erin"), () => { }));
+        world.Logic.PumpIdle();
+
+        CPlayerShop shop = LogicWorld.Module<CPlayerShop>();
+        shop.TryToPurchase(10, 0);
+        shop.TryToPurchase(10, 3);
+        shop.DealIAP(2);
+        shop.GetDailyShopGroup()!.GetSlot(0)!.AddPurchTime(1);
+        PBRoleData played = PlayerModuleWorld.Save();
+
+        mgr.SaveRoleDataToAll();
+        world.Logic.PumpIdle();
+        Application.PersistentDataPathOverride = Path.Combine(world.Logic.ServerFolder, "..", "other-device");
+        mgr = world.Logic.NewManager();
+        Assert.True(mgr.TryEnterGame(world.Logic.Login(mgr, "erin"), () => { }));
+        world.Logic.PumpIdle();
+
+        Assert.Equal(played.ShopInfo, PlayerModuleWorld.Save().ShopInfo);
+        shop = LogicWorld.Module<CPlayerShop>();
+        Assert.Equal((1, 1, true), (shop.GetShopGroupById(10)!.GetSlot(0)!.GetPurchTime(), shop.GetDailyShopGroup()!.GetSlot(0)!.GetPurchTime(), shop.HasFirstCharged(2)));
+    }
 }

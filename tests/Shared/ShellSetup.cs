@@ -49,6 +49,7 @@ internal static class ShellSetup
         CGameEntryMgr.ObjectPool = a_registry.Require<Platform.Framework.ObjectPool.ObjectPoolComponent>();
         CGameEntryMgr.Resource = a_registry.Require<ResourceComponent>();
         CGameEntryMgr.Scene = a_registry.Require<Platform.Framework.SceneManagement.SceneComponent>();
+        CGameEntryMgr.Setting = a_registry.Require<Platform.Framework.Setting.SettingComponent>();
         CGameEntryMgr.Sound = a_registry.Require<SoundComponent>();
         CGameEntryMgr.UI = a_registry.Require<UIComponent>();
         CGameEntryMgr.WebRequest = a_registry.Require<Platform.Framework.WebRequest.WebRequestComponent>();

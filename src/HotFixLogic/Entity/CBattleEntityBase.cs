@@ -1,6 +1,8 @@
 using System.Numerics;
+using Defines;
 using HotFixEntry;
 using HotFixLogic.Battle;
+using Platform.Engine;
 using Platform.Framework;
 
 namespace HotFixLogic.Entity;
@@ -62,4 +64,38 @@ public class CBattleEntityBase : CEntityBase
 
     /// <summary>The registry's key of this entity: its shown id.</summary>
     public int GetEntityId() => m_nId;
+
+    /// <summary>Plays the world particle at the entity and attaches it once shown, while the entity is still shown; returns the particle's id.</summary>
+    protected int _PlayAttachedParticle(EParticleID a_eId)
+    {
+        int nOwnerId = m_nId;
+        return CParticleGameEntity.PlayPar(a_eId, transform.Position, a_par =>
+        {
+            if (CHotFixEntry.Entity.refComponent?.GetEntity(nOwnerId) != null)
+            {
+                CHotFixEntry.Entity.refComponent.AttachEntity(a_par.GetId(), nOwnerId);
+            }
+        });
+    }
+
+    /// <summary>Shows the weapon of the data in the slot with this entity as owner; -1 when the weapon row does not exist.</summary>
+    protected int _ShowWeaponEntity(CWeaponData? a_weapon, Transform? a_slot)
+    {
+        if (a_weapon == null || !a_weapon.CheckValid())
+        {
+            return -1;
+        }
+
+        var data = new CWeaponCommonEntityData(CEntityData.GenerateId(), a_weapon.GetEntityId(), a_weapon.GetId(), a_slot, this);
+        return CHotFixEntityExtension.ShowWeapon(CHotFixEntry.Entity, data);
+    }
+
+    /// <summary>Hides the entity of that id when it is shown.</summary>
+    protected static void _HideShownEntity(int a_nEntityId)
+    {
+        if (a_nEntityId > 0 && CHotFixEntry.Entity.GetEntity(a_nEntityId) != null)
+        {
+            CHotFixEntry.Entity.HideEntity(a_nEntityId);
+        }
+    }
 }

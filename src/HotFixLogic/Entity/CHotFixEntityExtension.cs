@@ -59,6 +59,52 @@ public static class CHotFixEntityExtension
         return row == null ? -1 : a_entity.ShowEntity(a_data, row.GroupName, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 32, 100);
     }
 
+    public static int ShowBullet(CFrameWorkEntity a_entity, CBulletEntityData a_data)
+    {
+        DRBulletEntity? row = a_data.GetConfig();
+        if (row == null)
+        {
+            return -1;
+        }
+
+        string szAsset = CCacheEntityFullName.GetFullName(ECacheEntityType.BulletAssetName, row.AssetName, row, static r => r.GetAssetFullName());
+        string szClass = CCacheEntityFullName.GetFullName(ECacheEntityType.BulletClassName, row.ClassName, row, static r => r.GetFullClassName());
+        return a_entity.ShowEntity(a_data, row.GroupName, szAsset, _Dll, szClass, 16, 100);
+    }
+
+    /// <summary>
+    /// Starts a bullet's born or trigger perform: the bullet, audio and particle texts, no facing. Nothing is started when
+    /// all three texts are empty (such a performer would end at once); the id of the performer, or -1.
+    /// </summary>
+    public static int ShowBulletPerform(
+        CFrameWorkEntity a_FrameWorkEntity,
+        string a_szBulletData,
+        string a_szAudioData,
+        string a_szParticleData,
+        CSkillAbility a_skillAbility,
+        EBattleCamp a_camp,
+        CBattleEntityBase? a_refEntity,
+        Vector3 a_v3Pos)
+    {
+        if (string.IsNullOrEmpty(a_szBulletData) && string.IsNullOrEmpty(a_szAudioData) && string.IsNullOrEmpty(a_szParticleData))
+        {
+            return -1;
+        }
+
+        var data = new CPerformerData
+        {
+            m_eCamp = a_camp,
+            m_skillAbility = a_skillAbility,
+            m_bulletData = a_szBulletData,
+            m_audioData = a_szAudioData,
+            m_ParticleData = a_szParticleData,
+            m_entity = a_refEntity,
+            m_ownerPos = a_v3Pos,
+            m_toward = Vector2.Zero,
+        };
+        return CGameGlobalMgr.Instance.GetPerformMgr().CreatePerformer(data).GetId();
+    }
+
     /// <summary>Starts a skill performer with the skill row's five texts (no bullet text) and returns its id.</summary>
     public static int ShowSkillPerform(
         CFrameWorkEntity a_FrameWorkEntity,

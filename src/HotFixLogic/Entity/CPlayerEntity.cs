@@ -171,10 +171,7 @@ public class CPlayerEntity : CBattleEntityBase
         m_rebirthCtrl?.Cancel();
         m_rebirthCtrl = null;
         m_onHitTool?.Kill();
-        if (m_nWeaponEntityId > 0 && CHotFixEntry.Entity.GetEntity(m_nWeaponEntityId) != null)
-        {
-            CHotFixEntry.Entity.HideEntity(m_nWeaponEntityId);
-        }
+        _HideShownEntity(m_nWeaponEntityId);
 
         m_nWeaponEntityId = -1;
         m_weaponEntity = null;
@@ -189,7 +186,7 @@ public class CPlayerEntity : CBattleEntityBase
             return;
         }
 
-        _AttachParticle(EParticleID.BloodDripping);
+        _PlayAttachedParticle(EParticleID.BloodDripping);
         m_onHitTool?.PlayOnHitRed(null);
     }
 
@@ -221,14 +218,7 @@ public class CPlayerEntity : CBattleEntityBase
 
     private void _ShowWeapon()
     {
-        CWeaponData? weapon = m_playerData?.GetWeaponData();
-        if (weapon == null || !weapon.CheckValid())
-        {
-            return;
-        }
-
-        var data = new CWeaponCommonEntityData(CEntityData.GenerateId(), weapon.GetEntityId(), weapon.GetId(), m_weaponSlot, this);
-        m_nWeaponEntityId = CHotFixEntityExtension.ShowWeapon(CHotFixEntry.Entity, data);
+        m_nWeaponEntityId = _ShowWeaponEntity(m_playerData?.GetWeaponData(), m_weaponSlot);
         m_weaponEntity = null;
     }
 
@@ -240,19 +230,7 @@ public class CPlayerEntity : CBattleEntityBase
         }
 
         m_weaponSlot?.Owner.SetActive(true);
-        _AttachParticle(EParticleID.MagicBuffBlue);
-    }
-
-    private int _AttachParticle(EParticleID a_eId)
-    {
-        int nHeroId = m_nId;
-        return CParticleGameEntity.PlayPar(a_eId, transform.Position, a_par =>
-        {
-            if (CHotFixEntry.Entity.refComponent?.GetEntity(nHeroId) != null)
-            {
-                CHotFixEntry.Entity.refComponent.AttachEntity(a_par.GetId(), nHeroId);
-            }
-        });
+        _PlayAttachedParticle(EParticleID.MagicBuffBlue);
     }
 
     private void _OnPlayerDead(object? a_sender, GameEventArgs a_args)
@@ -264,7 +242,7 @@ public class CPlayerEntity : CBattleEntityBase
 
         m_sprite?.TweenColor(CColorExtent.GetColor(mc_szDeadColor), 0.2f).SetTarget(m_sprite);
         m_weaponSlot?.Owner.SetActive(false);
-        m_nParEntityId = _AttachParticle(EParticleID.Dizziness);
+        m_nParEntityId = _PlayAttachedParticle(EParticleID.Dizziness);
         m_rebirthCtrl?.Cancel();
         m_rebirthCtrl = CBattleRebirthCtrl.Regist(mc_fRebirthTime, static () => CGameGlobalMgr.Instance.GetPlayerBattleData().Rebirth());
     }
@@ -279,10 +257,7 @@ public class CPlayerEntity : CBattleEntityBase
         m_rebirthCtrl?.Cancel();
         m_rebirthCtrl = null;
         _ShowAlive();
-        if (m_nParEntityId > 0 && CHotFixEntry.Entity.GetEntity(m_nParEntityId) != null)
-        {
-            CHotFixEntry.Entity.HideEntity(m_nParEntityId);
-        }
+        _HideShownEntity(m_nParEntityId);
 
         m_nParEntityId = -1;
         CSkillData? first = _GetFirstSkill();
@@ -299,18 +274,12 @@ public class CPlayerEntity : CBattleEntityBase
             return;
         }
 
-        CSkillData? first = _GetFirstSkill();
-        CWeaponData weapon = m_playerData.GetWeaponData();
-        if (first == null || args.nSkillType != first.GetSkillType() || args.nWeaponId == weapon.GetId() || !CHotFixEntry.DataTable.HasDataRow<DRWeapon>(args.nWeaponId))
+        if (!m_playerData.GetWeaponData().TryChangeFor(_GetFirstSkill(), args))
         {
             return;
         }
 
-        weapon.ChangeWeaponData(args.nWeaponId);
-        if (m_nWeaponEntityId > 0 && CHotFixEntry.Entity.GetEntity(m_nWeaponEntityId) != null)
-        {
-            CHotFixEntry.Entity.HideEntity(m_nWeaponEntityId);
-        }
+        _HideShownEntity(m_nWeaponEntityId);
 
         _ShowWeapon();
     }

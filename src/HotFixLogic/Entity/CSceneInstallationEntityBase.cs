@@ -16,6 +16,13 @@ public class CSceneInstallationEntityBase : CBattleEntityBase
         }
     }
 
+    /// <summary>Struck by a bullet: announced to the installation's triggers.</summary>
+    public virtual void OnHit(CBattleEntityBase? a_bullet, Action? a_fnHitEnd)
+    {
+        CHotFixEntry.Event.Fire(this, Platform.Framework.ReferencePool.Acquire<CEventBattleSceneInsOnHitArgs>().Fill(GetEntityId(), a_bullet as CBulletEntityBase));
+        a_fnHitEnd?.Invoke();
+    }
+
     /// <summary>The installation leaves the map.</summary>
     public virtual void Death() => CHotFixEntry.Entity.HideEntity(this);
 }

@@ -45,12 +45,17 @@ public sealed class BattleWorld : IDisposable
     public const int GuideLevel = 0;
     public const int HeroEntityRow = 1;
 
-    public BattleWorld(bool a_bGuideFinished = true)
+    /// <param name="a_fnConfigure">More set-up of the framework before it starts, as the launcher's (web agents, settings).</param>
+    public BattleWorld(bool a_bGuideFinished = true, Action<ComponentRegistry>? a_fnConfigure = null)
     {
         Assets = new BattleAssetSource(ShellSetup.RepoRoot);
         Host = new HeadlessHost { Draw = false };
         GameLog.AddSink(Log);
-        Runner = new FrameworkRunner(registry => ShellSetup.Configure(registry, Assets));
+        Runner = new FrameworkRunner(registry =>
+        {
+            ShellSetup.Configure(registry, Assets);
+            a_fnConfigure?.Invoke(registry);
+        });
         Runner.Launch();
         EngineLoop.Register(FramePhase.AfterUpdate, Runner);
         ShellSetup.FillEntryHandles(Runner.Registry!);
@@ -96,6 +101,41 @@ public sealed class BattleWorld : IDisposable
         int nPrevious = Hub.Entity?.GetId() ?? -1;
         Hub.EnterBattle(BattleFixture.InitData(a_nLevel, a_nType, a_fnExit: () => ExitCallbacks++));
         StepUntil(() => Hub.Entity != null && Hub.Entity.GetId() != nPrevious && Hub.Entity.GetId() > 0 && !CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonLoading), "the battle-manager entity after the loading screen");
+    }
+
+    /// <summary>
+    /// Puts the real form and its layout in place of the fixture's recording stand-in (or adds the form when the
+    /// fixture has none), so a test drives the screen the game shows.
+    /// </summary>
+    public void UseRealForm(EUIFormID a_eForm, string a_szGroup = "Default")
+    {
+        Platform.Engine.Layout.LayoutComponents.RegisterAssembly(typeof(CGameLaunch).Assembly);
+        CGameEntryMgr.Resource.InstallEngineLoaders();
+        string szAsset = CAssetPathUtility.GetUIFormAsset(a_eForm.ToString());
+        Assets.Add(szAsset, File.ReadAllText(Path.Combine(ShellSetup.RepoRoot, szAsset)));
+        var rows = new StringBuilder();
+        bool bFound = false;
+        foreach (DRUIForm row in CHotFixEntry.DataTable.GetAllDataRows<DRUIForm>())
+        {
+            bool bThis = row.Id == (int)a_eForm;
+            bFound |= bThis;
+            string szDll = bThis ? CHotFixSetting.GetHotFixLogicDllName() : row.DllName;
+            rows.Append(BattleFixture.Row(row.Id, row.AssetName, row.AssetName, row.GroupName, row.AllowMultiInstance, row.PauseCoveredUIForm, szDll, row.NeedBlurBg));
+        }
+
+        if (!bFound)
+        {
+            rows.Append(BattleFixture.Row((int)a_eForm, a_eForm, a_eForm, a_szGroup, false, false, CHotFixSetting.GetHotFixLogicDllName(), false));
+        }
+
+        BattleFixture.Load<DRUIForm>(rows.ToString());
+    }
+
+    /// <summary>A real tap through the event system at the object's screen position.</summary>
+    public void Tap(SceneObject a_target)
+    {
+        Transform tran = a_target.Transform;
+        Host.InputScript.Tap(Platform.Engine.UI.UIUtility.WorldToScreenPoint(tran, tran.Position));
     }
 
     public int ExitCallbacks { get; private set; }

@@ -20,9 +20,9 @@ public sealed class MainScreenWorld : IDisposable
     private readonly BattleWorld m_world;
     private readonly List<(int Id, EventHandler<GameEventArgs> Handler)> m_listSubscribed = [];
 
-    public MainScreenWorld()
+    public MainScreenWorld(Action<Platform.Framework.ComponentRegistry>? a_fnConfigure = null)
     {
-        m_world = new BattleWorld();
+        m_world = new BattleWorld(a_fnConfigure: a_fnConfigure);
         foreach (string szTable in new[] { "UIForm", "Mission", "PlayerLV", "Function" })
         {
             _LoadRepoTable(szTable);
@@ -40,6 +40,8 @@ public sealed class MainScreenWorld : IDisposable
     public static string RepoRoot { get; } = _FindRepoRoot();
 
     public HeadlessHost Host => m_world.Host;
+
+    public Platform.Framework.ComponentRegistry Registry => m_world.Runner.Registry!;
 
     public Platform.Framework.Log.MemoryLogSink Log => m_world.Log;
 
@@ -79,11 +81,7 @@ public sealed class MainScreenWorld : IDisposable
     }
 
     /// <summary>A real tap through the event system at the object's screen position.</summary>
-    public void Tap(SceneObject a_target)
-    {
-        Transform tran = a_target.Transform;
-        Host.InputScript.Tap(Platform.Engine.UI.UIUtility.WorldToScreenPoint(tran, tran.Position));
-    }
+    public void Tap(SceneObject a_target) => m_world.Tap(a_target);
 
     public void Dispose()
     {

@@ -12,9 +12,9 @@ public sealed class CEventBattleSceneInsOnHitArgs : GameEventArgs
 
     public int nEntityId { get; set; }
 
-    public CBattleEntityBase? BulletEntity { get; set; }
+    public CBulletEntityBase? BulletEntity { get; set; }
 
-    public CEventBattleSceneInsOnHitArgs Fill(int a_nEntityId, CBattleEntityBase? a_bullet)
+    public CEventBattleSceneInsOnHitArgs Fill(int a_nEntityId, CBulletEntityBase? a_bullet)
     {
         nEntityId = a_nEntityId;
         BulletEntity = a_bullet;

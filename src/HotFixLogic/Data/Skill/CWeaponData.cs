@@ -24,6 +24,21 @@ public sealed class CWeaponData(int a_nId)
         m_config = null;
     }
 
+    /// <summary>
+    /// A weapon change for the skill of that type: taken when the owner's first skill has that type and the new row
+    /// exists and differs from the current one.
+    /// </summary>
+    public bool TryChangeFor(CSkillData? a_firstSkill, CEventBattleChangeWeaponArgs a_args)
+    {
+        if (a_firstSkill == null || a_args.nSkillType != a_firstSkill.GetSkillType() || a_args.nWeaponId == m_nId || !CHotFixEntry.DataTable.HasDataRow<DRWeapon>(a_args.nWeaponId))
+        {
+            return false;
+        }
+
+        ChangeWeaponData(a_args.nWeaponId);
+        return true;
+    }
+
     public int GetId() => m_nId;
 
     public DRWeapon? GetConfig() => m_config ??= CheckValid() ? CHotFixEntry.DataTable.GetDataRow<DRWeapon>(m_nId) : null;

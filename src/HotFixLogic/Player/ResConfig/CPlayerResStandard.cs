@@ -9,8 +9,6 @@ namespace HotFixLogic;
 /// <summary>The display of a gold or diamond counter, whose buy-more route leads to the shop.</summary>
 public class CPlayerResStandard : CPlayerResConfigBase
 {
-    public const int mc_nDiamondGroup = 101;
-    public const int mc_nGoldGroup = 201;
     private const int mc_nMainFunShop = 8;
     private const string mc_szGroupDefault = "Default";
     private const string mc_szGroupAbove = "Above";
@@ -43,12 +41,7 @@ public class CPlayerResStandard : CPlayerResConfigBase
     }
 
     /// <summary>The shop group of a resource's goods: 101 diamonds, 201 gold, 0 any other.</summary>
-    public static int GetFocusGroup(CPlayerResConfigBase a_config) => a_config.GetResType() switch
-    {
-        (int)EPlayerResType.Diamond => mc_nDiamondGroup,
-        (int)EPlayerResType.Gold => mc_nGoldGroup,
-        _ => 0,
-    };
+    public static int GetFocusGroup(CPlayerResConfigBase a_config) => CPlayerShop._LocateRes(a_config.GetResType());
 
     /// <summary>The count of the gold or diamond counter; 0 without one.</summary>
     protected static int __GetResNum(int a_nType) =>

@@ -1,0 +1,214 @@
+using System.Numerics;
+using GameMain;
+using HotFixEntry;
+using HotFixLogic.Battle;
+using Platform.Engine;
+using Platform.Engine.Physics;
+using Platform.Framework.Event;
+using Platform.Framework.Log;
+
+namespace HotFixLogic.Entity;
+
+/// <summary>
+/// The one bullet class: every projectile, blade, orbiting object and hit area. It spawns where its creator and row
+/// say, aims, shows its born perform, and ends with its owner only when it follows, orbits or aims with it.
+/// </summary>
+public class CBulletCommonEntity : CBulletEntityBase
+{
+    /// <summary>The hide text of the rows whose bullets end at a level-up of their persistent skill.</summary>
+    public const string mc_szNoHideType = "0";
+
+    public const int mc_nBornAtTarget = 1;
+
+    public readonly List<int> listMoveType = [(int)EBulletMoveType.Follow, (int)EBulletMoveType.Surround, (int)EBulletMoveType.FollowWeapon, (int)EBulletMoveType.AimAndFollow];
+
+    public CCollider2DTool? cCollider2DTool;
+
+    /// <summary>The sprite of the template; the logic does not use it.</summary>
+    public SpriteRenderer? BulletSprite;
+
+    protected CBulletCommonEntityData? m_EntityData;
+    protected float m_speed;
+
+    public CBulletCommonEntityData? GetCommonData() => m_EntityData;
+
+    public override void _OnInit(object? a_oUserData)
+    {
+        base._OnInit(a_oUserData);
+        cCollider2DTool?.onTriggerEnter.AddListener(_OnTriggerEnter);
+        if ((a_oUserData as CBulletCommonEntityData)?.m_refDrBullet.hideType == mc_szNoHideType)
+        {
+            _SubscribeEvent(CEventSoldierRebirthArgs.EventId, _OnRebirth);
+            _SubscribeEvent(CEventPlayerRebirthArgs.EventId, _OnRebirth);
+        }
+
+        // The level-up is heard by every object and judged by the row of the current show, so a pooled object
+        // behaves the same whichever row first made it.
+        _SubscribeEvent(CEventBattleSkillLvUpArgs.EventId, _OnSkillLvUp);
+        _SubscribeEvent(CEventBattleSoldierDeadArgs.EventId, _OnSoldierBuried);
+        _SubscribeEvent(CEventPlayerDeadArgs.EventId, _OnPlayerBuried);
+        _SubscribeEvent(CEventBattleEntityHide.EventId, _OnRefHide);
+    }
+
+    public override void OnShow(object? a_oUserData)
+    {
+        base.OnShow(a_oUserData);
+        SetSequence(null);
+        m_nTriggerCount = 0;
+        if (a_oUserData is not CBulletCommonEntityData data)
+        {
+            GameLog.Error("CBulletCommonEntity Show Fail Id={0}", m_nId);
+            return;
+        }
+
+        _InitData(data);
+        _InitShow();
+    }
+
+    public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
+    {
+        base.OnHide(a_bIsShutdown, a_oUserData);
+        m_EntityData = null;
+        _SetParent(null);
+    }
+
+    public override Vector2 GetTargetPos() => CBattleVector.ToV2(m_targetPos);
+
+    protected override void _InitComponents()
+    {
+        base._InitComponents();
+        cCollider2DTool = gameObject.GetComponent<CCollider2DTool>();
+        BulletSprite = transform.Find("GoContent/BulletSprite")?.Owner.GetComponent<SpriteRenderer>();
+    }
+
+    /// <summary>Aims: at the data's toward for the special aim, else at the hub's target point; the flip aim mirrors toward the right.</summary>
+    protected override void _ShotTo()
+    {
+        CBulletCommonEntityData data = m_EntityData!;
+        Vector2 v2Target = CGameGlobalMgr.Instance.GetTargetPos(
+            (int)data.GetBattleCamp(), m_bulletData!.GetAnimType(), transform, m_parentEntity, m_bulletData.GetSeekRange(), CBattleVector.ToV2(data.GetTargetPos()));
+        m_targetPos = new Vector3(v2Target, 0f);
+        Vector2 v2Pos = CBattleVector.ToV2(transform.Position);
+        int nAim = m_bulletData.GetAnimType();
+        Vector2 v2Heading = nAim == (int)EBulletAnimType.Spec ? data.GetToward() : CBattleVector.Normalise(v2Target - v2Pos);
+        transform.Up = new Vector3(v2Heading, 0f);
+        if (nAim == (int)EBulletAnimType.OwnerLookAtFlip && v2Target.X > v2Pos.X)
+        {
+            Vector3 scale = transform.LocalScale;
+            transform.LocalScale = scale with { X = -scale.X };
+        }
+    }
+
+    private void _InitData(CBulletCommonEntityData a_data)
+    {
+        m_EntityData = a_data;
+        _SetParent(a_data.GetParentEntity());
+        m_targetPos = a_data.GetTargetPos();
+        m_speed = a_data.GetSkillAbility().GetBulletSpeed();
+        _InitCtrl(new CBulletData(this, a_data.GetBulletId(), a_data.GetSkillAbility(), a_data.GetBattleCamp()), a_data.GetSkillAbility());
+    }
+
+    private void _InitShow()
+    {
+        _Spawn();
+        _ShotTo();
+        _StartBorn();
+        m_EntityData!.InvokeOnShow(this);
+    }
+
+    private void _Spawn()
+    {
+        CBulletCommonEntityData data = m_EntityData!;
+        gameObject.SetActive(false);
+        Vector2 v2Pos = CGameGlobalMgr.Instance.GetSpawnPos(
+            (int)data.GetBattleCamp(), m_bulletData!.GetSpawnType(), CBattleVector.ToV2(data.GetOwnerPos()), CBattleVector.ToV2(data.GetSpawnPos()), m_parentEntity);
+        transform.Position = new Vector3(v2Pos, 0f);
+        transform.Rotation = 0f;
+        float fScale = data.GetSkillAbility().GetScaleData().X;
+
+        // The engine is flat: z keeps 1 so the transform stays invertible.
+        transform.LocalScale = new Vector3(fScale, fScale, 1f);
+        gameObject.SetActive(true);
+    }
+
+    private void _StartBorn()
+    {
+        if (m_nParentType == EGameEntityType.SceneIns || m_bulletData!.GetConfig() is not { } row)
+        {
+            return;
+        }
+
+        Vector3 v3Pos = row.bornType == mc_nBornAtTarget ? m_targetPos : transform.Position;
+        CHotFixEntityExtension.ShowBulletPerform(CHotFixEntry.Entity, row.bornShow, row.bornSound, row.bornParticle, m_skill!, m_skill!.GetCamp(), m_parentEntity, v3Pos);
+    }
+
+    private void _OnTriggerEnter(Collider a_other)
+    {
+        if (!IsShown() || a_other.Owner.GetComponent<Platform.Framework.Entity.Entity>() is not { } component)
+        {
+            return;
+        }
+
+        if (CHotFixEntry.Entity.GetEntity(component.Id) is not { } entity)
+        {
+            return;
+        }
+
+        Vector2 v2Point = a_other.ClosestPoint(CBattleVector.ToV2(transform.Position));
+        _OnCollision(entity, new Vector3(v2Point, 0f));
+    }
+
+    private void _OnRefHide(object? a_sender, GameEventArgs a_args)
+    {
+        if (a_args is CEventBattleEntityHide args && IsShown() && m_nParentType == EGameEntityType.Enemy && args.nEntityId == m_nParentId)
+        {
+            Death();
+        }
+    }
+
+    private void _OnSkillLvUp(object? a_sender, GameEventArgs a_args)
+    {
+        if (a_args is not CEventBattleSkillLvUpArgs args || !IsShown() || m_skill == null || m_EntityData == null)
+        {
+            return;
+        }
+
+        if (m_EntityData.m_refDrBullet.hideType == mc_szNoHideType && args.nSkillType == m_skill.GetSkillType() && m_skill.GetSkillConfig()?.persistent == true)
+        {
+            Death();
+        }
+    }
+
+    private void _OnPlayerBuried(object? a_sender, GameEventArgs a_args)
+    {
+        if (a_args is CEventPlayerDeadArgs && IsShown() && m_skill != null && CGameGlobalMgr.Instance.GetPlayerBattleData().GetWeaponSkill()?.GetId() == m_skill.GetConfigId())
+        {
+            _OwnerDeadToDeth();
+        }
+    }
+
+    private void _OnSoldierBuried(object? a_sender, GameEventArgs a_args)
+    {
+        if (a_args is not CEventBattleSoldierDeadArgs args || !IsShown() || m_skill == null)
+        {
+            return;
+        }
+
+        if (CGameGlobalMgr.Instance.GetSoldierMgr().GetSoldierByType(args.nSoldierType) is { } soldier && soldier.GetSkillId() == m_skill.GetConfigId())
+        {
+            _OwnerDeadToDeth();
+        }
+    }
+
+    private void _OnRebirth(object? a_sender, GameEventArgs a_args)
+    {
+    }
+
+    private void _OwnerDeadToDeth()
+    {
+        if (m_bulletData != null && listMoveType.Contains(m_bulletData.GetMoveType()))
+        {
+            Death();
+        }
+    }
+}

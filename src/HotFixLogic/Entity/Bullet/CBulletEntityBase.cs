@@ -1,0 +1,295 @@
+using System.Numerics;
+using Defines;
+using GameMain;
+using HotFixEntry;
+using HotFixLogic.Battle;
+using Platform.Engine.Physics;
+using Platform.Engine.Tweening;
+using Platform.Framework;
+
+namespace HotFixLogic.Entity;
+
+/// <summary>
+/// Base of the bullets: the controllers assembled from the bullet row at each show (hide controls, one move control,
+/// triggers, trigger effects), the hit with its limit, the contact with its resistance check and the ending.
+/// </summary>
+public class CBulletEntityBase : CBattleEntityBase
+{
+    public const float mc_fBossTriggerOffset = 0.4f;
+
+    protected CBulletHiderCtrlMgr? m_hideMgr;
+    protected CBulletMoveCtrlBase? m_moveCtrl;
+    protected CBulletTriggerMgr? m_triggerMgr;
+    protected CBulletTriggerEffectMgr? m_triggerEffectMgr;
+    protected CBulletData? m_bulletData;
+    protected CSkillAbility? m_skill;
+    protected CBattleEntityBase? m_parentEntity;
+    protected Vector3 m_targetPos;
+    protected int m_nTriggerCount;
+    protected Sequence? m_seq;
+
+    /// <summary>The skill's on-hit effects, made once per show: the ability is fixed for the show.</summary>
+    protected CSkillEffectMgr? m_skillEffectMgr;
+
+    /// <summary>The owner's id and type as they were at the show: a hidden owner's own fields are cleared when it is recycled.</summary>
+    protected int m_nParentId = -1;
+    protected int m_nParentType = -1;
+
+    /// <summary>True once this show's controllers were cleaned: hiding cleans them once, whichever way the bullet ends.</summary>
+    private bool m_bCtrlCleaned = true;
+
+    public PhysicsBody? Rigidbody { get; protected set; }
+
+    public CBulletData? GetBulletData() => m_bulletData;
+
+    public CSkillAbility? GetSkillData() => m_skill;
+
+    public CBattleEntityBase? GetParentEntity() => m_parentEntity;
+
+    public int GetParentEntityType() => m_nParentType;
+
+    public int GetTriggerCount() => m_nTriggerCount;
+
+    public CBulletMoveCtrlBase? GetMoveCtrl() => m_moveCtrl;
+
+    public CBulletTriggerMgr? GetTriggerMgr() => m_triggerMgr;
+
+    public CBulletTriggerEffectMgr? GetTriggerEffectMgr() => m_triggerEffectMgr;
+
+    public CBulletHiderCtrlMgr? GetHideMgr() => m_hideMgr;
+
+    /// <summary>The tweens the bullet owns; killed with it. A move control that tweens the bullet puts its tween here.</summary>
+    public void SetSequence(Sequence? a_seq)
+    {
+        m_seq?.Kill();
+        m_seq = a_seq;
+    }
+
+    public bool IsShown() => m_nId > 0;
+
+    /// <summary>Ends the bullet: its tweens stop where they are, then it hides.</summary>
+    public virtual void Death()
+    {
+        m_seq?.Kill();
+        m_seq = null;
+        HideBullet();
+    }
+
+    protected virtual void _ShotTo()
+    {
+    }
+
+    /// <summary>Cleans the controllers and hides the entity; a bullet already hidden is left alone.</summary>
+    public virtual void HideBullet()
+    {
+        if (!IsShown())
+        {
+            return;
+        }
+
+        _CleanCtrl();
+        CHotFixEntry.Entity.HideEntity(this);
+    }
+
+    /// <summary>A contact that passed the resistance check goes to the move control, then to the triggers.</summary>
+    protected virtual void _OnCollision(CEntityBase a_other, Vector3 a_v3Point)
+    {
+        if (!_CheckResistance(a_other))
+        {
+            return;
+        }
+
+        m_moveCtrl?.OnEntityCollision(a_other);
+        if (IsShown())
+        {
+            m_triggerMgr?.OnOtherEntityCollision(a_other, a_v3Point);
+        }
+    }
+
+    /// <summary>The point the bullet aims at; the base aims where it is.</summary>
+    public virtual Vector2 GetTargetPos() => CBattleVector.ToV2(transform.Position);
+
+    public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
+    {
+        // A bullet hidden by the framework (the battle's end) drops its controllers' subscriptions as well.
+        _CleanCtrl();
+        m_seq?.Kill();
+        m_seq = null;
+        base.OnHide(a_bIsShutdown, a_oUserData);
+    }
+
+    public override void OnUpdate(float a_fElapseSeconds, float a_fRealElapseSeconds)
+    {
+        base.OnUpdate(a_fElapseSeconds, a_fRealElapseSeconds);
+        m_moveCtrl?.UpdateMove(a_fElapseSeconds);
+        if (IsShown())
+        {
+            m_triggerMgr?.Update(a_fElapseSeconds);
+        }
+
+        if (IsShown())
+        {
+            m_hideMgr?.Update(a_fElapseSeconds);
+        }
+    }
+
+    protected override void _InitComponents()
+    {
+        base._InitComponents();
+        Rigidbody = gameObject.GetComponent<PhysicsBody>();
+    }
+
+    /// <summary>
+    /// A trigger fired: within the limit, installations in a player bullet's list take the hit alone; otherwise the hit
+    /// counts, shows its perform, runs the trigger effects and the skill's on-hit effects, and is announced.
+    /// </summary>
+    public void _Trigger(List<CBattleEntityBase> a_listTarget, Vector3 a_v3Point)
+    {
+        if (m_bulletData == null || m_skill == null)
+        {
+            return;
+        }
+
+        int nLimit = m_bulletData.GetTriggerCount();
+        if (nLimit > 0 && m_nTriggerCount >= nLimit)
+        {
+            return;
+        }
+
+        if (_CheckSceneIns(a_listTarget))
+        {
+            return;
+        }
+
+        m_nTriggerCount += 1;
+        _StartTrigger(a_listTarget, a_v3Point);
+        m_triggerEffectMgr?.StartTriggerEffect(a_listTarget);
+        m_skillEffectMgr?.DoEffect(a_listTarget);
+        CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleBulletTriggerArgs>().Fill(m_nId, a_listTarget));
+    }
+
+    /// <summary>Switches a bouncing bullet to another movement; the old control is dropped, the bounce announced.</summary>
+    public void ChangeMoveCtrl(int a_nMoveType)
+    {
+        if (m_moveCtrl == null || !m_moveCtrl.CheckCanBounce())
+        {
+            return;
+        }
+
+        m_moveCtrl = CBulletMoveCtrlBase.Create(a_nMoveType, this);
+        CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleBulletBounceArgs>().Fill(m_nId));
+    }
+
+    /// <summary>Builds the controllers of this show, in the order hide, move, trigger, effect, then subscribes them.</summary>
+    protected void _InitCtrl(CBulletData a_bulletData, CSkillAbility a_skill)
+    {
+        m_bulletData = a_bulletData;
+        m_skill = a_skill;
+        m_bCtrlCleaned = false;
+        m_skillEffectMgr = new CSkillEffectMgr(a_skill);
+        m_hideMgr = new CBulletHiderCtrlMgr(this);
+        m_moveCtrl = CBulletMoveCtrlBase.Create(a_bulletData.GetMoveType(), this);
+        m_triggerMgr = new CBulletTriggerMgr(this);
+        m_triggerEffectMgr = new CBulletTriggerEffectMgr(this);
+        m_hideMgr.Init();
+        m_triggerMgr.Init();
+    }
+
+    protected void _SetParent(CBattleEntityBase? a_parent)
+    {
+        m_parentEntity = a_parent;
+        m_nParentId = a_parent?.GetEntityId() ?? -1;
+        m_nParentType = a_parent?.GetEntityType() ?? -1;
+    }
+
+    /// <summary>Unless all hold (the other is a player bullet, this an enemy one, and this one's resistance is not above the other's), the contact goes on.</summary>
+    protected bool _CheckResistance(CEntityBase a_other)
+    {
+        if (a_other is not CBulletEntityBase other || other.GetBulletData() is not { } otherData || m_bulletData == null)
+        {
+            return true;
+        }
+
+        if (m_bulletData.GetCampType() != EBattleCamp.Enemy || otherData.GetCampType() != EBattleCamp.Player)
+        {
+            return true;
+        }
+
+        float fMine = m_bulletData.GetConfig()?.resistance ?? 0f;
+        float fOther = otherData.GetConfig()?.resistance ?? 0f;
+        if (fMine > fOther)
+        {
+            return true;
+        }
+
+        _Resistance(CBattleVector.ToV2(other.transform.Position));
+        Death();
+        return false;
+    }
+
+    /// <summary>A punch at this bullet, facing away from the bullet that stopped it.</summary>
+    private void _Resistance(Vector2 a_v2Other)
+    {
+        Vector2 v2Pos = CBattleVector.ToV2(transform.Position);
+        Vector2 v2Forward = CBattleVector.Normalise(v2Pos - a_v2Other);
+        CParticleGameEntity.PlayPar(EParticleID.ToonPunchRed, new Vector3(v2Pos, 0f), a_par => a_par.transform.Up = new Vector3(v2Forward, 0f), -1f);
+    }
+
+    /// <summary>A player bullet's installations take the hit; true when there was one, which ends the trigger.</summary>
+    private bool _CheckSceneIns(List<CBattleEntityBase> a_listTarget)
+    {
+        if (m_skill!.GetCamp() != EBattleCamp.Player)
+        {
+            return false;
+        }
+
+        bool bHit = false;
+        for (int i = 0; i < a_listTarget.Count; i++)
+        {
+            if (a_listTarget[i] is CSceneInstallationEntityBase ins)
+            {
+                ins.OnHit(this, null);
+                CGameGlobalMgr.Instance.RecordDmg(m_skill.GetSkillType(), m_skill.GetDemageVal());
+                bHit = true;
+            }
+        }
+
+        return bHit;
+    }
+
+    /// <summary>The trigger perform at the bullet, the first target, or near the contact point on a boss.</summary>
+    private void _StartTrigger(List<CBattleEntityBase> a_listTarget, Vector3 a_v3Point)
+    {
+        DRBullet? row = m_bulletData!.GetConfig();
+        if (row == null)
+        {
+            return;
+        }
+
+        Vector3 v3Pos = transform.Position;
+        if (a_listTarget.Count > 0)
+        {
+            v3Pos = a_listTarget[0].transform.Position;
+            if (a_listTarget[0] is CEnemyEntityBase enemy && enemy.GetEnemyData()?.IsBoss() == true)
+            {
+                Vector2 v2Dir = CBattleVector.Normalise(CBattleVector.ToV2(transform.Position));
+                v3Pos = a_v3Point + new Vector3(v2Dir * CBattleVector.RandomRange(0f, mc_fBossTriggerOffset), 0f);
+            }
+        }
+
+        CHotFixEntityExtension.ShowBulletPerform(CHotFixEntry.Entity, row.triggerShotBullet, row.triggerSound, row.triggerParticle, m_skill!, m_skill!.GetCamp(), this, new Vector3(v3Pos.X, v3Pos.Y, 0f));
+    }
+
+    private void _CleanCtrl()
+    {
+        if (m_bCtrlCleaned)
+        {
+            return;
+        }
+
+        m_bCtrlCleaned = true;
+        m_hideMgr?.Clean();
+        m_triggerMgr?.Clean();
+        m_moveCtrl?.Clean();
+    }
+}

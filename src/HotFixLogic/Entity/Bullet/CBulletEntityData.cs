@@ -1,0 +1,58 @@
+using System.Numerics;
+using Defines;
+using GameMain;
+using HotFixEntry;
+using Platform.Framework.Log;
+
+namespace HotFixLogic.Entity;
+
+/// <summary>The show data of a bullet: its entity row, the points its creator proposed and its owner.</summary>
+public class CBulletEntityData(int a_nId, int a_eType, int a_nConfigId, CBattleEntityBase? a_parentEntity, Vector3 a_spawnPos, Vector3 a_ownerPos, Vector3 a_targetPos, Vector2 a_toward)
+    : CBattleEntityData(a_nId, a_eType)
+{
+    public int m_nConfigId { get; private set; } = a_nConfigId;
+
+    public DRBulletEntity? m_refConfig { get; private set; }
+
+    public Vector3 m_spawnPos { get; private set; } = a_spawnPos;
+
+    public Vector3 m_ownerPos { get; private set; } = a_ownerPos;
+
+    public Vector3 m_targetPos { get; private set; } = a_targetPos;
+
+    public Vector2 m_toward { get; private set; } = a_toward;
+
+    public CBattleEntityBase? m_parentEntity { get; private set; } = a_parentEntity;
+
+    /// <summary>The bullet's entity row, looked up once; a missing row is logged and gives null.</summary>
+    public DRBulletEntity? GetConfig()
+    {
+        if (m_refConfig == null)
+        {
+            m_refConfig = CHotFixEntry.DataTable.HasDataRow<DRBulletEntity>(m_nConfigId) ? CHotFixEntry.DataTable.GetDataRow<DRBulletEntity>(m_nConfigId) : null;
+            if (m_refConfig == null)
+            {
+                GameLog.Error("CBulletEntityData GetConfig Fail ConfigId={0}", m_nConfigId);
+            }
+        }
+
+        return m_refConfig;
+    }
+
+    public Vector3 GetSpawnPos() => m_spawnPos;
+
+    public Vector3 GetOwnerPos() => m_ownerPos;
+
+    public Vector3 GetTargetPos() => m_targetPos;
+
+    public Vector2 GetToward() => m_toward;
+
+    public CBattleEntityBase? GetParentEntity() => m_parentEntity;
+
+    public override void _CleanData()
+    {
+        base._CleanData();
+        m_nConfigId = -1;
+        m_refConfig = null;
+    }
+}

@@ -1,0 +1,81 @@
+using HotFixLogic.Battle;
+using Platform.Engine.Timers;
+
+namespace HotFixLogic.Entity;
+
+/// <summary>Every 0.15 s hits what is within the attack range, each entity at most once per the skill's damage interval.</summary>
+public sealed class CBulletTriggerInternalScopeCheck : CBulletTriggerBase
+{
+    public const float mc_fCheckTimeInterval = 0.15f;
+
+    /// <summary>Above the interval, so the first check runs on the first frame.</summary>
+    public const float mc_fFirstCheckPassTime = 0.16f;
+
+    private readonly List<int> m_listHurted = [];
+    private readonly List<GameTimer> listTimer = [];
+    private float m_fInternal;
+    private float m_fRange;
+    private float m_fCheckPassTime;
+
+    public override void Init(int a_nType, CBulletEntityBase a_bullet, Action<List<CBattleEntityBase>, System.Numerics.Vector3> a_fnTrigger)
+    {
+        base.Init(a_nType, a_bullet, a_fnTrigger);
+        m_fRange = a_bullet.GetBulletData()?.GetAtkRange() ?? 0f;
+        m_fInternal = a_bullet.GetSkillData()?.GetDamageInternal() ?? 0f;
+        m_listHurted.Clear();
+        listTimer.Clear();
+        m_fCheckPassTime = mc_fFirstCheckPassTime;
+    }
+
+    public override void Update(float a_fPassTime)
+    {
+        m_fCheckPassTime += a_fPassTime;
+        if (m_fCheckPassTime >= mc_fCheckTimeInterval)
+        {
+            m_fCheckPassTime = 0f;
+            _CheckScope();
+        }
+    }
+
+    /// <summary>Cancels the pending timers; the manager does not call it, so they run out on this discarded trigger.</summary>
+    public override void Clean()
+    {
+        for (int i = 0; i < listTimer.Count; i++)
+        {
+            listTimer[i].Cancel();
+        }
+
+        listTimer.Clear();
+    }
+
+    public IReadOnlyList<int> GetListHurted() => m_listHurted;
+
+    private void _CheckScope()
+    {
+        System.Numerics.Vector3 v3Pos = _BulletPos();
+        m_listTarget.Clear();
+        m_listTarget.AddRange(CGameGlobalMgr.Instance.GetEntitiesByScope(m_fRange, CBattleVector.ToV2(v3Pos)));
+        for (int i = m_listTarget.Count - 1; i >= 0; i--)
+        {
+            int nId = m_listTarget[i].GetEntityId();
+            if (m_listHurted.Contains(nId))
+            {
+                m_listTarget.RemoveAt(i);
+                continue;
+            }
+
+            m_listHurted.Add(nId);
+            listTimer.Add(GameTimers.Register(m_fInternal, () => _OnTimerEnd(nId)));
+        }
+
+        _InvokeTrigger(m_listTarget, v3Pos);
+    }
+
+    private void _OnTimerEnd(int a_nId)
+    {
+        m_listHurted.Remove(a_nId);
+        _CleanTimer();
+    }
+
+    private void _CleanTimer() => listTimer.RemoveAll(static a_timer => a_timer.IsDone);
+}
