@@ -20,7 +20,7 @@ public sealed class AlertAndArrowTests : IDisposable
 
     public AlertAndArrowTests()
     {
-        OverlayForms.UseReal(m_world, EUIFormID.UIBattleAlert);
+        m_world.UseRealForm(EUIFormID.UIBattleAlert);
         m_fnSound = (_, a_e) => m_listSounds.Add(((CEventPlayUISoundArgs)a_e).nSoundConfigId);
         CGameEntryMgr.Event.Subscribe(CEventPlayUISoundArgs.EventId, m_fnSound);
     }

@@ -20,7 +20,8 @@ public sealed class FuncPropScreenTests : IDisposable
 
     public FuncPropScreenTests()
     {
-        OverlayForms.UseReal(m_world, EUIFormID.UIBattleMain, EUIFormID.UIBattleFuncTip);
+        m_world.UseRealForm(EUIFormID.UIBattleMain);
+        m_world.UseRealForm(EUIFormID.UIBattleFuncTip);
         BattleFixture.Load<DRBattleFuncProps>(BattleFixture.Row(HealProp, "heal", "desc", 2, "2", "2,-20", "icon", 0, "", ""));
     }
 

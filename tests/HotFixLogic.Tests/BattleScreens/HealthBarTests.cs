@@ -13,7 +13,7 @@ public sealed class HealthBarTests : IDisposable
 {
     private readonly BattleWorld m_world = new();
 
-    public HealthBarTests() => OverlayForms.UseReal(m_world, EUIFormID.UIBattleHp);
+    public HealthBarTests() => m_world.UseRealForm(EUIFormID.UIBattleHp);
 
     private static CGameGlobalMgr Hub => BattleWorld.Hub;
 

@@ -15,7 +15,7 @@ public sealed class LuckyWheelTests : IDisposable
 
     public LuckyWheelTests()
     {
-        OverlayForms.UseReal(m_world, EUIFormID.UIBattleDraw);
+        m_world.UseRealForm(EUIFormID.UIBattleDraw);
         string szSkills = string.Empty;
         for (int nLevel = 1; nLevel <= 5; nLevel++)
         {

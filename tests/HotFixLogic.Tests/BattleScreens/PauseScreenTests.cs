@@ -17,7 +17,7 @@ public sealed class PauseScreenTests : IDisposable
 
     public PauseScreenTests()
     {
-        OverlayForms.UseReal(m_world, EUIFormID.UIPauseMain);
+        m_world.UseRealForm(EUIFormID.UIPauseMain);
         string szSkills = string.Empty;
         for (int nType = 11; nType <= 17; nType++)
         {
