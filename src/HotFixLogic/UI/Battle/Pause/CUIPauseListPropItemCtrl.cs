@@ -15,17 +15,11 @@ public sealed class CUIPauseListPropItemCtrl : CUIPauseListSlotBase
         m_bEmpty = a_prop == null;
     }
 
-    public void UpdateShow()
+    public override void UpdateShow()
     {
         if (m_prop?.GetConfig() is { } row)
         {
             _ShowSource(mc_szIconFolder, row.Icon, m_prop.GetLv());
         }
-    }
-
-    public override void InitShow()
-    {
-        base.InitShow();
-        UpdateShow();
     }
 }

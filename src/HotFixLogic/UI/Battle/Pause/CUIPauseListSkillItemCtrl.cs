@@ -15,17 +15,11 @@ public sealed class CUIPauseListSkillItemCtrl : CUIPauseListSlotBase
         m_bEmpty = a_skill == null;
     }
 
-    public void UpdateShow()
+    public override void UpdateShow()
     {
         if (m_skill?.GetSkillConfig() is { } row)
         {
             _ShowSource(mc_szIconFolder, row.icon, m_skill.GetLv());
         }
-    }
-
-    public override void InitShow()
-    {
-        base.InitShow();
-        UpdateShow();
     }
 }

@@ -18,13 +18,20 @@ public abstract class CUIPauseListSlotBase : CUIModuleCtrlBase
 
     public bool IsEmpty() => m_bEmpty;
 
-    /// <summary>Shown, with the content or the empty look.</summary>
-    public virtual void InitShow()
+    /// <summary>Shown, with the content or the empty look; with a source, its icon and stars.</summary>
+    public void InitShow()
     {
         gameObject.SetActive(true);
         GoContent?.SetActive(!m_bEmpty);
         GoEmpty?.SetActive(m_bEmpty);
+        if (!m_bEmpty)
+        {
+            UpdateShow();
+        }
     }
+
+    /// <summary>The source's icon and level stars.</summary>
+    public abstract void UpdateShow();
 
     protected void _ShowSource(string a_szFolder, string a_szIcon, int a_nLevel)
     {

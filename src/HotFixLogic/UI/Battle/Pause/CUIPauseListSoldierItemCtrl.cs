@@ -15,17 +15,11 @@ public sealed class CUIPauseListSoldierItemCtrl : CUIPauseListSlotBase
         m_bEmpty = a_soldier == null;
     }
 
-    public void UpdateShow()
+    public override void UpdateShow()
     {
         if (m_soldier?.GetConfig() is { } row)
         {
             _ShowSource(mc_szIconFolder, row.icon, m_soldier.GetLevel());
         }
-    }
-
-    public override void InitShow()
-    {
-        base.InitShow();
-        UpdateShow();
     }
 }
