@@ -5,6 +5,7 @@ pause screen and lucky wheel.
 Child paths are the ones the screen classes bind; the content check's FormLayoutPass tests them.
 """
 
+import json
 import math
 
 from ui import *  # noqa: F401,F403
@@ -113,10 +114,10 @@ def slot(name, frame, with_stars=True):
     return node(name, rect((136, 180)), None, kids, active=False)
 
 
-def owned_list(name, caption_key, container, pos, super_slot):
+def owned_list(name, caption_key, caption, container, pos, super_slot):
     kids = [
         node("GoBg", rect((900, 260)), [image(PANEL, "#F3E3C3", sliced=True)]),
-        label("txt_" + caption_key, "", 36, rect((860, 44), (0, 150)), TEXT, "MiddleLeft"),
+        label("txt_" + caption_key, caption, 36, rect((860, 44), (0, 150)), TEXT, "MiddleLeft"),
         node(container, rect((880, 200)), [hbox(10)]),
         slot("PrefabSkill", "#FFFFFF"),
     ]
@@ -125,16 +126,16 @@ def owned_list(name, caption_key, container, pos, super_slot):
     return node(name, rect((900, 320), pos), None, kids)
 
 
-def form_button(name, key, pos):
+def form_button(name, key, caption, pos):
     return node(name, rect((270, 100), pos), [image(BUTTON, SECONDARY, sliced=True, raycast=True), button()], [
-        label("txt_" + key, "", 36, stretch(), LIGHT, outlined=OUTLINE),
+        label("txt_" + key, caption, 36, stretch(), LIGHT, outlined=OUTLINE),
     ])
 
 
 def sensitivity():
     base = "GoContent/GoSensitivity/Slider/"
     return node("GoSensitivity", rect((860, 140), (0, -340)), None, [
-        label("LbSensitivity", "", 38, rect((860, 50), (0, 40)), TEXT, "MiddleLeft"),
+        label("LbSensitivity", "灵敏度：1.8", 38, rect((860, 50), (0, 40)), TEXT, "MiddleLeft"),
         node("Slider", rect((860, 50), (0, -30)), [
             image(PILL, "#C9B28A", sliced=True, raycast=True),
             {"type": "Slider", "minValue": 0, "maxValue": 1, "value": 0.6, "fillRect": base + "FillArea/Fill", "handleRect": base + "HandleArea/Handle"},
@@ -152,28 +153,28 @@ def pause_main():
             node("ImgBg", stretch(), [image(PANEL, PANEL_COLOR, sliced=True, raycast=True), outline(FRAME, 4)]),
             node("GoTitle", rect((600, 110), (0, 740)), None, [
                 icon("ImgPause", ICONS + "pause-button.png", (80, 80), (-170, 0)),
-                label("txt_PauseTitle", "", 64, rect((300, 110), (40, 0)), TEXT),
+                label("txt_PauseTitle", "Paused", 64, rect((300, 110), (40, 0)), TEXT),
             ]),
             node("BtnMute", rect((110, 110), (400, 740)), [image(BUTTON, "#FFFFFF", sliced=True, raycast=True), button()], [
                 icon("ImgNotMute", ICONS + "speaker-high-volume.png", (80, 80)),
                 icon("ImgMute", ICONS + "muted-speaker.png", (80, 80), active=False),
             ]),
             node("GoSkills", rect((900, 700), (0, 300)), None, [
-                owned_list("GoActive", "PauseSkills", "ContainerSkill", (0, 175), True),
-                owned_list("GoPassive", "PauseProps", "ContainerProp", (0, -175), False),
+                owned_list("GoActive", "PauseSkills", "Skills and soldiers", "ContainerSkill", (0, 175), True),
+                owned_list("GoPassive", "PauseProps", "Props", "ContainerProp", (0, -175), False),
             ]),
             sensitivity(),
             node("GoFormChoice", rect((900, 170), (0, -530)), None, [
-                label("txt_PauseFormation", "", 38, rect((860, 50), (0, 55)), TEXT, "MiddleLeft"),
+                label("txt_PauseFormation", "Soldier formation", 38, rect((860, 50), (0, 55)), TEXT, "MiddleLeft"),
                 node("ContainerChoice", rect((900, 100), (0, -25)), None, [
-                    form_button("GoFullSplit", "FormFullSplit", (-300, 0)),
-                    form_button("GoHalfSplit", "FormHalfSplit", (0, 0)),
-                    form_button("GoTwoByTwo", "FormTwoByTwo", (300, 0)),
+                    form_button("GoFullSplit", "FormFullSplit", "Full circle", (-300, 0)),
+                    form_button("GoHalfSplit", "FormHalfSplit", "Half circle", (0, 0)),
+                    form_button("GoTwoByTwo", "FormTwoByTwo", "Pairs", (300, 0)),
                 ]),
             ]),
-            text_button("BtnRestart", "", (280, 120), (-310, -720), RED, "txt_PauseLeave"),
-            text_button("BtnStatistics", "", (280, 120), (0, -720), SECONDARY, "txt_PauseStatistics"),
-            text_button("BtnResume", "", (280, 120), (310, -720), GREEN, "txt_PauseResume"),
+            text_button("BtnRestart", "Leave", (280, 120), (-310, -720), RED, "txt_PauseLeave"),
+            text_button("BtnStatistics", "Damage", (280, 120), (0, -720), SECONDARY, "txt_PauseStatistics"),
+            text_button("BtnResume", "Resume", (280, 120), (310, -720), GREEN, "txt_PauseResume"),
         ]),
     ])
 
@@ -211,23 +212,108 @@ def battle_draw():
                 node("ImgBgBling", stretch(12), [image(PANEL, "#FFD54F30", sliced=True)]),
                 node("GoTitleLight", rect((600, 120), (0, 430)), None, [
                     icon("ImgTitle", ICONS + "slot-machine.png", (110, 110), (-200, 0)),
-                    label("txt_DrawTitle", "", 60, rect((420, 110), (60, 0)), GOLD, outlined=OUTLINE),
+                    label("txt_DrawTitle", "Lucky wheel", 60, rect((420, 110), (60, 0)), GOLD, outlined=OUTLINE),
                 ]),
                 node("GoLight", stretch(), None),
                 node("ImgCenterBling", rect((300, 300), (0, -20)), [image(CIRCLE, "#FFE08240")]),
                 node("ContainerDrawItem", stretch(), None, [wheel_cell(i) for i in range(16)]),
-                text_button("BtnContinue", "", (300, 120), (0, -20), PRIMARY, "txt_DrawSpin"),
+                text_button("BtnContinue", "Spin", (300, 120), (0, -20), PRIMARY, "txt_DrawSpin"),
             ]),
             node("ImgResultBg", stretch(), [image(WHITE, "#000000FF", raycast=True)], [
                 node("ContainerResult", rect((1000, 440), (0, 150)), [hbox(30)]),
                 draw_card(),
-                text_button("BtnClose", "", (320, 120), (0, -400), GREEN, "txt_DrawCollect"),
+                text_button("BtnClose", "Collect", (320, 120), (0, -400), GREEN, "txt_DrawCollect"),
             ], active=False),
         ]),
     ])
 
 
+# Pictures for review (python3 tools/BattleScreens/overlays.py --preview DIR): the pause screen and the wheel
+# with sample content in place of what the screens fill in at run time.
+def _find(tree, path):
+    n = tree
+    for part in path.split("/"):
+        n = next(c for c in n["children"] if c["name"] == part)
+    return n
+
+
+def _copy(template, name, active=True):
+    c = json.loads(json.dumps(template))
+    c["name"] = name
+    c.pop("active", None)
+    if not active:
+        c["active"] = False
+    return c
+
+
+def _slot(template, name, sprite, level):
+    c = _copy(template, name)
+    content = _find(c, "GoContent")
+    _find(c, "GoContent/ImgIcon")["components"][0]["sprite"] = sprite
+    if level is None:
+        content["active"] = False
+        return c
+    for child in c["children"]:
+        if child["name"] == "GoEmpty":
+            child["active"] = False
+    if level:
+        stars = _find(c, "GoContent/GoStars")
+        empty = _find(stars, "PrefabEmpty")
+        star = _find(stars, "PrefabStar")
+        _find(stars, "ContainerEmpty")["children"] = [_copy(empty, "Empty_%d" % i) for i in range(5)]
+        _find(stars, "ContainerStar")["children"] = [_copy(star, "Star_%d" % i) for i in range(level)]
+    return c
+
+
+def pause_preview():
+    tree = pause_main()
+    active = _find(tree, "GoContent/GoSkills/GoActive")
+    skill = _find(active, "PrefabSkill")
+    sup = _find(active, "PrefabSuperSkill")
+    icons = ATLAS + "SkillIcon/"
+    _find(active, "ContainerSkill")["children"] = [
+        _slot(skill, "S0", icons + "skill_fireball.png", 3), _slot(skill, "S1", icons + "skill_ice.png", 2),
+        _copy(sup, "S2"), _slot(skill, "S3", ATLAS + "SoldierIcon/soldier_archer.png", 1),
+        _slot(skill, "S4", ATLAS + "SoldierIcon/soldier_mage.png", 2), _slot(skill, "S5", icons + "air.png", None),
+    ]
+    _find(_find(active, "ContainerSkill"), "S2/GoContent/ImgIcon")["components"][0]["sprite"] = icons + "skill_lightning.png"
+    passive = _find(tree, "GoContent/GoSkills/GoPassive")
+    prop = _find(passive, "PrefabSkill")
+    pi = ATLAS + "PassiveSkill/"
+    _find(passive, "ContainerProp")["children"] = [
+        _slot(prop, "P0", pi + "prop_hp.png", 2), _slot(prop, "P1", pi + "prop_speed.png", 1),
+    ] + [_slot(prop, "P%d" % i, pi + "prop_hp.png", None) for i in range(2, 6)]
+    return tree
+
+
+def wheel_preview():
+    tree = battle_draw()
+    cells = _find(tree, "goContent/ImgBg/ContainerDrawItem")["children"]
+    looks = [ATLAS + "SkillIcon/skill_fireball.png", ATLAS + "ResIcon/jinbi.png", ATLAS + "PassiveSkill/prop_hp.png",
+             ATLAS + "ResIcon/jinbi.png", ATLAS + "SkillIcon/skill_ice.png", ATLAS + "ResIcon/jinbi.png"]
+    for i, cell in enumerate(cells):
+        _find(cell, "ImgIcon")["components"][0]["sprite"] = looks[i % len(looks)]
+        if i in (3, 4, 5):
+            _find(cell, "ImgBling").pop("active", None)
+        if i == 5:
+            _find(cell, "ImgSelected").pop("active", None)
+            _find(cell, "ImgBg")["active"] = False
+    return tree
+
+
+def write_previews(folder):
+    import os
+    os.makedirs(folder, exist_ok=True)
+    for name, tree in (("UIPauseMain", pause_preview()), ("UIBattleDraw", wheel_preview())):
+        with open(os.path.join(folder, name + ".layout.json"), "w", encoding="utf-8") as f:
+            json.dump(tree, f, ensure_ascii=False, indent=1)
+
+
 if __name__ == "__main__":
+    import sys
+    if len(sys.argv) == 3 and sys.argv[1] == "--preview":
+        write_previews(sys.argv[2])
+        sys.exit(0)
     _write("UIBattleHp", "The health bars over the hero, the tower and the soldiers.", battle_hp())
     _write("UIBattleAlert", "The banner that announces a crowd or a boss.", battle_alert())
     _write("UIBattleArrows", "Edge arrows toward the bosses off screen.", battle_arrows())
