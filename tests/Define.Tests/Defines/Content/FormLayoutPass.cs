@@ -46,6 +46,19 @@ internal sealed class FormLayoutPass : BattleContentPass
             new("GoContent/GoFormation/GoFormChoices/ContainerChoices/GoChoiceTriangle/GoNotSelect"),
             new("GoContent/GoFormation/GoFormChoices/ContainerChoices/GoChoiceFull/GoSelected"),
         ]),
+        (46, "UIBattleExit",
+        [
+            new("GoContent"), new("GoContent/BgMin/BtnClose", typeof(Button)), new("GoContent/LbContent", typeof(Text)),
+            new("GoContent/BtnContinue", typeof(Button)), new("GoContent/BtnBlue", typeof(Button)),
+        ]),
+        (47, "UIRebirth",
+        [
+            new("goContent/BtnBgClose", typeof(Button)), new("goContent/ImgFillBg/ImgTimeFill", typeof(Image)), new("goContent/ImgFillBg/LbTime", typeof(Text)),
+            new("goContent/GoContentBtn/BtnAd", typeof(Button)), new("goContent/GoContentBtn/BtnAd/Content/txt_WatchAd", typeof(Text)),
+            new("goContent/GoContentBtn/BtnBuy", typeof(Button)), new("goContent/GoContentBtn/BtnBuy", typeof(UIEffect)),
+            new("goContent/GoContentBtn/BtnBuy/Content/ImgConusmeIcon", typeof(Image)), new("goContent/GoContentBtn/BtnBuy/Content/ImgConusmeIcon", typeof(UIEffect)),
+            new("goContent/GoContentBtn/BtnBuy/Content/LbConsumeNum", typeof(Text)),
+        ]),
         (24, "UIBattleTipChangeHp",
         [
             new(string.Empty, typeof(Canvas)), new("GoTip"), new("DamageTip"), new("DamageTip/GoContent/LbDamage", typeof(Text)),
