@@ -79,6 +79,7 @@ UI_TEXTS = [
     ("Free", "Free", "免费"),
     ("FreeCountdown", "Free in {0}", "{0}后免费"),
     ("GoTo", "Go", "前往"),
+    ("GuideClickHint", "Tap to continue", "点击继续"),
     ("Google Login", "Sign in with Google", "谷歌登录"),
     ("Guest Login", "Play as Guest", "游客登录"),
     ("Gold", "Gold", "金币"),

@@ -12,6 +12,15 @@ internal sealed class FormLayoutPass : BattleContentPass
 {
     private static readonly (int FormId, string Form, Part[] Parts)[] ms_forms =
     [
+        (41, "UIGuide",
+        [
+            new("BtnClick", typeof(Button)), new("ImgBlack", typeof(Image)), new("goContent/GoUnlock"), new("goContent/GoUnlock/LbUnlock", typeof(Text)),
+            new("goContent/GoUnlock/ImgUnlockTitle", typeof(Image)), new("goContent/GoUnlock/LbClick", typeof(Text)), new("goContent/GoUnlock/ImgUnlockIcon", typeof(Image)),
+            new("goContent/GoUnlock/ImgUnlockIcon/ImgUnlockBlack", typeof(Image)), new("goContent/GoUnlock/ImgUnlockIcon/ImgUnlockBlack/ImgLock", typeof(Image)),
+            new("goContent/GoUnlock/ImgUnlockIcon/GoParticle"), new("goContent/GoUnlock/ImgUnlockRing", typeof(Image)), new("goContent/GoUnlock/ImgUnlockBling", typeof(Image)),
+            new("goContent/GoGuide"), new("goContent/GoGuide/ImgHole", typeof(Image)), new("goContent/GoGuide/LbGuide", typeof(Text)), new("goContent/GoBattle"),
+            new("goContent/GoBattle/LbBattle", typeof(Text)),
+        ]),
         (8, "UIBattleMain",
         [
             new("GoContent/GoTop"), new("GoContent/GoTop/BtnPause", typeof(Button)), new("GoContent/JoyStick", typeof(CUIJoyStickTool)),
