@@ -21,6 +21,17 @@ from tables import SEP, TABLES, Texts  # noqa: E402
 UI_TEXTS = [
     ("ALOT_ENEMIES_COMING", "A horde is coming!", "大批敌人来袭！"),
     ("BOSS_COMING", "The boss is coming!", "首领来袭！"),
+    # The pause screen and the lucky wheel.
+    ("PauseTitle", "Paused", "暂停"),
+    ("PauseSkills", "Skills and soldiers", "技能与士兵"),
+    ("PauseProps", "Props", "道具"),
+    ("PauseFormation", "Soldier formation", "士兵阵型"),
+    ("PauseLeave", "Leave", "离开"),
+    ("PauseStatistics", "Damage", "伤害"),
+    ("PauseResume", "Resume", "继续"),
+    ("DrawTitle", "Lucky wheel", "幸运转盘"),
+    ("DrawSpin", "Spin", "转动"),
+    ("DrawCollect", "Collect", "收下"),
     ("AccChargeCountdown", "Ends in {0}", "{0}后结束"),
     ("Achievement", "Achievements", "成就"),
     ("Ad Show Fail", "The ad could not be shown. Please try again later.", "广告播放失败，请稍后再试。"),
