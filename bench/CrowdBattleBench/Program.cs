@@ -21,6 +21,10 @@ CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 const int Warmup = 120;
 const int Frames = 600;
 bool bWindow = args.Contains("--window");
+bool bLayers = args.Contains("--layers");
+// A crowded frame can take a second: the wait and the measure stop at these budgets of wall time and say so.
+const double WaitBudget = 150;
+const double MeasureBudget = 60;
 string szRoot = AppContext.BaseDirectory;
 while (!File.Exists(Path.Combine(szRoot, "Game.slnx")))
 {
@@ -84,13 +88,25 @@ try
     CGameEntryMgr.UI.CloseAllLoadedUIForms();
     Step(Warmup);
     Figures empty = Measure(false);
+    Console.Error.WriteLine("empty frame measured");
 
     CrowdLevel.Load(CHotFixEntry.DataTable, Path.Combine(szRoot, "Assets", "GameMain", "DataTables"));
+    Console.Error.WriteLine("fixture rows loaded");
     UniformRandom.Reseed(2026);
     CGameGlobalMgr hub = CGameGlobalMgr.Instance;
+    OwnLayers? layers = bLayers ? new OwnLayers() : null;
+    if (layers != null)
+    {
+        EngineLoop.Register(FramePhase.AfterInput, layers);
+    }
+
     hub.EnterBattle(CrowdLevel.InitData());
+    Console.Error.WriteLine("battle entered");
     StepUntil(() => hub.GetCirlCtrl() != null && CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UIBattleMain) && !CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonLoading), "the tower, hero, ring and HUD", 6000);
-    StepUntil(() => Count(hub, EGameEntityType.Enemy) >= CrowdLevel.CrowdCount && Count(hub, EGameEntityType.Bullet) >= 4000, "the crowd walked in and the rings' bullets in the air", 6000);
+    Console.Error.WriteLine("battle shown");
+    var waiting = Stopwatch.StartNew();
+    StepUntil(() => (Count(hub, EGameEntityType.Enemy) >= CrowdLevel.CrowdCount && Count(hub, EGameEntityType.Bullet) >= 4000) || waiting.Elapsed.TotalSeconds > WaitBudget, "the crowd walked in and the rings' bullets in the air", 6000);
+    bool bComplete = waiting.Elapsed.TotalSeconds <= WaitBudget;
     EngineLoop.Register(FramePhase.AfterInput, phases.Marker(1));
     EngineLoop.Register(FramePhase.AfterUpdate, phases.Marker(4));
     EngineLoop.Register(FramePhase.AfterLateUpdate, phases.Marker(6));
@@ -98,15 +114,21 @@ try
     // Forms the battle opens that are not built yet leave the open-failure dialog.
     bool bDialog = CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonConfirm);
     CHotFixEntry.UI.CloseUIForm(Defines.EUIFormID.UICommonConfirm);
-    Step(Warmup);
+    Step(bComplete ? Warmup : 10);
+    if (layers != null)
+    {
+        layers.Ticks = 0;
+    }
+
     int nKillsBefore = hub.GetRecorderMgr().GetRecordVal(EBattleRecorderType.EnemyNum);
     float fBattleBefore = hub.GetTimeMgr().GetCurTime();
     Figures battle = Measure(true);
+    long lLayerTicks = layers?.Ticks ?? 0;
     int nKills = hub.GetRecorderMgr().GetRecordVal(EBattleRecorderType.EnemyNum) - nKillsBefore;
     float fBattleTime = hub.GetTimeMgr().GetCurTime() - fBattleBefore;
     string szForms = string.Join(", ", CGameEntryMgr.UI.GetAllLoadedUIForms().Select(a_f => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(a_f.UIFormAssetName))));
 
-    Console.WriteLine((bWindow ? "Window" : "Headless host") + string.Create(CultureInfo.InvariantCulture, $", {Frames} frames after {Warmup} of warm-up; forms open: {szForms}{(bDialog ? " (an open-failure dialog closed)" : string.Empty)}."));
+    Console.WriteLine((bWindow ? "Window" : "Headless host") + (bLayers ? " with player bullets and enemies on layers that skip themselves (--layers)" : string.Empty) + string.Create(CultureInfo.InvariantCulture, $"; crowded battle: {battle.Count} frames after {(bComplete ? Warmup : 10)} of warm-up{(bComplete ? string.Empty : $" (the crowd was not complete after {WaitBudget} s of wall time: measured as it stood)")}, empty frame: {empty.Count} frames; forms open: {szForms}{(bDialog ? " (an open-failure dialog closed)" : string.Empty)}."));
     Console.WriteLine("scene           ms/frame (median, mean, p99)   bytes/frame   gen0 GCs   sprites drawn   sprite batches   back-end calls");
     Print("empty frame", empty);
     Print("crowded battle", battle);
@@ -115,9 +137,14 @@ try
         CultureInfo.InvariantCulture,
         $"alive per frame (mean): {battle.Alive.Enemies} enemies, {battle.Alive.Bullets} bullets, {battle.Alive.Pickups} pick-ups, {battle.Alive.Tips} damage numbers, {battle.Alive.Soldiers} soldiers, {battle.Alive.Entities} framework entities; {battle.Contacts} physics contacts/frame; {nKills} kills in {fBattleTime:F1} s of battle time; {battle.Paused} frames at time scale 0"));
     Console.WriteLine("where the crowded frame goes (mean ms/frame between the loop's systems):");
-    foreach ((string szName, double fMs) in phases.Means(Frames))
+    foreach ((string szName, double fMs) in phases.Means(battle.Count))
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {szName,-42} {fMs,8:F3}"));
+    }
+
+    if (layers != null)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  (of the first line, putting new objects on their layers: {Stopwatch.GetElapsedTime(0, lLayerTicks).TotalMilliseconds / battle.Count:F3})"));
     }
 
     if (bWindow)
@@ -166,11 +193,18 @@ void Step(int a_nFrames)
 
 void StepUntil(Func<bool> a_fnDone, string a_szWhat, int a_nLimit)
 {
+    long lLast = Stopwatch.GetTimestamp();
     for (int i = 0; !a_fnDone(); i++)
     {
         if (i >= a_nLimit || !StepOne())
         {
             throw new StepLimitException(a_szWhat, i, "it did not happen (" + Census(CGameGlobalMgr.Instance) + ")", RecentLog.Tail());
+        }
+
+        if (i % 60 == 59)
+        {
+            Console.Error.WriteLine("waiting for " + a_szWhat + ": " + Census(CGameGlobalMgr.Instance) + string.Create(CultureInfo.InvariantCulture, $", {Platform.Engine.Physics.Physics.World.ContactCount} contacts, {(Stopwatch.GetTimestamp() - lLast) * 1000.0 / Stopwatch.Frequency / 60:F1} ms/frame"));
+            lLast = Stopwatch.GetTimestamp();
         }
     }
 }
@@ -187,7 +221,9 @@ Figures Measure(bool a_bPhases)
     phases.Recording = a_bPhases;
     int nGc = GC.CollectionCount(0);
     long lBytes = GC.GetAllocatedBytesForCurrentThread();
-    for (int i = 0; i < Frames; i++)
+    var budget = Stopwatch.StartNew();
+    int nFrames = 0;
+    for (; nFrames < Frames && budget.Elapsed.TotalSeconds < MeasureBudget; nFrames++)
     {
         long lStart = Stopwatch.GetTimestamp();
         StepOne();
@@ -204,8 +240,8 @@ Figures Measure(bool a_bPhases)
     phases.Recording = false;
     double fMean = listMs.Average();
     listMs.Sort();
-    return new Figures(listMs[Frames / 2], fMean, listMs[(Frames * 99) / 100], lAllocated / Frames, GC.CollectionCount(0) - nGc, lSprites / Frames, lBatches / Frames,
-        headless == null ? -1 : lCalls / Frames, lContacts / Frames, alive.Mean(Frames), nPaused);
+    return new Figures(nFrames, listMs[nFrames / 2], fMean, listMs[(nFrames * 99) / 100], lAllocated / nFrames, GC.CollectionCount(0) - nGc, lSprites / nFrames, lBatches / nFrames,
+        headless == null ? -1 : lCalls / nFrames, lContacts / nFrames, alive.Mean(nFrames), nPaused);
 }
 
 static int Count(CGameGlobalMgr a_hub, int a_eType) => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(a_eType).Count;
@@ -218,7 +254,7 @@ static void Print(string a_szName, Figures a_f) => Console.WriteLine(string.Crea
     CultureInfo.InvariantCulture,
     $"{a_szName,-15} {a_f.Median,8:F3}  {a_f.Mean,8:F3}  {a_f.P99,8:F3}   {a_f.Bytes,10}   {a_f.Gc,8}   {a_f.Sprites,13}   {a_f.Batches,14}   {(a_f.Calls < 0 ? "-" : a_f.Calls.ToString(CultureInfo.InvariantCulture)),14}"));
 
-internal readonly record struct Figures(double Median, double Mean, double P99, long Bytes, int Gc, long Sprites, long Batches, long Calls, long Contacts, AliveMean Alive, int Paused);
+internal readonly record struct Figures(int Count, double Median, double Mean, double P99, long Bytes, int Gc, long Sprites, long Batches, long Calls, long Contacts, AliveMean Alive, int Paused);
 
 internal readonly record struct AliveMean(long Enemies, long Bullets, long Pickups, long Tips, long Soldiers, long Entities);
 
