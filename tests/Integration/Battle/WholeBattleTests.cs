@@ -1,18 +1,18 @@
+using System.Numerics;
 using Defines;
 using HotFixEntry;
 using HotFixLogic;
 using HotFixLogic.Battle;
 using HotFixLogic.UI;
-using System.Numerics;
 using Platform.Engine;
 
 namespace Battle.Integration.Tests;
 
-/// <summary>A new player from the login screen through the main screen into mission 1's battle and back.</summary>
+/// <summary>A new player from the login screen through the main screen into mission 1's battle, its pause screen and a lucky wheel.</summary>
 public sealed class WholeBattleTests
 {
     [Fact]
-    public async Task ANewPlayerLogsInAndStartsTheFirstMission()
+    public async Task ANewPlayerStartsTheFirstMissionPausesItAndSpinsALuckyWheel()
     {
         await using GameSession session = await GameSession.StartAsync();
 
@@ -22,19 +22,9 @@ public sealed class WholeBattleTests
 
         CUIMainMission mission = GameSession.Form<CUIMainMission>(EUIFormID.UIMainMission);
         session.Tap(mission.BtnStart!.Owner);
-        session.StepUntil(() => GameSession.Opened(EUIFormID.UIBattleMain), "the battle's HUD");
-        Assert.Empty(session.Errors);
-    }
-
-    [Fact]
-    public async Task TheBattleCanBePausedAndResumedAndALuckyBoxSpinsTheWheel()
-    {
-        await using GameSession session = await GameSession.StartAsync();
-        session.Tap(GameSession.Form<CUILoginMain>(EUIFormID.UILoginMain).BtnGuestLogin!.Owner);
-        session.StepUntil(() => GameSession.Opened(EUIFormID.UIMainMission) && !GameSession.Opened(EUIFormID.UICommonLoading), "the mission page");
-        session.Tap(GameSession.Form<CUIMainMission>(EUIFormID.UIMainMission).BtnStart!.Owner);
         session.StepUntil(() => GameSession.Opened(EUIFormID.UIBattleMain) && !GameSession.Opened(EUIFormID.UICommonLoading) && CGameGlobalMgr.Instance.GetBattleState().IsFighting(), "the battle fighting under its HUD, the loading screen gone");
 
+        // Pause and resume, then a lucky box's wheel, each through taps on the real screens.
         CUIBattleMain hud = GameSession.Form<CUIBattleMain>(EUIFormID.UIBattleMain);
         session.StepUntil(() => !hud.IsShieldActive, "the HUD's input");
         _TapCentre(session, hud.BtnPause!.Owner);
