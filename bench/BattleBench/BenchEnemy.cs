@@ -14,10 +14,10 @@ public sealed class BenchEnemy : CEnemyEntityBase
     {
         m_nId = a_nId;
         m_entityData = new CBattleEntityData(a_nId, EGameEntityType.Enemy);
-        m_enemyData = new CEnemyData(a_nEnemyRow, 1f);
-        m_enemyData.GetAttribute().GetHpData().SetMaxValue(100);
-        m_enemyData.GetAttribute().GetHpData().Reset();
-        m_range = m_go.AddComponent<GameMain.CircularRange>();
+        m_enemy = new CEnemy(this, a_nEnemyRow, 1f);
+        m_enemy.GetEnemyData().GetAttribute().GetHpData().SetMaxValue(100);
+        m_enemy.GetEnemyData().GetAttribute().GetHpData().Reset();
+        CircularRange = m_go.AddComponent<GameMain.CircularRange>();
         m_go.Transform.Position = new Vector3(a_v2Pos, 0f);
     }
 

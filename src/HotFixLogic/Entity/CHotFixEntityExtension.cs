@@ -13,6 +13,8 @@ namespace HotFixLogic.Entity;
 /// </summary>
 public static class CHotFixEntityExtension
 {
+    private const string mc_szMapGroup = "BattleMap";
+
     private static string _Dll => CHotFixSetting.GetHotFixLogicDllName();
 
     public static int ShowGameEntity(CFrameWorkEntity a_entity, CGameMgrEntityData a_data)
@@ -160,6 +162,13 @@ public static class CHotFixEntityExtension
         string szAsset = CCacheEntityFullName.GetFullName(ECacheEntityType.ParticleAssetName, row.GroupName + "/" + row.AssetName, row, static r => r.GetAssetFullName());
         string szClass = CCacheEntityFullName.GetFullName(ECacheEntityType.ParticleClassName, row.ClassName, row, static r => r.GetFullClassName());
         return a_entity.ShowEntity(a_data, row.GroupName, szAsset, _Dll, szClass, 16, 100);
+    }
+
+    /// <summary>Ground tiles all go to the group "BattleMap", whatever their row.</summary>
+    public static int ShowBattleMapTile(CFrameWorkEntity a_entity, CMapTileEntityData a_data)
+    {
+        DRBattleMap? row = a_data.GetConfig();
+        return row == null ? -1 : a_entity.ShowEntity(a_data, mc_szMapGroup, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 64, 2);
     }
 
     private static T? _Row<T>(int a_nId)

@@ -159,6 +159,7 @@ public class CPlayerEntity : CBattleEntityBase
         }
 
         Vector3 v3Pos = transform.Position;
+        CGameGlobalMgr.Instance.GetMap()?.OnCenterPosChange(v3Pos);
         if (m_playerData != null && !m_playerData.IsBurried())
         {
             m_playerData.GetSkillMgr().DoSkill(a_fElapseSeconds, this, v3Pos, m_playerData.GetDmgVal());

@@ -148,7 +148,7 @@ public sealed class BattleEntityTests : IDisposable
     [Fact]
     public void DamageNumbersReuseTheirPoolAndNeverShowDuringTheOffer()
     {
-        _UseRealForm(EUIFormID.UIBattleTipChangeHp);
+        m_world.UseRealForm(EUIFormID.UIBattleTipChangeHp);
         m_world.EnterBattle();
         m_world.StepUntil(() => CUIBattleTipChangeHp.ms_TipUI != null, "the damage-number screen");
         CUIBattleTipChangeHp screen = CUIBattleTipChangeHp.ms_TipUI!;
@@ -172,32 +172,5 @@ public sealed class BattleEntityTests : IDisposable
         Assert.True(tip.Owner.ActiveSelf);
     }
 
-    private void _UseRealHud() => _UseRealForm(EUIFormID.UIBattleMain);
-
-    // The fixture's battle screens are recording stand-ins; these tests put the real form and its layout back.
-    private void _UseRealForm(EUIFormID a_eForm)
-    {
-        LayoutComponents.RegisterAssembly(typeof(CGameLaunch).Assembly);
-        string szAsset = CAssetPathUtility.GetUIFormAsset(a_eForm.ToString());
-        m_world.Assets.Add(szAsset, File.ReadAllText(Path.Combine(_RepoRoot(), szAsset)));
-        var rows = new System.Text.StringBuilder();
-        foreach (DRUIForm row in CHotFixEntry.DataTable.GetAllDataRows<DRUIForm>())
-        {
-            string szDll = row.Id == (int)a_eForm ? CHotFixSetting.GetHotFixLogicDllName() : row.DllName;
-            rows.Append(BattleFixture.Row(row.Id, row.AssetName, row.AssetName, row.GroupName, row.AllowMultiInstance, row.PauseCoveredUIForm, szDll, row.NeedBlurBg));
-        }
-
-        BattleFixture.Load<DRUIForm>(rows.ToString());
-    }
-
-    private static string _RepoRoot()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Game.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        return dir!;
-    }
+    private void _UseRealHud() => m_world.UseRealForm(EUIFormID.UIBattleMain);
 }

@@ -82,7 +82,7 @@ public static class BattleFixture
             + Row(1003, 3, BossEnemy, 1, 1, 0, "3", "1,1,100"));
         Load<DREnemy>(
             _Enemy(NormalEnemy, 1, 0) + _Enemy(BossEnemy, 3, 0) + _Enemy(CageEnemy, 4, 0) + _Enemy(BoxEnemy, 5, 0) + _Enemy(PortalEnemy, 1, 1));
-        Load<DREnemyEntity>(Row(1, "Enemy1", "Enemy", "CEnemyEntityBase"));
+        Load<DREnemyEntity>(Row(1, "Enemy1", "Enemy", "CEnemyNormalEntity"));
         Load<DREnemyCreator>(Row(1, "Portal", "Portal", "CEnemyEntityBase", 1, 1.5f));
         Load<DREnemyBase>(Row(1, 1, 100, 10));
         Load<DRPlayerBattleLv>(Row(1, 10, false, false) + Row(2, 10, true, false) + Row(3, 10, false, true) + Row(4, 10, false, false));

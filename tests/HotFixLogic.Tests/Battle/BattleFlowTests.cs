@@ -86,7 +86,7 @@ public sealed class BattleFlowTests : IDisposable
         Assert.True(Hub.GetTimeMgr().CheckAllEnd());
         foreach (CBattleEntityBase enemy in Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values)
         {
-            Assert.Equal(10f, ((CEnemyEntityData)enemy.GetEntityData()!).m_fExpVal);
+            Assert.Equal(10f, ((CEnemyEntityData)enemy.GetEntityData()!).m_ListExp);
             Assert.InRange(CBattleVector.ToV2(enemy.transform.Position).Length(), 1f, 3f);
         }
     }

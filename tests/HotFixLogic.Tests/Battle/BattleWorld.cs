@@ -103,6 +103,41 @@ public sealed class BattleWorld : IDisposable
         StepUntil(() => Hub.Entity != null && Hub.Entity.GetId() != nPrevious && Hub.Entity.GetId() > 0 && !CHotFixEntry.UI.CheckUIOpened(EUIFormID.UICommonLoading), "the battle-manager entity after the loading screen");
     }
 
+    /// <summary>
+    /// Puts the real form and its layout in place of the fixture's recording stand-in (or adds the form when the
+    /// fixture has none), so a test drives the screen the game shows.
+    /// </summary>
+    public void UseRealForm(EUIFormID a_eForm, string a_szGroup = "Default")
+    {
+        Platform.Engine.Layout.LayoutComponents.RegisterAssembly(typeof(CGameLaunch).Assembly);
+        CGameEntryMgr.Resource.InstallEngineLoaders();
+        string szAsset = CAssetPathUtility.GetUIFormAsset(a_eForm.ToString());
+        Assets.Add(szAsset, File.ReadAllText(Path.Combine(ShellSetup.RepoRoot, szAsset)));
+        var rows = new StringBuilder();
+        bool bFound = false;
+        foreach (DRUIForm row in CHotFixEntry.DataTable.GetAllDataRows<DRUIForm>())
+        {
+            bool bThis = row.Id == (int)a_eForm;
+            bFound |= bThis;
+            string szDll = bThis ? CHotFixSetting.GetHotFixLogicDllName() : row.DllName;
+            rows.Append(BattleFixture.Row(row.Id, row.AssetName, row.AssetName, row.GroupName, row.AllowMultiInstance, row.PauseCoveredUIForm, szDll, row.NeedBlurBg));
+        }
+
+        if (!bFound)
+        {
+            rows.Append(BattleFixture.Row((int)a_eForm, a_eForm, a_eForm, a_szGroup, false, false, CHotFixSetting.GetHotFixLogicDllName(), false));
+        }
+
+        BattleFixture.Load<DRUIForm>(rows.ToString());
+    }
+
+    /// <summary>A real tap through the event system at the object's screen position.</summary>
+    public void Tap(SceneObject a_target)
+    {
+        Transform tran = a_target.Transform;
+        Host.InputScript.Tap(Platform.Engine.UI.UIUtility.WorldToScreenPoint(tran, tran.Position));
+    }
+
     public int ExitCallbacks { get; private set; }
 
     /// <summary>Set by a test that ran the hub's set-up by hand, so the hub is cleaned with the world.</summary>

@@ -14,10 +14,10 @@ public sealed class TestEnemy : CEnemyEntityBase
     {
         m_nId = a_nId;
         m_entityData = new CBattleEntityData(a_nId, a_eType);
-        m_enemyData = new CEnemyData(a_nEnemyRow, 1f);
-        m_enemyData.GetAttribute().GetHpData().SetMaxValue(a_nHp);
-        m_enemyData.GetAttribute().GetHpData().Reset();
-        m_range = m_go.AddComponent<GameMain.CircularRange>();
+        m_enemy = new CEnemy(this, a_nEnemyRow, 1f);
+        m_enemy.GetEnemyData().GetAttribute().GetHpData().SetMaxValue(a_nHp);
+        m_enemy.GetEnemyData().GetAttribute().GetHpData().Reset();
+        CircularRange = m_go.AddComponent<GameMain.CircularRange>();
         m_go.Transform.Position = new Vector3(a_v2Pos, 0f);
     }
 

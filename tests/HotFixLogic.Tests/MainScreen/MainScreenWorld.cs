@@ -81,11 +81,7 @@ public sealed class MainScreenWorld : IDisposable
     }
 
     /// <summary>A real tap through the event system at the object's screen position.</summary>
-    public void Tap(SceneObject a_target)
-    {
-        Transform tran = a_target.Transform;
-        Host.InputScript.Tap(Platform.Engine.UI.UIUtility.WorldToScreenPoint(tran, tran.Position));
-    }
+    public void Tap(SceneObject a_target) => m_world.Tap(a_target);
 
     public void Dispose()
     {

@@ -7,39 +7,33 @@ using Platform.Framework.Log;
 namespace HotFixLogic.Battle;
 
 /// <summary>
-/// The tiled ground of one battle, from the level's <c>BattleMap</c> row, following the hero. Without the row, or
-/// without a tile helper, there is no ground and nothing fails.
+/// The tiled ground of one battle, from the level's <c>BattleMap</c> row, following the hero. Without the row there
+/// is no ground and nothing fails.
 /// </summary>
 public sealed class CBattleMapMgr
 {
     public const string mc_szMapMissing = "BATTLE_MAP_NOT_EXIST:{0}";
 
-    /// <summary>Shows the tiles of a map row; set by the entity layer that owns the tile entities.</summary>
-    public static Func<int, IMapDataHelper?> ms_fnCreateHelper = static _ => null;
-
-    private readonly int m_nMapConfigId;
     private CMapData? m_mapData;
 
+    /// <param name="a_helper">Makes and moves the tiles; by default the battle's tile entities.</param>
     public CBattleMapMgr(int a_nConfigId, IMapDataHelper? a_helper = null)
     {
         m_nMapConfigId = a_nConfigId;
+        m_dataHelper = new CBattleMapDataHelper(this);
         if (!CHotFixEntry.DataTable.HasDataRow<DRBattleMap>(a_nConfigId))
         {
             GameLog.Warning(mc_szMapMissing, a_nConfigId);
             return;
         }
 
-        IMapDataHelper? helper = a_helper ?? ms_fnCreateHelper(a_nConfigId);
-        if (helper == null)
-        {
-            return;
-        }
-
         DRBattleMap row = CHotFixEntry.DataTable.GetDataRow<DRBattleMap>(a_nConfigId)!;
-        m_mapData = new CMapData(row.width, row.Height, CCamera.GetSceneCamera()?.OrthographicSize ?? CBattleCameraMgr.BaseSize, helper);
+        m_mapData = new CMapData(row.width, row.Height, CCamera.GetSceneCamera()?.OrthographicSize ?? CBattleCameraMgr.BaseSize, a_helper ?? m_dataHelper);
     }
 
-    public int m_nSceneId => m_nMapConfigId;
+    public int m_nMapConfigId { get; }
+
+    public CBattleMapDataHelper? m_dataHelper { get; private set; }
 
     public CMapData? GetMapData() => m_mapData;
 
@@ -51,5 +45,6 @@ public sealed class CBattleMapMgr
     {
         m_mapData?.Delete();
         m_mapData = null;
+        m_dataHelper = null;
     }
 }

@@ -7,6 +7,9 @@ public sealed class FsmComponent : FrameworkComponent
 {
     private readonly List<FsmBase> machines = [];
 
+    // The machines of this frame: a machine created or destroyed by an update waits for the next frame.
+    private readonly List<FsmBase> updating = [];
+
     public int Count => machines.Count;
 
     public Fsm<T> CreateFsm<T>(T owner, params FsmState<T>[] states)
@@ -52,7 +55,9 @@ public sealed class FsmComponent : FrameworkComponent
 
     protected internal override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
-        foreach (FsmBase fsm in machines.ToArray())
+        updating.Clear();
+        updating.AddRange(machines);
+        foreach (FsmBase fsm in updating)
         {
             if (fsm.IsDestroyed)
             {
@@ -68,6 +73,8 @@ public sealed class FsmComponent : FrameworkComponent
                 GameLog.Error("Fsm '{0}' update failed in state '{1}': {2}", fsm.Name, fsm.CurrentStateName, e);
             }
         }
+
+        updating.Clear();
     }
 
     protected internal override void OnShutdown(ShutdownKind kind)

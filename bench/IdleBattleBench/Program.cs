@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Globalization;
+using GameMain;
+using HotFixEntry;
+using HotFixLogic;
+using HotFixLogic.Battle;
+using NetProtocol;
+using Platform.Engine;
+using Platform.Engine.Desktop;
+using Platform.Framework;
+using Platform.Framework.Log;
+
+// An idle battle: the real launch (editor mode, the code modules compiled in) to the login state, a new role in the main state,
+// and the first mission's battle entered as the mission page enters it. The new role has not done the first-battle guide,
+// so the level clock waits and no wave comes: the tower, the hero on the ring with its weapon, the tiled ground and
+// the HUD, nothing else. Prints ms and managed bytes per frame (main thread), collections, sprite batches and back-end
+// calls, against the bare frame loop of the same process (every form closed) as the reference. Headless by default; "--window" opens the
+// window (under "xvfb-run -a" without a display), unthrottled.
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+const int Warmup = 120;
+const int Frames = 600;
+bool bWindow = args.Contains("--window");
+string szRoot = AppContext.BaseDirectory;
+while (!File.Exists(Path.Combine(szRoot, "Game.slnx")))
+{
+    szRoot = Path.GetDirectoryName(szRoot) ?? throw new DirectoryNotFoundException("Game.slnx");
+}
+
+string szData = Directory.CreateTempSubdirectory("idle-battle-bench-").FullName;
+HeadlessHost? headless = null;
+DesktopHost? window = null;
+if (bWindow)
+{
+    window = new DesktopHost(new DesktopHostOptions { Title = "IdleBattleBench", VSync = false, TargetFps = 0, Audio = false });
+    Application.FrameRateLimit = 0;
+}
+else
+{
+    headless = new HeadlessHost();
+    headless.Backend.Recording = false;
+}
+
+Application.PersistentDataPathOverride = szData;
+GameLog.MinimumLevel = LogLevel.Warning;
+var settings = new CLaunchSettings
+{
+    ContentRoot = szRoot,
+    EditorResourceMode = true,
+    ResourceMode = Platform.Framework.Resource.ResourceMode.Editor,
+    PackageRoot = szRoot,
+};
+var runner = new FrameworkRunner(registry => CGameLaunch.Launch(registry, settings));
+EngineLoop.Register(FramePhase.AfterUpdate, runner);
+runner.Launch();
+try
+{
+    StepUntil(() => CHotFixEntry.GameStateMgr != null && CHotFixEntry.GameStateMgr.GetCurStateId() == Defines.EGameStateID.CGameStateLogin, "the login state");
+    // No server here: a new role stands in for the login, and the main state follows as after a login. Its screens
+    // and the failed auto-login's dialogs are closed, so the reference is the bare frame loop of the main state.
+    CPlayerDataMgr.Instance.Init(new PBRoleData());
+    CHotFixEntry.GameStateMgr.ChangeState(CChangeGameStateParam.Create(Defines.EGameStateID.CGameStateMain));
+    StepUntil(() => CHotFixEntry.GameStateMgr.GetCurStateId() == Defines.EGameStateID.CGameStateMain, "the main state");
+    Step(Warmup);
+    CGameEntryMgr.UI.CloseAllLoadedUIForms();
+    Step(Warmup);
+    Figures empty = Measure();
+
+    CGameGlobalMgr hub = CGameGlobalMgr.Instance;
+    hub.EnterBattle(CBattleInitData.Initialize(EBattleType.TowerDef, new CBattleCheckOutParam(1, null), 0));
+    StepUntil(() => hub.GetCirlCtrl() != null && HasWeapon(hub) && CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UIBattleMain)
+        && !CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonLoading) && TilesShown(hub), "the tower, hero, ring, weapon, tiles and HUD");
+
+    // Forms the battle opens that are not built yet (the first-battle guide's among them) leave the open-failure dialog.
+    bool bDialog = CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonConfirm);
+    CHotFixEntry.UI.CloseUIForm(Defines.EUIFormID.UICommonConfirm);
+    Step(Warmup);
+    Figures battle = Measure();
+    int nEntities = CGameEntryMgr.Entity.EntityCount;
+    string szForms = string.Join(", ", CGameEntryMgr.UI.GetAllLoadedUIForms().Select(a_f => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(a_f.UIFormAssetName))));
+
+    Console.WriteLine((bWindow ? "Window" : "Headless host") + string.Create(CultureInfo.InvariantCulture, $", {Frames} frames after {Warmup} of warm-up; {nEntities} entities in the battle (tower, hero, ring, weapon, tiles, particles, managers); forms open: {szForms}{(bDialog ? " (an open-failure dialog closed)" : string.Empty)}."));
+    Console.WriteLine("scene           ms/frame (median, p99)   bytes/frame   gen0 GCs   sprites drawn   sprite batches   back-end calls");
+    Print("empty frame", empty);
+    Print("idle battle", battle);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idle battle / empty frame: {battle.Median / empty.Median:F2} × the frame time (median)"));
+    if (bWindow)
+    {
+        Console.WriteLine("(the window's back end does not count its calls; the headless run makes the same calls)");
+    }
+}
+catch (StepLimitException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+finally
+{
+    runner.Shutdown(ShutdownKind.None);
+    window?.Dispose();
+    Directory.Delete(szData, true);
+}
+
+return 0;
+
+bool StepOne()
+{
+    if (window != null)
+    {
+        return window.RunFrame();
+    }
+
+    headless!.Step();
+    return true;
+}
+
+void Step(int a_nFrames)
+{
+    for (int i = 0; i < a_nFrames; i++)
+    {
+        StepOne();
+    }
+}
+
+void StepUntil(Func<bool> a_fnDone, string a_szWhat)
+{
+    for (int i = 0; !a_fnDone(); i++)
+    {
+        if (i >= 6000 || !StepOne())
+        {
+            throw new StepLimitException(a_szWhat, i, "it did not happen", RecentLog.Tail());
+        }
+    }
+}
+
+Figures Measure()
+{
+    var listMs = new List<double>(Frames);
+    long lSprites = 0;
+    long lBatches = 0;
+    long lCalls = 0;
+    int nGc = GC.CollectionCount(0);
+    long lBytes = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < Frames; i++)
+    {
+        long lStart = Stopwatch.GetTimestamp();
+        StepOne();
+        listMs.Add(Stopwatch.GetElapsedTime(lStart).TotalMilliseconds);
+        lSprites += RenderPipeline.LastFrame.Drawn;
+        lBatches += RenderPipeline.LastFrame.SpriteBatches;
+        lCalls += headless?.Backend.DrawCallCount ?? 0;
+    }
+
+    long lAllocated = GC.GetAllocatedBytesForCurrentThread() - lBytes;
+    listMs.Sort();
+    return new Figures(listMs[Frames / 2], listMs[(Frames * 99) / 100], lAllocated / Frames, GC.CollectionCount(0) - nGc, lSprites / Frames, lBatches / Frames, headless == null ? -1 : lCalls / Frames);
+}
+
+static void Print(string a_szName, Figures a_f) => Console.WriteLine(string.Create(
+    CultureInfo.InvariantCulture,
+    $"{a_szName,-15} {a_f.Median,8:F3}  {a_f.P99,8:F3}        {a_f.Bytes,10}   {a_f.Gc,8}   {a_f.Sprites,13}   {a_f.Batches,14}   {(a_f.Calls < 0 ? "-" : a_f.Calls.ToString(CultureInfo.InvariantCulture)),14}"));
+
+// The hero finds its weapon entity when first asked for its shot spot.
+static bool HasWeapon(CGameGlobalMgr a_hub)
+{
+    HotFixLogic.Entity.CPlayerEntity? hero = a_hub.GetPlayerCtrl();
+    hero?.GetShotSpot();
+    return hero?.GetWeapon() != null;
+}
+
+static bool TilesShown(CGameGlobalMgr a_hub)
+{
+    CMapData? map = a_hub.GetMap()?.GetMapData();
+    if (map == null)
+    {
+        return false;
+    }
+
+    for (int i = 0; i < map.Rows; i++)
+    {
+        for (int j = 0; j < map.Cols; j++)
+        {
+            if (CHotFixEntry.Entity.GetEntity(map.GetId(i, j)) is not CMapTileEntity)
+            {
+                return false;
+            }
+        }
+    }
+
+    return true;
+}
+
+internal readonly record struct Figures(double Median, double P99, long Bytes, int Gc, long Sprites, long Batches, long Calls);

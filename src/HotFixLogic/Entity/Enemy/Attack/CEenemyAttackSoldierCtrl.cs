@@ -1,0 +1,27 @@
+namespace HotFixLogic.Entity;
+
+/// <summary>Hurts at most one soldier within the impact circle per interval: the first in the registry's order.</summary>
+public sealed class CEenemyAttackSoldierCtrl : CEnemyAttackCtrlBase
+{
+    private Action<CBattleEntityBase>? m_fnAttack;
+
+    public override void Update(float a_fPassTime) => m_enemy?.TryAttackInRangeSoldier(m_fnAttack ??= _AttackSoldier);
+
+    private void _AttackSoldier(CBattleEntityBase? a_entity)
+    {
+        if (m_attacked || a_entity is not CBattleSoldierEntityBase soldier)
+        {
+            return;
+        }
+
+        HitSoldier(soldier);
+        _StartCoolDown();
+    }
+
+    /// <summary>The soldier's hit reaction, then it loses the enemy's base attack.</summary>
+    public void HitSoldier(CBattleSoldierEntityBase a_soldier)
+    {
+        a_soldier.OnHit();
+        a_soldier.GetSoldierData()?.ChangeHp(-_GetBaseAttack());
+    }
+}

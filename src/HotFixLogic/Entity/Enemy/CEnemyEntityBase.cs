@@ -1,0 +1,534 @@
+using System.Numerics;
+using Defines;
+using GameMain;
+using HotFixEntry;
+using HotFixLogic.Battle;
+using HotFixLogic.UI;
+using Platform.Engine;
+using Platform.Engine.Physics;
+using Platform.Engine.Tweening;
+using Platform.Framework;
+using Platform.Framework.Fsm;
+
+namespace HotFixLogic.Entity;
+
+/// <summary>
+/// Base of every enemy on the map: its battle data, its move, attack and trigger controllers, the damage it takes,
+/// knock-back, the strike fly off the tower, freezing and the death sequence with drops, counters and events. The
+/// concrete classes add their display, their hit reaction and their death presentation, run movement and attacks
+/// from their frame step and decide when to die. Death runs once per show: later calls do nothing.
+/// </summary>
+public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
+{
+    public const float m_fHitBackOffsetVal = 0.8f;
+    public const float m_fHitBackTime = 0.2f;
+    public const float m_fStrikeFlyTime = 1.2f;
+    public const int mc_nHitSoundId = 20117;
+    public const float mc_fBossStrikeDistance = 10f;
+    public const float mc_fStrikeDistance = 20f;
+    public const float mc_fStrikeScale = 3f;
+    public const float mc_fStrikeScaleTime = 0.7f;
+    public const float mc_fStrikeSpinTime = 0.2f;
+    public const int mc_nStrikeSpinLoops = 3;
+    public const float mc_fDropSpacing = 0.5f;
+    public const string mc_szSpritePath = "GoContent/GoDisplay/SpriteRender";
+
+    private static readonly List<CBattleEntityBase> ms_listSoldierCache = [];
+
+    protected Sequence? m_strikeSeq;
+    protected CapsuleCollider? Collider2D;
+    protected PhysicsBody? Rigidbody2D;
+    protected CEnemy? m_enemy;
+    protected Transform? Player;
+    protected GameMain.CircularRange? CircularRange;
+    protected CEnemyMoveCtrlBase? m_moveCtrl;
+    protected CEnemyAttackMgr? m_attackMgr;
+    protected CEnemyTriggerBehaviorMgr? m_trigger;
+    protected CEnemyEntityData? m_enemyEntityData;
+    protected Fsm<CEnemyEntityBase>? m_fsm;
+    protected bool m_bFreeze;
+    protected Sequence? m_freezeSeq;
+    protected bool m_bCanMove;
+    protected Vector2 m_v2ImpactOffset;
+    protected float m_fImpactSqr;
+    protected Transform? m_cacheTran;
+    protected Vector2 m_v2TargetPos;
+
+    /// <summary>Set by the first death of a show, so that a second call (a bomb and a hit in one frame) counts nothing twice.</summary>
+    protected bool m_bDeathDone;
+
+    private Sequence? m_hitBackSeq;
+    private Action? m_fnFreezeEnd;
+    private Action? m_fnOnFreezeEnd;
+    private int m_nTrailParId = -1;
+
+    public CEnemyData? GetEnemyData() => m_enemy?.GetEnemyData();
+
+    public Transform GetCacheTrans() => m_cacheTran ?? transform;
+
+    public PhysicsBody? GetRigidbody() => Rigidbody2D;
+
+    public GameMain.CircularRange? GetImpactRange() => CircularRange;
+
+    /// <summary>The radius of the enemy's impact circle, 0 without one.</summary>
+    public float GetRangeRadius() => CircularRange?.Radius ?? 0f;
+
+    public bool IsFreeze() => m_bFreeze;
+
+    /// <summary>Whether this show's death sequence has run.</summary>
+    public bool IsDeathDone() => m_bDeathDone;
+
+    public void SetCanMove(bool a_bVal) => m_bCanMove = a_bVal;
+
+    public Vector2 GetTargetPos() => m_v2TargetPos;
+
+    public Fsm<CEnemyEntityBase>? GetFsm() => m_fsm;
+
+    public CEnemyAttackMgr? GetAttackMgr() => m_attackMgr;
+
+    public CEnemyMoveCtrlBase? GetMoveCtrl() => m_moveCtrl;
+
+    public CEnemyTriggerBehaviorMgr? GetTriggerMgr() => m_trigger;
+
+    /// <summary>The unit vector to the enemies' target (the origin); zero when there.</summary>
+    public override Vector2 GetOrientation() => CBattleVector.Normalise(CGameGlobalMgr.GetEnemyTargetPos() - _GetPos2());
+
+    public virtual void PlayerAnim(string a_szName, Action? a_fnEnd)
+    {
+    }
+
+    /// <summary>Takes the damage; the base ignores the strength and the callback and never checks for death.</summary>
+    public virtual void OnHit(int a_nDmg, float a_fStrength, Action? a_fnEnd)
+    {
+        CEnemyData? data = GetEnemyData();
+        if (data == null)
+        {
+            return;
+        }
+
+        CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleEnemyOnHitArgs>().Fill(data.GetId(), 1));
+        CHotFixEntry.Sound.PlayerHitSound(mc_nHitSoundId);
+        CPlayerBattleAttribute attr = CGameGlobalMgr.Instance.GetPlayerBattleData().GetPlayerAttribute();
+        float d = (1f + attr.DmgBuff) * a_nDmg;
+        if (data.GetAttribute().GetHpData().IsFull)
+        {
+            d = (1f + attr.FullHpDmgBuff) * CBattleMath.Trunc(d);
+        }
+
+        int n = CBattleMath.Trunc(d);
+        float r = UniformRandom.NextUnit();
+        bool bCrit = r < attr.CritRate;
+        if (bCrit)
+        {
+            n = CBattleMath.Trunc((1f + attr.CritAtk) * n);
+        }
+
+        data.MinusHp(n);
+        CUIBattleTipChangeHp.TipDamage(n, transform.Position, bCrit ? EDamageTipType.Crit : EDamageTipType.Normal);
+        if (data.IsBoss())
+        {
+            CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventPlayerBossHpChangeArgs>().Fill(data.GetAttribute().GetHpData().Percent));
+        }
+    }
+
+    public virtual void _OnBorn()
+    {
+    }
+
+    public virtual void OnDead()
+    {
+    }
+
+    /// <summary>The death sequence: skills, controllers, shake, drops, the batch callback, counters and events, the death skill.</summary>
+    public virtual void Death()
+    {
+        CEnemyData? data = GetEnemyData();
+        if (m_bDeathDone || data == null)
+        {
+            return;
+        }
+
+        m_bDeathDone = true;
+        data.GetSkillMgr().ShutDown();
+        m_moveCtrl?.Clean();
+        m_trigger?.Clean();
+        m_attackMgr?.Clean();
+        CGameGlobalMgr hub = CGameGlobalMgr.Instance;
+        hub.GetCameraMgr().ShakeSceneCamera(0.05f, 0.05f, 1, 180f);
+        bool bBoss = data.IsBoss();
+        if (!bBoss)
+        {
+            _RandomDeathDrop();
+        }
+
+        m_enemyEntityData?.InvokeDead();
+        _DeathDrop();
+        hub.GetRecorderMgr().Increase(EBattleRecorderType.EnemyNum, 1);
+        CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleKillEnemyArgs>().Fill(1));
+        if (bBoss)
+        {
+            CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventPlayerBossDeadArgs>().Fill());
+            hub.GetRecorderMgr().Increase(EBattleRecorderType.BossNum, 1);
+        }
+
+        if (data.GetEnemyType() == (int)EEnemyType.Elite)
+        {
+            CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleKillEliteArgs>().Fill(1));
+        }
+
+        _TrySpawnDeathPerform();
+    }
+
+    /// <summary>
+    /// Frozen for the duration: no moves, no triggers, the skill performers stopped. Freezing again while frozen
+    /// restarts the timer, and every caller's end callback runs once when the last freeze ends.
+    /// </summary>
+    public virtual void Freeze(float a_fDuration, Action? a_fnEnd)
+    {
+        m_bFreeze = true;
+        if (Rigidbody2D != null)
+        {
+            Rigidbody2D.Velocity = Vector2.Zero;
+        }
+
+        GetEnemyData()?.GetSkillMgr().Stop();
+        m_freezeSeq?.Kill(false);
+        m_fnFreezeEnd += a_fnEnd;
+        Sequence seq = Tweens.Sequence();
+        seq.AppendInterval(a_fDuration);
+        seq.AppendCallback(m_fnOnFreezeEnd ??= _OnFreezeEnd);
+        m_freezeSeq = seq;
+    }
+
+    /// <summary>Tweens the enemy to the end position in the time, then calls back.</summary>
+    public virtual void DoMove(Vector2 a_v2End, float a_fTime, Action? a_fnEnd)
+    {
+        Vector3 pos = transform.Position;
+        Tween tween = transform.TweenMove(new Vector3(a_v2End, pos.Z), a_fTime);
+        if (a_fnEnd != null)
+        {
+            tween.OnComplete(a_fnEnd);
+        }
+    }
+
+    public virtual float GetSkillCd() => GetEnemyData()?.GetSkillCd() ?? 0f;
+
+    public virtual void ReleaseSkill()
+    {
+    }
+
+    public virtual float GetCurSKillDuration() => 0f;
+
+    public virtual bool CheckSkillCond() => true;
+
+    public virtual void DoIdle(float a_fPassTime)
+    {
+    }
+
+    /// <summary>Knocked back by what the strength exceeds the row's tenacity.</summary>
+    public void TryHitBack(float a_fStrength)
+    {
+        float fBack = a_fStrength - (GetEnemyData()?.GetConfig()?.tenacity ?? 0f);
+        if (fBack > 0f)
+        {
+            HitBack(fBack);
+        }
+    }
+
+    /// <summary>Pushed away from its target by the back value × 0.8 in 0.2 s.</summary>
+    public void HitBack(float a_fBackVal)
+    {
+        Vector2 p = _GetPos2();
+        Vector2 dir = CBattleVector.Normalise(m_v2TargetPos - p);
+        Vector2 end = p - (dir * a_fBackVal * m_fHitBackOffsetVal);
+        m_hitBackSeq?.Kill(false);
+        Sequence seq = Tweens.Sequence();
+        if (Rigidbody2D != null)
+        {
+            seq.Append(Rigidbody2D.TweenMovePosition(end, m_fHitBackTime));
+        }
+        else
+        {
+            seq.Append(transform.TweenMove(new Vector3(end, transform.Position.Z), m_fHitBackTime));
+        }
+
+        m_hitBackSeq = seq;
+    }
+
+    /// <summary>Thrown back off the tower: a punch light, a trail attached to the enemy, and the fly away from the target.</summary>
+    public void StrikeFly()
+    {
+        Vector2 p = _GetPos2();
+        var v3Pos = new Vector3(p, 0f);
+        Vector2 away = CBattleVector.Normalise(p);
+        CParticleGameEntity.PlayPar(EParticleID.ToonPunchLight, v3Pos, a_par => a_par.transform.Right = new Vector3(away, 0f));
+        m_nTrailParId = CParticleGameEntity.PlayPar(EParticleID.HitBackTrail, v3Pos, _AttachParticle);
+        Vector2 dir = CBattleVector.Normalise(m_v2TargetPos - p);
+        m_strikeSeq?.Kill(false);
+        Sequence seq = Tweens.Sequence();
+        Transform trans = transform;
+        if (GetEnemyData()?.IsBoss() == true)
+        {
+            Vector2 end = p - (dir * mc_fBossStrikeDistance * m_fHitBackOffsetVal);
+            seq.Append(trans.TweenMove(new Vector3(end, trans.Position.Z), m_fStrikeFlyTime));
+            int nTrail = m_nTrailParId;
+            seq.AppendCallback(() => _HideParticle(nTrail));
+        }
+        else
+        {
+            Vector2 end = p - (dir * mc_fStrikeDistance * m_fHitBackOffsetVal);
+            seq.Append(trans.TweenScale(mc_fStrikeScale, mc_fStrikeScaleTime));
+            seq.Join(trans.TweenMove(new Vector3(end, trans.Position.Z), m_fStrikeFlyTime));
+            if (trans.Find(mc_szSpritePath) is { } sprite)
+            {
+                seq.Join(sprite.TweenLocalRotate(360f, mc_fStrikeSpinTime, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(mc_nStrikeSpinLoops, LoopType.Restart));
+            }
+        }
+
+        m_strikeSeq = seq;
+    }
+
+    /// <summary>The hero takes contact damage: its hit reaction, the base attack less its collision reduction, the hero-hit event.</summary>
+    public void HitPlayer()
+    {
+        CEnemyData? data = GetEnemyData();
+        if (data == null)
+        {
+            return;
+        }
+
+        CGameGlobalMgr hub = CGameGlobalMgr.Instance;
+        hub.GetPlayerCtrl()?.OnHit();
+        CPlayerBattleData player = hub.GetPlayerBattleData();
+
+        // A reduction above 1 would turn contact into healing: the damage stops at 0.
+        int nDmg = CBattleMath.Trunc((1f - player.GetPlayerAttribute().ReduceCollitionDmg) * data.GetBaseAttack());
+        player.MinusHp(Math.Max(0, nDmg));
+        CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattlePlayerOnHitArgs>().Fill(1));
+    }
+
+    /// <summary>Starts the skill row's performance as an enemy skill at the enemy; nothing without the row.</summary>
+    public void SpawnSkillPerform(int a_nSkillId)
+    {
+        if (!CHotFixEntry.DataTable.HasDataRow<DRSkill>(a_nSkillId) || GetEnemyData() is not { } data)
+        {
+            return;
+        }
+
+        DRSkill row = CHotFixEntry.DataTable.GetDataRow<DRSkill>(a_nSkillId)!;
+        var ability = new CSkillAbility(EBattleCamp.Enemy, a_nSkillId, CBattleMath.Trunc(row.demagVal * data.GetBaseAttack()), row.scaleVal, row.atkRange);
+        CSkillPerformFactory.Current.ShowSkillPerform(row, ability, EBattleCamp.Enemy, transform.Position, GetOrientation(), this);
+    }
+
+    /// <summary>Calls back when the hero stands within the impact circle.</summary>
+    public void TryAttackInRangePlayer(Action a_fn)
+    {
+        if (Player == null)
+        {
+            return;
+        }
+
+        Vector3 hero = Player.Position;
+        if (Vector2.DistanceSquared(new Vector2(hero.X, hero.Y), _GetImpactCentre()) <= m_fImpactSqr)
+        {
+            a_fn();
+        }
+    }
+
+    /// <summary>When the tower (the origin) is in reach: calls back, ends the current skill action and flies off, on every call.</summary>
+    public void TryAttackInRangeCarrot(Action a_fn)
+    {
+        float fReach = GetRangeRadius() + 1f;
+        if (_GetImpactCentre().LengthSquared() > fReach * fReach)
+        {
+            return;
+        }
+
+        a_fn();
+        GetEnemyData()?.GetSkillMgr().EndCurAction();
+        StrikeFly();
+    }
+
+    /// <summary>Calls back with every soldier within the impact circle, in the registry's order.</summary>
+    public void TryAttackInRangeSoldier(Action<CBattleEntityBase> a_fn)
+    {
+        Vector2 centre = _GetImpactCentre();
+        List<CBattleEntityBase> list = ms_listSoldierCache;
+        list.Clear();
+        foreach (CBattleEntityBase soldier in CGameGlobalMgr.Instance.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Soldier).Values)
+        {
+            Vector3 pos = soldier.transform.Position;
+            if (Vector2.DistanceSquared(new Vector2(pos.X, pos.Y), centre) <= m_fImpactSqr)
+            {
+                list.Add(soldier);
+            }
+        }
+
+        // The callback may hide a soldier, so it runs after the registry walk.
+        for (int i = 0; i < list.Count; i++)
+        {
+            a_fn(list[i]);
+        }
+
+        list.Clear();
+    }
+
+    public override void OnShow(object? a_oUserData)
+    {
+        base.OnShow(a_oUserData);
+        _InitData(a_oUserData);
+        _OnBorn();
+    }
+
+    public override void OnUpdate(float a_fElapseSeconds, float a_fRealElapseSeconds)
+    {
+        base.OnUpdate(a_fElapseSeconds, a_fRealElapseSeconds);
+        GetEnemyData()?.Update(a_fElapseSeconds);
+        if (!m_bFreeze)
+        {
+            m_trigger?.Update(a_fElapseSeconds);
+        }
+    }
+
+    /// <summary>The enemy's buffs end with it, so that none keeps listening to the battle's events.</summary>
+    public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
+    {
+        base.OnHide(a_bIsShutdown, a_oUserData);
+        m_strikeSeq?.Kill(false);
+        m_strikeSeq = null;
+        m_freezeSeq?.Kill(false);
+        m_freezeSeq = null;
+        m_fnFreezeEnd = null;
+        m_hitBackSeq?.Kill(false);
+        m_hitBackSeq = null;
+        GetEnemyData()?.Clean();
+    }
+
+    protected override void _InitComponents()
+    {
+        base._InitComponents();
+        Collider2D = gameObject.GetComponent<CapsuleCollider>();
+        Rigidbody2D = gameObject.GetComponent<PhysicsBody>();
+        CircularRange = transform.Find("GoContent/CircularRange")?.Owner.GetComponent<GameMain.CircularRange>();
+    }
+
+    /// <summary>Runs the move controller while the enemy may move and is not frozen.</summary>
+    protected void _UpdateMove(float a_fPassTime)
+    {
+        if (m_bCanMove && !m_bFreeze)
+        {
+            m_moveCtrl?.UpdateMove(a_fPassTime);
+        }
+    }
+
+    /// <summary>Creates the idle/skill machine of this enemy, named by a fresh id, and starts it idling.</summary>
+    protected void _CreateFsm()
+    {
+        _DestroyFsm();
+        string szName = CFsmData.GenerateId().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        m_fsm = CGameEntryMgr.Fsm.CreateFsm<CEnemyEntityBase>(szName, this, new IdleState(), new SkillState());
+        m_fsm.Start<IdleState>();
+    }
+
+    protected void _DestroyFsm()
+    {
+        if (m_fsm != null)
+        {
+            CGameEntryMgr.Fsm.DestroyFsm(m_fsm);
+            m_fsm = null;
+        }
+    }
+
+    protected Vector2 _GetPos2()
+    {
+        Vector3 pos = transform.Position;
+        return new Vector2(pos.X, pos.Y);
+    }
+
+    private Vector2 _GetImpactCentre() => _GetPos2() + m_v2ImpactOffset;
+
+    private void _InitData(object? a_oUserData)
+    {
+        m_bCanMove = true;
+        m_bDeathDone = false;
+        m_v2TargetPos = Vector2.Zero;
+        m_enemyEntityData = a_oUserData as CEnemyEntityData;
+        m_enemy = m_enemyEntityData == null ? null : new CEnemy(this, m_enemyEntityData.m_enemyId, m_enemyEntityData.m_fHpRate);
+        CPlayerEntity? hero = CGameGlobalMgr.Instance.GetPlayerCtrl();
+        Player = hero?.transform;
+        if (Rigidbody2D != null)
+        {
+            Rigidbody2D.Mass = 0f;
+            Rigidbody2D.Drag = 1f;
+        }
+
+        m_bFreeze = false;
+        m_fnFreezeEnd = null;
+        CircularRange?.OnScaleUpdate();
+        Vector2 circle = CircularRange == null ? _GetPos2() : CBattleVector.ToV2(CircularRange.Transform.Position);
+        m_v2ImpactOffset = circle - _GetPos2();
+        float fReach = GetRangeRadius() + (hero?.GetHitRangeRadius() ?? 0f);
+        m_fImpactSqr = fReach * fReach;
+        m_cacheTran = transform;
+        m_moveCtrl = CEnemyMoveCtrlBase.Create(GetEnemyData()?.GetConfig()?.moveType ?? 0, this);
+        m_trigger = new CEnemyTriggerBehaviorMgr(this);
+        m_attackMgr = new CEnemyAttackMgr(this);
+    }
+
+    private void _OnFreezeEnd()
+    {
+        m_freezeSeq = null;
+        m_bFreeze = false;
+        Action? fnEnd = m_fnFreezeEnd;
+        m_fnFreezeEnd = null;
+        fnEnd?.Invoke();
+    }
+
+    private void _RandomDeathDrop()
+    {
+        List<int> list = STLUtility.SplitStringToIntList(GetEnemyData()?.GetConfig()?.randomDeathDrop, ',');
+        Vector2 p = _GetPos2();
+        CGameGlobalMgr.Instance.CreateBattleItem(STLUtility.RandomOne(list), new Vector3(p.X + mc_fDropSpacing, p.Y, 0f));
+    }
+
+    private void _DeathDrop()
+    {
+        string? szDrop = GetEnemyData()?.GetConfig()?.deathDrop;
+        if (string.IsNullOrEmpty(szDrop))
+        {
+            return;
+        }
+
+        List<int> list = STLUtility.SplitStringToIntList(szDrop, ',');
+        Vector2 p = _GetPos2();
+        for (int k = 1; k <= list.Count; k++)
+        {
+            CGameGlobalMgr.Instance.CreateBattleItem(list[k - 1], new Vector3(p.X + (mc_fDropSpacing * k), p.Y, 0f));
+        }
+    }
+
+    private void _TrySpawnDeathPerform()
+    {
+        int nSkill = GetEnemyData()?.GetConfig()?.deathSkill ?? 0;
+        if (nSkill != 0)
+        {
+            SpawnSkillPerform(nSkill);
+        }
+    }
+
+    private void _AttachParticle(CParticleGameEntity a_par)
+    {
+        if (m_nId > 0)
+        {
+            CHotFixEntry.Entity.refComponent?.AttachEntity(a_par.GetId(), m_nId);
+        }
+    }
+
+    private static void _HideParticle(int a_nId)
+    {
+        if (a_nId > 0 && CHotFixEntry.Entity.GetEntity(a_nId) != null)
+        {
+            CHotFixEntry.Entity.HideEntity(a_nId);
+        }
+    }
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using GameMain;
+using HotFixEntry;
+using HotFixLogic.Battle;
+using Platform.Engine;
+using Platform.Engine.Animation;
+using Platform.Engine.Tweening;
+
+namespace HotFixLogic.Entity;
+
+/// <summary>
+/// The ordinary enemies and elites of the waves: they walk by their move controller, hurt what they touch, turn to
+/// their target at the facing checks (real time), are knocked back by strong hits, cast skills on their cooldown
+/// and on death drop experience, fade out and hide.
+/// </summary>
+public class CEnemyNormalEntity : CEnemyEntityBase
+{
+    public const string mc_szDeath = "death";
+    public const float mc_fCheckTargetTime = 0.2f;
+    public const float mc_fFaceCheckMin = 0.3f;
+    public const float mc_fFaceCheckMax = 0.6f;
+    public const float mc_fDeathAnimSpeed = 2f;
+    public const float mc_fDeathWait = 0.2f;
+    public const float mc_fDeathFadeTime = 0.3f;
+
+    protected Animator? Animator;
+    protected CBattleActorDisplayAnimator AnimActor = new(null);
+    protected SpriteRenderer? EnemySprite;
+    protected COnHitAnimTool? HitAnim;
+    protected CCollider2DTool? m_ColliderTool;
+    protected bool m_bDying;
+    protected float m_fMoveSpeed;
+    protected float m_fFaceCheckInterval;
+    protected float m_fFaceCheckPassTime;
+    protected float m_fCheckTargetPassTime;
+
+    private Sequence? m_deathSeq;
+    private Action? m_fnHide;
+
+    public bool IsDying() => m_bDying;
+
+    public override CBattleActorDisplayBase GetDisplayActor() => AnimActor;
+
+    public override void _OnInit(object? a_oUserData)
+    {
+        base._OnInit(a_oUserData);
+        m_enemyEntityData = null;
+        Player = null;
+    }
+
+    public override void OnShow(object? a_oUserData)
+    {
+        base.OnShow(a_oUserData);
+        m_bDying = false;
+        _InitCacheInfo();
+        _InitFsm();
+        _InitShow();
+    }
+
+    public override void OnUpdate(float a_fElapseSeconds, float a_fRealElapseSeconds)
+    {
+        base.OnUpdate(a_fElapseSeconds, a_fRealElapseSeconds);
+        m_fCheckTargetPassTime += a_fRealElapseSeconds;
+        if (m_fCheckTargetPassTime > mc_fCheckTargetTime)
+        {
+            m_v2TargetPos = CGameGlobalMgr.GetEnemyTargetPos();
+            m_fCheckTargetPassTime = 0f;
+        }
+
+        if (m_bDying)
+        {
+            return;
+        }
+
+        m_fFaceCheckPassTime += a_fRealElapseSeconds;
+        if (m_fFaceCheckPassTime > m_fFaceCheckInterval)
+        {
+            if (EnemySprite != null)
+            {
+                EnemySprite.FlipX = transform.Position.X < m_v2TargetPos.X;
+            }
+
+            m_fFaceCheckPassTime = 0f;
+        }
+
+        m_attackMgr?.Update(a_fElapseSeconds);
+        _UpdateMove(a_fElapseSeconds);
+    }
+
+    /// <summary>Ignored while dying; otherwise the damage, the death check, the knock-back (also on the killing hit) and the squash.</summary>
+    public override void OnHit(int a_nDmg, float a_fStrength, Action? a_fnEnd)
+    {
+        if (m_bDying)
+        {
+            return;
+        }
+
+        base.OnHit(a_nDmg, a_fStrength, a_fnEnd);
+        CheckDead();
+        TryHitBack(a_fStrength);
+        if (HitAnim != null)
+        {
+            HitAnim.PlayOnHit(a_fnEnd);
+        }
+        else
+        {
+            a_fnEnd?.Invoke();
+        }
+    }
+
+    public override void Freeze(float a_fDuration, Action? a_fnEnd)
+    {
+        _SetAnimSpeed(0f);
+        HitAnim?.PlayFreeze(a_fDuration);
+        base.Freeze(a_fDuration, () =>
+        {
+            a_fnEnd?.Invoke();
+            _SetAnimSpeed(1f);
+        });
+    }
+
+    /// <summary>Nothing while frozen or without skills; otherwise one of its skills, drawn uniformly, at the enemy.</summary>
+    public override void ReleaseSkill()
+    {
+        if (m_bFreeze || GetEnemyData() is not { } data || !data.GetSkillMgr().CheckHaveSkill())
+        {
+            return;
+        }
+
+        IReadOnlyList<CEnemySkillData> list = data.GetSkillMgr().GetAllSkill();
+        CEnemySkillData skill = list[UniformRandom.Next(0, list.Count)];
+        data.GetSkillMgr().ReleaseSkill(skill.GetId(), this, transform.Position);
+    }
+
+    public override float GetSkillCd() => GetEnemyData()?.GetSkillCd() ?? 0f;
+
+    public override bool CheckSkillCond() => true;
+
+    public override float GetCurSKillDuration() => 0f;
+
+    /// <summary>The base death, the experience drop, then the death animation, a fade to transparent black and the hide.</summary>
+    public override void Death()
+    {
+        if (m_bDeathDone || GetEnemyData() == null)
+        {
+            return;
+        }
+
+        base.Death();
+        float fExp = m_enemyEntityData?.GetExpVal() ?? 0f;
+        CGameGlobalMgr.Instance.CreateFakeExp(CBattleItemCreateMgr.GetExpItemId(fExp), transform.Position, fExp);
+        if (Collider2D != null)
+        {
+            Collider2D.Enabled = false;
+        }
+
+        m_bDying = true;
+        _DelFsm();
+        if (m_fMoveSpeed > 0f)
+        {
+            m_fMoveSpeed = 0f;
+        }
+
+        HitAnim?.Kill();
+        _SetAnimSpeed(mc_fDeathAnimSpeed);
+        Animator?.Play(mc_szDeath);
+        m_deathSeq?.Kill(false);
+        Sequence seq = Tweens.Sequence();
+        seq.AppendInterval(mc_fDeathWait);
+        if (EnemySprite != null)
+        {
+            seq.Append(EnemySprite.TweenColor(new Color(0f, 0f, 0f, 0f), mc_fDeathFadeTime));
+        }
+        else
+        {
+            seq.AppendInterval(mc_fDeathFadeTime);
+        }
+
+        seq.AppendCallback(m_fnHide ??= _Hide);
+        m_deathSeq = seq;
+    }
+
+    public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
+    {
+        base.OnHide(a_bIsShutdown, a_oUserData);
+
+        // A fade left running would hide the next show of this pooled object.
+        m_deathSeq?.Kill(false);
+        m_deathSeq = null;
+        _DelFsm();
+    }
+
+    public override void PlayerAnim(string a_szName, Action? a_fnEnd)
+    {
+    }
+
+    /// <summary>Dies once its data is dead and it is not dying yet.</summary>
+    public void CheckDead()
+    {
+        if (!m_bDying && GetEnemyData()?.IsDead() == true)
+        {
+            Death();
+        }
+    }
+
+    protected override void _InitComponents()
+    {
+        base._InitComponents();
+        Animator = gameObject.GetComponent<Animator>();
+        m_ColliderTool = gameObject.GetComponent<CCollider2DTool>();
+        if (m_ColliderTool != null)
+        {
+            SceneObject.Destroy(m_ColliderTool);
+            m_ColliderTool = null;
+        }
+
+        EnemySprite = transform.Find(mc_szSpritePath)?.Owner.GetComponent<SpriteRenderer>();
+        HitAnim = gameObject.GetComponent<COnHitAnimTool>();
+        AnimActor = new CBattleActorDisplayAnimator(Animator);
+    }
+
+    private void _InitCacheInfo()
+    {
+        m_fMoveSpeed = m_bDying ? 0f : _GetMoveSpeed();
+        m_fFaceCheckInterval = CBattleVector.RandomRange(mc_fFaceCheckMin, mc_fFaceCheckMax);
+        m_fFaceCheckPassTime = 0f;
+        m_fCheckTargetPassTime = 0f;
+        m_v2TargetPos = Player == null ? Vector2.Zero : CBattleVector.ToV2(Player.Position);
+    }
+
+    private void _InitFsm()
+    {
+        _DelFsm();
+        if (GetEnemyData()?.GetSkillMgr().CheckHaveSkill() == true)
+        {
+            _CreateFsm();
+        }
+    }
+
+    private void _InitShow()
+    {
+        transform.Position = m_enemyEntityData?.GetSpawnPos() ?? Vector3.Zero;
+        if (EnemySprite != null)
+        {
+            EnemySprite.Color = Color.White;
+        }
+
+        if (Collider2D != null)
+        {
+            Collider2D.Enabled = true;
+        }
+
+        _SetAnimSpeed(1f);
+        transform.LocalScale = Vector3.One;
+        if (EnemySprite != null)
+        {
+            EnemySprite.Transform.LocalRotation = 0f;
+        }
+    }
+
+    private void _DelFsm() => _DestroyFsm();
+
+    private float _GetMoveSpeed() => GetEnemyData()?.GetMoveSpeed() ?? 0f;
+
+    private void _Hide()
+    {
+        m_deathSeq = null;
+        if (m_nId > 0)
+        {
+            CHotFixEntry.Entity.HideEntity(this);
+        }
+    }
+
+    private void _SetAnimSpeed(float a_fSpeed)
+    {
+        if (Animator != null)
+        {
+            Animator.Speed = a_fSpeed;
+        }
+    }
+}

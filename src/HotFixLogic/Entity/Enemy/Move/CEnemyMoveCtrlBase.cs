@@ -1,0 +1,82 @@
+using System.Numerics;
+using GameMain;
+using HotFixLogic.Battle;
+
+namespace HotFixLogic.Entity;
+
+/// <summary>
+/// An enemy's movement controller, chosen by the row's move kind; this base never moves. Controllers move the
+/// enemy through its rigid body (or its transform without one) to its position plus velocity × the frame's scaled time.
+/// </summary>
+public class CEnemyMoveCtrlBase
+{
+    /// <summary>Seconds between two aims of the kinds that re-aim.</summary>
+    public const float mc_fCheckTargetTime = 0.2f;
+
+    protected int m_nMoveType;
+    protected CEnemyEntityBase? m_enemyEntity;
+    protected bool m_bKill;
+
+    /// <summary>The controller of the kind, initialised for the owner; unknown kinds never move.</summary>
+    public static CEnemyMoveCtrlBase Create(int a_nType, CEnemyEntityBase a_owner)
+    {
+        CEnemyMoveCtrlBase ctrl = (EEnemyMoveType)a_nType switch
+        {
+            EEnemyMoveType.Normal => new CEnemyMoveCtrlNormal(),
+            EEnemyMoveType.IntervalSpeedUp => new CEnemyMoveCtrlSpeedChangeInterval(),
+            EEnemyMoveType.AutoMove => new CEnemyMoveCtrlAutoMove(),
+            EEnemyMoveType.CircleBossMove => new CEnemyMoveEllipsesBossMove(),
+            EEnemyMoveType.SMove => new CEnemyMoveCtrlSMove(),
+            _ => new CEnemyMoveCtrlBase(),
+        };
+        ctrl.Init(a_nType, a_owner);
+        return ctrl;
+    }
+
+    public int GetMoveType() => m_nMoveType;
+
+    public bool IsKilled() => m_bKill;
+
+    public virtual void Init(int a_nType, CEnemyEntityBase a_owner)
+    {
+        m_nMoveType = a_nType;
+        m_enemyEntity = a_owner;
+        m_bKill = false;
+    }
+
+    public virtual void UpdateMove(float a_fPassTime)
+    {
+    }
+
+    public virtual void Clean() => m_bKill = true;
+
+    /// <summary>The row's move parameters when there are exactly <paramref name="a_nCount"/> of them, else null.</summary>
+    protected List<float>? _GetParams(int a_nCount)
+    {
+        List<float> list = STLUtility.SplitStringToFloatList(m_enemyEntity?.GetEnemyData()?.GetConfig()?.moveParam, ',');
+        return list.Count == a_nCount ? list : null;
+    }
+
+    protected Vector2 _GetPos()
+    {
+        Vector3 pos = m_enemyEntity!.GetCacheTrans().Position;
+        return new Vector2(pos.X, pos.Y);
+    }
+
+    protected float _GetSpeed() => m_enemyEntity?.GetEnemyData()?.GetMoveSpeed() ?? 0f;
+
+    /// <summary>Moves the enemy by the velocity over the frame's scaled time.</summary>
+    protected void _MoveBy(Vector2 a_v2Velocity)
+    {
+        Vector2 target = _GetPos() + (a_v2Velocity * Platform.Engine.EngineTime.DeltaTime);
+        if (m_enemyEntity!.GetRigidbody() is { } body && body.IsActiveAndEnabled)
+        {
+            body.MovePosition(target);
+        }
+        else
+        {
+            Platform.Engine.Transform trans = m_enemyEntity.GetCacheTrans();
+            trans.Position = new Vector3(target, trans.Position.Z);
+        }
+    }
+}
