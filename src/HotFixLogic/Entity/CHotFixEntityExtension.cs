@@ -49,7 +49,7 @@ public static class CHotFixEntityExtension
 
     public static int ShowItem(CFrameWorkEntity a_entity, CBattleItemEntityData a_data)
     {
-        DRBattleItem? item = _Row<DRBattleItem>(a_data.m_nItemId);
+        DRBattleItem? item = _Row<DRBattleItem>(a_data.m_nConfigId);
         DRBattleItemEntity? row = item == null ? null : _Row<DRBattleItemEntity>(item.entityId);
         return row == null ? -1 : a_entity.ShowEntity(a_data, row.GroupName, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 32, 100);
     }

@@ -83,7 +83,7 @@ public static class BattleFixture
         Load<DREnemy>(
             _Enemy(NormalEnemy, 1, 0) + _Enemy(BossEnemy, 3, 0) + _Enemy(CageEnemy, 4, 0) + _Enemy(BoxEnemy, 5, 0) + _Enemy(PortalEnemy, 1, 1));
         Load<DREnemyEntity>(Row(1, "Enemy1", "Enemy", "CEnemyNormalEntity"));
-        Load<DREnemyCreator>(Row(1, "Portal", "Portal", "CEnemyEntityBase", 1, 1.5f));
+        Load<DREnemyCreator>(Row(1, "Portal", "Portal", "CEnemyCreatorCommonEntity", 1, 1.5f));
         Load<DREnemyBase>(Row(1, 1, 100, 10));
         Load<DRPlayerBattleLv>(Row(1, 10, false, false) + Row(2, 10, true, false) + Row(3, 10, false, true) + Row(4, 10, false, false));
         Load<DRSoldier>(_Soldier(101, 0) + _Soldier(102, 0) + _Soldier(105, 0) + _Soldier(201, 50) + _Soldier(301, 500));

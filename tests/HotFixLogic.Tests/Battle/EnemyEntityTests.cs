@@ -206,7 +206,7 @@ public sealed class EnemyEntityTests : IDisposable
         Assert.Equal(3 * a_nDropRows, BattleWorld.Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Item).Count);
         if (a_nDropRows > 0)
         {
-            float[] arrX = BattleWorld.Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Item).Values.Select(a_e => ((CBattleItemEntityData)a_e.GetEntityData()!).m_v3Pos.X).Order().ToArray();
+            float[] arrX = BattleWorld.Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Item).Values.Select(a_e => ((CBattleItemEntityData)a_e.GetEntityData()!).m_spawnPos.X).Order().ToArray();
             Assert.Equal([4.5f, 5f, 5.5f], arrX);
         }
     }

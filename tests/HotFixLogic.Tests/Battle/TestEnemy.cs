@@ -23,11 +23,18 @@ public sealed class TestEnemy : CEnemyEntityBase
 
     public bool IsDeadByCall { get; private set; }
 
+    /// <summary>Run by <see cref="Death"/>, for a test that needs what a real death cleans.</summary>
+    public Action? OnDeathCall { get; set; }
+
     public override Transform transform => m_go.Transform;
 
     public override SceneObject gameObject => m_go;
 
-    public override void Death() => IsDeadByCall = true;
+    public override void Death()
+    {
+        IsDeadByCall = true;
+        OnDeathCall?.Invoke();
+    }
 }
 
 /// <summary>A hero or soldier built by hand for the registry.</summary>

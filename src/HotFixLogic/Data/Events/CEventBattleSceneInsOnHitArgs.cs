@@ -14,10 +14,14 @@ public sealed class CEventBattleSceneInsOnHitArgs : GameEventArgs
 
     public CBulletEntityBase? BulletEntity { get; set; }
 
+    /// <summary>The bullet's shown id at the hit: the event is queued, so a handler checks the pooled bullet is still that one.</summary>
+    public int nBulletId { get; set; }
+
     public CEventBattleSceneInsOnHitArgs Fill(int a_nEntityId, CBulletEntityBase? a_bullet)
     {
         nEntityId = a_nEntityId;
         BulletEntity = a_bullet;
+        nBulletId = a_bullet?.GetEntityId() ?? -1;
         return this;
     }
 
@@ -25,5 +29,6 @@ public sealed class CEventBattleSceneInsOnHitArgs : GameEventArgs
     {
         nEntityId = 0;
         BulletEntity = null;
+        nBulletId = -1;
     }
 }

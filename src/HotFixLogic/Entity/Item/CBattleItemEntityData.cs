@@ -1,11 +1,38 @@
 using System.Numerics;
+using Defines;
+using GameMain;
+using HotFixEntry;
+using HotFixLogic.Battle;
 
 namespace HotFixLogic.Entity;
 
-/// <summary>The data a pick-up is shown with: its <c>BattleItem</c> row and where it lies.</summary>
-public class CBattleItemEntityData(int a_nId, int a_eType, int a_nItemId, Vector3 a_v3Pos) : CBattleEntityData(a_nId, a_eType)
+/// <summary>The data a pick-up is shown with: its <c>BattleItem</c> row, that row's entity row, where it lies and its effects.</summary>
+public class CBattleItemEntityData(int a_nId, int a_eType, int a_nConfigId, Vector3 a_v3SpawnPos) : CBattleEntityData(a_nId, a_eType)
 {
-    public int m_nItemId { get; } = a_nItemId;
+    private DRBattleItem? m_drBattleItem;
+    private DRBattleItemEntity? m_refConfig;
+    private CBattleItemEffect? m_battleEffect;
 
-    public Vector3 m_v3Pos { get; } = a_v3Pos;
+    public int m_nConfigId { get; } = a_nConfigId;
+
+    public Vector3 m_spawnPos { get; } = a_v3SpawnPos;
+
+    public Vector3 GetSpawnPos() => m_spawnPos;
+
+    /// <summary>The <c>BattleItem</c> row, looked up once; null when it does not exist.</summary>
+    public DRBattleItem? GetBattleItemData() => m_drBattleItem ??= CHotFixEntry.DataTable.HasDataRow<DRBattleItem>(m_nConfigId) ? CHotFixEntry.DataTable.GetDataRow<DRBattleItem>(m_nConfigId) : null;
+
+    /// <summary>The <c>BattleItemEntity</c> row the item row names, looked up once; null when either row is missing.</summary>
+    public DRBattleItemEntity? GetConfig()
+    {
+        if (m_refConfig == null && GetBattleItemData() is { } item && CHotFixEntry.DataTable.HasDataRow<DRBattleItemEntity>(item.entityId))
+        {
+            m_refConfig = CHotFixEntry.DataTable.GetDataRow<DRBattleItemEntity>(item.entityId);
+        }
+
+        return m_refConfig;
+    }
+
+    /// <summary>The item's effects from the row's effect list, built on first use and kept; none without the row.</summary>
+    public CBattleItemEffect GetBattleEffect() => m_battleEffect ??= GetBattleItemData() is { } row ? CBattleItemEffect.New(row.effect) : new CBattleItemEffect();
 }

@@ -1,20 +1,51 @@
+using Defines;
+using GameMain;
+using HotFixEntry;
+
 namespace HotFixLogic.Entity;
 
 /// <summary>
-/// An enemy's triggers and their effects, built at show from the row's trigger list, updated while the enemy is not
-/// frozen and cleaned at its death. The trigger items are added with the trigger family.
+/// An enemy's trigger items, one per id of its Enemy row's <c>triggerType</c> that names an <c>EnemyTrigger</c> row.
+/// Built at show, updated while the enemy is not frozen, cleaned at its death.
 /// </summary>
-public sealed class CEnemyTriggerBehaviorMgr(CEnemyEntityBase a_enemy)
+public sealed class CEnemyTriggerBehaviorMgr
 {
-    private readonly CEnemyEntityBase m_enemy = a_enemy;
+    private readonly CEnemyEntityBase m_enemy;
+    private readonly List<CEnemyTriggerItem> m_listTriggerItem = [];
 
-    public CEnemyEntityBase GetOwner() => m_enemy;
+    public CEnemyTriggerBehaviorMgr(CEnemyEntityBase a_enemy)
+    {
+        m_enemy = a_enemy;
+        List<int> listId = STLUtility.SplitStringToIntList(a_enemy.GetEnemyData()?.GetTiggerData(), ',');
+        for (int i = 0; i < listId.Count; i++)
+        {
+            if (CHotFixEntry.DataTable.HasDataRow<DREnemyTrigger>(listId[i]))
+            {
+                m_listTriggerItem.Add(new CEnemyTriggerItem(listId[i], a_enemy));
+            }
+        }
+    }
 
+    public CEnemyEntityBase GetEnemy() => m_enemy;
+
+    public IReadOnlyList<CEnemyTriggerItem> GetListTriggerItem() => m_listTriggerItem;
+
+    /// <summary>By index: a suicide fired from a condition cleans this manager while it runs.</summary>
     public void Update(float a_fPassTime)
     {
+        for (int i = 0; i < m_listTriggerItem.Count; i++)
+        {
+            m_listTriggerItem[i].Update(a_fPassTime);
+        }
     }
 
     public void Clean()
     {
+        for (int i = 0; i < m_listTriggerItem.Count; i++)
+        {
+            m_listTriggerItem[i].Clean();
+        }
+
+        m_listTriggerItem.Clear();
     }
 }
