@@ -26,8 +26,10 @@ public sealed class BulletReboundTests : IDisposable
 
     public void Dispose()
     {
+        // Destroyed at the end of a frame: the camera must be gone before later tests look for one.
         CGameEntryMgr._Instance = null!;
         SceneObject.Destroy(m_entry);
+        m_world.World.Host.Step();
         m_world.Dispose();
     }
 
