@@ -1,5 +1,4 @@
 using System.Numerics;
-using HotFixEntry;
 using HotFixLogic.Battle;
 using Platform.Framework.Event;
 
@@ -12,6 +11,7 @@ public sealed class CBulletMoveCtrlBetweenEnemy : CBulletMoveCtrlBase
     private readonly EventHandler<GameEventArgs> m_fnOnTrigger;
     private CBattleEntityBase? refEntity;
     private float m_fDistance = 2f;
+    private int m_nSubId = -1;
 
     public CBulletMoveCtrlBetweenEnemy() => m_fnOnTrigger = _OnTrigger;
 
@@ -28,9 +28,13 @@ public sealed class CBulletMoveCtrlBetweenEnemy : CBulletMoveCtrlBase
 
     public float GetDistance() => m_fDistance;
 
-    public override void SubEvent() => CHotFixEntry.Event.Subscribe(CEventBattleBulletTriggerArgs.EventId, m_fnOnTrigger);
+    public override void SubEvent()
+    {
+        m_nSubId = m_entity!.GetEntityId();
+        CBulletEventRouter.SubscribeTrigger(m_nSubId, m_fnOnTrigger);
+    }
 
-    public override void UnsubEvent() => CHotFixEntry.Event.Unsubscribe(CEventBattleBulletTriggerArgs.EventId, m_fnOnTrigger);
+    public override void UnsubEvent() => CBulletEventRouter.UnsubscribeTrigger(m_nSubId, m_fnOnTrigger);
 
     public override void UpdateMove(float a_fPassTime)
     {

@@ -39,6 +39,20 @@ public sealed class BulletLifeTests : IDisposable
         Assert.True(BulletWorld.IsShown(bullet, nId));
         bullet._Trigger(listPair, Vector3.Zero);
         m_world.World.StepUntil(() => !BulletWorld.IsShown(bullet, nId), "the hide after 4 of 3 targets");
+        Assert.Equal(0, CBulletEventRouter.CountTrigger(nId));
+    }
+
+    [Fact]
+    public void ABulletHiddenByTheFrameworkDropsItsControlsListeners()
+    {
+        CBulletCommonEntity bullet = m_world.Fire(_Row(a_nMove: 14, a_szHide: "1,2"), Vector2.Zero, Vector2.UnitY);
+        int nId = bullet.GetEntityId();
+        Assert.Equal(2, CBulletEventRouter.CountTrigger(nId));
+
+        CHotFixEntry.Entity.HideEntity(bullet);
+        Assert.Equal(0, CBulletEventRouter.CountTrigger(nId));
+        bullet._Trigger([], Vector3.Zero);
+        Assert.Equal(0, bullet.GetTriggerCount());
     }
 
     [Fact]
