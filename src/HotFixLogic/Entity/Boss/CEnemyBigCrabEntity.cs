@@ -221,9 +221,6 @@ public class CEnemyBigCrabEntity : CBossEntityBase
     {
         SkeletonActor.Clean();
         OnDead();
-        if (m_nId >= 0 && ReferenceEquals(CHotFixEntry.Entity.GetEntity(m_nId), this))
-        {
-            CHotFixEntry.Entity.HideEntity(this);
-        }
+        CHotFixEntityExtension.HideIfShown(this);
     }
 }

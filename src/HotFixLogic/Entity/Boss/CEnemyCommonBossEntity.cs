@@ -309,10 +309,7 @@ public class CEnemyCommonBossEntity : CBossEntityBase
         CGameGlobalMgr.Instance.CreateFakeExp(CBattleItemCreateMgr.GetExpItemId(fExp), transform.Position, fExp);
         _RandomDeathDrop();
         CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventPlayerBossDeadEndArgs>().Fill(m_nId));
-        if (m_nId >= 0 && ReferenceEquals(CHotFixEntry.Entity.GetEntity(m_nId), this))
-        {
-            CHotFixEntry.Entity.HideEntity(this);
-        }
+        CHotFixEntityExtension.HideIfShown(this);
     }
 
     private void _SetAnimSpeed(float a_fSpeed)

@@ -146,9 +146,6 @@ public class CEnemyBoxEntity : CEnemyEntityBase
 
     private void _Hide()
     {
-        if (m_nId >= 0 && ReferenceEquals(CHotFixEntry.Entity.GetEntity(m_nId), this))
-        {
-            CHotFixEntry.Entity.HideEntity(this);
-        }
+        CHotFixEntityExtension.HideIfShown(this);
     }
 }

@@ -97,10 +97,7 @@ public class CEnemyCageEntity : CEnemyEntityBase
         m_bDying = true;
         HitAnim?.Kill();
         Vector3 pos = transform.Position;
-        if (m_nId >= 0 && ReferenceEquals(CHotFixEntry.Entity.GetEntity(m_nId), this))
-        {
-            CHotFixEntry.Entity.HideEntity(this);
-        }
+        CHotFixEntityExtension.HideIfShown(this);
 
         CGameGlobalMgr.Instance.CreateFakeExp(mc_nExpItemId, pos, mc_fExpVal);
     }
