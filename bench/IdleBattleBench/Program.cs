@@ -76,13 +76,16 @@ try
     Step(Warmup);
     Figures battle = Measure();
     int nEntities = CGameEntryMgr.Entity.EntityCount;
+    (Figures wave, int nMachines) = MeasureWave(hub, 2000);
     string szForms = string.Join(", ", CGameEntryMgr.UI.GetAllLoadedUIForms().Select(a_f => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(a_f.UIFormAssetName))));
 
     Console.WriteLine((bWindow ? "Window" : "Headless host") + string.Create(CultureInfo.InvariantCulture, $", {Frames} frames after {Warmup} of warm-up; {nEntities} entities in the battle (tower, hero, ring, weapon, tiles, particles, managers); forms open: {szForms}{(bDialog ? " (an open-failure dialog closed)" : string.Empty)}."));
     Console.WriteLine("scene           ms/frame (median, p99)   bytes/frame   gen0 GCs   sprites drawn   sprite batches   back-end calls");
     Print("empty frame", empty);
     Print("idle battle", battle);
+    Print("2,000 enemies", wave);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idle battle / empty frame: {battle.Median / empty.Median:F2} × the frame time (median)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"2,000 enemies (every normal row in turn, {nMachines} with a skill machine) walking in from 40 to 70 units with their colliders, bodies and attack controllers: {wave.Median - battle.Median:F3} ms/frame over the idle battle, {wave.Contacts} physics contacts/frame"));
     if (bWindow)
     {
         Console.WriteLine("(the window's back end does not count its calls; the headless run makes the same calls)");
@@ -138,6 +141,7 @@ Figures Measure()
     long lSprites = 0;
     long lBatches = 0;
     long lCalls = 0;
+    long lContacts = 0;
     int nGc = GC.CollectionCount(0);
     long lBytes = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < Frames; i++)
@@ -145,6 +149,7 @@ Figures Measure()
         long lStart = Stopwatch.GetTimestamp();
         StepOne();
         listMs.Add(Stopwatch.GetElapsedTime(lStart).TotalMilliseconds);
+        lContacts += Platform.Engine.Physics.Physics.World.ContactCount;
         lSprites += RenderPipeline.LastFrame.Drawn;
         lBatches += RenderPipeline.LastFrame.SpriteBatches;
         lCalls += headless?.Backend.DrawCallCount ?? 0;
@@ -152,7 +157,26 @@ Figures Measure()
 
     long lAllocated = GC.GetAllocatedBytesForCurrentThread() - lBytes;
     listMs.Sort();
-    return new Figures(listMs[Frames / 2], listMs[(Frames * 99) / 100], lAllocated / Frames, GC.CollectionCount(0) - nGc, lSprites / Frames, lBatches / Frames, headless == null ? -1 : lCalls / Frames);
+    return new Figures(listMs[Frames / 2], listMs[(Frames * 99) / 100], lAllocated / Frames, GC.CollectionCount(0) - nGc, lSprites / Frames, lBatches / Frames, headless == null ? -1 : lCalls / Frames, lContacts / Frames);
+}
+
+// Enemies of every normal row in turn on a ring from 40 to 70 units (seeded), tough enough that the hero's shots
+// kill none, far enough that none reaches the tower while measured.
+(Figures, int) MeasureWave(CGameGlobalMgr a_hub, int a_nCount)
+{
+    int[] arrRows = CHotFixEntry.DataTable.GetAllDataRows<Defines.DREnemy>().Where(a_r => a_r.type == 1 && a_r.creatorId == 0).Select(a_r => a_r.Id).ToArray();
+    UniformRandom.Reseed(2026);
+    for (int i = 0; i < a_nCount; i++)
+    {
+        float fAngle = float.DegreesToRadians(CBattleVector.RandomRange(0f, 360f));
+        float fRadius = CBattleVector.RandomRange(40f, 70f);
+        a_hub.CreateEnemy(arrRows[i % arrRows.Length], new System.Numerics.Vector3(MathF.Cos(fAngle) * fRadius, MathF.Sin(fAngle) * fRadius, 0f), 1f, 1000f, null);
+    }
+
+    StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Count == a_nCount, "the enemies shown");
+    int nMachines = a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Count(a_e => ((HotFixLogic.Entity.CEnemyEntityBase)a_e).GetFsm() != null);
+    Step(Warmup);
+    return (Measure(), nMachines);
 }
 
 static void Print(string a_szName, Figures a_f) => Console.WriteLine(string.Create(
@@ -189,4 +213,4 @@ static bool TilesShown(CGameGlobalMgr a_hub)
     return true;
 }
 
-internal readonly record struct Figures(double Median, double P99, long Bytes, int Gc, long Sprites, long Batches, long Calls);
+internal readonly record struct Figures(double Median, double P99, long Bytes, int Gc, long Sprites, long Batches, long Calls, long Contacts);

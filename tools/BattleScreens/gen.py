@@ -93,6 +93,55 @@ def three_choices():
     write("UIThreeChoices", "The level-up offer: three choices, the owned icons and the formation control.", tree)
 
 
+def rebirth():
+    buy = node("BtnBuy", rect((420, 140), (230, 0)), [image(BUTTON, ui.PRIMARY, sliced=True, raycast=True), button(), {"type": "UIEffect"}], [
+        node("Content", stretch(), [hbox(12)], [
+            node("ImgConusmeIcon", rect((80, 80)), [image(ATLAS + "ResIcon/zuanshi.png", preserveAspect=True), {"type": "UIEffect"}]),
+            label("LbConsumeNum", "80", 56, rect((160, 90)), LIGHT, outlined=OUTLINE),
+        ]),
+    ])
+    ad = node("BtnAd", rect((420, 140), (-230, 0)), [image(BUTTON, ui.SECONDARY, sliced=True, raycast=True), button()], [
+        node("Content", stretch(), [hbox(12)], [
+            icon("ImgAd", ICONS + "play-button.png", (70, 70)),
+            label("txt_WatchAd", "", 44, rect((260, 90)), LIGHT, outlined=OUTLINE),
+        ]),
+    ])
+    tree = node("UIRebirth", stretch(), None, [
+        node("goContent", stretch(), None, [
+            node("BtnBgClose", stretch(), [image(WHITE, SHADE, raycast=True), button(False)]),
+            panel("ImgPanel", (960, 820), (0, 60), children=[
+                label("txt_RebirthTitle", "", 72, rect((800, 110), (0, 290)), ui.PRIMARY, outlined=OUTLINE),
+                icon("ImgCarrot", ICONS + "carrot.png", (200, 200), (0, 120)),
+                label("txt_RebirthDesc", "", 40, rect((840, 110), (0, -40))),
+            ]),
+            node("ImgFillBg", rect((760, 60), (0, -130)), [image(PILL, "#3A2A1A", sliced=True)], [
+                node("ImgTimeFill", stretch(6), [filled(WHITE, "#7EE04B")]),
+                label("LbTime", "10", 44, rect((200, 80)), LIGHT, outlined=OUTLINE),
+            ]),
+            node("GoContentBtn", rect((960, 160), (0, -260)), None, [ad, buy]),
+            label("txt_RebirthDecline", "", 36, rect((800, 80), (0, -420)), "#FFFFFFC0"),
+        ]),
+    ])
+    write("UIRebirth", "The revive offer: a 10 s countdown, revive by paying or by an advertisement, or decline.", tree)
+
+
+def battle_exit():
+    tree = node("UIBattleExit", stretch(), None, [
+        node("GoContent", stretch(), None, [
+            node("BgMin", stretch(), None, [
+                shade(),
+                panel("ImgPanel", (880, 600), (0, 40)),
+                node("BtnClose", rect((96, 96), (400, 300)), [image(CIRCLE, PANEL_COLOR, raycast=True), button()],
+                     [icon("ImgCross", ICONS + "cross-mark.png", (56, 56))]),
+            ]),
+            label("LbContent", "", 44, rect((780, 300), (0, 120))),
+            text_button("BtnContinue", "", (340, 116), (-190, -170), ui.SECONDARY, "txt_ContinueBattle"),
+            text_button("BtnBlue", "", (340, 116), (190, -170), ui.PRIMARY, "txt_ExitBattle"),
+        ]),
+    ])
+    write("UIBattleExit", "The exit confirmation over the pause screen.", tree)
+
+
 def soldier_form_skeleton():
     """One skeleton with every soldier's skin, so a formation icon can wear any soldier's."""
     base = None
@@ -113,6 +162,8 @@ def soldier_form_skeleton():
 def main():
     soldier_form_skeleton()
     three_choices()
+    rebirth()
+    battle_exit()
 
 
 if __name__ == "__main__":

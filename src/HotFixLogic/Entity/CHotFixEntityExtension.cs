@@ -61,6 +61,19 @@ public static class CHotFixEntityExtension
         return row == null ? -1 : a_entity.ShowEntity(a_data, row.GroupName, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 32, 100);
     }
 
+    public static int ShowSkillCreator(CFrameWorkEntity a_entity, CSkillCreatorEntityData a_data)
+    {
+        DRSkillCreator? row = a_data.GetConfig();
+        if (row == null)
+        {
+            return -1;
+        }
+
+        string szAsset = CCacheEntityFullName.GetFullName(ECacheEntityType.SkillCreatorAssetName, row.AssetName, row, static r => r.GetAssetFullName());
+        string szClass = CCacheEntityFullName.GetFullName(ECacheEntityType.SkillCreatorClassName, row.ClassName, row, static r => r.GetFullClassName());
+        return a_entity.ShowEntity(a_data, row.GroupName, szAsset, _Dll, szClass, 16, 100);
+    }
+
     public static int ShowBullet(CFrameWorkEntity a_entity, CBulletEntityData a_data)
     {
         DRBulletEntity? row = a_data.GetConfig();

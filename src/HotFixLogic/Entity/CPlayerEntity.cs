@@ -51,7 +51,8 @@ public class CPlayerEntity : CBattleEntityBase
 
     public override CBattleActorDisplayBase GetDisplayActor() => m_animActor;
 
-    public CWeaponEntityBase? GetWeapon() => m_weaponEntity;
+    /// <summary>The hero's weapon entity, found on first use once it has been shown.</summary>
+    public CWeaponEntityBase? GetWeapon() => m_weaponEntity ??= CHotFixEntry.Entity.GetEntity(m_nWeaponEntityId) as CWeaponEntityBase;
 
     public Vector3 GetAimPos() => m_spriteAnim?.Position ?? transform.Position;
 

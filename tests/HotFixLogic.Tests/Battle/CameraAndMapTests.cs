@@ -87,6 +87,11 @@ public sealed class CameraAndMapTests
         int nTop = map.GetId(0, 1);
         Assert.Equal(new Vector2(30.72f, 10.24f + 20.48f), helper.Tiles[nTop]);
 
+        // Tiles knocked off their cells go back to them.
+        helper.TilePosChange(nTop, Vector2.Zero);
+        map._ResetTilePos();
+        Assert.Equal(new Vector2(30.72f, 10.24f + 20.48f), helper.Tiles[nTop]);
+
         map.Delete();
         Assert.Empty(helper.Tiles);
         Assert.Equal(-1, map.GetId(0, 0));

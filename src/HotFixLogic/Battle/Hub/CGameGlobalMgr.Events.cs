@@ -1,4 +1,5 @@
 using HotFixEntry;
+using HotFixLogic.UI;
 using Platform.Framework;
 using Platform.Framework.Event;
 

@@ -4,4 +4,6 @@ namespace HotFixLogic.Battle;
 public sealed class COpenUIRebirthParam(Action? a_fnClose)
 {
     public Action? m_fnClose { get; } = a_fnClose;
+
+    public void InvokeEnd() => m_fnClose?.Invoke();
 }

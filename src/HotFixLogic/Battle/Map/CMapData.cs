@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text;
+using Platform.Framework.Log;
 
 namespace HotFixLogic.Battle;
 
@@ -99,6 +101,35 @@ public sealed class CMapData
                 m_mapId[i, j] = -1;
             }
         }
+    }
+
+    /// <summary>Puts every tile back on its cell around the current centre.</summary>
+    public void _ResetTilePos()
+    {
+        for (int i = 0; i < m_nRows; i++)
+        {
+            for (int j = 0; j < m_nCols; j++)
+            {
+                m_helper.TilePosChange(m_mapId[i, j], GetCellPos(i, j));
+            }
+        }
+    }
+
+    /// <summary>Logs the grid's tile ids, row by row from the top.</summary>
+    public void Display()
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < m_nRows; i++)
+        {
+            for (int j = 0; j < m_nCols; j++)
+            {
+                text.Append(m_mapId[i, j]).Append(';');
+            }
+
+            text.Append('\n');
+        }
+
+        GameLog.Debug(text.ToString());
     }
 
     private void _ShiftMapId(int a_nColOffset, int a_nRowOffest)

@@ -1,15 +1,14 @@
 using System.Numerics;
+using Defines;
 using GameMain;
 using HotFixEntry;
 using HotFixLogic.Entity;
-using Platform.Framework.Log;
 
 namespace HotFixLogic.Battle;
 
 /// <summary>
 /// Performer actions through the entity factory and the sound wrapper; <see cref="Current"/> is what performers
-/// use. Skill emitters, particles and actor displays belong to the entity layer, which installs its own host; until
-/// then they are logged and an animation ends at once.
+/// use (tests and benchmarks may put a recorder in its place).
 /// </summary>
 public sealed class CPerformerEntityHost : IPerformerEntityHost
 {
@@ -18,17 +17,34 @@ public sealed class CPerformerEntityHost : IPerformerEntityHost
 
     public static IPerformerEntityHost Current { get; set; } = new CPerformerEntityHost();
 
-    public void ShowSkillCreator(int a_nCreatorId, int a_nBulletId, int a_nCount, CPerformer a_performer) =>
-        GameLog.Debug("SKILL_CREATOR_NOT_SHOWN:{0}", a_nCreatorId);
+    /// <summary>A creator of the row at the performer's owner point and toward, with its ability, camp and owner.</summary>
+    public void ShowSkillCreator(int a_nCreatorId, int a_nBulletId, int a_nCount, CPerformer a_performer)
+    {
+        CPerformerData perform = a_performer.GetPerformData();
+        var data = new CSkillCreatorCommonEntityData(
+            CEntityData.GenerateId(), EGameEntityType.GameEntity, a_nCreatorId, perform.m_skillAbility, a_nBulletId, a_nCount, perform.m_eCamp, perform.m_ownerPos, perform.m_toward, perform.m_entity);
+        CHotFixEntityExtension.ShowSkillCreator(CHotFixEntry.Entity, data);
+    }
 
     public void ShowEnemyCreator(int a_nCreatorId, int a_nEnemyId, int a_nCount, float a_fScale, CPerformer a_performer) =>
         CHotFixEntityExtension.ShowEnemyCreator(
             CHotFixEntry.Entity,
             new CEnemyCreatorCommonEntityData(CEntityData.GenerateId(), a_nCreatorId, a_nEnemyId, a_nCount, mc_fEnemyExp, mc_fEnemyHpRate, a_performer.GetPerformData().m_ownerPos, a_fScale));
 
-    public void PlayParticle(int a_nParticleId, Vector3 a_v3Pos) => GameLog.Debug("PARTICLE_NOT_SHOWN:{0}", a_nParticleId);
+    public void PlayParticle(int a_nParticleId, Vector3 a_v3Pos) => CParticleGameEntity.PlayPar((EParticleID)a_nParticleId, a_v3Pos, null);
 
     public void PlaySound(int a_nSoundId) => CHotFixEntry.Sound?.PlaySound(a_nSoundId, null);
 
-    public void PlayAnim(CBattleEntityBase a_owner, string a_szAnim, Action a_fnEnd) => a_fnEnd();
+    /// <summary>Plays on the owner's display; an owner without one (whose display never calls back) ends at once, so the performer never waits for ever.</summary>
+    public void PlayAnim(CBattleEntityBase a_owner, string a_szAnim, Action a_fnEnd)
+    {
+        CBattleActorDisplayBase display = a_owner.GetDisplayActor();
+        if (ReferenceEquals(display, CBattleActorDisplayBase.ms_empty))
+        {
+            a_fnEnd();
+            return;
+        }
+
+        display.PlayAnim(a_szAnim, a_fnEnd);
+    }
 }

@@ -22,6 +22,7 @@ public sealed class CPlayerGuide
         ["strengthen_talent"] = CEventPlayerStrengthenTalent.EventId,
         ["battle_player_created"] = CEventPlayerEntityCreated.EventId,
         ["battle_player_move"] = CEventBattlePlayerMoveArgs.EventId,
+        ["unlock_fly_end"] = CEventUIUnlockFlyEnd.EventId,
     };
 
     private readonly CSubscribeEventTool m_startTool = CSubscribeEventTool.Create();

@@ -1,9 +1,13 @@
-namespace HotFixLogic.Battle;
+namespace HotFixLogic.UI;
 
-/// <summary>Open data of the round alert: 1 a crowd is coming, 2 a boss is coming; the callback runs when it closes.</summary>
-public sealed class COpenUIBattleAlertParam(int a_nAlertType, Action? a_fnOnEnd)
+/// <summary>Open data of the round alert: what it announces, and the callback run when it closes.</summary>
+public sealed class COpenUIBattleAlertParam(int a_nAlertType, Action? a_fnCallBack)
 {
     public int m_nAlertType { get; } = a_nAlertType;
 
-    public Action? m_fnOnEnd { get; } = a_fnOnEnd;
+    public Action? m_fnCallBack { get; } = a_fnCallBack;
+
+    public int GetAlertType() => m_nAlertType;
+
+    public void InvokeCallBack() => m_fnCallBack?.Invoke();
 }

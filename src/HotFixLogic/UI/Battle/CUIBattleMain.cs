@@ -38,8 +38,7 @@ public sealed class CUIBattleMain : CUIBase
     public Image? ImgFillBossHp;
     public Text? LbBossName;
     public CUIBattleItemTip? m_itemTipCtrl;
-    public Transform? m_funcPropBar;
-    public CUIModuleContentCtrl? m_funcContainer;
+    public CUIFuncPropsCtrl? m_funcPropCtrl;
 
     private readonly CUIAnimSides AnimSide = new();
     private float m_fUpdateTimePassTime;
@@ -103,9 +102,9 @@ public sealed class CUIBattleMain : CUIBase
         ImgFillBossHp = root.FindComponent<Image>("GoContent/GoTop/GoBoss/GoBossHp/ImgFillBossHp");
         LbBossName = root.FindComponent<Text>("GoContent/GoTop/GoBoss/LbBossName");
         m_itemTipCtrl = CUIModuleCtrlBase.CreateModuleCtrl<CUIBattleItemTip>(this, "GoContent/GoBattleItemTip");
-        m_funcPropBar = root.Find("GoContent/GoBattleFunc")?.Transform;
-        m_funcContainer = CUIModuleCtrlBase.CreateModuleCtrl<CUIModuleContentCtrl>(this, "GoContent/GoBattleFunc/ContainerFunc");
-        AnimSide.AddTopTrans(GoTop?.Transform).AddBottomTrans(m_funcPropBar);
+        m_funcPropCtrl = CUIModuleCtrlBase.CreateModuleCtrl<CUIFuncPropsCtrl>(this, "GoContent/GoBattleFunc");
+        m_funcPropCtrl?.Init();
+        AnimSide.AddTopTrans(GoTop?.Transform).AddBottomTrans(m_funcPropCtrl?.transform);
     }
 
     protected override void _Init(object? a_oUserData)
@@ -123,13 +122,15 @@ public sealed class CUIBattleMain : CUIBase
         SubscribeEvent(CEventBattleKillEnemyArgs.EventId, _OnKill);
         SubscribeEvent(CEventPlayerBattleResChangeArgs.EventId, _OnResChange);
         SubscribeEvent(CEventBattlePickBattleItemArgs.EventId, _OnPickItem);
+        SubscribeEvent(CEventBattleAddFuncPropArg.EventId, _OnAddFuncProp);
+        SubscribeEvent(CEventBattleAddFuncPropChangeNumArg.EventId, _OnFuncPropNumChange);
         SubscribeEvent(CEventBattleExit.EventId, _OnBattleExit);
     }
 
     protected override void _OnOpenShow(object? a_oUserData)
     {
         m_itemTipCtrl?.InitShow();
-        m_funcContainer?.DestoryAllChildren();
+        m_funcPropCtrl?.InitShow();
         GoBoss?.SetActive(false);
         GoTime?.SetActive(true);
         JoyStick?.Owner.SetActive(false);
@@ -259,6 +260,22 @@ public sealed class CUIBattleMain : CUIBase
         if (a_args is CEventBattlePickBattleItemArgs args)
         {
             m_itemTipCtrl?.TipItem(args.nItemId);
+        }
+    }
+
+    private void _OnAddFuncProp(object? a_sender, GameEventArgs a_args)
+    {
+        if (a_args is CEventBattleAddFuncPropArg args)
+        {
+            m_funcPropCtrl?.AddFunc(args.FuncProp);
+        }
+    }
+
+    private void _OnFuncPropNumChange(object? a_sender, GameEventArgs a_args)
+    {
+        if (a_args is CEventBattleAddFuncPropChangeNumArg args)
+        {
+            m_funcPropCtrl?.OnFuncPropNumChange(args.nFuncPropId);
         }
     }
 

@@ -34,6 +34,6 @@ public sealed class CEnemyMoveCtrlAutoMove : CEnemyMoveCtrlBase
             m_v2TargetPos = new Vector2(x, y);
         }
 
-        _MoveBy(CBattleVector.Normalise(m_v2TargetPos - p) * _GetSpeed());
+        _MoveBy(CBattleVector.Normalise(m_v2TargetPos - p) * _GetSpeed(), a_fPassTime);
     }
 }

@@ -65,10 +65,10 @@ public class CEnemyMoveCtrlBase
 
     protected float _GetSpeed() => m_enemyEntity?.GetEnemyData()?.GetMoveSpeed() ?? 0f;
 
-    /// <summary>Moves the enemy by the velocity over the frame's scaled time.</summary>
-    protected void _MoveBy(Vector2 a_v2Velocity)
+    /// <summary>Moves the enemy by the velocity over the pass time (the frame's scaled time).</summary>
+    protected void _MoveBy(Vector2 a_v2Velocity, float a_fPassTime)
     {
-        Vector2 target = _GetPos() + (a_v2Velocity * Platform.Engine.EngineTime.DeltaTime);
+        Vector2 target = _GetPos() + (a_v2Velocity * a_fPassTime);
         if (m_enemyEntity!.GetRigidbody() is { } body && body.IsActiveAndEnabled)
         {
             body.MovePosition(target);

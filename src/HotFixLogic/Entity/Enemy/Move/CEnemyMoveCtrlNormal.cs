@@ -30,6 +30,6 @@ public sealed class CEnemyMoveCtrlNormal : CEnemyMoveCtrlBase
             m_fCheckTargetPassTime = 0f;
         }
 
-        _MoveBy(m_v2SpeedOffset);
+        _MoveBy(m_v2SpeedOffset, a_fPassTime);
     }
 }

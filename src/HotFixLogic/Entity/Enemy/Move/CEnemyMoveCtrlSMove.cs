@@ -60,6 +60,6 @@ public sealed class CEnemyMoveCtrlSMove : CEnemyMoveCtrlBase
             m_fCheckTargetPassTime = 0f;
         }
 
-        _MoveBy(m_v2SpeedOffset);
+        _MoveBy(m_v2SpeedOffset, a_fPassTime);
     }
 }

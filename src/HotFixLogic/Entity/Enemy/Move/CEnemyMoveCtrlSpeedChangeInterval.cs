@@ -57,6 +57,6 @@ public sealed class CEnemyMoveCtrlSpeedChangeInterval : CEnemyMoveCtrlBase
         }
 
         float fSpeed = _GetSpeed() * (m_bSpeedUp ? 1f + m_fSpeedUpRate : 1f);
-        _MoveBy(CBattleVector.Normalise(m_v2TargetPos - _GetPos()) * fSpeed);
+        _MoveBy(CBattleVector.Normalise(m_v2TargetPos - _GetPos()) * fSpeed, a_fPassTime);
     }
 }

@@ -72,7 +72,7 @@ public sealed class CEnemyMoveEllipsesBossMove : CEnemyMoveCtrlBase
             Vector2 axis = CBattleVector.RotateZ(Vector2.UnitX, m_fSlanting) * m_distanceX;
             m_fCurAngle = CEngineExtend.Angle_360(new Vector3(axis, 0f), new Vector3(p - m_v2TargetPos, 0f));
             Vector2 onEllipse = m_v2TargetPos + GetEllipsePoint(m_fCurAngle);
-            _MoveBy(CBattleVector.Normalise(onEllipse - p) * _GetSpeed());
+            _MoveBy(CBattleVector.Normalise(onEllipse - p) * _GetSpeed(), a_fPassTime);
             return;
         }
 
@@ -86,7 +86,7 @@ public sealed class CEnemyMoveEllipsesBossMove : CEnemyMoveCtrlBase
             m_fLeftTime = 0f;
         }
 
-        m_fCurAngle += EngineTime.DeltaTime * m_fSpeed;
+        m_fCurAngle += a_fPassTime * m_fSpeed;
         Vector2 pos = m_v2TargetPos + GetEllipsePoint(m_fCurAngle);
         m_enemyEntity!.GetCacheTrans().Position = new Vector3(pos, 0f);
     }

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Defines;
+using GameMain;
+using HotFixEntry;
+using HotFixLogic.Battle;
+using HotFixLogic.Entity;
+using Platform.Engine;
+using Platform.Framework.Event;
+using static HotFixLogic.Tests.Battle.BattleFixture;
+
+namespace HotFixLogic.Tests.Battle;
+
+/// <summary>Normal enemies in a running battle: the walk to the tower, contact damage with its cool-downs, the strike fly, freezing.</summary>
+public sealed class EnemyWalkTests : IDisposable
+{
+    private const int Walker = 3101;
+    private const int Sitter = 3102;
+    private const int Caster = 3103;
+    private const int CasterSkill = 1301;
+
+    private readonly BattleWorld m_world = new();
+
+    public EnemyWalkTests()
+    {
+        Load<DREnemy>(
+            _Enemy(NormalEnemy, 1, 0, 1f, "", 0f) + _Enemy(BossEnemy, 3, 0, 1f, "", 0f) + _Enemy(CageEnemy, 4, 0, 1f, "", 0f) + _Enemy(BoxEnemy, 5, 0, 1f, "", 0f)
+            + _Enemy(PortalEnemy, 1, 0, 1f, "", 0f) + _Enemy(Walker, 1, 1, 3f, "", 0f) + _Enemy(Sitter, 1, 0, 1f, "", 0f) + _Enemy(Caster, 1, 0, 1f, CasterSkill.ToString(System.Globalization.CultureInfo.InvariantCulture), 1.5f));
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+    }
+
+    public void Dispose()
+    {
+        EngineTime.TimeScale = 1f;
+        m_world.Dispose();
+    }
+
+    private static CGameGlobalMgr Hub => BattleWorld.Hub;
+
+    [Fact]
+    public void AWalkerHeadsStraightForTheTowerHurtsItOncePerIntervalAndIsThrownBackEachTime()
+    {
+        var listHits = new List<float>();
+        EventHandler<GameEventArgs> fnHit = (_, _) => listHits.Add(EngineTime.Time);
+        CHotFixEntry.Event.Subscribe(CEventEnemyAttackCarrotArg.EventId, fnHit);
+        CBattleCarrotTowerData tower = Hub.GetCarrotCtrl()!.GetCarrotData()!;
+        tower.HpData.SetMaxValue(100);
+        tower.HpData.Reset();
+        int nTowerHp = tower.GetHpVal();
+        int nVibrations = Application.VibrateCount;
+
+        var v2Spawn = new Vector2(-5.4f, -7.2f);
+        CEnemyNormalEntity walker = _Show(Walker, new Vector3(v2Spawn, 0f));
+        Assert.InRange(CBattleVector.ToV2(walker.transform.Position).Length(), 8.9f, 9f);
+        m_world.StepFor(1f);
+        Vector2 v2Walked = CBattleVector.ToV2(walker.transform.Position);
+        Assert.InRange(v2Walked.Length(), 5.5f, 6.5f);
+        Assert.True(Vector2.Dot(Vector2.Normalize(v2Walked), Vector2.Normalize(v2Spawn)) > 0.999f, "off the straight line to the tower");
+
+        m_world.StepUntil(() => listHits.Count == 1, "the walker at the tower");
+        Assert.Equal(nTowerHp - 10, tower.GetHpVal());
+        Assert.Equal(nVibrations + 1, Application.VibrateCount);
+
+        m_world.StepFor(0.6f);
+        Assert.True(CBattleVector.ToV2(walker.transform.Position).Length() > 5f, "thrown back from the tower");
+        m_world.StepUntil(() => listHits.Count == 2, "the walker back at the tower");
+        CHotFixEntry.Event.Unsubscribe(CEventEnemyAttackCarrotArg.EventId, fnHit);
+        Assert.True(listHits[1] - listHits[0] >= 1f, "hit again within the interval");
+        Assert.Equal(nTowerHp - 20, tower.GetHpVal());
+    }
+
+    [Fact]
+    public void AnEnemyOnTheHeroHurtsItOncePerIntervalByTheBaseAttackLessItsCollisionReduction()
+    {
+        var listHits = new List<float>();
+        EventHandler<GameEventArgs> fnHit = (_, _) => listHits.Add(EngineTime.Time);
+        CHotFixEntry.Event.Subscribe(CEventBattlePlayerOnHitArgs.EventId, fnHit);
+        CPlayerBattleData hero = Hub.GetPlayerBattleData();
+        hero.GetPlayerAttribute().ReduceCollitionDmg = 0.25f;
+        int nHp = hero.GetPlayerAttribute().Hp;
+
+        _Show(Sitter, Hub.GetPlayerCtrl()!.transform.Position);
+        m_world.StepFor(2.5f);
+        CHotFixEntry.Event.Unsubscribe(CEventBattlePlayerOnHitArgs.EventId, fnHit);
+
+        Assert.Equal(3, listHits.Count);
+        Assert.InRange(listHits[1] - listHits[0], 1f, 1.05f);
+        Assert.Equal(nHp - (3 * 7), hero.GetPlayerAttribute().Hp);
+    }
+
+    [Fact]
+    public void AFrozenEnemyStandsStillKeepsHurtingAndWalksOnWhenTheFreezeEnds()
+    {
+        var v2Spawn = new Vector2(0f, -12f);
+        CEnemyNormalEntity walker = _Show(Walker, new Vector3(v2Spawn, 0f));
+        int nEnds = 0;
+        walker.Freeze(1f, () => nEnds++);
+        walker.Freeze(1f, () => nEnds++);
+        Vector3 frozenAt = walker.transform.Position;
+        m_world.StepFor(0.9f);
+        Assert.True(walker.IsFreeze());
+        Assert.Equal(frozenAt, walker.transform.Position);
+
+        HealthPoint hp = walker.GetEnemyData()!.GetAttribute().GetHpData();
+        int nBefore = hp.Value;
+        walker.OnHit(5, 0f, null);
+        Assert.True(hp.Value < nBefore);
+
+        m_world.StepUntil(() => !walker.IsFreeze(), "the end of the freeze");
+        Assert.Equal(2, nEnds);
+        m_world.StepFor(0.5f);
+        Assert.True(CBattleVector.ToV2(walker.transform.Position).Length() < v2Spawn.Length() - 1f, "walking again");
+    }
+
+    [Fact]
+    public void AnEnemyWithASkillCastsItAfterItsCooldownOfIdleAndOneWithoutHasNoMachine()
+    {
+        Load<DRSkill>(Row(CasterSkill, "skill", "icon", 21, 1, false, true, "", "", "", "", "", 0, 1, 1, 1, 1, 0, 0, 0, 0, 0, 0, 0, false, 0, "", false, ""));
+        CEnemyNormalEntity sitter = _Show(Sitter, new Vector3(0f, 12f, 0f));
+        CEnemyNormalEntity caster = _Show(Caster, new Vector3(0f, -12f, 0f));
+        Assert.Null(sitter.GetFsm());
+        Assert.IsType<IdleState>(caster.GetFsm()!.CurrentState);
+
+        float fShown = EngineTime.Time;
+        m_world.StepUntil(() => caster.GetEnemyData()!.GetSkillMgr().GetCurSkillData() != null, "the first cast");
+        Assert.InRange(EngineTime.Time - fShown, 1.45f, 1.6f);
+
+        caster.Death();
+        Assert.Null(caster.GetFsm());
+    }
+
+    private CEnemyNormalEntity _Show(int a_nRow, Vector3 a_v3Pos)
+    {
+        Hub.CreateEnemy(a_nRow, a_v3Pos, 1f, 1000f, null);
+        m_world.StepUntil(() => BattleWorld.EnemyCount(a_nRow) == 1, "the enemy of row " + a_nRow);
+        return _Single(a_nRow);
+    }
+
+    private static CEnemyNormalEntity _Single(int a_nRow)
+    {
+        CEnemyNormalEntity? found = null;
+        BattleWorld.Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.ToList().ForEach(a_e =>
+        {
+            if (((CEnemyEntityBase)a_e).GetEnemyData()?.GetId() == a_nRow)
+            {
+                found = (CEnemyNormalEntity)a_e;
+            }
+        });
+        return found ?? throw new InvalidOperationException("no enemy of row " + a_nRow + " yet");
+    }
+
+    private static string _Enemy(int a_nId, int a_nType, int a_nMoveType, float a_fSpeed, string a_szSkill, float a_fSkillCd) =>
+        Row(a_nId, "enemy", 1, a_nType, 1, a_szSkill, a_fSkillCd, 100, 100, a_fSpeed, a_nMoveType, "", 0, 1, "", 0, "", "", a_nId == PortalEnemy ? 1 : 0);
+}
