@@ -18,6 +18,9 @@ public class CSceneInsEffectCtrlBase
         CSceneInsEffectCtrlBase ctrl = (ESceneInsEffectType)a_nType switch
         {
             ESceneInsEffectType.ReleaseSkill => new CSceneInsEffectReleaseSkillCtrl(),
+            ESceneInsEffectType.Bounce => new CSceneInsEffectBounceCtrl(),
+            ESceneInsEffectType.BlackHole => new CSceneInsEffectBlackHoleCtrl(),
+            ESceneInsEffectType.Hairdryer => new CSceneInsEffectHairdryerCtrl(),
             _ => new CSceneInsEffectCtrlBase(),
         };
         ctrl.Init(a_nType, a_szParam, a_entity);
