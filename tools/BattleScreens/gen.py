@@ -142,6 +142,191 @@ def battle_exit():
     write("UIBattleExit", "The exit confirmation over the pause screen.", tree)
 
 
+def reward_cell(name="PrefabRewardRes", size=180):
+    """The reward cell template (CUICtrlRewardRes): frames, icon, count, equipment corner and stars, tap target."""
+    q = ATLAS + "Quality/3.png"
+    return node(name, rect((size, size)), None, [
+        node("ImgBg", stretch(), [image(q, sliced=False)]),
+        node("ImgItemBg", stretch(), [image(ATLAS + "ItemQuality/3.png")], active=False),
+        icon("ImgIcon", ATLAS + "ResIcon/jinbi.png", (size * 0.62, size * 0.62), (0, size * 0.06)),
+        label("LbNum", "", int(size * 0.2), rect((size, size * 0.26), (0, -size * 0.36)), LIGHT, outlined=OUTLINE),
+        node("ImgCorner", rect((size * 0.34, size * 0.34), (-size * 0.33, size * 0.33)), [image(ATLAS + "QualityCorner/3.png")],
+             [icon("ImgType", ATLAS + "EquipCorner/1.png", (size * 0.24, size * 0.24))], active=False),
+        node("ContainerStars", rect((size, size * 0.18), (0, size * 0.4)), [hbox(2)]),
+        node("PrefabStar", rect((size * 0.16, size * 0.16)), [image(ATLAS + "Star/star_1.png", preserveAspect=True)], active=False),
+        node("BtnClick", stretch(), [image(WHITE, "#00000001", raycast=True), button(False)]),
+    ], active=False)
+
+
+def check_out():
+    title = node("SkeletonTitle", rect((600, 300), (0, 0)), [
+        {"type": "SkeletonAnimator", "dataPath": ANIM + "WinTitle.skeleton.json", "timeMode": "Unscaled"},
+        {"type": "SkeletonGraphic", "pixelsPerUnit": 220, "raycastTarget": False},
+    ])
+    record = node("GoTimeInfo", rect((860, 220), (0, -60)), [image(PANEL, "#F3E3C6", sliced=True)], [
+        node("GoRecordTime", rect((820, 90), (0, 45)), None, [
+            label("txt_CheckOutTime", "", 40, rect((300, 80), (-250, 0)), TEXT, "MiddleLeft"),
+            label("LbRecordTime", "00:00", 52, rect((240, 80), (20, 0)), "#215b80"),
+            label("txt_NewRecord", "", 38, rect((260, 70), (290, 0)), "#F0544F", outlined="#FFFFFF"),
+        ]),
+        node("GoBestRecord", rect((820, 90), (0, -50)), None, [
+            node("GoContent", stretch(), None, [
+                label("txt_CheckOutBest", "", 40, rect((300, 80), (-250, 0)), TEXT, "MiddleLeft"),
+                label("LbBestRecord", "00:00", 44, rect((240, 80), (20, 0)), TEXT),
+            ]),
+        ]),
+    ])
+    tree = node("UICheckOut", stretch(), None, [
+        shade(),
+        node("GoContent", stretch(), [animator("CheckOutShowWindow.animator.json")], [
+            panel("ImgPanel", (960, 1360), (0, 0)),
+            node("GoComplete", rect((900, 400), (0, 440)), None, [
+                title,
+                label("txt_BattleVictory", "", 80, rect((800, 120), (0, -170)), "#FFD54A", outlined=OUTLINE),
+            ]),
+            node("GoDefeat", rect((900, 700), (0, 290)), None, [
+                icon("ImgDefeat", ICONS + "red-heart.png", (220, 220), (0, 200), color="#9AA3AE"),
+                label("txt_BattleDefeat", "", 80, rect((800, 120), (0, 30)), "#215b80", outlined="#FFFFFF"),
+                record,
+            ]),
+            label("LbLevelName", "", 52, rect((860, 90), (0, 590)), "#9e5d1d"),
+            node("GoDeathNum", rect((860, 110), (0, -180)), None, [
+                node("GoContent", stretch(), [image(PILL, "#3B2A1A30", sliced=True)], [
+                    icon("ImgKill", ICONS + "crossed-swords.png", (80, 80), (-330, 0)),
+                    label("txt_CheckOutKills", "", 42, rect((380, 90), (-90, 0)), TEXT, "MiddleLeft"),
+                    node("LbDeathNum", rect((260, 90), (260, 0)), [text("0", 60, "#FFE27A"), outline("#673e1d", 3, box=True)]),
+                ]),
+            ]),
+            node("GoReward", rect((860, 300), (0, -400)), None, [
+                label("txt_Reward", "", 40, rect((400, 60), (0, 120)), TEXT),
+                node("ContainerRes", rect((860, 200), (0, -20)), [hbox(30)]),
+                reward_cell("PrefabReward"),
+            ]),
+            text_button("BtnStatistics", "", (340, 116), (-190, -610), ui.SECONDARY, "txt_Statistics"),
+            text_button("BtnConfirm", "", (340, 116), (190, -610), ui.PRIMARY, "txt_confirm"),
+        ]),
+    ])
+    write("UICheckOut", "The mission check-out: result, mission, rewards granted, survive time and kills.", tree)
+
+
+def challenge_check_out():
+    tree = node("UIChallengeCheckOut", stretch(), None, [
+        shade(),
+        node("GoContent", stretch(), None, [
+            panel("ImgPanel", (960, 900), (0, 0)),
+            node("GoComplete", rect((900, 300), (0, 220)), None, [
+                icon("ImgTrophy", ICONS + "trophy.png", (200, 200), (0, 50)),
+                label("txt_BattleVictory", "", 80, rect((800, 120), (0, -100)), "#FFD54A", outlined=OUTLINE),
+            ]),
+            node("GoDefeat", rect((900, 300), (0, 220)), None, [
+                icon("ImgDefeat", ICONS + "red-heart.png", (200, 200), (0, 50), color="#9AA3AE"),
+                label("txt_BattleDefeat", "", 80, rect((800, 120), (0, -100)), "#215b80", outlined="#FFFFFF"),
+            ]),
+            node("GoDeathNum", rect((860, 110), (0, -80)), None, [
+                node("GoContent", stretch(), None, [
+                    icon("ImgKill", ICONS + "crossed-swords.png", (80, 80), (-330, 0)),
+                    label("txt_CheckOutKills", "", 42, rect((380, 90), (-90, 0)), TEXT, "MiddleLeft"),
+                    label("LbDeathNum", "0", 60, rect((260, 90), (260, 0)), LIGHT, outlined=OUTLINE),
+                ]),
+            ]),
+            text_button("BtnStatistics", "", (340, 116), (-190, -330), ui.SECONDARY, "txt_Statistics"),
+            text_button("BtnConfirm", "", (340, 116), (190, -330), ui.PRIMARY, "txt_confirm"),
+        ]),
+    ])
+    write("UIChallengeCheckOut", "The challenge check-out: result and kills.", tree)
+
+
+def dmg_row(name, color, active=False):
+    return node(name, rect((880, 130)), [image(PANEL, color, sliced=True)], [
+        node("ImgIconBg", rect((110, 110), (-370, 0)), [image(CIRCLE, "#FFF6E5")]),
+        icon("ImgIcon", ATLAS + "SkillIcon/air.png", (96, 96), (-370, 0)),
+        label("LbSkillName", "", 38, rect((360, 56), (-100, 28)), TEXT, "MiddleLeft"),
+        node("ImgFillBg", rect((560, 30), (30, -28)), [image(PILL, "#3A2A1A", sliced=True)]),
+        node("ImgFillPercent", rect((560, 30), (30, -28)), [filled(PILL, "#FF8A2B")]),
+        label("LbDmgVal", "0", 38, rect((200, 56), (200, 28)), TEXT, "MiddleRight"),
+        label("LbPercent", "0%", 34, rect((120, 56), (380, -28)), TEXT, "MiddleRight"),
+    ], active=active)
+
+
+def dmg_record():
+    tree = node("UIBattleDmgRecord", stretch(), None, [
+        node("GoContent", stretch(), None, [
+            node("BgLarge", stretch(), None, [
+                node("BtnBgClose", stretch(), [image(WHITE, SHADE, raycast=True), button(False)]),
+                panel("ImgPanel", (960, 1500), (0, 0)),
+                label("txt_DmgRecordTitle", "", 60, rect((800, 100), (0, 660)), ui.PRIMARY, outlined=OUTLINE),
+                node("BtnClose", rect((96, 96), (440, 710)), [image(CIRCLE, PANEL_COLOR, raycast=True), button()],
+                     [icon("ImgCross", ICONS + "cross-mark.png", (56, 56))]),
+            ]),
+            node("GoSkillDmg", rect((900, 1300), (0, -40)), None, [
+                node("ContainerDmg", stretch(), [vbox(16)]),
+                dmg_row("PrefabDmg", "#F3E3C6"),
+                dmg_row("PrefabDmgSuper", "#FFD98A"),
+            ]),
+        ]),
+    ])
+    write("UIBattleDmgRecord", "The damage statistics of the battle's skills and soldiers.", tree)
+
+
+def reward():
+    tree = node("UIReward", stretch(), None, [
+        node("BtnClose", stretch(), [image(WHITE, SHADE, raycast=True), button(False)]),
+        node("goContent", stretch(), None, [
+            label("txt_Reward", "", 72, rect((800, 120), (0, 360)), "#FFD54A", outlined=OUTLINE),
+            node("ContainerRes", rect((960, 440), (0, 60)), [{"type": "GridLayoutGroup", "cellSize": [200, 200], "spacing": [30, 30],
+                                                              "childAlignment": "MiddleCenter", "constraint": "FixedColumnCount", "constraintCount": 4}]),
+            reward_cell("PrefabRewardRes", 200),
+            label("LbClick", "", 40, rect((800, 80), (0, -300)), "#FFFFFFC0"),
+        ]),
+    ])
+    write("UIReward", "The received-rewards window the show queue plays.", tree)
+
+
+def res_tip():
+    tree = node("UIResTip", stretch(), None, [
+        node("ImgBg", rect((600, 200), pivot=(0.5, 0)), [image(PANEL, "#2E3E55F0", sliced=True), outline(FRAME, 3)], [
+            label("LbName", "", 44, {"anchor": "top-stretch", "pivot": [0.5, 1], "size": [-40, 70], "position": [0, -14]}, "#FFD54A", "MiddleLeft"),
+            node("ImgTip", {"anchor": "bottom-stretch", "pivot": [0.5, 0], "size": [-30, 80], "position": [0, 15]}, [image(PANEL, "#00000040", sliced=True)]),
+            node("LbTip", {"anchor": "bottom-stretch", "pivot": [0.5, 0], "size": [-60, 50], "position": [0, 31]},
+                 [text("", 34, LIGHT, "UpperLeft"), {"type": "ContentSizeFitter", "verticalFit": "PreferredSize"}]),
+        ]),
+    ])
+    write("UIResTip", "The name and description of a reward entry over its cell.", tree)
+
+
+def tip_reward():
+    tree = node("UITipReward", stretch(), None, [
+        node("GoContent", stretch(), None, [
+            reward_cell("PrefabRewardRes", 150),
+            node("GoAll", rect((760, 280)), [image(PANEL, "#2E3E55F0", sliced=True), outline(FRAME, 3)], [
+                node("GoTitle", {"anchor": "top-stretch", "pivot": [0.5, 1], "size": [0, 70], "position": [0, -10]}, None, [
+                    label("LbTitle", "", 42, stretch(), "#FFD54A"),
+                ]),
+                node("ContainerReward", rect((720, 170), (0, -30)), [hbox(16)]),
+            ]),
+        ]),
+    ])
+    write("UITipReward", "A preview of a reward list at a position.", tree)
+
+
+def res_not_enough():
+    tree = node("UITipResNotEnough", stretch(), None, [
+        node("BgMin", stretch(), None, [
+            node("BtnBgClose", stretch(), [image(WHITE, SHADE, raycast=True), button(False)]),
+            panel("ImgPanel", (840, 620), (0, 40)),
+            node("BtnClose", rect((96, 96), (380, 310)), [image(CIRCLE, PANEL_COLOR, raycast=True), button()],
+                 [icon("ImgCross", ICONS + "cross-mark.png", (56, 56))]),
+        ]),
+        node("GoContent", stretch(), None, [
+            node("ImgQuality", rect((200, 200), (0, 170)), [image(ATLAS + "Quality/3.png")]),
+            icon("ImgIcon", ATLAS + "ResIcon/zuanshi.png", (140, 140), (0, 170)),
+            label("LbContent", "", 44, rect((740, 160), (0, -10))),
+            text_button("BtnToBuy", "", (360, 116), (0, -170), ui.PRIMARY, "txt_GetMore"),
+        ]),
+    ])
+    write("UITipResNotEnough", "The shortfall popup with a way to get more.", tree)
+
+
 def soldier_form_skeleton():
     """One skeleton with every soldier's skin, so a formation icon can wear any soldier's."""
     base = None
@@ -164,6 +349,13 @@ def main():
     three_choices()
     rebirth()
     battle_exit()
+    check_out()
+    challenge_check_out()
+    dmg_record()
+    reward()
+    res_tip()
+    tip_reward()
+    res_not_enough()
 
 
 if __name__ == "__main__":

@@ -236,10 +236,7 @@ public sealed class CreatorTests : IDisposable
     [Fact]
     public void APersistentCreatorOfASoldierEndsWhenASoldierOfItsTypeDiesButTheHerosDoesNot()
     {
-        BattleFixture.Load<DRSoldierEntity>(BattleFixture.Row(1, "SoldierArcher", "Soldier", "CBattleSoldierEntityBase"));
-        Hub.GetSoldierMgr().AddSoldier(101);
-        CSoldierData soldier = Hub.GetSoldierMgr().GetSoldier(101)!;
-        m_world.StepUntil(() => soldier.GetEntity() != null, "the soldier");
+        CSoldierData soldier = _AddSoldier();
         int nSoldiers = _Show(CommonRow, PersistentSkill, 5, Vector3.Zero, soldier.GetEntity());
         int nHeros = _Show(CommonRow, PersistentSkill, 5, Vector3.Zero);
         _WaitShown(nSoldiers);
@@ -379,6 +376,16 @@ public sealed class CreatorTests : IDisposable
     }
 
     [Fact]
+    public void AReleasedSoldierSkillFiresFromTheSoldier()
+    {
+        CSoldierData soldier = _AddSoldier();
+        m_world.StepUntil(soldier.IsAlive, "the soldier alive");
+        soldier.GetSkillMgr().AddSkill(CreatorFixture.RingSkill);
+        _StepUntilBullets(4);
+        Assert.All(m_listBullet, a_b => Assert.Same(soldier.GetEntity(), _Data(a_b).GetParentEntity()));
+    }
+
+    [Fact]
     public void AShotEntryShowsTheCreatorOfItsBulletRowWithItsCount()
     {
         CPerformer performer = Hub.GetPerformMgr().CreatePerformer(new CPerformerData
@@ -440,6 +447,16 @@ public sealed class CreatorTests : IDisposable
     }
 
     private static bool _IsGone(int a_nId) => CHotFixEntry.Entity.GetEntity(a_nId) == null && !CGameEntryMgr.Entity.IsLoadingEntity(a_nId);
+
+    /// <summary>Soldier 101 (type 1) on the ring, shown.</summary>
+    private CSoldierData _AddSoldier()
+    {
+        BattleFixture.Load<DRSoldierEntity>(BattleFixture.Row(1, "SoldierArcher", "Soldier", "CBattleSoldierEntityBase"));
+        Hub.GetSoldierMgr().AddSoldier(101);
+        CSoldierData soldier = Hub.GetSoldierMgr().GetSoldier(101)!;
+        m_world.StepUntil(() => soldier.GetEntity() != null, "the soldier");
+        return soldier;
+    }
 
     private static void _FireSoldierDead(int a_nSoldierType) =>
         CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventBattleSoldierDeadArgs>().Fill(-1, a_nSoldierType));

@@ -31,6 +31,8 @@ public sealed class CBattleMissionCheckOutCtrl : CBattleCheckOutCtrl
         CGameGlobalMgr.Instance.GetBattleState().SetCheckOut();
         CPlayerMission? mission = CPlayerDataMgr.Instance.GetModule<CPlayerMission>();
         int nCurMission = mission?.m_nMission ?? 0;
+        int nBestBefore = mission?.m_nSurviveTime ?? -1;
+        CPlayerDataEffect? reward = null;
         if (mission != null)
         {
             mission.RecordChallengedMission();
@@ -41,7 +43,7 @@ public sealed class CBattleMissionCheckOutCtrl : CBattleCheckOutCtrl
             }
 
             // The pass reward is the played mission's: completing it selects the next mission, so it is drawn first.
-            CPlayerDataEffect reward = a_bWin ? mission.GeneratePassReward() : mission.GenerateFailedReward();
+            reward = a_bWin ? mission.GeneratePassReward() : mission.GenerateFailedReward();
             if (a_bWin && m_nMissionId == nCurMission)
             {
                 mission.CompleteCurMission();
@@ -50,6 +52,6 @@ public sealed class CBattleMissionCheckOutCtrl : CBattleCheckOutCtrl
             reward.TransformAndGetReward();
         }
 
-        CHotFixEntry.UI.OpenUINoHideAnim(EUIFormID.UICheckOut, new COpenUICheckOutDataParam(nCurMission, a_bWin));
+        CHotFixEntry.UI.OpenUINoHideAnim(EUIFormID.UICheckOut, new COpenUICheckOutDataParam(nCurMission, a_bWin, reward, nBestBefore));
     }
 }

@@ -4,4 +4,6 @@ namespace HotFixLogic.Battle;
 public sealed class COpenUIChallengeCheckOutDataParam(bool a_bWin)
 {
     public bool m_bWin { get; } = a_bWin;
+
+    public bool IsWin() => m_bWin;
 }

@@ -18,8 +18,6 @@ public sealed class CSKillCreatorAircraftEntity : CSkillCreatorEntityBase
     private float m_fLeftTime;
     private Transform? m_anchor;
 
-    public float GetCd() => m_fCd;
-
     protected override void _InitComponents() => base._InitComponents();
 
     public override void _OnInit(object? a_oUserData) => base._OnInit(a_oUserData);

@@ -6,10 +6,7 @@ public sealed class CSkillCreatorCommonEntity : CSkillCreatorEntityBase
     public override void OnShow(object? a_oUserData)
     {
         base.OnShow(a_oUserData);
-        if (_TakeData(a_oUserData))
-        {
-            _PlayVolley(m_EntityData!.GetNum());
-        }
+        _ShowVolley(a_oUserData);
     }
 
     protected override void _Emit(int a_nIndex)

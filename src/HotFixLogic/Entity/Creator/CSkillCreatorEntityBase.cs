@@ -50,10 +50,6 @@ public class CSkillCreatorEntityBase : CBattleEntityBase
     private Action? m_fnEmitNext;
     private Action? m_fnHide;
 
-    public CSkillCreatorCommonEntityData? GetShowData() => m_EntityData;
-
-    public CSkillAbility? GetSkill() => m_skill;
-
     public override void _OnInit(object? a_oUserData)
     {
         base._OnInit(a_oUserData);
@@ -157,6 +153,15 @@ public class CSkillCreatorEntityBase : CBattleEntityBase
             a_v3Target,
             m_EntityData.GetToward());
         return CHotFixEntityExtension.ShowBullet(CHotFixEntry.Entity, data);
+    }
+
+    /// <summary>Takes the show's data and starts the volley of its count.</summary>
+    protected void _ShowVolley(object? a_oUserData)
+    {
+        if (_TakeData(a_oUserData))
+        {
+            _PlayVolley(m_EntityData!.GetNum());
+        }
     }
 
     /// <summary>

@@ -6,10 +6,7 @@ public sealed class CSkillCreatorSideShot : CSkillCreatorEntityBase
     public override void OnShow(object? a_oUserData)
     {
         base.OnShow(a_oUserData);
-        if (_TakeData(a_oUserData))
-        {
-            _PlayVolley(m_EntityData!.GetNum());
-        }
+        _ShowVolley(a_oUserData);
     }
 
     protected override float _GetEmitTime(int a_nIndex) => CSkillCreatorPattern.GetSideShotTime(a_nIndex);

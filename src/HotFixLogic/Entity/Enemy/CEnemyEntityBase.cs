@@ -415,6 +415,10 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         m_fnFreezeEnd = null;
         m_hitBackSeq?.Kill(false);
         m_hitBackSeq = null;
+
+        // An enemy hidden without dying (a box, an egg at the end of its flight, the battle's end) would otherwise keep
+        // its trigger conditions subscribed, and they would act on the hidden pooled object.
+        m_trigger?.Clean();
         GetEnemyData()?.Clean();
     }
 
@@ -498,7 +502,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         fnEnd?.Invoke();
     }
 
-    private void _RandomDeathDrop()
+    protected void _RandomDeathDrop()
     {
         List<int> list = STLUtility.SplitStringToIntList(GetEnemyData()?.GetConfig()?.randomDeathDrop, ',');
         Vector2 p = _GetPos2();

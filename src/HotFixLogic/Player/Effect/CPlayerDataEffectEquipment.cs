@@ -25,5 +25,8 @@ public sealed class CPlayerDataEffectEquipment : CPlayerDataEffectRes
 
     public override string GetIconFolder() => "Equip";
 
-    public override string GetIcon() => CHotFixEntry.DataTable.GetDataRow<DREquipment>(m_nId)?.icon ?? string.Empty;
+    public override string GetIcon() => GetConfig()?.icon ?? string.Empty;
+
+    /// <summary>The equipment row of the entry, or null (logged) when it does not exist.</summary>
+    public DREquipment? GetConfig() => CHotFixEntry.DataTable.GetDataRow<DREquipment>(m_nId);
 }

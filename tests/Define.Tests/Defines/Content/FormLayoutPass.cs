@@ -55,6 +55,44 @@ internal sealed class FormLayoutPass : BattleContentPass
             new("GoContent/GoFormation/GoFormChoices/ContainerChoices/GoChoiceTriangle/GoNotSelect"),
             new("GoContent/GoFormation/GoFormChoices/ContainerChoices/GoChoiceFull/GoSelected"),
         ]),
+        (18, "UIReward",
+        [
+            new("BtnClose", typeof(Button)), new("goContent/ContainerRes"), .. RewardCell("goContent/PrefabRewardRes"), new("goContent/LbClick", typeof(Text)),
+        ]),
+        (29, "UITipResNotEnough",
+        [
+            new("BgMin/BtnBgClose", typeof(Button)), new("BgMin/BtnClose", typeof(Button)), new("GoContent/ImgQuality", typeof(Image)),
+            new("GoContent/ImgIcon", typeof(Image)), new("GoContent/LbContent", typeof(Text)), new("GoContent/BtnToBuy", typeof(Button)),
+        ]),
+        (38, "UIResTip",
+        [
+            new("ImgBg", typeof(Image)), new("ImgBg/ImgTip", typeof(Image)), new("ImgBg/LbName", typeof(Text)), new("ImgBg/LbTip", typeof(Text)),
+        ]),
+        (50, "UITipReward",
+        [
+            new("GoContent"), .. RewardCell("GoContent/PrefabRewardRes"), new("GoContent/GoAll"), new("GoContent/GoAll/GoTitle"),
+            new("GoContent/GoAll/GoTitle/LbTitle", typeof(Text)), new("GoContent/GoAll/ContainerReward"),
+        ]),
+        (25, "UICheckOut",
+        [
+            new("GoContent", typeof(Animator)), new("GoContent/LbLevelName", typeof(Text)), new("GoContent/GoDefeat"), new("GoContent/GoDefeat/GoTimeInfo"),
+            new("GoContent/GoDefeat/GoTimeInfo/GoBestRecord"), new("GoContent/GoDefeat/GoTimeInfo/GoBestRecord/GoContent/LbBestRecord", typeof(Text)),
+            new("GoContent/GoDefeat/GoTimeInfo/GoRecordTime"), new("GoContent/GoDefeat/GoTimeInfo/GoRecordTime/LbRecordTime", typeof(Text)),
+            new("GoContent/GoDefeat/GoTimeInfo/GoRecordTime/txt_NewRecord"), new("GoContent/GoComplete"),
+            new("GoContent/GoComplete/SkeletonTitle", typeof(Platform.Engine.Skeleton.SkeletonGraphic)), new("GoContent/GoDeathNum"),
+            new("GoContent/GoDeathNum/GoContent/LbDeathNum", typeof(BoxOutline)), new("GoContent/GoReward"), new("GoContent/GoReward/ContainerRes"),
+            .. RewardCell("GoContent/GoReward/PrefabReward"), new("GoContent/BtnConfirm", typeof(Button)), new("GoContent/BtnStatistics", typeof(Button)),
+        ]),
+        (45, "UIChallengeCheckOut",
+        [
+            new("GoContent"), new("GoContent/GoDefeat"), new("GoContent/GoComplete"), new("GoContent/GoDeathNum"),
+            new("GoContent/GoDeathNum/GoContent/LbDeathNum", typeof(Text)), new("GoContent/BtnConfirm", typeof(Button)), new("GoContent/BtnStatistics", typeof(Button)),
+        ]),
+        (51, "UIBattleDmgRecord",
+        [
+            new("GoContent"), new("GoContent/BgLarge/BtnBgClose", typeof(Button)), new("GoContent/BgLarge/BtnClose", typeof(Button)), new("GoContent/GoSkillDmg"),
+            new("GoContent/GoSkillDmg/ContainerDmg"), .. DmgRow("GoContent/GoSkillDmg/PrefabDmg"), .. DmgRow("GoContent/GoSkillDmg/PrefabDmgSuper"),
+        ]),
         (46, "UIBattleExit",
         [
             new("GoContent"), new("GoContent/BgMin/BtnClose", typeof(Button)), new("GoContent/LbContent", typeof(Text)),
@@ -202,6 +240,20 @@ internal sealed class FormLayoutPass : BattleContentPass
             new("GoContent"), new("GoContent/ContainerTip"), new("GoContent/PrefabTip"), new("GoContent/PrefabTip/Image (1)/LbName", typeof(Text)),
             new("GoContent/PrefabTip/Image (1)/text_getFuncProp", typeof(Text)), new("GoContent/PrefabTip/ImgIcon", typeof(Image)),
         ]),
+    ];
+
+    // The children a reward cell (CUICtrlRewardRes) binds under its template.
+    private static Part[] RewardCell(string a_szPath) =>
+    [
+        new(a_szPath + "/ImgBg", typeof(Image)), new(a_szPath + "/ImgItemBg", typeof(Image)), new(a_szPath + "/ImgIcon", typeof(Image)),
+        new(a_szPath + "/LbNum", typeof(Text)), new(a_szPath + "/ImgCorner", typeof(Image)), new(a_szPath + "/ImgCorner/ImgType", typeof(Image)),
+        new(a_szPath + "/ContainerStars"), new(a_szPath + "/PrefabStar", typeof(Image)), new(a_szPath + "/BtnClick", typeof(Button)),
+    ];
+
+    private static Part[] DmgRow(string a_szPath) =>
+    [
+        new(a_szPath + "/ImgIcon", typeof(Image)), new(a_szPath + "/ImgFillPercent", typeof(Image)), new(a_szPath + "/LbSkillName", typeof(Text)),
+        new(a_szPath + "/LbDmgVal", typeof(Text)), new(a_szPath + "/LbPercent", typeof(Text)),
     ];
 
     public override void Check(BattleAssets assets, List<ContentFault> faults)
