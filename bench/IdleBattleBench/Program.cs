@@ -19,7 +19,11 @@ using Platform.Framework.Log;
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 const int Warmup = 120;
 const int Frames = 600;
-bool bWindow = args.Contains("--window");
+// "--screenshot FILE" (in the window) plays the first mission with the first-battle guide done instead, and saves
+// a picture once the level's first waves have walked onto the screen.
+int nShot = Array.IndexOf(args, "--screenshot");
+string? szShot = nShot >= 0 && nShot + 1 < args.Length ? Path.GetFullPath(args[nShot + 1]) : null;
+bool bWindow = args.Contains("--window") || szShot != null;
 string szRoot = AppContext.BaseDirectory;
 while (!File.Exists(Path.Combine(szRoot, "Game.slnx")))
 {
@@ -57,12 +61,21 @@ try
     StepUntil(() => CHotFixEntry.GameStateMgr != null && CHotFixEntry.GameStateMgr.GetCurStateId() == Defines.EGameStateID.CGameStateLogin, "the login state");
     // No server here: a new role stands in for the login, and the main state follows as after a login. Its screens
     // and the failed auto-login's dialogs are closed, so the reference is the bare frame loop of the main state.
-    CPlayerDataMgr.Instance.Init(new PBRoleData());
+    var role = new PBRoleData();
+    if (szShot != null)
+    {
+        role.GuideInfo = new PBGuideInfo();
+        role.GuideInfo.ListFinishedGroup.Add(CBattleGuideMgr.m_nBattleGuideGroupId);
+    }
+
+    CPlayerDataMgr.Instance.Init(role);
     CHotFixEntry.GameStateMgr.ChangeState(CChangeGameStateParam.Create(Defines.EGameStateID.CGameStateMain));
     StepUntil(() => CHotFixEntry.GameStateMgr.GetCurStateId() == Defines.EGameStateID.CGameStateMain, "the main state");
     Step(Warmup);
     CGameEntryMgr.UI.CloseAllLoadedUIForms();
     Step(Warmup);
+    // The first pass after the forms closed still finishes one-time work of the main state; the second is the reference.
+    Measure();
     Figures empty = Measure();
 
     CGameGlobalMgr hub = CGameGlobalMgr.Instance;
@@ -73,9 +86,15 @@ try
     // Forms the battle opens that are not built yet (the first-battle guide's among them) leave the open-failure dialog.
     bool bDialog = CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonConfirm);
     CHotFixEntry.UI.CloseUIForm(Defines.EUIFormID.UICommonConfirm);
+    if (szShot != null)
+    {
+        return Shoot(hub, szShot);
+    }
+
     Step(Warmup);
     Figures battle = Measure();
     int nEntities = CGameEntryMgr.Entity.EntityCount;
+    (Figures bullets, long lShown) = MeasureBullets(hub, 5000);
     (Figures wave, int nMachines) = MeasureWave(hub, 2000);
     string szForms = string.Join(", ", CGameEntryMgr.UI.GetAllLoadedUIForms().Select(a_f => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(a_f.UIFormAssetName))));
 
@@ -83,9 +102,11 @@ try
     Console.WriteLine("scene           ms/frame (median, p99)   bytes/frame   gen0 GCs   sprites drawn   sprite batches   back-end calls");
     Print("empty frame", empty);
     Print("idle battle", battle);
+    Print("5,000 bullets", bullets);
     Print("2,000 enemies", wave);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idle battle / empty frame: {battle.Median / empty.Median:F2} × the frame time (median)"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"2,000 enemies (every normal row in turn, {nMachines} with a skill machine) walking in from 40 to 70 units with their colliders, bodies and attack controllers: {wave.Median - battle.Median:F3} ms/frame over the idle battle, {wave.Contacts} physics contacts/frame"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"5,000 of the hero's bullets alive among them (straight, contact hits with damage and a trigger particle, span 4 s, each hidden one fired again; {lShown / (double)Frames:F1} shown a frame, no enemy yet): {bullets.Median - battle.Median:F3} ms/frame over the idle battle"));
     if (bWindow)
     {
         Console.WriteLine("(the window's back end does not count its calls; the headless run makes the same calls)");
@@ -160,6 +181,16 @@ Figures Measure()
     return new Figures(listMs[Frames / 2], listMs[(Frames * 99) / 100], lAllocated / Frames, GC.CollectionCount(0) - nGc, lSprites / Frames, lBatches / Frames, headless == null ? -1 : lCalls / Frames, lContacts / Frames);
 }
 
+// Waits for the first waves within 12 units of the tower, then saves the next frame.
+int Shoot(CGameGlobalMgr a_hub, string a_szPath)
+{
+    StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Count(a_e => a_e.transform.Position.Length() < 12f) >= 5, "a wave on the screen");
+    window!.RequestScreenshot(a_szPath);
+    Step(2);
+    Console.WriteLine(window.ScreenshotError ?? "saved " + a_szPath);
+    return window.ScreenshotError == null ? 0 : 1;
+}
+
 // Enemies of every normal row in turn on a ring from 40 to 70 units (seeded), tough enough that the hero's shots
 // kill none, far enough that none reaches the tower while measured.
 (Figures, int) MeasureWave(CGameGlobalMgr a_hub, int a_nCount)
@@ -177,6 +208,60 @@ Figures Measure()
     int nMachines = a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Count(a_e => ((HotFixLogic.Entity.CEnemyEntityBase)a_e).GetFsm() != null);
     Step(Warmup);
     return (Measure(), nMachines);
+}
+
+// The hero's bullets from random points 3 to 30 units out, flying outward (seeded); whenever one of them hides, another
+// is fired, so 5,000 stay alive while measured. Then they run out before the enemies come.
+(Figures, long) MeasureBullets(CGameGlobalMgr a_hub, int a_nCount)
+{
+    const int nRow = 9001;
+    Defines.DRBullet arrow = CHotFixEntry.DataTable.GetDataRow<Defines.DRBullet>(104)!;
+    CHotFixEntry.DataTable.GetDataTable<Defines.DRBullet>()!.ParseData(
+        $"\u222E{nRow}\u222Ebench\u222E0\u222E7\u222E1\u222E\u222E1,2\u222E4\u222E8\u222E{arrow.entityId}\u222E0\u222E1\u222E0\u222E0\u222E\u222E\u222E\u222E1\u222E\u222E1\u222E\u222E\u222E{arrow.triggerParticle}",
+        null,
+        out string szError);
+    Defines.DRBullet row = CHotFixEntry.DataTable.GetDataRow<Defines.DRBullet>(nRow) ?? throw new InvalidDataException(szError);
+
+    int nSkill = a_hub.GetPlayerBattleData().GetWeaponSkill()?.GetId() ?? 0;
+    var ability = new CSkillAbility(EBattleCamp.Player, nSkill, 1, 1f, 1f);
+    HotFixLogic.Entity.CPlayerEntity? hero = a_hub.GetPlayerCtrl();
+    var setAlive = new HashSet<int>();
+    long lShown = 0;
+    bool bRefill = true;
+    UniformRandom.Reseed(2027);
+
+    void Fire()
+    {
+        float fAngle = float.DegreesToRadians(CBattleVector.RandomRange(0f, 360f));
+        var v2Dir = new System.Numerics.Vector2(MathF.Cos(fAngle), MathF.Sin(fAngle));
+        var v3Spawn = new System.Numerics.Vector3(v2Dir * CBattleVector.RandomRange(3f, 30f), 0f);
+        var data = new HotFixLogic.Entity.CBulletCommonEntityData(CEntityData.GenerateId(), EGameEntityType.Bullet, ability, row, EBattleCamp.Player, hero, null, v3Spawn, v3Spawn, v3Spawn, v2Dir);
+        setAlive.Add(HotFixLogic.Entity.CHotFixEntityExtension.ShowBullet(CHotFixEntry.Entity, data));
+        lShown++;
+    }
+
+    void OnHide(object? a_sender, Platform.Framework.Event.GameEventArgs a_args)
+    {
+        if (setAlive.Remove(((CEventBattleEntityHide)a_args).nEntityId) && bRefill)
+        {
+            Fire();
+        }
+    }
+
+    for (int i = 0; i < a_nCount; i++)
+    {
+        Fire();
+    }
+
+    CHotFixEntry.Event.Subscribe(CEventBattleEntityHide.EventId, OnHide);
+    StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Bullet).Count >= a_nCount, "the bullets shown");
+    Step(Warmup);
+    lShown = 0;
+    Figures figures = Measure();
+    bRefill = false;
+    StepUntil(() => setAlive.Count == 0, "the bullets' ends");
+    CHotFixEntry.Event.Unsubscribe(CEventBattleEntityHide.EventId, OnHide);
+    return (figures, lShown);
 }
 
 static void Print(string a_szName, Figures a_f) => Console.WriteLine(string.Create(

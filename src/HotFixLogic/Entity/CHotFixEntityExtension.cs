@@ -184,6 +184,16 @@ public static class CHotFixEntityExtension
         return row == null ? -1 : a_entity.ShowEntity(a_data, mc_szMapGroup, row.GetAssetFullName(), _Dll, row.GetFullClassName(), 64, 2);
     }
 
+    /// <summary>Hides the entity when it is still shown as itself: a second hide of one life, or a hide after the pooled object moved on, does nothing.</summary>
+    public static void HideIfShown(CEntityBase a_entity)
+    {
+        int nId = a_entity.GetId();
+        if (nId >= 0 && ReferenceEquals(CHotFixEntry.Entity.GetEntity(nId), a_entity))
+        {
+            CHotFixEntry.Entity.HideEntity(a_entity);
+        }
+    }
+
     private static T? _Row<T>(int a_nId)
         where T : class, Platform.Framework.DataTable.IDataRow, new() =>
         CHotFixEntry.DataTable.HasDataRow<T>(a_nId) ? CHotFixEntry.DataTable.GetDataRow<T>(a_nId) : null;

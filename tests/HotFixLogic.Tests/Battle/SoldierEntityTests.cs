@@ -19,6 +19,8 @@ namespace HotFixLogic.Tests.Battle;
 public sealed class SoldierEntityTests : IDisposable
 {
     private const int mc_nSeekSkill = 3001;
+    private const int mc_nBow = 4;
+    private const int mc_nGun = 5;
     private const string mc_szRingAsset = "Assets/GameMain/Battle/GameActor/GameTool/BattleRing/Prefab/BattleRing.layout.json";
     private readonly BattleWorld m_world = new(a_bGuideFinished: false);
     private int m_nRebirths;
@@ -38,7 +40,10 @@ public sealed class SoldierEntityTests : IDisposable
         BattleFixture.Load<DRSoldier>(
             _Soldier(101, "", 0, "") + _Soldier(102, "", 0, "") + _Soldier(201, "", ESoldierAimType.IncludedAngel, "30")
             + _Soldier(301, mc_nSeekSkill.ToString(System.Globalization.CultureInfo.InvariantCulture), ESoldierAimType.Auto, "")
-            + _Soldier(401, "", ESoldierAimType.Auto, "") + _Soldier(501, "", 7, "") + _Soldier(601, "", ESoldierAimType.IncludedAngel, "30,40"));
+            + _Soldier(401, "", ESoldierAimType.Auto, "") + _Soldier(501, "", 7, "") + _Soldier(601, "", ESoldierAimType.IncludedAngel, "30,40")
+            + _Soldier(701, mc_nSeekSkill.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, "", mc_nBow));
+        BattleFixture.Load<DRWeaponEntity>(BattleFixture.Row(1, "WeaponTwinRevolver", "Weapon", "CWeaponReloverEntity"));
+        Bullet.BulletWorld.Append<DRWeapon>(BattleFixture.Row(mc_nGun, "gun", 0, 1, "slot", 1101));
         BattleFixture.Load<DRSkill>(_SeekSkill(mc_nSeekSkill, 12f));
         CHotFixEntry.Event.Subscribe(CEventSoldierRebirthArgs.EventId, _OnRebirth);
         m_world.EnterBattle();
@@ -177,6 +182,29 @@ public sealed class SoldierEntityTests : IDisposable
         Assert.Equal(_Grey, _Skeleton(soldier).Tint);
     }
 
+    [Fact]
+    public void ASoldierCarriesItsWeaponInItsSlotAndChangesItOnlyForItsFirstSkillsType()
+    {
+        CBattleSoldierEntityBase soldier = _Join(701);
+        Transform slot = soldier.transform.Find("GoContent/GoLogicTrans/WeaponSlot")!;
+        CWeaponEntityBase bow = _Weapon(soldier);
+        int nBowId = bow.GetId();
+        Assert.Same(slot, bow.transform.Parent);
+        Assert.Equal(CBattleVector.ToV2(bow.GetShotPos()), soldier.GetShotSpot());
+
+        CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventBattleChangeWeaponArgs>().Fill(mc_nSeekSkill / 100 + 1, mc_nGun));
+        m_world.StepFor(0.1f);
+        Assert.Equal(nBowId, _Weapon(soldier).GetId());
+
+        CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventBattleChangeWeaponArgs>().Fill(mc_nSeekSkill / 100, mc_nGun));
+        // Weapons are pooled: the gun may be the bow's object again, under a new id.
+        m_world.StepUntil(() => CHotFixEntry.Entity.GetEntity(nBowId) == null, "the bow put away");
+        CWeaponEntityBase gun = _Weapon(soldier);
+        Assert.NotEqual(nBowId, gun.GetId());
+        Assert.Equal(mc_nGun, soldier.GetSoldierData()!.GetWeaponData().GetId());
+        Assert.Same(slot, gun.transform.Parent);
+    }
+
     public static TheoryData<int, Vector2, bool> AimCases => new()
     {
         // Soldier at (0, 3) facing up; the enemy and whether the soldier aims at it (else straight up).
@@ -242,6 +270,19 @@ public sealed class SoldierEntityTests : IDisposable
     private static Platform.Engine.Skeleton.SkeletonAnimator _Skeleton(CBattleSoldierEntityBase a_soldier) =>
         ((CBattleActorDisplaySkeleton)a_soldier.GetDisplayActor()).GetSkeleton()!;
 
+    private CWeaponEntityBase _Weapon(CBattleSoldierEntityBase a_soldier)
+    {
+        // The shot spot finds the weapon once it is shown.
+        m_world.StepUntil(
+            () =>
+            {
+                a_soldier.GetShotSpot();
+                return a_soldier.GetWeapon() is { } weapon && CHotFixEntry.Entity.GetEntity(weapon.GetId()) != null;
+            },
+            "the soldier's weapon");
+        return a_soldier.GetWeapon()!;
+    }
+
     private CBattleSoldierEntityBase _Join(int a_nRow)
     {
         Roster.AddSoldier(a_nRow);
@@ -252,8 +293,8 @@ public sealed class SoldierEntityTests : IDisposable
 
     private void _OnRebirth(object? a_sender, GameEventArgs a_args) => m_nRebirths++;
 
-    private static string _Soldier(int a_nId, string a_szSkill, int a_nAimType, string a_szAimData) =>
-        BattleFixture.Row(a_nId, "icon", "archer", "soldier", 1, a_nId / 100, a_nId % 100, 100, a_szSkill, 0, a_nAimType, a_szAimData, 0, "");
+    private static string _Soldier(int a_nId, string a_szSkill, int a_nAimType, string a_szAimData, int a_nWeapon = 0) =>
+        BattleFixture.Row(a_nId, "icon", "archer", "soldier", 1, a_nId / 100, a_nId % 100, 100, a_szSkill, a_nWeapon, a_nAimType, a_szAimData, 0, "");
 
     private static string _SeekSkill(int a_nId, float a_fSeekRange) =>
         BattleFixture.Row(a_nId, "skill", "icon", a_nId / 100, 1, false, false, "", "", "", "", "", 0, 100f, 1, 1, 1, 0, 0, 0, 0, a_fSeekRange, 0, 0, false, 0, "", false, "");

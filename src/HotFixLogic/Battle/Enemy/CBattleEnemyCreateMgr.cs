@@ -61,7 +61,8 @@ public sealed class CBattleEnemyCreateMgr
         }
     }
 
-    public Camera? GetMainCamera() => m_mainCamera ??= CCamera.GetSceneCamera();
+    // A destroyed camera is looked up again, as the camera manager does: the hub outlives the scene's objects.
+    public Camera? GetMainCamera() => m_mainCamera = m_mainCamera is { } cached && !cached.Owner.IsDestroyed ? cached : CCamera.GetSceneCamera();
 
     /// <summary>The n points of a formation kind at the angle (degrees) around the enemies' target, the map origin.</summary>
     public List<Vector2> GetEnemiesPos(int a_nKind, int a_nNum, float a_fAngle)

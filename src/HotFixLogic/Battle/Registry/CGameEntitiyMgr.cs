@@ -152,9 +152,17 @@ public sealed class CGameEntitiyMgr
     /// <summary>Every targetable enemy within the distance inside half the angle of the axis, without the close-defence rule.</summary>
     public List<CBattleEntityBase> FindIncludedAngelEnemies(Vector2 a_v2Pos, float a_fSkillDistance, float a_fAngle, Vector2 a_v2Orientation)
     {
+        var list = new List<CBattleEntityBase>();
+        FindIncludedAngelEnemies(a_v2Pos, a_fSkillDistance, a_fAngle, a_v2Orientation, list);
+        return list;
+    }
+
+    /// <summary>The same cone query into the caller's list (emptied first), for callers that ask every frame.</summary>
+    public void FindIncludedAngelEnemies(Vector2 a_v2Pos, float a_fSkillDistance, float a_fAngle, Vector2 a_v2Orientation, List<CBattleEntityBase> list)
+    {
+        list.Clear();
         Vector2 v2Axis = CBattleVector.Normalise(a_v2Pos + (5f * a_v2Orientation));
         float fHalf = a_fAngle * 0.5f;
-        var list = new List<CBattleEntityBase>();
         CBattleEntityGrid? grid = _Query(EGameEntityType.Enemy, a_v2Pos, a_fSkillDistance);
         foreach (int nIdx in m_listIndex)
         {
@@ -166,7 +174,6 @@ public sealed class CGameEntitiyMgr
         }
 
         list.Sort(ms_fnById);
-        return list;
     }
 
     /// <summary>What a blast reaches: enemies within their range radius + range, then the hero, then the soldiers, within range.</summary>

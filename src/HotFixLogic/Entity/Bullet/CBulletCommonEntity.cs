@@ -30,6 +30,10 @@ public class CBulletCommonEntity : CBulletEntityBase
     protected CBulletCommonEntityData? m_EntityData;
     protected float m_speed;
 
+    /// <summary>Routed by the owner's id: only bullets of an enemy owner listen, each to its own owner.</summary>
+    private EventHandler<GameEventArgs>? m_fnOnRefHide;
+    private int m_nRefHideId = -1;
+
     public CBulletCommonEntityData? GetCommonData() => m_EntityData;
 
     public override void _OnInit(object? a_oUserData)
@@ -42,12 +46,13 @@ public class CBulletCommonEntity : CBulletEntityBase
             _SubscribeEvent(CEventPlayerRebirthArgs.EventId, _OnRebirth);
         }
 
+        m_fnOnRefHide = _OnRefHide;
+
         // The level-up is heard by every object and judged by the row of the current show, so a pooled object
         // behaves the same whichever row first made it.
         _SubscribeEvent(CEventBattleSkillLvUpArgs.EventId, _OnSkillLvUp);
         _SubscribeEvent(CEventBattleSoldierDeadArgs.EventId, _OnSoldierBuried);
         _SubscribeEvent(CEventPlayerDeadArgs.EventId, _OnPlayerBuried);
-        _SubscribeEvent(CEventBattleEntityHide.EventId, _OnRefHide);
     }
 
     public override void OnShow(object? a_oUserData)
@@ -67,6 +72,12 @@ public class CBulletCommonEntity : CBulletEntityBase
 
     public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
     {
+        if (m_nRefHideId >= 0 && m_fnOnRefHide != null)
+        {
+            CBulletEventRouter.UnsubscribeEntityHide(m_nRefHideId, m_fnOnRefHide);
+            m_nRefHideId = -1;
+        }
+
         base.OnHide(a_bIsShutdown, a_oUserData);
         m_EntityData = null;
         _SetParent(null);
@@ -102,7 +113,13 @@ public class CBulletCommonEntity : CBulletEntityBase
     private void _InitData(CBulletCommonEntityData a_data)
     {
         m_EntityData = a_data;
-        _SetParent(a_data.GetParentEntity());
+        _SetParent(a_data);
+        if (m_nParentType == EGameEntityType.Enemy && m_fnOnRefHide != null)
+        {
+            m_nRefHideId = m_nParentId;
+            CBulletEventRouter.SubscribeEntityHide(m_nRefHideId, m_fnOnRefHide);
+        }
+
         m_targetPos = a_data.GetTargetPos();
         m_speed = a_data.GetSkillAbility().GetBulletSpeed();
         _InitCtrl(new CBulletData(this, a_data.GetBulletId(), a_data.GetSkillAbility(), a_data.GetBattleCamp()), a_data.GetSkillAbility());

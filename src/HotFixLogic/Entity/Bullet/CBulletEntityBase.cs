@@ -145,7 +145,7 @@ public class CBulletEntityBase : CBattleEntityBase
     /// </summary>
     public void _Trigger(List<CBattleEntityBase> a_listTarget, Vector3 a_v3Point)
     {
-        if (m_bulletData == null || m_skill == null)
+        if (!IsShown() || m_bulletData == null || m_skill == null)
         {
             return;
         }
@@ -195,11 +195,11 @@ public class CBulletEntityBase : CBattleEntityBase
         m_triggerMgr.Init();
     }
 
-    protected void _SetParent(CBattleEntityBase? a_parent)
+    protected void _SetParent(CBulletEntityData? a_data)
     {
-        m_parentEntity = a_parent;
-        m_nParentId = a_parent?.GetEntityId() ?? -1;
-        m_nParentType = a_parent?.GetEntityType() ?? -1;
+        m_parentEntity = a_data?.GetParentEntity();
+        m_nParentId = a_data?.m_nParentId ?? -1;
+        m_nParentType = a_data?.m_nParentType ?? -1;
     }
 
     /// <summary>Unless all hold (the other is a player bullet, this an enemy one, and this one's resistance is not above the other's), the contact goes on.</summary>

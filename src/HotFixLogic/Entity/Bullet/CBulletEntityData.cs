@@ -24,6 +24,11 @@ public class CBulletEntityData(int a_nId, int a_eType, int a_nConfigId, CBattleE
 
     public CBattleEntityBase? m_parentEntity { get; private set; } = a_parentEntity;
 
+    /// <summary>The owner's shown id and type when the creator fired: a pooled owner hidden before the bullet shows is recycled under another id.</summary>
+    public int m_nParentId { get; private set; } = a_parentEntity?.GetEntityId() ?? -1;
+
+    public int m_nParentType { get; private set; } = a_parentEntity?.GetEntityType() ?? -1;
+
     /// <summary>The bullet's entity row, looked up once; a missing row is logged and gives null.</summary>
     public DRBulletEntity? GetConfig()
     {

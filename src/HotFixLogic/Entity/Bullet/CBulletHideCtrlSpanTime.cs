@@ -1,4 +1,3 @@
-using HotFixEntry;
 using HotFixLogic.Battle;
 using Platform.Framework.Event;
 
@@ -12,6 +11,7 @@ public sealed class CBulletHideCtrlSpanTime : CBulletHideCtrlBase
     private readonly EventHandler<GameEventArgs> m_fnOnRebounce;
     private float m_fSpanTime;
     private float m_fTimeRecord;
+    private int m_nSubId = -1;
 
     public CBulletHideCtrlSpanTime() => m_fnOnRebounce = _OnRebounce;
 
@@ -32,9 +32,13 @@ public sealed class CBulletHideCtrlSpanTime : CBulletHideCtrlBase
         }
     }
 
-    public override void SubEvent() => CHotFixEntry.Event.Subscribe(CEventBattleBulletBounceArgs.EventId, m_fnOnRebounce);
+    public override void SubEvent()
+    {
+        m_nSubId = m_bulletEntity!.GetEntityId();
+        CBulletEventRouter.SubscribeBounce(m_nSubId, m_fnOnRebounce);
+    }
 
-    public override void UnsubEvent() => CHotFixEntry.Event.Unsubscribe(CEventBattleBulletBounceArgs.EventId, m_fnOnRebounce);
+    public override void UnsubEvent() => CBulletEventRouter.UnsubscribeBounce(m_nSubId, m_fnOnRebounce);
 
     private void _OnRebounce(object? a_sender, GameEventArgs a_args)
     {

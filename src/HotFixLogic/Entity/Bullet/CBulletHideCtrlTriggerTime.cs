@@ -1,4 +1,3 @@
-using HotFixEntry;
 using HotFixLogic.Battle;
 using Platform.Framework.Event;
 
@@ -10,6 +9,7 @@ public sealed class CBulletHideCtrlTriggerTime : CBulletHideCtrlBase
     private readonly EventHandler<GameEventArgs> m_fnOnTrigger;
     private int m_nTriggerTime;
     private int m_nTriggerLimit;
+    private int m_nSubId = -1;
 
     public CBulletHideCtrlTriggerTime() => m_fnOnTrigger = _OnTrigger;
 
@@ -20,9 +20,13 @@ public sealed class CBulletHideCtrlTriggerTime : CBulletHideCtrlBase
         m_nTriggerLimit = a_bullet.GetBulletData()?.GetTriggerCount() ?? 0;
     }
 
-    public override void SubEvent() => CHotFixEntry.Event.Subscribe(CEventBattleBulletTriggerArgs.EventId, m_fnOnTrigger);
+    public override void SubEvent()
+    {
+        m_nSubId = m_bulletEntity!.GetEntityId();
+        CBulletEventRouter.SubscribeTrigger(m_nSubId, m_fnOnTrigger);
+    }
 
-    public override void UnsubEvent() => CHotFixEntry.Event.Unsubscribe(CEventBattleBulletTriggerArgs.EventId, m_fnOnTrigger);
+    public override void UnsubEvent() => CBulletEventRouter.UnsubscribeTrigger(m_nSubId, m_fnOnTrigger);
 
     private void _OnTrigger(object? a_sender, GameEventArgs a_args)
     {

@@ -17,6 +17,19 @@ public class CBulletMoveCtrlBase
         CBulletMoveCtrlBase ctrl = (EBulletMoveType)a_nType switch
         {
             EBulletMoveType.Straight => new CBulletMoveCtrlStraight(),
+            EBulletMoveType.Curve => new CBulletMoveCtrlCurve(),
+            EBulletMoveType.Follow => new CBulletMoveCtrlFollow(),
+            EBulletMoveType.Boomerang => new CBulletMoveCtrlBoomerang(),
+            EBulletMoveType.Throw => new CBulletMoveCtrlThrow(),
+            EBulletMoveType.Surround => new CBulletMoveCtrlSurround(),
+            EBulletMoveType.EdgeRebound => new CBulletMoveCtrlEdgeRebound(),
+            EBulletMoveType.EnemyRebound => new CBulletMoveCtrlEnemyRebound(),
+            EBulletMoveType.Helix => new CBulletMoveCtrlHelix(),
+            EBulletMoveType.CageRebound => new CBulletMoveCtrlCageRebound(),
+            EBulletMoveType.SCurve => new CBulletMoveCtrlSCurve(),
+            EBulletMoveType.FollowWeapon => new CBulletMoveCtrlFollowWeapon(),
+            EBulletMoveType.AimAndFollow => new CBulletMoveCtrlAimAndFollow(),
+            EBulletMoveType.BetweenEnemy => new CBulletMoveCtrlBetweenEnemy(),
             _ => new CBulletMoveCtrlBase(),
         };
         ctrl.Init(a_bullet);

@@ -22,7 +22,8 @@ public sealed class CBulletTriggerEffectDefendEnemy : CBulletTriggerEffectBase
         {
             if (a_listTarget[i] is CEnemyEntityBase enemy)
             {
-                _ = enemy;
+                enemy.GetEnemyData()?.GetSkillMgr().EndCurAction();
+                enemy.HitBack(m_fStength);
             }
         }
     }

@@ -37,7 +37,7 @@ public sealed class CBulletTriggerEffectDmg : CBulletTriggerEffectBase
             return;
         }
 
-        enemy.GetEnemyData()?.MinusHp(a_nDmg);
+        enemy.OnHit(a_nDmg, a_skill.GetStrength(), null);
         CGameGlobalMgr.Instance.RecordDmg(a_skill.GetSkillType(), a_nDmg);
     }
 

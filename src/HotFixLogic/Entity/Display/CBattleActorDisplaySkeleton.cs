@@ -7,7 +7,8 @@ namespace HotFixLogic.Entity;
 
 /// <summary>
 /// A display on a skeleton: animations on track 0; a one-shot animation calls back after its duration and goes back
-/// to the idle "daiji" when the skeleton has one. Without its component nothing plays and nothing calls back.
+/// to the idle "daiji" when the skeleton has one. Without its component nothing plays and nothing calls back. A
+/// one-shot cut short by the next one has ended too: its callback runs then, so no one waits for it for ever.
 /// </summary>
 public sealed class CBattleActorDisplaySkeleton(SkeletonAnimator? a_skeleton, float a_fScaleY) : CBattleActorDisplayBase
 {
@@ -16,6 +17,7 @@ public sealed class CBattleActorDisplaySkeleton(SkeletonAnimator? a_skeleton, fl
     private readonly SkeletonAnimator? m_skeleton = a_skeleton;
     private Sequence? m_seq;
     private Sequence? m_seqAnim;
+    private Action? m_fnAnimEnd;
 
     public float m_fScaleY { get; } = a_fScaleY;
 
@@ -36,17 +38,26 @@ public sealed class CBattleActorDisplaySkeleton(SkeletonAnimator? a_skeleton, fl
             return;
         }
 
+        m_seqAnim?.Kill(false);
+        m_seqAnim = null;
+        Action? fnCut = m_fnAnimEnd;
+        m_fnAnimEnd = a_fnEnd;
         m_skeleton!.Play(a_szAnim, false);
         float fDuration = m_skeleton.FindAnimation(a_szAnim)?.Duration ?? 0f;
-        m_seqAnim?.Kill(false);
         m_seqAnim = Tweens.Sequence().AppendInterval(fDuration).AppendCallback(() =>
         {
-            a_fnEnd?.Invoke();
+            Action? fnEnd = m_fnAnimEnd;
+            m_fnAnimEnd = null;
+            m_seqAnim = null;
+            fnEnd?.Invoke();
             if (_IsAlive() && m_skeleton.FindAnimation(mc_szIdle) != null)
             {
                 m_skeleton.Play(mc_szIdle, true);
             }
         });
+
+        // Last, so that a callback starting another one-shot cuts this one in turn.
+        fnCut?.Invoke();
     }
 
     /// <summary>The hit squash: Y up to 1.25 times the base in 0.1 s, held 0.08 s, back in 0.08 s, then the callback.</summary>
@@ -71,6 +82,7 @@ public sealed class CBattleActorDisplaySkeleton(SkeletonAnimator? a_skeleton, fl
         m_seq = null;
         m_seqAnim?.Kill(false);
         m_seqAnim = null;
+        m_fnAnimEnd = null;
     }
 
     /// <summary>The skeleton's tint (white is the skeleton's own colours).</summary>

@@ -15,40 +15,13 @@ public class CEnemyCreatorCommonEntity : CEnemyCreatorEntityBase
 {
     public const float mc_fReleaseInterval = 0.1f;
 
-    private float m_fLeftTime;
-    private float m_fDuration;
-    private bool m_bCreated;
     private new Sequence? m_seq;
-
-    public override void OnShow(object? a_oUserData)
-    {
-        base.OnShow(a_oUserData);
-        m_fLeftTime = 0f;
-        m_bCreated = false;
-        m_fDuration = EntityData?.GetConfig()?.duration ?? 0f;
-        if (EntityData != null)
-        {
-            transform.Position = EntityData.GetSpawnPos();
-            transform.LocalScale = transform.LocalScale with { X = EntityData.GetScale(), Y = EntityData.GetScale() };
-        }
-    }
-
-    public override void OnUpdate(float a_fElapseSeconds, float a_fRealElapseSeconds)
-    {
-        base.OnUpdate(a_fElapseSeconds, a_fRealElapseSeconds);
-        m_fLeftTime += a_fElapseSeconds;
-        if (!m_bCreated && m_fDuration <= m_fLeftTime)
-        {
-            m_bCreated = true;
-            _CreateEnemy();
-        }
-    }
 
     /// <summary>
     /// The release works on its own copy of the data and its own sequence: the pooled portal may be shown again for
     /// other enemies while it runs. Enemies are released only while the battle is being fought.
     /// </summary>
-    private void _CreateEnemy()
+    protected override void _CreateEnemy()
     {
         CEnemyCreatorCommonEntityData? data = EntityData;
         if (data != null && data.GetNum() > 0)

@@ -101,10 +101,7 @@ public class CSceneInstallationEntityBase : CBattleEntityBase
     /// <summary>The installation leaves the map; a second call in the same frame does nothing.</summary>
     public virtual void Death()
     {
-        if (m_nId >= 0 && ReferenceEquals(CHotFixEntry.Entity.GetEntity(m_nId), this))
-        {
-            CHotFixEntry.Entity.HideEntity(this);
-        }
+        CHotFixEntityExtension.HideIfShown(this);
     }
 
     protected override void _InitComponents()

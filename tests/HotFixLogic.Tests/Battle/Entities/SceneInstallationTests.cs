@@ -135,6 +135,69 @@ public sealed class SceneInstallationTests : IDisposable
         Assert.InRange(EngineTime.Time - fShown, a_fHideAfter - 0.02f, a_fHideAfter + 0.05f);
     }
 
+    [Theory]
+    [InlineData(0.3f, 1)]
+    [InlineData(0.6f, 2)]
+    public void HitsShowTheHitParticleAtMostEveryHalfSecond(float a_fGap, int a_nParticles)
+    {
+        BattleFixture.Load<DRParticle>(BattleFixture.Row((int)EParticleID.daojuHit, "daojuHit", "Battle", "CParticleGameEntity", 1));
+        _LoadRows(_Ins(1, 0, "", 0, "", "", "", "", "", ""));
+        CSceneInstallationEntityBase ins = _Show(1);
+        var setParticles = new HashSet<int>();
+        void Collect()
+        {
+            foreach (CBattleEntityBase par in Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Particle).Values)
+            {
+                setParticles.Add(par.GetEntityId());
+            }
+        }
+
+        ins.OnHit(null, null);
+        float fNext = EngineTime.Time + a_fGap;
+        m_world.StepUntil(() =>
+        {
+            Collect();
+            return EngineTime.Time >= fNext;
+        }, "the gap between the hits");
+        ins.OnHit(null, null);
+        float fEnd = EngineTime.Time + 0.2f;
+        m_world.StepUntil(() =>
+        {
+            Collect();
+            return EngineTime.Time >= fEnd;
+        }, "the second hit's particle");
+
+        Assert.Equal(a_nParticles, setParticles.Count);
+    }
+
+    [Fact]
+    public void ABlackHoleHoldsItsEnemiesIgnoresTriggersWhileRunningAndReleasesThemWhenItsInstallationHides()
+    {
+        const int nWalker = 3201;
+        BattleFixture.Load<DREnemy>(BattleFixture.Row(nWalker, "walker", 1, 1, 1, "", 1, 100, 100, 1f, 1, "", 0, 1, "", 0, "", "", 0));
+        _LoadRows(_Ins(1, 1, "0,8", 0, "", "", "4", "3,2", "2", "1"));
+        CSceneInstallationEntityBase ins = _Show(1);
+        int nEnemy = CEntityData.ms_IdSeed;
+        Hub.CreateEnemy(nWalker, new Vector3(2f, 8f, 0f), 1f, 1f, null);
+        m_world.StepUntil(() => _IsShown(nEnemy), "the enemy shown");
+        Transform enemy = CHotFixEntry.Entity.GetEntity(nEnemy)!.transform;
+
+        ins.Trigger(null);
+        m_world.StepFor(0.5f);
+        ins.Trigger(null);
+        _Dispatch();
+
+        // Held: pulled along x to the hole, not walking down to the tower; the second trigger started nothing.
+        Assert.Equal(8f, enemy.Position.Y, 2);
+        Assert.True(enemy.Position.X < 0.5f);
+        Assert.Equal(1, _Count(ins, a_bEnd: false));
+
+        int nIns = ins.GetEntityId();
+        m_world.StepUntil(() => !_IsShown(nIns), "the installation hidden by its span");
+        m_world.StepFor(0.5f);
+        Assert.True(enemy.Position.Y < 7.7f, "the enemy walks again after the hole has gone: y = " + enemy.Position.Y);
+    }
+
     private CSceneInstallationEntityBase _Show(int a_nRow)
     {
         int nId = CEntityData.ms_IdSeed;
