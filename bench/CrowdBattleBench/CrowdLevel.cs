@@ -13,7 +13,7 @@ namespace CrowdBattleBench;
 /// stream of frail ones, 10 a second, that die on their first hit and leave their pick-ups. The hero holds five ring
 /// skills beside its weapon and five soldiers one each; their rings are slow bullets that live 7 s and hit twice, about
 /// 5,000 alive. Level-ups need more experience than the battle gives, and nothing drops but experience, so no offer
-/// and no bomb breaks the steady state; the tower and the soldiers have life enough for the whole run.
+/// and no bomb breaks the steady state; the tower (set once shown), the hero and the soldiers have life enough for the whole run.
 /// </summary>
 public static class CrowdLevel
 {
@@ -23,7 +23,8 @@ public static class CrowdLevel
     public const int RingBullets = 36;
     public const float RingCd = 0.5f;
     public const float BulletLife = 7f;
-    public const int Life = 1_000_000_000;
+    // Life is kept in hundredths while modifiers apply: 10 million stays inside an int.
+    public const int Life = 10_000_000;
 
     private const int mc_nCrowdGroup = 9001;
     private const int mc_nStreamGroup = 9002;

@@ -104,6 +104,11 @@ try
     Console.Error.WriteLine("battle entered");
     StepUntil(() => hub.GetCirlCtrl() != null && CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UIBattleMain) && !CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonLoading), "the tower, hero, ring and HUD", 6000);
     Console.Error.WriteLine("battle shown");
+
+    // The tower's life comes from the role's attributes: a new role's would fall to the crowd within seconds.
+    HealthPoint? towerLife = hub.GetCarrotCtrl()?.GetCarrotData()?.HpData;
+    towerLife?.SetMaxValue(CrowdLevel.Life);
+    towerLife?.Reset();
     var waiting = Stopwatch.StartNew();
     StepUntil(() => (Count(hub, EGameEntityType.Enemy) >= CrowdLevel.CrowdCount && Count(hub, EGameEntityType.Bullet) >= 4000) || waiting.Elapsed.TotalSeconds > WaitBudget, "the crowd walked in and the rings' bullets in the air", 6000);
     bool bComplete = waiting.Elapsed.TotalSeconds <= WaitBudget;
