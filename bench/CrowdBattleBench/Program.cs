@@ -16,7 +16,8 @@ using Platform.Framework.Log;
 // the mission page enters a battle. Once the crowd of 2,000 has walked in and the rings keep about 5,000 bullets in
 // the air, the whole frame is measured: ms and managed bytes per frame (main thread), what is alive, sprite batches
 // and back-end calls, the frame split between the loop's systems, against the bare frame loop of the main state in
-// the same process. Headless by default; "--window" opens the window (under "xvfb-run -a" without a display), unthrottled.
+// the same process. Headless by default; "--window" opens the window (under "xvfb-run -a" without a display), unthrottled;
+// "--layers" runs the what-if of OwnLayers. The wait prints its progress on the error stream.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 const int Warmup = 120;
 const int Frames = 600;
@@ -88,10 +89,8 @@ try
     CGameEntryMgr.UI.CloseAllLoadedUIForms();
     Step(Warmup);
     Figures empty = Measure(false);
-    Console.Error.WriteLine("empty frame measured");
 
     CrowdLevel.Load(CHotFixEntry.DataTable, Path.Combine(szRoot, "Assets", "GameMain", "DataTables"));
-    Console.Error.WriteLine("fixture rows loaded");
     UniformRandom.Reseed(2026);
     CGameGlobalMgr hub = CGameGlobalMgr.Instance;
     OwnLayers? layers = bLayers ? new OwnLayers() : null;
@@ -101,9 +100,7 @@ try
     }
 
     hub.EnterBattle(CrowdLevel.InitData());
-    Console.Error.WriteLine("battle entered");
     StepUntil(() => hub.GetCirlCtrl() != null && CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UIBattleMain) && !CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonLoading), "the tower, hero, ring and HUD", 6000);
-    Console.Error.WriteLine("battle shown");
 
     // The tower's life comes from the role's attributes: a new role's would fall to the crowd within seconds.
     HealthPoint? towerLife = hub.GetCarrotCtrl()?.GetCarrotData()?.HpData;
