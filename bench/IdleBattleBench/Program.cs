@@ -19,7 +19,11 @@ using Platform.Framework.Log;
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 const int Warmup = 120;
 const int Frames = 600;
-bool bWindow = args.Contains("--window");
+// "--screenshot FILE" (in the window) plays the first mission with the first-battle guide done instead, and saves
+// a picture once the level's first waves have walked onto the screen.
+int nShot = Array.IndexOf(args, "--screenshot");
+string? szShot = nShot >= 0 && nShot + 1 < args.Length ? Path.GetFullPath(args[nShot + 1]) : null;
+bool bWindow = args.Contains("--window") || szShot != null;
 string szRoot = AppContext.BaseDirectory;
 while (!File.Exists(Path.Combine(szRoot, "Game.slnx")))
 {
@@ -57,7 +61,14 @@ try
     StepUntil(() => CHotFixEntry.GameStateMgr != null && CHotFixEntry.GameStateMgr.GetCurStateId() == Defines.EGameStateID.CGameStateLogin, "the login state");
     // No server here: a new role stands in for the login, and the main state follows as after a login. Its screens
     // and the failed auto-login's dialogs are closed, so the reference is the bare frame loop of the main state.
-    CPlayerDataMgr.Instance.Init(new PBRoleData());
+    var role = new PBRoleData();
+    if (szShot != null)
+    {
+        role.GuideInfo = new PBGuideInfo();
+        role.GuideInfo.ListFinishedGroup.Add(CBattleGuideMgr.m_nBattleGuideGroupId);
+    }
+
+    CPlayerDataMgr.Instance.Init(role);
     CHotFixEntry.GameStateMgr.ChangeState(CChangeGameStateParam.Create(Defines.EGameStateID.CGameStateMain));
     StepUntil(() => CHotFixEntry.GameStateMgr.GetCurStateId() == Defines.EGameStateID.CGameStateMain, "the main state");
     Step(Warmup);
@@ -73,6 +84,11 @@ try
     // Forms the battle opens that are not built yet (the first-battle guide's among them) leave the open-failure dialog.
     bool bDialog = CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonConfirm);
     CHotFixEntry.UI.CloseUIForm(Defines.EUIFormID.UICommonConfirm);
+    if (szShot != null)
+    {
+        return Shoot(hub, szShot);
+    }
+
     Step(Warmup);
     Figures battle = Measure();
     int nEntities = CGameEntryMgr.Entity.EntityCount;
@@ -158,6 +174,16 @@ Figures Measure()
     long lAllocated = GC.GetAllocatedBytesForCurrentThread() - lBytes;
     listMs.Sort();
     return new Figures(listMs[Frames / 2], listMs[(Frames * 99) / 100], lAllocated / Frames, GC.CollectionCount(0) - nGc, lSprites / Frames, lBatches / Frames, headless == null ? -1 : lCalls / Frames, lContacts / Frames);
+}
+
+// Waits for the first waves within 12 units of the tower, then saves the next frame.
+int Shoot(CGameGlobalMgr a_hub, string a_szPath)
+{
+    StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Count(a_e => a_e.transform.Position.Length() < 12f) >= 5, "a wave on the screen");
+    window!.RequestScreenshot(a_szPath);
+    Step(2);
+    Console.WriteLine(window.ScreenshotError ?? "saved " + a_szPath);
+    return window.ScreenshotError == null ? 0 : 1;
 }
 
 // Enemies of every normal row in turn on a ring from 40 to 70 units (seeded), tough enough that the hero's shots

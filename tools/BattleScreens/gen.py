@@ -268,6 +268,65 @@ def dmg_record():
     write("UIBattleDmgRecord", "The damage statistics of the battle's skills and soldiers.", tree)
 
 
+def reward():
+    tree = node("UIReward", stretch(), None, [
+        node("BtnClose", stretch(), [image(WHITE, SHADE, raycast=True), button(False)]),
+        node("goContent", stretch(), None, [
+            label("txt_Reward", "", 72, rect((800, 120), (0, 360)), "#FFD54A", outlined=OUTLINE),
+            node("ContainerRes", rect((960, 440), (0, 60)), [{"type": "GridLayoutGroup", "cellSize": [200, 200], "spacing": [30, 30],
+                                                              "childAlignment": "MiddleCenter", "constraint": "FixedColumnCount", "constraintCount": 4}]),
+            reward_cell("PrefabRewardRes", 200),
+            label("LbClick", "", 40, rect((800, 80), (0, -300)), "#FFFFFFC0"),
+        ]),
+    ])
+    write("UIReward", "The received-rewards window the show queue plays.", tree)
+
+
+def res_tip():
+    tree = node("UIResTip", stretch(), None, [
+        node("ImgBg", rect((600, 200), pivot=(0.5, 0)), [image(PANEL, "#2E3E55F0", sliced=True), outline(FRAME, 3)], [
+            label("LbName", "", 44, {"anchor": "top-stretch", "pivot": [0.5, 1], "size": [-40, 70], "position": [0, -14]}, "#FFD54A", "MiddleLeft"),
+            node("ImgTip", {"anchor": "bottom-stretch", "pivot": [0.5, 0], "size": [-30, 80], "position": [0, 15]}, [image(PANEL, "#00000040", sliced=True)]),
+            node("LbTip", {"anchor": "bottom-stretch", "pivot": [0.5, 0], "size": [-60, 50], "position": [0, 31]},
+                 [text("", 34, LIGHT, "UpperLeft"), {"type": "ContentSizeFitter", "verticalFit": "PreferredSize"}]),
+        ]),
+    ])
+    write("UIResTip", "The name and description of a reward entry over its cell.", tree)
+
+
+def tip_reward():
+    tree = node("UITipReward", stretch(), None, [
+        node("GoContent", stretch(), None, [
+            reward_cell("PrefabRewardRes", 150),
+            node("GoAll", rect((760, 280)), [image(PANEL, "#2E3E55F0", sliced=True), outline(FRAME, 3)], [
+                node("GoTitle", {"anchor": "top-stretch", "pivot": [0.5, 1], "size": [0, 70], "position": [0, -10]}, None, [
+                    label("LbTitle", "", 42, stretch(), "#FFD54A"),
+                ]),
+                node("ContainerReward", rect((720, 170), (0, -30)), [hbox(16)]),
+            ]),
+        ]),
+    ])
+    write("UITipReward", "A preview of a reward list at a position.", tree)
+
+
+def res_not_enough():
+    tree = node("UITipResNotEnough", stretch(), None, [
+        node("BgMin", stretch(), None, [
+            node("BtnBgClose", stretch(), [image(WHITE, SHADE, raycast=True), button(False)]),
+            panel("ImgPanel", (840, 620), (0, 40)),
+            node("BtnClose", rect((96, 96), (380, 310)), [image(CIRCLE, PANEL_COLOR, raycast=True), button()],
+                 [icon("ImgCross", ICONS + "cross-mark.png", (56, 56))]),
+        ]),
+        node("GoContent", stretch(), None, [
+            node("ImgQuality", rect((200, 200), (0, 170)), [image(ATLAS + "Quality/3.png")]),
+            icon("ImgIcon", ATLAS + "ResIcon/zuanshi.png", (140, 140), (0, 170)),
+            label("LbContent", "", 44, rect((740, 160), (0, -10))),
+            text_button("BtnToBuy", "", (360, 116), (0, -170), ui.PRIMARY, "txt_GetMore"),
+        ]),
+    ])
+    write("UITipResNotEnough", "The shortfall popup with a way to get more.", tree)
+
+
 def soldier_form_skeleton():
     """One skeleton with every soldier's skin, so a formation icon can wear any soldier's."""
     base = None
@@ -293,6 +352,10 @@ def main():
     check_out()
     challenge_check_out()
     dmg_record()
+    reward()
+    res_tip()
+    tip_reward()
+    res_not_enough()
 
 
 if __name__ == "__main__":

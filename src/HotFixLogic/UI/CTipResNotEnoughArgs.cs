@@ -14,4 +14,8 @@ public sealed class CTipResNotEnoughArgs
     public int m_nNum { get; }
 
     public static CTipResNotEnoughArgs Create(int a_nResId, int a_nNum) => new(a_nResId, a_nNum);
+
+    public int GetResId() => m_nResId;
+
+    public int GetValue() => m_nNum;
 }

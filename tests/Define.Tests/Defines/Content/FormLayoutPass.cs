@@ -55,6 +55,24 @@ internal sealed class FormLayoutPass : BattleContentPass
             new("GoContent/GoFormation/GoFormChoices/ContainerChoices/GoChoiceTriangle/GoNotSelect"),
             new("GoContent/GoFormation/GoFormChoices/ContainerChoices/GoChoiceFull/GoSelected"),
         ]),
+        (18, "UIReward",
+        [
+            new("BtnClose", typeof(Button)), new("goContent/ContainerRes"), .. RewardCell("goContent/PrefabRewardRes"), new("goContent/LbClick", typeof(Text)),
+        ]),
+        (29, "UITipResNotEnough",
+        [
+            new("BgMin/BtnBgClose", typeof(Button)), new("BgMin/BtnClose", typeof(Button)), new("GoContent/ImgQuality", typeof(Image)),
+            new("GoContent/ImgIcon", typeof(Image)), new("GoContent/LbContent", typeof(Text)), new("GoContent/BtnToBuy", typeof(Button)),
+        ]),
+        (38, "UIResTip",
+        [
+            new("ImgBg", typeof(Image)), new("ImgBg/ImgTip", typeof(Image)), new("ImgBg/LbName", typeof(Text)), new("ImgBg/LbTip", typeof(Text)),
+        ]),
+        (50, "UITipReward",
+        [
+            new("GoContent"), .. RewardCell("GoContent/PrefabRewardRes"), new("GoContent/GoAll"), new("GoContent/GoAll/GoTitle"),
+            new("GoContent/GoAll/GoTitle/LbTitle", typeof(Text)), new("GoContent/GoAll/ContainerReward"),
+        ]),
         (25, "UICheckOut",
         [
             new("GoContent", typeof(Animator)), new("GoContent/LbLevelName", typeof(Text)), new("GoContent/GoDefeat"), new("GoContent/GoDefeat/GoTimeInfo"),
