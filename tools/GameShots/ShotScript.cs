@@ -23,7 +23,7 @@ public sealed class ShotScript(ShotWindow a_window)
     // Game time a boss gets to walk in and the camera to find it before it is pictured.
     private const float mc_fBossSeconds = 3f;
 
-    private const int mc_nWaveEnemies = 8;
+    private const int mc_nWaveEnemies = 6;
 
     // Time a screen reached by a tap gets to settle before it is pictured.
     private const float mc_fSettle = 1f;
@@ -151,7 +151,7 @@ public sealed class ShotScript(ShotWindow a_window)
             }
         }
 
-        if (!m_window.Saved.Contains("play-wave.png") && Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Count >= mc_nWaveEnemies && _NoPopup())
+        if (!m_window.Saved.Contains("play-wave.png") && _EnemiesOnScreen() >= mc_nWaveEnemies && _NoPopup())
         {
             m_window.Shot("play-wave.png");
         }
@@ -187,6 +187,26 @@ public sealed class ShotScript(ShotWindow a_window)
         CUIThreeChoiceSuperItemCtrl super => super.BtnClick,
         _ => null,
     };
+
+    private static int _EnemiesOnScreen()
+    {
+        if (Camera.Main is not { } camera)
+        {
+            return 0;
+        }
+
+        int nCount = 0;
+        foreach (CBattleEntityBase entity in Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values)
+        {
+            Vector3 v3 = camera.WorldToScreenPoint(entity.transform.Position);
+            if (v3.X >= 0f && v3.X < Screen.Width && v3.Y >= 0f && v3.Y < Screen.Height)
+            {
+                nCount++;
+            }
+        }
+
+        return nCount;
+    }
 
     private static bool _BossShown()
     {

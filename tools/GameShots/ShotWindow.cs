@@ -10,8 +10,8 @@ namespace GameShots;
 /// </summary>
 public sealed class ShotWindow : IDisposable
 {
-    /// <summary>Game time per frame: 30 frames a game second keeps a long battle short to play through.</summary>
-    public const float mc_fStep = 1f / 30f;
+    /// <summary>Game time per frame: twenty frames to a game second keep a long battle short to play through.</summary>
+    public const float mc_fStep = 1f / 20f;
 
     private readonly SteppedClock m_clock = new();
     private readonly ScriptedInput m_input = new();
