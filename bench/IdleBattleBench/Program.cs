@@ -92,6 +92,7 @@ try
     Step(Warmup);
     Figures battle = Measure();
     int nEntities = CGameEntryMgr.Entity.EntityCount;
+    (Figures bullets, long lShown) = MeasureBullets(hub, 5000);
     (Figures wave, int nMachines) = MeasureWave(hub, 2000);
     string szForms = string.Join(", ", CGameEntryMgr.UI.GetAllLoadedUIForms().Select(a_f => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(a_f.UIFormAssetName))));
 
@@ -99,9 +100,11 @@ try
     Console.WriteLine("scene           ms/frame (median, p99)   bytes/frame   gen0 GCs   sprites drawn   sprite batches   back-end calls");
     Print("empty frame", empty);
     Print("idle battle", battle);
+    Print("5,000 bullets", bullets);
     Print("2,000 enemies", wave);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idle battle / empty frame: {battle.Median / empty.Median:F2} × the frame time (median)"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"2,000 enemies (every normal row in turn, {nMachines} with a skill machine) walking in from 40 to 70 units with their colliders, bodies and attack controllers: {wave.Median - battle.Median:F3} ms/frame over the idle battle, {wave.Contacts} physics contacts/frame"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"5,000 of the hero's bullets alive among them (straight, contact hits with damage and a trigger particle, span 4 s, each hidden one fired again; {lShown / (double)Frames:F1} shown a frame, no enemy yet): {bullets.Median - battle.Median:F3} ms/frame over the idle battle"));
     if (bWindow)
     {
         Console.WriteLine("(the window's back end does not count its calls; the headless run makes the same calls)");
@@ -203,6 +206,60 @@ int Shoot(CGameGlobalMgr a_hub, string a_szPath)
     int nMachines = a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Count(a_e => ((HotFixLogic.Entity.CEnemyEntityBase)a_e).GetFsm() != null);
     Step(Warmup);
     return (Measure(), nMachines);
+}
+
+// The hero's bullets from random points 3 to 30 units out, flying outward (seeded); whenever one of them hides, another
+// is fired, so 5,000 stay alive while measured. Then they run out before the enemies come.
+(Figures, long) MeasureBullets(CGameGlobalMgr a_hub, int a_nCount)
+{
+    const int nRow = 9001;
+    Defines.DRBullet arrow = CHotFixEntry.DataTable.GetDataRow<Defines.DRBullet>(104)!;
+    CHotFixEntry.DataTable.GetDataTable<Defines.DRBullet>()!.ParseData(
+        $"\u222E{nRow}\u222Ebench\u222E0\u222E7\u222E1\u222E\u222E1,2\u222E4\u222E8\u222E{arrow.entityId}\u222E0\u222E1\u222E0\u222E0\u222E\u222E\u222E\u222E1\u222E\u222E1\u222E\u222E\u222E{arrow.triggerParticle}",
+        null,
+        out string szError);
+    Defines.DRBullet row = CHotFixEntry.DataTable.GetDataRow<Defines.DRBullet>(nRow) ?? throw new InvalidDataException(szError);
+
+    int nSkill = a_hub.GetPlayerBattleData().GetWeaponSkill()?.GetId() ?? 0;
+    var ability = new CSkillAbility(EBattleCamp.Player, nSkill, 1, 1f, 1f);
+    HotFixLogic.Entity.CPlayerEntity? hero = a_hub.GetPlayerCtrl();
+    var setAlive = new HashSet<int>();
+    long lShown = 0;
+    bool bRefill = true;
+    UniformRandom.Reseed(2027);
+
+    void Fire()
+    {
+        float fAngle = float.DegreesToRadians(CBattleVector.RandomRange(0f, 360f));
+        var v2Dir = new System.Numerics.Vector2(MathF.Cos(fAngle), MathF.Sin(fAngle));
+        var v3Spawn = new System.Numerics.Vector3(v2Dir * CBattleVector.RandomRange(3f, 30f), 0f);
+        var data = new HotFixLogic.Entity.CBulletCommonEntityData(CEntityData.GenerateId(), EGameEntityType.Bullet, ability, row, EBattleCamp.Player, hero, null, v3Spawn, v3Spawn, v3Spawn, v2Dir);
+        setAlive.Add(HotFixLogic.Entity.CHotFixEntityExtension.ShowBullet(CHotFixEntry.Entity, data));
+        lShown++;
+    }
+
+    void OnHide(object? a_sender, Platform.Framework.Event.GameEventArgs a_args)
+    {
+        if (setAlive.Remove(((CEventBattleEntityHide)a_args).nEntityId) && bRefill)
+        {
+            Fire();
+        }
+    }
+
+    for (int i = 0; i < a_nCount; i++)
+    {
+        Fire();
+    }
+
+    CHotFixEntry.Event.Subscribe(CEventBattleEntityHide.EventId, OnHide);
+    StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Bullet).Count >= a_nCount, "the bullets shown");
+    Step(Warmup);
+    lShown = 0;
+    Figures figures = Measure();
+    bRefill = false;
+    StepUntil(() => setAlive.Count == 0, "the bullets' ends");
+    CHotFixEntry.Event.Unsubscribe(CEventBattleEntityHide.EventId, OnHide);
+    return (figures, lShown);
 }
 
 static void Print(string a_szName, Figures a_f) => Console.WriteLine(string.Create(

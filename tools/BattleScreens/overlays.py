@@ -34,7 +34,7 @@ def hp_bar(name, size, fill_color):
         node("ImgHpFill", stretch(4), [filled(WHITE, fill_color)]),
         node("GoRebirth", stretch(), None, [
             node("ImgTimeFill", stretch(4), [filled(WHITE, "#90A4AE")]),
-            node("LbLeftTime", rect((80, 56), (0, h / 2 + 30)), [text("10", 44, LIGHT), outline()]),
+            node("LbLeftTime", rect((90, 70), (0, h / 2 + 36)), [text("10", 44, LIGHT), outline()]),
         ], active=False),
     ], active=False)
 
@@ -117,7 +117,7 @@ def slot(name, frame, with_stars=True):
 def owned_list(name, caption_key, caption, container, pos, super_slot):
     kids = [
         node("GoBg", rect((900, 260)), [image(PANEL, "#F3E3C3", sliced=True)]),
-        label("txt_" + caption_key, caption, 36, rect((860, 44), (0, 150)), TEXT, "MiddleLeft"),
+        label("txt_" + caption_key, caption, 36, rect((860, 60), (0, 150)), TEXT, "MiddleLeft"),
         node(container, rect((880, 200)), [hbox(10)]),
         slot("PrefabSkill", "#FFFFFF"),
     ]
@@ -135,7 +135,7 @@ def form_button(name, key, caption, pos):
 def sensitivity():
     base = "GoContent/GoSensitivity/Slider/"
     return node("GoSensitivity", rect((860, 140), (0, -340)), None, [
-        label("LbSensitivity", "灵敏度：1.8", 38, rect((860, 50), (0, 40)), TEXT, "MiddleLeft"),
+        label("LbSensitivity", "灵敏度：1.8", 38, rect((860, 64), (0, 40)), TEXT, "MiddleLeft"),
         node("Slider", rect((860, 50), (0, -30)), [
             image(PILL, "#C9B28A", sliced=True, raycast=True),
             {"type": "Slider", "minValue": 0, "maxValue": 1, "value": 0.6, "fillRect": base + "FillArea/Fill", "handleRect": base + "HandleArea/Handle"},
@@ -165,7 +165,7 @@ def pause_main():
             ]),
             sensitivity(),
             node("GoFormChoice", rect((900, 170), (0, -530)), None, [
-                label("txt_PauseFormation", "Soldier formation", 38, rect((860, 50), (0, 55)), TEXT, "MiddleLeft"),
+                label("txt_PauseFormation", "Soldier formation", 38, rect((860, 64), (0, 60)), TEXT, "MiddleLeft"),
                 node("ContainerChoice", rect((900, 100), (0, -25)), None, [
                     form_button("GoFullSplit", "FormFullSplit", "Full circle", (-300, 0)),
                     form_button("GoHalfSplit", "FormHalfSplit", "Half circle", (0, 0)),
@@ -195,7 +195,7 @@ def draw_card():
     return node("PrefabBattleDrawResult", rect((300, 420)), None, [
         node("ImgBg", stretch(), [image(PANEL, PANEL_COLOR, sliced=True), outline(FRAME, 4)], [
             icon("ImgIcon", ATLAS + "ResIcon/jinbi.png", (160, 160), (0, 100)),
-            label("LbName", "", 40, rect((280, 56), (0, -10)), TEXT),
+            label("LbName", "", 40, rect((280, 64), (0, -10)), TEXT),
             label("LbDesc", "", 28, rect((270, 110), (0, -95)), TEXT),
             node("ImgStar", rect((32, 32)), [image(ATLAS_STAR, preserveAspect=True)], active=False),
             node("ContainerStar", rect((280, 40), (0, -175)), [hbox(4)]),
@@ -301,10 +301,34 @@ def wheel_preview():
     return tree
 
 
+def wheel_result_preview():
+    tree = wheel_preview()
+    result = _find(tree, "goContent/ImgResultBg")
+    result.pop("active", None)
+    result["components"][0]["color"] = "#000000CC"
+    card = _find(result, "PrefabBattleDrawResult")
+    cards = []
+    for i, (sprite, name, desc, level) in enumerate([
+            (ATLAS + "SkillIcon/skill_fireball.png", "Fireball", "Shoots 3 fireballs at the nearest foe.", 4),
+            (ATLAS + "ResIcon/jinbi.png", "Gold", "Gold!", 5),
+            (ATLAS + "ResIcon/jinbi.png", "Gold", "Gold!", 6)]):
+        c = _copy(card, "Card%d" % i)
+        _find(c, "ImgBg/ImgIcon")["components"][0]["sprite"] = sprite
+        _find(c, "ImgBg/LbName")["components"][0]["text"] = name
+        _find(c, "ImgBg/LbDesc")["components"][0]["text"] = desc
+        _find(c, "ImgBg/ImgBling")["active"] = False
+        star = _find(c, "ImgBg/ImgStar")
+        _find(c, "ImgBg/ContainerStar")["children"] = [_copy(star, "Star%d" % k) for k in range(level)]
+        cards.append(c)
+    _find(result, "ContainerResult")["children"] = cards
+    _find(tree, "goContent/ImgBg/BtnContinue")["active"] = False
+    return tree
+
+
 def write_previews(folder):
     import os
     os.makedirs(folder, exist_ok=True)
-    for name, tree in (("UIPauseMain", pause_preview()), ("UIBattleDraw", wheel_preview())):
+    for name, tree in (("UIPauseMain", pause_preview()), ("UIBattleDraw", wheel_preview()), ("UIBattleDrawResult", wheel_result_preview())):
         with open(os.path.join(folder, name + ".layout.json"), "w", encoding="utf-8") as f:
             json.dump(tree, f, ensure_ascii=False, indent=1)
 

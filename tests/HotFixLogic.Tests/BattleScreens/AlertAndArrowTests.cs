@@ -3,6 +3,7 @@ using Defines;
 using GameMain;
 using HotFixEntry;
 using HotFixLogic.Battle;
+using HotFixLogic.Entity;
 using HotFixLogic.Tests.Battle;
 using HotFixLogic.UI;
 using Platform.Engine;
@@ -21,6 +22,7 @@ public sealed class AlertAndArrowTests : IDisposable
     public AlertAndArrowTests()
     {
         m_world.UseRealForm(EUIFormID.UIBattleAlert);
+        m_world.UseRealForm(EUIFormID.UIBattleArrows);
         m_fnSound = (_, a_e) => m_listSounds.Add(((CEventPlayUISoundArgs)a_e).nSoundConfigId);
         CGameEntryMgr.Event.Subscribe(CEventPlayUISoundArgs.EventId, m_fnSound);
     }
@@ -146,5 +148,25 @@ public sealed class AlertAndArrowTests : IDisposable
         var t = new SceneObject("Arrow").Transform;
         CUIBattleArrowItemCtrl.UILookAt(t, new Vector3(a_fX, a_fY, 0f), Vector3.UnitY);
         Assert.Equal(a_fDegrees, t.Rotation, 3);
+    }
+
+    [Fact]
+    public void ABossGetsAnArrowUntilItsDeathEndsAndTheScreenClosesOnExit()
+    {
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+        CUIBattleArrows arrows = OverlayForms.WaitOpened<CUIBattleArrows>(m_world, EUIFormID.UIBattleArrows);
+        m_world.StepUntil(() => BattleWorld.EnemyCount() > 0, "an enemy on the map");
+        var boss = (CEnemyEntityBase)BattleWorld.Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.First();
+        CHotFixEntry.Event.FireNow(null, ReferencePool.Acquire<CEventPlayerBossBornedArgs>().Fill(boss));
+        Assert.Equal(1, arrows.GetArrowCount());
+        var arrow = (CUIBattleArrowItemCtrl)arrows.ContainerArrows!.GetChild(0)!;
+        Assert.Equal(boss.GetId(), arrow.GetRefEntityId());
+        Assert.True(arrow.gameObject.ActiveSelf);
+
+        CHotFixEntry.Event.FireNow(null, ReferencePool.Acquire<CEventPlayerBossDeadEndArgs>().Fill(boss.GetId()));
+        Assert.Equal(0, arrows.GetArrowCount());
+        BattleWorld.Hub.ExitBattle();
+        m_world.StepUntil(() => !CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIBattleArrows), "the arrow screen closed by the exit");
     }
 }

@@ -1,15 +1,18 @@
+using System.Numerics;
 using Defines;
 using HotFixEntry;
 using HotFixLogic;
+using HotFixLogic.Battle;
 using HotFixLogic.UI;
+using Platform.Engine;
 
 namespace Battle.Integration.Tests;
 
-/// <summary>A new player from the login screen through the main screen into mission 1's battle and back.</summary>
+/// <summary>A new player from the login screen through the main screen into mission 1's battle, its pause screen and a lucky wheel.</summary>
 public sealed class WholeBattleTests
 {
     [Fact]
-    public async Task ANewPlayerLogsInAndStartsTheFirstMission()
+    public async Task ANewPlayerStartsTheFirstMissionPausesItAndSpinsALuckyWheel()
     {
         await using GameSession session = await GameSession.StartAsync();
 
@@ -19,7 +22,37 @@ public sealed class WholeBattleTests
 
         CUIMainMission mission = GameSession.Form<CUIMainMission>(EUIFormID.UIMainMission);
         session.Tap(mission.BtnStart!.Owner);
-        session.StepUntil(() => GameSession.Opened(EUIFormID.UIBattleMain), "the battle's HUD");
+        session.StepUntil(() => GameSession.Opened(EUIFormID.UIBattleMain) && !GameSession.Opened(EUIFormID.UICommonLoading) && CGameGlobalMgr.Instance.GetBattleState().IsFighting(), "the battle fighting under its HUD, the loading screen gone");
+
+        // Pause and resume, then a lucky box's wheel, each through taps on the real screens.
+        CUIBattleMain hud = GameSession.Form<CUIBattleMain>(EUIFormID.UIBattleMain);
+        session.StepUntil(() => !hud.IsShieldActive, "the HUD's input");
+        _TapCentre(session, hud.BtnPause!.Owner);
+        session.StepUntil(() => GameSession.Opened(EUIFormID.UIPauseMain) && EngineTime.TimeScale == 0f, "the pause screen with the battle stopped");
+        CUIPauseMain pause = GameSession.Form<CUIPauseMain>(EUIFormID.UIPauseMain);
+        Assert.Equal(CUIPauseListSkillCtrl.mc_nSlotNum, pause.SkillListCtrl!.ContainerSkill!.GetChildCount());
+        session.StepUntil(() => !pause.IsShieldActive, "the pause screen's input");
+        _TapCentre(session, pause.BtnResume!.Owner);
+        session.StepUntil(() => !GameSession.Opened(EUIFormID.UIPauseMain) && EngineTime.TimeScale == 1f, "the battle resumed");
+
+        int nGold = CGameGlobalMgr.Instance.GetResMgr().GetResItem(EBattleResType.GOLD)!.GetNum();
+        CGameGlobalMgr.Instance.GetFlowPlayerHandleUI().ToOpenBattleDraw(new COpenUIBattleDrawParam(EBattleDrawType.Gold));
+        session.StepUntil(() => GameSession.Opened(EUIFormID.UIBattleDraw), "the lucky wheel");
+        CUIBattleDraw wheel = GameSession.Form<CUIBattleDraw>(EUIFormID.UIBattleDraw);
+        Assert.True(CGameGlobalMgr.Instance.GetResMgr().GetResItem(EBattleResType.GOLD)!.GetNum() > nGold);
+        session.StepUntil(() => wheel.BtnContinue!.Owner.ActiveSelf && !wheel.IsShieldActive, "the wheel's continue button");
+        _TapCentre(session, wheel.BtnContinue!.Owner);
+        session.StepUntil(() => wheel.BtnClose!.Owner.ActiveSelf, "the end of the spin", 6000);
+        _TapCentre(session, wheel.BtnClose!.Owner);
+        session.StepUntil(() => !GameSession.Opened(EUIFormID.UIBattleDraw) && EngineTime.TimeScale == 1f, "the battle back after the wheel");
         Assert.Empty(session.Errors);
+    }
+
+    // A tap in the middle of the object's rect, wherever its pivot is.
+    private static void _TapCentre(GameSession a_session, SceneObject a_target)
+    {
+        RectTransform rect = a_target.RectTransform!;
+        Vector3 v3Centre = rect.TransformPoint(new Vector3(rect.Rect.Center, 0f));
+        a_session.Host.InputScript.Tap(Platform.Engine.UI.UIUtility.WorldToScreenPoint(rect, v3Centre));
     }
 }

@@ -7,6 +7,8 @@ public sealed class COpenUIBattleDrawParam(EBattleDrawType a_eDrawType) : IBattl
 
     public EBattleDrawType m_eDrawType { get; } = a_eDrawType;
 
+    public EBattleDrawType GetDrawType() => m_eDrawType;
+
     public void SetEndCallback(Action? a_fn) => m_fnOnEnd = a_fn;
 
     public Action? GetEndCallback() => m_fnOnEnd;

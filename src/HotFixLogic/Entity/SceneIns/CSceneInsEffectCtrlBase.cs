@@ -18,6 +18,7 @@ public class CSceneInsEffectCtrlBase
         CSceneInsEffectCtrlBase ctrl = (ESceneInsEffectType)a_nType switch
         {
             ESceneInsEffectType.ReleaseSkill => new CSceneInsEffectReleaseSkillCtrl(),
+            ESceneInsEffectType.CopyBullet => new CSceneInsEffectCopyBulletCtrl(),
             ESceneInsEffectType.Bounce => new CSceneInsEffectBounceCtrl(),
             ESceneInsEffectType.BlackHole => new CSceneInsEffectBlackHoleCtrl(),
             ESceneInsEffectType.Hairdryer => new CSceneInsEffectHairdryerCtrl(),

@@ -32,6 +32,7 @@ public sealed class CUIHpBarItemCtrl : CUIModuleCtrlBase
     private GameTimer? RebirthTimer;
     private Sequence? m_seq;
     private int m_nShownLeft = -1;
+    private Canvas? m_canvas;
 
     public void Init(int a_nHpBarType, int a_nConfigId, CEntityBase? a_entity)
     {
@@ -148,9 +149,10 @@ public sealed class CUIHpBarItemCtrl : CUIModuleCtrlBase
     // The UI camera's part: a screen-space canvas maps screen pixels onto its own plane.
     private bool _ScreenToUIWorld(Vector2 a_v2Screen, out Vector3 a_v3World)
     {
-        if (UIUtility.FindCanvas(transform) is { } canvas)
+        m_canvas ??= UIUtility.FindCanvas(transform);
+        if (m_canvas != null)
         {
-            return canvas.ScreenToWorld(a_v2Screen, out a_v3World);
+            return m_canvas.ScreenToWorld(a_v2Screen, out a_v3World);
         }
 
         if (CCamera.GetUICamera() is { } ui)

@@ -135,6 +135,41 @@ public sealed class SceneInstallationTests : IDisposable
         Assert.InRange(EngineTime.Time - fShown, a_fHideAfter - 0.02f, a_fHideAfter + 0.05f);
     }
 
+    [Theory]
+    [InlineData(0.3f, 1)]
+    [InlineData(0.6f, 2)]
+    public void HitsShowTheHitParticleAtMostEveryHalfSecond(float a_fGap, int a_nParticles)
+    {
+        BattleFixture.Load<DRParticle>(BattleFixture.Row((int)EParticleID.daojuHit, "daojuHit", "Battle", "CParticleGameEntity", 1));
+        _LoadRows(_Ins(1, 0, "", 0, "", "", "", "", "", ""));
+        CSceneInstallationEntityBase ins = _Show(1);
+        var setParticles = new HashSet<int>();
+        void Collect()
+        {
+            foreach (CBattleEntityBase par in Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Particle).Values)
+            {
+                setParticles.Add(par.GetEntityId());
+            }
+        }
+
+        ins.OnHit(null, null);
+        float fNext = EngineTime.Time + a_fGap;
+        m_world.StepUntil(() =>
+        {
+            Collect();
+            return EngineTime.Time >= fNext;
+        }, "the gap between the hits");
+        ins.OnHit(null, null);
+        float fEnd = EngineTime.Time + 0.2f;
+        m_world.StepUntil(() =>
+        {
+            Collect();
+            return EngineTime.Time >= fEnd;
+        }, "the second hit's particle");
+
+        Assert.Equal(a_nParticles, setParticles.Count);
+    }
+
     [Fact]
     public void ABlackHoleHoldsItsEnemiesIgnoresTriggersWhileRunningAndReleasesThemWhenItsInstallationHides()
     {

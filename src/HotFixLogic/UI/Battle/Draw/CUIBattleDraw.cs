@@ -220,7 +220,7 @@ public sealed class CUIBattleDraw : CUIBase
     // Skill draws offer the hero's skills, then props, below their maximum; gold draws 16 gold entries; others nothing.
     private bool _InitGeneratePool(List<CBattleAbility> a_listPool)
     {
-        switch (m_param?.m_eDrawType)
+        switch (m_param?.GetDrawType())
         {
             case EBattleDrawType.Gold:
                 for (int i = 0; i < m_nDrawItemNum; i++)
