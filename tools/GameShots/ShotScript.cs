@@ -33,6 +33,8 @@ public sealed class ShotScript(ShotWindow a_window)
     private static readonly EUIFormID[] ms_arrForms = Enum.GetValues<EUIFormID>();
     private readonly HashSet<EUIFormID> m_setOpen = [];
     private float m_fNow;
+    private float m_fNextProgress;
+    private long m_lLastProgress;
     private float m_fBossSeenAt = -1f;
     private float m_fLastTap = -10f;
 
@@ -111,6 +113,7 @@ public sealed class ShotScript(ShotWindow a_window)
     {
         m_fNow += ShotWindow.mc_fStep;
         _TraceForms();
+        _Progress();
         foreach (EUIFormID eForm in (ReadOnlySpan<EUIFormID>)[EUIFormID.UIThreeChoices, EUIFormID.UIRebirth, EUIFormID.UIBattleDraw, EUIFormID.UICheckOut])
         {
             if (!Opened(eForm))
@@ -179,6 +182,25 @@ public sealed class ShotScript(ShotWindow a_window)
                 _ = bOpen ? m_setOpen.Add(eForm) : m_setOpen.Remove(eForm);
             }
         }
+    }
+
+    // Every ten seconds of frames: the battle clock, what is alive and the real time a frame took, so a slow or stuck
+    // run shows where it is.
+    private void _Progress()
+    {
+        if (m_fNow < m_fNextProgress)
+        {
+            return;
+        }
+
+        long lNow = System.Diagnostics.Stopwatch.GetTimestamp();
+        double dMs = m_lLastProgress == 0 ? 0d : System.Diagnostics.Stopwatch.GetElapsedTime(m_lLastProgress, lNow).TotalMilliseconds / (10f / ShotWindow.mc_fStep);
+        m_lLastProgress = lNow;
+        m_fNextProgress = m_fNow + 10f;
+        CGameEntitiyMgr entities = Hub.GetEntitiyMgr();
+        Console.WriteLine(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"{m_fNow:F0} s: battle clock {Hub.GetTimeMgr().GetCurTime():F0} s, hero Lv.{Hub.GetPlayerBattleData().GetPlayerAttribute().Level}, {entities._GetAllEntitiesByType(EGameEntityType.Enemy).Count} enemies, {entities._GetAllEntitiesByType(EGameEntityType.Bullet).Count} bullets, {CGameEntryMgr.Entity.EntityCount} entities, {dMs:F0} ms a frame"));
     }
 
     private static Button? _ChoiceButton(object a_item) => a_item switch
