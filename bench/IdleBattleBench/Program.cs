@@ -74,6 +74,8 @@ try
     Step(Warmup);
     CGameEntryMgr.UI.CloseAllLoadedUIForms();
     Step(Warmup);
+    // The first pass after the forms closed still finishes one-time work of the main state; the second is the reference.
+    Measure();
     Figures empty = Measure();
 
     CGameGlobalMgr hub = CGameGlobalMgr.Instance;

@@ -17,11 +17,11 @@ public static class CConfigExtention
 
     private static string F(string a_szFormat, params object?[] a_arrArgs) => string.Format(CultureInfo.InvariantCulture, a_szFormat, a_arrArgs);
 
-    private static string _EntityClass(string a_szClassName) => F("{0}.Entity.{1}", _Logic, a_szClassName);
+    private static string _EntityClass(string a_szClassName) => CFormatCache.Format("{0}.Entity.{1}", _Logic, a_szClassName);
 
     public static string GetAssetFullName(this DRUIForm a_dr) => CAssetPathUtility.GetUIFormAsset(a_dr.AssetName);
 
-    public static string GetClassName(this DRUIForm a_dr) => F("{0}.UI.C{1}", a_dr.DllName, a_dr.AssetName);
+    public static string GetClassName(this DRUIForm a_dr) => CFormatCache.Format("{0}.UI.C{1}", a_dr.DllName, a_dr.AssetName);
 
     /// <summary>The shell's state class named by the row; null when it names none.</summary>
     public static Type? GetStateType(this DRGameState a_dr) =>
@@ -31,15 +31,15 @@ public static class CConfigExtention
 
     public static string GetFullClassName(this DRParticle a_dr) => _EntityClass(a_dr.ClassName);
 
-    public static string GetAssetFullName(this DRBattleMap a_dr) => F("Assets/GameMain/Battle/Map/{0}/TileGroup", a_dr.AssetName) + _Tpl;
+    public static string GetAssetFullName(this DRBattleMap a_dr) => CFormatCache.Format("Assets/GameMain/Battle/Map/{0}/TileGroup", a_dr.AssetName, "", _Tpl);
 
-    public static string GetFullClassName(this DRBattleMap a_dr) => F("{0}.{1}", _Logic, a_dr.ClassName);
+    public static string GetFullClassName(this DRBattleMap a_dr) => CFormatCache.Format("{0}.{1}", _Logic, a_dr.ClassName);
 
-    public static string GetAssetFullName(this DREnemyEntity a_dr) => F("Assets/GameMain/Battle/Enemy/{0}/Prefab/{0}", a_dr.AssetName) + _Tpl;
+    public static string GetAssetFullName(this DREnemyEntity a_dr) => CFormatCache.Format("Assets/GameMain/Battle/Enemy/{0}/Prefab/{0}", a_dr.AssetName, "", _Tpl);
 
     public static string GetFullClassName(this DREnemyEntity a_dr) => _EntityClass(a_dr.ClassName);
 
-    public static string GetAssetFullName(this DREnemyCreator a_dr) => F("Assets/GameMain/Battle/GameActor/EnemyCreator/{0}/Prefab/{0}", a_dr.AssetName) + _Tpl;
+    public static string GetAssetFullName(this DREnemyCreator a_dr) => CFormatCache.Format("Assets/GameMain/Battle/GameActor/EnemyCreator/{0}/Prefab/{0}", a_dr.AssetName, "", _Tpl);
 
     public static string GetFullClassName(this DREnemyCreator a_dr) => _EntityClass(a_dr.ClassName);
 

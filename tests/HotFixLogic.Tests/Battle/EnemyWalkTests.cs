@@ -69,14 +69,18 @@ public sealed class EnemyWalkTests : IDisposable
         Assert.Equal(nTowerHp - 20, tower.GetHpVal());
     }
 
-    [Fact]
-    public void AnEnemyOnTheHeroHurtsItOncePerIntervalByTheBaseAttackLessItsCollisionReduction()
+    [Theory]
+    [InlineData(0.25f, 7)]
+    [InlineData(1f, 0)]
+    [InlineData(1.5f, 0)]
+    public void AnEnemyOnTheHeroHurtsItOncePerIntervalByTheBaseAttackLessItsCollisionReduction(float a_fReduce, int a_nPerHit)
     {
         var listHits = new List<float>();
         EventHandler<GameEventArgs> fnHit = (_, _) => listHits.Add(EngineTime.Time);
         CHotFixEntry.Event.Subscribe(CEventBattlePlayerOnHitArgs.EventId, fnHit);
         CPlayerBattleData hero = Hub.GetPlayerBattleData();
-        hero.GetPlayerAttribute().ReduceCollitionDmg = 0.25f;
+        hero.GetPlayerAttribute().ReduceCollitionDmg = a_fReduce;
+        hero.GetPlayerAttribute().GetHpData().Minus(50);
         int nHp = hero.GetPlayerAttribute().Hp;
 
         _Show(Sitter, Hub.GetPlayerCtrl()!.transform.Position);
@@ -85,7 +89,9 @@ public sealed class EnemyWalkTests : IDisposable
 
         Assert.Equal(3, listHits.Count);
         Assert.InRange(listHits[1] - listHits[0], 1f, 1.05f);
-        Assert.Equal(nHp - (3 * 7), hero.GetPlayerAttribute().Hp);
+        
+        // A reduction of 1 or more deals nothing, and never heals, but every contact still counts as a hit.
+        Assert.Equal(nHp - (3 * a_nPerHit), hero.GetPlayerAttribute().Hp);
     }
 
     [Fact]

@@ -92,6 +92,25 @@ public sealed class GameSession : IAsyncDisposable
         Host.InputScript.Tap(Platform.Engine.UI.UIUtility.WorldToScreenPoint(tran, tran.Position));
     }
 
+    /// <summary>Presses on the object and moves the pointer to and fro about it until the condition holds, then releases.</summary>
+    public void DragUntil(SceneObject a_target, Func<bool> a_fnCondition, string a_szWhat)
+    {
+        Transform tran = a_target.Transform;
+        System.Numerics.Vector2 v2From = Platform.Engine.UI.UIUtility.WorldToScreenPoint(tran, tran.Position);
+        Host.InputScript.PressPointer(v2From);
+        int nFrame = 0;
+        StepUntil(
+            () =>
+            {
+                nFrame++;
+                Host.InputScript.MovePointer(v2From + new System.Numerics.Vector2(MathF.Sin(nFrame * 0.1f) * 30f, 0f));
+                return a_fnCondition();
+            },
+            a_szWhat);
+        Host.InputScript.ReleasePointer(v2From);
+        Host.Step();
+    }
+
     /// <summary>Waits until no web request is waiting or running.</summary>
     public void StepUntilWebIdle()
     {

@@ -5,14 +5,20 @@ using HotFixLogic;
 using HotFixLogic.Battle;
 using HotFixLogic.UI;
 using Platform.Engine;
+using Platform.Engine.Tweening;
 
 namespace Battle.Integration.Tests;
 
-/// <summary>A new player from the login screen through the main screen into mission 1's battle, its pause screen and a lucky wheel.</summary>
+/// <summary>A new player from the login screen through the main screen into mission 1's battle, its pause screen, a lucky wheel and its waves.</summary>
 public sealed class WholeBattleTests
 {
+    // Generous for the first mission's waves, whose enemies stand at the tower where every frame tests the reach;
+    // a throw, trail or sequence started per frame passes both within a few seconds.
+    private const int mc_nSequenceBound = 100;
+    private const int mc_nEntityBound = 200;
+
     [Fact]
-    public async Task ANewPlayerStartsTheFirstMissionPausesItAndSpinsALuckyWheel()
+    public async Task ANewPlayerStartsTheFirstMissionPausesItSpinsALuckyWheelAndPlaysOnWithoutPilingUp()
     {
         await using GameSession session = await GameSession.StartAsync();
 
@@ -23,6 +29,10 @@ public sealed class WholeBattleTests
         CUIMainMission mission = GameSession.Form<CUIMainMission>(EUIFormID.UIMainMission);
         session.Tap(mission.BtnStart!.Owner);
         session.StepUntil(() => GameSession.Opened(EUIFormID.UIBattleMain) && !GameSession.Opened(EUIFormID.UICommonLoading) && CGameGlobalMgr.Instance.GetBattleState().IsFighting(), "the battle fighting under its HUD, the loading screen gone");
+
+        // The first guide step asks for the ring to be turned with the slider; the level's clock starts after it.
+        CGameGlobalMgr hub = CGameGlobalMgr.Instance;
+        session.DragUntil(CUIBattleMain.GetOpenedSlider()!.Owner, () => !hub.GetTimeMgr().IsStopTick(), "the level's clock to start");
 
         // Pause and resume, then a lucky box's wheel, each through taps on the real screens.
         CUIBattleMain hud = GameSession.Form<CUIBattleMain>(EUIFormID.UIBattleMain);
@@ -46,6 +56,22 @@ public sealed class WholeBattleTests
         _TapCentre(session, wheel.BtnClose!.Owner);
         session.StepUntil(() => !GameSession.Opened(EUIFormID.UIBattleDraw) && EngineTime.TimeScale == 1f, "the battle back after the wheel");
         Assert.Empty(session.Errors);
+
+        // After the wheel, 45 s of waves: what the entities and screens start must end again.
+        int nMostSequences = 0;
+        int nMostEntities = 0;
+        session.StepUntil(
+            () =>
+            {
+                nMostSequences = Math.Max(nMostSequences, Tweens.Runner.LiveSequences);
+                nMostEntities = Math.Max(nMostEntities, GameMain.CGameEntryMgr.Entity.EntityCount);
+                return hub.GetTimeMgr().GetCurTime() >= 45f;
+            },
+            "45 s on the level's clock",
+            60 * 60);
+        Assert.InRange(nMostSequences, 0, mc_nSequenceBound);
+        Assert.InRange(nMostEntities, 0, mc_nEntityBound);
+        Assert.DoesNotContain(session.Log.Lines, a_l => a_l.Message.StartsWith("Tween sequences exceed", StringComparison.Ordinal));
     }
 
     // A tap in the middle of the object's rect, wherever its pivot is.

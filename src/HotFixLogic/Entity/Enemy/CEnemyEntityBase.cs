@@ -8,6 +8,7 @@ using Platform.Engine;
 using Platform.Engine.Physics;
 using Platform.Engine.Tweening;
 using Platform.Framework;
+using Platform.Framework.Entity;
 using Platform.Framework.Fsm;
 
 namespace HotFixLogic.Entity;
@@ -258,11 +259,24 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     /// <summary>Thrown back off the tower: a punch light, a trail attached to the enemy, and the fly away from the target.</summary>
     public void StrikeFly()
     {
+        // The tower is in reach on every frame of the throw: a throw in flight is not started again, or a punch
+        // light and a sequence a frame would pile up while the enemy never leaves.
+        if (m_strikeSeq is { IsActive: true })
+        {
+            return;
+        }
+
         Vector2 p = _GetPos2();
         var v3Pos = new Vector3(p, 0f);
         Vector2 away = CBattleVector.Normalise(p);
         CParticleGameEntity.PlayPar(EParticleID.ToonPunchLight, v3Pos, a_par => a_par.transform.Right = new Vector3(away, 0f));
-        m_nTrailParId = CParticleGameEntity.PlayPar(EParticleID.HitBackTrail, v3Pos, _AttachParticle);
+
+        // Thrown back in every frame the tower stays in reach: one trail rides along until it is hidden or the enemy goes.
+        if (!_IsTrailShown())
+        {
+            m_nTrailParId = CParticleGameEntity.PlayPar(EParticleID.HitBackTrail, v3Pos, _AttachParticle);
+        }
+
         Vector2 dir = CBattleVector.Normalise(m_v2TargetPos - p);
         m_strikeSeq?.Kill(false);
         Sequence seq = Tweens.Sequence();
@@ -526,6 +540,13 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         {
             CHotFixEntry.Entity.refComponent?.AttachEntity(a_par.GetId(), m_nId);
         }
+    }
+
+    private bool _IsTrailShown()
+    {
+        EntityComponent? entities = CHotFixEntry.Entity.refComponent;
+        return m_nTrailParId > 0 && entities != null
+            && (entities.IsLoadingEntity(m_nTrailParId) || entities.GetParentEntity(m_nTrailParId)?.Id == m_nId);
     }
 
     private static void _HideParticle(int a_nId)

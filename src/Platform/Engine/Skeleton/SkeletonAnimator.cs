@@ -333,8 +333,9 @@ public sealed class SkeletonAnimator : Component
         int last = entry.Loop && d > 0f ? Math.Min((int)MathF.Floor(to / d), first + 4) : 0;
         for (int cycle = first; cycle <= last; cycle++)
         {
-            foreach (SkeletonEvent e in events)
+            for (int k = 0; k < events.Count; k++)
             {
+                SkeletonEvent e = events[k];
                 float at = (cycle * d) + e.Time;
                 if (at > from && at <= to && (entry.Loop || at <= d))
                 {
@@ -446,8 +447,11 @@ public sealed class SkeletonAnimator : Component
             }
 
             float t = entry.AnimationTime;
-            foreach (BoneTimeline tl in entry.Animation.Bones)
+            // Index loops over the clip's lists: an interface's enumerator would be allocated every frame.
+            IReadOnlyList<BoneTimeline> boneTimelines = entry.Animation.Bones;
+            for (int k = 0; k < boneTimelines.Count; k++)
             {
+                BoneTimeline tl = boneTimelines[k];
                 BoneData b = data.Bones[tl.Bone];
                 ref Vector3 p = ref pose[tl.Bone];
                 if (tl.X != null)
@@ -476,8 +480,10 @@ public sealed class SkeletonAnimator : Component
                 }
             }
 
-            foreach (SlotTimeline sl in entry.Animation.Slots)
+            IReadOnlyList<SlotTimeline> slotTimelines = entry.Animation.Slots;
+            for (int n = 0; n < slotTimelines.Count; n++)
             {
+                SlotTimeline sl = slotTimelines[n];
                 Color c = colors[sl.Slot];
                 colors[sl.Slot] = new Color(sl.R?.Evaluate(t) ?? c.R, sl.G?.Evaluate(t) ?? c.G, sl.B?.Evaluate(t) ?? c.B, sl.A?.Evaluate(t) ?? c.A);
                 for (int k = sl.Attachments.Count - 1; k >= 0; k--)

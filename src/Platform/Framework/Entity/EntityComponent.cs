@@ -61,7 +61,18 @@ public sealed class EntityComponent : FrameworkComponent
 
     public bool HasEntityGroup(string entityGroupName) => GetEntityGroup(entityGroupName) != null;
 
-    public EntityGroup? GetEntityGroup(string entityGroupName) => groups.Find(g => g.Name == entityGroupName);
+    public EntityGroup? GetEntityGroup(string entityGroupName)
+    {
+        foreach (EntityGroup group in groups)
+        {
+            if (group.Name == entityGroupName)
+            {
+                return group;
+            }
+        }
+
+        return null;
+    }
 
     public EntityGroup[] GetAllEntityGroups() => [.. groups];
 

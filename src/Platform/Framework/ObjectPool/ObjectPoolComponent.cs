@@ -11,6 +11,9 @@ public sealed class ObjectPoolComponent : FrameworkComponent
 
     private readonly Dictionary<(Type, string), ObjectPoolBase> pools = [];
 
+    // The pools of this frame's update: an update may create or destroy pools.
+    private readonly List<ObjectPoolBase> updating = [];
+
     public int Count => pools.Count;
 
     public ObjectPool<T> CreateSingleSpawnObjectPool<T>(string name = "", float autoReleaseInterval = DefaultAutoReleaseInterval, int capacity = DefaultCapacity, float expireTime = DefaultExpireTime, int priority = 0)
@@ -50,7 +53,9 @@ public sealed class ObjectPoolComponent : FrameworkComponent
 
     protected internal override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
-        foreach (ObjectPoolBase pool in pools.Values.ToArray())
+        updating.Clear();
+        updating.AddRange(pools.Values);
+        foreach (ObjectPoolBase pool in updating)
         {
             try
             {
@@ -61,6 +66,8 @@ public sealed class ObjectPoolComponent : FrameworkComponent
                 GameLog.Error("Object pool '{0}' update failed: {1}", pool.Name, e);
             }
         }
+
+        updating.Clear();
     }
 
     protected internal override void OnShutdown(ShutdownKind kind)

@@ -43,7 +43,8 @@ public sealed class SoundGroup
         }
     }
 
-    internal IReadOnlyList<SoundAgent> Agents => agents;
+    // A list, not an interface: the frame loop walks it with the list's own enumerator, which allocates nothing.
+    internal List<SoundAgent> Agents => agents;
 
     internal void AddAgent(SoundAgent agent) => agents.Add(agent);
 

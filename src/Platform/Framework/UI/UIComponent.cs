@@ -20,6 +20,7 @@ public sealed class UIComponent : FrameworkComponent
     private readonly Dictionary<int, string> loading = [];
     private readonly HashSet<int> cancelled = [];
     private readonly ObjectPool<AssetInstanceObject> instances = new("UI Instance Pool", false, 60f, 16, 60f, 0);
+    private readonly List<UIForm> updating = [];
     private SceneObject? root;
     private int serial;
 
@@ -101,7 +102,18 @@ public sealed class UIComponent : FrameworkComponent
 
     public bool HasUIGroup(string uiGroupName) => GetUIGroup(uiGroupName) != null;
 
-    public UIGroup? GetUIGroup(string uiGroupName) => groups.Find(g => g.Name == uiGroupName);
+    public UIGroup? GetUIGroup(string uiGroupName)
+    {
+        foreach (UIGroup group in groups)
+        {
+            if (group.Name == uiGroupName)
+            {
+                return group;
+            }
+        }
+
+        return null;
+    }
 
     public UIGroup[] GetAllUIGroups() => [.. groups];
 
@@ -208,7 +220,10 @@ public sealed class UIComponent : FrameworkComponent
     {
         foreach (UIGroup group in groups)
         {
-            foreach (UIForm form in group.GetAllUIForms())
+            // A copy, as a form's update may open or close forms; kept, so that a frame allocates nothing.
+            updating.Clear();
+            group.GetAllUIForms(updating);
+            foreach (UIForm form in updating)
             {
                 if (!IsValidUIForm(form))
                 {
@@ -226,6 +241,7 @@ public sealed class UIComponent : FrameworkComponent
             }
         }
 
+        updating.Clear();
         instances.Update(elapseSeconds, realElapseSeconds);
     }
 

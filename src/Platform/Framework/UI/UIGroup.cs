@@ -62,18 +62,44 @@ public sealed class UIGroup
     /// <summary>The top form; null for an empty group.</summary>
     public UIForm? CurrentUIForm => forms.Count > 0 ? forms[0] : null;
 
-    public bool HasUIForm(int serialId) => forms.Exists(f => f.SerialId == serialId);
+    public bool HasUIForm(int serialId) => GetUIForm(serialId) != null;
 
-    public bool HasUIForm(string uiFormAssetName) => forms.Exists(f => f.UIFormAssetName == uiFormAssetName);
+    public bool HasUIForm(string uiFormAssetName) => GetUIForm(uiFormAssetName) != null;
 
-    public UIForm? GetUIForm(int serialId) => forms.Find(f => f.SerialId == serialId);
+    // Plain loops: screens ask for open forms every frame, and a predicate would allocate its closure each time.
+    public UIForm? GetUIForm(int serialId)
+    {
+        foreach (UIForm form in forms)
+        {
+            if (form.SerialId == serialId)
+            {
+                return form;
+            }
+        }
 
-    public UIForm? GetUIForm(string uiFormAssetName) => forms.Find(f => f.UIFormAssetName == uiFormAssetName);
+        return null;
+    }
+
+    public UIForm? GetUIForm(string uiFormAssetName)
+    {
+        foreach (UIForm form in forms)
+        {
+            if (form.UIFormAssetName == uiFormAssetName)
+            {
+                return form;
+            }
+        }
+
+        return null;
+    }
 
     public UIForm[] GetUIForms(string uiFormAssetName) => [.. forms.Where(f => f.UIFormAssetName == uiFormAssetName)];
 
     /// <summary>The forms from top to bottom.</summary>
     public UIForm[] GetAllUIForms() => [.. forms];
+
+    /// <summary>Adds the forms from top to bottom to <paramref name="results"/>.</summary>
+    internal void GetAllUIForms(List<UIForm> results) => results.AddRange(forms);
 
     internal void Add(UIForm form)
     {

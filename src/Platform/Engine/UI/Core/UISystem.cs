@@ -48,7 +48,8 @@ public static class UISystem
     private static readonly List<Batch> Batches = [];
     private static readonly List<Batch> BatchPool = [];
     private static readonly List<UIDrawItem> Items = [];
-    private static readonly BatchComparer BatchOrder = new();
+    // A comparison, not a comparer: sorting a list with a comparer makes a delegate of it each time.
+    private static readonly Comparison<Batch> BatchOrder = CompareBatches;
     private static Vertex2D[] vertexBuffer = new Vertex2D[256];
     private static ushort[] indexBuffer = new ushort[384];
     private static int sequence;
@@ -338,11 +339,6 @@ public static class UISystem
         {
             Items.AddRange(b.Items);
         }
-    }
-
-    private sealed class BatchComparer : IComparer<Batch>
-    {
-        public int Compare(Batch? a, Batch? b) => CompareBatches(a!, b!);
     }
 
     private static int CompareBatches(Batch a, Batch b)
