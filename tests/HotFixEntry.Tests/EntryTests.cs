@@ -32,6 +32,21 @@ public sealed class EntryTests : IDisposable
     }
 
     [Fact]
+    public void AnEntryAfterARestartStandsOnTheNewFrameworkOnly()
+    {
+        GameMain.CTypeEntityGroupMgr.Instance.GetHaveFreeGroupName("Restarted", 1, 0);
+
+        // A restart shuts the components down under the services without cleaning them.
+        m_harness.Runner.Shutdown(Platform.Framework.ShutdownKind.Restart);
+        TestSupport.ShellSetup.FillEntryHandles(m_harness.Runner.Registry!);
+        CHotFixEntry._InitFramework();
+
+        Assert.Equal(ms_arrOrder, CHotFixEntry.m_listFrameWork.Select(f => f.GetType()));
+        Assert.Same(GameMain.CGameEntryMgr.UI, CHotFixEntry.UI.refUIComponent);
+        Assert.False(GameMain.CTypeEntityGroupMgr.Instance.HasTypeGroup("Restarted"));
+    }
+
+    [Fact]
     public void QuitAndPauseWithoutAGameManagerAreOnlyLogged()
     {
         CHotFixEntry.OnAppQuit();

@@ -14,6 +14,9 @@ public sealed class CFrameWorkEntity : CFrameworkBase
     {
         refComponent = a_component;
         ms_nIdSeed = 0;
+
+        // Groups kept from an earlier run belong to an entity component that was shut down since.
+        CTypeEntityGroupMgr.Instance.Clean();
     }
 
     private EntityComponent _Component => refComponent ?? throw new InvalidOperationException("The entity service is cleaned.");

@@ -50,6 +50,8 @@ public static class CHotFixEntry
 
     public static void _InitFramework()
     {
+        // The services of an earlier run stand on the components of a framework that was shut down since.
+        m_listFrameWork.Clear();
         Localization = CGameEntryMgr.Localization;
         Event = CGameEntryMgr.Event;
         DataTable = CGameEntryMgr.DataTable;

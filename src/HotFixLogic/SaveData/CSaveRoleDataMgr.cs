@@ -75,6 +75,9 @@ public sealed partial class CSaveRoleDataMgr
         m_curRoleSaveData = null;
         m_bInGame = false;
         m_autoSave.StopAutoSave();
+
+        // The role's modules end with this manager: the next run's bus never had their subscriptions.
+        CPlayerDataMgr.Instance.Clean();
         CHotFixEntry.Event.Unsubscribe(CEventLogicWebRequestSuccessArgs.EventId, _OnWebRequestSuccess);
         CHotFixEntry.Event.Unsubscribe(CEventLogicWebRequestFailureArgs.EventId, _OnWebRequestFail);
     }

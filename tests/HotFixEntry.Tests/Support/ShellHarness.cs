@@ -63,7 +63,6 @@ public sealed class ShellHarness : IDisposable
         EngineLoop.Register(FramePhase.AfterUpdate, Runner);
         ShellSetup.FillEntryHandles(Runner.Registry!);
         ShellSetup.RegisterModules((TestDll, typeof(ShellHarness).Assembly));
-        CHotFixEntry.m_listFrameWork.Clear();
         CHotFixEntry._InitFramework();
     }
 

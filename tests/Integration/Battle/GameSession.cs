@@ -63,7 +63,17 @@ public sealed class GameSession : IAsyncDisposable
             new ServerOptions { Port = 0, DataFolder = Path.Combine(szFolder, "server") },
             a_logging => a_logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Error));
         var session = new GameSession(szFolder, server);
-        session.StepUntil(() => CHotFixEntry.UI != null && CHotFixEntry.UI.CheckUIOpened(EUIFormID.UILoginMain), "the login screen");
+        try
+        {
+            session.StepUntil(() => CHotFixEntry.UI != null && CHotFixEntry.UI.CheckUIOpened(EUIFormID.UILoginMain), "the login screen");
+        }
+        catch
+        {
+            // A session that did not start leaves nothing behind for the next test in the process.
+            await session.DisposeAsync();
+            throw;
+        }
+
         return session;
     }
 
