@@ -65,6 +65,7 @@ public sealed class WholeBattleTests
             {
                 nMostSequences = Math.Max(nMostSequences, Tweens.Runner.LiveSequences);
                 nMostEntities = Math.Max(nMostEntities, GameMain.CGameEntryMgr.Entity.EntityCount);
+                _TakeFirstOffer(session);
                 return hub.GetTimeMgr().GetCurTime() >= 45f;
             },
             "45 s on the level's clock",
@@ -72,6 +73,17 @@ public sealed class WholeBattleTests
         Assert.InRange(nMostSequences, 0, mc_nSequenceBound);
         Assert.InRange(nMostEntities, 0, mc_nEntityBound);
         Assert.DoesNotContain(session.Log.Lines, a_l => a_l.Message.StartsWith("Tween sequences exceed", StringComparison.Ordinal));
+    }
+
+    // A level-up offer stops the battle until a choice is tapped: the first one is.
+    private static void _TakeFirstOffer(GameSession a_session)
+    {
+        if (GameSession.Opened(EUIFormID.UIThreeChoices)
+            && GameSession.Form<CUIThreeChoices>(EUIFormID.UIThreeChoices) is { IsShieldActive: false, ContainerChoice: { } choices }
+            && choices.GetChild(0) switch { CUIThreeChoiceItemCtrl normal => normal.BtnClick, CUIThreeChoiceSuperItemCtrl super => super.BtnClick, _ => null } is { } button)
+        {
+            _TapCentre(a_session, button.Owner);
+        }
     }
 
     // A tap in the middle of the object's rect, wherever its pivot is.
