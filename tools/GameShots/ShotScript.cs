@@ -25,6 +25,11 @@ public sealed class ShotScript(ShotWindow a_window)
 
     private const int mc_nWaveEnemies = 6;
 
+    private const float mc_fAimDeadband = 8f;
+
+    // Pointer travel that pushes the slider to its end (screen pixels; the knob's reading is clamped to 1).
+    private const float mc_fAimPush = 200f;
+
     // Time a screen reached by a tap gets to settle before it is pictured.
     private const float mc_fSettle = 1f;
 
@@ -33,6 +38,8 @@ public sealed class ShotScript(ShotWindow a_window)
     private static readonly EUIFormID[] ms_arrForms = Enum.GetValues<EUIFormID>();
     private readonly HashSet<EUIFormID> m_setOpen = [];
     private float m_fNow;
+    private Vector2? m_v2Slider;
+    private bool m_bHolding;
     private float m_fNextProgress;
     private long m_lLastProgress;
     private float m_fBossSeenAt = -1f;
@@ -64,13 +71,27 @@ public sealed class ShotScript(ShotWindow a_window)
         float fStart = EngineTime.Time;
         _PlayUntil(() => EngineTime.Time - fStart >= 20f, "20 s of play", 120f);
 
-        // The tower's hurt flash tints the whole screen for half a second: the picture waits for a clear frame (a moment).
+        // The tower's hurt flash tints the whole screen for half a second after each hit: the picture waits (a few
+        // seconds at most) for half a second without one.
         Image? hurt = CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain)?.GoOnHurt?.Owner.GetComponent<Image>();
         float fWaitFrom = m_fNow;
-        _PlayUntil(() => hurt == null || hurt.Alpha < 0.05f || m_fNow - fWaitFrom > 3f, "a frame without the hurt flash", 10f);
+        float fClearFrom = m_fNow;
+        _PlayUntil(
+            () =>
+            {
+                if (hurt != null && hurt.Alpha >= 0.02f)
+                {
+                    fClearFrom = m_fNow;
+                }
+
+                return m_fNow - fClearFrom >= 0.5f || m_fNow - fWaitFrom > 8f;
+            },
+            "half a second without the hurt flash",
+            20f);
         m_window.Shot("play-battle-20s.png");
         _Pause();
 
+        m_v2Slider = v2Slider;
         _PlayUntil(() => Opened(EUIFormID.UICheckOut) && _OpenFor(EUIFormID.UICheckOut) >= mc_fOpenSeconds * 2f, "the check-out", 1200f);
         bool bWin = Form<CUICheckOut>(EUIFormID.UICheckOut).m_param?.IsWin() ?? false;
         m_window.Shot(bWin ? "play-check-out-won.png" : "play-check-out-lost.png");
@@ -114,6 +135,7 @@ public sealed class ShotScript(ShotWindow a_window)
         m_fNow += ShotWindow.mc_fStep;
         _TraceForms();
         _Progress();
+        _Aim();
         foreach (EUIFormID eForm in (ReadOnlySpan<EUIFormID>)[EUIFormID.UIThreeChoices, EUIFormID.UIRebirth, EUIFormID.UIBattleDraw, EUIFormID.UICheckOut])
         {
             if (!Opened(eForm))
@@ -168,6 +190,44 @@ public sealed class ShotScript(ShotWindow a_window)
         {
             _ShotOnce("play-boss.png");
         }
+    }
+
+    // The hero fires within 30 degrees of straight out from the tower: the slider stays held and turns the ring
+    // towards the enemy nearest the tower, left for anticlockwise, right for clockwise, still within a few degrees.
+    private void _Aim()
+    {
+        if (m_v2Slider is not { } v2Slider || m_mapOpenedAt.Count > 0 || EngineTime.TimeScale == 0f || Hub.GetPlayerCtrl() is not { } hero)
+        {
+            return;
+        }
+
+        if (!m_bHolding)
+        {
+            m_window.Press(v2Slider);
+            m_bHolding = true;
+            return;
+        }
+
+        Vector3 v3Hero = hero.transform.Position;
+        Vector3? v3Target = null;
+        foreach (CBattleEntityBase entity in Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values)
+        {
+            Vector3 v3 = entity.transform.Position;
+            if (v3Target == null || new Vector2(v3.X, v3.Y).LengthSquared() < new Vector2(v3Target.Value.X, v3Target.Value.Y).LengthSquared())
+            {
+                v3Target = v3;
+            }
+        }
+
+        float fTurn = 0f;
+        if (v3Target is { } v3Aim)
+        {
+            float fDiff = float.RadiansToDegrees(MathF.Atan2(v3Aim.Y, v3Aim.X) - MathF.Atan2(v3Hero.Y, v3Hero.X));
+            fDiff = ((fDiff % 360f) + 540f) % 360f - 180f;
+            fTurn = MathF.Abs(fDiff) < mc_fAimDeadband ? 0f : -MathF.Sign(fDiff);
+        }
+
+        m_window.MoveTo(v2Slider + new Vector2(fTurn * mc_fAimPush, 0f));
     }
 
     // Prints each screen as it opens and closes, so a run's log tells what the player met.
@@ -260,6 +320,8 @@ public sealed class ShotScript(ShotWindow a_window)
 
     private void Tap(SceneObject a_target, float a_fHeight = 0.5f)
     {
+        // A tap's release also ends a held slider.
+        m_bHolding = false;
         m_fLastTap = m_fNow;
         m_window.Tap(ScreenPoint(a_target, a_fHeight));
     }

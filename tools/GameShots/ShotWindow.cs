@@ -78,6 +78,10 @@ public sealed class ShotWindow : IDisposable
 
     public void Tap(Vector2 a_v2Screen) => m_input.Tap(a_v2Screen);
 
+    public void Press(Vector2 a_v2Screen) => m_input.PressPointer(a_v2Screen);
+
+    public void MoveTo(Vector2 a_v2Screen) => m_input.MovePointer(a_v2Screen);
+
     /// <summary>A press at <paramref name="a_v2From"/>, the pointer moved evenly to <paramref name="a_v2To"/> over the given frame time, then released.</summary>
     public void Drag(Vector2 a_v2From, Vector2 a_v2To, float a_fSeconds)
     {
