@@ -73,5 +73,16 @@ public sealed class WholeBattleTests
         Assert.InRange(nMostSequences, 0, mc_nSequenceBound);
         Assert.InRange(nMostEntities, 0, mc_nEntityBound);
         Assert.DoesNotContain(session.Log.Lines, a_l => a_l.Message.StartsWith("Tween sequences exceed", StringComparison.Ordinal));
+
+        // At 65 s the HUD's clock reads 01:05 and its level the hero's.
+        session.StepUntil(
+            () =>
+            {
+                session.TakeFirstOffer();
+                return hub.GetTimeMgr().GetCurTime() >= 65f && hud.LbTime!.Value == "01:05";
+            },
+            "the HUD's clock at 01:05",
+            60 * 40);
+        Assert.Equal("Lv." + hub.GetPlayerBattleData().GetPlayerAttribute().Level, hud.LbLv!.Value);
     }
 }
