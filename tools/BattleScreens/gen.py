@@ -25,7 +25,7 @@ def choice(name, super_skill):
     content = [
         node("BtnClick", stretch(), [image(bg, sliced=False, raycast=True), button()]),
         icon("ImgIcon", ATLAS + "SkillIcon/air.png", (200, 200), (-360, 0)),
-        label("LbName", "", 50, rect((600, 70), (120, 80)), LIGHT, "MiddleLeft", "#97613c", box=True),
+        label("LbName", "", 50, rect((600, 90), (120, 75)), LIGHT, "MiddleLeft", "#97613c", box=True),
         node("GoDesc", rect((600, 100), (120, -5)), None, [label("LbDesc", "", 34, stretch(), TEXT, "UpperLeft")]),
         node("GoStars", rect((600, 60), (120, -90)), None, stars),
     ]
@@ -110,9 +110,9 @@ def rebirth():
         node("goContent", stretch(), None, [
             node("BtnBgClose", stretch(), [image(WHITE, SHADE, raycast=True), button(False)]),
             panel("ImgPanel", (960, 820), (0, 60), children=[
-                label("txt_RebirthTitle", "", 72, rect((800, 110), (0, 290)), ui.PRIMARY, outlined=OUTLINE),
+                label("txt_RebirthTitle", "", 72, rect((800, 120), (0, 290)), ui.PRIMARY, outlined=OUTLINE),
                 icon("ImgCarrot", ICONS + "carrot.png", (200, 200), (0, 120)),
-                label("txt_RebirthDesc", "", 40, rect((840, 110), (0, -40))),
+                label("txt_RebirthDesc", "", 40, rect((840, 140), (0, -40))),
             ]),
             node("ImgFillBg", rect((760, 60), (0, -130)), [image(PILL, "#3A2A1A", sliced=True)], [
                 node("ImgTimeFill", stretch(6), [filled(WHITE, "#7EE04B")]),
@@ -149,7 +149,7 @@ def reward_cell(name="PrefabRewardRes", size=180):
         node("ImgBg", stretch(), [image(q, sliced=False)]),
         node("ImgItemBg", stretch(), [image(ATLAS + "ItemQuality/3.png")], active=False),
         icon("ImgIcon", ATLAS + "ResIcon/jinbi.png", (size * 0.62, size * 0.62), (0, size * 0.06)),
-        label("LbNum", "", int(size * 0.2), rect((size, size * 0.26), (0, -size * 0.36)), LIGHT, outlined=OUTLINE),
+        label("LbNum", "", int(size * 0.2), rect((size, size * 0.34), (0, -size * 0.36)), LIGHT, outlined=OUTLINE),
         node("ImgCorner", rect((size * 0.34, size * 0.34), (-size * 0.33, size * 0.33)), [image(ATLAS + "QualityCorner/3.png")],
              [icon("ImgType", ATLAS + "EquipCorner/1.png", (size * 0.24, size * 0.24))], active=False),
         node("ContainerStars", rect((size, size * 0.18), (0, size * 0.4)), [hbox(2)]),
@@ -159,14 +159,14 @@ def reward_cell(name="PrefabRewardRes", size=180):
 
 
 def check_out():
-    title = node("SkeletonTitle", rect((600, 300), (0, 0)), [
+    title = node("SkeletonTitle", rect((600, 300), (0, -10)), [
         {"type": "SkeletonAnimator", "dataPath": ANIM + "WinTitle.skeleton.json", "timeMode": "Unscaled"},
-        {"type": "SkeletonGraphic", "pixelsPerUnit": 220, "raycastTarget": False},
+        {"type": "SkeletonGraphic", "pixelsPerUnit": 110, "raycastTarget": False},
     ])
     record = node("GoTimeInfo", rect((860, 220), (0, -60)), [image(PANEL, "#F3E3C6", sliced=True)], [
         node("GoRecordTime", rect((820, 90), (0, 45)), None, [
             label("txt_CheckOutTime", "", 40, rect((300, 80), (-250, 0)), TEXT, "MiddleLeft"),
-            label("LbRecordTime", "00:00", 52, rect((240, 80), (20, 0)), "#215b80"),
+            label("LbRecordTime", "00:00", 52, rect((240, 90), (20, 0)), "#215b80"),
             label("txt_NewRecord", "", 38, rect((260, 70), (290, 0)), "#F0544F", outlined="#FFFFFF"),
         ]),
         node("GoBestRecord", rect((820, 90), (0, -50)), None, [
@@ -180,7 +180,7 @@ def check_out():
         shade(),
         node("GoContent", stretch(), [animator("CheckOutShowWindow.animator.json")], [
             panel("ImgPanel", (960, 1360), (0, 0)),
-            node("GoComplete", rect((900, 400), (0, 440)), None, [
+            node("GoComplete", rect((900, 400), (0, 380)), None, [
                 title,
                 label("txt_BattleVictory", "", 80, rect((800, 120), (0, -170)), "#FFD54A", outlined=OUTLINE),
             ]),
@@ -190,15 +190,15 @@ def check_out():
                 record,
             ]),
             label("LbLevelName", "", 52, rect((860, 90), (0, 590)), "#9e5d1d"),
-            node("GoDeathNum", rect((860, 110), (0, -180)), None, [
+            node("GoDeathNum", rect((860, 110), (0, -130)), None, [
                 node("GoContent", stretch(), [image(PILL, "#3B2A1A30", sliced=True)], [
                     icon("ImgKill", ICONS + "crossed-swords.png", (80, 80), (-330, 0)),
                     label("txt_CheckOutKills", "", 42, rect((380, 90), (-90, 0)), TEXT, "MiddleLeft"),
-                    node("LbDeathNum", rect((260, 90), (260, 0)), [text("0", 60, "#FFE27A"), outline("#673e1d", 3, box=True)]),
+                    node("LbDeathNum", rect((260, 100), (260, 0)), [text("0", 60, "#FFE27A"), outline("#673e1d", 3, box=True)]),
                 ]),
             ]),
-            node("GoReward", rect((860, 300), (0, -400)), None, [
-                label("txt_Reward", "", 40, rect((400, 60), (0, 120)), TEXT),
+            node("GoReward", rect((860, 300), (0, -370)), None, [
+                label("txt_Reward", "", 40, rect((400, 70), (0, 120)), TEXT),
                 node("ContainerRes", rect((860, 200), (0, -20)), [hbox(30)]),
                 reward_cell("PrefabReward"),
             ]),
@@ -240,10 +240,10 @@ def dmg_row(name, color, active=False):
     return node(name, rect((880, 130)), [image(PANEL, color, sliced=True)], [
         node("ImgIconBg", rect((110, 110), (-370, 0)), [image(CIRCLE, "#FFF6E5")]),
         icon("ImgIcon", ATLAS + "SkillIcon/air.png", (96, 96), (-370, 0)),
-        label("LbSkillName", "", 38, rect((360, 56), (-100, 28)), TEXT, "MiddleLeft"),
+        label("LbSkillName", "", 38, rect((360, 64), (-100, 28)), TEXT, "MiddleLeft"),
         node("ImgFillBg", rect((560, 30), (30, -28)), [image(PILL, "#3A2A1A", sliced=True)]),
         node("ImgFillPercent", rect((560, 30), (30, -28)), [filled(PILL, "#FF8A2B")]),
-        label("LbDmgVal", "0", 38, rect((200, 56), (200, 28)), TEXT, "MiddleRight"),
+        label("LbDmgVal", "0", 38, rect((200, 64), (200, 28)), TEXT, "MiddleRight"),
         label("LbPercent", "0%", 34, rect((120, 56), (380, -28)), TEXT, "MiddleRight"),
     ], active=active)
 

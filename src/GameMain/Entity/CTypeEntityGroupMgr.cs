@@ -10,7 +10,8 @@ public sealed class CTypeEntityGroupMgr : ISingleton<CTypeEntityGroupMgr>
 
     private readonly Dictionary<string, CTypeEntityGroups> m_mapTypeGroups = new(StringComparer.Ordinal);
 
-    public string GetHaveFreeGroupName(string a_szTypeKey, int a_nCapacity, int a_nPriority)
+    /// <summary>The group for the next entity of the key; with the asset, one that holds a hidden instance of it first.</summary>
+    public string GetHaveFreeGroupName(string a_szTypeKey, int a_nCapacity, int a_nPriority, string? a_szAssetName = null)
     {
         if (!m_mapTypeGroups.TryGetValue(a_szTypeKey, out CTypeEntityGroups? groups))
         {
@@ -18,7 +19,7 @@ public sealed class CTypeEntityGroupMgr : ISingleton<CTypeEntityGroupMgr>
             m_mapTypeGroups[a_szTypeKey] = groups;
         }
 
-        if (groups.GetHaveFreeGroup() is { } free)
+        if (groups.GetHaveFreeGroup(a_szAssetName) is { } free)
         {
             return free.Name;
         }

@@ -16,7 +16,36 @@ public sealed class CTypeEntityGroups
     public string m_szTypeKey { get; }
 
     /// <summary>The first group that shows fewer entities than its capacity, or null.</summary>
-    public EntityGroup? GetHaveFreeGroup() => m_listGroup.Find(g => g.EntityCount < g.InstanceCapacity);
+    public EntityGroup? GetHaveFreeGroup() => GetHaveFreeGroup(null);
+
+    /// <summary>
+    /// The first group holding a hidden instance of the asset, so that the show reuses it; else the first group that
+    /// shows and loads fewer entities than its capacity; null when every group is full. Counting the loads keeps a
+    /// burst of shows in one frame from overfilling one group, whose pool would then destroy what it cannot keep.
+    /// </summary>
+    public EntityGroup? GetHaveFreeGroup(string? a_szAssetName)
+    {
+        if (a_szAssetName != null)
+        {
+            foreach (EntityGroup group in m_listGroup)
+            {
+                if (group.EntityCount + group.LoadingCount < group.InstanceCapacity && group.HasFreeInstance(a_szAssetName))
+                {
+                    return group;
+                }
+            }
+        }
+
+        foreach (EntityGroup group in m_listGroup)
+        {
+            if (group.EntityCount + group.LoadingCount < group.InstanceCapacity)
+            {
+                return group;
+            }
+        }
+
+        return null;
+    }
 
     public string GenerateNewGroupName() => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", m_szTypeKey, m_listGroup.Count + 1);
 

@@ -35,7 +35,7 @@ public sealed class CFrameWorkEntity : CFrameworkBase
     /// <summary>Shows the entity in a group of the key with free room; gives the data's id.</summary>
     public int ShowEntity(CEntityData a_EntityData, string a_szEntityGroup, string a_szAssetFullPath, string a_szDllName, string a_szClassFullName, int a_nCapacity, int a_nPriority)
     {
-        string szGroup = CTypeEntityGroupMgr.Instance.GetHaveFreeGroupName(a_szEntityGroup, a_nCapacity, a_nPriority);
+        string szGroup = CTypeEntityGroupMgr.Instance.GetHaveFreeGroupName(a_szEntityGroup, a_nCapacity, a_nPriority, a_szAssetFullPath);
         _Component.ShowEntity(szGroup, a_szAssetFullPath, a_szDllName, a_szClassFullName, a_EntityData.m_nId, a_EntityData);
         return a_EntityData.m_nId;
     }

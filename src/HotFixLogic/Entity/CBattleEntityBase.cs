@@ -66,7 +66,10 @@ public class CBattleEntityBase : CEntityBase
     public int GetEntityId() => m_nId;
 
     /// <summary>Plays the world particle at the entity and attaches it once shown, while the entity is still shown; returns the particle's id.</summary>
-    protected int _PlayAttachedParticle(EParticleID a_eId)
+    protected int _PlayAttachedParticle(EParticleID a_eId) => PlayAttachedParticle(a_eId, 0f);
+
+    /// <summary>As <see cref="_PlayAttachedParticle"/>, looping for the given seconds (0: the particle's own length).</summary>
+    public int PlayAttachedParticle(EParticleID a_eId, float a_fLoopTime)
     {
         int nOwnerId = m_nId;
         return CParticleGameEntity.PlayPar(a_eId, transform.Position, a_par =>
@@ -75,7 +78,7 @@ public class CBattleEntityBase : CEntityBase
             {
                 CHotFixEntry.Entity.refComponent.AttachEntity(a_par.GetId(), nOwnerId);
             }
-        });
+        }, a_fLoopTime);
     }
 
     /// <summary>Shows the weapon of the data in the slot with this entity as owner; -1 when the weapon row does not exist.</summary>

@@ -26,6 +26,18 @@ public sealed record DesktopHostOptions
 
     /// <summary>Opens the sound device with the window (no device: a logged warning and silence).</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>
+    /// An input source read after the window's each frame (a script driving the game); what it holds,
+    /// such as a pressed pointer, stays until it or the window's mouse changes it.
+    /// </summary>
+    public IInputSource? ExtraInput { get; init; }
+
+    /// <summary>
+    /// The clock frames read instead of the system's; a <see cref="SteppedClock"/> advanced by the
+    /// caller before each frame runs a script at the same game time on any machine.
+    /// </summary>
+    public IClockSource? Clock { get; init; }
 }
 
 /// <summary>
@@ -50,7 +62,7 @@ public sealed class DesktopHost : EngineHost
     private int appliedFrameRate;
 
     public DesktopHost(DesktopHostOptions? options = null)
-        : base(new SystemClock(), exclusive: true)
+        : base(options?.Clock ?? new SystemClock(), exclusive: true)
     {
         options ??= new DesktopHostOptions();
         ConfigFlags flags = 0;
@@ -79,7 +91,7 @@ public sealed class DesktopHost : EngineHost
         appliedFrameRate = options.TargetFps;
         Raylib.SetTargetFPS(options.TargetFps);
         backend = new RaylibRenderBackend();
-        Wire(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new RaylibInput(), new RaylibClipboard(), backend, backgroundWorkAtFrameStart: false);
+        Wire(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.ExtraInput == null ? new RaylibInput() : new CombinedInput(new RaylibInput(), options.ExtraInput), new RaylibClipboard(), backend, backgroundWorkAtFrameStart: false);
         if (options.Audio)
         {
             audio = RaylibAudioBackend.Start();

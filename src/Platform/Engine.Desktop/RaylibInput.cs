@@ -4,18 +4,37 @@ using Raylib_cs;
 
 namespace Platform.Engine.Desktop;
 
-/// <summary>Reads mouse (left button as touch), keyboard, typed text and wheel from the window.</summary>
+/// <summary>
+/// Reads mouse (left button as touch), keyboard, typed text and wheel from the window. The pointer is
+/// written only when the mouse moved or its button changed, so a source read after this one can hold it.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
+    private Vector2? lastPointer;
+
     public void Poll(InputFrame frame)
     {
         Vector2 mouse = Raylib.GetMousePosition();
-        frame.PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
-        frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.PointerDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        frame.PointerUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var pointer = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+        if (pointer != lastPointer)
+        {
+            frame.PointerPosition = pointer;
+            lastPointer = pointer;
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            frame.PointerHeld = true;
+            frame.PointerDown = true;
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            frame.PointerUp = true;
+        }
         frame.ScrollDelta = Raylib.GetMouseWheelMoveV();
         foreach ((Key key, KeyboardKey raylib) in KeyMap)
         {
@@ -77,6 +96,16 @@ internal sealed class RaylibInput : IInputSource
         }
 
         return [.. map];
+    }
+}
+
+/// <summary>Two input sources read one after the other into the same frame.</summary>
+internal sealed class CombinedInput(IInputSource first, IInputSource second) : IInputSource
+{
+    public void Poll(InputFrame frame)
+    {
+        first.Poll(frame);
+        second.Poll(frame);
     }
 }
 

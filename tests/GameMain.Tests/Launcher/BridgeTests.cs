@@ -174,6 +174,34 @@ public class BridgeTests
     }
 
     [Fact]
+    public void AShowBurstFillsGroupsByTheirLoadsAndAShowReusesTheGroupHoldingItsHiddenInstance()
+    {
+        using LauncherWorld world = NewWorld();
+        const string szOther = "Assets/GameMain/Entities/Other.layout.json";
+        world.Assets.Add(szOther, EntityLayout);
+        EntityComponent entity = CGameEntryMgr.Entity;
+        CTypeEntityGroupMgr groups = CTypeEntityGroupMgr.Instance;
+        groups.Clean();
+        int nNextId = 1;
+        string Show(string a_szAsset)
+        {
+            string szGroup = groups.GetHaveFreeGroupName("Shot", 2, 0, a_szAsset);
+            entity.ShowEntity(szGroup, a_szAsset, Module, typeof(TestEntityAgent).FullName!, nNextId++, null);
+            return szGroup;
+        }
+
+        // Three shows in one frame, all still loading: the third may not overfill the first group.
+        Assert.Equal(["Shot_1", "Shot_1", "Shot_2"], new[] { Show(EntityAsset), Show(szOther), Show(EntityAsset) });
+        world.StepUntil(() => entity.HasEntity(1) && entity.HasEntity(2) && entity.HasEntity(3));
+
+        // Shot_1 has room again, but only Shot_2 holds a hidden instance of the asset: the show takes that, without a load.
+        entity.HideEntity(2);
+        entity.HideEntity(3);
+        Assert.Equal("Shot_2", Show(EntityAsset));
+        Assert.True(entity.HasEntity(4));
+    }
+
+    [Fact]
     public void EntityAgentSeesVisibilityBeforeShowAndHide()
     {
         using LauncherWorld world = NewWorld();

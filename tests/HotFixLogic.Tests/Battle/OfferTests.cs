@@ -79,10 +79,11 @@ public sealed class OfferTests : IDisposable
         Hub.InitByData(BattleFixture.InitData(a_nLevel: BattleWorld.GuideLevel));
         m_world.CleanHubOnDispose = true;
         Hub.GetPlayerBattleData().GetPlayerAttribute().Level = 2;
-        Assert.Equal([[11], [2], [1]], Hub.GetRandomChooseId(3));
+        // Four lists, as the generator's: the offer screen shows nothing for any other count.
+        Assert.Equal([[11], [2], [1], []], Hub.GetRandomChooseId(3));
 
         Hub.GetPlayerBattleData().GetPlayerAttribute().Level = 3;
-        Assert.Equal([[], [], []], Hub.GetRandomChooseId(3));
+        Assert.Equal([[], [], [], []], Hub.GetRandomChooseId(3));
     }
 
     [Fact]

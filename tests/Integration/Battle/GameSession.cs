@@ -4,6 +4,7 @@ using Defines;
 using GameMain;
 using HotFixEntry;
 using HotFixLogic;
+using HotFixLogic.UI;
 using Microsoft.Extensions.Logging;
 using Platform.Engine;
 using Platform.Framework;
@@ -102,6 +103,35 @@ public sealed class GameSession : IAsyncDisposable
         Host.InputScript.Tap(Platform.Engine.UI.UIUtility.WorldToScreenPoint(tran, tran.Position));
     }
 
+    /// <summary>A tap in the middle of the object's rect, wherever its pivot is.</summary>
+    public void TapCentre(SceneObject a_target) => TapAt(a_target, new System.Numerics.Vector2(0.5f, 0.5f));
+
+    /// <summary>A tap at a point of the object's rect given in fractions of its width and height from its lower left corner.</summary>
+    public void TapAt(SceneObject a_target, System.Numerics.Vector2 a_v2Fraction)
+    {
+        RectTransform rect = a_target.RectTransform!;
+        Rect r = rect.Rect;
+        var v2Local = new System.Numerics.Vector2(r.X + (r.Width * a_v2Fraction.X), r.Y + (r.Height * a_v2Fraction.Y));
+        System.Numerics.Vector3 v3Point = rect.TransformPoint(new System.Numerics.Vector3(v2Local, 0f));
+        Host.InputScript.Tap(Platform.Engine.UI.UIUtility.WorldToScreenPoint(rect, v3Point));
+    }
+
+    /// <summary>Taps the first choice of an open level-up offer once it takes input; true when it tapped.</summary>
+    public bool TakeFirstOffer()
+    {
+        if (Opened(EUIFormID.UIThreeChoices)
+            && Form<CUIThreeChoices>(EUIFormID.UIThreeChoices) is { IsShieldActive: false, ContainerChoice: { } choices }
+            && choices.GetChildCount() > 0
+            && choices.GetChild(0) switch { CUIThreeChoiceItemCtrl normal => normal.BtnClick, CUIThreeChoiceSuperItemCtrl super => super.BtnClick, _ => null } is { } button
+            && button.IsInteractable())
+        {
+            TapCentre(button.Owner);
+            return true;
+        }
+
+        return false;
+    }
+
     /// <summary>Presses on the object and moves the pointer to and fro about it until the condition holds, then releases.</summary>
     public void DragUntil(SceneObject a_target, Func<bool> a_fnCondition, string a_szWhat)
     {
@@ -126,6 +156,48 @@ public sealed class GameSession : IAsyncDisposable
     {
         WebRequestComponent web = CGameEntryMgr.WebRequest;
         StepUntil(() => web.WaitingTaskCount == 0 && web.FreeAgentCount == web.TotalAgentCount, "the web requests to end");
+    }
+
+    /// <summary>Records what each event of the type delivered from now on carries (the arguments go back to their pool).</summary>
+    public static List<TResult> Record<TArgs, TResult>(int a_nEventId, Func<TArgs, TResult> a_fnRead)
+        where TArgs : Platform.Framework.Event.GameEventArgs
+    {
+        var list = new List<TResult>();
+        CHotFixEntry.Event.Subscribe(a_nEventId, (_, a_args) =>
+        {
+            if (a_args is TArgs args)
+            {
+                list.Add(a_fnRead(args));
+            }
+        });
+        return list;
+    }
+
+    /// <summary>
+    /// The record the game server holds for the logged-in player, as a login from a device without a cache receives
+    /// it. The login gives the role a new signing key: the game's own saves after this one are refused.
+    /// </summary>
+    public NetProtocol.PBRoleData ServerRecordOfThePlayer()
+    {
+        string szChannel = CSDKMgr.GetLoginSdkTypeSeverStr(CSDKMgr.Instance.GetLoginSdkType());
+        string szUser = CSDKMgr.Instance.GetLoginInfo().sdkUserCode;
+        string? szClient = Application.PersistentDataPathOverride;
+        Application.PersistentDataPathOverride = Path.Combine(m_szFolder, "probe-device");
+        var probe = new CSaveRoleDataMgr();
+        probe.Init();
+        try
+        {
+            NetProtocol.ErrorCode? result = null;
+            probe.Login(szChannel, szUser, a_eCode => result = a_eCode);
+            StepUntil(() => result != null, "the probe's login");
+            Assert.Equal(NetProtocol.ErrorCode.ErrClientDataVersionTooLow, result);
+            return probe.GetCurSaveData() ?? throw new InvalidOperationException("The server sent no record.");
+        }
+        finally
+        {
+            probe.Clean();
+            Application.PersistentDataPathOverride = szClient;
+        }
     }
 
     public IEnumerable<string> Errors => Log.Lines.Where(a_l => a_l.Level >= Platform.Framework.Log.LogLevel.Error).Select(a_l => a_l.Message);

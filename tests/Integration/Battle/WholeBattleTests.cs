@@ -37,12 +37,12 @@ public sealed class WholeBattleTests
         // Pause and resume, then a lucky box's wheel, each through taps on the real screens.
         CUIBattleMain hud = GameSession.Form<CUIBattleMain>(EUIFormID.UIBattleMain);
         session.StepUntil(() => !hud.IsShieldActive, "the HUD's input");
-        _TapCentre(session, hud.BtnPause!.Owner);
+        session.TapCentre(hud.BtnPause!.Owner);
         session.StepUntil(() => GameSession.Opened(EUIFormID.UIPauseMain) && EngineTime.TimeScale == 0f, "the pause screen with the battle stopped");
         CUIPauseMain pause = GameSession.Form<CUIPauseMain>(EUIFormID.UIPauseMain);
         Assert.Equal(CUIPauseListSkillCtrl.mc_nSlotNum, pause.SkillListCtrl!.ContainerSkill!.GetChildCount());
         session.StepUntil(() => !pause.IsShieldActive, "the pause screen's input");
-        _TapCentre(session, pause.BtnResume!.Owner);
+        session.TapCentre(pause.BtnResume!.Owner);
         session.StepUntil(() => !GameSession.Opened(EUIFormID.UIPauseMain) && EngineTime.TimeScale == 1f, "the battle resumed");
 
         int nGold = CGameGlobalMgr.Instance.GetResMgr().GetResItem(EBattleResType.GOLD)!.GetNum();
@@ -51,9 +51,9 @@ public sealed class WholeBattleTests
         CUIBattleDraw wheel = GameSession.Form<CUIBattleDraw>(EUIFormID.UIBattleDraw);
         Assert.True(CGameGlobalMgr.Instance.GetResMgr().GetResItem(EBattleResType.GOLD)!.GetNum() > nGold);
         session.StepUntil(() => wheel.BtnContinue!.Owner.ActiveSelf && !wheel.IsShieldActive, "the wheel's continue button");
-        _TapCentre(session, wheel.BtnContinue!.Owner);
+        session.TapCentre(wheel.BtnContinue!.Owner);
         session.StepUntil(() => wheel.BtnClose!.Owner.ActiveSelf, "the end of the spin", 6000);
-        _TapCentre(session, wheel.BtnClose!.Owner);
+        session.TapCentre(wheel.BtnClose!.Owner);
         session.StepUntil(() => !GameSession.Opened(EUIFormID.UIBattleDraw) && EngineTime.TimeScale == 1f, "the battle back after the wheel");
         Assert.Empty(session.Errors);
 
@@ -65,6 +65,7 @@ public sealed class WholeBattleTests
             {
                 nMostSequences = Math.Max(nMostSequences, Tweens.Runner.LiveSequences);
                 nMostEntities = Math.Max(nMostEntities, GameMain.CGameEntryMgr.Entity.EntityCount);
+                session.TakeFirstOffer();
                 return hub.GetTimeMgr().GetCurTime() >= 45f;
             },
             "45 s on the level's clock",
@@ -72,13 +73,16 @@ public sealed class WholeBattleTests
         Assert.InRange(nMostSequences, 0, mc_nSequenceBound);
         Assert.InRange(nMostEntities, 0, mc_nEntityBound);
         Assert.DoesNotContain(session.Log.Lines, a_l => a_l.Message.StartsWith("Tween sequences exceed", StringComparison.Ordinal));
-    }
 
-    // A tap in the middle of the object's rect, wherever its pivot is.
-    private static void _TapCentre(GameSession a_session, SceneObject a_target)
-    {
-        RectTransform rect = a_target.RectTransform!;
-        Vector3 v3Centre = rect.TransformPoint(new Vector3(rect.Rect.Center, 0f));
-        a_session.Host.InputScript.Tap(Platform.Engine.UI.UIUtility.WorldToScreenPoint(rect, v3Centre));
+        // At 65 s the HUD's clock reads 01:05 and its level the hero's.
+        session.StepUntil(
+            () =>
+            {
+                session.TakeFirstOffer();
+                return hub.GetTimeMgr().GetCurTime() >= 65f && hud.LbTime!.Value == "01:05";
+            },
+            "the HUD's clock at 01:05",
+            60 * 40);
+        Assert.Equal("Lv." + hub.GetPlayerBattleData().GetPlayerAttribute().Level, hud.LbLv!.Value);
     }
 }

@@ -49,7 +49,7 @@ public sealed class CBattleGuideMgr
 
     public void Clean() => UnsubEvent();
 
-    /// <summary>The guide level's offer: the lists of the last <c>FakeBattleChoice</c> row of the hero's level, without maxed entries.</summary>
+    /// <summary>The guide level's offer: the lists of the last <c>FakeBattleChoice</c> row of the hero's level, without maxed entries, and no installations.</summary>
     public List<List<int>> GetInitChoices()
     {
         CPlayerBattleData hero = CGameGlobalMgr.Instance.GetPlayerBattleData();
@@ -70,7 +70,8 @@ public sealed class CBattleGuideMgr
         listSkill.RemoveAll(a_nType => hero.GetSkillMgr().GetSkillDataByType(a_nType)?.IsMaxLv() ?? false);
         listProp.RemoveAll(a_nType => hero.GetPropMgr().GetPropByType(a_nType)?.IsMaxLv() ?? false);
         listSoldier.RemoveAll(a_nType => (CGameGlobalMgr.Instance.GetSoldierMgr().GetSoldierByType(a_nType)?.GetLevel() ?? 0) >= CBattleThreeChoiceMgr.mc_nSoldierMaxLevel);
-        return [listSkill, listProp, listSoldier];
+        // The offer screen takes the generator's four lists; the guide offers no installations.
+        return [listSkill, listProp, listSoldier, []];
     }
 
     private void _SubEvent()

@@ -128,6 +128,18 @@ public sealed class CBattleBuffItem
 
             effect.DoEffect(a_fVal);
         }
+
+        _PlayParticle();
+    }
+
+    // The buff's particle rides on its owner's entity for the buff's span (or its own length).
+    private void _PlayParticle()
+    {
+        if (m_config != null && m_OwnerData?.GetEntity() is { } entity && entity.GetEntityId() > 0
+            && CHotFixEntry.DataTable.HasDataRow<DRParticle>(m_config.particle))
+        {
+            entity.PlayAttachedParticle((EParticleID)m_config.particle, _GetParticleTime());
+        }
     }
 
     /// <summary>Takes the applied effects back when the buff has fired; the state stays.</summary>

@@ -67,9 +67,11 @@ public sealed class CSceneInsEffectHairdryerCtrl : CSceneInsEffectCtrlBase
         m_listEntity.Clear();
     }
 
+    /// <summary>A zero cone holds no one, not even an enemy straight ahead.</summary>
     private void _DoBlow()
     {
-        if (m_entity == null)
+        m_listEntity.Clear();
+        if (m_entity == null || m_fEffectAngle <= 0f)
         {
             return;
         }

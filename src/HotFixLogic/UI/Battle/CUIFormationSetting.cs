@@ -129,10 +129,14 @@ public sealed class CUIFormationSetting : CUIModuleCtrlBase
         foreach (CUIFormationItemChoiceCtrl choice in m_listChoiceCtrl)
         {
             choice.SetStatus(nCur);
-            if (choice.GetFormType() == nCur && GoArrow != null)
+            if (choice.GetFormType() == nCur && GoArrow?.Transform.Parent is { } parent)
             {
-                Tweens.Kill(GoArrow.Transform);
-                GoArrow.Transform.TweenMoveY(choice.transform.Position.Y, mc_fMoveSeconds).SetIgnoreTimeScale().SetTarget(GoArrow.Transform);
+                // To the choice's height in the arrow's own parent space, so a canvas that rescales while the arrow moves
+                // (the first frames of the form) still brings it beside the choice.
+                Transform arrow = GoArrow.Transform;
+                Tweens.Kill(arrow);
+                float fY = parent.InverseTransformPoint(choice.transform.Position).Y;
+                arrow.TweenLocalMoveY(fY, mc_fMoveSeconds).SetIgnoreTimeScale().SetTarget(arrow);
             }
         }
     }

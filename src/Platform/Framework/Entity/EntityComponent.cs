@@ -17,7 +17,7 @@ public sealed class EntityComponent : FrameworkComponent
 {
     private readonly List<EntityGroup> groups = [];
     private readonly Dictionary<int, Entity> entities = [];
-    private readonly Dictionary<int, (string AssetName, long Ticket)> loading = [];
+    private readonly Dictionary<int, (string AssetName, long Ticket, EntityGroup Group)> loading = [];
     private readonly SlotList<Entity> updateOrder = new(static (entity, slot) => entity.UpdateSlot = slot);
     private SceneObject? root;
     private long ticket;
@@ -121,7 +121,8 @@ public sealed class EntityComponent : FrameworkComponent
         }
 
         long mine = ++ticket;
-        loading[entityId] = (entityAssetName, mine);
+        loading[entityId] = (entityAssetName, mine, group);
+        group.LoadingCount++;
         Registry.Require<ResourceComponent>().LoadAsset(
             entityAssetName,
             EntityAssetType,
@@ -160,8 +161,9 @@ public sealed class EntityComponent : FrameworkComponent
     /// <summary>Hides a shown entity, or cancels one that is loading; an unknown id is refused.</summary>
     public void HideEntity(int entityId, object? userData = null)
     {
-        if (loading.Remove(entityId))
+        if (loading.Remove(entityId, out (string, long, EntityGroup Group) entry))
         {
+            entry.Group.LoadingCount--;
             return;
         }
 
@@ -181,7 +183,7 @@ public sealed class EntityComponent : FrameworkComponent
         }
     }
 
-    public void HideAllLoadingEntities() => loading.Clear();
+    public void HideAllLoadingEntities() => ClearLoading();
 
     public Entity? GetParentEntity(int childEntityId) => GetEntity(childEntityId)?.ParentEntity;
 
@@ -263,7 +265,7 @@ public sealed class EntityComponent : FrameworkComponent
 
     protected internal override void OnShutdown(ShutdownKind kind)
     {
-        loading.Clear();
+        ClearLoading();
         foreach (Entity entity in GetAllLoadedEntities())
         {
             if (!IsValidEntity(entity))
@@ -294,13 +296,23 @@ public sealed class EntityComponent : FrameworkComponent
 
     private bool TakeLoading(int entityId, long mine)
     {
-        if (loading.TryGetValue(entityId, out (string, long Ticket) entry) && entry.Ticket == mine)
+        if (loading.TryGetValue(entityId, out (string, long Ticket, EntityGroup Group) entry) && entry.Ticket == mine)
         {
             loading.Remove(entityId);
+            entry.Group.LoadingCount--;
             return true;
         }
 
         return false;
+    }
+
+    private void ClearLoading()
+    {
+        loading.Clear();
+        foreach (EntityGroup group in groups)
+        {
+            group.LoadingCount = 0;
+        }
     }
 
     private void Show(int entityId, Type logicType, string assetName, EntityGroup group, SceneObject instance, bool isNew, float duration, object? userData)

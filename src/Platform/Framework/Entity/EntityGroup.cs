@@ -22,6 +22,9 @@ public sealed class EntityGroup
 
     public int EntityCount => entities.Count;
 
+    /// <summary>Entities shown into this group whose instance is still loading.</summary>
+    public int LoadingCount { get; internal set; }
+
     public float InstanceAutoReleaseInterval
     {
         get => Instances.AutoReleaseInterval;
@@ -50,6 +53,9 @@ public sealed class EntityGroup
     public int InstanceCount => Instances.Count;
 
     internal ObjectPool<AssetInstanceObject> Instances { get; }
+
+    /// <summary>Whether a hidden instance of the asset waits in the pool, so that showing one needs no load.</summary>
+    public bool HasFreeInstance(string entityAssetName) => Instances.CanSpawn(entityAssetName);
 
     public bool HasEntity(int entityId) => entities.Exists(e => e.Id == entityId);
 

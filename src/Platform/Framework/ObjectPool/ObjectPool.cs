@@ -90,7 +90,20 @@ public sealed class ObjectPool<T> : ObjectPoolBase
         TrimToCapacity();
     }
 
-    public bool CanSpawn(string name = "") => entries.Exists(e => e.Object.Name == (name ?? string.Empty) && (multiSpawn || e.SpawnCount == 0));
+    public bool CanSpawn(string name = "")
+    {
+        // A loop, not a predicate: entity shows ask this often and a closure would be allocated each time.
+        name ??= string.Empty;
+        foreach (Entry entry in entries)
+        {
+            if (entry.Object.Name == name && (multiSpawn || entry.SpawnCount == 0))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Lends a free object of that name (any when multi-spawn); null when there is none.</summary>
     public T? Spawn(string name = "")

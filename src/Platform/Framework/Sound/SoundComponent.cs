@@ -45,7 +45,18 @@ public sealed class SoundComponent : FrameworkComponent
 
     public bool HasSoundGroup(string soundGroupName) => GetSoundGroup(soundGroupName) != null;
 
-    public SoundGroup? GetSoundGroup(string soundGroupName) => groups.Find(g => g.Name == soundGroupName);
+    public SoundGroup? GetSoundGroup(string soundGroupName)
+    {
+        foreach (SoundGroup group in groups)
+        {
+            if (group.Name == soundGroupName)
+            {
+                return group;
+            }
+        }
+
+        return null;
+    }
 
     public SoundGroup[] GetAllSoundGroups() => [.. groups];
 
@@ -72,33 +83,15 @@ public sealed class SoundComponent : FrameworkComponent
         }
 
         loading[id] = soundAssetName;
-        Registry.Require<ResourceComponent>().LoadAsset(
-            soundAssetName,
-            SoundAssetType,
-            priority,
-            new LoadAssetCallbacks(
-                (name, asset, duration, _) =>
-                {
-                    if (loading.Remove(id))
-                    {
-                        Start(id, name, group, asset, duration, p, userData);
-                    }
-                    else
-                    {
-                        ReleaseParams(p);
-                    }
-                },
-                (name, status, error, _) =>
-                {
-                    if (loading.Remove(id))
-                    {
-                        Fail(id, name, group.Name, PlaySoundErrorCode.LoadAssetFailure, status + ": " + error, p, userData);
-                    }
-                    else
-                    {
-                        ReleaseParams(p);
-                    }
-                }));
+
+        // The play's state rides along as the load's user data, so a play allocates no closures of its own.
+        PendingPlay pending = ReferencePool.Acquire<PendingPlay>();
+        pending.Owner = this;
+        pending.Id = id;
+        pending.Group = group;
+        pending.Params = p;
+        pending.UserData = userData;
+        Registry.Require<ResourceComponent>().LoadAsset(soundAssetName, SoundAssetType, priority, PlayCallbacks, pending);
         return id;
     }
 
@@ -171,6 +164,37 @@ public sealed class SoundComponent : FrameworkComponent
         }
     }
 
+    // The pooled state goes back once a callback is done; a success callback that throws leaves it to the failure one.
+    private static readonly LoadAssetCallbacks PlayCallbacks = new(
+        static (name, asset, duration, state) =>
+        {
+            var pending = (PendingPlay)state!;
+            if (pending.Owner.loading.Remove(pending.Id))
+            {
+                pending.Owner.Start(pending.Id, name, pending.Group, asset, duration, pending.Params, pending.UserData);
+            }
+            else
+            {
+                ReleaseParams(pending.Params);
+            }
+
+            ReferencePool.Release(pending);
+        },
+        static (name, status, error, state) =>
+        {
+            var pending = (PendingPlay)state!;
+            if (pending.Owner.loading.Remove(pending.Id))
+            {
+                pending.Owner.Fail(pending.Id, name, pending.Group.Name, PlaySoundErrorCode.LoadAssetFailure, status + ": " + error, pending.Params, pending.UserData);
+            }
+            else
+            {
+                ReleaseParams(pending.Params);
+            }
+
+            ReferencePool.Release(pending);
+        });
+
     private SoundAgent? Find(int serialId)
     {
         foreach (SoundGroup group in groups)
@@ -215,5 +239,24 @@ public sealed class SoundComponent : FrameworkComponent
         GameLog.Warning("Play sound '{0}' failure: {1}", assetName, message);
         ReleaseParams(p);
         Registry.FireOrRelease(this, PlaySoundFailureEventArgs.Create(id, assetName, groupName, code, message, userData));
+    }
+
+    /// <summary>A play waiting for its asset, from the reference pool.</summary>
+    private sealed class PendingPlay : IReference
+    {
+        public SoundComponent Owner = null!;
+        public int Id;
+        public SoundGroup Group = null!;
+        public PlaySoundParams Params = null!;
+        public object? UserData;
+
+        public void Clear()
+        {
+            Owner = null!;
+            Id = 0;
+            Group = null!;
+            Params = null!;
+            UserData = null;
+        }
     }
 }

@@ -198,6 +198,25 @@ public sealed class SceneInstallationTests : IDisposable
         Assert.True(enemy.Position.Y < 7.7f, "the enemy walks again after the hole has gone: y = " + enemy.Position.Y);
     }
 
+    [Theory]
+    [InlineData("5,90,1", true)]
+    [InlineData("5,1", false)]
+    public void AHairDryerBlowsTheEnemiesInItsConeAwayAndWithoutAnAngleBlowsNothing(string a_szParam, bool a_bBlown)
+    {
+        _LoadRows(_Ins(1, 1, "0,6", 1, "", "", "5", a_szParam, "", ""));
+        CSceneInstallationEntityBase ins = _Show(1);
+        int nEnemy = CEntityData.ms_IdSeed;
+        Hub.CreateEnemy(BattleFixture.NormalEnemy, new Vector3(0f, 8f, 0f), 1f, 1f, null);
+        m_world.StepUntil(() => _IsShown(nEnemy), "the enemy shown");
+        Transform enemy = CHotFixEntry.Entity.GetEntity(nEnemy)!.transform;
+
+        ins.Trigger(null);
+        m_world.StepFor(0.5f);
+
+        Assert.Equal(a_bBlown, enemy.Position.Y > 8.5f);
+        m_world.StepUntil(() => m_listEvents.Exists(a_e => a_e.Entity == ins.GetEntityId() && a_e.End), "the blow's end");
+    }
+
     private CSceneInstallationEntityBase _Show(int a_nRow)
     {
         int nId = CEntityData.ms_IdSeed;
