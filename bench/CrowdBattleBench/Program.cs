@@ -35,9 +35,13 @@ while (!File.Exists(Path.Combine(szRoot, "Game.slnx")))
 string szData = Directory.CreateTempSubdirectory("crowd-battle-bench-").FullName;
 HeadlessHost? headless = null;
 DesktopHost? window = null;
+
+// The window's frames step its clock by the headless host's step, so both play the same battle frame by frame
+// (on the real clock a slow frame's long step would crowd the next one further).
+var windowClock = new SteppedClock();
 if (bWindow)
 {
-    window = new DesktopHost(new DesktopHostOptions { Title = "CrowdBattleBench", VSync = false, TargetFps = 0, Audio = false });
+    window = new DesktopHost(new DesktopHostOptions { Title = "CrowdBattleBench", VSync = false, TargetFps = 0, Audio = false, Clock = windowClock });
     Application.FrameRateLimit = 0;
 }
 else
@@ -174,6 +178,7 @@ bool StepOne()
     bool bRunning = true;
     if (window != null)
     {
+        windowClock.Advance(HeadlessHost.DefaultStep);
         bRunning = window.RunFrame();
     }
     else
