@@ -90,6 +90,7 @@ public sealed class ShotScript(ShotWindow a_window)
             20f);
         m_window.Shot("play-battle-20s.png");
         _Pause();
+        _LuckyWheel();
 
         m_v2Slider = v2Slider;
         _PlayUntil(() => Opened(EUIFormID.UICheckOut) && _OpenFor(EUIFormID.UICheckOut) >= mc_fOpenSeconds * 2f, "the check-out", 1200f);
@@ -117,6 +118,16 @@ public sealed class ShotScript(ShotWindow a_window)
         m_window.Shot("play-pause.png");
         Tap(Form<CUIPauseMain>(EUIFormID.UIPauseMain).BtnResume!.Owner);
         m_window.StepUntil(() => !Opened(EUIFormID.UIPauseMain), "the pause screen to close", 10f);
+    }
+
+    /// <summary>
+    /// The lucky wheel as a lucky box's pick-up opens it, through the battle's screen flow: a box drops by chance, so
+    /// the run does not wait for one. <see cref="_Watch"/> pictures it, spins it, pictures the result and closes it.
+    /// </summary>
+    private void _LuckyWheel()
+    {
+        Hub.GetFlowPlayerHandleUI().ToOpenBattleDraw(new COpenUIBattleDrawParam(EBattleDrawType.Gold));
+        _PlayUntil(() => m_window.Saved.Contains("play-wheel-result.png") && !Opened(EUIFormID.UIBattleDraw), "the lucky wheel spun and closed", 60f);
     }
 
     // Plays on, picturing and answering what opens, until the condition holds.
@@ -169,10 +180,19 @@ public sealed class ShotScript(ShotWindow a_window)
         {
             _ShotOnce("play-wheel.png");
             CUIBattleDraw wheel = Form<CUIBattleDraw>(EUIFormID.UIBattleDraw);
-            Button? next = wheel.BtnClose is { } close && close.Owner.ActiveInHierarchy ? close : wheel.BtnContinue is { } spin && spin.Owner.ActiveInHierarchy ? spin : null;
-            if (next != null)
+            if (wheel.IsShieldActive)
             {
-                Tap(next.Owner);
+                return;
+            }
+
+            if (wheel.BtnClose is { } close && close.Owner.ActiveInHierarchy)
+            {
+                _ShotOnce("play-wheel-result.png");
+                Tap(close.Owner);
+            }
+            else if (wheel.BtnContinue is { } spin && spin.Owner.ActiveInHierarchy)
+            {
+                Tap(spin.Owner);
             }
         }
 
