@@ -4,16 +4,19 @@ using Platform.Engine.UI;
 
 namespace GameMain;
 
-/// <summary>Relays the 2D contacts the engine reports for this object to listeners, in the order they were added.</summary>
+/// <summary>
+/// Relays the 2D contacts the engine reports for this object to listeners, in the order they were added. A copy of
+/// the object starts with lists of its own: listeners belong to the object they were added to.
+/// </summary>
 public sealed class CCollider2DTool : Component, ITriggerListener, ICollisionListener
 {
-    public UIEvent<Collider> onTriggerEnter { get; } = new();
+    public UIEvent<Collider> onTriggerEnter { get; private set; } = new();
 
-    public UIEvent<Collider> onTriggerExit { get; } = new();
+    public UIEvent<Collider> onTriggerExit { get; private set; } = new();
 
-    public UIEvent<Collision> onCollisionEnter { get; } = new();
+    public UIEvent<Collision> onCollisionEnter { get; private set; } = new();
 
-    public UIEvent<Collision> onCollisionExit { get; } = new();
+    public UIEvent<Collision> onCollisionExit { get; private set; } = new();
 
     public void OnTriggerEnter(Collider other) => onTriggerEnter.Invoke(other);
 
@@ -22,4 +25,13 @@ public sealed class CCollider2DTool : Component, ITriggerListener, ICollisionLis
     public void OnCollisionEnter(in Collision collision) => onCollisionEnter.Invoke(collision);
 
     public void OnCollisionExit(in Collision collision) => onCollisionExit.Invoke(collision);
+
+    protected override void OnCloned(Component copy, CloneContext context)
+    {
+        var tool = (CCollider2DTool)copy;
+        tool.onTriggerEnter = new();
+        tool.onTriggerExit = new();
+        tool.onCollisionEnter = new();
+        tool.onCollisionExit = new();
+    }
 }

@@ -139,6 +139,31 @@ public class BattleSpriteTests
         Assert.Equal(expected, string.Join(",", log));
     }
 
+    // Pooled bullets are copies of one template: a listener added to one copy must not hear the contacts of another.
+    [Fact]
+    public void Copies_of_an_object_relay_their_own_contacts_only()
+    {
+        var host = new HeadlessHost();
+        var template = new SceneObject("Bullet");
+        template.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
+        template.AddComponent<CircleCollider>().IsTrigger = true;
+        template.AddComponent<CCollider2DTool>();
+        template.SetActive(false);
+        SceneObject near = SceneObject.Instantiate(template);
+        SceneObject far = SceneObject.Instantiate(template);
+        near.SetActive(true);
+        far.SetActive(true);
+        far.Transform.Position = new Vector3(50, 0, 0);
+        var log = new List<string>();
+        near.GetComponent<CCollider2DTool>()!.onTriggerEnter.AddListener(c => log.Add("near:" + c.Owner.Name));
+        far.GetComponent<CCollider2DTool>()!.onTriggerEnter.AddListener(c => log.Add("far:" + c.Owner.Name));
+        var enemy = new SceneObject("Enemy");
+        enemy.AddComponent<CircleCollider>();
+        host.RunFrames(3);
+        Assert.Equal("near:Enemy", string.Join(",", log));
+        Assert.Equal(0, template.GetComponent<CCollider2DTool>()!.onTriggerEnter.ListenerCount);
+    }
+
     [Fact]
     public void A_trail_loses_its_points_each_time_its_object_comes_back_into_play()
     {
