@@ -22,7 +22,11 @@ public sealed class CGalleryDriver : Component
 
     protected override void OnStart()
     {
-        Owner.Find("ScrlList")?.GetComponent<CGalleryListCtrl>()?.Fill(() => Owner.Find("ScrlList")?.GetComponent<CGalleryListCtrl>()?.SetFocusIdx(4_985));
+        if (Owner.Find("ScrlList") is { } scrl)
+        {
+            var list = (CGalleryListCtrl)HotFixEntry.CUIModuleCtrlBase.AttachMoudleCtrl(scrl.Transform, typeof(CGalleryListCtrl));
+            list.Fill(() => list.SetFocusIdx(4_985));
+        }
 
         if (Owner.Find("GoStory/LbTypewriter")?.GetComponent<Text>() is { } story)
         {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using HotFixLogic;
-using Platform.Engine;
 using Platform.Engine.UI;
 
 namespace WidgetGallery;
@@ -10,27 +9,31 @@ public sealed class CGalleryListCtrl : CRecyclableScrollRectCtrlBase
 {
     public const int ItemCount = 10_000;
 
-    protected override Type CellCtrlType => typeof(CGalleryCellCtrl);
+    public override int _GetItemCount() => ItemCount;
 
-    public override int GetItemCount() => ItemCount;
+    public override object? _GetItemDataByIdx(int a_nIdx) => a_nIdx;
+
+    public override Type _GetItemCtrlType() => typeof(CGalleryCellCtrl);
 
     public void Fill(Action? onReady) => _CreateCells(onReady);
-
-    protected override object? GetItemData(int a_nIndex) => a_nIndex;
 }
 
 /// <summary>One gallery cell: the item's number, in the rank colour of every tenth item.</summary>
-public sealed class CGalleryCellCtrl : CRecyclableCellCtrlBase
+public sealed class CGalleryCellCtrl : CRecyclableScrollRectItemBase
 {
     private Text? m_label;
+    private int m_nIdx = -1;
 
-    public override void SetData(CRecyclableScrollRectCtrlBase a_listCtrl, object? a_oData, int a_nIndex)
+    public override void SetData(CRecyclableScrollRectCtrlBase a_refParent, object? a_cellData, int a_nIdx)
     {
-        m_label ??= Owner.Find("LbName")?.GetComponent<Text>();
+        m_nIdx = a_nIdx;
+        m_label ??= gameObject.Find("LbName")?.GetComponent<Text>();
         if (m_label != null)
         {
-            string name = "Item " + (a_nIndex + 1).ToString("N0", CultureInfo.InvariantCulture);
-            m_label.Value = a_nIndex % 10 == 9 ? GameMain.CColorTxtExtend.GetColorText(name, GameMain.ETxtColor.BrilliantYellow) : name;
+            string name = "Item " + (a_nIdx + 1).ToString("N0", CultureInfo.InvariantCulture);
+            m_label.Value = a_nIdx % 10 == 9 ? GameMain.CColorTxtExtend.GetColorText(name, GameMain.ETxtColor.BrilliantYellow) : name;
         }
     }
+
+    public override int GetId() => m_nIdx;
 }

@@ -1,67 +1,85 @@
 using GameMain;
+using HotFixEntry;
 using Platform.Engine;
 using Platform.Framework.Log;
 
 namespace HotFixLogic;
 
 /// <summary>
-/// The list control of the bag, talent and challenge screens: the data source of the recyclable
-/// list on its own object, attaching one cell control of <see cref="CellCtrlType"/> to each cell.
+/// The screen side of a recyclable list: the data source of the scroll view on the control's own object. A
+/// concrete list says how many items there are, which item belongs to an index and which cell control each cell
+/// carries; the scroll view owns and reuses the cell objects, this control the cell controls attached to them.
 /// </summary>
-public abstract class CRecyclableScrollRectCtrlBase : Component, IRecyclableScrollRectDataSource
+public abstract class CRecyclableScrollRectCtrlBase : CUIModuleCtrlBase, IRecyclableScrollRectDataSource
 {
-    private readonly Dictionary<Transform, CRecyclableCellCtrlBase> m_mapCellCtrl = [];
+    public RecyclableScrollRect? ScrollRect;
 
-    /// <summary>The cell-control component type attached to each cell.</summary>
-    protected abstract Type CellCtrlType { get; }
+    /// <summary>The cell control of each cell object the scroll view handed over since the last build.</summary>
+    public readonly Dictionary<Transform, CRecyclableScrollRectItemBase> m_mapCtrl = [];
 
-    public abstract int GetItemCount();
+    protected override void _InitComponents() => ScrollRect = transform.Owner.GetComponent<RecyclableScrollRect>();
 
-    /// <summary>The item shown at an index.</summary>
-    protected abstract object? GetItemData(int a_nIndex);
+    public virtual int GetItemCount() => _GetItemCount();
 
-    public void SetCell(ICell cell, int index)
+    /// <summary>Shows the item of the index on the cell, through the cell's control (made on first use).</summary>
+    public virtual void SetCell(ICell cell, int index)
     {
         if (cell is not RecyclableCellBase cellBase)
         {
             return;
         }
 
-        Transform key = cellBase.Transform;
-        if (!m_mapCellCtrl.TryGetValue(key, out CRecyclableCellCtrlBase? ctrl))
+        _GetOrCreateCtrl(cellBase.Transform)?.SetData(this, _GetItemDataByIdx(index), index);
+    }
+
+    public abstract int _GetItemCount();
+
+    public abstract object? _GetItemDataByIdx(int a_nIdx);
+
+    public abstract Type _GetItemCtrlType();
+
+    /// <summary>(Re)builds the list: forgets the cell controls and has the scroll view load; the callback runs once the visible cells are laid out.</summary>
+    public void _CreateCells(Action? a_fnOnInitCallBack)
+    {
+        m_mapCtrl.Clear();
+        ScrollRect?.Initialize(this, a_fnOnInitCallBack);
+    }
+
+    public void _RefreshAllCells() => ScrollRect?.RefreshScl();
+
+    public void SetFocusIdx(int a_nIdx) => ScrollRect?.SetForceIdx(a_nIdx);
+
+    public CRecyclableScrollRectItemBase? _GetOrCreateCtrl(Transform a_tran)
+    {
+        if (m_mapCtrl.TryGetValue(a_tran, out CRecyclableScrollRectItemBase? ctrl))
         {
-            ctrl = _AddCellCtrl(cellBase.Owner);
-            if (ctrl == null)
+            return ctrl;
+        }
+
+        Type tItem = _GetItemCtrlType();
+        if (typeof(CRecyclableScrollRectItemBase).IsAssignableFrom(tItem) && !tItem.IsAbstract
+            && AttachMoudleCtrl(a_tran, tItem) is CRecyclableScrollRectItemBase item)
+        {
+            m_mapCtrl[a_tran] = item;
+            return item;
+        }
+
+        GameLog.Warning("{0} AndCell Fail, childType ={1}", GetType().Name, tItem.FullName);
+        return null;
+    }
+
+    /// <summary>The cell control showing the item of the id now; null when no cell shows it.</summary>
+    public T? _GetCellById<T>(int a_nId)
+        where T : CRecyclableScrollRectItemBase
+    {
+        foreach (CRecyclableScrollRectItemBase ctrl in m_mapCtrl.Values)
+        {
+            if (ctrl.GetId() == a_nId)
             {
-                GameLog.Warning("{0} AndCell Fail, childType ={1}", GetType().Name, CellCtrlType.FullName);
-                return;
+                return ctrl as T;
             }
-
-            m_mapCellCtrl[key] = ctrl;
         }
 
-        ctrl.SetData(this, GetItemData(index), index);
-    }
-
-    public void SetFocusIdx(int a_nIdx) => _List()?.SetForceIdx(a_nIdx);
-
-    protected void _CreateCells(Action? a_fnOnInitCallBack)
-    {
-        m_mapCellCtrl.Clear();
-        _List()?.Initialize(this, a_fnOnInitCallBack);
-    }
-
-    protected void _RefreshAllCells() => _List()?.RefreshScl();
-
-    private RecyclableScrollRect? _List() => Owner.GetComponent<RecyclableScrollRect>();
-
-    private CRecyclableCellCtrlBase? _AddCellCtrl(SceneObject a_cell)
-    {
-        if (!typeof(CRecyclableCellCtrlBase).IsAssignableFrom(CellCtrlType) || CellCtrlType.IsAbstract)
-        {
-            return null;
-        }
-
-        return (CRecyclableCellCtrlBase)a_cell.AddComponent(CellCtrlType);
+        return null;
     }
 }
