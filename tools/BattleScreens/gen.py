@@ -282,6 +282,28 @@ def reward():
     write("UIReward", "The received-rewards window the show queue plays.", tree)
 
 
+def up_level():
+    tree = node("UIUpLevel", stretch(), None, [
+        node("BtnClose", stretch(), [image(WHITE, SHADE, raycast=True), button(False)]),
+        node("goContent", stretch(), None, [
+            node("txt_UpLevelCongratulation", rect((900, 260), (0, 420)), None, [
+                node("ImgPhotoFrame", rect((220, 220), (-250, 0)), [image(ATLAS + "PhotoFrame/frame_1.png")], [
+                    node("ImgPhoto", rect((180, 180)), [image(ATLAS + "Photograph/photo_1.png")]),
+                ]),
+                node("imgLevel", rect((220, 220), (150, 0)), [image(CIRCLE, "#FFD54A")], [
+                    label("LbLevel", "", 96, rect((220, 160)), LIGHT, outlined=OUTLINE),
+                ]),
+            ]),
+            label("LbDesc", "", 56, rect((900, 110), (0, 220)), LIGHT, outlined=OUTLINE),
+            node("ContainerRes", rect((960, 440), (0, -60)), [{"type": "GridLayoutGroup", "cellSize": [200, 200], "spacing": [30, 30],
+                                                               "childAlignment": "MiddleCenter", "constraint": "FixedColumnCount", "constraintCount": 4}]),
+            reward_cell("PrefabRewardRes", 200),
+            label("LbClick", "", 40, rect((800, 80), (0, -400)), "#FFFFFFC0"),
+        ]),
+    ])
+    write("UIUpLevel", "The player's level-up popup the show queue plays: the new level and the rewards of the levels gained.", tree)
+
+
 def res_tip():
     tree = node("UIResTip", stretch(), None, [
         node("ImgBg", rect((600, 200), pivot=(0.5, 0)), [image(PANEL, "#2E3E55F0", sliced=True), outline(FRAME, 3)], [
@@ -353,6 +375,7 @@ def main():
     challenge_check_out()
     dmg_record()
     reward()
+    up_level()
     res_tip()
     tip_reward()
     res_not_enough()

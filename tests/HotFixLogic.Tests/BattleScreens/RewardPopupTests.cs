@@ -15,7 +15,7 @@ public sealed class RewardPopupTests : IDisposable
 
     public RewardPopupTests()
     {
-        foreach (EUIFormID eForm in new[] { EUIFormID.UIReward, EUIFormID.UIResTip, EUIFormID.UITipReward, EUIFormID.UITipResNotEnough })
+        foreach (EUIFormID eForm in new[] { EUIFormID.UIReward, EUIFormID.UIUpLevel, EUIFormID.UIResTip, EUIFormID.UITipReward, EUIFormID.UITipResNotEnough })
         {
             m_world.UseRealForm(eForm, "Above");
         }
@@ -56,6 +56,39 @@ public sealed class RewardPopupTests : IDisposable
         m_world.StepUntil(() => bEnded, "the end of the show queue");
         Assert.False(CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIReward));
         Assert.False(queue.m_actReward.NeedShow());
+    }
+
+    [Fact]
+    public void TheLevelUpPopupNamesTheLevelRevealsTheRewardsClosesOnlyThenAndReportsItsCloseOnce()
+    {
+        CPlayerShowQueue queue = CPlayerDataMgr.Instance.GetModule<CPlayerShowQueue>()!;
+        var closes = new List<int>();
+        EventHandler<Platform.Framework.Event.GameEventArgs> onClose = (_, _) => closes.Add(1);
+        CHotFixEntry.Event.Subscribe(CEventUIShowLvUpClose.EventId, onClose);
+        bool bEnded = false;
+        queue.AddLvUpReward(_Effect((1, 1, 500), (1, 2, 20)));
+        queue.Show(() => bEnded = true);
+        CUIUpLevel popup = _Wait<CUIUpLevel>(EUIFormID.UIUpLevel);
+        int nLevel = CPlayerDataMgr.Instance.GetModule<CPlayerLevel>()!.m_nLevel;
+        Assert.Equal(nLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.LbLevel!.Value);
+        Assert.Equal(CHotFixEntry.Localization.GetStringEX("LevelUpTo", "<color=#f8ff83>" + nLevel + "</color>"), popup.LbDesc!.Value);
+
+        // A tap before the reveal has ended closes nothing.
+        Transform backdropEarly = popup.BtnClose!.Owner.Transform;
+        m_world.Host.InputScript.Tap(Platform.Engine.UI.UIUtility.WorldToScreenPoint(backdropEarly, backdropEarly.Position) - new System.Numerics.Vector2(0f, 800f));
+        m_world.StepUntil(() => popup.ContainerRes!.GetChildCount() == 1, "the first cell");
+        Assert.True(CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIUpLevel));
+        m_world.StepUntil(() => popup.BtnClose.Enabled && popup.LbClick!.Owner.ActiveSelf, "the close button after the reveal");
+        Assert.Equal(2, popup.ContainerRes!.GetChildCount());
+
+        // The cells sit in the middle; the backdrop around them closes.
+        Transform backdrop = popup.BtnClose.Owner.Transform;
+        m_world.Host.InputScript.Tap(Platform.Engine.UI.UIUtility.WorldToScreenPoint(backdrop, backdrop.Position) - new System.Numerics.Vector2(0f, 800f));
+        m_world.StepUntil(() => bEnded, "the end of the show queue");
+        CHotFixEntry.Event.Unsubscribe(CEventUIShowLvUpClose.EventId, onClose);
+        Assert.False(CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIUpLevel));
+        Assert.Single(closes);
+        Assert.False(queue.NeedShowLvUp());
     }
 
     [Theory]

@@ -59,6 +59,12 @@ internal sealed class FormLayoutPass : BattleContentPass
         [
             new("BtnClose", typeof(Button)), new("goContent/ContainerRes"), .. RewardCell("goContent/PrefabRewardRes"), new("goContent/LbClick", typeof(Text)),
         ]),
+        (37, "UIUpLevel",
+        [
+            new("BtnClose", typeof(Button)), new("goContent/txt_UpLevelCongratulation/ImgPhotoFrame", typeof(Image)),
+            new("goContent/txt_UpLevelCongratulation/ImgPhotoFrame/ImgPhoto", typeof(Image)), new("goContent/txt_UpLevelCongratulation/imgLevel/LbLevel", typeof(Text)),
+            new("goContent/LbDesc", typeof(Text)), new("goContent/ContainerRes"), .. RewardCell("goContent/PrefabRewardRes"), new("goContent/LbClick", typeof(Text)),
+        ]),
         (29, "UITipResNotEnough",
         [
             new("BgMin/BtnBgClose", typeof(Button)), new("BgMin/BtnClose", typeof(Button)), new("GoContent/ImgQuality", typeof(Image)),
