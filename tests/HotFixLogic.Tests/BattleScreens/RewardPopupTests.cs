@@ -98,7 +98,7 @@ public sealed class RewardPopupTests : IDisposable
     [InlineData(12, 0.12f, 0.09f)]
     public void TheMoreEntriesTheFasterTheyAppear(int a_nCount, float a_fInterval, float a_fScale)
     {
-        (float fInterval, float fScale) = CUIReward.GetRhythm(a_nCount);
+        (float fInterval, float fScale) = CRewardReveal.GetRhythm(a_nCount);
         Assert.Equal(a_fInterval, fInterval, 3);
         Assert.Equal(a_fScale, fScale, 3);
     }

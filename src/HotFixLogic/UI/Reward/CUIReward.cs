@@ -13,7 +13,6 @@ namespace HotFixLogic.UI;
 public sealed class CUIReward : CUIBase
 {
     public const string mc_szHintKey = "ClickToClose";
-    public const float mc_fShowScale = 1.5f;
 
     public Button? BtnClose;
     public CUIModuleContentCtrl? ContainerRes;
@@ -21,13 +20,6 @@ public sealed class CUIReward : CUIBase
     public Text? LbClick;
     public CPlayerShowActReward? m_act;
     public CPlayerDataEffect? m_Effect;
-
-    /// <summary>The time between two entries and the time an entry shrinks in: 0.2 and 0.15 of 12 / (n + 8) s.</summary>
-    public static (float Interval, float Scale) GetRhythm(int a_nCount)
-    {
-        float fStep = 12f / (a_nCount + 8);
-        return (fStep * 0.2f, fStep * 0.15f);
-    }
 
     protected override void _InitComponents()
     {
@@ -49,40 +41,14 @@ public sealed class CUIReward : CUIBase
         m_act = a_oUserData as CPlayerShowActReward;
         m_Effect = m_act?.GetEffect();
         BtnClose?.Enabled = false;
-        ContainerRes?.DestoryAllChildren();
         LbClick?.Owner.SetActive(false);
-        PrefabRewardRes?.SetActive(false);
-        int nCount = m_Effect?.GetResCount() ?? 0;
-        (float fInterval, float fScale) = GetRhythm(nCount);
-        Tweens.Kill(this);
-        Sequence seq = Tweens.Sequence();
-        for (int i = 0; i < nCount; i++)
-        {
-            int nIndex = i;
-            seq.AppendInterval(fInterval).AppendCallback(() => _AddCell(nIndex, fScale));
-        }
-
-        seq.AppendCallback(_OnAllShown).SetIgnoreTimeScale().SetTarget(this);
+        CRewardReveal.Play(this, ContainerRes, PrefabRewardRes, m_Effect, _OnAllShown);
     }
 
     public override void OnClose(bool a_bIsShutdown, object? a_oUserData)
     {
         Tweens.Kill(this);
         base.OnClose(a_bIsShutdown, a_oUserData);
-    }
-
-    private void _AddCell(int a_nIndex, float a_fScaleSeconds)
-    {
-        CPlayerDataEffectRes? res = m_Effect?.GetResElem(a_nIndex);
-        if (res == null || ContainerRes == null || PrefabRewardRes == null)
-        {
-            return;
-        }
-
-        CUICtrlRewardRes cell = ContainerRes.AddChild<CUICtrlRewardRes>(PrefabRewardRes);
-        cell.Update(res, false);
-        cell.transform.LocalScale = new System.Numerics.Vector3(mc_fShowScale);
-        cell.transform.TweenScale(1f, a_fScaleSeconds).SetIgnoreTimeScale().SetTarget(this);
     }
 
     private void _OnAllShown()

@@ -57,39 +57,13 @@ public sealed class CUIUpLevel : CUIBase
         LbDesc?.Value = CHotFixEntry.Localization.GetStringEX(mc_szDescKey, string.Format(CultureInfo.InvariantCulture, mc_szLevelFormat, nLevel));
         BtnClose?.Enabled = false;
         LbClick?.Owner.SetActive(false);
-        ContainerRes?.DestoryAllChildren();
-        PrefabRewardRes?.SetActive(false);
-        int nCount = m_Effect?.GetResCount() ?? 0;
-        (float fInterval, float fScale) = CUIReward.GetRhythm(nCount);
-        Tweens.Kill(this);
-        Sequence seq = Tweens.Sequence();
-        for (int i = 0; i < nCount; i++)
-        {
-            int nIndex = i;
-            seq.AppendInterval(fInterval).AppendCallback(() => _AddCell(nIndex, fScale));
-        }
-
-        seq.AppendCallback(_OnAllShown).SetIgnoreTimeScale().SetTarget(this);
+        CRewardReveal.Play(this, ContainerRes, PrefabRewardRes, m_Effect, _OnAllShown);
     }
 
     public override void OnClose(bool a_bIsShutdown, object? a_oUserData)
     {
         Tweens.Kill(this);
         base.OnClose(a_bIsShutdown, a_oUserData);
-    }
-
-    private void _AddCell(int a_nIndex, float a_fScaleSeconds)
-    {
-        CPlayerDataEffectRes? res = m_Effect?.GetResElem(a_nIndex);
-        if (res == null || ContainerRes == null || PrefabRewardRes == null)
-        {
-            return;
-        }
-
-        CUICtrlRewardRes cell = ContainerRes.AddChild<CUICtrlRewardRes>(PrefabRewardRes);
-        cell.Update(res, false);
-        cell.transform.LocalScale = new System.Numerics.Vector3(CUIReward.mc_fShowScale);
-        cell.transform.TweenScale(1f, a_fScaleSeconds).SetIgnoreTimeScale().SetTarget(this);
     }
 
     private void _OnAllShown()
