@@ -74,6 +74,17 @@ public sealed class WholeBattleTests
         Assert.InRange(nMostEntities, 0, mc_nEntityBound);
         Assert.DoesNotContain(session.Log.Lines, a_l => a_l.Message.StartsWith("Tween sequences exceed", StringComparison.Ordinal));
 
+        // The player's bullets and the enemies each sit on a layer that does not meet itself, and meet each other.
+        Platform.Engine.Physics.PhysicsWorld physics = Platform.Engine.Physics.Physics.World;
+        Assert.False(physics.GetLayerCollision(CBattleLayers.mc_nPlayerBullet, CBattleLayers.mc_nPlayerBullet));
+        Assert.False(physics.GetLayerCollision(CBattleLayers.mc_nEnemy, CBattleLayers.mc_nEnemy));
+        Assert.True(physics.GetLayerCollision(CBattleLayers.mc_nPlayerBullet, CBattleLayers.mc_nEnemy));
+        Assert.True(physics.GetLayerCollision(CBattleLayers.mc_nDefault, CBattleLayers.mc_nEnemy));
+        Assert.All(hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values, a_e => Assert.Equal(CBattleLayers.mc_nEnemy, a_e.gameObject.Layer));
+        Assert.All(
+            hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Bullet).Values.OfType<HotFixLogic.Entity.CBulletCommonEntity>(),
+            a_b => Assert.Equal(a_b.GetEntityData() is HotFixLogic.Entity.CBulletCommonEntityData { } d && d.GetBattleCamp() == EBattleCamp.Player ? CBattleLayers.mc_nPlayerBullet : CBattleLayers.mc_nDefault, a_b.gameObject.Layer));
+
         // At 65 s the HUD's clock reads 01:05 and its level the hero's.
         session.StepUntil(
             () =>

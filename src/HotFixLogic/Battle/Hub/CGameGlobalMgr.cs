@@ -110,6 +110,7 @@ public sealed partial class CGameGlobalMgr : ISingleton<CGameGlobalMgr>
     /// <summary>The per-battle set-up, in its fixed order.</summary>
     public void InitByData(CBattleInitData a_data)
     {
+        CBattleLayers.Setup();
         ControlerSensitivity = mc_fDefaultSensitivity;
         m_nSoldierFormType = (int)ESoldierFormType.HalfSplit;
         ms_v2cachePlayerPos = Vector2.Zero;

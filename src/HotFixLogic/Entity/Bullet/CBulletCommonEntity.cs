@@ -66,6 +66,7 @@ public class CBulletCommonEntity : CBulletEntityBase
             return;
         }
 
+        CBattleLayers.Put(gameObject, data.GetBattleCamp() == EBattleCamp.Player ? CBattleLayers.mc_nPlayerBullet : CBattleLayers.mc_nDefault);
         _InitData(data);
         _InitShow();
     }

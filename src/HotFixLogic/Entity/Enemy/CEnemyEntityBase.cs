@@ -389,6 +389,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
 
     public override void OnShow(object? a_oUserData)
     {
+        CBattleLayers.Put(gameObject, CBattleLayers.mc_nEnemy);
         base.OnShow(a_oUserData);
         _InitData(a_oUserData);
         _OnBorn();
