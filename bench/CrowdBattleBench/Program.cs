@@ -16,13 +16,12 @@ using Platform.Framework.Log;
 // the mission page enters a battle. Once the crowd of 2,000 has walked in and the rings keep about 5,000 bullets in
 // the air, the whole frame is measured: ms and managed bytes per frame (main thread), what is alive, sprite batches
 // and back-end calls, the frame split between the loop's systems, against the bare frame loop of the main state in
-// the same process. Headless by default; "--window" opens the window (under "xvfb-run -a" without a display), unthrottled;
-// "--layers" runs the what-if of OwnLayers. The wait prints its progress on the error stream.
+// the same process. Headless by default; "--window" opens the window (under "xvfb-run -a" without a display), unthrottled.
+// The wait prints its progress on the error stream.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 const int Warmup = 120;
 const int Frames = 600;
 bool bWindow = args.Contains("--window");
-bool bLayers = args.Contains("--layers");
 // A crowded frame can take a second: the wait and the measure stop at these budgets of wall time and say so.
 const double WaitBudget = 150;
 const double MeasureBudget = 60;
@@ -97,12 +96,6 @@ try
     CrowdLevel.Load(CHotFixEntry.DataTable, Path.Combine(szRoot, "Assets", "GameMain", "DataTables"));
     UniformRandom.Reseed(2026);
     CGameGlobalMgr hub = CGameGlobalMgr.Instance;
-    OwnLayers? layers = bLayers ? new OwnLayers() : null;
-    if (layers != null)
-    {
-        EngineLoop.Register(FramePhase.AfterInput, layers);
-    }
-
     hub.EnterBattle(CrowdLevel.InitData());
     StepUntil(() => hub.GetCirlCtrl() != null && CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UIBattleMain) && !CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonLoading), "the tower, hero, ring and HUD", 6000);
 
@@ -121,20 +114,14 @@ try
     bool bDialog = CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonConfirm);
     CHotFixEntry.UI.CloseUIForm(Defines.EUIFormID.UICommonConfirm);
     Step(bComplete ? Warmup : 10);
-    if (layers != null)
-    {
-        layers.Ticks = 0;
-    }
-
     int nKillsBefore = hub.GetRecorderMgr().GetRecordVal(EBattleRecorderType.EnemyNum);
     float fBattleBefore = hub.GetTimeMgr().GetCurTime();
     Figures battle = Measure(true);
-    long lLayerTicks = layers?.Ticks ?? 0;
     int nKills = hub.GetRecorderMgr().GetRecordVal(EBattleRecorderType.EnemyNum) - nKillsBefore;
     float fBattleTime = hub.GetTimeMgr().GetCurTime() - fBattleBefore;
     string szForms = string.Join(", ", CGameEntryMgr.UI.GetAllLoadedUIForms().Select(a_f => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(a_f.UIFormAssetName))));
 
-    Console.WriteLine((bWindow ? "Window" : "Headless host") + (bLayers ? " with player bullets and enemies on layers that skip themselves (--layers)" : string.Empty) + string.Create(CultureInfo.InvariantCulture, $"; crowded battle: {battle.Count} frames after {(bComplete ? Warmup : 10)} of warm-up{(bComplete ? string.Empty : $" (the crowd was not complete after {WaitBudget} s of wall time: measured as it stood)")}, empty frame: {empty.Count} frames; forms open: {szForms}{(bDialog ? " (an open-failure dialog closed)" : string.Empty)}."));
+    Console.WriteLine((bWindow ? "Window" : "Headless host") + string.Create(CultureInfo.InvariantCulture, $"; crowded battle: {battle.Count} frames after {(bComplete ? Warmup : 10)} of warm-up{(bComplete ? string.Empty : $" (the crowd was not complete after {WaitBudget} s of wall time: measured as it stood)")}, empty frame: {empty.Count} frames; forms open: {szForms}{(bDialog ? " (an open-failure dialog closed)" : string.Empty)}."));
     Console.WriteLine("scene           ms/frame (median, mean, p99)   bytes/frame   gen0 GCs   sprites drawn   sprite batches   back-end calls");
     Print("empty frame", empty);
     Print("crowded battle", battle);
@@ -146,11 +133,6 @@ try
     foreach ((string szName, double fMs) in phases.Means(battle.Count))
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {szName,-42} {fMs,8:F3}"));
-    }
-
-    if (layers != null)
-    {
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  (of the first line, putting new objects on their layers: {Stopwatch.GetElapsedTime(0, lLayerTicks).TotalMilliseconds / battle.Count:F3})"));
     }
 
     if (bWindow)
