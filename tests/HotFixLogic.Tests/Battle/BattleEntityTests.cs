@@ -146,6 +146,47 @@ public sealed class BattleEntityTests : IDisposable
     }
 
     [Fact]
+    public void ATowerHitFlashesTheHurtOverlayWhichEndsWhenTheBattleStopsOrAFormCoversTheHud()
+    {
+        _UseRealHud();
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+        m_world.StepUntil(() => CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain) != null, "the HUD");
+        CUIBattleMain hud = CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain)!;
+        Image hurt = hud.GoOnHurt!.Owner.GetComponent<Image>()!;
+        Assert.Equal(0f, hurt.Alpha);
+
+        try
+        {
+            // The hit that brings the tower down stops the battle (the revive offer) while the overlay is flashing.
+            CHotFixEntry.Event.FireNow(null, ReferencePool.Acquire<CEventBattleCarrotHpChangeArgs>().Fill(-5f));
+            m_world.StepUntil(() => hurt.Alpha > 0.3f, "the hurt flash");
+            EngineTime.TimeScale = 0f;
+            m_world.StepUntil(() => hurt.Alpha == 0f, "the hurt flash over");
+
+            // A form opening over the HUD ends a flash at once, before it takes its picture of the screen.
+            EngineTime.TimeScale = 1f;
+            CHotFixEntry.Event.FireNow(null, ReferencePool.Acquire<CEventBattleCarrotHpChangeArgs>().Fill(-5f));
+            m_world.StepUntil(() => hurt.Alpha > 0.3f, "the second hurt flash");
+            hud.StartPlayHideAnim(static () => { });
+            Assert.Equal(0f, hurt.Alpha);
+            hud.OnReveal();
+
+            // The blow that fells the tower ends a flash and starts none.
+            CHotFixEntry.Event.FireNow(null, ReferencePool.Acquire<CEventBattleCarrotHpChangeArgs>().Fill(-5f));
+            m_world.StepUntil(() => hurt.Alpha > 0.3f, "the third hurt flash");
+            Hub.GetCarrotCtrl()!.GetCarrotData()!.ChangeHp(-1_000_000);
+            m_world.StepUntil(() => CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIRebirth), "the revive offer");
+            m_world.StepFor(0.2f);
+            Assert.Equal(0f, hurt.Alpha);
+        }
+        finally
+        {
+            EngineTime.TimeScale = 1f;
+        }
+    }
+
+    [Fact]
     public void DamageNumbersReuseTheirPoolAndNeverShowDuringTheOffer()
     {
         m_world.UseRealForm(EUIFormID.UIBattleTipChangeHp);
