@@ -81,10 +81,7 @@ public sealed class BattleEntityTests : IDisposable
     [Fact]
     public void TheSliderTurnsTheRingBySpeedTimesSensitivityAndNotAtTimeScaleZero()
     {
-        _UseRealHud();
-        m_world.EnterBattle();
-        m_world.PlayStartChain();
-        m_world.StepUntil(() => CUIBattleMain.GetOpenedSlider() != null, "the HUD's slider");
+        _OpenHud();
         CBattleCircleCtrlEntity ring = Hub.GetCirlCtrl()!;
         CUISliderControler slider = CUIBattleMain.GetOpenedSlider()!;
         float fSpeed = Hub.GetPlayerBattleData().GetPlayerAttribute().Speed * CGameGlobalMgr.ControlerSensitivity;
@@ -107,11 +104,7 @@ public sealed class BattleEntityTests : IDisposable
     [Fact]
     public void TheHudShowsLevelAndClockAndClosesOnExit()
     {
-        _UseRealHud();
-        m_world.EnterBattle();
-        m_world.PlayStartChain();
-        m_world.StepUntil(() => CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain) != null, "the HUD");
-        CUIBattleMain hud = CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain)!;
+        CUIBattleMain hud = _OpenHud();
         Assert.Equal("Lv.1", hud.LbLv!.Value);
         Assert.Equal("00:00", hud.LbTime!.Value);
         Assert.False(hud.GoBoss!.ActiveSelf);
@@ -129,11 +122,7 @@ public sealed class BattleEntityTests : IDisposable
     [Fact]
     public void TheHudRewritesGoldAndKillsWhenTheyChange()
     {
-        _UseRealHud();
-        m_world.EnterBattle();
-        m_world.PlayStartChain();
-        m_world.StepUntil(() => CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain) != null, "the HUD");
-        CUIBattleMain hud = CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain)!;
+        CUIBattleMain hud = _OpenHud();
         Assert.Equal("0", hud.LbGoldNum!.Value);
 
         Hub.GetResMgr().ChangeResVal(EBattleResType.GOLD, 12345);
@@ -148,11 +137,7 @@ public sealed class BattleEntityTests : IDisposable
     [Fact]
     public void ATowerHitFlashesTheHurtOverlayWhichEndsWhenTheBattleStopsOrAFormCoversTheHud()
     {
-        _UseRealHud();
-        m_world.EnterBattle();
-        m_world.PlayStartChain();
-        m_world.StepUntil(() => CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain) != null, "the HUD");
-        CUIBattleMain hud = CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain)!;
+        CUIBattleMain hud = _OpenHud();
         Image hurt = hud.GoOnHurt!.Owner.GetComponent<Image>()!;
         Assert.Equal(0f, hurt.Alpha);
 
@@ -213,5 +198,12 @@ public sealed class BattleEntityTests : IDisposable
         Assert.True(tip.Owner.ActiveSelf);
     }
 
-    private void _UseRealHud() => m_world.UseRealForm(EUIFormID.UIBattleMain);
+    private CUIBattleMain _OpenHud()
+    {
+        m_world.UseRealForm(EUIFormID.UIBattleMain);
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+        m_world.StepUntil(() => CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain) != null, "the HUD");
+        return CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain)!;
+    }
 }
