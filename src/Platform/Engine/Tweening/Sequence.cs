@@ -4,7 +4,8 @@ namespace Platform.Engine.Tweening;
 /// A timeline of tweens and callbacks. <see cref="Append(Tween)"/> places a tween at the end,
 /// <see cref="Join(Tween)"/> at the start of the last placed one, <see cref="Insert(float, Tween)"/>
 /// at a given time. Tweens placed in a sequence are driven only by it: they start (and take their
-/// start values) when the sequence reaches them, and their own delay shifts their place.
+/// start values) when the sequence reaches them, and their own delay shifts their place. A
+/// recyclable sequence owns the tweens placed in it: they go back to the pool with it.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -23,6 +24,8 @@ public sealed class Sequence : Tween
     public override float Duration => length;
 
     internal override bool IsSequence => true;
+
+    internal override int PoolSlot => TweenPoolSlot<Sequence>.Index;
 
     /// <summary>Number of tweens and callbacks placed so far.</summary>
     public int Count => entries.Count;
@@ -124,6 +127,26 @@ public sealed class Sequence : Tween
         foreach (Entry e in entries)
         {
             e.Tween?.Die();
+        }
+    }
+
+    protected override void OnRecycled()
+    {
+        entries.Clear();
+        length = 0f;
+        lastPlacedAt = 0f;
+        lastTime = -1f;
+    }
+
+    /// <summary>Gives the placed tweens back to <paramref name="owner"/> with the sequence.</summary>
+    internal void ReclaimPlaced(TweenRunner owner)
+    {
+        foreach (Entry e in entries)
+        {
+            if (e.Tween != null)
+            {
+                owner.Reclaim(e.Tween);
+            }
         }
     }
 
