@@ -259,6 +259,10 @@ internal static class EngineWorld
         {
             parent.children.Remove(t);
             t.parent = null;
+            if (t is RectTransform)
+            {
+                RectTransform.SizesChanged();
+            }
         }
         else
         {
@@ -293,6 +297,7 @@ internal static class EngineWorld
             if (c.awoken && !c.destroyed)
             {
                 c.destroyed = true;
+                obj.componentVersion++;
                 Invoke(c, static x => x.OnDestroy());
             }
         }
@@ -313,6 +318,7 @@ internal static class EngineWorld
         c.StopAllRoutines();
         RefreshLive(c);
         c.destroyed = true;
+        c.owner.componentVersion++;
         if (c.awoken)
         {
             Invoke(c, static x => x.OnDestroy());

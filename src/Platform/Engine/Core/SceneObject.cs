@@ -18,6 +18,9 @@ public sealed class SceneObject
     // Changes whenever a component is added or removed, so caches of the components know to refresh.
     internal int componentVersion;
 
+    // The UI components found on this object, kept by the UI system while componentVersion stays.
+    internal UI.UIComponents? uiComponents;
+
     // Enabled colliders on this object; its transform tells the physics world when it moves.
     internal int liveColliders;
 
@@ -563,6 +566,7 @@ public sealed class SceneObject
                 Vector3 position = rect.LocalPosition;
                 Vector2 size = rect.Size;
                 child.parent = replacement;
+                RectTransform.SizesChanged();
                 rect.SetSize(size);
                 rect.LocalPosition = position;
             }
@@ -572,6 +576,7 @@ public sealed class SceneObject
         }
 
         old.children.Clear();
+        RectTransform.SizesChanged();
         old.destroyed = true;
         EngineWorld.RefreshLive(old);
         components[0] = replacement;

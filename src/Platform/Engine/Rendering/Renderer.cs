@@ -58,6 +58,6 @@ public abstract class Renderer : Component
         }
 
         sortOrder = SortingOrder;
-        sortDepth = Transform.Position.Z;
+        sortDepth = Transform.World.M43;
     }
 }
