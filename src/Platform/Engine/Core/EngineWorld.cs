@@ -18,7 +18,7 @@ internal static class EngineWorld
     private static int updaterHoles;
     private static int lateUpdaterHoles;
 
-    /// <summary>Changes whenever a component is added or removed or an object moves in the tree, so lookups up the tree may be cached.</summary>
+    /// <summary>Changes whenever a component is added or removed or an object moves in the tree, so lookups up the tree may be cached (<see cref="SceneObject.NoteTreeChanged"/>).</summary>
     internal static int StructureVersion;
 
     private const byte UpdatePass = 2;
@@ -73,9 +73,10 @@ internal static class EngineWorld
         if (c.passes == 0)
         {
             c.passes = Overrides.GetOrAdd(c.GetType(), FindOverrides);
+            c.scaleListener = c is IScaleListener;
         }
 
-        if (c is IScaleListener)
+        if (c.scaleListener)
         {
             ScaleListeners += shouldLive ? 1 : -1;
         }
@@ -271,6 +272,7 @@ internal static class EngineWorld
 
         obj.MarkDestroyed();
         StructureVersion++;
+        parent?.Owner.NoteTreeChanged();
         parent?.Owner.NotifyChildrenChanged();
     }
 
@@ -326,7 +328,7 @@ internal static class EngineWorld
 
         c.owner.components.Remove(c);
         c.owner.componentVersion++;
-        StructureVersion++;
+        c.owner.NoteTreeChanged();
     }
 
     private static List<Component> LiveComponents()

@@ -18,6 +18,9 @@ public sealed class SceneObject
     // Changes whenever a component is added or removed, so caches of the components know to refresh.
     internal int componentVersion;
 
+    // Moves on when a component or object at or below this one is added, removed or moved (see NoteTreeChanged).
+    internal int treeVersion;
+
     // The UI components found on this object, kept by the UI system while componentVersion stays.
     internal UI.UIComponents? uiComponents;
 
@@ -164,7 +167,7 @@ public sealed class SceneObject
         component.owner = this;
         components.Add(component);
         componentVersion++;
-        EngineWorld.StructureVersion++;
+        NoteTreeChanged();
         if (activeInHierarchy)
         {
             EngineWorld.Activate(component);
@@ -453,8 +456,9 @@ public sealed class SceneObject
             scene.roots.Remove(t);
         }
 
+        oldParent?.Owner.NoteTreeChanged();
         t.parent = newParent;
-        EngineWorld.StructureVersion++;
+        NoteTreeChanged();
         if (newParent != null)
         {
             newParent.children.Add(t);
@@ -469,6 +473,16 @@ public sealed class SceneObject
         oldParent?.Owner.NotifyChildrenChanged();
         newParent?.Owner.NotifyChildrenChanged();
         NotifyParentChanged();
+    }
+
+    /// <summary>Something at or below this object was added, removed or moved: the versions of this object and those above move on.</summary>
+    internal void NoteTreeChanged()
+    {
+        EngineWorld.StructureVersion++;
+        for (Transform? t = Transform; t != null; t = t.parent)
+        {
+            t.Owner.treeVersion++;
+        }
     }
 
     internal void MarkDestroyPending()

@@ -377,9 +377,10 @@ public class Transform : Component, IEnumerable<Transform>
         List<Component> list = Owner.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is IScaleListener listener && list[i].live)
+            Component c = list[i];
+            if (c.live && c.scaleListener)
             {
-                EngineWorld.Invoke(list[i], listener, static (_, l) => l.OnScaleChanged());
+                EngineWorld.Invoke(c, (IScaleListener)c, static (_, l) => l.OnScaleChanged());
             }
         }
 
