@@ -14,7 +14,8 @@ namespace EngineBench;
 /// 5,000 bullets (root, content, sprite), 1,450 damage numbers on a world-space canvas (a tip, a stretched
 /// content and a label with an outline) pulsing in scale, and 40 particle emitters, all moved every frame through
 /// their world positions as the physics moves bodies. Walkers and bullets spread over four times the camera's view,
-/// so some of them are culled. Prints ms and bytes per frame and what the frame drew.
+/// so some of them are culled. Prints ms per frame (wall and the process's CPU time, which a busy machine
+/// moves less), bytes per frame and what the frame drew.
 /// </summary>
 public static class CrowdDraw
 {
@@ -95,6 +96,7 @@ public static class CrowdDraw
         GC.Collect();
         var times = new double[Frames];
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
         for (int f = 0; f < Frames; f++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -104,6 +106,7 @@ public static class CrowdDraw
         }
 
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
         double mean = times.Average();
         Array.Sort(times);
         RenderStats stats = RenderPipeline.LastFrame;
@@ -118,14 +121,15 @@ public static class CrowdDraw
             Warmup));
         Console.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
-            "  ms per frame: mean {0:0.000}, median {1:0.000}, p95 {2:0.000}; bytes per frame {3:0.0}; sprites drawn {4}, culled {5}, sprite batches {6}",
+            "  ms per frame: mean {0:0.000}, median {1:0.000}, p95 {2:0.000}, process CPU {7:0.000}; bytes per frame {3:0.0}; sprites drawn {4}, culled {5}, sprite batches {6}",
             mean,
             times[Frames / 2],
             times[(int)(Frames * 0.95)],
             (double)bytes / Frames,
             stats.Drawn,
             stats.Culled,
-            stats.SpriteBatches));
+            stats.SpriteBatches,
+            cpu.TotalMilliseconds / Frames));
     }
 
     private static SceneObject Entity(Transform group, string name, Sprite sprite, List<Transform> movers, out SceneObject content)
