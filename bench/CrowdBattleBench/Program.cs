@@ -17,11 +17,13 @@ using Platform.Framework.Log;
 // the air, the whole frame is measured: ms and managed bytes per frame (main thread), what is alive, sprite batches
 // and back-end calls, the frame split between the loop's systems, against the bare frame loop of the main state in
 // the same process. Headless by default; "--window" opens the window (under "xvfb-run -a" without a display), unthrottled.
-// The wait prints its progress on the error stream.
+// The wait prints its progress on the error stream. "--allocs" adds a sampled breakdown of the allocations by type.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 const int Warmup = 120;
 const int Frames = 600;
 bool bWindow = args.Contains("--window");
+// "--allocs" also samples the crowded frame's allocations by type (the sampling itself costs a little time).
+using AllocationSampler? sampler = args.Contains("--allocs") ? new AllocationSampler() : null;
 // A crowded frame can take a second: the wait and the measure stop at these budgets of wall time and say so.
 const double WaitBudget = 150;
 const double MeasureBudget = 60;
@@ -116,7 +118,9 @@ try
     Step(bComplete ? Warmup : 10);
     int nKillsBefore = hub.GetRecorderMgr().GetRecordVal(EBattleRecorderType.EnemyNum);
     float fBattleBefore = hub.GetTimeMgr().GetCurTime();
+    sampler?.Recording = true;
     Figures battle = Measure(true);
+    sampler?.Recording = false;
     int nKills = hub.GetRecorderMgr().GetRecordVal(EBattleRecorderType.EnemyNum) - nKillsBefore;
     float fBattleTime = hub.GetTimeMgr().GetCurTime() - fBattleBefore;
     string szForms = string.Join(", ", CGameEntryMgr.UI.GetAllLoadedUIForms().Select(a_f => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(a_f.UIFormAssetName))));
@@ -133,6 +137,15 @@ try
     foreach ((string szName, double fMs) in phases.Means(battle.Count))
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {szName,-42} {fMs,8:F3}"));
+    }
+
+    if (sampler != null)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated in the crowded frames by type (sampled, one tick about every 100 KB, all threads; KB per frame):"));
+        foreach ((string szType, long lBytes, int nTicks) in sampler.Top(40))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {lBytes / 1024.0 / battle.Count,9:F1}  {nTicks,6} ticks  {szType}"));
+        }
     }
 
     if (bWindow)

@@ -15,7 +15,12 @@ public sealed class COnHitAnimTool : Component
 
     public float baseScale { get; set; } = 1f;
 
-    public Sequence? m_seq;
+    /// <summary>The running effect; stale once it ended or was killed.</summary>
+    public TweenHandle m_seq;
+
+    private Action? m_fnFlashOn;
+    private Action? m_fnFlashOff;
+    private Action? m_fnFrozenOn;
 
     public void PlayOnHit(Action? fnEnd) => _PlaySquash(fnEnd, 1.25f, scaleX: false);
 
@@ -36,7 +41,8 @@ public sealed class COnHitAnimTool : Component
         seq.Insert(0f, t.TweenScaleY(baseScale * 1.25f, mc_fSquashTime));
         seq.Insert(mc_fSquashTime, r.TweenColor(CColorExtent.GetColor("FFFFFF"), mc_fReturnTime));
         seq.Insert(mc_fSquashTime, t.TweenScaleY(baseScale, mc_fReturnTime).SetEase(Ease.InOutElastic));
-        seq.InsertCallback(mc_fCycleTime, () => fnEnd?.Invoke());
+        _EndWith(seq, fnEnd);
+        _Run(seq);
     }
 
     /// <summary>Four squashes in a row (bosses); nothing when the sprite is gone.</summary>
@@ -53,6 +59,8 @@ public sealed class COnHitAnimTool : Component
         {
             _AppendSquash(seq, i * mc_fCycleTime, r, 1.25f, scaleX: false);
         }
+
+        _Run(seq);
     }
 
     public void PlayFreeze(float duration)
@@ -64,17 +72,15 @@ public sealed class COnHitAnimTool : Component
         }
 
         Sequence seq = _NewSequence();
-        seq.InsertCallback(0f, () => CSpriteMaterialProperty.SetFloat(r, CSpriteMaterialProperty.mc_szBeAttack, 2f));
-        seq.InsertCallback(duration, () => CSpriteMaterialProperty.SetFloat(r, CSpriteMaterialProperty.mc_szBeAttack, 0f));
+        seq.InsertCallback(0f, m_fnFrozenOn ??= () => _SetBeAttack(2f));
+        seq.InsertCallback(duration, m_fnFlashOff ??= () => _SetBeAttack(0f));
+        _Run(seq);
     }
 
     public void Kill()
     {
-        if (m_seq != null)
-        {
-            m_seq.Kill(false);
-            m_seq = null;
-        }
+        m_seq.Kill(false);
+        m_seq = default;
     }
 
     /// <summary>Kills the effect; the y scale and the colour return to rest (the flash parameter and x scale stay).</summary>
@@ -115,7 +121,17 @@ public sealed class COnHitAnimTool : Component
 
         Sequence seq = _NewSequence();
         _AppendSquash(seq, 0f, r, factor, scaleX);
-        seq.InsertCallback(mc_fCycleTime, () => fnEnd?.Invoke());
+        _EndWith(seq, fnEnd);
+        _Run(seq);
+    }
+
+    // The callback ends the cycle, whose tweens end there too: without one the sequence is just as long.
+    private static void _EndWith(Sequence a_seq, Action? a_fnEnd)
+    {
+        if (a_fnEnd != null)
+        {
+            a_seq.InsertCallback(mc_fCycleTime, a_fnEnd);
+        }
     }
 
     private bool _HasRenderer(out SpriteRenderer a_renderer)
@@ -128,23 +144,27 @@ public sealed class COnHitAnimTool : Component
     {
         Sequence seq = Tweens.Sequence();
         seq.SetTarget(this);
-        m_seq = seq;
-        seq.OnComplete(() =>
-        {
-            if (m_seq == seq)
-            {
-                m_seq = null;
-            }
-        });
         return seq;
+    }
+
+    // Hit effects play on every hit: their sequences and tweens go back to the pool when they end.
+    private void _Run(Sequence a_seq) => m_seq = a_seq.SetRecyclable();
+
+    // The material parameter of the sprite the effect acts on; nothing when the sprite is gone meanwhile.
+    private void _SetBeAttack(float a_fValue)
+    {
+        if (spriteRenderer != null && !spriteRenderer.IsDestroyed)
+        {
+            CSpriteMaterialProperty.SetFloat(spriteRenderer, CSpriteMaterialProperty.mc_szBeAttack, a_fValue);
+        }
     }
 
     private void _AppendSquash(Sequence seq, float at, SpriteRenderer r, float factor, bool scaleX)
     {
         Transform t = r.Transform;
-        seq.InsertCallback(at, () => CSpriteMaterialProperty.SetFloat(r, CSpriteMaterialProperty.mc_szBeAttack, 1f));
+        seq.InsertCallback(at, m_fnFlashOn ??= () => _SetBeAttack(1f));
         seq.Insert(at, t.TweenScaleY(baseScale * factor, mc_fSquashTime));
-        seq.InsertCallback(at + mc_fSquashTime, () => CSpriteMaterialProperty.SetFloat(r, CSpriteMaterialProperty.mc_szBeAttack, 0f));
+        seq.InsertCallback(at + mc_fSquashTime, m_fnFlashOff ??= () => _SetBeAttack(0f));
         seq.Insert(at + mc_fSquashTime, t.TweenScaleY(baseScale, mc_fReturnTime).SetEase(Ease.InOutElastic));
         if (scaleX)
         {

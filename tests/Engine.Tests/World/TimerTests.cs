@@ -91,4 +91,44 @@ public class TimerTests
         Run(1, 0.1f);
         Assert.Equal(0.1f, innerFirst, 4);
     }
+
+    [Fact]
+    public void RecycledTimersFireInOrderAndAStaleHandleLeavesTheNextUserAlone()
+    {
+        var log = new List<string>();
+        TimerHandle first = runner.Register(0.2f, () => log.Add("a")).SetRecyclable();
+        runner.Register(0.3f, () => log.Add("b")).SetRecyclable();
+        Run(2, 0.1f);
+        Assert.False(first.IsActive);
+
+        TimerHandle reused = runner.Register(0.2f, () => log.Add("c"), owner: this).SetRecyclable();
+        first.Cancel();
+        Assert.True(reused.IsActive);
+        Run(3, 0.1f);
+        Assert.Equal(["a", "b", "c"], log);
+        Assert.False(reused.IsActive);
+        Assert.Equal(0, runner.Count);
+    }
+
+    [Fact]
+    public void RecycledTimersAllocateNothingInSteadyState()
+    {
+        int fired = 0;
+        Action done = () => fired++;
+        for (int i = 0; i < 10; i++)
+        {
+            runner.Register(0.1f, done).SetRecyclable();
+            Run(1, 0.1f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            runner.Register(0.1f, done).SetRecyclable();
+            Run(1, 0.1f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(110, fired);
+    }
 }

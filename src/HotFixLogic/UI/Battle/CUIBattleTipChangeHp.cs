@@ -28,6 +28,7 @@ public sealed class CUIBattleTipChangeHp : CUIBase
     public CGameObjPool? PoolTip;
     private readonly Dictionary<EDamageTipType, Font> m_mapFont = [];
     private Transform? m_tranCamera;
+    private Action<object>? m_fnPark;
     private readonly Vector3 m_v3UIScale = new(0.01f, 0.01f, 0.01f);
 
     /// <summary>Shows a number on the open screen, or opens the screen with it (numbers asked for while it loads are lost).</summary>
@@ -156,8 +157,9 @@ public sealed class CUIBattleTipChangeHp : CUIBase
             .Append(t.TweenScale(1.0f, 0.03f))
             .AppendInterval(0.03f)
             .Append(t.TweenScale(0.8f, 0.15f))
-            .AppendCallback(() => _Park(go))
-            .SetTarget(t);
+            .AppendCallback(m_fnPark ??= a_oGo => _Park((SceneObject)a_oGo), go)
+            .SetTarget(t)
+            .SetRecyclable();
     }
 
     private void _Park(SceneObject a_go)

@@ -3,33 +3,31 @@ namespace Platform.Engine.Timers;
 /// <summary>
 /// A registered timer: waits its duration on game time (or real time), calling its update
 /// callback every frame with the seconds elapsed in the current period, then its completion
-/// callback. A repeating timer starts its next period at once and goes on until cancelled.
+/// callback. A repeating timer starts its next period at once and goes on until cancelled. A
+/// timer made recyclable (<see cref="SetRecyclable"/>) goes back to its runner's pool once done;
+/// its owner keeps the <see cref="TimerHandle"/>, never the timer.
 /// </summary>
 public sealed class GameTimer
 {
-    private readonly Action? onComplete;
-    private readonly Action<float>? onUpdate;
+    private Action? onComplete;
+    private Action<float>? onUpdate;
     internal bool cancelled;
+    internal bool recyclable;
+    internal int version;
     private bool done;
     private bool paused;
 
-    internal GameTimer(float duration, Action? onComplete, Action<float>? onUpdate, bool repeat, bool useRealTime, object? owner)
+    internal GameTimer()
     {
-        Duration = MathF.Max(0f, duration);
-        this.onComplete = onComplete;
-        this.onUpdate = onUpdate;
-        IsRepeating = repeat;
-        UsesRealTime = useRealTime;
-        Owner = owner;
     }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
-    public bool IsRepeating { get; }
+    public bool IsRepeating { get; private set; }
 
-    public bool UsesRealTime { get; }
+    public bool UsesRealTime { get; private set; }
 
-    public object? Owner { get; }
+    public object? Owner { get; private set; }
 
     /// <summary>Seconds elapsed in the current period.</summary>
     public float Elapsed { get; private set; }
@@ -49,12 +47,50 @@ public sealed class GameTimer
 
     public float Remaining => MathF.Max(0f, Duration - Elapsed);
 
+    /// <summary>
+    /// Lets the runner take the timer back once it is done and hand it out again. Returns the handle
+    /// to keep: a handle outlives its timer's use safely, a kept reference to the timer does not.
+    /// </summary>
+    public TimerHandle SetRecyclable()
+    {
+        recyclable = true;
+        return new TimerHandle(this);
+    }
+
     /// <summary>Stops the timer; its callbacks are not called again.</summary>
     public void Cancel() => cancelled = true;
 
     public void Pause() => paused = true;
 
     public void Resume() => paused = false;
+
+    internal GameTimer Init(float duration, Action? onComplete, Action<float>? onUpdate, bool repeat, bool useRealTime, object? owner)
+    {
+        Duration = MathF.Max(0f, duration);
+        this.onComplete = onComplete;
+        this.onUpdate = onUpdate;
+        IsRepeating = repeat;
+        UsesRealTime = useRealTime;
+        Owner = owner;
+        return this;
+    }
+
+    /// <summary>Forgets the last use; every handle to it goes stale.</summary>
+    internal void Recycle()
+    {
+        unchecked
+        {
+            version++;
+        }
+
+        Init(0f, null, null, false, false, null);
+        cancelled = false;
+        recyclable = false;
+        done = false;
+        paused = false;
+        Elapsed = 0f;
+        CompletedCount = 0;
+    }
 
     /// <summary>Advances the timer; true when it is finished and can be dropped.</summary>
     internal bool Step(float deltaTime, float unscaledDeltaTime)

@@ -2,12 +2,13 @@ namespace Platform.Engine.Timers;
 
 /// <summary>
 /// Drives timers once per frame. Timers registered during an update start on the next one;
-/// cancelled timers are dropped without another call.
+/// cancelled timers are dropped without another call, and recyclable ones kept for reuse.
 /// </summary>
 public sealed class TimerRunner
 {
     private readonly List<GameTimer> timers = new(64);
     private readonly List<GameTimer> added = new(16);
+    private readonly Stack<GameTimer> free = new();
 
     public int Count => timers.Count + added.Count;
 
@@ -17,7 +18,7 @@ public sealed class TimerRunner
     /// </summary>
     public GameTimer Register(float duration, Action? onComplete, Action<float>? onUpdate = null, bool repeat = false, bool useRealTime = false, object? owner = null)
     {
-        var timer = new GameTimer(duration, onComplete, onUpdate, repeat, useRealTime, owner);
+        GameTimer timer = (free.Count > 0 ? free.Pop() : new GameTimer()).Init(duration, onComplete, onUpdate, repeat, useRealTime, owner);
         added.Add(timer);
         return timer;
     }
@@ -59,6 +60,12 @@ public sealed class TimerRunner
             if (!finished)
             {
                 timers[write++] = timer;
+            }
+            else if (timer.recyclable)
+            {
+                // Out of every list and none of its code running: safe to hand out again.
+                timer.Recycle();
+                free.Push(timer);
             }
         }
 

@@ -8,22 +8,19 @@ namespace Platform.Engine.Tweening;
 /// </summary>
 public sealed class PathTween : Tween
 {
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
-    private readonly Vector3[] waypoints;
-    private readonly float duration;
-    private readonly int resolution;
+    private ValueAccess<Vector3> access;
+    private Vector3[] waypoints = [];
+    private int waypointCount;
+    private float duration;
+    private int resolution;
+
+    // Kept between uses of a pooled tween; sampleCount says how much of them this use fills.
     private Vector3[] samples = [];
     private float[] distances = [];
+    private int sampleCount;
 
-    internal PathTween(Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration, int resolution)
+    internal PathTween()
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        ArgumentNullException.ThrowIfNull(waypoints);
-        this.waypoints = [.. waypoints];
-        this.duration = MathF.Max(0f, duration);
-        this.resolution = Math.Max(1, resolution);
     }
 
     public override float Duration => duration;
@@ -31,6 +28,8 @@ public sealed class PathTween : Tween
     public Ease Ease { get; private set; } = Ease.Linear;
 
     internal override bool IsSequence => false;
+
+    internal override int PoolSlot => TweenPoolSlot<PathTween>.Index;
 
     public PathTween SetEase(Ease ease)
     {
@@ -41,19 +40,19 @@ public sealed class PathTween : Tween
     /// <summary>The point at a fraction of the curve's length.</summary>
     public Vector3 PointAt(float fraction)
     {
-        if (samples.Length == 0)
+        if (sampleCount == 0)
         {
-            return getter();
+            return access.Get();
         }
 
-        float total = distances[^1];
+        float total = distances[sampleCount - 1];
         if (total <= 0f)
         {
-            return samples[^1];
+            return samples[sampleCount - 1];
         }
 
         float d = Math.Clamp(fraction, 0f, 1f) * total;
-        int index = Array.BinarySearch(distances, d);
+        int index = Array.BinarySearch(distances, 0, sampleCount, d);
         if (index >= 0)
         {
             return samples[index];
@@ -65,21 +64,47 @@ public sealed class PathTween : Tween
         return Vector3.Lerp(samples[index - 1], samples[index], k);
     }
 
+    internal PathTween Init(ValueAccess<Vector3> access, IReadOnlyList<Vector3> points, float duration, int resolution)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        this.access = access;
+        waypointCount = points.Count;
+        if (waypoints.Length < waypointCount + 1)
+        {
+            waypoints = new Vector3[waypointCount + 1];
+        }
+
+        // Slot 0 takes the start value read when the tween starts.
+        for (int i = 0; i < waypointCount; i++)
+        {
+            waypoints[i + 1] = points[i];
+        }
+
+        this.duration = MathF.Max(0f, duration);
+        this.resolution = Math.Max(1, resolution);
+        return this;
+    }
+
     protected override void Begin()
     {
-        var points = new Vector3[waypoints.Length + 1];
-        points[0] = getter();
-        waypoints.CopyTo(points, 1);
-        int segments = points.Length - 1;
-        samples = new Vector3[(segments * resolution) + 1];
-        distances = new float[samples.Length];
-        samples[0] = points[0];
+        waypoints[0] = access.Get();
+        int last = waypointCount;
+        int segments = last;
+        sampleCount = (segments * resolution) + 1;
+        if (samples.Length < sampleCount)
+        {
+            samples = new Vector3[sampleCount];
+            distances = new float[sampleCount];
+        }
+
+        samples[0] = waypoints[0];
+        distances[0] = 0f;
         for (int s = 0; s < segments; s++)
         {
-            Vector3 p0 = points[Math.Max(0, s - 1)];
-            Vector3 p1 = points[s];
-            Vector3 p2 = points[s + 1];
-            Vector3 p3 = points[Math.Min(points.Length - 1, s + 2)];
+            Vector3 p0 = waypoints[Math.Max(0, s - 1)];
+            Vector3 p1 = waypoints[s];
+            Vector3 p2 = waypoints[s + 1];
+            Vector3 p3 = waypoints[Math.Min(last, s + 2)];
             for (int i = 1; i <= resolution; i++)
             {
                 int n = (s * resolution) + i;
@@ -92,7 +117,15 @@ public sealed class PathTween : Tween
     protected override void Apply(float time, float duration, bool forward)
     {
         float t = duration > 0f ? time / duration : 1f;
-        setter(PointAt(Easing.Evaluate(Ease, t)));
+        access.Set(PointAt(Easing.Evaluate(Ease, t)));
+    }
+
+    protected override void OnRecycled()
+    {
+        access = default;
+        waypointCount = 0;
+        sampleCount = 0;
+        Ease = Ease.Linear;
     }
 
     private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)

@@ -9,8 +9,7 @@ namespace Platform.Engine.Tweening;
 /// </summary>
 public sealed class ShakeTween : Tween
 {
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
+    private readonly ValueAccess<Vector3> access;
     private readonly Vector3 strength;
     private readonly float duration;
     private readonly int vibrato;
@@ -24,10 +23,9 @@ public sealed class ShakeTween : Tween
     private Vector3 to;
     private int step = -1;
 
-    private ShakeTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato, float elasticity, float randomness, bool punch, bool fadeOut, int seed)
+    private ShakeTween(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float elasticity, float randomness, bool punch, bool fadeOut, int seed)
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        this.access = access;
         this.duration = MathF.Max(0f, duration);
         this.strength = strength;
         this.vibrato = Math.Max(1, vibrato);
@@ -43,16 +41,16 @@ public sealed class ShakeTween : Tween
     internal override bool IsSequence => false;
 
     /// <summary>A punch: swings towards <paramref name="direction"/> and back, <paramref name="vibrato"/> times, losing strength.</summary>
-    internal static ShakeTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 direction, float duration, int vibrato, float elasticity) =>
-        new(getter, setter, duration, direction, vibrato, elasticity, 0f, true, true, 0);
+    internal static ShakeTween Punch(ValueAccess<Vector3> access, Vector3 direction, float duration, int vibrato, float elasticity) =>
+        new(access, duration, direction, vibrato, elasticity, 0f, true, true, 0);
 
     /// <summary>A shake: random offsets within <paramref name="strength"/>, spread by <paramref name="randomness"/> degrees.</summary>
-    internal static ShakeTween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, int seed) =>
-        new(getter, setter, duration, strength, vibrato, 0f, randomness, false, fadeOut, seed);
+    internal static ShakeTween Shake(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, int seed) =>
+        new(access, duration, strength, vibrato, 0f, randomness, false, fadeOut, seed);
 
     protected override void Begin()
     {
-        origin = getter();
+        origin = access.Get();
         from = Vector3.Zero;
         to = Vector3.Zero;
         step = -1;
@@ -64,7 +62,7 @@ public sealed class ShakeTween : Tween
     {
         if (duration <= 0f || time >= duration)
         {
-            setter(origin);
+            access.Set(origin);
             return;
         }
 
@@ -79,7 +77,7 @@ public sealed class ShakeTween : Tween
         }
 
         float k = (time - (current * stepLength)) / stepLength;
-        setter(origin + Vector3.Lerp(from, to, Easing.Evaluate(Ease.InOutSine, k)));
+        access.Set(origin + Vector3.Lerp(from, to, Easing.Evaluate(Ease.InOutSine, k)));
     }
 
     private Vector3 Offset(int index, int steps)

@@ -14,7 +14,9 @@ public enum LoopType
 /// Something that runs over time: a value tween or a sequence of them. A tween waits its delay,
 /// then plays its loops; at the end it calls its completion callback and is killed. A killed tween
 /// never runs again; <see cref="Kill(bool)"/> with completion first jumps to the end and calls
-/// the completion callback. Setters return the tween so calls chain.
+/// the completion callback. Setters return the tween so calls chain. A tween made recyclable
+/// (<see cref="SetRecyclable"/>) goes back to its runner's pool once it dies and is handed out
+/// again; its owner keeps the <see cref="TweenHandle"/> in its place, never the tween itself.
 /// </summary>
 public abstract class Tween
 {
@@ -26,6 +28,10 @@ public abstract class Tween
     internal bool killed;
     internal bool started;
     internal bool completed;
+    internal int version;
+    internal bool recyclable;
+    internal bool listed;
+    internal bool recyclePending;
     private bool paused;
     private float delay;
     private float elapsed;
@@ -81,6 +87,9 @@ public abstract class Tween
     public int CompletedLoops => loop;
 
     internal abstract bool IsSequence { get; }
+
+    /// <summary>The runner's pool this kind of tween returns to; -1 when it has none.</summary>
+    internal virtual int PoolSlot => -1;
 
     public Tween SetDelay(float seconds)
     {
@@ -150,6 +159,21 @@ public abstract class Tween
     {
         onKill = action;
         return this;
+    }
+
+    /// <summary>
+    /// Lets the runner take the tween back once it dies (killed or completed) and hand it out again;
+    /// the tweens placed in a recyclable sequence go back with it. Returns the handle to keep: a
+    /// handle outlives its tween safely, a kept reference to the tween does not.
+    /// </summary>
+    public TweenHandle SetRecyclable()
+    {
+        if (!killed)
+        {
+            recyclable = true;
+        }
+
+        return new TweenHandle(this);
     }
 
     public void Pause() => paused = true;
@@ -335,6 +359,45 @@ public abstract class Tween
         loop = 0;
         position = 0f;
         completed = false;
+    }
+
+    /// <summary>Makes a dead tween as good as new for its next user; every handle to its last use goes stale.</summary>
+    internal void Recycle()
+    {
+        unchecked
+        {
+            version++;
+        }
+
+        parent = null;
+        killed = false;
+        started = false;
+        completed = false;
+        recyclable = false;
+        listed = false;
+        recyclePending = false;
+        paused = false;
+        delay = 0f;
+        elapsed = 0f;
+        position = 0f;
+        loop = 0;
+        loops = 1;
+        loopType = LoopType.Restart;
+        timeScale = 1f;
+        onStart = null;
+        onUpdate = null;
+        onStepComplete = null;
+        onComplete = null;
+        onKill = null;
+        IgnoreTimeScale = false;
+        Target = null;
+        Id = null;
+        OnRecycled();
+    }
+
+    /// <summary>Drops what the tween's last use set (values, accessors, placed tweens).</summary>
+    protected virtual void OnRecycled()
+    {
     }
 
     /// <summary>Called once, when the tween first plays: capture start values here.</summary>

@@ -6,11 +6,19 @@ namespace Platform.Engine.Tweening;
 /// Owns and drives tweens. New tweens register here and play from the next <see cref="Update"/>;
 /// tweens placed in a sequence are driven by the sequence instead. The capacity is a hint for
 /// the storage: going beyond it grows the storage and logs a warning, and no tween is ever dropped.
+/// Recyclable tweens and sequences come back to the runner's pools once dead and are handed out again.
 /// </summary>
 public sealed class TweenRunner
 {
+    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + ((b - a) * t);
+    private static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + ((b - a) * t);
+    private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + ((b - a) * t);
+    private static readonly Func<Color, Color, float, Color> LerpColor = static (a, b, t) => new Color(
+        a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
     private readonly List<Tween> active;
     private readonly List<Tween> added;
+    private readonly List<Tween> freed = [];
+    private Stack<Tween>?[] pools = [];
     private int tweenCapacity;
     private int sequenceCapacity;
     private int liveTweens;
@@ -57,6 +65,7 @@ public sealed class TweenRunner
             Tween t = active[i];
             if (t.parent != null || t.killed)
             {
+                Drop(t);
                 continue;
             }
 
@@ -74,6 +83,7 @@ public sealed class TweenRunner
             if (finished)
             {
                 t.Die();
+                Drop(t);
                 continue;
             }
 
@@ -81,6 +91,10 @@ public sealed class TweenRunner
         }
 
         active.RemoveRange(write, count - write);
+        if (freed.Count > 0)
+        {
+            PoolFreed();
+        }
     }
 
     /// <summary>Kills every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
@@ -109,28 +123,43 @@ public sealed class TweenRunner
     }
 
     public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Register(new ValueTween<float>(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t)));
+        Value(ValueAccess<float>.Of(getter, setter), end, duration, LerpFloat);
 
     public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Register(new ValueTween<Vector2>(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t)));
+        Value(ValueAccess<Vector2>.Of(getter, setter), end, duration, LerpVector2);
 
     public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Register(new ValueTween<Vector3>(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t)));
+        Value(ValueAccess<Vector3>.Of(getter, setter), end, duration, LerpVector3);
 
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Register(new ValueTween<Color>(getter, setter, end, duration, static (a, b, t) => new Color(
-            a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t))));
+        Value(ValueAccess<Color>.Of(getter, setter), end, duration, LerpColor);
+
+    /// <summary>
+    /// Tweens a value of <paramref name="target"/> (also the tween's target) through accessors that take
+    /// the target: static lambdas make no closure, so nothing is allocated beyond a pooled tween.
+    /// </summary>
+    public ValueTween<float> To(object target, Func<object, float> getter, Action<object, float> setter, float end, float duration) =>
+        Targeted(Value(ValueAccess<float>.Of(target, getter, setter), end, duration, LerpFloat), target);
+
+    public ValueTween<Vector2> To(object target, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 end, float duration) =>
+        Targeted(Value(ValueAccess<Vector2>.Of(target, getter, setter), end, duration, LerpVector2), target);
+
+    public ValueTween<Vector3> To(object target, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 end, float duration) =>
+        Targeted(Value(ValueAccess<Vector3>.Of(target, getter, setter), end, duration, LerpVector3), target);
+
+    public ValueTween<Color> To(object target, Func<object, Color> getter, Action<object, Color> setter, Color end, float duration) =>
+        Targeted(Value(ValueAccess<Color>.Of(target, getter, setter), end, duration, LerpColor), target);
 
     public ShakeTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Register(ShakeTween.Punch(getter, setter, punch, duration, vibrato, elasticity));
+        Punch(ValueAccess<Vector3>.Of(getter, setter), punch, duration, vibrato, elasticity);
 
     public ShakeTween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        Register(ShakeTween.Shake(getter, setter, duration, strength, vibrato, randomness, fadeOut, Environment.TickCount));
+        Shake(ValueAccess<Vector3>.Of(getter, setter), duration, strength, vibrato, randomness, fadeOut);
 
     public PathTween Path(Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration, int resolution = 10) =>
-        Register(new PathTween(getter, setter, waypoints, duration, resolution));
+        Path(ValueAccess<Vector3>.Of(getter, setter), waypoints, duration, resolution);
 
-    public Sequence Sequence() => Register(new Sequence());
+    public Sequence Sequence() => Register(Reuse<Sequence>() ?? new Sequence());
 
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds.</summary>
     public Sequence DelayedCall(float delay, Action callback, bool ignoreTimeScale = false)
@@ -139,6 +168,15 @@ public sealed class TweenRunner
         s.SetIgnoreTimeScale(ignoreTimeScale);
         return s;
     }
+
+    internal ShakeTween Punch(ValueAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity) =>
+        Register(ShakeTween.Punch(access, punch, duration, vibrato, elasticity));
+
+    internal ShakeTween Shake(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut) =>
+        Register(ShakeTween.Shake(access, duration, strength, vibrato, randomness, fadeOut, Environment.TickCount));
+
+    internal PathTween Path(ValueAccess<Vector3> access, IReadOnlyList<Vector3> waypoints, float duration, int resolution) =>
+        Register((Reuse<PathTween>() ?? new PathTween()).Init(access, waypoints, duration, resolution));
 
     internal void Released(Tween tween)
     {
@@ -152,10 +190,81 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>
+    /// Takes back a dead recyclable tween (with what a sequence placed). One still in the runner's
+    /// lists waits until the update drops it; the rest is pooled at the end of the update, when no
+    /// tween code is running, so nothing on the way out sees it handed out again.
+    /// </summary>
+    internal void Reclaim(Tween tween)
+    {
+        if (tween.listed)
+        {
+            tween.recyclePending = true;
+            return;
+        }
+
+        tween.recyclePending = false;
+        freed.Add(tween);
+        if (tween is Sequence sequence)
+        {
+            sequence.ReclaimPlaced(this);
+        }
+    }
+
+    private static T Targeted<T>(T tween, object target)
+        where T : Tween
+    {
+        tween.SetTarget(target);
+        return tween;
+    }
+
+    private ValueTween<T> Value<T>(ValueAccess<T> access, T end, float duration, Func<T, T, float, T> interpolate)
+        where T : struct =>
+        Register((Reuse<ValueTween<T>>() ?? new ValueTween<T>()).Init(access, end, duration, interpolate));
+
+    private T? Reuse<T>()
+        where T : Tween
+    {
+        int slot = TweenPoolSlot<T>.Index;
+        return slot < pools.Length && pools[slot] is { Count: > 0 } free ? (T)free.Pop() : null;
+    }
+
+    private void Drop(Tween tween)
+    {
+        tween.listed = false;
+        if (tween.recyclePending || (tween.recyclable && tween.parent == null && tween.killed))
+        {
+            Reclaim(tween);
+        }
+    }
+
+    private void PoolFreed()
+    {
+        foreach (Tween tween in freed)
+        {
+            int slot = tween.PoolSlot;
+            if (slot < 0)
+            {
+                continue;
+            }
+
+            if (slot >= pools.Length)
+            {
+                Array.Resize(ref pools, Math.Max(slot + 1, pools.Length * 2));
+            }
+
+            tween.Recycle();
+            (pools[slot] ??= new Stack<Tween>()).Push(tween);
+        }
+
+        freed.Clear();
+    }
+
     private T Register<T>(T tween)
         where T : Tween
     {
         tween.runner = this;
+        tween.listed = true;
         added.Add(tween);
         if (tween.IsSequence)
         {

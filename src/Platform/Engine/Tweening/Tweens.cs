@@ -35,6 +35,19 @@ public static class Tweens
 
     public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) => Hooked(Runner.To(getter, setter, end, duration));
 
+    /// <summary>Tweens a value of <paramref name="target"/> through accessors that take it (see <see cref="TweenRunner.To(object, Func{object, float}, Action{object, float}, float, float)"/>).</summary>
+    public static ValueTween<float> To(object target, Func<object, float> getter, Action<object, float> setter, float end, float duration) =>
+        Hooked(Runner.To(target, getter, setter, end, duration));
+
+    public static ValueTween<Vector2> To(object target, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 end, float duration) =>
+        Hooked(Runner.To(target, getter, setter, end, duration));
+
+    public static ValueTween<Vector3> To(object target, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 end, float duration) =>
+        Hooked(Runner.To(target, getter, setter, end, duration));
+
+    public static ValueTween<Color> To(object target, Func<object, Color> getter, Action<object, Color> setter, Color end, float duration) =>
+        Hooked(Runner.To(target, getter, setter, end, duration));
+
     public static ShakeTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Hooked(Runner.Punch(getter, setter, punch, duration, vibrato, elasticity));
 
@@ -43,6 +56,15 @@ public static class Tweens
 
     public static PathTween Path(Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration, int resolution = 10) =>
         Hooked(Runner.Path(getter, setter, waypoints, duration, resolution));
+
+    internal static ShakeTween Punch(ValueAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity) =>
+        Hooked(Runner.Punch(access, punch, duration, vibrato, elasticity));
+
+    internal static ShakeTween Shake(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut) =>
+        Hooked(Runner.Shake(access, duration, strength, vibrato, randomness, fadeOut));
+
+    internal static PathTween Path(ValueAccess<Vector3> access, IReadOnlyList<Vector3> waypoints, float duration, int resolution) =>
+        Hooked(Runner.Path(access, waypoints, duration, resolution));
 
     public static Sequence Sequence() => Hooked(Runner.Sequence());
 

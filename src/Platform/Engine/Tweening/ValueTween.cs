@@ -7,21 +7,15 @@ namespace Platform.Engine.Tweening;
 public sealed class ValueTween<T> : Tween
     where T : struct
 {
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
-    private readonly Func<T, T, float, T> interpolate;
-    private readonly float duration;
+    private ValueAccess<T> access;
+    private Func<T, T, float, T> interpolate = null!;
+    private float duration;
     private T start;
     private T end;
     private bool hasFrom;
 
-    internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> interpolate)
+    internal ValueTween()
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        this.interpolate = interpolate;
-        this.end = end;
-        this.duration = MathF.Max(0f, duration);
     }
 
     public override float Duration => duration;
@@ -33,6 +27,11 @@ public sealed class ValueTween<T> : Tween
     public T EndValue => end;
 
     internal override bool IsSequence => false;
+
+    internal override int PoolSlot => TweenPoolSlot<ValueTween<T>>.Index;
+
+    /// <summary>Set by tweens whose end depends on where they start (shortest rotations).</summary>
+    internal Func<T, T, T>? EndFromStart { get; set; }
 
     public ValueTween<T> SetEase(Ease ease)
     {
@@ -48,14 +47,20 @@ public sealed class ValueTween<T> : Tween
         return this;
     }
 
-    /// <summary>Set by tweens whose end depends on where they start (shortest rotations).</summary>
-    internal Func<T, T, T>? EndFromStart { get; set; }
+    internal ValueTween<T> Init(ValueAccess<T> access, T end, float duration, Func<T, T, float, T> interpolate)
+    {
+        this.access = access;
+        this.interpolate = interpolate;
+        this.end = end;
+        this.duration = MathF.Max(0f, duration);
+        return this;
+    }
 
     protected override void Begin()
     {
         if (!hasFrom)
         {
-            start = getter();
+            start = access.Get();
         }
 
         if (EndFromStart != null)
@@ -67,6 +72,16 @@ public sealed class ValueTween<T> : Tween
     protected override void Apply(float time, float duration, bool forward)
     {
         float t = duration > 0f ? time / duration : 1f;
-        setter(interpolate(start, end, Easing.Evaluate(Ease, t)));
+        access.Set(interpolate(start, end, Easing.Evaluate(Ease, t)));
+    }
+
+    protected override void OnRecycled()
+    {
+        access = default;
+        start = default;
+        end = default;
+        hasFrom = false;
+        Ease = DefaultEase;
+        EndFromStart = null;
     }
 }

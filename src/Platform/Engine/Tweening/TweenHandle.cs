@@ -1,0 +1,33 @@
+namespace Platform.Engine.Tweening;
+
+/// <summary>
+/// A tween as its owner keeps it: the tween and the use it was handed out for. Once that use is
+/// over (the tween died and its runner may have handed it to someone else) the handle is stale and
+/// does nothing, so killing through an old handle never touches the tween's next user. The default
+/// handle is stale.
+/// </summary>
+public readonly struct TweenHandle : IEquatable<TweenHandle>
+{
+    private readonly Tween? tween;
+    private readonly int version;
+
+    internal TweenHandle(Tween tween)
+    {
+        this.tween = tween;
+        version = tween.version;
+    }
+
+    /// <summary>True while the tween of this use lives.</summary>
+    public bool IsActive => Current is { killed: false };
+
+    private Tween? Current => tween != null && tween.version == version ? tween : null;
+
+    /// <summary>Kills the tween of this use, as <see cref="Tween.Kill(bool)"/> does; a stale handle does nothing.</summary>
+    public void Kill(bool complete = false) => Current?.Kill(complete);
+
+    public bool Equals(TweenHandle other) => ReferenceEquals(tween, other.tween) && version == other.version;
+
+    public override bool Equals(object? obj) => obj is TweenHandle other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(tween, version);
+}

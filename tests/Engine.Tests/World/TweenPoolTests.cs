@@ -1,0 +1,182 @@
+using System.Numerics;
+using Platform.Engine.Tweening;
+
+namespace Engine.Tests.World;
+
+public class TweenPoolTests
+{
+    private readonly TweenRunner runner = new();
+
+    private void Run(float seconds, float step = 0.1f)
+    {
+        for (float t = 0f; t < seconds - 1e-4f; t += step)
+        {
+            runner.Update(step, step);
+        }
+    }
+
+    private ValueTween<float> MoveX(Box box, float to, float duration) =>
+        runner.To(box, static o => ((Box)o).X, static (o, v) => ((Box)o).X = v, to, duration);
+
+    // The sequence a hit plays: a squash and back with a callback between, kept by its handle.
+    private TweenHandle Squash(Box box, Action onMiddle) =>
+        runner.Sequence()
+            .Append(MoveX(box, 2f, 0.2f).SetEase(Ease.Linear))
+            .AppendCallback(onMiddle)
+            .Append(MoveX(box, 1f, 0.2f).SetEase(Ease.Linear))
+            .SetRecyclable();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARecycledSequenceServesItsNextUserAloneAndTheOldHandleGoesStale(bool completeFirst)
+    {
+        var first = new Box { X = 1f };
+        int firstMiddles = 0;
+        TweenHandle old = Squash(first, () => firstMiddles++);
+        Run(completeFirst ? 1f : 0.1f);
+        if (!completeFirst)
+        {
+            old.Kill();
+        }
+
+        Assert.False(old.IsActive);
+        Run(0.1f);
+
+        float firstAt = first.X;
+        var second = new Box { X = 5f };
+        int secondMiddles = 0;
+        TweenHandle now = Squash(second, () => secondMiddles++);
+        Assert.NotEqual(old, now);
+
+        old.Kill(complete: true);
+        Assert.True(now.IsActive);
+        Run(0.3f);
+        Assert.Equal(firstAt, first.X);
+        Assert.Equal(completeFirst ? 1 : 0, firstMiddles);
+        Assert.Equal(1, secondMiddles);
+        Run(0.2f);
+        Assert.Equal(1f, second.X);
+        Assert.False(now.IsActive);
+    }
+
+    [Fact]
+    public void ARecycledTweenStartsClean()
+    {
+        var box = new Box();
+        ValueTween<float> used = MoveX(box, 1f, 1f).SetEase(Ease.InQuad).From(0.5f);
+        used.SetLoops(3, LoopType.Yoyo).SetDelay(0.5f).SetId("old").OnComplete(() => box.X = -1f);
+        used.SetRecyclable();
+        used.Kill();
+        Run(0.1f);
+
+        var other = new Box { X = 2f };
+        ValueTween<float> reused = MoveX(other, 4f, 0.4f);
+        Assert.Same(used, reused);
+        Assert.Same(other, reused.Target);
+        Assert.Equal((Tween.DefaultEase, 1, 0f, (object?)null), (reused.Ease, reused.Loops, reused.Delay, reused.Id));
+        Run(0.5f);
+        Assert.Equal(4f, other.X);
+        Assert.Equal(2f, reused.StartValue);
+        Assert.Equal(0f, box.X);
+    }
+
+    [Fact]
+    public void ASequenceKilledInsideACallbackIsNotHandedOutInTheSameFrame()
+    {
+        var box = new Box();
+        TweenHandle self = default;
+        Sequence? madeInside = null;
+        Sequence outer = runner.Sequence().AppendInterval(0.1f);
+        outer.AppendCallback(() =>
+        {
+            self.Kill();
+            madeInside = runner.Sequence();
+            madeInside.Append(MoveX(box, 3f, 0.2f)).SetRecyclable();
+        });
+        outer.Append(MoveX(box, 9f, 1f));
+        self = outer.SetRecyclable();
+        Run(0.1f);
+        Assert.NotNull(madeInside);
+        Assert.NotSame(outer, madeInside);
+        Run(0.3f);
+        Assert.Equal(3f, box.X);
+        Assert.Contains(outer, new[] { runner.Sequence(), runner.Sequence() });
+    }
+
+    [Fact]
+    public void TweensPlacedInARecycledSequenceComeBackWithIt()
+    {
+        var box = new Box();
+        Sequence s = runner.Sequence();
+        ValueTween<float> child = MoveX(box, 1f, 0.1f);
+        s.Append(child).SetRecyclable();
+        Run(0.3f);
+        Assert.Same(s, runner.Sequence());
+        Assert.Same(child, MoveX(box, 2f, 0.1f));
+    }
+
+    [Fact]
+    public void TweensNotMadeRecyclableAreNeverHandedOutAgain()
+    {
+        var box = new Box();
+        Sequence kept = runner.Sequence().Append(MoveX(box, 1f, 0.1f));
+        Run(0.3f);
+        Assert.False(kept.IsActive);
+        Assert.NotSame(kept, runner.Sequence());
+    }
+
+    [Fact]
+    public void PathTweenReusedForAShorterPathFollowsOnlyItsOwnPoints()
+    {
+        var at = Vector3.Zero;
+        Vector3[] longPath = [new(1f, 0f, 0f), new(2f, 0f, 0f), new(3f, 0f, 0f)];
+        runner.Path(() => at, v => at = v, longPath, 0.3f).SetRecyclable();
+        Run(0.5f);
+        Assert.Equal(new Vector3(3f, 0f, 0f), at);
+
+        PathTween shorter = runner.Path(() => at, v => at = v, [new Vector3(3f, 1f, 0f)], 0.2f);
+        Run(0.3f);
+        Assert.Equal(new Vector3(3f, 1f, 0f), at);
+        Assert.Equal(new Vector3(3f, 0.5f, 0f), shorter.PointAt(0.5f));
+    }
+
+    [Fact]
+    public void RecycledSequencesOfTargetTweensAndStateCallbacksAllocateNothingInSteadyState()
+    {
+        var box = new Box();
+        Action middle = () => box.Y++;
+        Action<object> last = static o => ((Box)o).Z++;
+        void Play()
+        {
+            runner.Sequence()
+                .Append(MoveX(box, 2f, 0.2f))
+                .AppendCallback(middle)
+                .Append(MoveX(box, 1f, 0.2f))
+                .AppendCallback(last, box)
+                .SetRecyclable();
+            Run(0.5f);
+        }
+
+        for (int i = 0; i < 20; i++)
+        {
+            Play();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            Play();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((220, 220), (box.Y, box.Z));
+    }
+
+    private sealed class Box
+    {
+        public float X;
+        public int Y;
+        public int Z;
+    }
+}
