@@ -208,6 +208,11 @@ public class BridgeTests
         world.StepUntil(() => entity.HasEntity(6));
         Assert.Equal("Shot_1", Show(szOther));
         Assert.True(entity.HasEntity(7));
+
+        // Shot_1 has room again, but its pool is full (a shown instance and a hidden one of the other asset): a new group takes the load.
+        entity.HideEntity(7);
+        Assert.Equal("Shot_3", Show(EntityAsset));
+        Assert.Equal(2, entity.GetEntityGroup("Shot_1")!.InstanceCount);
     }
 
     [Theory]
