@@ -31,8 +31,18 @@ public sealed class CParticleGameEntity : CBattleEntityBase
         base.OnShow(a_oUserData);
         m_parData = a_oUserData as CParticleGameEntityData;
         gameObject.SetActive(true);
-        m_particle?.Cancel();
-        m_particle = new CParticle(gameObject, m_parData?.m_floopLifeTime ?? 0f, _OnStop);
+        // The emitters of a pooled object stay the same from show to show: only the loop time is the show's own.
+        float fLoopTime = m_parData?.m_floopLifeTime ?? 0f;
+        if (m_particle == null)
+        {
+            m_particle = new CParticle(gameObject, fLoopTime, _OnStop);
+        }
+        else
+        {
+            m_particle.Cancel();
+            m_particle.m_fLoopTime = fLoopTime;
+        }
+
         transform.Position = m_parData?.m_spawnPos ?? Vector3.Zero;
         float fSize = m_parData?.GetConfig()?.size ?? 1f;
         transform.LocalScale = new Vector3(fSize, fSize, 1f);
