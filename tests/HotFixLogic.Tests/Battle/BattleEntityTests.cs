@@ -105,6 +105,25 @@ public sealed class BattleEntityTests : IDisposable
     }
 
     [Fact]
+    public void TheHeroKeepsTheHudsSliderAndFollowsAReopenedHud()
+    {
+        _UseRealHud();
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+        m_world.StepUntil(() => CUIBattleMain.GetOpenedSlider() != null, "the HUD's slider");
+        CPlayerEntity hero = Hub.GetPlayerCtrl()!;
+        Assert.Same(CUIBattleMain.GetOpenedSlider(), hero.GetSliderCtrl());
+
+        CHotFixEntry.UI.CloseUIForm(EUIFormID.UIBattleMain);
+        m_world.StepUntil(() => !CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIBattleMain), "the HUD closed");
+        Assert.Null(hero.GetSliderCtrl());
+
+        CHotFixEntry.UI.OpenUI(EUIFormID.UIBattleMain, null);
+        m_world.StepUntil(() => CUIBattleMain.GetOpenedSlider() is { IsActiveAndEnabled: true }, "the HUD reopened");
+        Assert.Same(CUIBattleMain.GetOpenedSlider(), hero.GetSliderCtrl());
+    }
+
+    [Fact]
     public void TheHudShowsLevelAndClockAndClosesOnExit()
     {
         _UseRealHud();
