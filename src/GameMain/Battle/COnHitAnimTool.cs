@@ -4,7 +4,10 @@ using Platform.Engine.Tweening;
 
 namespace GameMain;
 
-/// <summary>Hit feedback of a sprite: squash, flash, red tint and freeze, each a tween sequence that replaces the running one.</summary>
+/// <summary>
+/// Hit feedback of a sprite: squash, flash, red tint and freeze, each a tween sequence that replaces the running one.
+/// The sequences are recyclable and their callbacks kept, so that a hit allocates nothing.
+/// </summary>
 public sealed class COnHitAnimTool : Component
 {
     private const float mc_fSquashTime = 0.1f;
@@ -15,7 +18,13 @@ public sealed class COnHitAnimTool : Component
 
     public float baseScale { get; set; } = 1f;
 
-    public Sequence? m_seq;
+    public TweenHandle m_seq;
+
+    private static readonly Action ms_fnNone = static () => { };
+    private Action? m_fnFlashOn;
+    private Action? m_fnFlashOff;
+    private Action? m_fnFreezeOn;
+    private Action? m_fnFreezeOff;
 
     public void PlayOnHit(Action? fnEnd) => _PlaySquash(fnEnd, 1.25f, scaleX: false);
 
@@ -36,7 +45,7 @@ public sealed class COnHitAnimTool : Component
         seq.Insert(0f, t.TweenScaleY(baseScale * 1.25f, mc_fSquashTime));
         seq.Insert(mc_fSquashTime, r.TweenColor(CColorExtent.GetColor("FFFFFF"), mc_fReturnTime));
         seq.Insert(mc_fSquashTime, t.TweenScaleY(baseScale, mc_fReturnTime).SetEase(Ease.InOutElastic));
-        seq.InsertCallback(mc_fCycleTime, () => fnEnd?.Invoke());
+        seq.InsertCallback(mc_fCycleTime, fnEnd ?? ms_fnNone);
     }
 
     /// <summary>Four squashes in a row (bosses); nothing when the sprite is gone.</summary>
@@ -64,17 +73,14 @@ public sealed class COnHitAnimTool : Component
         }
 
         Sequence seq = _NewSequence();
-        seq.InsertCallback(0f, () => CSpriteMaterialProperty.SetFloat(r, CSpriteMaterialProperty.mc_szBeAttack, 2f));
-        seq.InsertCallback(duration, () => CSpriteMaterialProperty.SetFloat(r, CSpriteMaterialProperty.mc_szBeAttack, 0f));
+        seq.InsertCallback(0f, m_fnFreezeOn ??= () => _SetBeAttack(2f));
+        seq.InsertCallback(duration, m_fnFreezeOff ??= () => _SetBeAttack(0f));
     }
 
     public void Kill()
     {
-        if (m_seq != null)
-        {
-            m_seq.Kill(false);
-            m_seq = null;
-        }
+        m_seq.Kill(false);
+        m_seq = default;
     }
 
     /// <summary>Kills the effect; the y scale and the colour return to rest (the flash parameter and x scale stay).</summary>
@@ -115,7 +121,7 @@ public sealed class COnHitAnimTool : Component
 
         Sequence seq = _NewSequence();
         _AppendSquash(seq, 0f, r, factor, scaleX);
-        seq.InsertCallback(mc_fCycleTime, () => fnEnd?.Invoke());
+        seq.InsertCallback(mc_fCycleTime, fnEnd ?? ms_fnNone);
     }
 
     private bool _HasRenderer(out SpriteRenderer a_renderer)
@@ -128,23 +134,25 @@ public sealed class COnHitAnimTool : Component
     {
         Sequence seq = Tweens.Sequence();
         seq.SetTarget(this);
-        m_seq = seq;
-        seq.OnComplete(() =>
-        {
-            if (m_seq == seq)
-            {
-                m_seq = null;
-            }
-        });
+        m_seq = seq.SetRecyclable();
         return seq;
+    }
+
+    // The sprite is the one the effect started on: every effect kills the running one first.
+    private void _SetBeAttack(float a_fValue)
+    {
+        if (spriteRenderer != null)
+        {
+            CSpriteMaterialProperty.SetFloat(spriteRenderer, CSpriteMaterialProperty.mc_szBeAttack, a_fValue);
+        }
     }
 
     private void _AppendSquash(Sequence seq, float at, SpriteRenderer r, float factor, bool scaleX)
     {
         Transform t = r.Transform;
-        seq.InsertCallback(at, () => CSpriteMaterialProperty.SetFloat(r, CSpriteMaterialProperty.mc_szBeAttack, 1f));
+        seq.InsertCallback(at, m_fnFlashOn ??= () => _SetBeAttack(1f));
         seq.Insert(at, t.TweenScaleY(baseScale * factor, mc_fSquashTime));
-        seq.InsertCallback(at + mc_fSquashTime, () => CSpriteMaterialProperty.SetFloat(r, CSpriteMaterialProperty.mc_szBeAttack, 0f));
+        seq.InsertCallback(at + mc_fSquashTime, m_fnFlashOff ??= () => _SetBeAttack(0f));
         seq.Insert(at + mc_fSquashTime, t.TweenScaleY(baseScale, mc_fReturnTime).SetEase(Ease.InOutElastic));
         if (scaleX)
         {
