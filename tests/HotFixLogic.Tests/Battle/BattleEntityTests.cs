@@ -177,9 +177,11 @@ public sealed class BattleEntityTests : IDisposable
         Assert.Equal("-12", tip.Owner.FindComponent<Text>(CUIBattleTipChangeHp.mc_szLabelPath)!.Value);
 
         m_world.StepUntil(() => tip.Position.X < -50f, "the number parked out of view");
-        for (int i = 0; i < 3; i++)
+        Text label = tip.Owner.FindComponent<Text>(CUIBattleTipChangeHp.mc_szLabelPath)!;
+        foreach (int nVal in new[] { 0, 7, -12, 7 })
         {
-            CUIBattleTipChangeHp.TipDamage(i, Vector3.Zero, EDamageTipType.Normal);
+            CUIBattleTipChangeHp.TipDamage(nVal, Vector3.Zero, EDamageTipType.Normal);
+            Assert.Equal(nVal.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Value);
             m_world.StepUntil(() => tip.Position.X < -50f, "the reused number parked again");
         }
 

@@ -21,12 +21,21 @@ public sealed class CUIBattleTipChangeHp : CUIBase
     public const string mc_szLabelPath = "GoContent/LbDamage";
     public const float mc_fParkOffset = 100f;
 
+    /// <summary>How many damage texts are kept for reuse; the kept set starts afresh once full.</summary>
+    public const int mc_nLabelCacheSize = 512;
+
     public static CUIBattleTipChangeHp? ms_TipUI;
 
     public Transform? GoTip;
     public SceneObject? PrefabTip;
     public CGameObjPool? PoolTip;
     private readonly Dictionary<EDamageTipType, Font> m_mapFont = [];
+
+    // One park callback per pooled number, made on its first show: a number shown again reuses it.
+    private readonly Dictionary<SceneObject, Action> m_mapPark = [];
+
+    // The texts of the values shown lately: a battle deals the same few values over and over.
+    private readonly Dictionary<int, string> m_mapLabel = [];
     private Transform? m_tranCamera;
     private readonly Vector3 m_v3UIScale = new(0.01f, 0.01f, 0.01f);
 
@@ -61,6 +70,9 @@ public sealed class CUIBattleTipChangeHp : CUIBase
         {
             ms_TipUI = null;
         }
+
+        // A sequence still running keeps its own park callback; the next battle's numbers make theirs anew.
+        m_mapPark.Clear();
 
         base.OnClose(a_bIsShutdown, a_oUserData);
     }
@@ -146,18 +158,41 @@ public sealed class CUIBattleTipChangeHp : CUIBase
                 label.Font = font;
             }
 
-            label.Value = a_data.m_nDmgVal.ToString(CultureInfo.InvariantCulture);
+            label.Value = _GetLabel(a_data.m_nDmgVal);
         }
 
         CDamageTipData.Release(a_data);
+        if (!m_mapPark.TryGetValue(go, out Action? fnPark))
+        {
+            fnPark = () => _Park(go);
+            m_mapPark[go] = fnPark;
+        }
+
         Tweens.Sequence()
             .Append(t.TweenScale(1.4f, 0.09f))
             .Append(t.TweenScale(0.9f, 0.09f))
             .Append(t.TweenScale(1.0f, 0.03f))
             .AppendInterval(0.03f)
             .Append(t.TweenScale(0.8f, 0.15f))
-            .AppendCallback(() => _Park(go))
-            .SetTarget(t);
+            .AppendCallback(fnPark)
+            .SetTarget(t)
+            .SetRecyclable();
+    }
+
+    private string _GetLabel(int a_nVal)
+    {
+        if (!m_mapLabel.TryGetValue(a_nVal, out string? szLabel))
+        {
+            if (m_mapLabel.Count >= mc_nLabelCacheSize)
+            {
+                m_mapLabel.Clear();
+            }
+
+            szLabel = a_nVal.ToString(CultureInfo.InvariantCulture);
+            m_mapLabel[a_nVal] = szLabel;
+        }
+
+        return szLabel;
     }
 
     private void _Park(SceneObject a_go)
