@@ -235,7 +235,7 @@ int Shoot(CGameGlobalMgr a_hub, string a_szPath)
         float fAngle = float.DegreesToRadians(CBattleVector.RandomRange(0f, 360f));
         var v2Dir = new System.Numerics.Vector2(MathF.Cos(fAngle), MathF.Sin(fAngle));
         var v3Spawn = new System.Numerics.Vector3(v2Dir * CBattleVector.RandomRange(3f, 30f), 0f);
-        var data = new HotFixLogic.Entity.CBulletCommonEntityData(CEntityData.GenerateId(), EGameEntityType.Bullet, ability, row, EBattleCamp.Player, hero, null, v3Spawn, v3Spawn, v3Spawn, v2Dir);
+        var data = HotFixLogic.Entity.CBulletCommonEntityData.Create(CEntityData.GenerateId(), EGameEntityType.Bullet, ability, row, EBattleCamp.Player, hero, null, v3Spawn, v3Spawn, v3Spawn, v2Dir);
         setAlive.Add(HotFixLogic.Entity.CHotFixEntityExtension.ShowBullet(CHotFixEntry.Entity, data));
         lShown++;
     }

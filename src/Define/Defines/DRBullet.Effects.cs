@@ -7,12 +7,16 @@ public partial class DRBullet
     private List<int>? m_listHideType;
     private List<int>? m_listTriggerType;
     private Dictionary<int, List<int>>? m_mapEffectParam;
+    private List<float>? m_listMoveParam;
 
     /// <summary>The hide kinds of <see cref="hideType"/>, split once and kept.</summary>
     public List<int> GetHideType() => m_listHideType ??= STLUtility.SplitStringToIntList(hideType, ',');
 
     /// <summary>The trigger kinds of <see cref="triggerType"/>, split once and kept.</summary>
     public List<int> GetTriggerType() => m_listTriggerType ??= STLUtility.SplitStringToIntList(triggerType, ',');
+
+    /// <summary>The move parameters of <see cref="moveParam"/>, split once and kept.</summary>
+    public List<float> GetMoveParam() => m_listMoveParam ??= STLUtility.SplitStringToFloatList(moveParam, ',');
 
     /// <summary>
     /// The trigger effects of <see cref="triggerEffect"/> by kind: each ";" group's integers, the kind first.

@@ -4,10 +4,7 @@ using Platform.Engine.Tweening;
 
 namespace GameMain;
 
-/// <summary>
-/// Hit feedback of a sprite: squash, flash, red tint and freeze, each a tween sequence that replaces the running one.
-/// The sequences are recyclable and their callbacks kept, so that a hit allocates nothing.
-/// </summary>
+/// <summary>Hit feedback of a sprite: squash, flash, red tint and freeze, each a tween sequence that replaces the running one.</summary>
 public sealed class COnHitAnimTool : Component
 {
     private const float mc_fSquashTime = 0.1f;
@@ -18,13 +15,12 @@ public sealed class COnHitAnimTool : Component
 
     public float baseScale { get; set; } = 1f;
 
+    /// <summary>The running effect; stale once it ended or was killed.</summary>
     public TweenHandle m_seq;
 
-    private static readonly Action ms_fnNone = static () => { };
     private Action? m_fnFlashOn;
     private Action? m_fnFlashOff;
-    private Action? m_fnFreezeOn;
-    private Action? m_fnFreezeOff;
+    private Action? m_fnFrozenOn;
 
     public void PlayOnHit(Action? fnEnd) => _PlaySquash(fnEnd, 1.25f, scaleX: false);
 
@@ -45,7 +41,8 @@ public sealed class COnHitAnimTool : Component
         seq.Insert(0f, t.TweenScaleY(baseScale * 1.25f, mc_fSquashTime));
         seq.Insert(mc_fSquashTime, r.TweenColor(CColorExtent.GetColor("FFFFFF"), mc_fReturnTime));
         seq.Insert(mc_fSquashTime, t.TweenScaleY(baseScale, mc_fReturnTime).SetEase(Ease.InOutElastic));
-        seq.InsertCallback(mc_fCycleTime, fnEnd ?? ms_fnNone);
+        _EndWith(seq, fnEnd);
+        _Run(seq);
     }
 
     /// <summary>Four squashes in a row (bosses); nothing when the sprite is gone.</summary>
@@ -62,6 +59,8 @@ public sealed class COnHitAnimTool : Component
         {
             _AppendSquash(seq, i * mc_fCycleTime, r, 1.25f, scaleX: false);
         }
+
+        _Run(seq);
     }
 
     public void PlayFreeze(float duration)
@@ -73,8 +72,9 @@ public sealed class COnHitAnimTool : Component
         }
 
         Sequence seq = _NewSequence();
-        seq.InsertCallback(0f, m_fnFreezeOn ??= () => _SetBeAttack(2f));
-        seq.InsertCallback(duration, m_fnFreezeOff ??= () => _SetBeAttack(0f));
+        seq.InsertCallback(0f, m_fnFrozenOn ??= () => _SetBeAttack(2f));
+        seq.InsertCallback(duration, m_fnFlashOff ??= () => _SetBeAttack(0f));
+        _Run(seq);
     }
 
     public void Kill()
@@ -121,7 +121,17 @@ public sealed class COnHitAnimTool : Component
 
         Sequence seq = _NewSequence();
         _AppendSquash(seq, 0f, r, factor, scaleX);
-        seq.InsertCallback(mc_fCycleTime, fnEnd ?? ms_fnNone);
+        _EndWith(seq, fnEnd);
+        _Run(seq);
+    }
+
+    // The callback ends the cycle, whose tweens end there too: without one the sequence is just as long.
+    private static void _EndWith(Sequence a_seq, Action? a_fnEnd)
+    {
+        if (a_fnEnd != null)
+        {
+            a_seq.InsertCallback(mc_fCycleTime, a_fnEnd);
+        }
     }
 
     private bool _HasRenderer(out SpriteRenderer a_renderer)
@@ -134,14 +144,16 @@ public sealed class COnHitAnimTool : Component
     {
         Sequence seq = Tweens.Sequence();
         seq.SetTarget(this);
-        m_seq = seq.SetRecyclable();
         return seq;
     }
 
-    // The sprite is the one the effect started on: every effect kills the running one first.
+    // Hit effects play on every hit: their sequences and tweens go back to the pool when they end.
+    private void _Run(Sequence a_seq) => m_seq = a_seq.SetRecyclable();
+
+    // The material parameter of the sprite the effect acts on; nothing when the sprite is gone meanwhile.
     private void _SetBeAttack(float a_fValue)
     {
-        if (spriteRenderer != null)
+        if (spriteRenderer != null && !spriteRenderer.IsDestroyed)
         {
             CSpriteMaterialProperty.SetFloat(spriteRenderer, CSpriteMaterialProperty.mc_szBeAttack, a_fValue);
         }

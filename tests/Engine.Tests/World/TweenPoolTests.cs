@@ -142,30 +142,41 @@ public class TweenPoolTests
     }
 
     [Fact]
-    public void RecycledSequencesOfTargetTweensAllocateNothingInSteadyState()
+    public void RecycledSequencesOfTargetTweensAndStateCallbacksAllocateNothingInSteadyState()
     {
         var box = new Box();
         Action middle = () => box.Y++;
+        Action<object> last = static o => ((Box)o).Z++;
+        void Play()
+        {
+            runner.Sequence()
+                .Append(MoveX(box, 2f, 0.2f))
+                .AppendCallback(middle)
+                .Append(MoveX(box, 1f, 0.2f))
+                .AppendCallback(last, box)
+                .SetRecyclable();
+            Run(0.5f);
+        }
+
         for (int i = 0; i < 20; i++)
         {
-            Squash(box, middle);
-            Run(0.5f);
+            Play();
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
         {
-            Squash(box, middle);
-            Run(0.5f);
+            Play();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(220, box.Y);
+        Assert.Equal((220, 220), (box.Y, box.Z));
     }
 
     private sealed class Box
     {
         public float X;
-        public float Y;
+        public int Y;
+        public int Z;
     }
 }

@@ -116,6 +116,28 @@ public sealed class EntityTests : IDisposable
         Assert.Equal(0, OrderedEntity.Allocated);
     }
 
+    [Fact]
+    public void APooledInstanceIsShownAndHiddenAgainWithoutAllocating()
+    {
+        ShowOrdered(1);
+        Entity instance = entities.GetEntity(1)!;
+        entities.HideEntity(1);
+        for (int id = 2; id < 40; id++)
+        {
+            entities.ShowEntity(id, typeof(OrderedEntity), Enemy, "Enemy_1", 0, null);
+            entities.HideEntity(id);
+            harness.Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        entities.ShowEntity(40, typeof(OrderedEntity), Enemy, "Enemy_1", 0, null);
+        entities.HideEntity(40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        entities.ShowEntity(41, typeof(OrderedEntity), Enemy, "Enemy_1", 0, null);
+        Assert.Same(instance, entities.GetEntity(41));
+    }
+
     public void Dispose() => harness.Dispose();
 
     private void ShowOrdered(int id)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Defines;
 using GameMain;
 using HotFixEntry;
@@ -5,15 +6,31 @@ using HotFixLogic.Entity;
 
 namespace HotFixLogic.Battle;
 
-/// <summary>A bullet's data: its <c>Bullet</c> row combined with the released skill's ability and row.</summary>
-public sealed class CBulletData(CBattleEntityBase? a_refEntity, int a_nConfigId, CSkillAbility a_skillData, EBattleCamp a_eCamp)
+/// <summary>
+/// A bullet's data: its <c>Bullet</c> row combined with the released skill's ability and row. A bullet object keeps one
+/// and refills it at each show (<see cref="Reset"/>).
+/// </summary>
+public sealed class CBulletData
 {
-    private readonly int m_nConfigId = a_nConfigId;
-    private readonly EBattleCamp m_eCamp = a_eCamp;
-    private readonly CBattleEntityBase? m_refEntity = a_refEntity;
-    private readonly CSkillAbility m_skillData = a_skillData;
     private readonly CBulletFlyData? m_flyData = null;
+    private int m_nConfigId;
+    private EBattleCamp m_eCamp;
+    private CBattleEntityBase? m_refEntity;
+    private CSkillAbility m_skillData;
     private DRBullet? m_config;
+
+    public CBulletData(CBattleEntityBase? a_refEntity, int a_nConfigId, CSkillAbility a_skillData, EBattleCamp a_eCamp) => Reset(a_refEntity, a_nConfigId, a_skillData, a_eCamp);
+
+    /// <summary>Takes the values of another show; its row is looked up again.</summary>
+    [MemberNotNull(nameof(m_skillData))]
+    public void Reset(CBattleEntityBase? a_refEntity, int a_nConfigId, CSkillAbility a_skillData, EBattleCamp a_eCamp)
+    {
+        m_refEntity = a_refEntity;
+        m_nConfigId = a_nConfigId;
+        m_skillData = a_skillData;
+        m_eCamp = a_eCamp;
+        m_config = null;
+    }
 
     public DRBullet? GetConfig() => m_config ??= CHotFixEntry.DataTable.HasDataRow<DRBullet>(m_nConfigId) ? CHotFixEntry.DataTable.GetDataRow<DRBullet>(m_nConfigId) : null;
 

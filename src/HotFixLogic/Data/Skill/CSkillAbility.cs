@@ -14,6 +14,7 @@ public sealed class CSkillAbility(EBattleCamp a_camp, int a_nConfigId, int a_nDm
     private readonly float m_fScaleData = a_fScaleData;
     private readonly float m_fAtkRange = a_fAtkRange;
     private DRSkill? m_config;
+    private CSkillEffectMgr? m_effectMgr;
 
     public int GetConfigId() => m_nConfigId;
 
@@ -44,6 +45,9 @@ public sealed class CSkillAbility(EBattleCamp a_camp, int a_nConfigId, int a_nDm
     public float GetBulletSpeed() => GetSkillConfig()?.bulletSpeed ?? 0f;
 
     public float GetSeekRange() => GetSkillConfig()?.seekRange ?? 0f;
+
+    /// <summary>The skill's on-hit effects, made once: they hold nothing but this snapshot and their row's values, so every bullet of the release shares them.</summary>
+    public CSkillEffectMgr GetEffectMgr() => m_effectMgr ??= new CSkillEffectMgr(this);
 
     public List<int> GetListSkillEffectId() => STLUtility.SplitStringToIntList(GetSkillConfig()?.skillEffect, ',');
 }

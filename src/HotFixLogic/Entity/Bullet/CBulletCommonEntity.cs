@@ -58,6 +58,7 @@ public class CBulletCommonEntity : CBulletEntityBase
     public override void OnShow(object? a_oUserData)
     {
         base.OnShow(a_oUserData);
+
         SetSequence(null);
         m_nTriggerCount = 0;
         if (a_oUserData is not CBulletCommonEntityData data)
@@ -82,6 +83,17 @@ public class CBulletCommonEntity : CBulletEntityBase
         base.OnHide(a_bIsShutdown, a_oUserData);
         m_EntityData = null;
         _SetParent(null);
+    }
+
+    /// <summary>Nothing of the object reads its show data once it is recycled, so the data goes back to its pool.</summary>
+    public override void OnRecycle()
+    {
+        CBulletCommonEntityData? data = m_entityData as CBulletCommonEntityData;
+        base.OnRecycle();
+        if (data != null)
+        {
+            CBulletCommonEntityData.Release(data);
+        }
     }
 
     public override Vector2 GetTargetPos() => CBattleVector.ToV2(m_targetPos);
@@ -123,7 +135,16 @@ public class CBulletCommonEntity : CBulletEntityBase
 
         m_targetPos = a_data.GetTargetPos();
         m_speed = a_data.GetSkillAbility().GetBulletSpeed();
-        _InitCtrl(new CBulletData(this, a_data.GetBulletId(), a_data.GetSkillAbility(), a_data.GetBattleCamp()), a_data.GetSkillAbility());
+        if (m_bulletData == null)
+        {
+            m_bulletData = new CBulletData(this, a_data.GetBulletId(), a_data.GetSkillAbility(), a_data.GetBattleCamp());
+        }
+        else
+        {
+            m_bulletData.Reset(this, a_data.GetBulletId(), a_data.GetSkillAbility(), a_data.GetBattleCamp());
+        }
+
+        _InitCtrl(m_bulletData, a_data.GetSkillAbility());
     }
 
     private void _InitShow()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Defines;
 using HotFixEntry;
@@ -5,28 +6,80 @@ using HotFixLogic.Battle;
 
 namespace HotFixLogic.Entity;
 
-/// <summary>The show data of a bullet fired by a skill: its bullet row, the skill's snapshot, its camp and an on-show callback.</summary>
-public class CBulletCommonEntityData(
-    int a_nId,
-    int a_eType,
-    CSkillAbility a_skillAbility,
-    DRBullet a_refDrBullet,
-    EBattleCamp a_eCamp,
-    CBattleEntityBase? a_parentEntity,
-    Action<CEntityBase>? a_fnShow,
-    Vector3 a_spawnPos,
-    Vector3 a_ownerPos,
-    Vector3 a_targetPos,
-    Vector2 a_toward)
-    : CBulletEntityData(a_nId, a_eType, a_refDrBullet.entityId, a_parentEntity, a_spawnPos, a_ownerPos, a_targetPos, a_toward)
+/// <summary>
+/// The show data of a bullet fired by a skill: its bullet row, the skill's snapshot, its camp and an on-show callback.
+/// <see cref="Create"/> takes one from a pool; the bullet that showed it gives it back as the object is recycled.
+/// </summary>
+public class CBulletCommonEntityData : CBulletEntityData
 {
-    public DRBullet m_refDrBullet { get; } = a_refDrBullet;
+    private static readonly Stack<CBulletCommonEntityData> ms_pool = new();
 
-    public CSkillAbility m_skillAbility { get; } = a_skillAbility;
+    public CBulletCommonEntityData(
+        int a_nId,
+        int a_eType,
+        CSkillAbility a_skillAbility,
+        DRBullet a_refDrBullet,
+        EBattleCamp a_eCamp,
+        CBattleEntityBase? a_parentEntity,
+        Action<CEntityBase>? a_fnShow,
+        Vector3 a_spawnPos,
+        Vector3 a_ownerPos,
+        Vector3 a_targetPos,
+        Vector2 a_toward)
+        : base(a_nId, a_eType, a_refDrBullet.entityId, a_parentEntity, a_spawnPos, a_ownerPos, a_targetPos, a_toward) =>
+        _FillCommon(a_skillAbility, a_refDrBullet, a_eCamp, a_fnShow);
 
-    public EBattleCamp m_eCamp { get; } = a_eCamp;
+    public DRBullet m_refDrBullet { get; private set; }
 
-    public Action<CEntityBase>? m_fnShow { get; } = a_fnShow;
+    public CSkillAbility m_skillAbility { get; private set; }
+
+    public EBattleCamp m_eCamp { get; private set; }
+
+    public Action<CEntityBase>? m_fnShow { get; private set; }
+
+    /// <summary>Whether the pool holds it: released data is never shown again until <see cref="Create"/> hands it out.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>The same as the constructor, from the pool when it has one.</summary>
+    public static CBulletCommonEntityData Create(
+        int a_nId,
+        int a_eType,
+        CSkillAbility a_skillAbility,
+        DRBullet a_refDrBullet,
+        EBattleCamp a_eCamp,
+        CBattleEntityBase? a_parentEntity,
+        Action<CEntityBase>? a_fnShow,
+        Vector3 a_spawnPos,
+        Vector3 a_ownerPos,
+        Vector3 a_targetPos,
+        Vector2 a_toward)
+    {
+        if (!ms_pool.TryPop(out CBulletCommonEntityData? data))
+        {
+            return new CBulletCommonEntityData(a_nId, a_eType, a_skillAbility, a_refDrBullet, a_eCamp, a_parentEntity, a_fnShow, a_spawnPos, a_ownerPos, a_targetPos, a_toward);
+        }
+
+        data.IsReleased = false;
+        data.m_nId = a_nId;
+        data.eType = a_eType;
+        data._Fill(a_refDrBullet.entityId, a_parentEntity, a_spawnPos, a_ownerPos, a_targetPos, a_toward);
+        data._FillCommon(a_skillAbility, a_refDrBullet, a_eCamp, a_fnShow);
+        return data;
+    }
+
+    /// <summary>Back to the pool, holding no owner or callback; a second release of one data does nothing.</summary>
+    public static void Release(CBulletCommonEntityData a_data)
+    {
+        if (a_data.IsReleased)
+        {
+            return;
+        }
+
+        a_data.IsReleased = true;
+        a_data._Fill(-1, null, default, default, default, default);
+        a_data.m_fnShow = null;
+        ms_pool.Push(a_data);
+    }
 
     public int GetBulletId() => m_refDrBullet.Id;
 
@@ -38,5 +91,14 @@ public class CBulletCommonEntityData(
 
     public void Clear()
     {
+    }
+
+    [MemberNotNull(nameof(m_refDrBullet), nameof(m_skillAbility))]
+    private void _FillCommon(CSkillAbility a_skillAbility, DRBullet a_refDrBullet, EBattleCamp a_eCamp, Action<CEntityBase>? a_fnShow)
+    {
+        m_refDrBullet = a_refDrBullet;
+        m_skillAbility = a_skillAbility;
+        m_eCamp = a_eCamp;
+        m_fnShow = a_fnShow;
     }
 }

@@ -11,7 +11,8 @@ namespace HotFixLogic.Entity;
 
 /// <summary>
 /// Base of the bullets: the controllers assembled from the bullet row at each show (hide controls, one move control,
-/// triggers, trigger effects), the hit with its limit, the contact with its resistance check and the ending.
+/// triggers, trigger effects), the hit with its limit, the contact with its resistance check and the ending. The
+/// managers, the bullet data and the controllers belong to the pooled object and are refilled at every show.
 /// </summary>
 public class CBulletEntityBase : CBattleEntityBase
 {
@@ -27,6 +28,10 @@ public class CBulletEntityBase : CBattleEntityBase
     protected Vector3 m_targetPos;
     protected int m_nTriggerCount;
     protected Sequence? m_seq;
+
+    /// <summary>The kind the move control was made for, so it goes back among the spares of that kind.</summary>
+    private int m_nMoveKind;
+    private readonly CBulletCtrlSpares<CBulletMoveCtrlBase> m_moveSpares = new();
 
     /// <summary>The skill's on-hit effects, made once per show: the ability is fixed for the show.</summary>
     protected CSkillEffectMgr? m_skillEffectMgr;
@@ -176,23 +181,43 @@ public class CBulletEntityBase : CBattleEntityBase
             return;
         }
 
-        m_moveCtrl = CBulletMoveCtrlBase.Create(a_nMoveType, this);
+        // The new control is taken before the old one is put back, so the old one is never the new one.
+        CBulletMoveCtrlBase old = m_moveCtrl;
+        int nOldKind = m_nMoveKind;
+        m_moveCtrl = _TakeMoveCtrl(a_nMoveType);
+        old.Clean();
+        m_moveSpares.Put(nOldKind, old);
         CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleBulletBounceArgs>().Fill(m_nId));
     }
 
     /// <summary>Builds the controllers of this show, in the order hide, move, trigger, effect, then subscribes them.</summary>
     protected void _InitCtrl(CBulletData a_bulletData, CSkillAbility a_skill)
     {
+        _CleanCtrl();
         m_bulletData = a_bulletData;
         m_skill = a_skill;
         m_bCtrlCleaned = false;
-        m_skillEffectMgr = new CSkillEffectMgr(a_skill);
-        m_hideMgr = new CBulletHiderCtrlMgr(this);
-        m_moveCtrl = CBulletMoveCtrlBase.Create(a_bulletData.GetMoveType(), this);
-        m_triggerMgr = new CBulletTriggerMgr(this);
-        m_triggerEffectMgr = new CBulletTriggerEffectMgr(this);
+        m_skillEffectMgr = a_skill.GetEffectMgr();
+        (m_hideMgr ??= new CBulletHiderCtrlMgr(this)).Setup();
+        if (m_moveCtrl != null)
+        {
+            m_moveSpares.Put(m_nMoveKind, m_moveCtrl);
+        }
+
+        m_moveCtrl = _TakeMoveCtrl(a_bulletData.GetMoveType());
+        (m_triggerMgr ??= new CBulletTriggerMgr(this)).Setup();
+        (m_triggerEffectMgr ??= new CBulletTriggerEffectMgr(this)).Setup();
         m_hideMgr.Init();
         m_triggerMgr.Init();
+    }
+
+    /// <summary>This object's spare control of the kind, or a new one, initialised on this bullet.</summary>
+    private CBulletMoveCtrlBase _TakeMoveCtrl(int a_nKind)
+    {
+        CBulletMoveCtrlBase ctrl = m_moveSpares.Take(a_nKind) ?? CBulletMoveCtrlBase.New(a_nKind);
+        m_nMoveKind = a_nKind;
+        ctrl.Init(this);
+        return ctrl;
     }
 
     protected void _SetParent(CBulletEntityData? a_data)

@@ -7,27 +7,29 @@ using Platform.Framework.Log;
 namespace HotFixLogic.Entity;
 
 /// <summary>The show data of a bullet: its entity row, the points its creator proposed and its owner.</summary>
-public class CBulletEntityData(int a_nId, int a_eType, int a_nConfigId, CBattleEntityBase? a_parentEntity, Vector3 a_spawnPos, Vector3 a_ownerPos, Vector3 a_targetPos, Vector2 a_toward)
-    : CBattleEntityData(a_nId, a_eType)
+public class CBulletEntityData : CBattleEntityData
 {
-    public int m_nConfigId { get; private set; } = a_nConfigId;
+    public CBulletEntityData(int a_nId, int a_eType, int a_nConfigId, CBattleEntityBase? a_parentEntity, Vector3 a_spawnPos, Vector3 a_ownerPos, Vector3 a_targetPos, Vector2 a_toward)
+        : base(a_nId, a_eType) => _Fill(a_nConfigId, a_parentEntity, a_spawnPos, a_ownerPos, a_targetPos, a_toward);
+
+    public int m_nConfigId { get; private set; }
 
     public DRBulletEntity? m_refConfig { get; private set; }
 
-    public Vector3 m_spawnPos { get; private set; } = a_spawnPos;
+    public Vector3 m_spawnPos { get; private set; }
 
-    public Vector3 m_ownerPos { get; private set; } = a_ownerPos;
+    public Vector3 m_ownerPos { get; private set; }
 
-    public Vector3 m_targetPos { get; private set; } = a_targetPos;
+    public Vector3 m_targetPos { get; private set; }
 
-    public Vector2 m_toward { get; private set; } = a_toward;
+    public Vector2 m_toward { get; private set; }
 
-    public CBattleEntityBase? m_parentEntity { get; private set; } = a_parentEntity;
+    public CBattleEntityBase? m_parentEntity { get; private set; }
 
     /// <summary>The owner's shown id and type when the creator fired: a pooled owner hidden before the bullet shows is recycled under another id.</summary>
-    public int m_nParentId { get; private set; } = a_parentEntity?.GetEntityId() ?? -1;
+    public int m_nParentId { get; private set; }
 
-    public int m_nParentType { get; private set; } = a_parentEntity?.GetEntityType() ?? -1;
+    public int m_nParentType { get; private set; }
 
     /// <summary>The bullet's entity row, looked up once; a missing row is logged and gives null.</summary>
     public DRBulletEntity? GetConfig()
@@ -59,5 +61,19 @@ public class CBulletEntityData(int a_nId, int a_eType, int a_nConfigId, CBattleE
         base._CleanData();
         m_nConfigId = -1;
         m_refConfig = null;
+    }
+
+    /// <summary>Every field of a show: the row is looked up again, the owner's id and type are taken now.</summary>
+    protected void _Fill(int a_nConfigId, CBattleEntityBase? a_parentEntity, Vector3 a_spawnPos, Vector3 a_ownerPos, Vector3 a_targetPos, Vector2 a_toward)
+    {
+        m_nConfigId = a_nConfigId;
+        m_refConfig = null;
+        m_spawnPos = a_spawnPos;
+        m_ownerPos = a_ownerPos;
+        m_targetPos = a_targetPos;
+        m_toward = a_toward;
+        m_parentEntity = a_parentEntity;
+        m_nParentId = a_parentEntity?.GetEntityId() ?? -1;
+        m_nParentType = a_parentEntity?.GetEntityType() ?? -1;
     }
 }

@@ -15,15 +15,18 @@ public class CBulletHideCtrlBase
     /// <summary>Span time for 2, trigger count for 1, the base for anything else (0, 3 and the rest never hide).</summary>
     public static CBulletHideCtrlBase Create(int a_nType, CBulletEntityBase a_bullet, Action a_fnHide)
     {
-        CBulletHideCtrlBase ctrl = (EBulletHideType)a_nType switch
-        {
-            EBulletHideType.SpanTime => new CBulletHideCtrlSpanTime(),
-            EBulletHideType.TriggerTime => new CBulletHideCtrlTriggerTime(),
-            _ => new CBulletHideCtrlBase(),
-        };
+        CBulletHideCtrlBase ctrl = New(a_nType);
         ctrl.Init(a_nType, a_bullet, a_fnHide);
         return ctrl;
     }
+
+    /// <summary>A control of the kind, not yet initialised.</summary>
+    public static CBulletHideCtrlBase New(int a_nType) => (EBulletHideType)a_nType switch
+    {
+        EBulletHideType.SpanTime => new CBulletHideCtrlSpanTime(),
+        EBulletHideType.TriggerTime => new CBulletHideCtrlTriggerTime(),
+        _ => new CBulletHideCtrlBase(),
+    };
 
     public virtual void Init(int a_nType, CBulletEntityBase a_bullet, Action a_fnHide)
     {

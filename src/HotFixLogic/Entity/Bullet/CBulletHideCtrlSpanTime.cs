@@ -18,6 +18,7 @@ public sealed class CBulletHideCtrlSpanTime : CBulletHideCtrlBase
     public override void Init(int a_nType, CBulletEntityBase a_bullet, Action a_fnHide)
     {
         base.Init(a_nType, a_bullet, a_fnHide);
+        m_nSubId = -1;
         m_fSpanTime = a_bullet.GetBulletData()?.GetSpanTime() ?? 0f;
         m_fTimeRecord = 0f;
     }

@@ -16,6 +16,7 @@ public sealed class CBulletHideCtrlTriggerTime : CBulletHideCtrlBase
     public override void Init(int a_nType, CBulletEntityBase a_bullet, Action a_fnHide)
     {
         base.Init(a_nType, a_bullet, a_fnHide);
+        m_nSubId = -1;
         m_nTriggerTime = 0;
         m_nTriggerLimit = a_bullet.GetBulletData()?.GetTriggerCount() ?? 0;
     }

@@ -1,4 +1,3 @@
-using GameMain;
 using HotFixEntry;
 
 namespace HotFixLogic.Entity;
@@ -14,27 +13,30 @@ public class CBulletMoveCtrlBase
     /// <summary>The control of that kind, initialised on the bullet; a value outside 1 to 14 gives the base.</summary>
     public static CBulletMoveCtrlBase Create(int a_nType, CBulletEntityBase a_bullet)
     {
-        CBulletMoveCtrlBase ctrl = (EBulletMoveType)a_nType switch
-        {
-            EBulletMoveType.Straight => new CBulletMoveCtrlStraight(),
-            EBulletMoveType.Curve => new CBulletMoveCtrlCurve(),
-            EBulletMoveType.Follow => new CBulletMoveCtrlFollow(),
-            EBulletMoveType.Boomerang => new CBulletMoveCtrlBoomerang(),
-            EBulletMoveType.Throw => new CBulletMoveCtrlThrow(),
-            EBulletMoveType.Surround => new CBulletMoveCtrlSurround(),
-            EBulletMoveType.EdgeRebound => new CBulletMoveCtrlEdgeRebound(),
-            EBulletMoveType.EnemyRebound => new CBulletMoveCtrlEnemyRebound(),
-            EBulletMoveType.Helix => new CBulletMoveCtrlHelix(),
-            EBulletMoveType.CageRebound => new CBulletMoveCtrlCageRebound(),
-            EBulletMoveType.SCurve => new CBulletMoveCtrlSCurve(),
-            EBulletMoveType.FollowWeapon => new CBulletMoveCtrlFollowWeapon(),
-            EBulletMoveType.AimAndFollow => new CBulletMoveCtrlAimAndFollow(),
-            EBulletMoveType.BetweenEnemy => new CBulletMoveCtrlBetweenEnemy(),
-            _ => new CBulletMoveCtrlBase(),
-        };
+        CBulletMoveCtrlBase ctrl = New(a_nType);
         ctrl.Init(a_bullet);
         return ctrl;
     }
+
+    /// <summary>A control of the kind, not yet initialised.</summary>
+    public static CBulletMoveCtrlBase New(int a_nType) => (EBulletMoveType)a_nType switch
+    {
+        EBulletMoveType.Straight => new CBulletMoveCtrlStraight(),
+        EBulletMoveType.Curve => new CBulletMoveCtrlCurve(),
+        EBulletMoveType.Follow => new CBulletMoveCtrlFollow(),
+        EBulletMoveType.Boomerang => new CBulletMoveCtrlBoomerang(),
+        EBulletMoveType.Throw => new CBulletMoveCtrlThrow(),
+        EBulletMoveType.Surround => new CBulletMoveCtrlSurround(),
+        EBulletMoveType.EdgeRebound => new CBulletMoveCtrlEdgeRebound(),
+        EBulletMoveType.EnemyRebound => new CBulletMoveCtrlEnemyRebound(),
+        EBulletMoveType.Helix => new CBulletMoveCtrlHelix(),
+        EBulletMoveType.CageRebound => new CBulletMoveCtrlCageRebound(),
+        EBulletMoveType.SCurve => new CBulletMoveCtrlSCurve(),
+        EBulletMoveType.FollowWeapon => new CBulletMoveCtrlFollowWeapon(),
+        EBulletMoveType.AimAndFollow => new CBulletMoveCtrlAimAndFollow(),
+        EBulletMoveType.BetweenEnemy => new CBulletMoveCtrlBetweenEnemy(),
+        _ => new CBulletMoveCtrlBase(),
+    };
 
     public virtual void Init(CBulletEntityBase a_bullet)
     {
@@ -62,10 +64,10 @@ public class CBulletMoveCtrlBase
 
     public virtual bool CheckCanBounce() => false;
 
-    /// <summary>The row's <c>moveParam</c> as floats when it holds exactly that many, else null (the kind keeps its defaults).</summary>
+    /// <summary>The row's <c>moveParam</c> as floats when it holds exactly that many, else null (the kind takes its defaults); shared by the row's bullets, never changed.</summary>
     protected List<float>? _GetParams(int a_nCount)
     {
-        List<float> list = STLUtility.SplitStringToFloatList(m_entity?.GetBulletData()?.GetConfig()?.moveParam, ',');
-        return list.Count == a_nCount ? list : null;
+        List<float>? list = m_entity?.GetBulletData()?.GetConfig()?.GetMoveParam();
+        return list != null && list.Count == a_nCount ? list : null;
     }
 }

@@ -10,16 +10,20 @@ public sealed class CBulletMoveCtrlBetweenEnemy : CBulletMoveCtrlBase
     private readonly CBulletMoveCtrlStraight m_straight = new();
     private readonly EventHandler<GameEventArgs> m_fnOnTrigger;
     private CBattleEntityBase? refEntity;
-    private float m_fDistance = 2f;
+    public const float mc_fDefaultDistance = 2f;
+
+    private float m_fDistance = mc_fDefaultDistance;
     private int m_nSubId = -1;
 
     public CBulletMoveCtrlBetweenEnemy() => m_fnOnTrigger = _OnTrigger;
 
     public override void Init(CBulletEntityBase a_bullet)
     {
+        m_nSubId = -1;
         base.Init(a_bullet);
         m_straight.Init(a_bullet);
         refEntity = a_bullet.GetParentEntity();
+        m_fDistance = mc_fDefaultDistance;
         if (_GetParams(1) is { } list)
         {
             m_fDistance = list[0];

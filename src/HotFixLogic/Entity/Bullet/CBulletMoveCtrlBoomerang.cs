@@ -6,12 +6,15 @@ namespace HotFixLogic.Entity;
 public sealed class CBulletMoveCtrlBoomerang : CBulletMoveCtrlBase
 {
     private float m_fMoveSpeed;
-    private float m_fDeceleration = -40f;
+    public const float mc_fDefaultDeceleration = -40f;
+
+    private float m_fDeceleration = mc_fDefaultDeceleration;
 
     public override void Init(CBulletEntityBase a_bullet)
     {
         base.Init(a_bullet);
         m_fMoveSpeed = a_bullet.GetBulletData()?.GetSpeed() ?? 0f;
+        m_fDeceleration = mc_fDefaultDeceleration;
         if (_GetParams(1) is { } list)
         {
             m_fDeceleration = list[0];

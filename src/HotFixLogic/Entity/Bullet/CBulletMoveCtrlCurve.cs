@@ -15,14 +15,19 @@ public sealed class CBulletMoveCtrlCurve : CBulletMoveCtrlBase
     public const int mc_nPathResolution = 10;
     public const float mc_fMinOffset = 0.1f;
 
-    private float m_fOffsetX = 0.5f;
-    private float m_fOffsetY = 0.1f;
+    public const float mc_fDefaultOffsetX = 0.5f;
+    public const float mc_fDefaultOffsetY = 0.1f;
+
+    private float m_fOffsetX = mc_fDefaultOffsetX;
+    private float m_fOffsetY = mc_fDefaultOffsetY;
     private bool m_enabled;
 
     public override void Init(CBulletEntityBase a_bullet)
     {
         base.Init(a_bullet);
         m_enabled = false;
+        m_fOffsetX = mc_fDefaultOffsetX;
+        m_fOffsetY = mc_fDefaultOffsetY;
         if (_GetParams(2) is { } list)
         {
             m_fOffsetX = list[0];

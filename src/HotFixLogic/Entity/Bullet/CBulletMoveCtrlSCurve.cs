@@ -13,14 +13,19 @@ public sealed class CBulletMoveCtrlSCurve : CBulletMoveCtrlBase
     public const float mc_fReferenceFrame = 1f / 60f;
 
     private float m_fRadian;
-    private float m_fRadianAdd = 0.2f;
-    private float m_fSpeedOffset = 0.8f;
+    public const float mc_fDefaultRadianAdd = 0.2f;
+    public const float mc_fDefaultSpeedOffset = 0.8f;
+
+    private float m_fRadianAdd = mc_fDefaultRadianAdd;
+    private float m_fSpeedOffset = mc_fDefaultSpeedOffset;
     private float m_fSpeed;
 
     public override void Init(CBulletEntityBase a_bullet)
     {
         base.Init(a_bullet);
         m_fRadian = 0f;
+        m_fRadianAdd = mc_fDefaultRadianAdd;
+        m_fSpeedOffset = mc_fDefaultSpeedOffset;
         m_fSpeed = a_bullet.GetBulletData()?.GetSpeed() ?? 0f;
         if (_GetParams(2) is { } list)
         {

@@ -10,13 +10,16 @@ public sealed class CBulletMoveCtrlThrow : CBulletMoveCtrlBase
 
     private float m_fSpeed;
     private float m_fHorSpeed;
-    private float m_fVSpeed = -30f;
+    public const float mc_fDefaultVSpeed = -30f;
+
+    private float m_fVSpeed = mc_fDefaultVSpeed;
 
     public override void Init(CBulletEntityBase a_bullet)
     {
         base.Init(a_bullet);
         m_fSpeed = a_bullet.GetBulletData()?.GetSpeed() ?? 0f;
         m_fHorSpeed = CBattleVector.RandomRange(-MaxHorSpeed, MaxHorSpeed);
+        m_fVSpeed = mc_fDefaultVSpeed;
         if (_GetParams(1) is { } list)
         {
             m_fVSpeed = list[0];

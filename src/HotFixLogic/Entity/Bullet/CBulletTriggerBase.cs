@@ -18,24 +18,28 @@ public class CBulletTriggerBase
 
     public static CBulletTriggerBase Create(int a_nType, CBulletEntityBase a_bullet, Action<List<CBattleEntityBase>, Vector3> a_fnTrigger)
     {
-        CBulletTriggerBase trigger = (EBulletTriggerType)a_nType switch
-        {
-            EBulletTriggerType.Collision => new CBulletTriggerCollision(),
-            EBulletTriggerType.SpanTime => new CBulletTriggerSpanTime(),
-            EBulletTriggerType.ScopeCheck => new CBulletTriggerScopeCheck(),
-            EBulletTriggerType.InternalScopeCheck => new CBulletTriggerInternalScopeCheck(),
-            EBulletTriggerType.CrashOther => new CBulletTriggerCrashOther(),
-            _ => new CBulletTriggerBase(),
-        };
+        CBulletTriggerBase trigger = New(a_nType);
         trigger.Init(a_nType, a_bullet, a_fnTrigger);
         return trigger;
     }
+
+    /// <summary>A trigger of the kind, not yet initialised.</summary>
+    public static CBulletTriggerBase New(int a_nType) => (EBulletTriggerType)a_nType switch
+    {
+        EBulletTriggerType.Collision => new CBulletTriggerCollision(),
+        EBulletTriggerType.SpanTime => new CBulletTriggerSpanTime(),
+        EBulletTriggerType.ScopeCheck => new CBulletTriggerScopeCheck(),
+        EBulletTriggerType.InternalScopeCheck => new CBulletTriggerInternalScopeCheck(),
+        EBulletTriggerType.CrashOther => new CBulletTriggerCrashOther(),
+        _ => new CBulletTriggerBase(),
+    };
 
     public virtual void Init(int a_nType, CBulletEntityBase a_bullet, Action<List<CBattleEntityBase>, Vector3> a_fnTrigger)
     {
         m_triggerType = a_nType;
         m_bulletEntity = a_bullet;
         m_fnTigger = a_fnTrigger;
+        m_listTarget.Clear();
     }
 
     public virtual void Clean()

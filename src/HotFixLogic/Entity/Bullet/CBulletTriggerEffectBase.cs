@@ -11,17 +11,20 @@ public class CBulletTriggerEffectBase
 
     public static CBulletTriggerEffectBase Create(CBulletEntityBase a_bullet, int a_nType, List<int> a_listParam)
     {
-        CBulletTriggerEffectBase effect = (EBulletEndEffectType)a_nType switch
-        {
-            EBulletEndEffectType.Dmg => new CBulletTriggerEffectDmg(),
-            EBulletEndEffectType.DefendBullet => new CBulletTriggerEffectDefendBullet(),
-            EBulletEndEffectType.ShotBullet => new CBulletTriggerEffectShotBullet(),
-            EBulletEndEffectType.DefendEnemy => new CBulletTriggerEffectDefendEnemy(),
-            _ => new CBulletTriggerEffectBase(),
-        };
+        CBulletTriggerEffectBase effect = New(a_nType);
         effect.Init(a_bullet, a_nType, a_listParam);
         return effect;
     }
+
+    /// <summary>An effect of the kind, not yet initialised.</summary>
+    public static CBulletTriggerEffectBase New(int a_nType) => (EBulletEndEffectType)a_nType switch
+    {
+        EBulletEndEffectType.Dmg => new CBulletTriggerEffectDmg(),
+        EBulletEndEffectType.DefendBullet => new CBulletTriggerEffectDefendBullet(),
+        EBulletEndEffectType.ShotBullet => new CBulletTriggerEffectShotBullet(),
+        EBulletEndEffectType.DefendEnemy => new CBulletTriggerEffectDefendEnemy(),
+        _ => new CBulletTriggerEffectBase(),
+    };
 
     public virtual void Init(CBulletEntityBase a_bullet, int a_nType, List<int> a_listParam)
     {

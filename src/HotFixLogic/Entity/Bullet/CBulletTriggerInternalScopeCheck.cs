@@ -37,7 +37,7 @@ public sealed class CBulletTriggerInternalScopeCheck : CBulletTriggerBase
         }
     }
 
-    /// <summary>Cancels the pending timers; the manager does not call it, so they run out on this discarded trigger.</summary>
+    /// <summary>Cancels the pending timers when the show ends, so none of them reaches the next show of a reused trigger.</summary>
     public override void Clean()
     {
         for (int i = 0; i < listTimer.Count; i++)

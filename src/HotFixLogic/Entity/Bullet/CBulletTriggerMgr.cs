@@ -2,20 +2,34 @@ using System.Numerics;
 
 namespace HotFixLogic.Entity;
 
-/// <summary>The triggers of one shown bullet, one per entry of its row's <c>triggerType</c>; every fire leads to the bullet's hit.</summary>
+/// <summary>
+/// The triggers of one shown bullet, one per entry of its row's <c>triggerType</c>; every fire leads to the bullet's hit.
+/// A bullet object keeps one manager for all its shows: <see cref="Setup"/> fills it from the show's row and
+/// <see cref="Clean"/> keeps the triggers for the next show.
+/// </summary>
 public sealed class CBulletTriggerMgr
 {
     private readonly List<CBulletTriggerBase> m_listTrigger = [];
+    private readonly CBulletCtrlSpares<CBulletTriggerBase> m_spares = new();
     private readonly CBulletEntityBase m_bullet;
+    private readonly Action<List<CBattleEntityBase>, Vector3> m_fnTrigger;
 
     public CBulletTriggerMgr(CBulletEntityBase a_bullet)
     {
         m_bullet = a_bullet;
-        List<int> listKind = a_bullet.GetBulletData()?.GetConfig()?.GetTriggerType() ?? [];
-        Action<List<CBattleEntityBase>, Vector3> fnTrigger = Trigger;
+        m_fnTrigger = Trigger;
+    }
+
+    /// <summary>The triggers of the bullet's current row, in the row's order.</summary>
+    public void Setup()
+    {
+        Clean();
+        List<int> listKind = m_bullet.GetBulletData()?.GetConfig()?.GetTriggerType() ?? [];
         for (int i = 0; i < listKind.Count; i++)
         {
-            m_listTrigger.Add(CBulletTriggerBase.Create(listKind[i], a_bullet, fnTrigger));
+            CBulletTriggerBase trigger = m_spares.Take(listKind[i]) ?? CBulletTriggerBase.New(listKind[i]);
+            trigger.Init(listKind[i], m_bullet, m_fnTrigger);
+            m_listTrigger.Add(trigger);
         }
     }
 
@@ -46,12 +60,14 @@ public sealed class CBulletTriggerMgr
 
     public void Trigger(List<CBattleEntityBase> a_listTarget, Vector3 a_v3Point) => m_bullet._Trigger(a_listTarget, a_v3Point);
 
-    /// <summary>Unsubscribes every trigger and drops them; their own clean-up is not run.</summary>
+    /// <summary>Unsubscribes every trigger, cancels what it left pending and keeps it for the next show.</summary>
     public void Clean()
     {
         for (int i = 0; i < m_listTrigger.Count; i++)
         {
             m_listTrigger[i].UnsubEvent();
+            m_listTrigger[i].Clean();
+            m_spares.Put(m_listTrigger[i].GetTriggerType(), m_listTrigger[i]);
         }
 
         m_listTrigger.Clear();

@@ -140,7 +140,7 @@ public class CSkillCreatorEntityBase : CBattleEntityBase
             return -1;
         }
 
-        var data = new CBulletCommonEntityData(
+        CBulletCommonEntityData data = CBulletCommonEntityData.Create(
             CEntityData.GenerateId(),
             EGameEntityType.Bullet,
             m_skill,

@@ -19,7 +19,8 @@ public sealed class CParticle
     public bool m_bIsAutoRelease;
     public bool m_bPlaying;
     public Action? m_fnOnStop;
-    private Sequence? m_seqStop;
+    private TweenHandle m_seqStop;
+    private Action? m_fnStop;
 
     public CParticle(SceneObject a_go, float a_fLoopTime, Action? a_fnOnStop)
     {
@@ -61,7 +62,7 @@ public sealed class CParticle
         float fStopAfter = m_bIsAutoRelease ? m_fLifeTime : m_fLoopTime;
         if (m_bIsAutoRelease || m_fLoopTime > 0f)
         {
-            m_seqStop = Tweens.Sequence().AppendInterval(fStopAfter).AppendCallback(Stop);
+            m_seqStop = Tweens.Sequence().AppendInterval(fStopAfter).AppendCallback(m_fnStop ??= Stop).SetRecyclable();
         }
     }
 
@@ -105,7 +106,7 @@ public sealed class CParticle
 
     private void _KillStop()
     {
-        m_seqStop?.Kill(false);
-        m_seqStop = null;
+        m_seqStop.Kill(false);
+        m_seqStop = default;
     }
 }

@@ -31,12 +31,10 @@ public sealed class CUIBattleTipChangeHp : CUIBase
     public CGameObjPool? PoolTip;
     private readonly Dictionary<EDamageTipType, Font> m_mapFont = [];
 
-    // One park callback per pooled number, made on its first show: a number shown again reuses it.
-    private readonly Dictionary<SceneObject, Action> m_mapPark = [];
-
     // The texts of the values shown lately: a battle deals the same few values over and over.
     private readonly Dictionary<int, string> m_mapLabel = [];
     private Transform? m_tranCamera;
+    private Action<object>? m_fnPark;
     private readonly Vector3 m_v3UIScale = new(0.01f, 0.01f, 0.01f);
 
     /// <summary>Shows a number on the open screen, or opens the screen with it (numbers asked for while it loads are lost).</summary>
@@ -70,9 +68,6 @@ public sealed class CUIBattleTipChangeHp : CUIBase
         {
             ms_TipUI = null;
         }
-
-        // A sequence still running keeps its own park callback; the next battle's numbers make theirs anew.
-        m_mapPark.Clear();
 
         base.OnClose(a_bIsShutdown, a_oUserData);
     }
@@ -162,19 +157,13 @@ public sealed class CUIBattleTipChangeHp : CUIBase
         }
 
         CDamageTipData.Release(a_data);
-        if (!m_mapPark.TryGetValue(go, out Action? fnPark))
-        {
-            fnPark = () => _Park(go);
-            m_mapPark[go] = fnPark;
-        }
-
         Tweens.Sequence()
             .Append(t.TweenScale(1.4f, 0.09f))
             .Append(t.TweenScale(0.9f, 0.09f))
             .Append(t.TweenScale(1.0f, 0.03f))
             .AppendInterval(0.03f)
             .Append(t.TweenScale(0.8f, 0.15f))
-            .AppendCallback(fnPark)
+            .AppendCallback(m_fnPark ??= a_oGo => _Park((SceneObject)a_oGo), go)
             .SetTarget(t)
             .SetRecyclable();
     }

@@ -30,7 +30,8 @@ public sealed class CUIHpBarItemCtrl : CUIModuleCtrlBase
     private Transform? m_refTrans;
     private EHpBarStatus m_status = EHpBarStatus.Hp;
     private GameTimer? RebirthTimer;
-    private Sequence? m_seq;
+    private TweenHandle m_seq;
+    private Action? m_fnHide;
     private int m_nShownLeft = -1;
     private Canvas? m_canvas;
 
@@ -122,8 +123,7 @@ public sealed class CUIHpBarItemCtrl : CUIModuleCtrlBase
     public void DODelayHide()
     {
         _KillSeq();
-        m_seq = Tweens.Sequence().AppendInterval(mc_fHideDelay).AppendCallback(() => gameObject.SetActive(false));
-        m_seq.SetTarget(this);
+        m_seq = Tweens.Sequence().AppendInterval(mc_fHideDelay).AppendCallback(m_fnHide ??= () => gameObject.SetActive(false)).SetTarget(this).SetRecyclable();
     }
 
     public void SetStatus(EHpBarStatus a_status) => m_status = a_status;
@@ -167,8 +167,8 @@ public sealed class CUIHpBarItemCtrl : CUIModuleCtrlBase
 
     private void _KillSeq()
     {
-        m_seq?.Kill();
-        m_seq = null;
+        m_seq.Kill();
+        m_seq = default;
     }
 
     private static void _SetFill(Image? a_img, float a_fVal)

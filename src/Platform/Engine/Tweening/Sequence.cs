@@ -14,11 +14,27 @@ public sealed class Sequence : Tween
     private float lastPlacedAt;
     private float lastTime = -1f;
 
-    private readonly struct Entry(float at, Tween? tween, Action? callback)
+    private readonly struct Entry(float at, Tween? tween, Action? callback, Action<object>? stateCallback = null, object? state = null)
     {
         public readonly float At = at;
         public readonly Tween? Tween = tween;
         public readonly Action? Callback = callback;
+        public readonly Action<object>? StateCallback = stateCallback;
+        public readonly object? State = state;
+
+        public bool IsCallback => Tween == null;
+
+        public void Call()
+        {
+            if (Callback != null)
+            {
+                Callback();
+            }
+            else
+            {
+                StateCallback!(State!);
+            }
+        }
     }
 
     public override float Duration => length;
@@ -43,7 +59,7 @@ public sealed class Sequence : Tween
         for (int i = 0; i < entries.Count; i++)
         {
             Entry e = entries[i];
-            entries[i] = new Entry(e.At + seconds, e.Tween, e.Callback);
+            entries[i] = new Entry(e.At + seconds, e.Tween, e.Callback, e.StateCallback, e.State);
         }
 
         length += seconds;
@@ -62,10 +78,17 @@ public sealed class Sequence : Tween
     public Sequence InsertCallback(float time, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        time = MathF.Max(0f, time);
-        Add(new Entry(time, null, callback));
-        length = MathF.Max(length, time);
-        return this;
+        return PlaceCallback(new Entry(MathF.Max(0f, time), null, callback));
+    }
+
+    /// <summary>Calls <paramref name="callback"/> with <paramref name="state"/> at the end: one cached callback serves every sequence, with no closure each.</summary>
+    public Sequence AppendCallback(Action<object> callback, object state) => InsertCallback(length, callback, state);
+
+    public Sequence InsertCallback(float time, Action<object> callback, object state)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(state);
+        return PlaceCallback(new Entry(MathF.Max(0f, time), null, null, callback, state));
     }
 
     protected override void Begin()
@@ -81,11 +104,11 @@ public sealed class Sequence : Tween
             for (int i = 0; i < entries.Count && !killed; i++)
             {
                 Entry e = entries[i];
-                if (e.Callback != null)
+                if (e.IsCallback)
                 {
                     if (forward && e.At > previous && e.At <= time)
                     {
-                        e.Callback();
+                        e.Call();
                     }
 
                     continue;
@@ -202,6 +225,13 @@ public sealed class Sequence : Tween
             length = MathF.Max(length, end);
         }
 
+        return this;
+    }
+
+    private Sequence PlaceCallback(Entry entry)
+    {
+        Add(entry);
+        length = MathF.Max(length, entry.At);
         return this;
     }
 

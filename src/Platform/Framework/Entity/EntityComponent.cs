@@ -16,11 +16,19 @@ namespace Platform.Framework.Entity;
 public sealed class EntityComponent : FrameworkComponent
 {
     private readonly List<EntityGroup> groups = [];
+    private readonly Dictionary<string, EntityGroup> groupsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Entity> entities = [];
     private readonly Dictionary<int, (string AssetName, long Ticket, EntityGroup Group)> loading = [];
     private readonly SlotList<Entity> updateOrder = new(static (entity, slot) => entity.UpdateSlot = slot);
+    private readonly Stack<ShowLoad> freeLoads = new();
+    private readonly LoadAssetCallbacks loadCallbacks;
     private SceneObject? root;
     private long ticket;
+
+    public EntityComponent()
+    {
+        loadCallbacks = new LoadAssetCallbacks(OnInstanceLoaded, OnInstanceLoadFailed);
+    }
 
     public IInstanceHelper InstanceHelper { get; set; } = new TemplateInstanceHelper();
 
@@ -55,24 +63,16 @@ public sealed class EntityComponent : FrameworkComponent
 
         var holder = new SceneObject("Entity Group - " + entityGroupName);
         holder.Transform.SetParent(InstanceRoot.Transform, false);
-        groups.Add(new EntityGroup(entityGroupName, instanceAutoReleaseInterval, instanceCapacity, instanceExpireTime, instancePriority, holder));
+        var group = new EntityGroup(entityGroupName, instanceAutoReleaseInterval, instanceCapacity, instanceExpireTime, instancePriority, holder);
+        groups.Add(group);
+        groupsByName.Add(entityGroupName, group);
         return true;
     }
 
     public bool HasEntityGroup(string entityGroupName) => GetEntityGroup(entityGroupName) != null;
 
-    public EntityGroup? GetEntityGroup(string entityGroupName)
-    {
-        foreach (EntityGroup group in groups)
-        {
-            if (group.Name == entityGroupName)
-            {
-                return group;
-            }
-        }
-
-        return null;
-    }
+    public EntityGroup? GetEntityGroup(string entityGroupName) =>
+        entityGroupName != null && groupsByName.TryGetValue(entityGroupName, out EntityGroup? group) ? group : null;
 
     public EntityGroup[] GetAllEntityGroups() => [.. groups];
 
@@ -123,39 +123,9 @@ public sealed class EntityComponent : FrameworkComponent
         long mine = ++ticket;
         loading[entityId] = (entityAssetName, mine, group);
         group.LoadingCount++;
-        Registry.Require<ResourceComponent>().LoadAsset(
-            entityAssetName,
-            EntityAssetType,
-            priority,
-            new LoadAssetCallbacks(
-                (name, asset, duration, _) =>
-                {
-                    if (!TakeLoading(entityId, mine))
-                    {
-                        return;
-                    }
-
-                    SceneObject instance;
-                    try
-                    {
-                        instance = InstanceHelper.Instantiate(asset);
-                    }
-                    catch (Exception e)
-                    {
-                        Fail(entityId, name, group, e.Message, userData);
-                        return;
-                    }
-
-                    group.Instances.Register(AssetInstanceObject.Create(name, asset, instance, InstanceHelper.Release), true);
-                    Show(entityId, entityLogicType, name, group, instance, true, duration, userData);
-                },
-                (name, status, error, _) =>
-                {
-                    if (TakeLoading(entityId, mine))
-                    {
-                        Fail(entityId, name, group, status + ": " + error, userData);
-                    }
-                }));
+        ShowLoad load = freeLoads.Count > 0 ? freeLoads.Pop() : new ShowLoad();
+        load.Set(entityId, mine, group, entityLogicType, userData);
+        Registry.Require<ResourceComponent>().LoadAsset(entityAssetName, EntityAssetType, priority, loadCallbacks, load);
     }
 
     /// <summary>Hides a shown entity, or cancels one that is loading; an unknown id is refused.</summary>
@@ -289,9 +259,44 @@ public sealed class EntityComponent : FrameworkComponent
         }
 
         groups.Clear();
+        groupsByName.Clear();
         updateOrder.Clear();
         SceneObject.Destroy(root);
         root = null;
+    }
+
+    private void OnInstanceLoaded(string name, object asset, float duration, object? userData)
+    {
+        var load = (ShowLoad)userData!;
+        (int entityId, long mine, EntityGroup group, Type logicType, object? showData) = load.Take();
+        freeLoads.Push(load);
+        if (!TakeLoading(entityId, mine))
+        {
+            return;
+        }
+
+        // Nothing escapes: the resource component would call the failure path after a failed success call.
+        try
+        {
+            SceneObject instance = InstanceHelper.Instantiate(asset);
+            group.Instances.Register(AssetInstanceObject.Create(name, asset, instance, InstanceHelper.Release), true);
+            Show(entityId, logicType, name, group, instance, true, duration, showData);
+        }
+        catch (Exception e)
+        {
+            Fail(entityId, name, group, e.Message, showData);
+        }
+    }
+
+    private void OnInstanceLoadFailed(string name, LoadResourceStatus status, string error, object? userData)
+    {
+        var load = (ShowLoad)userData!;
+        (int entityId, long mine, EntityGroup group, _, object? showData) = load.Take();
+        freeLoads.Push(load);
+        if (TakeLoading(entityId, mine))
+        {
+            Fail(entityId, name, group, status + ": " + error, showData);
+        }
     }
 
     private bool TakeLoading(int entityId, long mine)
@@ -385,9 +390,12 @@ public sealed class EntityComponent : FrameworkComponent
             throw new FrameworkException("Can not find entity '" + entity.Id + "'.");
         }
 
-        foreach (Entity child in entity.Children.ToArray())
+        if (entity.Children.Count > 0)
         {
-            Hide(child, isShutdown, userData);
+            foreach (Entity child in entity.Children.ToArray())
+            {
+                Hide(child, isShutdown, userData);
+            }
         }
 
         if (entity.ParentEntity != null)
@@ -408,5 +416,34 @@ public sealed class EntityComponent : FrameworkComponent
 
         entity.Logic.OnRecycle();
         group.Instances.Unspawn(entity.Handle);
+    }
+
+    /// <summary>What a show that waits for its asset needs when the load ends; reused from show to show.</summary>
+    private sealed class ShowLoad
+    {
+        private int entityId;
+        private long ticket;
+        private EntityGroup? group;
+        private Type? logicType;
+        private object? userData;
+
+        public void Set(int id, long mine, EntityGroup entityGroup, Type logic, object? data)
+        {
+            entityId = id;
+            ticket = mine;
+            group = entityGroup;
+            logicType = logic;
+            userData = data;
+        }
+
+        /// <summary>What was set, forgotten here so a free load holds nothing.</summary>
+        public (int EntityId, long Ticket, EntityGroup Group, Type LogicType, object? UserData) Take()
+        {
+            (int, long, EntityGroup, Type, object?) taken = (entityId, ticket, group!, logicType!, userData);
+            group = null;
+            logicType = null;
+            userData = null;
+            return taken;
+        }
     }
 }

@@ -11,11 +11,16 @@ namespace Platform.Framework.ObjectPool;
 public sealed class ObjectPool<T> : ObjectPoolBase
     where T : PoolObject
 {
+    private static readonly Comparison<Entry> ReleaseOrder = static (a, b) =>
+        a.Object.Priority != b.Object.Priority ? a.Object.Priority.CompareTo(b.Object.Priority) : a.Object.LastUseTime.CompareTo(b.Object.LastUseTime);
+
     private readonly List<Entry> entries = [];
+    private readonly List<Entry> candidates = [];
     private readonly bool multiSpawn;
     private int capacity;
     private float expireTime;
     private float autoReleaseTime;
+    private bool releasing;
 
     public ObjectPool(string name, bool allowMultiSpawn, float autoReleaseInterval, int capacity, float expireTime, int priority)
         : base(name)
@@ -74,7 +79,7 @@ public sealed class ObjectPool<T> : ObjectPoolBase
             throw new FrameworkException("Object '" + obj.Name + "' has no target.");
         }
 
-        if (entries.Exists(e => ReferenceEquals(e.Object.Target, obj.Target)))
+        if (IndexOf(obj.Target) >= 0)
         {
             throw new FrameworkException("Target of object '" + obj.Name + "' is registered already in pool '" + Name + "'.");
         }
@@ -163,17 +168,20 @@ public sealed class ObjectPool<T> : ObjectPoolBase
 
     public override void Release()
     {
-        float now = EngineTime.RealtimeSinceStartup;
-        var candidates = entries.Where(IsReleasable).ToList();
-        int overCapacity = entries.Count - capacity;
-        candidates.Sort((a, b) => a.Object.Priority != b.Object.Priority ? a.Object.Priority.CompareTo(b.Object.Priority) : a.Object.LastUseTime.CompareTo(b.Object.LastUseTime));
-        foreach (Entry entry in candidates)
+        // The candidate list is reused; a release started by a released object's own clean-up is left to the one under way.
+        if (releasing)
         {
-            if (overCapacity > 0 || now - entry.Object.LastUseTime > expireTime)
-            {
-                Drop(entry, false);
-                overCapacity--;
-            }
+            return;
+        }
+
+        releasing = true;
+        try
+        {
+            ReleaseCandidates();
+        }
+        finally
+        {
+            releasing = false;
         }
     }
 
@@ -215,13 +223,53 @@ public sealed class ObjectPool<T> : ObjectPoolBase
         }
     }
 
+    private void ReleaseCandidates()
+    {
+        float now = EngineTime.RealtimeSinceStartup;
+        candidates.Clear();
+        foreach (Entry entry in entries)
+        {
+            if (IsReleasable(entry))
+            {
+                candidates.Add(entry);
+            }
+        }
+
+        int overCapacity = entries.Count - capacity;
+        candidates.Sort(ReleaseOrder);
+        foreach (Entry entry in candidates)
+        {
+            if (overCapacity > 0 || now - entry.Object.LastUseTime > expireTime)
+            {
+                Drop(entry, false);
+                overCapacity--;
+            }
+        }
+
+        candidates.Clear();
+    }
+
     private static bool IsReleasable(Entry entry) => entry.SpawnCount == 0 && !entry.Object.Locked && entry.Object.CustomCanReleaseFlag;
 
     private Entry Find(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return entries.Find(e => ReferenceEquals(e.Object.Target, target))
-            ?? throw new FrameworkException("Can not find target '" + target + "' in object pool '" + Name + "'.");
+        int index = IndexOf(target);
+        return index >= 0 ? entries[index] : throw new FrameworkException("Can not find target '" + target + "' in object pool '" + Name + "'.");
+    }
+
+    // A loop, not a predicate: unspawning asks this on every entity hide.
+    private int IndexOf(object target)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (ReferenceEquals(entries[i].Object.Target, target))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void Drop(Entry entry, bool isShutdown)

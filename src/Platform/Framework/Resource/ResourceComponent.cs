@@ -28,6 +28,7 @@ public sealed class ResourceComponent : FrameworkComponent
     private readonly Dictionary<(string, Type), object> cache = [];
     private readonly List<Request> pending = [];
     private readonly List<Request> ready = [];
+    private readonly Stack<Request> freeRequests = new();
     private readonly List<(long Frame, Action Action)> deferred = [];
     private IAssetSource? editorSource;
     private IAssetSource? packageSource;
@@ -164,7 +165,8 @@ public sealed class ResourceComponent : FrameworkComponent
     public void LoadAsset(string assetName, Type? assetType, int priority, LoadAssetCallbacks callbacks, object? userData = null)
     {
         ArgumentNullException.ThrowIfNull(callbacks);
-        var request = new Request(assetName ?? string.Empty, assetType ?? GetDefaultAssetType(assetName ?? string.Empty), priority, callbacks, userData, frame, order++);
+        Request request = (freeRequests.Count > 0 ? freeRequests.Pop() : new Request())
+            .Init(assetName ?? string.Empty, assetType ?? GetDefaultAssetType(assetName ?? string.Empty), priority, callbacks, userData, frame, order++);
         pending.Add(request);
         if (request.AssetName.Length == 0)
         {
@@ -292,11 +294,15 @@ public sealed class ResourceComponent : FrameworkComponent
             return;
         }
 
-        ready.Sort((a, b) => a.Priority != b.Priority ? b.Priority.CompareTo(a.Priority) : a.Order.CompareTo(b.Order));
+        ready.Sort(static (a, b) => a.Priority != b.Priority ? b.Priority.CompareTo(a.Priority) : a.Order.CompareTo(b.Order));
         foreach (Request request in ready)
         {
             pending.Remove(request);
             Complete(request);
+
+            // Done with: loads asked for by its callbacks took other requests.
+            request.Clear();
+            freeRequests.Push(request);
         }
 
         ready.Clear();
@@ -489,23 +495,24 @@ public sealed class ResourceComponent : FrameworkComponent
         }
     }
 
-    private sealed class Request(string assetName, Type? assetType, int priority, LoadAssetCallbacks callbacks, object? userData, long frame, long order)
+    /// <summary>One load under way; reused once it completed.</summary>
+    private sealed class Request
     {
-        public string AssetName { get; } = assetName;
+        public string AssetName { get; private set; } = string.Empty;
 
-        public Type? AssetType { get; } = assetType;
+        public Type? AssetType { get; private set; }
 
-        public int Priority { get; } = priority;
+        public int Priority { get; private set; }
 
-        public LoadAssetCallbacks Callbacks { get; } = callbacks;
+        public LoadAssetCallbacks Callbacks { get; private set; } = null!;
 
-        public object? UserData { get; } = userData;
+        public object? UserData { get; private set; }
 
-        public long Frame { get; } = frame;
+        public long Frame { get; private set; }
 
-        public long Order { get; } = order;
+        public long Order { get; private set; }
 
-        public float StartTime { get; } = EngineTime.RealtimeSinceStartup;
+        public float StartTime { get; private set; }
 
         public Task<byte[]>? Read { get; set; }
 
@@ -517,10 +524,32 @@ public sealed class ResourceComponent : FrameworkComponent
 
         public bool IsReady => Cached || Status != LoadResourceStatus.Success || Read is { IsCompleted: true };
 
+        public Request Init(string assetName, Type? assetType, int priority, LoadAssetCallbacks callbacks, object? userData, long frame, long order)
+        {
+            AssetName = assetName;
+            AssetType = assetType;
+            Priority = priority;
+            Callbacks = callbacks;
+            UserData = userData;
+            Frame = frame;
+            Order = order;
+            StartTime = EngineTime.RealtimeSinceStartup;
+            return this;
+        }
+
         public void Fail(LoadResourceStatus status, string error)
         {
             Status = status;
             Error = error;
+        }
+
+        public void Clear()
+        {
+            Init(string.Empty, null, 0, null!, null, 0, 0);
+            Read = null;
+            Cached = false;
+            Status = LoadResourceStatus.Success;
+            Error = string.Empty;
         }
     }
 }
