@@ -104,10 +104,7 @@ public sealed class BattleEntityTests : IDisposable
     [Fact]
     public void TheHeroKeepsTheHudsSliderAndFollowsAReopenedHud()
     {
-        _UseRealHud();
-        m_world.EnterBattle();
-        m_world.PlayStartChain();
-        m_world.StepUntil(() => CUIBattleMain.GetOpenedSlider() != null, "the HUD's slider");
+        _OpenHud();
         CPlayerEntity hero = Hub.GetPlayerCtrl()!;
         Assert.Same(CUIBattleMain.GetOpenedSlider(), hero.GetSliderCtrl());
 
