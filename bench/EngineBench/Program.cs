@@ -9,7 +9,7 @@ namespace EngineBench;
 /// Headless frame cost: 10,000 active objects, each with a component that updates every frame
 /// (and a routine on every tenth); then the same with 2,000 of them also drawn as sprites by a
 /// camera through the recording back end. Prints milliseconds and bytes allocated per frame in
-/// steady state.
+/// steady state. "--crowd" runs the drawing side of a crowded battle instead (<see cref="CrowdDraw"/>).
 /// </summary>
 public static class Program
 {
@@ -19,8 +19,14 @@ public static class Program
 
     private const int SpriteCount = 2_000;
 
-    public static int Main()
+    public static int Main(string[] args)
     {
+        if (args.Contains("--crowd"))
+        {
+            CrowdDraw.Run();
+            return 0;
+        }
+
         Measure("updating objects", sprites: 0);
         Measure("updating objects, 2000 of them drawn as sprites", SpriteCount);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "checksum: {0:0.00}", Spinner.Checksum));

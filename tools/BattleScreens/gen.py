@@ -62,7 +62,7 @@ def three_choices():
                 form_choice("GoChoiceTriangle", "txt_FormTwoByTwo", (20, 0)),
                 form_choice("GoChoiceFull", "txt_FormFullSplit", (20, -170)),
             ]),
-            icon("GoArrow", ICONS + "play-button.png", (70, 70), (-190, 170)),
+            icon("GoArrow", COMMON + "arrow.png", (56, 56), (-190, 170), color=PRIMARY),
         ]),
     ])
     owned = node("GoWeapons", rect((1000, 240), (0, -200)), [image(PANEL, "#2E3E55E0", sliced=True)], [
@@ -112,7 +112,7 @@ def rebirth():
             panel("ImgPanel", (960, 820), (0, 60), children=[
                 label("txt_RebirthTitle", "", 72, rect((800, 120), (0, 290)), ui.PRIMARY, outlined=OUTLINE),
                 icon("ImgCarrot", ICONS + "carrot.png", (200, 200), (0, 120)),
-                label("txt_RebirthDesc", "", 40, rect((840, 140), (0, -40))),
+                label("txt_RebirthDesc", "", 40, rect((840, 200), (0, -40))),
             ]),
             node("ImgFillBg", rect((760, 60), (0, -130)), [image(PILL, "#3A2A1A", sliced=True)], [
                 node("ImgTimeFill", stretch(6), [filled(WHITE, "#7EE04B")]),
@@ -163,7 +163,7 @@ def check_out():
         {"type": "SkeletonAnimator", "dataPath": ANIM + "WinTitle.skeleton.json", "timeMode": "Unscaled"},
         {"type": "SkeletonGraphic", "pixelsPerUnit": 110, "raycastTarget": False},
     ])
-    record = node("GoTimeInfo", rect((860, 220), (0, -60)), [image(PANEL, "#F3E3C6", sliced=True)], [
+    record = node("GoTimeInfo", rect((860, 220), (0, -190)), [image(PANEL, "#F3E3C6", sliced=True)], [
         node("GoRecordTime", rect((820, 90), (0, 45)), None, [
             label("txt_CheckOutTime", "", 40, rect((300, 80), (-250, 0)), TEXT, "MiddleLeft"),
             label("LbRecordTime", "00:00", 52, rect((240, 90), (20, 0)), "#215b80"),
@@ -180,13 +180,15 @@ def check_out():
         shade(),
         node("GoContent", stretch(), [animator("CheckOutShowWindow.animator.json")], [
             panel("ImgPanel", (960, 1360), (0, 0)),
-            node("GoComplete", rect((900, 400), (0, 380)), None, [
+            # The title's text sits on the banner of the win title, drawn over it.
+            node("GoComplete", rect((900, 400), (0, 320)), None, [
                 title,
-                label("txt_BattleVictory", "", 80, rect((800, 120), (0, -170)), "#FFD54A", outlined=OUTLINE),
+                label("txt_BattleVictory", "", 72, rect((460, 110), (0, -10)), LIGHT, outlined="#8A5A12"),
             ]),
+            # Top to bottom below the mission name: the heart, the title, then the times.
             node("GoDefeat", rect((900, 700), (0, 290)), None, [
-                icon("ImgDefeat", ICONS + "red-heart.png", (220, 220), (0, 200), color="#9AA3AE"),
-                label("txt_BattleDefeat", "", 80, rect((800, 120), (0, 30)), "#215b80", outlined="#FFFFFF"),
+                icon("ImgDefeat", ICONS + "red-heart.png", (170, 170), (0, 165), color="#9AA3AE"),
+                label("txt_BattleDefeat", "", 80, rect((800, 120), (0, 0)), "#215b80", outlined="#FFFFFF"),
                 record,
             ]),
             label("LbLevelName", "", 52, rect((860, 90), (0, 590)), "#9e5d1d"),

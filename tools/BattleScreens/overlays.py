@@ -135,7 +135,7 @@ def form_button(name, key, caption, pos):
 def sensitivity():
     base = "GoContent/GoSensitivity/Slider/"
     return node("GoSensitivity", rect((860, 140), (0, -340)), None, [
-        label("LbSensitivity", "灵敏度：1.8", 38, rect((860, 64), (0, 40)), TEXT, "MiddleLeft"),
+        label("LbSensitivity", "", 38, rect((860, 64), (0, 40)), TEXT, "MiddleLeft"),
         node("Slider", rect((860, 50), (0, -30)), [
             image(PILL, "#C9B28A", sliced=True, raycast=True),
             {"type": "Slider", "minValue": 0, "maxValue": 1, "value": 0.6, "fillRect": base + "FillArea/Fill", "handleRect": base + "HandleArea/Handle"},
@@ -283,6 +283,7 @@ def pause_preview():
     _find(passive, "ContainerProp")["children"] = [
         _slot(prop, "P0", pi + "prop_hp.png", 2), _slot(prop, "P1", pi + "prop_speed.png", 1),
     ] + [_slot(prop, "P%d" % i, pi + "prop_hp.png", None) for i in range(2, 6)]
+    _find(tree, "GoContent/GoSensitivity/LbSensitivity")["components"][0]["text"] = "Sensitivity: 1.8"
     return tree
 
 

@@ -29,6 +29,7 @@ UI_TEXTS = [
     ("PauseLeave", "Leave", "离开"),
     ("PauseStatistics", "Damage", "伤害"),
     ("PauseResume", "Resume", "继续"),
+    ("PauseSensitivity", "Sensitivity: {0}", "灵敏度：{0}"),
     ("DrawTitle", "Lucky wheel", "幸运转盘"),
     ("DrawSpin", "Spin", "转动"),
     ("DrawCollect", "Collect", "收下"),

@@ -21,7 +21,8 @@ namespace GameShots;
 /// Plays the game in its window by script and saves pictures at named points: a local game server on a free loopback
 /// port, the launcher in its editor mode with the code modules compiled in, a guest login as a new player, the first
 /// mission played through (the first offer taken each time, the revive offer declined), back to the main screen.
-/// Run under "xvfb-run -a" without a display. Usage: GameShots [--out DIR] (docs/screens by default).
+/// Run under "xvfb-run -a" without a display. Usage: GameShots [--out DIR] [--lose] (docs/screens by default; with
+/// "--lose" the tower takes a blow every second after the lucky wheel, so the revive offer and a lost check-out come).
 /// </summary>
 public static class Program
 {
@@ -43,7 +44,7 @@ public static class Program
             window = new ShotWindow("Ringbound", szOut);
             GameLog.AddSink(log);
             runner = Launch(szRoot, Path.Combine(szTemp, "client"), server);
-            new ShotScript(window).Play();
+            new ShotScript(window, args.Contains("--lose")).Play();
             return 0;
         }
         catch (Exception e) when (e is TimeoutException or IOException or InvalidOperationException)

@@ -15,7 +15,7 @@ namespace GameShots;
 /// main screen again. Screens that open on their own during play (offers, revive, lucky wheel) are pictured the first
 /// time and answered as a player in a hurry would: the first offer, no revive, the wheel spun and closed.
 /// </summary>
-public sealed class ShotScript(ShotWindow a_window)
+public sealed class ShotScript(ShotWindow a_window, bool a_bLose)
 {
     // Time a screen gets to finish its opening animation before it is pictured or answered.
     private const float mc_fOpenSeconds = 1.2f;
@@ -24,6 +24,10 @@ public sealed class ShotScript(ShotWindow a_window)
     private const float mc_fBossSeconds = 3f;
 
     private const int mc_nWaveEnemies = 6;
+
+    // In a run to lose: the share of the tower's health a blow takes, and the game time between blows.
+    private const float mc_fBlowShare = 0.12f;
+    private const float mc_fBlowSeconds = 1f;
 
     private const float mc_fAimDeadband = 8f;
 
@@ -44,6 +48,8 @@ public sealed class ShotScript(ShotWindow a_window)
     private long m_lLastProgress;
     private float m_fBossSeenAt = -1f;
     private float m_fLastTap = -10f;
+    private bool m_bBlows;
+    private float m_fNextBlow;
 
     private static CGameGlobalMgr Hub => CGameGlobalMgr.Instance;
 
@@ -93,6 +99,7 @@ public sealed class ShotScript(ShotWindow a_window)
         _LuckyWheel();
 
         m_v2Slider = v2Slider;
+        m_bBlows = a_bLose;
         _PlayUntil(() => Opened(EUIFormID.UICheckOut) && _OpenFor(EUIFormID.UICheckOut) >= mc_fOpenSeconds * 2f, "the check-out", 1200f);
         bool bWin = Form<CUICheckOut>(EUIFormID.UICheckOut).m_param?.IsWin() ?? false;
         m_window.Shot(bWin ? "play-check-out-won.png" : "play-check-out-lost.png");
@@ -147,6 +154,7 @@ public sealed class ShotScript(ShotWindow a_window)
         _TraceForms();
         _Progress();
         _Aim();
+        _Blow();
         foreach (EUIFormID eForm in (ReadOnlySpan<EUIFormID>)[EUIFormID.UIThreeChoices, EUIFormID.UIRebirth, EUIFormID.UIBattleDraw, EUIFormID.UICheckOut])
         {
             if (!Opened(eForm))
@@ -248,6 +256,18 @@ public sealed class ShotScript(ShotWindow a_window)
         }
 
         m_window.MoveTo(v2Slider + new Vector2(fTurn * mc_fAimPush, 0f));
+    }
+
+    // A run to lose wears the tower down through its own health change, as an enemy's hit does.
+    private void _Blow()
+    {
+        if (!m_bBlows || EngineTime.Time < m_fNextBlow || !_NoPopup() || !Hub.GetBattleState().IsFighting() || Hub.GetCarrotCtrl()?.GetCarrotData() is not { } tower)
+        {
+            return;
+        }
+
+        m_fNextBlow = EngineTime.Time + mc_fBlowSeconds;
+        tower.ChangeHp(-Math.Max(1, (int)(tower.HpData.MaxValue * mc_fBlowShare)));
     }
 
     // Prints each screen as it opens and closes, so a run's log tells what the player met.

@@ -25,6 +25,8 @@ const shapes = [
   ],
   ["pill", 64, 32, `<rect x="0" y="0" width="64" height="32" rx="16" fill="#ffffff"/>`, [16, 15, 16, 15]],
   ["circle", 64, 64, `<circle cx="32" cy="32" r="32" fill="#ffffff"/>`, [0, 0, 0, 0]],
+  // The marker beside a selected choice: a rounded triangle pointing right.
+  ["arrow", 64, 64, `<path d="M14 6 L58 28 Q62 32 58 36 L14 58 Q8 61 8 54 L8 10 Q8 3 14 6 Z" fill="#ffffff"/>`, [0, 0, 0, 0]],
   ["white", 8, 8, `<rect x="0" y="0" width="8" height="8" fill="#ffffff"/>`, [0, 0, 0, 0]],
   [
     "shadow", 64, 64,

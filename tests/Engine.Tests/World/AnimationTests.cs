@@ -137,6 +137,58 @@ public class AnimationTests
     }
 
     [Fact]
+    public void AnimatorSampledOnlyWhenSeenHoldsItsPoseOffScreenAndResumesAtItsClock()
+    {
+        var drawn = new HeadlessHost(100, 100);
+        new SceneObject("MainCamera").AddComponent<Camera>().OrthographicSize = 1f;
+        (SceneObject obj, Animator animator, SpriteRenderer body) = MakeAnimated();
+        obj.GetComponent<SpriteRenderer>()!.Enabled = false;
+        body.Sprite = sprites["body"];
+        animator.SampleOnlyWhenSeen = true;
+        var events = new List<string>();
+        animator.ClipEventRaised += (_, name) => events.Add(name);
+
+        obj.Transform.Position = new Vector3(50f, 0f, 0f);
+        drawn.StepUntil(() => RenderPipeline.LastFrame.Culled == 1);
+        float held = obj.Transform.LocalScale.Y;
+        float clock = animator.StateTime;
+        drawn.StepUntil(() => events.Count == 2);
+        Assert.Equal(held, obj.Transform.LocalScale.Y);
+        Assert.True(animator.StateTime > clock + 1f);
+
+        // Back in view: once drawn, the next update applies the pose of the clock's present time.
+        obj.Transform.Position = Vector3.Zero;
+        drawn.StepUntil(() => obj.Transform.LocalScale.Y != held);
+        float t = animator.StateTime % 1f;
+        float expected = t <= 0.5f ? 1f + (2f * t) : 3f - (2f * t);
+        Assert.Equal(expected, obj.Transform.LocalScale.Y, 3);
+
+        // A renderer switched off is not seen either; an object left without renderers is always sampled.
+        body.Enabled = false;
+        drawn.Step();
+        held = obj.Transform.LocalScale.Y;
+        drawn.Step();
+        Assert.Equal(held, obj.Transform.LocalScale.Y);
+        SceneObject.Destroy(body.Owner);
+        SceneObject.Destroy(obj.GetComponent<SpriteRenderer>());
+        drawn.Step();
+        drawn.Step();
+        Assert.NotEqual(held, obj.Transform.LocalScale.Y);
+    }
+
+    [Fact]
+    public void ACopiedAnimatorKeepsItsTriggersToItself()
+    {
+        (SceneObject obj, Animator animator, _) = MakeAnimated();
+        Animator copy = SceneObject.Instantiate(obj).GetComponent<Animator>()!;
+        host.Step();
+        copy.SetTrigger("Hit");
+        host.Step();
+        Assert.Equal("hit", copy.CurrentStateName);
+        Assert.Equal("idle", animator.CurrentStateName);
+    }
+
+    [Fact]
     public void UnscaledAnimatorRunsWhileTimeStandsStill()
     {
         (_, Animator scaled, _) = MakeAnimated();

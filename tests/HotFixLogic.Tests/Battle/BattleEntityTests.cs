@@ -81,10 +81,7 @@ public sealed class BattleEntityTests : IDisposable
     [Fact]
     public void TheSliderTurnsTheRingBySpeedTimesSensitivityAndNotAtTimeScaleZero()
     {
-        _UseRealHud();
-        m_world.EnterBattle();
-        m_world.PlayStartChain();
-        m_world.StepUntil(() => CUIBattleMain.GetOpenedSlider() != null, "the HUD's slider");
+        _OpenHud();
         CBattleCircleCtrlEntity ring = Hub.GetCirlCtrl()!;
         CUISliderControler slider = CUIBattleMain.GetOpenedSlider()!;
         float fSpeed = Hub.GetPlayerBattleData().GetPlayerAttribute().Speed * CGameGlobalMgr.ControlerSensitivity;
@@ -107,11 +104,7 @@ public sealed class BattleEntityTests : IDisposable
     [Fact]
     public void TheHudShowsLevelAndClockAndClosesOnExit()
     {
-        _UseRealHud();
-        m_world.EnterBattle();
-        m_world.PlayStartChain();
-        m_world.StepUntil(() => CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain) != null, "the HUD");
-        CUIBattleMain hud = CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain)!;
+        CUIBattleMain hud = _OpenHud();
         Assert.Equal("Lv.1", hud.LbLv!.Value);
         Assert.Equal("00:00", hud.LbTime!.Value);
         Assert.False(hud.GoBoss!.ActiveSelf);
@@ -129,11 +122,7 @@ public sealed class BattleEntityTests : IDisposable
     [Fact]
     public void TheHudRewritesGoldAndKillsWhenTheyChange()
     {
-        _UseRealHud();
-        m_world.EnterBattle();
-        m_world.PlayStartChain();
-        m_world.StepUntil(() => CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain) != null, "the HUD");
-        CUIBattleMain hud = CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain)!;
+        CUIBattleMain hud = _OpenHud();
         Assert.Equal("0", hud.LbGoldNum!.Value);
 
         Hub.GetResMgr().ChangeResVal(EBattleResType.GOLD, 12345);
@@ -143,6 +132,43 @@ public sealed class BattleEntityTests : IDisposable
         Hub.GetRecorderMgr().Increase(EBattleRecorderType.EnemyNum, 3);
         CHotFixEntry.Event.Fire(null, ReferencePool.Acquire<CEventBattleKillEnemyArgs>().Fill(3));
         m_world.StepUntil(() => hud.LbKillNum!.Value == "3", "the kill label");
+    }
+
+    [Fact]
+    public void ATowerHitFlashesTheHurtOverlayWhichEndsWhenTheBattleStopsOrAFormCoversTheHud()
+    {
+        CUIBattleMain hud = _OpenHud();
+        Image hurt = hud.GoOnHurt!.Owner.GetComponent<Image>()!;
+        Assert.Equal(0f, hurt.Alpha);
+
+        try
+        {
+            // The hit that brings the tower down stops the battle (the revive offer) while the overlay is flashing.
+            CHotFixEntry.Event.FireNow(null, ReferencePool.Acquire<CEventBattleCarrotHpChangeArgs>().Fill(-5f));
+            m_world.StepUntil(() => hurt.Alpha > 0.3f, "the hurt flash");
+            EngineTime.TimeScale = 0f;
+            m_world.StepUntil(() => hurt.Alpha == 0f, "the hurt flash over");
+
+            // A form opening over the HUD ends a flash at once, before it takes its picture of the screen.
+            EngineTime.TimeScale = 1f;
+            CHotFixEntry.Event.FireNow(null, ReferencePool.Acquire<CEventBattleCarrotHpChangeArgs>().Fill(-5f));
+            m_world.StepUntil(() => hurt.Alpha > 0.3f, "the second hurt flash");
+            hud.StartPlayHideAnim(static () => { });
+            Assert.Equal(0f, hurt.Alpha);
+            hud.OnReveal();
+
+            // The blow that fells the tower ends a flash and starts none.
+            CHotFixEntry.Event.FireNow(null, ReferencePool.Acquire<CEventBattleCarrotHpChangeArgs>().Fill(-5f));
+            m_world.StepUntil(() => hurt.Alpha > 0.3f, "the third hurt flash");
+            Hub.GetCarrotCtrl()!.GetCarrotData()!.ChangeHp(-1_000_000);
+            m_world.StepUntil(() => CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIRebirth), "the revive offer");
+            m_world.StepFor(0.2f);
+            Assert.Equal(0f, hurt.Alpha);
+        }
+        finally
+        {
+            EngineTime.TimeScale = 1f;
+        }
     }
 
     [Fact]
@@ -172,5 +198,12 @@ public sealed class BattleEntityTests : IDisposable
         Assert.True(tip.Owner.ActiveSelf);
     }
 
-    private void _UseRealHud() => m_world.UseRealForm(EUIFormID.UIBattleMain);
+    private CUIBattleMain _OpenHud()
+    {
+        m_world.UseRealForm(EUIFormID.UIBattleMain);
+        m_world.EnterBattle();
+        m_world.PlayStartChain();
+        m_world.StepUntil(() => CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain) != null, "the HUD");
+        return CHotFixEntry.UI.GetOpenedUI<CUIBattleMain>(EUIFormID.UIBattleMain)!;
+    }
 }

@@ -98,6 +98,8 @@ public sealed class OfferQueueTests : IDisposable
 
     private static List<string> _Opened() => TestBattleForm.Opened.Select(a_o => a_o.Form).Where(a_s => a_s is "UIThreeChoices" or "UIBattleDraw").ToList();
 
+    private static List<object?> _OpenedData() => TestBattleForm.Opened.Where(a_o => a_o.Form is "UIThreeChoices" or "UIBattleDraw").Select(a_o => a_o.Data).ToList();
+
     [Fact]
     public void AnOfferAndALuckyBoxTogetherOpenTheOfferFirstAndTheWheelOnceItIsTaken()
     {
@@ -134,6 +136,53 @@ public sealed class OfferQueueTests : IDisposable
         offer.GetEndCallback()!.Invoke();
         m_world.StepUntil(() => _Opened().Count >= 2, "the lucky wheel");
         Assert.Equal("UIBattleDraw", _Opened()[1]);
+    }
+
+    [Fact]
+    public void LevelUpsDuringAnOfferEachOpenTheirOwnOfferInOrderBeforeTheWheel()
+    {
+        var first = new COpenUIThreeChoicesParam([[1], [], [], []]);
+        var second = new COpenUIThreeChoicesParam([[2], [], [], []]);
+        var third = new COpenUIThreeChoicesParam([[3], [], [], []]);
+        var draw = new COpenUIBattleDrawParam(EBattleDrawType.Gold);
+        CBattleFlowOpenPlayerHandleUI flow = BattleWorld.Hub.GetFlowPlayerHandleUI();
+        flow.ToOpenThreeChoice(first);
+        m_world.StepUntil(() => _Opened().Count >= 1, "the first offer");
+        flow.ToOpenThreeChoice(second);
+        flow.ToOpenBattleDraw(draw);
+        flow.ToOpenThreeChoice(third);
+        m_world.StepFor(0.2f);
+        Assert.Single(_Opened());
+
+        // A finished screen reporting again ends nothing more.
+        first.GetEndCallback()!.Invoke();
+        first.GetEndCallback()!.Invoke();
+        m_world.StepUntil(() => _Opened().Count >= 2, "the second offer");
+        m_world.StepFor(0.2f);
+        Assert.Equal(2, _Opened().Count);
+        second.GetEndCallback()!.Invoke();
+        m_world.StepUntil(() => _Opened().Count >= 3, "the third offer");
+        third.GetEndCallback()!.Invoke();
+        m_world.StepUntil(() => _Opened().Count >= 4, "the lucky wheel");
+
+        Assert.Equal(["UIThreeChoices", "UIThreeChoices", "UIThreeChoices", "UIBattleDraw"], _Opened());
+        Assert.Equal<object?>([first, second, third, draw], _OpenedData());
+    }
+
+    [Fact]
+    public void ALevelUpDuringTheWheelOpensItsOfferOnceTheWheelHasFinished()
+    {
+        var draw = new COpenUIBattleDrawParam(EBattleDrawType.Gold);
+        var offer = new COpenUIThreeChoicesParam([[1], [], [], []]);
+        BattleWorld.Hub.GetFlowPlayerHandleUI().ToOpenBattleDraw(draw);
+        m_world.StepUntil(() => _Opened().Count >= 1, "the lucky wheel");
+        BattleWorld.Hub.GetFlowPlayerHandleUI().ToOpenThreeChoice(offer);
+        m_world.StepFor(0.2f);
+        Assert.Equal(["UIBattleDraw"], _Opened());
+
+        draw.GetEndCallback()!.Invoke();
+        m_world.StepUntil(() => _Opened().Count >= 2, "the offer after the wheel");
+        Assert.Same(offer, _OpenedData()[1]);
     }
 
     [Fact]

@@ -27,6 +27,12 @@ public sealed class NumericTests
     [Theory]
     [InlineData(7, 15, 3, 10, 12)]  // (7 × 115 = 805) / 100 = 8.05, + 3 = 11.05, × 1.1 = 12.155 → 12
     [InlineData(-7, 15, 0, 0, -8)]  // -8.05 truncates toward zero
+    [InlineData(30_000_000, 0, 0, 0, 30_000_000)]  // the first product, in hundredths, is past a 32-bit integer
+    [InlineData(25_000_001, 100, 0, 0, 50_000_002)]  // exact beyond a float's 24 bits
+    [InlineData(-30_000_000, 0, 0, 0, -30_000_000)]
+    [InlineData(int.MaxValue, 100, 0, 0, int.MaxValue)]  // saturates
+    [InlineData(int.MinValue, 100, 0, 0, int.MinValue)]
+    [InlineData(int.MaxValue, 0, int.MaxValue, 0, int.MaxValue)]
     public void IntNumericTruncatesTowardZero(int a_nBase, int a_nPct, int a_nFinalAdd, int a_nFinalPct, int a_nExpected)
     {
         var value = new IntNumeric();

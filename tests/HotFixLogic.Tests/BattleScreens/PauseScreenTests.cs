@@ -132,16 +132,17 @@ public sealed class PauseScreenTests : IDisposable
     [Fact]
     public void TheSliderShowsASensitivityOfOnePointEightAtThreeFifthsAndItsEndIsThree()
     {
+        CHotFixEntry.Localization.ParseData(File.ReadAllText(Path.Combine(TestSupport.ShellSetup.RepoRoot, "Assets", "GameMain", "Localization", "English", "Dictionaries", "Localization.xml")));
         CUIPauseMain pause = _Open([1101], [], 0, []);
         CUISensitivityCtrl ctrl = pause.SensitivityCtrl!;
         Assert.Equal(0.6f, ctrl.Slider!.Value, 4);
-        Assert.Equal("灵敏度：1.8", ctrl.LbSensitivity!.Value);
+        Assert.Equal("Sensitivity: 1.8", ctrl.LbSensitivity!.Value);
 
         ctrl.Slider.Value = 1f;
         Assert.Equal(3f, CGameGlobalMgr.ControlerSensitivity, 4);
-        Assert.Equal("灵敏度：3", ctrl.LbSensitivity.Value);
+        Assert.Equal("Sensitivity: 3", ctrl.LbSensitivity.Value);
         ctrl.Slider.Value = 0.123f;
-        Assert.Equal("灵敏度：0.37", ctrl.LbSensitivity.Value);
+        Assert.Equal("Sensitivity: 0.37", ctrl.LbSensitivity.Value);
     }
 
     [Fact]

@@ -64,6 +64,30 @@ public sealed class ThreeChoicesTests : IDisposable
     }
 
     [Fact]
+    public void TwoQuickLevelUpsGiveTwoOffersInOrderEachSuspendingTheBattle()
+    {
+        CUIThreeChoices screen = _Offer([], [], [1], []);
+        Hub.GetFlowPlayerHandleUI().ToOpenThreeChoice(new COpenUIThreeChoicesParam([[], [], [2], []]));
+        Assert.Equal([(EChoiceType.Soldier, 1)], _Choices(screen));
+        _TapWhenReady(screen, ((CUIThreeChoiceItemCtrl)screen.ContainerChoice!.GetChild(0)!).BtnClick!.Owner);
+
+        m_world.StepUntil(() => m_listEvents.Count >= 3, "the second offer");
+        screen = CHotFixEntry.UI.GetOpenedUI<CUIThreeChoices>(EUIFormID.UIThreeChoices)!;
+        Assert.Equal(["open", "close", "open"], m_listEvents);
+        Assert.Equal([(EChoiceType.Soldier, 2)], _Choices(screen));
+        Assert.Equal(0f, EngineTime.TimeScale);
+        Assert.False(Hub.GetCarrotCtrl()!.gameObject.ActiveSelf);
+
+        _TapWhenReady(screen, ((CUIThreeChoiceItemCtrl)screen.ContainerChoice!.GetChild(0)!).BtnClick!.Owner);
+        m_world.StepUntil(() => !CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIThreeChoices), "the second offer closed");
+        Assert.True(Hub.GetSoldierMgr().HasTypeSoldier(1));
+        Assert.True(Hub.GetSoldierMgr().HasTypeSoldier(2));
+        Assert.Equal(1f, EngineTime.TimeScale);
+        Assert.True(Hub.GetCarrotCtrl()!.gameObject.ActiveSelf);
+        Assert.Equal(["open", "close", "open", "close"], m_listEvents);
+    }
+
+    [Fact]
     public void StarsShowTheOwnedLevelsAndFlashTheOneToGain()
     {
         // The weapon's skill 11 is owned at level 1; skill 12 is new.

@@ -88,10 +88,14 @@ public sealed class IntNumeric
         Update();
     }
 
+    /// <summary>
+    /// Recomputes the value in double precision, so that no intermediate overflows a 32-bit integer (the first product
+    /// is in hundredths) and every 32-bit value is exact; the result saturates at the ends of a 32-bit integer.
+    /// </summary>
     public void Update()
     {
-        int nProduct = (baseValue + add) * (pctAdd + 100);
-        float fValue = (nProduct / 100f) + finalAdd;
-        Value = CBattleMath.Trunc(fValue * (finalPctAdd + 100) / 100f);
+        double dValue = ((double)baseValue + add) * ((double)pctAdd + 100d) / 100d;
+        dValue += finalAdd;
+        Value = CBattleMath.Trunc(dValue * ((double)finalPctAdd + 100d) / 100d);
     }
 }

@@ -113,6 +113,7 @@ public sealed class CUIBattleMain : CUIBase
         SubscribeEvent(CEventPlayerLvUpArgs.EventId, _OnLvChange);
         SubscribeEvent(CEventPlayerExpChangeArgs.EventId, _OnLvChange);
         SubscribeEvent(CEventBattleCarrotHpChangeArgs.EventId, _OnCarrotHpChange);
+        SubscribeEvent(CEventBattleCarrotDeadArgs.EventId, _OnCarrotDead);
         SubscribeEvent(CEventPlayerStageComplete.EventId, _OnStageComplete);
         SubscribeEvent(CEventPlayerBossBornedArgs.EventId, _OnBossBornedShowPanel);
         SubscribeEvent(CEventPlayerBossBornedArgs.EventId, _OnBossBornedFill);
@@ -152,7 +153,22 @@ public sealed class CUIBattleMain : CUIBase
 
     protected override void _PlayShowAnim(Action a_fnOnEnd) => AnimSide.PlayShow(a_fnOnEnd);
 
-    protected override void _PlayHideAnim(Action a_fnOnEnd) => AnimSide.PlayHide(a_fnOnEnd);
+    // A form opening over the HUD may take a picture of the screen for its background: the full-screen flashes end
+    // first, so none is kept in that picture.
+    protected override void _PlayHideAnim(Action a_fnOnEnd)
+    {
+        _StopOverlay(GoOnHurt);
+        _StopOverlay(Flash);
+        AnimSide.PlayHide(a_fnOnEnd);
+    }
+
+    private static void _StopOverlay(Animator? a_anim)
+    {
+        if (a_anim?.Controller is { } controller && !a_anim.IsInState(controller.DefaultState))
+        {
+            a_anim.Play(controller.DefaultState);
+        }
+    }
 
     private void _UpdateKills()
     {
@@ -187,11 +203,14 @@ public sealed class CUIBattleMain : CUIBase
 
     private void _OnCarrotHpChange(object? a_sender, GameEventArgs a_args)
     {
-        if (a_args is CEventBattleCarrotHpChangeArgs args && args.ChangeVal < 0f)
+        // The blow that fells the tower flashes nothing: the revive offer opening at once pictures the screen.
+        if (a_args is CEventBattleCarrotHpChangeArgs args && args.ChangeVal < 0f && CGameGlobalMgr.Instance.GetCarrotCtrl()?.GetCarrotData()?.IsDead() != true)
         {
             _PlayState(GoOnHurt, mc_szOnHit);
         }
     }
+
+    private void _OnCarrotDead(object? a_sender, GameEventArgs a_args) => _StopOverlay(GoOnHurt);
 
     private void _OnStageComplete(object? a_sender, GameEventArgs a_args)
     {

@@ -135,9 +135,11 @@ public sealed class CUIThreeChoices : CUIBase
         m_bClosed = true;
         Tweens.Kill(this);
         EngineTime.TimeScale = 1f;
-        _Close(true);
-        m_param?.GetEndCallback()?.Invoke();
         CGameGlobalMgr.Instance.GetEntitiyMgr().SetAllEntityActive(true);
+        _Close(true);
+
+        // Last: the end may open the next screen of the battle's queue, which then has the final say.
+        m_param?.GetEndCallback()?.Invoke();
     }
 
     private void _UpdateChoices()

@@ -21,7 +21,8 @@ public enum AnimationTimeMode
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    // Not read-only: a copy gets a set of its own (see OnCloned).
+    private HashSet<string> triggers = new(StringComparer.Ordinal);
     private AnimatorController? controller;
     private AnimatorState? state;
     private Action? pendingEnd;
@@ -33,6 +34,9 @@ public sealed class Animator : Component
     private float time;
     private bool ended;
     private int shownFrame = -1;
+    // The renderers at and below the object, for SampleOnlyWhenSeen; gathered again when the tree below changes.
+    private readonly List<Renderer> seenBy = [];
+    private int seenByVersion = -1;
 
     /// <summary>The states this animator plays; setting it enters the default state.</summary>
     public AnimatorController? Controller
@@ -64,6 +68,15 @@ public sealed class Animator : Component
     public float Speed { get; set; } = 1f;
 
     public AnimationTimeMode TimeMode { get; set; }
+
+    /// <summary>
+    /// When set, the animator skips applying its pose while no renderer at or below its object was drawn by a
+    /// camera in the last frame drawn (a renderer switched off is not drawn); its clock, clip events and state changes
+    /// run on, so the pose it applies once one is seen again is the one of that moment. An object without renderers
+    /// is always sampled. Meant
+    /// for poses that do not carry a renderer into the view (a walk cycle, a bob), not for ones that do.
+    /// </summary>
+    public bool SampleOnlyWhenSeen { get; set; }
 
     public string? CurrentStateName => state?.Name;
 
@@ -152,7 +165,7 @@ public sealed class Animator : Component
         if (!current.Loop && time >= current.Length)
         {
             time = current.Length;
-            Apply();
+            ApplyUnlessUnseen();
             ended = true;
             Action? end = pendingEnd;
             pendingEnd = null;
@@ -166,7 +179,7 @@ public sealed class Animator : Component
             return;
         }
 
-        Apply();
+        ApplyUnlessUnseen();
     }
 
     protected internal override void OnEnable()
@@ -183,11 +196,14 @@ public sealed class Animator : Component
     protected internal override void OnCloned(Component copy, CloneContext context)
     {
         var a = (Animator)copy;
+        a.triggers = new HashSet<string>(triggers, StringComparer.Ordinal);
         a.state = null;
         a.pendingEnd = null;
         a.curveTargets = [];
         a.curveColorTargets = [];
         a.frameTarget = null;
+        a.seenBy.Clear();
+        a.seenByVersion = -1;
     }
 
     private void Enter(AnimatorState next)
@@ -255,6 +271,37 @@ public sealed class Animator : Component
                 }
             }
         }
+    }
+
+    private void ApplyUnlessUnseen()
+    {
+        if (!SampleOnlyWhenSeen || Seen())
+        {
+            Apply();
+        }
+    }
+
+    private bool Seen()
+    {
+        SceneObject obj = Owner;
+        if (seenByVersion != obj.treeVersion)
+        {
+            seenBy.Clear();
+            obj.GetComponentsInChildren(seenBy, includeInactive: true);
+            seenByVersion = obj.treeVersion;
+        }
+
+        for (int i = 0; i < seenBy.Count; i++)
+        {
+            Renderer r = seenBy[i];
+            if (r.live && r.WasSeen)
+            {
+                return true;
+            }
+        }
+
+        // Without a renderer to tell, the pose is always applied; renderers switched off are not seen.
+        return seenBy.Count == 0;
     }
 
     private void Apply()

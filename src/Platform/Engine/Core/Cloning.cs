@@ -38,7 +38,7 @@ internal static class Cloning
 
         Transform t = copy.Transform;
         t.parent = parent;
-        EngineWorld.StructureVersion++;
+        copy.NoteTreeChanged();
         if (parent != null)
         {
             parent.children.Add(t);

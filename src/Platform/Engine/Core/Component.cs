@@ -26,6 +26,8 @@ public abstract class Component
 
     // 0 until first looked up; then which callbacks its type overrides (see EngineWorld).
     internal byte passes;
+    // Set with passes: the component hears scale changes (see IScaleListener), so hot walks need no type test.
+    internal bool scaleListener;
     internal List<RoutineHandle>? routines;
 
     /// <summary>The object this component is on. Throws after the component was removed.</summary>

@@ -18,7 +18,7 @@ internal static class EngineWorld
     private static int updaterHoles;
     private static int lateUpdaterHoles;
 
-    /// <summary>Changes whenever a component is added or removed or an object moves in the tree, so lookups up the tree may be cached.</summary>
+    /// <summary>Changes whenever a component is added or removed or an object moves in the tree, so lookups up the tree may be cached (<see cref="SceneObject.NoteTreeChanged"/>).</summary>
     internal static int StructureVersion;
 
     private const byte UpdatePass = 2;
@@ -73,9 +73,10 @@ internal static class EngineWorld
         if (c.passes == 0)
         {
             c.passes = Overrides.GetOrAdd(c.GetType(), FindOverrides);
+            c.scaleListener = c is IScaleListener;
         }
 
-        if (c is IScaleListener)
+        if (c.scaleListener)
         {
             ScaleListeners += shouldLive ? 1 : -1;
         }
@@ -259,6 +260,10 @@ internal static class EngineWorld
         {
             parent.children.Remove(t);
             t.parent = null;
+            if (t is RectTransform)
+            {
+                RectTransform.SizesChanged();
+            }
         }
         else
         {
@@ -267,6 +272,7 @@ internal static class EngineWorld
 
         obj.MarkDestroyed();
         StructureVersion++;
+        parent?.Owner.NoteTreeChanged();
         parent?.Owner.NotifyChildrenChanged();
     }
 
@@ -293,6 +299,7 @@ internal static class EngineWorld
             if (c.awoken && !c.destroyed)
             {
                 c.destroyed = true;
+                obj.componentVersion++;
                 Invoke(c, static x => x.OnDestroy());
             }
         }
@@ -313,6 +320,7 @@ internal static class EngineWorld
         c.StopAllRoutines();
         RefreshLive(c);
         c.destroyed = true;
+        c.owner.componentVersion++;
         if (c.awoken)
         {
             Invoke(c, static x => x.OnDestroy());
@@ -320,7 +328,7 @@ internal static class EngineWorld
 
         c.owner.components.Remove(c);
         c.owner.componentVersion++;
-        StructureVersion++;
+        c.owner.NoteTreeChanged();
     }
 
     private static List<Component> LiveComponents()

@@ -17,6 +17,17 @@ public sealed class RectTransform : Transform
     private Vector2 sizeDelta = new(100f, 100f);
     private Vector2 anchoredPosition;
 
+    // Moves on when any rect's anchors or size delta change or a rect moves to another parent; a size worked
+    // out under the same version still holds (a size depends on this rect's values and its parents' only).
+    private static int rectVersion;
+    private int sizeVersion = -1;
+    private Vector2 size;
+
+    public RectTransform()
+    {
+        isRect = true;
+    }
+
     /// <summary>Raised after the rect's size changed (also when a parent's change resized it).</summary>
     public event Action<RectTransform>? SizeChanged;
 
@@ -103,7 +114,19 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Width and height of the rect.</summary>
-    public Vector2 Size => (ParentRect().Size * (anchorMax - anchorMin)) + sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            if (sizeVersion != rectVersion)
+            {
+                size = (ParentRect().Size * (anchorMax - anchorMin)) + sizeDelta;
+                sizeVersion = rectVersion;
+            }
+
+            return size;
+        }
+    }
 
     /// <summary>The rect in local space: its pivot is at the local origin.</summary>
     public Rect Rect
@@ -159,6 +182,7 @@ public sealed class RectTransform : Transform
 
     internal override void CopyPlacementFrom(Transform source)
     {
+        rectVersion++;
         base.CopyPlacementFrom(source);
         if (source is RectTransform r)
         {
@@ -174,7 +198,14 @@ public sealed class RectTransform : Transform
         }
     }
 
-    internal override void AfterReparent() => NotifySizeChanged();
+    internal override void AfterReparent()
+    {
+        rectVersion++;
+        NotifySizeChanged();
+    }
+
+    /// <summary>Forgets every rect's worked-out size (for a parent change made without a re-parent call).</summary>
+    internal static void SizesChanged() => rectVersion++;
 
     private Rect ParentRect() => parent is RectTransform p ? p.Rect : default;
 
@@ -187,6 +218,7 @@ public sealed class RectTransform : Transform
 
     private void AfterChange(Vector2 before)
     {
+        rectVersion++;
         MarkDirty();
         MarkChildrenDirty();
         if (Size != before)

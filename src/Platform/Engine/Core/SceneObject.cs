@@ -18,6 +18,12 @@ public sealed class SceneObject
     // Changes whenever a component is added or removed, so caches of the components know to refresh.
     internal int componentVersion;
 
+    // Moves on when a component or object at or below this one is added, removed or moved (see NoteTreeChanged).
+    internal int treeVersion;
+
+    // The UI components found on this object, kept by the UI system while componentVersion stays.
+    internal UI.UIComponents? uiComponents;
+
     // Enabled colliders on this object; its transform tells the physics world when it moves.
     internal int liveColliders;
 
@@ -161,7 +167,7 @@ public sealed class SceneObject
         component.owner = this;
         components.Add(component);
         componentVersion++;
-        EngineWorld.StructureVersion++;
+        NoteTreeChanged();
         if (activeInHierarchy)
         {
             EngineWorld.Activate(component);
@@ -450,8 +456,9 @@ public sealed class SceneObject
             scene.roots.Remove(t);
         }
 
+        oldParent?.Owner.NoteTreeChanged();
         t.parent = newParent;
-        EngineWorld.StructureVersion++;
+        NoteTreeChanged();
         if (newParent != null)
         {
             newParent.children.Add(t);
@@ -466,6 +473,16 @@ public sealed class SceneObject
         oldParent?.Owner.NotifyChildrenChanged();
         newParent?.Owner.NotifyChildrenChanged();
         NotifyParentChanged();
+    }
+
+    /// <summary>Something at or below this object was added, removed or moved: the versions of this object and those above move on.</summary>
+    internal void NoteTreeChanged()
+    {
+        EngineWorld.StructureVersion++;
+        for (Transform? t = Transform; t != null; t = t.parent)
+        {
+            t.Owner.treeVersion++;
+        }
     }
 
     internal void MarkDestroyPending()
@@ -563,6 +580,7 @@ public sealed class SceneObject
                 Vector3 position = rect.LocalPosition;
                 Vector2 size = rect.Size;
                 child.parent = replacement;
+                RectTransform.SizesChanged();
                 rect.SetSize(size);
                 rect.LocalPosition = position;
             }
@@ -572,6 +590,7 @@ public sealed class SceneObject
         }
 
         old.children.Clear();
+        RectTransform.SizesChanged();
         old.destroyed = true;
         EngineWorld.RefreshLive(old);
         components[0] = replacement;

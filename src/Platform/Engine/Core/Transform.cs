@@ -17,6 +17,14 @@ public class Transform : Component, IEnumerable<Transform>
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+
+    /// <summary>Moves on whenever the world placement may have changed (this transform's or an ancestor's), for caches of figures derived from it.</summary>
+    internal int worldVersion;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    private int inverseVersion = -1;
+
+    // A rect transform works its local position out from its anchors; a plain one keeps it in the field.
+    private protected bool isRect;
     internal Transform? parent;
     private bool placedAsRoot;
     internal readonly TransformList children = new();
@@ -90,7 +98,7 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get => World.Translation;
         set => LocalPosition = PlacementParent == null ? value : PlacementParent.InverseTransformPoint(value);
     }
 
@@ -156,35 +164,37 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>Maps local points to world points (row vectors: world = local × matrix).</summary>
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => World;
+
+    /// <summary>Maps world points to local points; identity when the transform is degenerate (zero scale).</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            ref readonly Matrix4x4 world = ref World;
+            if (inverseVersion != worldVersion)
+            {
+                worldToLocal = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
+                inverseVersion = worldVersion;
+            }
+
+            return worldToLocal;
+        }
+    }
+
+    /// <summary>The world matrix, worked out again first when this transform or one above it changed.</summary>
+    internal ref readonly Matrix4x4 World
     {
         get
         {
             if (worldDirty)
             {
-                // Scale, then rotation about z, then translation, written out.
-                float c = 1f, s = 0f;
-                if (localRotation != 0f)
-                {
-                    (s, c) = MathF.SinCos(localRotation * (MathF.PI / 180f));
-                }
-
-                Vector3 k = localScale, p = LocalPosition;
-                var local = new Matrix4x4(
-                    k.X * c, k.X * s, 0f, 0f,
-                    -k.Y * s, k.Y * c, 0f, 0f,
-                    0f, 0f, k.Z, 0f,
-                    p.X, p.Y, p.Z, 1f);
-                localToWorld = PlacementParent == null ? local : local * PlacementParent.LocalToWorld;
-                worldDirty = false;
+                ComputeWorld();
             }
 
-            return localToWorld;
+            return ref localToWorld;
         }
     }
-
-    /// <summary>Maps world points to local points; identity when the transform is degenerate (zero scale).</summary>
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
@@ -320,6 +330,26 @@ public class Transform : Component, IEnumerable<Transform>
     {
     }
 
+    private void ComputeWorld()
+    {
+        // Scale, then rotation about z, then translation, written out.
+        float c = 1f, s = 0f;
+        if (localRotation != 0f)
+        {
+            (s, c) = MathF.SinCos(localRotation * (MathF.PI / 180f));
+        }
+
+        Vector3 k = localScale, p = isRect ? LocalPosition : localPosition;
+        var local = new Matrix4x4(
+            k.X * c, k.X * s, 0f, 0f,
+            -k.Y * s, k.Y * c, 0f, 0f,
+            0f, 0f, k.Z, 0f,
+            p.X, p.Y, p.Z, 1f);
+        Transform? above = PlacementParent;
+        localToWorld = above == null ? local : local * above.World;
+        worldDirty = false;
+    }
+
     internal void MarkDirty()
     {
         // A dirty transform never has a clean descendant, so the walk stops at the first dirty one.
@@ -329,6 +359,7 @@ public class Transform : Component, IEnumerable<Transform>
         }
 
         worldDirty = true;
+        worldVersion++;
         if (owner is { liveColliders: > 0 } obj)
         {
             Physics.Physics.World.NoteMoved(obj);
@@ -346,9 +377,10 @@ public class Transform : Component, IEnumerable<Transform>
         List<Component> list = Owner.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is IScaleListener listener && list[i].live)
+            Component c = list[i];
+            if (c.live && c.scaleListener)
             {
-                EngineWorld.Invoke(list[i], listener, static (_, l) => l.OnScaleChanged());
+                EngineWorld.Invoke(c, (IScaleListener)c, static (_, l) => l.OnScaleChanged());
             }
         }
 

@@ -581,9 +581,11 @@ internal interface IProjection
 
 internal readonly struct CameraProjection(Camera camera) : IProjection
 {
+    private readonly Matrix4x4 toScreen = camera.WorldToScreenMatrix;
+
     public Vector2 ToScreen(Vector3 world)
     {
-        Vector3 s = camera.WorldToScreenPoint(world);
+        Vector3 s = Vector3.Transform(world, toScreen);
         return new Vector2(s.X, s.Y);
     }
 }

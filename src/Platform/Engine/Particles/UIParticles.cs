@@ -47,14 +47,14 @@ public sealed class UIParticles : Graphic
     }
 
     protected internal override void Draw(IRenderBackend backend, Canvas canvas, Color tint) =>
-        emitter?.Draw(backend, new CanvasProjection(canvas), tint);
+        emitter?.Draw(backend, new CanvasParticleProjection(CanvasProjection.Of(canvas.RootCanvas)), tint);
 
     protected override void OnPopulateMesh(UIMesh mesh, Rect rect)
     {
     }
 
-    private readonly struct CanvasProjection(Canvas canvas) : IProjection
+    private readonly struct CanvasParticleProjection(CanvasProjection projection) : IProjection
     {
-        public Vector2 ToScreen(Vector3 world) => canvas.WorldToScreen(world);
+        public Vector2 ToScreen(Vector3 world) => projection.ToScreen(world);
     }
 }

@@ -19,6 +19,20 @@ public sealed class Camera : Component
 {
     private float orthographicSize = 5f;
 
+    // The view figures and what they were worked out from (see EnsureView).
+    private Transform? viewTransform;
+    private int viewTransformVersion;
+    private int viewScreenWidth;
+    private int viewScreenHeight;
+    private float viewSize;
+    private Rect viewViewport;
+    private Rect pixelRect;
+    private float pixelsPerUnit;
+    private Vector3 viewPosition;
+    private (float Sin, float Cos) viewSinCos;
+    private Matrix4x4 worldToScreen;
+    private Rect worldViewBounds;
+
     public float OrthographicSize
     {
         get => orthographicSize;
@@ -41,10 +55,24 @@ public sealed class Camera : Component
     public Rect Viewport { get; set; } = new(0f, 0f, 1f, 1f);
 
     /// <summary>The viewport in screen pixels.</summary>
-    public Rect PixelRect => new(Viewport.X * Screen.Width, Viewport.Y * Screen.Height, Viewport.Width * Screen.Width, Viewport.Height * Screen.Height);
+    public Rect PixelRect
+    {
+        get
+        {
+            EnsureView();
+            return pixelRect;
+        }
+    }
 
     /// <summary>Screen pixels per world unit.</summary>
-    public float PixelsPerUnit => PixelRect.Height / (2f * orthographicSize);
+    public float PixelsPerUnit
+    {
+        get
+        {
+            EnsureView();
+            return pixelsPerUnit;
+        }
+    }
 
     /// <summary>Enabled cameras in drawing order.</summary>
     public static IReadOnlyList<Camera> AllCameras => RenderPipeline.Cameras;
@@ -81,13 +109,8 @@ public sealed class Camera : Component
     {
         get
         {
-            Vector3 p = Transform.Position;
-            Rect r = PixelRect;
-            float k = PixelsPerUnit;
-            return Matrix4x4.CreateTranslation(-p)
-                * Matrix4x4.CreateRotationZ(-Transform.Rotation * (MathF.PI / 180f))
-                * Matrix4x4.CreateScale(k, k, 1f)
-                * Matrix4x4.CreateTranslation(r.Center.X, r.Center.Y, 0f);
+            EnsureView();
+            return worldToScreen;
         }
     }
 
@@ -96,15 +119,8 @@ public sealed class Camera : Component
     {
         get
         {
-            Rect r = PixelRect;
-            float halfHeight = orthographicSize;
-            float halfWidth = r.Height > 0f ? orthographicSize * r.Width / r.Height : 0f;
-            float angle = Transform.Rotation * (MathF.PI / 180f);
-            float c = MathF.Abs(MathF.Cos(angle)), s = MathF.Abs(MathF.Sin(angle));
-            float ex = (halfWidth * c) + (halfHeight * s);
-            float ey = (halfWidth * s) + (halfHeight * c);
-            Vector3 p = Transform.Position;
-            return new Rect(p.X - ex, p.Y - ey, 2f * ex, 2f * ey);
+            EnsureView();
+            return worldViewBounds;
         }
     }
 
@@ -114,12 +130,12 @@ public sealed class Camera : Component
     /// <summary>Screen pixels to a world point; z of the input is the distance in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        Rect r = PixelRect;
-        float k = PixelsPerUnit;
+        EnsureView();
+        Rect r = pixelRect;
+        float k = pixelsPerUnit;
         var local = new Vector2((screen.X - r.Center.X) / k, (screen.Y - r.Center.Y) / k);
-        Vector3 p = Transform.Position;
-        float angle = Transform.Rotation * (MathF.PI / 180f);
-        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        Vector3 p = viewPosition;
+        (float s, float c) = viewSinCos;
         return new Vector3(p.X + (local.X * c) - (local.Y * s), p.Y + (local.X * s) + (local.Y * c), p.Z + screen.Z);
     }
 
@@ -141,5 +157,48 @@ public sealed class Camera : Component
     {
         Rect r = PixelRect;
         return new Vector3((screen.X - r.X) / r.Width, (screen.Y - r.Y) / r.Height, screen.Z);
+    }
+
+    /// <summary>
+    /// Brings the view figures up to date. They depend on the screen size, the viewport, the size and the
+    /// transform's world placement only, so they are worked out again only when one of those changed.
+    /// </summary>
+    private void EnsureView()
+    {
+        Transform t = Transform;
+        if (t == viewTransform && t.worldVersion == viewTransformVersion && Screen.Width == viewScreenWidth && Screen.Height == viewScreenHeight
+            && orthographicSize == viewSize && Viewport == viewViewport)
+        {
+            return;
+        }
+
+        // Reading the position leaves the transform clean, so its next change moves the version on.
+        Vector3 p = t.Position;
+        float degrees = t.Rotation;
+        viewTransform = t;
+        viewTransformVersion = t.worldVersion;
+        viewScreenWidth = Screen.Width;
+        viewScreenHeight = Screen.Height;
+        viewSize = orthographicSize;
+        viewViewport = Viewport;
+        Rect v = viewViewport;
+        Rect r = new(v.X * viewScreenWidth, v.Y * viewScreenHeight, v.Width * viewScreenWidth, v.Height * viewScreenHeight);
+        float k = r.Height / (2f * orthographicSize);
+        float angle = degrees * (MathF.PI / 180f);
+        pixelRect = r;
+        pixelsPerUnit = k;
+        viewPosition = p;
+        viewSinCos = MathF.SinCos(angle);
+        worldToScreen = Matrix4x4.CreateTranslation(-p)
+            * Matrix4x4.CreateRotationZ(-angle)
+            * Matrix4x4.CreateScale(k, k, 1f)
+            * Matrix4x4.CreateTranslation(r.Center.X, r.Center.Y, 0f);
+
+        float halfHeight = orthographicSize;
+        float halfWidth = r.Height > 0f ? orthographicSize * r.Width / r.Height : 0f;
+        float c = MathF.Abs(MathF.Cos(angle)), s = MathF.Abs(MathF.Sin(angle));
+        float ex = (halfWidth * c) + (halfHeight * s);
+        float ey = (halfWidth * s) + (halfHeight * c);
+        worldViewBounds = new Rect(p.X - ex, p.Y - ey, 2f * ex, 2f * ey);
     }
 }

@@ -33,6 +33,7 @@ public static class RenderPipeline
     private static List<Renderer?> sorted = [];
     private static List<Renderer?> merged = [];
     private static long sequence;
+    private static int framesDrawn;
     private static RenderContext? context;
 
     /// <summary>The colour the frame starts with, behind every camera.</summary>
@@ -40,6 +41,9 @@ public static class RenderPipeline
 
     /// <summary>Figures of the last frame drawn.</summary>
     public static RenderStats LastFrame { get; private set; }
+
+    /// <summary>Frames drawn since the host started; a renderer drawn in the last of them carries its number.</summary>
+    internal static int FramesDrawn => framesDrawn;
 
     internal static IReadOnlyList<Camera> Cameras
     {
@@ -70,6 +74,7 @@ public static class RenderPipeline
 
         context.BeginFrame();
         backend.BeginFrame(ClearColor);
+        int frame = ++framesDrawn;
         SortCameras();
         UpdateOrder();
         int drawn = 0, culled = 0;
@@ -98,6 +103,7 @@ public static class RenderPipeline
                 }
 
                 drawn++;
+                r.drawnFrame = frame;
                 DrawOne(r, context);
             }
 
@@ -153,6 +159,7 @@ public static class RenderPipeline
         overlays.Clear();
         ClearColor = Color.Black;
         LastFrame = default;
+        framesDrawn = 0;
         SortingLayers.Reset();
     }
 

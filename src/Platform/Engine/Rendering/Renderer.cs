@@ -14,6 +14,9 @@ public abstract class Renderer : Component
     internal int sortOrder;
     internal int sortedSlot = -1;
     internal int pendingSlot = -1;
+
+    // The number of the last frame a camera drew this renderer in (see RenderPipeline.FramesDrawn).
+    internal int drawnFrame;
     private string sortingLayerName = SortingLayers.Default;
     private int sortingLayerVersion = -1;
 
@@ -39,6 +42,9 @@ public abstract class Renderer : Component
         return false;
     }
 
+    /// <summary>True when a camera drew this renderer in the last frame drawn (before any frame is drawn: always).</summary>
+    internal bool WasSeen => RenderPipeline.FramesDrawn == 0 || drawnFrame == RenderPipeline.FramesDrawn;
+
     /// <summary>Draws this renderer for one camera.</summary>
     protected internal abstract void Render(RenderContext context);
 
@@ -46,6 +52,7 @@ public abstract class Renderer : Component
     {
         sortedSlot = -1;
         pendingSlot = -1;
+        drawnFrame = 0;
     }
 
     /// <summary>Refreshes the sort keys; the layer rank is looked up only when the name or the layer list changed.</summary>
@@ -58,6 +65,6 @@ public abstract class Renderer : Component
         }
 
         sortOrder = SortingOrder;
-        sortDepth = Transform.Position.Z;
+        sortDepth = Transform.World.M43;
     }
 }

@@ -82,7 +82,7 @@ public sealed class SkeletonGraphic : Graphic
             bones.LocalScale = new Vector3(PixelsPerUnit, PixelsPerUnit, 1f);
         }
 
-        Canvas root = canvas.RootCanvas;
+        CanvasProjection projection = CanvasProjection.Of(canvas.RootCanvas);
         foreach (SpriteRenderer? slot in skeleton.SlotRenderers)
         {
             if (slot?.Sprite is not Sprite sprite || !slot.Owner.ActiveInHierarchy)
@@ -101,14 +101,14 @@ public sealed class SkeletonGraphic : Graphic
             float x0 = -sprite.Pivot.X * size.X, y0 = -sprite.Pivot.Y * size.Y;
             float x1 = x0 + size.X, y1 = y0 + size.Y;
             (Vector2 uvMin, Vector2 uvMax) = sprite.UVBounds;
-            quad[0] = new Vertex2D(ToScreen(root, m, x0, y0), uvMin, color);
-            quad[1] = new Vertex2D(ToScreen(root, m, x0, y1), new Vector2(uvMin.X, uvMax.Y), color);
-            quad[2] = new Vertex2D(ToScreen(root, m, x1, y1), uvMax, color);
-            quad[3] = new Vertex2D(ToScreen(root, m, x1, y0), new Vector2(uvMax.X, uvMin.Y), color);
+            quad[0] = new Vertex2D(ToScreen(projection, m, x0, y0), uvMin, color);
+            quad[1] = new Vertex2D(ToScreen(projection, m, x0, y1), new Vector2(uvMin.X, uvMax.Y), color);
+            quad[2] = new Vertex2D(ToScreen(projection, m, x1, y1), uvMax, color);
+            quad[3] = new Vertex2D(ToScreen(projection, m, x1, y0), new Vector2(uvMax.X, uvMin.Y), color);
             backend.DrawMesh(sprite.Texture, quad, RenderContext.QuadIndices);
         }
     }
 
-    private static Vector2 ToScreen(Canvas root, in Matrix4x4 m, float x, float y) =>
-        Canvas.WorldToScreen(root, Vector3.Transform(new Vector3(x, y, 0f), m));
+    private static Vector2 ToScreen(in CanvasProjection projection, in Matrix4x4 m, float x, float y) =>
+        projection.ToScreen(Vector3.Transform(new Vector3(x, y, 0f), m));
 }

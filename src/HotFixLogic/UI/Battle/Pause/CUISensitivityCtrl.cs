@@ -1,4 +1,5 @@
 using System.Globalization;
+using GameMain;
 using HotFixEntry;
 using HotFixLogic.Battle;
 using Platform.Engine.UI;
@@ -9,7 +10,8 @@ namespace HotFixLogic.UI;
 public sealed class CUISensitivityCtrl : CUIModuleCtrlBase
 {
     public const float mc_fScale = 3f;
-    public const string mc_szLabel = "灵敏度：{0}";
+    // "Sensitivity: {0}" in the player's language.
+    public const string mc_szLabelKey = "PauseSensitivity";
 
     public Slider? Slider;
     public Text? LbSensitivity;
@@ -23,7 +25,7 @@ public sealed class CUISensitivityCtrl : CUIModuleCtrlBase
     }
 
     public static string FormatLabel(float a_fSensitivity) =>
-        string.Format(CultureInfo.InvariantCulture, mc_szLabel, a_fSensitivity.ToString("0.##", CultureInfo.InvariantCulture));
+        CHotFixEntry.Localization.GetStringEX(mc_szLabelKey, a_fSensitivity.ToString("0.##", CultureInfo.InvariantCulture));
 
     protected override void _InitComponents()
     {

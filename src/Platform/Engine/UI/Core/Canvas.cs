@@ -122,23 +122,7 @@ public sealed class Canvas : Component
     public Vector2 WorldToScreen(Vector3 world) => WorldToScreen(RootCanvas, world);
 
     /// <summary>Maps a world point to screen pixels through a root canvas (found once by the caller).</summary>
-    internal static Vector2 WorldToScreen(Canvas root, Vector3 world)
-    {
-        if (root.RenderMode == CanvasRenderMode.ScreenSpace)
-        {
-            float ppu = root.scaleFactor * ReferencePixelsPerUnit;
-            return (new Vector2(world.X, world.Y) * ppu) + (Screen.Size * 0.5f);
-        }
-
-        Camera? cam = root.WorldCamera ?? Camera.Main;
-        if (cam == null)
-        {
-            return new Vector2(float.NaN, float.NaN);
-        }
-
-        Vector3 s = cam.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    internal static Vector2 WorldToScreen(Canvas root, Vector3 world) => CanvasProjection.Of(root).ToScreen(world);
 
     /// <summary>The screen pixels covered by one world unit of this canvas (screen space) or its camera.</summary>
     public float ScreenPixelsPerWorldUnit
@@ -265,4 +249,49 @@ public sealed class Canvas : Component
     }
 
     private static float NonZero(float v) => v == 0f ? 1f : v;
+}
+
+/// <summary>
+/// How a root canvas maps world points to screen pixels, looked up once for many points: the scale of a
+/// screen-space canvas, or the world-to-screen matrix of a world-space canvas's camera (no camera: NaN points).
+/// </summary>
+internal readonly struct CanvasProjection
+{
+    private readonly Matrix4x4 cameraToScreen;
+    private readonly float pixelsPerUnit;
+    private readonly Vector2 centre;
+    private readonly byte mode;
+
+    private CanvasProjection(Matrix4x4 cameraToScreen, float pixelsPerUnit, Vector2 centre, byte mode)
+    {
+        this.cameraToScreen = cameraToScreen;
+        this.pixelsPerUnit = pixelsPerUnit;
+        this.centre = centre;
+        this.mode = mode;
+    }
+
+    public static CanvasProjection Of(Canvas root)
+    {
+        if (root.RenderMode == CanvasRenderMode.ScreenSpace)
+        {
+            return new CanvasProjection(default, root.ScaleFactor * Canvas.ReferencePixelsPerUnit, Screen.Size * 0.5f, 1);
+        }
+
+        Camera? cam = root.WorldCamera ?? Camera.Main;
+        return cam == null ? default : new CanvasProjection(cam.WorldToScreenMatrix, 0f, default, 2);
+    }
+
+    public Vector2 ToScreen(Vector3 world)
+    {
+        switch (mode)
+        {
+            case 1:
+                return (new Vector2(world.X, world.Y) * pixelsPerUnit) + centre;
+            case 2:
+                Vector3 s = Vector3.Transform(world, cameraToScreen);
+                return new Vector2(s.X, s.Y);
+            default:
+                return new Vector2(float.NaN, float.NaN);
+        }
+    }
 }

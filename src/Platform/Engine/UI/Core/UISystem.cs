@@ -280,12 +280,12 @@ public static class UISystem
         }
 
         Matrix4x4 world = transform.LocalToWorld;
-        Canvas root = canvas.RootCanvas;
+        CanvasProjection projection = CanvasProjection.Of(canvas.RootCanvas);
         for (int v = 0; v < n; v++)
         {
             UIVertex src = mesh.Vertices[v];
             Vector3 w = Vector3.Transform(new Vector3(src.Position, 0f), world);
-            vertexBuffer[v] = new Vertex2D(Canvas.WorldToScreen(root, w), src.UV, src.Color * tint);
+            vertexBuffer[v] = new Vertex2D(projection.ToScreen(w), src.UV, src.Color * tint);
         }
 
         for (int i = 0; i < m; i++)
@@ -300,10 +300,10 @@ public static class UISystem
     internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas)
     {
         Matrix4x4 world = transform.LocalToWorld;
-        Canvas root = canvas.RootCanvas;
-        Vector2 o = Canvas.WorldToScreen(root, Vector3.Transform(Vector3.Zero, world));
-        Vector2 x = Canvas.WorldToScreen(root, Vector3.Transform(Vector3.UnitX, world)) - o;
-        Vector2 y = Canvas.WorldToScreen(root, Vector3.Transform(Vector3.UnitY, world)) - o;
+        CanvasProjection projection = CanvasProjection.Of(canvas.RootCanvas);
+        Vector2 o = projection.ToScreen(Vector3.Transform(Vector3.Zero, world));
+        Vector2 x = projection.ToScreen(Vector3.Transform(Vector3.UnitX, world)) - o;
+        Vector2 y = projection.ToScreen(Vector3.Transform(Vector3.UnitY, world)) - o;
         return new Matrix3x2(x.X, x.Y, y.X, y.Y, o.X, o.Y);
     }
 
@@ -393,9 +393,10 @@ public static class UISystem
             return;
         }
 
+        UIComponents ui = UIComponents.Of(obj);
         if (!isBatchRoot)
         {
-            Canvas? nested = obj.GetComponent<Canvas>();
+            Canvas? nested = ui.Canvas;
             if (nested != null && nested.Enabled)
             {
                 // A world-space canvas is a root of its own and draws in its own batch.
@@ -412,14 +413,14 @@ public static class UISystem
             }
         }
 
-        CanvasGroup? group = obj.GetComponent<CanvasGroup>();
+        CanvasGroup? group = ui.Group;
         if (group != null && group.Enabled)
         {
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
             raycasts = group.IgnoreParentGroups ? group.BlocksRaycasts : raycasts && group.BlocksRaycasts;
         }
 
-        UIEffect? effect = obj.GetComponent<UIEffect>();
+        UIEffect? effect = ui.Effect;
         UIEffectState own = inheritEffect ? inherited : UIEffectState.None;
         if (effect != null && effect.Enabled)
         {
@@ -432,17 +433,17 @@ public static class UISystem
         }
 
         RectTransform? rt = obj.RectTransform;
-        Graphic? graphic = obj.GetComponent<Graphic>();
+        Graphic? graphic = ui.Graphic;
+        Component? clipper = ui.Clipper;
         if (graphic != null && graphic.Enabled && rt != null)
         {
-            IClipper? selfMask = obj.GetComponent<IClipper>();
             Rect bounds = UIUtility.ScreenRect(rt, canvas);
             batch.Items.Add(new UIDrawItem
             {
                 Graphic = graphic,
                 Canvas = canvas,
                 Alpha = alpha,
-                Visible = selfMask is not Mask { Enabled: true, ShowMaskGraphic: false },
+                Visible = clipper is not Mask { Enabled: true, ShowMaskGraphic: false },
                 BlocksRaycasts = raycasts,
                 HasClip = hasClip,
                 Clip = clip,
@@ -451,8 +452,7 @@ public static class UISystem
             });
         }
 
-        IClipper? clipper = obj.GetComponent<IClipper>();
-        if (clipper is Component { Enabled: true } && rt != null)
+        if (clipper is { Enabled: true } && rt != null)
         {
             Rect r = UIUtility.ScreenRect(rt, canvas);
             clip = hasClip ? clip.Intersect(r) : r;

@@ -71,10 +71,10 @@ public static class UIUtility
         rect.GetWorldCorners(corners);
         Vector2 min = new(float.MaxValue);
         Vector2 max = new(float.MinValue);
-        Canvas root = canvas.RootCanvas;
+        CanvasProjection projection = CanvasProjection.Of(canvas.RootCanvas);
         for (int i = 0; i < 4; i++)
         {
-            Vector2 s = Canvas.WorldToScreen(root, corners[i]);
+            Vector2 s = projection.ToScreen(corners[i]);
             min = Vector2.Min(min, s);
             max = Vector2.Max(max, s);
         }

@@ -1,0 +1,38 @@
+namespace Platform.Engine.UI;
+
+/// <summary>
+/// The components of one object that the UI system looks at when it builds the draw list, found once
+/// and kept until the object's components change (so the per-frame walk makes no type tests).
+/// </summary>
+internal sealed class UIComponents
+{
+    private int version = -1;
+
+    public Canvas? Canvas { get; private set; }
+
+    public CanvasGroup? Group { get; private set; }
+
+    public UIEffect? Effect { get; private set; }
+
+    public Graphic? Graphic { get; private set; }
+
+    /// <summary>The first clipper on the object, as a component (clippers are components).</summary>
+    public Component? Clipper { get; private set; }
+
+    /// <summary>The object's UI components, found again when its components changed since the last look.</summary>
+    public static UIComponents Of(SceneObject obj)
+    {
+        UIComponents ui = obj.uiComponents ??= new UIComponents();
+        if (ui.version != obj.componentVersion)
+        {
+            ui.version = obj.componentVersion;
+            ui.Canvas = obj.GetComponent<Canvas>();
+            ui.Group = obj.GetComponent<CanvasGroup>();
+            ui.Effect = obj.GetComponent<UIEffect>();
+            ui.Graphic = obj.GetComponent<Graphic>();
+            ui.Clipper = obj.GetComponent<IClipper>() as Component;
+        }
+
+        return ui;
+    }
+}

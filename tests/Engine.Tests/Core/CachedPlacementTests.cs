@@ -1,0 +1,157 @@
+using System.Numerics;
+using Platform.Engine;
+
+namespace Engine.Tests.Core;
+
+/// <summary>World matrices, their inverses and camera views are kept between reads: every change that moves them must show.</summary>
+public class CachedPlacementTests
+{
+    public static TheoryData<string> Changes => new() { "move top", "turn middle", "scale middle", "re-parent", "re-parent keeping local", "move own" };
+
+    // The world matrix written out from the local values up the tree, with nothing cached.
+    private static Matrix4x4 Expected(Transform t)
+    {
+        Matrix4x4 m = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateRotationZ(float.DegreesToRadians(t.LocalRotation)) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent == null ? m : m * Expected(t.Parent);
+    }
+
+    private static void AssertNear(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        for (int r = 0; r < 4; r++)
+        {
+            for (int c = 0; c < 4; c++)
+            {
+                Assert.True(MathF.Abs(expected[r, c] - actual[r, c]) < 1e-4f, $"[{r},{c}]: expected {expected}, got {actual}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void WorldMatrixAndItsInverseFollowAChangeAboveOrOfTheObject(string change)
+    {
+        _ = new HeadlessHost();
+        Transform top = new SceneObject("Top").Transform;
+        Transform middle = new SceneObject("Middle").Transform;
+        Transform leaf = new SceneObject("Leaf").Transform;
+        Transform other = new SceneObject("Other").Transform;
+        middle.SetParent(top, false);
+        leaf.SetParent(middle, false);
+        top.LocalPosition = new Vector3(1f, 2f, 0f);
+        middle.LocalRotation = 30f;
+        leaf.LocalPosition = new Vector3(0f, 3f, 1f);
+        other.LocalPosition = new Vector3(-4f, 0f, 0f);
+        other.LocalScale = new Vector3(2f, 2f, 1f);
+
+        // Read everything first, so the caches are full when the change comes.
+        _ = leaf.LocalToWorld;
+        _ = leaf.WorldToLocal;
+        _ = middle.WorldToLocal;
+        switch (change)
+        {
+            case "move top": top.LocalPosition = new Vector3(-5f, 7f, 0f); break;
+            case "turn middle": middle.LocalRotation = 120f; break;
+            case "scale middle": middle.LocalScale = new Vector3(3f, 0.5f, 1f); break;
+            case "re-parent": leaf.SetParent(other, true); break;
+            case "re-parent keeping local": leaf.SetParent(other, false); break;
+            case "move own": leaf.Position = new Vector3(9f, -9f, 0f); break;
+        }
+
+        AssertNear(Expected(leaf), leaf.LocalToWorld);
+        Assert.True(Matrix4x4.Invert(Expected(leaf), out Matrix4x4 inverse));
+        AssertNear(inverse, leaf.WorldToLocal);
+
+        // Setting a world position goes through the parent's inverse, which must be the new one too.
+        leaf.Position = new Vector3(2f, 2f, 0f);
+        VectorAssert.Near(new Vector3(2f, 2f, 0f), Expected(leaf).Translation);
+    }
+
+    [Fact]
+    public void CameraViewFollowsItsTransformTheScreenAndItsSettings()
+    {
+        _ = new HeadlessHost(1000, 2000);
+        Transform rig = new SceneObject("Rig").Transform;
+        var obj = new SceneObject("MainCamera");
+        obj.Transform.SetParent(rig, false);
+        Camera cam = obj.AddComponent<Camera>();
+        cam.OrthographicSize = 10f;
+        var p = new Vector3(1f, 1f, 0f);
+
+        // At the origin: 100 px a unit, the camera at the screen's centre.
+        VectorAssert.Near(new Vector3(600f, 1100f, 0f), cam.WorldToScreenPoint(p));
+        rig.LocalPosition = new Vector3(1f, 0f, 0f);
+        VectorAssert.Near(new Vector3(500f, 1100f, 0f), cam.WorldToScreenPoint(p));
+        Assert.Equal(new Rect(-4f, -10f, 10f, 20f), cam.WorldViewBounds);
+        rig.LocalRotation = 90f;
+        VectorAssert.Near(new Vector3(600f, 1000f, 0f), cam.WorldToScreenPoint(p));
+        VectorAssert.Near(p, cam.ScreenToWorldPoint(cam.WorldToScreenPoint(p)));
+        rig.LocalRotation = 0f;
+
+        cam.OrthographicSize = 5f;
+        VectorAssert.Near(new Vector3(500f, 1200f, 0f), cam.WorldToScreenPoint(p));
+        Screen.SetSize(500, 1000);
+        Assert.Equal(new Rect(0f, 0f, 500f, 1000f), cam.PixelRect);
+        VectorAssert.Near(new Vector3(250f, 600f, 0f), cam.WorldToScreenPoint(p));
+        cam.Viewport = new Rect(0.5f, 0f, 0.5f, 0.5f);
+        Assert.Equal(new Rect(250f, 0f, 250f, 500f), cam.PixelRect);
+        Assert.Equal(50f, cam.PixelsPerUnit);
+        VectorAssert.Near(new Vector3(375f, 300f, 0f), cam.WorldToScreenPoint(p));
+    }
+
+    [Fact]
+    public void StretchedRectSizeFollowsAResizeOrAMoveUnderAnotherParent()
+    {
+        _ = new HeadlessHost();
+        RectTransform NewRect(string name, Vector2 size, RectTransform? parent = null)
+        {
+            RectTransform rt = new SceneObject(name).AddComponent<RectTransform>();
+            rt.SetParent(parent, false);
+            rt.SizeDelta = size;
+            return rt;
+        }
+
+        RectTransform small = NewRect("Small", new Vector2(100f, 50f));
+        RectTransform large = NewRect("Large", new Vector2(400f, 300f));
+        RectTransform stretched = NewRect("Stretched", Vector2.Zero, small);
+        stretched.AnchorMin = Vector2.Zero;
+        stretched.AnchorMax = Vector2.One;
+        RectTransform grand = NewRect("Grand", new Vector2(-10f, -10f), stretched);
+        grand.AnchorMin = Vector2.Zero;
+        grand.AnchorMax = Vector2.One;
+        Assert.Equal(new Vector2(90f, 40f), grand.Size);
+
+        small.SizeDelta = new Vector2(200f, 50f);
+        Assert.Equal(new Vector2(190f, 40f), grand.Size);
+        stretched.SetParent(large, false);
+        Assert.Equal(new Vector2(390f, 290f), grand.Size);
+        Assert.Equal(new Rect(-195f, -145f, 390f, 290f), grand.Rect);
+        stretched.SetParent(null, false);
+        Assert.Equal(new Vector2(-10f, -10f), grand.Size);
+    }
+
+    [Fact]
+    public void DrawListSeesUIComponentsAddedAndRemovedAfterItWasBuilt()
+    {
+        var s = new UI.UIScene();
+        RectTransform panel = UI.UIScene.Rect(s.Root, "Panel", new Vector2(400, 400));
+        Platform.Engine.UI.Image icon = s.Add<Platform.Engine.UI.Image>(panel, "Icon", new Vector2(100, 100));
+        s.Host.Step();
+        RecordedDraw mesh = Assert.Single(s.Host.Backend.Draws, d => d.Kind == "Mesh");
+        Assert.Equal(1f, mesh.Vertices[0].Color.A, 3);
+        Assert.Null(mesh.Clip);
+
+        panel.Owner.AddComponent<Platform.Engine.UI.CanvasGroup>().Alpha = 0.5f;
+        panel.Owner.AddComponent<Platform.Engine.UI.RectMask>();
+        s.Host.Step();
+        mesh = Assert.Single(s.Host.Backend.Draws, d => d.Kind == "Mesh");
+        Assert.Equal(0.5f, mesh.Vertices[0].Color.A, 3);
+        Assert.NotNull(mesh.Clip);
+
+        SceneObject.Destroy(icon);
+        s.Host.Step();
+        icon.Owner.AddComponent<Platform.Engine.UI.Text>().Value = "x";
+        s.Host.Step();
+        Assert.DoesNotContain(s.Host.Backend.Draws, d => d.Kind == "Mesh");
+        Assert.Contains(s.Host.Backend.Draws, d => d.Kind == "Text");
+    }
+}
