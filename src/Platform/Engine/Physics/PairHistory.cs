@@ -9,16 +9,18 @@ internal readonly record struct FoundPair(Collider A, Collider B, int IndexA, in
 /// The pairs of the last step listed by collider: for each collider of that step (by its index
 /// then) the colliders it touched and where each pair stands in that step's list. A pair found
 /// again is looked up in the shorter of its two colliders' lists, which during the pair walk is
-/// mostly one still in cache; long lists are sorted and searched by halves. Nothing allocates
+/// mostly one still in cache; a long list is sorted the first time it is searched, then searched
+/// by halves. Nothing allocates
 /// once the arrays have grown to the colliders and pairs.
 /// </summary>
 internal sealed class PairHistory
 {
     /// <summary>Lists longer than this are sorted by partner for a binary search.</summary>
-    private const int ScanLimit = 16;
+    private const int ScanLimit = 24;
     private int[] start = new int[257];
     private int[] cursor = new int[256];
     private int[] owners = new int[256];
+    private bool[] sorted = new bool[256];
     private Partner[] partners = new Partner[512];
     private int colliderCount;
 
@@ -37,7 +39,7 @@ internal sealed class PairHistory
         }
 
         int a0 = start[lastA], a1 = start[lastA + 1], b0 = start[lastB], b1 = start[lastB + 1];
-        return a1 - a0 <= b1 - b0 ? Search(a0, a1, lastB) : Search(b0, b1, lastA);
+        return a1 - a0 <= b1 - b0 ? Search(lastA, a0, a1, lastB) : Search(lastB, b0, b1, lastA);
     }
 
     /// <summary>Lists this step's pairs for the next step; each listed collider notes its index.</summary>
@@ -51,6 +53,7 @@ internal sealed class PairHistory
             start = new int[size];
             cursor = new int[size];
             owners = new int[size];
+            sorted = new bool[size];
         }
 
         if (partners.Length < found.Length * 2)
@@ -59,6 +62,7 @@ internal sealed class PairHistory
         }
 
         Array.Clear(start, 0, n + 1);
+        Array.Clear(sorted, 0, n);
         for (int i = 0; i < n; i++)
         {
             Collider? c = colliders[i];
@@ -87,14 +91,6 @@ internal sealed class PairHistory
             partners[cursor[f.IndexA]++] = new Partner(f.IndexB, k);
             partners[cursor[f.IndexB]++] = new Partner(f.IndexA, k);
         }
-
-        for (int i = 0; i < n; i++)
-        {
-            if (start[i + 1] - start[i] > ScanLimit)
-            {
-                partners.AsSpan(start[i], start[i + 1] - start[i]).Sort();
-            }
-        }
     }
 
     public void Clear()
@@ -103,7 +99,7 @@ internal sealed class PairHistory
         Array.Clear(owners);
     }
 
-    private int Search(int from, int to, int other)
+    private int Search(int owner, int from, int to, int other)
     {
         if (to - from <= ScanLimit)
         {
@@ -116,6 +112,12 @@ internal sealed class PairHistory
             }
 
             return -1;
+        }
+
+        if (!sorted[owner])
+        {
+            sorted[owner] = true;
+            partners.AsSpan(from, to - from).Sort();
         }
 
         int lo = from, hi = to - 1;
