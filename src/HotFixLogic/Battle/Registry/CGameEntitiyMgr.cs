@@ -121,15 +121,24 @@ public sealed class CGameEntitiyMgr
         foreach (int nIdx in m_listIndex)
         {
             CBattleEntityBase entity = grid!.GetEntity(nIdx);
+            Vector2 v2Delta = grid.GetPos(nIdx) - a_v2Pos;
+            float fSqr = v2Delta.LengthSquared();
+            bool bInside = fSqr <= m_fInsideCircleDis * m_fInsideCircleDis;
+
+            // Outside the close circle an enemy can only win as the nearest in the cone, and not at all once a close
+            // one was found: the cheap distance tests come before the target checks and the angle.
+            if (!bInside && (close != null || !_IsBetter(entity, fSqr, best, fBestSqr)))
+            {
+                continue;
+            }
+
             if (!_IsTargetable(entity))
             {
                 continue;
             }
 
-            Vector2 v2Delta = grid.GetPos(nIdx) - a_v2Pos;
-            float fSqr = v2Delta.LengthSquared();
             Vector2 v2Dir = CBattleVector.Normalise(v2Delta);
-            if (fSqr <= m_fInsideCircleDis * m_fInsideCircleDis && CBattleVector.AngleDeg(v2Dir, -v2Axis) <= m_fInsideAngle * 0.5f)
+            if (bInside && CBattleVector.AngleDeg(v2Dir, -v2Axis) <= m_fInsideAngle * 0.5f)
             {
                 if (close == null || entity.GetEntityId() < close.GetEntityId())
                 {
@@ -179,21 +188,36 @@ public sealed class CGameEntitiyMgr
     /// <summary>What a blast reaches: enemies within their range radius + range, then the hero, then the soldiers, within range.</summary>
     public List<CBattleEntityBase> GetEntitiesByScope(float a_fRange, Vector2 a_v2Pos)
     {
-        List<CBattleEntityBase> list = GetEnemyEntitiesByScope(a_fRange, a_v2Pos);
-        _AppendInRange(EGameEntityType.Player, a_fRange, a_v2Pos, list);
-        _AppendInRange(EGameEntityType.Soldier, a_fRange, a_v2Pos, list);
+        var list = new List<CBattleEntityBase>();
+        GetEntitiesByScope(a_fRange, a_v2Pos, list);
         return list;
+    }
+
+    /// <summary>The same blast query appended to the caller's list, for callers that ask on every hit.</summary>
+    public void GetEntitiesByScope(float a_fRange, Vector2 a_v2Pos, List<CBattleEntityBase> a_listResult)
+    {
+        GetEnemyEntitiesByScope(a_fRange, a_v2Pos, a_listResult);
+        _AppendInRange(EGameEntityType.Player, a_fRange, a_v2Pos, a_listResult);
+        _AppendInRange(EGameEntityType.Soldier, a_fRange, a_v2Pos, a_listResult);
     }
 
     public List<CBattleEntityBase> GetEnemyEntitiesByScope(float a_fRange, Vector2 a_v2Pos)
     {
         var list = new List<CBattleEntityBase>();
+        GetEnemyEntitiesByScope(a_fRange, a_v2Pos, list);
+        return list;
+    }
+
+    /// <summary>The enemies a blast reaches appended to the caller's list, in ascending id order among themselves.</summary>
+    public void GetEnemyEntitiesByScope(float a_fRange, Vector2 a_v2Pos, List<CBattleEntityBase> a_listResult)
+    {
         CBattleEntityGrid? grid = GetTypeEntitys(EGameEntityType.Enemy)?.GetGrid();
         if (grid == null)
         {
-            return list;
+            return;
         }
 
+        int nStart = a_listResult.Count;
         m_listIndex.Clear();
         grid.Query(a_v2Pos, a_fRange + grid.MaxRangeRadius, m_listIndex);
         foreach (int nIdx in m_listIndex)
@@ -203,13 +227,12 @@ public sealed class CGameEntitiyMgr
                 float fReach = enemy.GetRangeRadius() + a_fRange;
                 if (Vector2.DistanceSquared(grid.GetPos(nIdx), a_v2Pos) <= fReach * fReach)
                 {
-                    list.Add(enemy);
+                    a_listResult.Add(enemy);
                 }
             }
         }
 
-        list.Sort(ms_fnById);
-        return list;
+        a_listResult.Sort(nStart, a_listResult.Count - nStart, ms_byId);
     }
 
     /// <summary>False when a box is closer than 2 to the point.</summary>
@@ -270,9 +293,8 @@ public sealed class CGameEntitiyMgr
         foreach (int nIdx in m_listIndex)
         {
             CBattleEntityBase entity = grid!.GetEntity(nIdx);
-            bool bQualifies = a_eType == EGameEntityType.Enemy ? _IsTargetable(entity) : entity is CSceneInstallationEntityBase;
             float fSqr = Vector2.DistanceSquared(grid.GetPos(nIdx), a_v2Pos);
-            if (bQualifies && _IsBetter(entity, fSqr, best, fBestSqr))
+            if (_IsBetter(entity, fSqr, best, fBestSqr) && (a_eType == EGameEntityType.Enemy ? _IsTargetable(entity) : entity is CSceneInstallationEntityBase))
             {
                 best = entity;
                 fBestSqr = fSqr;
