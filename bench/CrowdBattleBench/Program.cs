@@ -16,7 +16,7 @@ using Platform.Framework.Log;
 // the mission page enters a battle. Once the crowd of 2,000 has walked in and the rings keep about 5,000 bullets in
 // the air, the whole frame is measured: ms and managed bytes per frame (main thread), what is alive, sprite batches
 // and back-end calls, the frame split between the loop's systems, against the bare frame loop of the main state in
-// the same process. Headless by default; "--window" opens the window (under "xvfb-run -a" without a display), unthrottled.
+// the same process (wall time and the process's CPU time per frame, which a busy machine moves less). Headless by default; "--window" opens the window (under "xvfb-run -a" without a display), unthrottled.
 // The wait prints its progress on the error stream. "--allocs" adds a sampled breakdown of the allocations by type.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 const int Warmup = 120;
@@ -126,7 +126,7 @@ try
     string szForms = string.Join(", ", CGameEntryMgr.UI.GetAllLoadedUIForms().Select(a_f => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(a_f.UIFormAssetName))));
 
     Console.WriteLine((bWindow ? "Window" : "Headless host") + string.Create(CultureInfo.InvariantCulture, $"; crowded battle: {battle.Count} frames after {(bComplete ? Warmup : 10)} of warm-up{(bComplete ? string.Empty : $" (the crowd was not complete after {WaitBudget} s of wall time: measured as it stood)")}, empty frame: {empty.Count} frames; forms open: {szForms}{(bDialog ? " (an open-failure dialog closed)" : string.Empty)}."));
-    Console.WriteLine("scene           ms/frame (median, mean, p99)   bytes/frame   gen0 GCs   sprites drawn   sprite batches   back-end calls");
+    Console.WriteLine("scene           ms/frame (median, mean, p99)   CPU ms   bytes/frame   gen0 GCs   sprites drawn   sprite batches   back-end calls");
     Print("empty frame", empty);
     Print("crowded battle", battle);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"crowded battle / empty frame: {battle.Median / empty.Median:F1} × the frame time (median)"));
@@ -224,6 +224,7 @@ Figures Measure(bool a_bPhases)
     int nGc = GC.CollectionCount(0);
     long lBytes = GC.GetAllocatedBytesForCurrentThread();
     var budget = Stopwatch.StartNew();
+    TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
     int nFrames = 0;
     for (; nFrames < Frames && budget.Elapsed.TotalSeconds < MeasureBudget; nFrames++)
     {
@@ -239,11 +240,12 @@ Figures Measure(bool a_bPhases)
     }
 
     long lAllocated = GC.GetAllocatedBytesForCurrentThread() - lBytes - alive.Bytes;
+    double fCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Math.Max(1, nFrames);
     phases.Recording = false;
     double fMean = listMs.Average();
     listMs.Sort();
     return new Figures(nFrames, listMs[nFrames / 2], fMean, listMs[(nFrames * 99) / 100], lAllocated / nFrames, GC.CollectionCount(0) - nGc, lSprites / nFrames, lBatches / nFrames,
-        headless == null ? -1 : lCalls / nFrames, lContacts / nFrames, alive.Mean(nFrames), nPaused);
+        headless == null ? -1 : lCalls / nFrames, lContacts / nFrames, alive.Mean(nFrames), nPaused, fCpu);
 }
 
 static int Count(CGameGlobalMgr a_hub, int a_eType) => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(a_eType).Count;
@@ -254,9 +256,9 @@ static string Census(CGameGlobalMgr a_hub) => string.Create(
 
 static void Print(string a_szName, Figures a_f) => Console.WriteLine(string.Create(
     CultureInfo.InvariantCulture,
-    $"{a_szName,-15} {a_f.Median,8:F3}  {a_f.Mean,8:F3}  {a_f.P99,8:F3}   {a_f.Bytes,10}   {a_f.Gc,8}   {a_f.Sprites,13}   {a_f.Batches,14}   {(a_f.Calls < 0 ? "-" : a_f.Calls.ToString(CultureInfo.InvariantCulture)),14}"));
+    $"{a_szName,-15} {a_f.Median,8:F3}  {a_f.Mean,8:F3}  {a_f.P99,8:F3} {a_f.Cpu,8:F3}   {a_f.Bytes,10}   {a_f.Gc,8}   {a_f.Sprites,13}   {a_f.Batches,14}   {(a_f.Calls < 0 ? "-" : a_f.Calls.ToString(CultureInfo.InvariantCulture)),14}"));
 
-internal readonly record struct Figures(int Count, double Median, double Mean, double P99, long Bytes, int Gc, long Sprites, long Batches, long Calls, long Contacts, AliveMean Alive, int Paused);
+internal readonly record struct Figures(int Count, double Median, double Mean, double P99, long Bytes, int Gc, long Sprites, long Batches, long Calls, long Contacts, AliveMean Alive, int Paused, double Cpu);
 
 internal readonly record struct AliveMean(long Enemies, long Bullets, long Pickups, long Tips, long Soldiers, long Entities);
 

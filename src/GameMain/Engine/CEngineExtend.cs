@@ -185,7 +185,7 @@ public static class CEngineExtend
         animator.Play(a_szAnimName);
         if (a_fnEndCallback != null)
         {
-            Tweens.Sequence().AppendInterval(fLength).AppendCallback(a_fnEndCallback).SetIgnoreTimeScale(b_update).SetTarget(animator);
+            Tweens.Sequence().AppendInterval(fLength).AppendCallback(a_fnEndCallback).SetIgnoreTimeScale(b_update).SetTarget(animator).SetRecyclable();
         }
     }
 

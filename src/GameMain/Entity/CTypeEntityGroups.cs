@@ -20,8 +20,10 @@ public sealed class CTypeEntityGroups
 
     /// <summary>
     /// The first group holding a hidden instance of the asset, so that the show reuses it; else the first group that
-    /// shows and loads fewer entities than its capacity; null when every group is full. Counting the loads keeps a
-    /// burst of shows in one frame from overfilling one group, whose pool would then destroy what it cannot keep.
+    /// shows and loads fewer entities than its capacity, preferring, for an asset, one whose pool has room for a new
+    /// instance; null when every group is full. Counting the loads keeps a burst of shows in one frame from overfilling
+    /// one group, whose pool would then destroy what it cannot keep; the preference keeps a load from destroying a
+    /// hidden instance of another asset that the next show of that asset would have reused.
     /// </summary>
     public EntityGroup? GetHaveFreeGroup(string? a_szAssetName)
     {
@@ -30,6 +32,14 @@ public sealed class CTypeEntityGroups
             foreach (EntityGroup group in m_listGroup)
             {
                 if (group.EntityCount + group.LoadingCount < group.InstanceCapacity && group.HasFreeInstance(a_szAssetName))
+                {
+                    return group;
+                }
+            }
+
+            foreach (EntityGroup group in m_listGroup)
+            {
+                if (group.EntityCount + group.LoadingCount < group.InstanceCapacity && group.InstanceCount + group.LoadingCount < group.InstanceCapacity)
                 {
                     return group;
                 }

@@ -42,6 +42,7 @@ public class CPlayerEntity : CBattleEntityBase
     private float m_ctrlXval;
     private CBattleRebirthCtrl? m_rebirthCtrl;
     private int m_nParEntityId = -1;
+    private CUISliderControler? m_sliderCtrl;
     private readonly Vector2 m_inputDirect = new(-1f, 0f);
     private readonly float m_fAimAngle = 30f;
 
@@ -66,7 +67,16 @@ public class CPlayerEntity : CBattleEntityBase
 
     public Vector2 GetHitRangeOffset() => m_hitRangeCollider?.Offset ?? Vector2.Zero;
 
-    public CUISliderControler? GetSliderCtrl() => CUIBattleMain.GetOpenedSlider();
+    /// <summary>The slider of the open HUD, kept once found; looked up again once the kept one is no longer live (its form closed).</summary>
+    public CUISliderControler? GetSliderCtrl()
+    {
+        if (m_sliderCtrl == null || !m_sliderCtrl.IsActiveAndEnabled)
+        {
+            m_sliderCtrl = CUIBattleMain.GetOpenedSlider();
+        }
+
+        return m_sliderCtrl;
+    }
 
     public Vector2 GetInputDirection() => m_inputDirect;
 
@@ -119,6 +129,7 @@ public class CPlayerEntity : CBattleEntityBase
         m_ctrlXval = 0f;
         m_weaponEntity = null;
         m_nParEntityId = -1;
+        m_sliderCtrl = null;
         m_goPhysical?.Owner.SetActive(false);
         _ShowAlive();
         if (CCamera.GetSceneCamera() is { } camera)

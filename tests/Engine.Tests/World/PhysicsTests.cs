@@ -31,7 +31,7 @@ public class PhysicsTests
     private const float Step = 0.1f;
     private readonly HeadlessHost host = new() { Draw = false };
 
-    private static SceneObject Circle(string name, float x, float y, float radius, bool trigger = true, BodyType? body = null)
+    internal static SceneObject Circle(string name, float x, float y, float radius, bool trigger = true, BodyType? body = null)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = new Vector3(x, y, 0f);

@@ -145,6 +145,27 @@ public class TweenTests
     }
 
     [Fact]
+    public void KillByTargetFollowsRetargetingSkipsTheDeadAndCompletesInCreationOrder()
+    {
+        object a = new(), b = new();
+        var log = new List<string>();
+        float x = 0f;
+        Tween Make(string name) => runner.To(() => x, v => x = v, 1f, 1f).OnComplete(() => log.Add(name));
+        Make("first").SetTarget(a);
+        Make("moved").SetTarget(a).SetTarget(b);
+        Make("third").SetTarget(a);
+        runner.Sequence().Append(Make("child").SetTarget(a)).OnComplete(() => log.Add("sequence")).SetTarget(a);
+        Make("dead").SetTarget(a).Kill();
+
+        Assert.Equal(3, runner.Kill(a, complete: true));
+        Assert.Equal(["first", "third", "child", "sequence"], log);
+        Assert.False(runner.IsTweening(a));
+        Assert.True(runner.IsTweening(b));
+        Assert.Equal(0, runner.Kill(a));
+        Assert.Equal(1, runner.Kill(b));
+    }
+
+    [Fact]
     public void KillingTweensFromInsideCallbacksIsSafe()
     {
         float a = 0f, b = 0f;

@@ -199,6 +199,15 @@ public class BridgeTests
         entity.HideEntity(3);
         Assert.Equal("Shot_2", Show(EntityAsset));
         Assert.True(entity.HasEntity(4));
+
+        // Shot_1 has room but its pool is full with a hidden instance of the other asset: a load goes to Shot_2, whose
+        // pool has room for a new instance, and the hidden one stays for the next show of its asset, shown at once.
+        entity.HideEntity(1);
+        Assert.Equal("Shot_1", Show(EntityAsset));
+        Assert.Equal("Shot_2", Show(EntityAsset));
+        world.StepUntil(() => entity.HasEntity(6));
+        Assert.Equal("Shot_1", Show(szOther));
+        Assert.True(entity.HasEntity(7));
     }
 
     [Fact]

@@ -66,6 +66,30 @@ public class BattleSpriteTests
     }
 
     [Fact]
+    public void An_ended_hit_leaves_its_recycled_sequence_to_the_next_user_and_the_next_hit_flashes_again()
+    {
+        (HeadlessHost host, COnHitAnimTool tool, SpriteRenderer sprite) = MakeHit();
+        tool.PlayOnHit(null);
+        host.RunFor(0.3f);
+
+        // The hit's sequence went back to the pool: whoever gets it next must not be killed by the tool.
+        int other = 0;
+        Platform.Engine.Tweening.Sequence next = Platform.Engine.Tweening.Tweens.Sequence();
+        next.AppendInterval(0.1f).AppendCallback(() => other++).SetRecyclable();
+        tool.Kill();
+        tool.ResetOnHitAnim();
+        host.RunFor(0.2f);
+        Assert.Equal(1, other);
+
+        tool.PlayOnHit(null);
+        host.Step(0.05f);
+        Assert.Equal(1f, BeAttack(sprite));
+        host.RunFor(0.3f);
+        Assert.Equal(0f, BeAttack(sprite));
+        Assert.Equal(1f, sprite.Transform.LocalScale.Y, 3);
+    }
+
+    [Fact]
     public void Reset_restores_y_scale_and_colour_only()
     {
         (HeadlessHost host, COnHitAnimTool tool, SpriteRenderer sprite) = MakeHit();

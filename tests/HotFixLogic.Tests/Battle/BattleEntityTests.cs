@@ -102,6 +102,22 @@ public sealed class BattleEntityTests : IDisposable
     }
 
     [Fact]
+    public void TheHeroKeepsTheHudsSliderAndFollowsAReopenedHud()
+    {
+        _OpenHud();
+        CPlayerEntity hero = Hub.GetPlayerCtrl()!;
+        Assert.Same(CUIBattleMain.GetOpenedSlider(), hero.GetSliderCtrl());
+
+        CHotFixEntry.UI.CloseUIForm(EUIFormID.UIBattleMain);
+        m_world.StepUntil(() => !CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIBattleMain), "the HUD closed");
+        Assert.Null(hero.GetSliderCtrl());
+
+        CHotFixEntry.UI.OpenUI(EUIFormID.UIBattleMain, null);
+        m_world.StepUntil(() => CUIBattleMain.GetOpenedSlider() is { IsActiveAndEnabled: true }, "the HUD reopened");
+        Assert.Same(CUIBattleMain.GetOpenedSlider(), hero.GetSliderCtrl());
+    }
+
+    [Fact]
     public void TheHudShowsLevelAndClockAndClosesOnExit()
     {
         CUIBattleMain hud = _OpenHud();
@@ -184,9 +200,11 @@ public sealed class BattleEntityTests : IDisposable
         Assert.Equal("-12", tip.Owner.FindComponent<Text>(CUIBattleTipChangeHp.mc_szLabelPath)!.Value);
 
         m_world.StepUntil(() => tip.Position.X < -50f, "the number parked out of view");
-        for (int i = 0; i < 3; i++)
+        Text label = tip.Owner.FindComponent<Text>(CUIBattleTipChangeHp.mc_szLabelPath)!;
+        foreach (int nVal in new[] { 0, 7, -12, 7 })
         {
-            CUIBattleTipChangeHp.TipDamage(i, Vector3.Zero, EDamageTipType.Normal);
+            CUIBattleTipChangeHp.TipDamage(nVal, Vector3.Zero, EDamageTipType.Normal);
+            Assert.Equal(nVal.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Value);
             m_world.StepUntil(() => tip.Position.X < -50f, "the reused number parked again");
         }
 

@@ -135,6 +135,26 @@ public sealed class EnemyWalkTests : IDisposable
         Assert.Null(caster.GetFsm());
     }
 
+    [Fact]
+    public void APooledEnemyShownAgainAfterItsDeathIsKnockedBackAndHiddenByThisShowsSequences()
+    {
+        CEnemyNormalEntity first = _Show(Sitter, new Vector3(3f, 0f, 0f));
+        first.HitBack(2f);
+        first.Death();
+        m_world.StepUntil(() => BattleWorld.EnemyCount(Sitter) == 0, "the first death's fade and hide");
+
+        CEnemyNormalEntity again = _Show(Sitter, new Vector3(0f, 3f, 0f));
+        Assert.Same(first, again);
+        Assert.False(again.IsDying());
+
+        // The kept sequences of the last show are dead: what runs now is this show's, and it still ends in a hide.
+        again.HitBack(2f);
+        m_world.StepFor(0.3f);
+        Assert.InRange(CBattleVector.ToV2(again.transform.Position).Y, 4.5f, 4.7f);
+        again.Death();
+        m_world.StepUntil(() => BattleWorld.EnemyCount(Sitter) == 0, "the second death's fade and hide");
+    }
+
     private CEnemyNormalEntity _Show(int a_nRow, Vector3 a_v3Pos)
     {
         Hub.CreateEnemy(a_nRow, a_v3Pos, 1f, 1000f, null);

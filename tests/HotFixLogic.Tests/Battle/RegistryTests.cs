@@ -121,8 +121,10 @@ public sealed class RegistryTests : IDisposable
         var enemies = new List<TestEnemy>();
         for (int i = 0; i < 300; i++)
         {
-            enemies.Add(_Add(i + 1, BattleFixture.NormalEnemy, new Vector2(CBattleVector.RandomRange(-40, 40), CBattleVector.RandomRange(-40, 40))));
+            enemies.Add(_Add(i + 1, BattleFixture.NormalEnemy, new Vector2(CBattleVector.RandomRange(-40, 40), CBattleVector.RandomRange(-40, 40)), a_nHp: i % 7 == 0 ? 0 : 100));
         }
+
+        List<TestEnemy> alive = enemies.Where(a_e => a_e.GetEnemyData()!.GetHp() > 0).ToList();
 
         for (int nRound = 0; nRound < 3; nRound++)
         {
@@ -136,9 +138,12 @@ public sealed class RegistryTests : IDisposable
 
             for (int q = 0; q < 40; q++)
             {
-                var v2Pos = new Vector2(CBattleVector.RandomRange(-45, 45), CBattleVector.RandomRange(-45, 45));
+                // Every other query stands among the enemies, so that the aim's close circle is often crowded.
+                var v2Pos = q % 2 == 0
+                    ? new Vector2(CBattleVector.RandomRange(-45, 45), CBattleVector.RandomRange(-45, 45))
+                    : CBattleVector.ToV2(enemies[q * 7].transform.Position) + new Vector2(CBattleVector.RandomRange(-1, 1), CBattleVector.RandomRange(-1, 1));
                 float fRange = CBattleVector.RandomRange(0, 20);
-                TestEnemy? expected = enemies
+                TestEnemy? expected = alive
                     .Where(a_e => Vector2.DistanceSquared(CBattleVector.ToV2(a_e.transform.Position), v2Pos) <= fRange * fRange)
                     .OrderBy(a_e => Vector2.DistanceSquared(CBattleVector.ToV2(a_e.transform.Position), v2Pos)).ThenBy(a_e => a_e.GetEntityId())
                     .FirstOrDefault();
@@ -146,8 +151,25 @@ public sealed class RegistryTests : IDisposable
                 Assert.Equal(
                     enemies.Where(a_e => Vector2.Distance(CBattleVector.ToV2(a_e.transform.Position), v2Pos) <= fRange + 1f).Select(a_e => a_e.GetEntityId()).Order(),
                     m_registry.GetEnemyEntitiesByScope(fRange, v2Pos).Select(a_e => a_e.GetEntityId()));
+                Vector2 v2Orientation = CBattleVector.Normalise(new Vector2(CBattleVector.RandomRange(-1, 1), CBattleVector.RandomRange(-1, 1)));
+                float fAngle = CBattleVector.RandomRange(10, 180);
+                Assert.Same(_ConeAimByScan(alive, v2Pos, fRange, fAngle, v2Orientation)?.transform, m_registry.FindIncludedAngelEnemy(v2Pos, fRange, fAngle, v2Orientation));
             }
         }
+    }
+
+    // The aim rule by a walk over every enemy: the lowest id close behind on the tower's side, else the nearest in the cone.
+    private static TestEnemy? _ConeAimByScan(List<TestEnemy> a_listAlive, Vector2 a_v2Pos, float a_fRange, float a_fAngle, Vector2 a_v2Orientation)
+    {
+        Vector2 v2Axis = CBattleVector.Normalise(a_v2Pos + (5f * a_v2Orientation));
+        float _Sqr(TestEnemy a_e) => Vector2.DistanceSquared(CBattleVector.ToV2(a_e.transform.Position), a_v2Pos);
+        Vector2 _Dir(TestEnemy a_e) => CBattleVector.Normalise(CBattleVector.ToV2(a_e.transform.Position) - a_v2Pos);
+        bool _IsClose(TestEnemy a_e) => _Sqr(a_e) <= CGameEntitiyMgr.m_fInsideCircleDis * CGameEntitiyMgr.m_fInsideCircleDis
+            && CBattleVector.AngleDeg(_Dir(a_e), -v2Axis) <= CGameEntitiyMgr.m_fInsideAngle * 0.5f;
+        List<TestEnemy> inRange = a_listAlive.Where(a_e => _Sqr(a_e) <= a_fRange * a_fRange).ToList();
+        return inRange.Where(_IsClose).MinBy(a_e => a_e.GetEntityId())
+            ?? inRange.Where(a_e => !_IsClose(a_e) && CBattleVector.AngleDeg(v2Axis, _Dir(a_e)) <= a_fAngle * 0.5f)
+                .OrderBy(_Sqr).ThenBy(a_e => a_e.GetEntityId()).FirstOrDefault();
     }
 
     private TestEnemy _Add(int a_nId, int a_nRow, Vector2 a_v2Pos, int a_nHp = 100)

@@ -29,9 +29,24 @@ public sealed class CBattleEntityGrid
     private float m_fCellSize = mc_fBaseCellSize;
     private int m_nBuiltFrame = -1;
     private bool m_bDirty = true;
+    private float m_fMaxRangeRadius = -1f;
 
-    /// <summary>The largest circular-range radius among the entities at the last rebuild.</summary>
-    public float MaxRangeRadius { get; private set; }
+    /// <summary>
+    /// The largest circular-range radius among the entities of the last rebuild, taken when first asked after it
+    /// (only blast queries need it, so a rebuild does not visit every enemy's range).
+    /// </summary>
+    public float MaxRangeRadius
+    {
+        get
+        {
+            if (m_fMaxRangeRadius < 0f)
+            {
+                m_fMaxRangeRadius = _TakeMaxRangeRadius();
+            }
+
+            return m_fMaxRangeRadius;
+        }
+    }
 
     public void MarkDirty() => m_bDirty = true;
 
@@ -99,7 +114,6 @@ public sealed class CBattleEntityGrid
         int nCount = a_mapEntity.Count;
         _EnsureCapacity(nCount);
         float fMinX = float.MaxValue, fMinY = float.MaxValue, fMaxX = float.MinValue, fMaxY = float.MinValue;
-        float fMaxRadius = 0f;
         int n = 0;
         foreach (CBattleEntityBase entity in a_mapEntity.Values)
         {
@@ -111,17 +125,12 @@ public sealed class CBattleEntityGrid
             fMinY = MathF.Min(fMinY, pos.Y);
             fMaxX = MathF.Max(fMaxX, pos.X);
             fMaxY = MathF.Max(fMaxY, pos.Y);
-            if (entity is CEnemyEntityBase enemy)
-            {
-                fMaxRadius = MathF.Max(fMaxRadius, enemy.GetRangeRadius());
-            }
-
             n++;
         }
 
         Array.Clear(m_arrEntity, n, m_nCount > n ? m_nCount - n : 0);
         m_nCount = n;
-        MaxRangeRadius = fMaxRadius;
+        m_fMaxRangeRadius = -1f;
         if (n == 0)
         {
             m_nWidth = 0;
@@ -155,6 +164,20 @@ public sealed class CBattleEntityGrid
             m_arrNext[i] = m_arrHead[nCell];
             m_arrHead[nCell] = i;
         }
+    }
+
+    private float _TakeMaxRangeRadius()
+    {
+        float fMax = 0f;
+        for (int i = 0; i < m_nCount; i++)
+        {
+            if (m_arrEntity[i] is CEnemyEntityBase enemy)
+            {
+                fMax = MathF.Max(fMax, enemy.GetRangeRadius());
+            }
+        }
+
+        return fMax;
     }
 
     private int _CellX(float a_fX) => (int)MathF.Floor((a_fX - m_fMinX) / m_fCellSize);

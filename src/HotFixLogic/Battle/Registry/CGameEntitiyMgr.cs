@@ -121,15 +121,24 @@ public sealed class CGameEntitiyMgr
         foreach (int nIdx in m_listIndex)
         {
             CBattleEntityBase entity = grid!.GetEntity(nIdx);
+            Vector2 v2Delta = grid.GetPos(nIdx) - a_v2Pos;
+            float fSqr = v2Delta.LengthSquared();
+            bool bInside = fSqr <= m_fInsideCircleDis * m_fInsideCircleDis;
+
+            // Outside the close circle an enemy can only win as the nearest in the cone, and not at all once a close
+            // one was found: the cheap distance tests come before the target checks and the angle.
+            if (!bInside && (close != null || !_IsBetter(entity, fSqr, best, fBestSqr)))
+            {
+                continue;
+            }
+
             if (!_IsTargetable(entity))
             {
                 continue;
             }
 
-            Vector2 v2Delta = grid.GetPos(nIdx) - a_v2Pos;
-            float fSqr = v2Delta.LengthSquared();
             Vector2 v2Dir = CBattleVector.Normalise(v2Delta);
-            if (fSqr <= m_fInsideCircleDis * m_fInsideCircleDis && CBattleVector.AngleDeg(v2Dir, -v2Axis) <= m_fInsideAngle * 0.5f)
+            if (bInside && CBattleVector.AngleDeg(v2Dir, -v2Axis) <= m_fInsideAngle * 0.5f)
             {
                 if (close == null || entity.GetEntityId() < close.GetEntityId())
                 {
@@ -270,9 +279,8 @@ public sealed class CGameEntitiyMgr
         foreach (int nIdx in m_listIndex)
         {
             CBattleEntityBase entity = grid!.GetEntity(nIdx);
-            bool bQualifies = a_eType == EGameEntityType.Enemy ? _IsTargetable(entity) : entity is CSceneInstallationEntityBase;
             float fSqr = Vector2.DistanceSquared(grid.GetPos(nIdx), a_v2Pos);
-            if (bQualifies && _IsBetter(entity, fSqr, best, fBestSqr))
+            if (_IsBetter(entity, fSqr, best, fBestSqr) && (a_eType == EGameEntityType.Enemy ? _IsTargetable(entity) : entity is CSceneInstallationEntityBase))
             {
                 best = entity;
                 fBestSqr = fSqr;

@@ -36,7 +36,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
 
     private static readonly List<CBattleEntityBase> ms_listSoldierCache = [];
 
-    protected Sequence? m_strikeSeq;
+    protected TweenHandle m_strikeSeq;
     protected CapsuleCollider? Collider2D;
     protected PhysicsBody? Rigidbody2D;
     protected CEnemy? m_enemy;
@@ -48,7 +48,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     protected CEnemyEntityData? m_enemyEntityData;
     protected Fsm<CEnemyEntityBase>? m_fsm;
     protected bool m_bFreeze;
-    protected Sequence? m_freezeSeq;
+    protected TweenHandle m_freezeSeq;
     protected bool m_bCanMove;
     protected Vector2 m_v2ImpactOffset;
     protected float m_fImpactSqr;
@@ -58,7 +58,11 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     /// <summary>Set by the first death of a show, so that a second call (a bomb and a hit in one frame) counts nothing twice.</summary>
     protected bool m_bDeathDone;
 
-    private Sequence? m_hitBackSeq;
+    private static readonly Action<CParticleGameEntity> ms_fnFaceAway = static a_par =>
+        a_par.transform.Right = new Vector3(CBattleVector.Normalise(CBattleVector.ToV2(a_par.transform.Position)), 0f);
+
+    private TweenHandle m_hitBackSeq;
+    private Action<CParticleGameEntity>? m_fnAttachParticle;
     private Action? m_fnFreezeEnd;
     private Action? m_fnOnFreezeEnd;
     private int m_nTrailParId = -1;
@@ -193,12 +197,12 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         }
 
         GetEnemyData()?.GetSkillMgr().Stop();
-        m_freezeSeq?.Kill(false);
+        m_freezeSeq.Kill(false);
         m_fnFreezeEnd += a_fnEnd;
         Sequence seq = Tweens.Sequence();
         seq.AppendInterval(a_fDuration);
         seq.AppendCallback(m_fnOnFreezeEnd ??= _OnFreezeEnd);
-        m_freezeSeq = seq;
+        m_freezeSeq = seq.SetRecyclable();
     }
 
     /// <summary>Tweens the enemy to the end position in the time, then calls back.</summary>
@@ -242,7 +246,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         Vector2 p = _GetPos2();
         Vector2 dir = CBattleVector.Normalise(m_v2TargetPos - p);
         Vector2 end = p - (dir * a_fBackVal * m_fHitBackOffsetVal);
-        m_hitBackSeq?.Kill(false);
+        m_hitBackSeq.Kill(false);
         Sequence seq = Tweens.Sequence();
         if (Rigidbody2D != null)
         {
@@ -253,7 +257,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
             seq.Append(transform.TweenMove(new Vector3(end, transform.Position.Z), m_fHitBackTime));
         }
 
-        m_hitBackSeq = seq;
+        m_hitBackSeq = seq.SetRecyclable();
     }
 
     /// <summary>Thrown back off the tower: a punch light, a trail attached to the enemy, and the fly away from the target.</summary>
@@ -261,24 +265,25 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     {
         // The tower is in reach on every frame of the throw: a throw in flight is not started again, or a punch
         // light and a sequence a frame would pile up while the enemy never leaves.
-        if (m_strikeSeq is { IsActive: true })
+        if (m_strikeSeq.IsActive)
         {
             return;
         }
 
         Vector2 p = _GetPos2();
         var v3Pos = new Vector3(p, 0f);
-        Vector2 away = CBattleVector.Normalise(p);
-        CParticleGameEntity.PlayPar(EParticleID.ToonPunchLight, v3Pos, a_par => a_par.transform.Right = new Vector3(away, 0f));
+
+        // The light faces away from the tower: from the origin through where it is shown, the enemy's position.
+        CParticleGameEntity.PlayPar(EParticleID.ToonPunchLight, v3Pos, ms_fnFaceAway);
 
         // Thrown back in every frame the tower stays in reach: one trail rides along until it is hidden or the enemy goes.
         if (!_IsTrailShown())
         {
-            m_nTrailParId = CParticleGameEntity.PlayPar(EParticleID.HitBackTrail, v3Pos, _AttachParticle);
+            m_nTrailParId = CParticleGameEntity.PlayPar(EParticleID.HitBackTrail, v3Pos, m_fnAttachParticle ??= _AttachParticle);
         }
 
         Vector2 dir = CBattleVector.Normalise(m_v2TargetPos - p);
-        m_strikeSeq?.Kill(false);
+        m_strikeSeq.Kill(false);
         Sequence seq = Tweens.Sequence();
         Transform trans = transform;
         if (GetEnemyData()?.IsBoss() == true)
@@ -299,7 +304,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
             }
         }
 
-        m_strikeSeq = seq;
+        m_strikeSeq = seq.SetRecyclable();
     }
 
     /// <summary>The hero takes contact damage: its hit reaction, the base attack less its collision reduction, the hero-hit event.</summary>
@@ -409,13 +414,13 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
     {
         base.OnHide(a_bIsShutdown, a_oUserData);
-        m_strikeSeq?.Kill(false);
-        m_strikeSeq = null;
-        m_freezeSeq?.Kill(false);
-        m_freezeSeq = null;
+        m_strikeSeq.Kill(false);
+        m_strikeSeq = default;
+        m_freezeSeq.Kill(false);
+        m_freezeSeq = default;
         m_fnFreezeEnd = null;
-        m_hitBackSeq?.Kill(false);
-        m_hitBackSeq = null;
+        m_hitBackSeq.Kill(false);
+        m_hitBackSeq = default;
 
         // An enemy hidden without dying (a box, an egg at the end of its flight, the battle's end) would otherwise keep
         // its trigger conditions subscribed, and they would act on the hidden pooled object.
@@ -496,7 +501,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
 
     private void _OnFreezeEnd()
     {
-        m_freezeSeq = null;
+        m_freezeSeq = default;
         m_bFreeze = false;
         Action? fnEnd = m_fnFreezeEnd;
         m_fnFreezeEnd = null;

@@ -34,7 +34,7 @@ public class CEnemyNormalEntity : CEnemyEntityBase
     protected float m_fFaceCheckPassTime;
     protected float m_fCheckTargetPassTime;
 
-    private Sequence? m_deathSeq;
+    private TweenHandle m_deathSeq;
     private Action? m_fnHide;
 
     public bool IsDying() => m_bDying;
@@ -164,7 +164,7 @@ public class CEnemyNormalEntity : CEnemyEntityBase
         HitAnim?.Kill();
         _SetAnimSpeed(mc_fDeathAnimSpeed);
         Animator?.Play(mc_szDeath);
-        m_deathSeq?.Kill(false);
+        m_deathSeq.Kill(false);
         Sequence seq = Tweens.Sequence();
         seq.AppendInterval(mc_fDeathWait);
         if (EnemySprite != null)
@@ -177,7 +177,7 @@ public class CEnemyNormalEntity : CEnemyEntityBase
         }
 
         seq.AppendCallback(m_fnHide ??= _Hide);
-        m_deathSeq = seq;
+        m_deathSeq = seq.SetRecyclable();
     }
 
     public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
@@ -185,8 +185,8 @@ public class CEnemyNormalEntity : CEnemyEntityBase
         base.OnHide(a_bIsShutdown, a_oUserData);
 
         // A fade left running would hide the next show of this pooled object.
-        m_deathSeq?.Kill(false);
-        m_deathSeq = null;
+        m_deathSeq.Kill(false);
+        m_deathSeq = default;
         _DelFsm();
     }
 
@@ -264,7 +264,7 @@ public class CEnemyNormalEntity : CEnemyEntityBase
 
     private void _Hide()
     {
-        m_deathSeq = null;
+        m_deathSeq = default;
         if (m_nId > 0)
         {
             CHotFixEntry.Entity.HideEntity(this);

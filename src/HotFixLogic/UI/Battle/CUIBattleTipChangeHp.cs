@@ -21,12 +21,18 @@ public sealed class CUIBattleTipChangeHp : CUIBase
     public const string mc_szLabelPath = "GoContent/LbDamage";
     public const float mc_fParkOffset = 100f;
 
+    /// <summary>How many damage texts are kept for reuse; the kept set starts afresh once full.</summary>
+    public const int mc_nLabelCacheSize = 512;
+
     public static CUIBattleTipChangeHp? ms_TipUI;
 
     public Transform? GoTip;
     public SceneObject? PrefabTip;
     public CGameObjPool? PoolTip;
     private readonly Dictionary<EDamageTipType, Font> m_mapFont = [];
+
+    // The texts of the values shown lately: a battle deals the same few values over and over.
+    private readonly Dictionary<int, string> m_mapLabel = [];
     private Transform? m_tranCamera;
     private Action<object>? m_fnPark;
     private readonly Vector3 m_v3UIScale = new(0.01f, 0.01f, 0.01f);
@@ -147,7 +153,7 @@ public sealed class CUIBattleTipChangeHp : CUIBase
                 label.Font = font;
             }
 
-            label.Value = a_data.m_nDmgVal.ToString(CultureInfo.InvariantCulture);
+            label.Value = _GetLabel(a_data.m_nDmgVal);
         }
 
         CDamageTipData.Release(a_data);
@@ -160,6 +166,22 @@ public sealed class CUIBattleTipChangeHp : CUIBase
             .AppendCallback(m_fnPark ??= a_oGo => _Park((SceneObject)a_oGo), go)
             .SetTarget(t)
             .SetRecyclable();
+    }
+
+    private string _GetLabel(int a_nVal)
+    {
+        if (!m_mapLabel.TryGetValue(a_nVal, out string? szLabel))
+        {
+            if (m_mapLabel.Count >= mc_nLabelCacheSize)
+            {
+                m_mapLabel.Clear();
+            }
+
+            szLabel = a_nVal.ToString(CultureInfo.InvariantCulture);
+            m_mapLabel[a_nVal] = szLabel;
+        }
+
+        return szLabel;
     }
 
     private void _Park(SceneObject a_go)

@@ -17,6 +17,12 @@ public abstract class Collider : Component
     internal bool changedQueued;
     internal ITriggerListener[] triggerListeners = [];
     internal ICollisionListener[] collisionListeners = [];
+
+    /// <summary>The listeners above that hear stays (the interface's own stay does nothing).</summary>
+    internal ITriggerListener[] triggerStayListeners = [];
+    internal ICollisionListener[] collisionStayListeners = [];
+    private static readonly List<ITriggerListener> TriggerScratch = [];
+    private static readonly List<ICollisionListener> CollisionScratch = [];
     private int listenerVersion = -1;
     private PhysicsBody? cachedBody;
     private int cachedBodyVersion = -1;
@@ -128,6 +134,8 @@ public abstract class Collider : Component
         cachedBody = null;
         triggerListeners = [];
         collisionListeners = [];
+        triggerStayListeners = [];
+        collisionStayListeners = [];
     }
 
     protected internal override void OnDisable()
@@ -149,12 +157,26 @@ public abstract class Collider : Component
         }
 
         listenerVersion = obj.componentVersion;
-        var triggers = new List<ITriggerListener>();
-        var collisions = new List<ICollisionListener>();
-        obj.GetComponents(triggers);
-        obj.GetComponents(collisions);
-        triggerListeners = [.. triggers];
-        collisionListeners = [.. collisions];
+        obj.GetComponents(TriggerScratch);
+        obj.GetComponents(CollisionScratch);
+        triggerListeners = [.. TriggerScratch];
+        collisionListeners = [.. CollisionScratch];
+        triggerStayListeners = StayListeners.Of(triggerListeners);
+        collisionStayListeners = StayListeners.Of(collisionListeners);
+        TriggerScratch.Clear();
+        CollisionScratch.Clear();
+    }
+
+    /// <summary>Which kinds of stay this collider's object hears, as <see cref="StayListeners"/> bits.</summary>
+    internal int StayBits()
+    {
+        if (owner == null)
+        {
+            return 0;
+        }
+
+        RefreshListeners();
+        return (triggerStayListeners.Length > 0 ? StayListeners.Trigger : 0) | (collisionStayListeners.Length > 0 ? StayListeners.Collision : 0);
     }
 
     internal Shape ComputeShape()

@@ -19,9 +19,11 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly SpatialGrid grid = new();
     private readonly List<Collider> queryBuffer = new(16);
     private readonly List<Collider> changed = new(64);
-    private readonly Dictionary<ulong, int> lastSeen = new(256);
-    private List<Pair> previous = new(256);
-    private List<Pair> current = new(256);
+    private readonly ContactTable contacts = new();
+
+    // The pairs found by the last step and by this one, in the order found.
+    private List<FoundPair> previous = new(256);
+    private List<FoundPair> current = new(256);
     private Shape[] shapes = new Shape[256];
     private bool[] active = new bool[256];
     private PhysicsBody?[] shapeBodies = new PhysicsBody?[256];
@@ -30,6 +32,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private int[] ids = new int[256];
     private bool[] triggers = new bool[256];
     private int[] queryMarks = new int[256];
+    private int[] stayBits = new int[256];
     private int queryMark;
     private int colliderHoles;
     private int bodyHoles;
@@ -343,7 +346,7 @@ public sealed class PhysicsWorld : IFrameSystem
         bodies.Clear();
         previous.Clear();
         current.Clear();
-        lastSeen.Clear();
+        contacts.Clear();
         foreach (Collider c in changed)
         {
             c.changedQueued = false;
@@ -461,6 +464,7 @@ public sealed class PhysicsWorld : IFrameSystem
             Array.Resize(ref ids, size);
             Array.Resize(ref triggers, size);
             Array.Resize(ref queryMarks, size);
+            Array.Resize(ref stayBits, size);
         }
     }
 
@@ -528,15 +532,21 @@ public sealed class PhysicsWorld : IFrameSystem
             Resolve(ba, bb, m);
         }
 
-        ref int seen = ref CollectionsMarshal.GetValueRefOrAddDefault(lastSeen, Key(ids[i], ids[j]), out bool existed);
-        if (existed && seen == stepStamp)
+        int slot = contacts.FindOrAdd(ContactTable.Key(ids[i], ids[j]), out bool added);
+        ref int seen = ref contacts.Seen(slot);
+        if (added)
+        {
+            ref Contact c = ref contacts[slot];
+            c.A = colliders[i]!;
+            c.B = colliders[j]!;
+        }
+        else if (seen == stepStamp)
         {
             return;
         }
 
-        bool stay = existed && seen == stepStamp - 1;
         seen = stepStamp;
-        current.Add(new Pair(colliders[i]!, colliders[j]!, trigger, m.Normal, m.Point, stay));
+        current.Add(new FoundPair(slot, i, j, m.Normal, m.Point, trigger, added));
     }
 
     private static void Resolve(PhysicsBody? a, PhysicsBody? b, Manifold m)
@@ -577,33 +587,74 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     // Exits of the pairs that stopped touching, then enters of new pairs, then stays, each in the
-    // order the pairs were found. Neither pair list changes while listeners run.
+    // order the pairs were found. The table and the slot lists do not change while listeners run.
     private void Dispatch()
     {
-        for (int i = 0; i < previous.Count; i++)
+        ReadOnlySpan<FoundPair> before = CollectionsMarshal.AsSpan(previous);
+        for (int k = 0; k < before.Length; k++)
         {
-            Pair p = previous[i];
-            ulong key = Key(p.A.id, p.B.id);
-            if (lastSeen.TryGetValue(key, out int seen) && seen != stepStamp)
+            ref readonly FoundPair f = ref before[k];
+            if (contacts.Seen(f.Slot) != stepStamp)
             {
-                lastSeen.Remove(key);
-                DeliverBoth(ContactKind.Exit, p);
+                Contact c = contacts[f.Slot];
+                contacts.Remove(f.Slot);
+                DeliverBoth(ContactKind.Exit, new Pair(c.A, c.B, f.Trigger, f.Normal, f.Point));
             }
         }
 
-        for (int i = 0; i < current.Count; i++)
+        ReadOnlySpan<FoundPair> now = CollectionsMarshal.AsSpan(current);
+        bool anyStay = false;
+        for (int k = 0; k < now.Length; k++)
         {
-            if (!current[i].Stay)
+            ref readonly FoundPair f = ref now[k];
+            if (f.New)
             {
-                DeliverBoth(ContactKind.Enter, current[i]);
+                Contact c = contacts[f.Slot];
+                DeliverBoth(ContactKind.Enter, new Pair(c.A, c.B, f.Trigger, f.Normal, f.Point));
+            }
+            else
+            {
+                anyStay = true;
             }
         }
 
-        for (int i = 0; i < current.Count; i++)
+        if (anyStay)
         {
-            if (current[i].Stay)
+            DispatchStays(now);
+        }
+    }
+
+    // Stays go only to colliders whose objects hear them. What each collider hears is taken once
+    // here; a pair is looked at again, collider by collider, once components changed during the stays.
+    private void DispatchStays(ReadOnlySpan<FoundPair> now)
+    {
+        int version = EngineWorld.StructureVersion;
+
+        // Colliders added during the reports lie past the build's arrays and are in no pair yet.
+        int n = Math.Min(colliders.Count, stayBits.Length);
+        for (int i = 0; i < n; i++)
+        {
+            stayBits[i] = colliders[i]?.StayBits() ?? 0;
+        }
+
+        for (int k = 0; k < now.Length; k++)
+        {
+            ref readonly FoundPair f = ref now[k];
+            if (f.New)
             {
-                DeliverBoth(ContactKind.Stay, current[i]);
+                continue;
+            }
+
+            int kind = f.Trigger ? StayListeners.Trigger : StayListeners.Collision;
+            if (version == EngineWorld.StructureVersion && ((stayBits[f.IndexA] | stayBits[f.IndexB]) & kind) == 0)
+            {
+                continue;
+            }
+
+            Contact c = contacts[f.Slot];
+            if (c.A.world == this && c.B.world == this && ((c.A.StayBits() | c.B.StayBits()) & kind) != 0)
+            {
+                DeliverBoth(ContactKind.Stay, new Pair(c.A, c.B, f.Trigger, f.Normal, f.Point));
             }
         }
     }
@@ -635,18 +686,20 @@ public sealed class PhysicsWorld : IFrameSystem
         self.RefreshListeners();
         if (trigger)
         {
-            if (self.triggerListeners.Length > 0)
+            ITriggerListener[] listeners = kind == ContactKind.Stay ? self.triggerStayListeners : self.triggerListeners;
+            if (listeners.Length > 0)
             {
-                Notify(obj, self.triggerListeners, new TriggerCall(kind, self, other, this));
+                Notify(obj, listeners, new TriggerCall(kind, self, other, this));
             }
 
             return;
         }
 
-        if (self.collisionListeners.Length > 0)
+        ICollisionListener[] hearing = kind == ContactKind.Stay ? self.collisionStayListeners : self.collisionListeners;
+        if (hearing.Length > 0)
         {
             Vector2 relative = (other.CachedBody?.Velocity ?? Vector2.Zero) - (self.CachedBody?.Velocity ?? Vector2.Zero);
-            Notify(obj, self.collisionListeners, new CollisionCall(kind, new Collision(self, other, normal, point, relative), this));
+            Notify(obj, hearing, new CollisionCall(kind, new Collision(self, other, normal, point, relative), this));
         }
     }
 
@@ -716,9 +769,10 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private static ulong Key(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
+    private readonly record struct Pair(Collider A, Collider B, bool Trigger, Vector2 Normal, Vector2 Point);
 
-    private readonly record struct Pair(Collider A, Collider B, bool Trigger, Vector2 Normal, Vector2 Point, bool Stay);
+    /// <summary>A pair as one step found it: its contact's slot, the colliders' indices in that step and the touch.</summary>
+    private readonly record struct FoundPair(int Slot, int IndexA, int IndexB, Vector2 Normal, Vector2 Point, bool Trigger, bool New);
 
     private readonly struct NarrowPhase(PhysicsWorld world) : IPairVisitor
     {

@@ -4,9 +4,10 @@ namespace Platform.Engine.Physics;
 
 /// <summary>
 /// Uniform grid over the box of the colliders, rebuilt from their shapes: each collider is listed
-/// in every cell its bounds touch (a counting sort, so a cell's entries lie together). A pair is
-/// reported once, from the first cell both share. Colliders spanning too many cells are kept
-/// aside and paired with everything. Between builds the grid answers box and ray queries.
+/// in every cell its bounds touch (a counting sort, so a cell's entries lie together, grouped by
+/// layer). Only groups of layers that meet are compared, and a pair is reported once, from the
+/// first cell both share. Colliders spanning too many cells are kept aside and paired with
+/// everything. Between builds the grid answers box and ray queries.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -17,6 +18,9 @@ internal sealed class SpatialGrid
     private Entry[] packed = new Entry[1024];
     private int[] cursor = new int[1024];
     private bool[] isLarge = new bool[256];
+    private int[] byLayer = new int[256];
+    private readonly int[] layerCursor = new int[Layers.Count + 1];
+    private readonly int[] runs = new int[Layers.Count + 1];
     private int count;
     private int nx, ny;
     private float originX, originY;
@@ -139,13 +143,10 @@ internal sealed class SpatialGrid
         }
 
         Array.Copy(cellStart, cursor, cells);
-        for (int i = 0; i < n; i++)
+        int listed = SortByLayer(layerBits);
+        for (int k = 0; k < listed; k++)
         {
-            if (x0[i] > x1[i])
-            {
-                continue;
-            }
-
+            int i = byLayer[k];
             ref readonly Shape s = ref shapes[i];
             var entry = new Entry(i, s.Min, s.Max, x0[i], y0[i], layerBits[i], collideMasks[i]);
             for (int y = y0[i]; y <= y1[i]; y++)
@@ -168,21 +169,37 @@ internal sealed class SpatialGrid
             {
                 int c = (cy * nx) + cx;
                 int start = cellStart[c], end = cellStart[c + 1];
-                for (int a = start; a < end; a++)
+                if (end - start < 2)
                 {
-                    ref readonly Entry ea = ref packed[a];
-                    for (int b = a + 1; b < end; b++)
+                    continue;
+                }
+
+                // The cell's layer groups, then every two groups that meet (a group with itself when its layer meets itself).
+                int groups = 0;
+                runs[0] = start;
+                for (int e = start + 1; e < end; e++)
+                {
+                    if (packed[e].LayerBit != packed[e - 1].LayerBit)
                     {
-                        ref readonly Entry eb = ref packed[b];
+                        runs[++groups] = e;
+                    }
+                }
 
-                        // Layers that do not meet, boxes apart, or a pair already reported from an earlier cell both share.
-                        if ((ea.CollideMask & eb.LayerBit) == 0 || ea.Min.X > eb.Max.X || eb.Min.X > ea.Max.X || ea.Min.Y > eb.Max.Y || eb.Min.Y > ea.Max.Y
-                            || Math.Max(ea.CellX, eb.CellX) != cx || Math.Max(ea.CellY, eb.CellY) != cy)
+                runs[++groups] = end;
+                for (int g = 0; g < groups; g++)
+                {
+                    uint mask = packed[runs[g]].CollideMask;
+                    if ((mask & packed[runs[g]].LayerBit) != 0)
+                    {
+                        VisitWithin(runs[g], runs[g + 1], cx, cy, ref visitor);
+                    }
+
+                    for (int h = g + 1; h < groups; h++)
+                    {
+                        if ((mask & packed[runs[h]].LayerBit) != 0)
                         {
-                            continue;
+                            VisitAcross(runs[g], runs[g + 1], runs[h], runs[h + 1], cx, cy, ref visitor);
                         }
-
-                        visitor.Visit(ea.Index, eb.Index);
                     }
                 }
             }
@@ -202,6 +219,82 @@ internal sealed class SpatialGrid
                 visitor.Visit(Math.Min(i, j), Math.Max(i, j));
             }
         }
+    }
+
+    // Boxes touching, and this is the first cell both share (the pair is not reported again from a later one).
+    private static bool Meet(in Entry a, in Entry b, int cx, int cy) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y
+        && Math.Max(a.CellX, b.CellX) == cx && Math.Max(a.CellY, b.CellY) == cy;
+
+    private void VisitWithin<TVisitor>(int start, int end, int cx, int cy, ref TVisitor visitor)
+        where TVisitor : struct, IPairVisitor
+    {
+        for (int a = start; a < end; a++)
+        {
+            ref readonly Entry ea = ref packed[a];
+            for (int b = a + 1; b < end; b++)
+            {
+                ref readonly Entry eb = ref packed[b];
+                if (Meet(ea, eb, cx, cy))
+                {
+                    visitor.Visit(ea.Index, eb.Index);
+                }
+            }
+        }
+    }
+
+    private void VisitAcross<TVisitor>(int startA, int endA, int startB, int endB, int cx, int cy, ref TVisitor visitor)
+        where TVisitor : struct, IPairVisitor
+    {
+        for (int a = startA; a < endA; a++)
+        {
+            ref readonly Entry ea = ref packed[a];
+            for (int b = startB; b < endB; b++)
+            {
+                ref readonly Entry eb = ref packed[b];
+                if (Meet(ea, eb, cx, cy))
+                {
+                    // The lower index first, as within a group.
+                    if (ea.Index < eb.Index)
+                    {
+                        visitor.Visit(ea.Index, eb.Index);
+                    }
+                    else
+                    {
+                        visitor.Visit(eb.Index, ea.Index);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Lists the colliders that have cells in <see cref="byLayer"/>, layer by layer, each layer in index order; returns how many.</summary>
+    private int SortByLayer(ReadOnlySpan<uint> layerBits)
+    {
+        Array.Clear(layerCursor);
+        for (int i = 0; i < count; i++)
+        {
+            if (x0[i] <= x1[i])
+            {
+                layerCursor[BitOperations.TrailingZeroCount(layerBits[i]) + 1]++;
+            }
+        }
+
+        for (int l = 0; l < Layers.Count; l++)
+        {
+            layerCursor[l + 1] += layerCursor[l];
+        }
+
+        int listed = layerCursor[Layers.Count];
+        for (int i = 0; i < count; i++)
+        {
+            if (x0[i] <= x1[i])
+            {
+                byLayer[layerCursor[BitOperations.TrailingZeroCount(layerBits[i])]++] = i;
+            }
+        }
+
+        return listed;
     }
 
     /// <summary>
@@ -327,6 +420,7 @@ internal sealed class SpatialGrid
             Array.Resize(ref x1, size);
             Array.Resize(ref y1, size);
             Array.Resize(ref isLarge, size);
+            Array.Resize(ref byLayer, size);
         }
     }
 

@@ -32,6 +32,12 @@ public abstract class Tween
     internal bool recyclable;
     internal bool listed;
     internal bool recyclePending;
+
+    // The runner's list of live tweens of the same target, and the order the runner was given the tween in.
+    internal Tween? prevOfTarget;
+    internal Tween? nextOfTarget;
+    internal bool indexed;
+    internal long serial;
     private bool paused;
     private float delay;
     private float elapsed;
@@ -119,7 +125,9 @@ public abstract class Tween
 
     public Tween SetTarget(object? target)
     {
+        runner?.Unindex(this);
         Target = target;
+        runner?.Index(this);
         return this;
     }
 

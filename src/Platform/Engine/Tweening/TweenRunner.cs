@@ -18,7 +18,10 @@ public sealed class TweenRunner
     private readonly List<Tween> active;
     private readonly List<Tween> added;
     private readonly List<Tween> freed = [];
+    private readonly Dictionary<object, Tween> byTarget = [];
+    private readonly Stack<List<Tween>> scratchLists = new();
     private Stack<Tween>?[] pools = [];
+    private long registered;
     private int tweenCapacity;
     private int sequenceCapacity;
     private int liveTweens;
@@ -97,22 +100,53 @@ public sealed class TweenRunner
         }
     }
 
-    /// <summary>Kills every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public int Kill(object target, bool complete = false) => KillWhere(target, byId: false, complete);
+    /// <summary>Kills every top-level tween whose target is <paramref name="target"/>, in the order they were made; returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        if (target == null || !byTarget.TryGetValue(target, out Tween? first))
+        {
+            return 0;
+        }
+
+        // Killing runs callbacks that may kill or make tweens of this target: the ones to kill are taken first.
+        List<Tween> victims = scratchLists.Count > 0 ? scratchLists.Pop() : [];
+        for (Tween? t = first; t != null; t = t.nextOfTarget)
+        {
+            if (t.parent == null)
+            {
+                victims.Add(t);
+            }
+        }
+
+        victims.Sort(static (a, b) => a.serial.CompareTo(b.serial));
+        int killedCount = 0;
+        foreach (Tween t in victims)
+        {
+            if (!t.killed && t.parent == null)
+            {
+                t.Kill(complete);
+                killedCount++;
+            }
+        }
+
+        victims.Clear();
+        scratchLists.Push(victims);
+        return killedCount;
+    }
 
     /// <summary>Kills every top-level tween whose id equals <paramref name="id"/>; returns how many.</summary>
-    public int KillById(object id, bool complete = false) => KillWhere(id, byId: true, complete);
+    public int KillById(object id, bool complete = false) => KillWhere(id, complete);
 
-    public int KillAll(bool complete = false) => KillWhere(null, byId: false, complete);
+    public int KillAll(bool complete = false) => KillWhere(null, complete);
 
     /// <summary>True when a live top-level tween has this target (and, when asked, is playing).</summary>
     public bool IsTweening(object target, bool onlyPlaying = false)
     {
-        foreach (List<Tween> list in (ReadOnlySpan<List<Tween>>)[active, added])
+        if (target != null && byTarget.TryGetValue(target, out Tween? first))
         {
-            foreach (Tween t in list)
+            for (Tween? t = first; t != null; t = t.nextOfTarget)
             {
-                if (!t.killed && t.parent == null && Equals(t.Target, target) && (!onlyPlaying || t.IsPlaying))
+                if (!t.killed && t.parent == null && (!onlyPlaying || t.IsPlaying))
                 {
                     return true;
                 }
@@ -178,8 +212,59 @@ public sealed class TweenRunner
     internal PathTween Path(ValueAccess<Vector3> access, IReadOnlyList<Vector3> waypoints, float duration, int resolution) =>
         Register((Reuse<PathTween>() ?? new PathTween()).Init(access, waypoints, duration, resolution));
 
+    /// <summary>Lists a live tween under its target, for <see cref="Kill(object, bool)"/>.</summary>
+    internal void Index(Tween tween)
+    {
+        if (tween.indexed || tween.killed || tween.Target is not { } target)
+        {
+            return;
+        }
+
+        if (byTarget.TryGetValue(target, out Tween? first))
+        {
+            tween.nextOfTarget = first;
+            first.prevOfTarget = tween;
+        }
+
+        byTarget[target] = tween;
+        tween.indexed = true;
+    }
+
+    internal void Unindex(Tween tween)
+    {
+        if (!tween.indexed)
+        {
+            return;
+        }
+
+        Tween? prev = tween.prevOfTarget;
+        Tween? next = tween.nextOfTarget;
+        if (prev != null)
+        {
+            prev.nextOfTarget = next;
+        }
+        else if (next != null)
+        {
+            byTarget[tween.Target!] = next;
+        }
+        else
+        {
+            byTarget.Remove(tween.Target!);
+        }
+
+        if (next != null)
+        {
+            next.prevOfTarget = prev;
+        }
+
+        tween.prevOfTarget = null;
+        tween.nextOfTarget = null;
+        tween.indexed = false;
+    }
+
     internal void Released(Tween tween)
     {
+        Unindex(tween);
         if (tween.IsSequence)
         {
             liveSequences--;
@@ -264,6 +349,7 @@ public sealed class TweenRunner
         where T : Tween
     {
         tween.runner = this;
+        tween.serial = ++registered;
         tween.listed = true;
         added.Add(tween);
         if (tween.IsSequence)
@@ -294,7 +380,7 @@ public sealed class TweenRunner
         added.EnsureCapacity(want);
     }
 
-    private int KillWhere(object? key, bool byId, bool complete)
+    private int KillWhere(object? id, bool complete)
     {
         int killedCount = 0;
         foreach (List<Tween> list in (ReadOnlySpan<List<Tween>>)[active, added])
@@ -307,7 +393,7 @@ public sealed class TweenRunner
                     continue;
                 }
 
-                if (key != null && !Equals(byId ? t.Id : t.Target, key))
+                if (id != null && !Equals(t.Id, id))
                 {
                     continue;
                 }

@@ -49,7 +49,7 @@ public class CEnemyAttackCtrlBase
     {
         m_attacked = true;
         float fInterval = m_enemy?.GetEnemyData()?.GetAttackInternal() ?? 0f;
-        GameTimers.Register(fInterval, m_fnCoolDownEnd ??= _OnCoolDownEnd, useRealTime: false, owner: this);
+        GameTimers.Register(fInterval, m_fnCoolDownEnd ??= _OnCoolDownEnd, useRealTime: false, owner: this).SetRecyclable();
     }
 
     private void _OnCoolDownEnd() => m_attacked = false;

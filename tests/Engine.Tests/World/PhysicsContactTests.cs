@@ -1,0 +1,305 @@
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.Physics;
+
+namespace Engine.Tests.World;
+
+/// <summary>Hears enters and exits only; keeps the interface's own stay methods.</summary>
+internal sealed class EnterExitLog : Component, ITriggerListener, ICollisionListener
+{
+    public List<string> Lines { get; } = [];
+
+    public Action<Collider>? OnEnter { get; set; }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        Lines.Add("enter:" + other.Name);
+        OnEnter?.Invoke(other);
+    }
+
+    public void OnTriggerExit(Collider other) => Lines.Add("exit:" + other.Name);
+
+    public void OnCollisionEnter(in Collision collision) => Lines.Add("hit:" + collision.Other.Name);
+
+    public void OnCollisionExit(in Collision collision) => Lines.Add("unhit:" + collision.Other.Name);
+}
+
+/// <summary>A listener interface that brings its own trigger stay.</summary>
+internal interface IStayCounting : ITriggerListener
+{
+    void Count(Collider other);
+
+    void ITriggerListener.OnTriggerStay(Collider other) => Count(other);
+}
+
+/// <summary>Hears trigger stays through <see cref="IStayCounting"/>, and may act on them.</summary>
+internal sealed class InheritedStayLog : Component, IStayCounting
+{
+    public List<string> Lines { get; } = [];
+
+    public Action<Collider>? OnStay { get; set; }
+
+    public void Count(Collider other)
+    {
+        Lines.Add("stay:" + other.Name);
+        OnStay?.Invoke(other);
+    }
+}
+
+/// <summary>Hears collision stays but keeps the interface's own trigger stay.</summary>
+internal sealed class CollisionStayLog : Component, ITriggerListener, ICollisionListener
+{
+    public List<string> Lines { get; } = [];
+
+    public void OnTriggerEnter(Collider other) => Lines.Add("enter:" + other.Name);
+
+    public void OnCollisionStay(in Collision collision) => Lines.Add("touching:" + collision.Other.Name);
+}
+
+public class PhysicsContactTests
+{
+    private const float Step = 0.1f;
+    private readonly HeadlessHost host = new() { Draw = false };
+
+    private static SceneObject Circle(string name, float x, float y, float radius, bool trigger = true, BodyType? body = null) =>
+        PhysicsTests.Circle(name, x, y, radius, trigger, body);
+
+    [Fact]
+    public void StaysReachOnlyTheListenersThatHearThem()
+    {
+        SceneObject zone = Circle("zone", 0f, 0f, 1f);
+        EnterExitLog quiet = zone.AddComponent<EnterExitLog>();
+        ContactLog full = zone.AddComponent<ContactLog>();
+        SceneObject mover = Circle("mover", 0.5f, 0f, 0.2f, body: BodyType.Kinematic);
+        InheritedStayLog inherited = mover.AddComponent<InheritedStayLog>();
+        host.RunFrames(3, Step);
+        mover.Transform.Position = new Vector3(5f, 0f, 0f);
+        host.Step(Step);
+
+        Assert.Equal(["enter:mover", "exit:mover"], quiet.Lines);
+        Assert.Equal(["enter:mover", "stay:mover", "stay:mover", "exit:mover"], full.Lines);
+        Assert.Equal(["stay:zone", "stay:zone"], inherited.Lines);
+    }
+
+    [Fact]
+    public void CollisionStaysAndTriggerStaysAreHeardApart()
+    {
+        SceneObject wall = Circle("wall", 0f, 0f, 1f, trigger: false);
+        SceneObject zone = Circle("zone", 0f, 3f, 1f);
+        SceneObject mover = Circle("mover", 0f, 1.5f, 0.6f, trigger: false, body: BodyType.Kinematic);
+        CollisionStayLog log = mover.AddComponent<CollisionStayLog>();
+        zone.Transform.Position = new Vector3(0f, 2f, 0f);
+        host.RunFrames(3, Step);
+
+        // The wall is solid: its stays are heard; the zone is a trigger: only its enter is.
+        Assert.Equal(["enter:zone", "touching:wall", "touching:wall"], log.Lines);
+        Assert.True(wall.GetComponent<CircleCollider>()!.IsRegistered);
+    }
+
+    [Fact]
+    public void AListenerAddedDuringTheEntersHearsTheStaysOfTheSameStep()
+    {
+        SceneObject zone = Circle("zone", 0f, 0f, 1f);
+        SceneObject resident = Circle("resident", 0.3f, 0f, 0.2f, body: BodyType.Kinematic);
+        host.Step(Step);
+
+        SceneObject newcomer = Circle("newcomer", -0.3f, 0f, 0.2f, body: BodyType.Kinematic);
+        ContactLog? late = null;
+        newcomer.AddComponent<EnterExitLog>().OnEnter = _ => late ??= resident.AddComponent<ContactLog>();
+        host.Step(Step);
+
+        Assert.NotNull(late);
+        Assert.Equal(["stay:zone"], late.Lines);
+        Assert.NotNull(zone);
+    }
+
+    [Fact]
+    public void ChangesMadeByAStayListenerReachTheStaysAfterIt()
+    {
+        // All in one cell: the pairs are found zone-first, then in the order the objects came.
+        SceneObject zone = Circle("zone", 0f, 0f, 0.3f);
+        EnterExitLog zoneLog = zone.AddComponent<EnterExitLog>();
+        SceneObject first = Circle("first", 0.05f, 0f, 0.1f, body: BodyType.Kinematic);
+        SceneObject second = Circle("second", -0.05f, 0f, 0.1f, body: BodyType.Kinematic);
+        SceneObject third = Circle("third", 0f, 0.05f, 0.1f, body: BodyType.Kinematic);
+        first.Layer = second.Layer = third.Layer = 9;
+        Physics.World.SetLayerCollision(9, 9, false);
+        ContactLog? added = null;
+        first.AddComponent<InheritedStayLog>().OnStay = _ =>
+        {
+            added ??= second.AddComponent<ContactLog>();
+            if (!third.IsDestroyed)
+            {
+                SceneObject.Destroy(third);
+            }
+        };
+        host.RunFrames(2, Step);
+        Assert.NotNull(added);
+        Assert.Equal(["stay:zone"], added.Lines);
+
+        // The third object went during the stays: its pair ends with an exit at the next step.
+        Assert.DoesNotContain("exit:third", zoneLog.Lines);
+        host.Step(Step);
+        Assert.Equal(["enter:first", "enter:second", "enter:third", "exit:third"], zoneLog.Lines);
+        host.Step(Step);
+        Assert.Equal(4, zoneLog.Lines.Count);
+    }
+
+    [Fact]
+    public void CollidersSpanningManyCellsMeetOnce()
+    {
+        var a = new SceneObject("a");
+        a.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
+        a.AddComponent<BoxCollider>().Size = new Vector2(5f, 5f);
+        a.GetComponent<BoxCollider>()!.IsTrigger = true;
+        ContactLog log = a.AddComponent<ContactLog>();
+        var b = new SceneObject("b");
+        b.Transform.Position = new Vector3(1.5f, 1f, 0f);
+        b.AddComponent<BoxCollider>().Size = new Vector2(6f, 4f);
+        Circle("far", 30f, 30f, 0.5f); // widens the grid so the boxes cover many cells
+        host.RunFrames(2, Step);
+        Assert.Equal(["enter:b", "stay:b"], log.Lines);
+        Assert.Equal(1, Physics.World.ContactCount);
+    }
+
+    [Theory]
+    [InlineData(new[] { 3, 3, 5, 5, 7, 7 }, new[] { 3, 3, 3, 5, 7, 7 }, new[] { "a-b", "a-c", "a-d", "b-c", "b-d", "e-f" })]
+    [InlineData(new[] { 3, 5, 3, 5, 3, 5 }, new[] { 3, 5 }, new[] { "a-b", "a-d", "a-f", "b-c", "b-e", "c-d", "c-f", "d-e", "e-f" })]
+    [InlineData(new[] { 7, 7, 7, 3, 3, 3 }, new[] { 7, 7, 3, 3 }, new[] { "a-b", "a-c", "b-c", "d-e", "d-f", "e-f" })]
+    [InlineData(new[] { 3, 5, 7, 3, 5, 7 }, new int[0], new string[0])]
+    public void LayersSharingACellMeetAsTheMatrixSays(int[] layers, int[] meeting, string[] expected)
+    {
+        // The layers 3, 5 and 7 meet nothing but the pairs listed in meeting (taken two by two).
+        int[] all = [3, 5, 7];
+        foreach (int x in all)
+        {
+            foreach (int y in all)
+            {
+                Physics.World.SetLayerCollision(x, y, false);
+            }
+        }
+
+        for (int k = 0; k < meeting.Length; k += 2)
+        {
+            Physics.World.SetLayerCollision(meeting[k], meeting[k + 1], true);
+        }
+
+        var logs = new List<EnterExitLog>();
+        for (int i = 0; i < layers.Length; i++)
+        {
+            SceneObject o = Circle(((char)('a' + i)).ToString(), i * 0.01f, 0f, 0.2f, body: BodyType.Kinematic);
+            o.Layer = layers[i];
+            logs.Add(o.AddComponent<EnterExitLog>());
+        }
+
+        host.Step(Step);
+        var pairs = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (EnterExitLog log in logs)
+        {
+            foreach (string line in log.Lines)
+            {
+                string self = log.Owner.Name, other = line["enter:".Length..];
+                pairs.Add(string.CompareOrdinal(self, other) < 0 ? self + "-" + other : other + "-" + self);
+            }
+        }
+
+        Assert.Equal(expected, pairs);
+        Assert.Equal(expected.Length, Physics.World.ContactCount);
+    }
+
+    [Fact]
+    public void ManyPairsBeginningAndEndingKeepEnterAndExitInStepWithTheOverlaps()
+    {
+        // Circles wander on layers that meet (0 with itself, 20 with 21) or not (20 and 21 with
+        // themselves); after every step each listener's open contacts must be what a brute force finds.
+        Physics.World.SetLayerCollision(20, 20, false);
+        Physics.World.SetLayerCollision(21, 21, false);
+        var random = new Random(11);
+        int[] layers = [0, 20, 21];
+        var objects = new List<SceneObject>();
+        var open = new Dictionary<SceneObject, HashSet<string>>();
+        var faults = new List<string>();
+        for (int i = 0; i < 600; i++)
+        {
+            SceneObject o = Circle("o" + i, Uniform(-6f, 6f), Uniform(-6f, 6f), Uniform(0.2f, 0.6f), body: BodyType.Kinematic);
+            o.Layer = layers[i % 3];
+            var log = o.AddComponent<LedgerLog>();
+            log.Open = open[o] = [];
+            log.Faults = faults;
+            objects.Add(o);
+        }
+
+        int pairsSeen = 0;
+        for (int step = 0; step < 12; step++)
+        {
+            foreach (SceneObject o in objects)
+            {
+                if (random.NextDouble() < 0.3)
+                {
+                    o.GetComponent<PhysicsBody>()!.MovePosition(new Vector2(Uniform(-6f, 6f), Uniform(-6f, 6f)));
+                }
+            }
+
+            host.Step(Step);
+            int pairs = 0;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var expected = new HashSet<string>();
+                for (int j = 0; j < objects.Count; j++)
+                {
+                    if (i != j && Overlap(objects[i], objects[j]))
+                    {
+                        expected.Add(objects[j].Name);
+                    }
+                }
+
+                pairs += expected.Count;
+                Assert.True(expected.SetEquals(open[objects[i]]), $"step {step}, {objects[i].Name}: open contacts differ from the overlaps");
+            }
+
+            Assert.Equal(pairs / 2, Physics.World.ContactCount);
+            pairsSeen = Math.Max(pairsSeen, pairs / 2);
+        }
+
+        Assert.Empty(faults);
+        Assert.True(pairsSeen > 1000, "the fixture should grow the contact table well past its first size");
+
+        float Uniform(float a, float b) => a + ((float)random.NextDouble() * (b - a));
+    }
+
+    private static bool Overlap(SceneObject a, SceneObject b)
+    {
+        if (!Physics.World.GetLayerCollision(a.Layer, b.Layer))
+        {
+            return false;
+        }
+
+        float r = a.GetComponent<CircleCollider>()!.Radius + b.GetComponent<CircleCollider>()!.Radius;
+        Vector3 d = b.Transform.Position - a.Transform.Position;
+        return (d.X * d.X) + (d.Y * d.Y) <= r * r;
+    }
+
+    /// <summary>Keeps the set of colliders its object touches from enters and exits; a second enter or a stray exit is a fault.</summary>
+    private sealed class LedgerLog : Component, ITriggerListener
+    {
+        public HashSet<string> Open { get; set; } = [];
+
+        public List<string> Faults { get; set; } = [];
+
+        public void OnTriggerEnter(Collider other)
+        {
+            if (!Open.Add(other.Name))
+            {
+                Faults.Add(Owner.Name + " entered " + other.Name + " twice");
+            }
+        }
+
+        public void OnTriggerExit(Collider other)
+        {
+            if (!Open.Remove(other.Name))
+            {
+                Faults.Add(Owner.Name + " left " + other.Name + " without entering");
+            }
+        }
+    }
+}
