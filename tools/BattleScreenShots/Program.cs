@@ -49,7 +49,7 @@ try
     hub.EnterBattle(CBattleInitData.Initialize(EBattleType.TowerDef, new CBattleCheckOutParam(nMission, null), nLevel));
     StepUntil(() => hub.GetCirlCtrl() != null && CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UIBattleMain) && !CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonLoading), "the battle");
     CHotFixEntry.UI.CloseUIForm(Defines.EUIFormID.UICommonConfirm);
-    StepUntil(() => hub.GetTimeMgr().GetCurTime() > 8f, "8 s of battle");
+    StepUntil(() => TakeOffer() && hub.GetTimeMgr().GetCurTime() > 8f, "8 s of battle");
 
     // A level-up offer of a new soldier, the weapon's next skill level and a prop, with two soldiers already in the
     // formation picture (this early the random offer would hold nothing).
@@ -68,7 +68,7 @@ try
     }
 
     StepUntil(() => !CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UIThreeChoices), "the offer closed");
-    StepUntil(() => hub.GetTimeMgr().GetCurTime() > 12f, "12 s of battle");
+    StepUntil(() => TakeOffer() && hub.GetTimeMgr().GetCurTime() > 12f, "12 s of battle");
     hub.CheckOut(true);
     StepUntil(() => CHotFixEntry.UI.GetOpenedUI<CUICheckOut>(Defines.EUIFormID.UICheckOut) is { IsShieldActive: false }, "the check-out, shown");
     Step(60);
@@ -105,6 +105,27 @@ void StepUntil(Func<bool> a_fnDone, string a_szWhat)
             throw new StepLimitException(a_szWhat, i, "it did not happen", RecentLog.Tail());
         }
     }
+}
+
+// Level-ups of the battle played meanwhile open offers that stop it: the first choice of each is taken.
+static bool TakeOffer()
+{
+    if (CHotFixEntry.UI.GetOpenedUI<CUIThreeChoices>(Defines.EUIFormID.UIThreeChoices) is not { IsShieldActive: false } offer)
+    {
+        return true;
+    }
+
+    switch (offer.ContainerChoice?.GetChild(0))
+    {
+        case CUIThreeChoiceItemCtrl first:
+            offer.OnChoose((int)first.m_ChooiceType, first.m_DataType);
+            break;
+        case CUIThreeChoiceSuperItemCtrl super:
+            offer.OnChoose((int)EChoiceType.Skill, super.m_DataType);
+            break;
+    }
+
+    return true;
 }
 
 void Shoot(string a_szPath)

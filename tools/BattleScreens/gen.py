@@ -288,12 +288,14 @@ def up_level():
     tree = node("UIUpLevel", stretch(), None, [
         node("BtnClose", stretch(), [image(WHITE, SHADE, raycast=True), button(False)]),
         node("goContent", stretch(), None, [
+            # On a panel of its own, so the page below does not show through; the level badge on the photo's corner.
+            panel("ImgPanel", (960, 1060), (0, 70), color="#2E3E55F0"),
             node("txt_UpLevelCongratulation", rect((900, 260), (0, 420)), None, [
-                node("ImgPhotoFrame", rect((220, 220), (-250, 0)), [image(ATLAS + "PhotoFrame/frame_1.png")], [
+                node("ImgPhotoFrame", rect((220, 220), (0, 0)), [image(ATLAS + "PhotoFrame/frame_1.png")], [
                     node("ImgPhoto", rect((180, 180)), [image(ATLAS + "Photograph/photo_1.png")]),
                 ]),
-                node("imgLevel", rect((220, 220), (150, 0)), [image(CIRCLE, "#FFD54A")], [
-                    label("LbLevel", "", 96, rect((220, 160)), LIGHT, outlined=OUTLINE),
+                node("imgLevel", rect((110, 110), (95, -80)), [image(CIRCLE, "#FFD54A")], [
+                    label("LbLevel", "", 60, rect((110, 90)), LIGHT, outlined=OUTLINE),
                 ]),
             ]),
             label("LbDesc", "", 56, rect((900, 110), (0, 220)), LIGHT, outlined=OUTLINE),

@@ -71,14 +71,7 @@ public class CBattleEntityBase : CEntityBase
     /// <summary>As <see cref="_PlayAttachedParticle"/>, looping for the given seconds (0: the particle's own length).</summary>
     public int PlayAttachedParticle(EParticleID a_eId, float a_fLoopTime)
     {
-        int nOwnerId = m_nId;
-        return CParticleGameEntity.PlayPar(a_eId, transform.Position, a_par =>
-        {
-            if (CHotFixEntry.Entity.refComponent?.GetEntity(nOwnerId) != null)
-            {
-                CHotFixEntry.Entity.refComponent.AttachEntity(a_par.GetId(), nOwnerId);
-            }
-        }, a_fLoopTime);
+        return CParticleGameEntity.PlayParAttached(a_eId, transform.Position, m_nId, a_fLoopTime);
     }
 
     /// <summary>Shows the weapon of the data in the slot with this entity as owner; -1 when the weapon row does not exist.</summary>

@@ -106,18 +106,17 @@ public static class CHotFixEntityExtension
             return -1;
         }
 
-        var data = new CPerformerData
-        {
-            m_eCamp = a_camp,
-            m_skillAbility = a_skillAbility,
-            m_bulletData = a_szBulletData,
-            m_audioData = a_szAudioData,
-            m_ParticleData = a_szParticleData,
-            m_entity = a_refEntity,
-            m_ownerPos = a_v3Pos,
-            m_toward = Vector2.Zero,
-        };
-        return CGameGlobalMgr.Instance.GetPerformMgr().CreatePerformer(data).GetId();
+        CPerformerMgr mgr = CGameGlobalMgr.Instance.GetPerformMgr();
+        CPerformerData data = mgr.TakeData();
+        data.m_eCamp = a_camp;
+        data.m_skillAbility = a_skillAbility;
+        data.m_bulletData = a_szBulletData;
+        data.m_audioData = a_szAudioData;
+        data.m_ParticleData = a_szParticleData;
+        data.m_entity = a_refEntity;
+        data.m_ownerPos = a_v3Pos;
+        data.m_toward = Vector2.Zero;
+        return mgr.CreatePerformer(data).GetId();
     }
 
     /// <summary>Starts a skill performer with the skill row's five texts (no bullet text) and returns its id.</summary>
@@ -134,20 +133,19 @@ public static class CHotFixEntityExtension
         Vector3 a_v3Pos,
         Vector2 a_v2Toward)
     {
-        var data = new CPerformerData
-        {
-            m_eCamp = a_camp,
-            m_skillAbility = a_skillAbility,
-            m_creatorData = a_szCreatorData,
-            m_Animdata = a_szAnimData,
-            m_audioData = a_szAudioData,
-            m_ParticleData = a_szParticleData,
-            m_EnemyData = a_szSpawnEnemy,
-            m_entity = a_refEntity,
-            m_ownerPos = a_v3Pos,
-            m_toward = a_v2Toward,
-        };
-        return CGameGlobalMgr.Instance.GetPerformMgr().CreatePerformer(data).GetId();
+        CPerformerMgr mgr = CGameGlobalMgr.Instance.GetPerformMgr();
+        CPerformerData data = mgr.TakeData();
+        data.m_eCamp = a_camp;
+        data.m_skillAbility = a_skillAbility;
+        data.m_creatorData = a_szCreatorData;
+        data.m_Animdata = a_szAnimData;
+        data.m_audioData = a_szAudioData;
+        data.m_ParticleData = a_szParticleData;
+        data.m_EnemyData = a_szSpawnEnemy;
+        data.m_entity = a_refEntity;
+        data.m_ownerPos = a_v3Pos;
+        data.m_toward = a_v2Toward;
+        return mgr.CreatePerformer(data).GetId();
     }
 
     public static int ShowWeapon(CFrameWorkEntity a_entity, CWeaponEntityData a_data)

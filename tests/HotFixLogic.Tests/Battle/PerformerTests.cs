@@ -2,6 +2,7 @@ using System.Numerics;
 using Defines;
 using HotFixLogic.Battle;
 using HotFixLogic.Entity;
+using HotFixLogic.Tests.Battle.Bullet;
 
 namespace HotFixLogic.Tests.Battle;
 
@@ -111,6 +112,70 @@ public sealed class PerformerTests : IDisposable
         m_mgr.Update(0.1f, 0.1f);
         Assert.True(performer.IsDone());
     }
+
+    [Fact]
+    public void AnEndedPerformerIsReusedForAnotherSkillWithNothingOfItsLastRun()
+    {
+        CPerformer first = _Create(a_szCreator: $"0,{CreatorRow},{BulletRow}", a_szBullet: $"0.1,3,{BulletRow}", a_szAudio: $"0,{SoundRow}");
+        int nFirstId = first.GetId();
+        m_mgr.Update(0.2f, 0.2f);
+        Assert.True(first.IsDone());
+        m_mgr.Update(0.1f, 0.1f);
+        m_host.Calls.Clear();
+
+        CPerformerData data = m_mgr.TakeData();
+        data.m_eCamp = EBattleCamp.Enemy;
+        data.m_skillAbility = new CSkillAbility(EBattleCamp.Enemy, SkillRow, 4, 1f, 1f);
+        data.m_bulletData = $"0.5,2,{BulletRow}";
+        CPerformer second = m_mgr.CreatePerformer(data);
+
+        Assert.Same(first, second);
+        Assert.NotEqual(nFirstId, second.GetId());
+        Assert.Null(m_mgr.GetPerformData(nFirstId));
+        Assert.False(second.IsDone());
+        Assert.Equal(EBattleCamp.Enemy, second.GetCamp());
+        CPerformActionBase action = Assert.Single(second.GetListAction());
+        FieldsAlike.Check(CPerformActionBase.Create((int)EPerformActionType.ShotBullet, ["0.5", "2", BulletRow.ToString(System.Globalization.CultureInfo.InvariantCulture)], second, _EndOf(action)), action, "action");
+
+        // Time starts again from the reuse: the entry waits for its own delay.
+        m_mgr.Update(0.3f, 0.3f);
+        Assert.Empty(m_host.Calls);
+        m_mgr.Update(0.3f, 0.3f);
+        Assert.Equal([$"creator {CreatorRow} {BulletRow} x2"], m_host.Calls);
+        Assert.True(second.IsDone());
+    }
+
+    [Fact]
+    public void APerformerWithAnAnimationIsNotReusedSinceTheDisplayMayCallItBack()
+    {
+        CPerformer animated = _Create(a_szAnim: "0,1,attack");
+        m_mgr.Update(0.1f, 0.1f);
+        m_mgr.Update(0.1f, 0.1f);
+        Assert.True(animated.IsDone());
+        m_mgr.Update(0.1f, 0.1f);
+
+        Assert.NotSame(animated, _Create(a_szAudio: $"0,{SoundRow}"));
+    }
+
+    [Fact]
+    public void DataTakenFromTheManagerComesBackClearedOnceItsPerformerEnded()
+    {
+        CPerformerData data = m_mgr.TakeData();
+        data.m_skillAbility = new CSkillAbility(EBattleCamp.Player, SkillRow, 10, 1f, 5f);
+        data.m_audioData = $"0,{SoundRow}";
+        data.m_ownerPos = Vector3.One;
+        data.m_toward = Vector2.UnitX;
+        m_mgr.CreatePerformer(data);
+        m_mgr.Update(0.1f, 0.1f);
+        m_mgr.Update(0.1f, 0.1f);
+
+        CPerformerData again = m_mgr.TakeData();
+        Assert.Same(data, again);
+        FieldsAlike.Check(new CPerformerData { m_bPooled = true }, again, "data");
+    }
+
+    private static Action _EndOf(CPerformActionBase a_action) =>
+        (Action)typeof(CPerformActionBase).GetField("m_fnAcitonEnd", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(a_action)!;
 
     private CPerformer _Create(string a_szCreator = "", string a_szBullet = "", string a_szAnim = "", string a_szAudio = "", string a_szEnemy = "") =>
         m_mgr.CreatePerformer(new CPerformerData

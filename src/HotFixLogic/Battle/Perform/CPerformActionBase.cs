@@ -9,7 +9,8 @@ namespace HotFixLogic.Battle;
 
 /// <summary>
 /// One delayed action of a performer: it starts once the performer's elapsed time reaches its delay and ends by
-/// itself or by a shut-down. The base kind ends as soon as it starts.
+/// itself or by a shut-down. The base kind ends as soon as it starts. <see cref="Take"/> reuses the actions of ended
+/// performers (<see cref="Recycle"/>); an animation is never reused, since its owner's display may still call it back.
 /// </summary>
 public class CPerformActionBase
 {
@@ -21,7 +22,50 @@ public class CPerformActionBase
     protected CPerformer? m_performerData;
     protected string[] m_arrParam = [];
 
+    private static readonly Dictionary<int, Stack<CPerformActionBase>> ms_mapPool = [];
+    private int m_nKind = (int)EPerformActionType.Invalid;
+
     public static CPerformActionBase Create(int a_nKind, string[] a_arrParam, CPerformer a_performer, Action a_fnEnd)
+    {
+        CPerformActionBase action = _New(a_nKind);
+        action.Init(a_arrParam, a_performer, a_fnEnd);
+        return action;
+    }
+
+    /// <summary>The same as <see cref="Create"/>, with an action of the kind that an ended performer left when there is one.</summary>
+    public static CPerformActionBase Take(int a_nKind, string[] a_arrParam, CPerformer a_performer, Action a_fnEnd)
+    {
+        CPerformActionBase action = ms_mapPool.TryGetValue(a_nKind, out Stack<CPerformActionBase>? stack) && stack.TryPop(out CPerformActionBase? spare) ? spare : _New(a_nKind);
+        action.Init(a_arrParam, a_performer, a_fnEnd);
+        return action;
+    }
+
+    /// <summary>Keeps an action that no performer uses any more for <see cref="Take"/>; false for the kinds that are not reused.</summary>
+    public static bool Recycle(CPerformActionBase a_action)
+    {
+        if (!a_action.CanRecycle())
+        {
+            return false;
+        }
+
+        a_action.m_arrParam = [];
+        a_action.m_performerData = null;
+        a_action.m_fnAcitonEnd = null;
+        a_action.m_actionState._SetState(EPerformActionState.Invalid);
+        if (!ms_mapPool.TryGetValue(a_action.m_nKind, out Stack<CPerformActionBase>? stack))
+        {
+            stack = new Stack<CPerformActionBase>();
+            ms_mapPool.Add(a_action.m_nKind, stack);
+        }
+
+        stack.Push(a_action);
+        return true;
+    }
+
+    /// <summary>Whether the action may be reused once its performer ended: whatever it started has no way back to it.</summary>
+    public virtual bool CanRecycle() => true;
+
+    private static CPerformActionBase _New(int a_nKind)
     {
         CPerformActionBase action = (EPerformActionType)a_nKind switch
         {
@@ -35,7 +79,7 @@ public class CPerformActionBase
             EPerformActionType.SpawnEnemy => new CPerformActionSpawnEnemy(),
             _ => new CPerformActionBase(),
         };
-        action.Init(a_arrParam, a_performer, a_fnEnd);
+        action.m_nKind = a_nKind;
         return action;
     }
 

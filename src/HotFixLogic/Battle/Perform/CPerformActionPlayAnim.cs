@@ -134,6 +134,9 @@ public sealed class CPerformActionPlayAnim : CPerformActionBase
 
     public bool IsMoving() => m_bMoving;
 
+    /// <summary>The owner's display may call the end of a named animation back after the performer ended.</summary>
+    public override bool CanRecycle() => false;
+
     private void _KillJump()
     {
         if (!m_seq)

@@ -1,12 +1,15 @@
 namespace HotFixLogic.Battle;
 
-/// <summary>One released skill (or a bullet's effects) played out as delayed actions; done once every action has ended.</summary>
+/// <summary>
+/// One released skill (or a bullet's effects) played out as delayed actions; done once every action has ended. The
+/// performer manager reuses ended performers (<see cref="_Reuse"/>) under a new id.
+/// </summary>
 public sealed class CPerformer
 {
     private static int ms_nIdSeed;
 
-    private readonly int m_performId;
-    private readonly CPerformerData m_performerData;
+    private int m_performId;
+    private CPerformerData m_performerData;
     private readonly List<CPerformActionBase> m_listAction = [];
     private readonly Action m_fnTryEndAllAction;
     private Action<CPerformer>? m_fnOnPerformerEnd;
@@ -48,27 +51,27 @@ public sealed class CPerformer
 
     public void _AddAcitonByString(EPerformActionType a_eKind, string? a_szText)
     {
-        if (string.IsNullOrEmpty(a_szText))
+        string[][] arrEntries = CPerformActionText.GetEntries(a_szText);
+        for (int i = 0; i < arrEntries.Length; i++)
         {
-            return;
-        }
-
-        foreach (string szEntry in a_szText.Split(';'))
-        {
-            if (!string.IsNullOrWhiteSpace(szEntry))
-            {
-                AddAction(a_eKind, szEntry);
-            }
+            AddAction(a_eKind, arrEntries[i]);
         }
     }
 
     /// <summary>Adds one entry's action when it is valid for its kind.</summary>
-    public void AddAction(EPerformActionType a_eKind, string a_szEntry)
+    public void AddAction(EPerformActionType a_eKind, string a_szEntry) => AddAction(a_eKind, a_szEntry.Split(','));
+
+    /// <summary>Adds the action of one entry's parameters when it is valid for its kind; the parameters are only read.</summary>
+    public void AddAction(EPerformActionType a_eKind, string[] a_arrParam)
     {
-        CPerformActionBase action = CPerformActionBase.Create((int)a_eKind, a_szEntry.Split(','), this, m_fnTryEndAllAction);
+        CPerformActionBase action = CPerformActionBase.Take((int)a_eKind, a_arrParam, this, m_fnTryEndAllAction);
         if (action.CheckValid())
         {
             m_listAction.Add(action);
+        }
+        else
+        {
+            CPerformActionBase.Recycle(action);
         }
     }
 
@@ -138,6 +141,44 @@ public sealed class CPerformer
         {
             _Finish();
         }
+    }
+
+    /// <summary>
+    /// Gives the actions of an ended performer back to their pool so the manager may reuse it; false (and nothing changed)
+    /// while it runs or when one of its actions may still be called back.
+    /// </summary>
+    public bool _Retire()
+    {
+        if (!m_bIsDone)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < m_listAction.Count; i++)
+        {
+            if (!m_listAction[i].CanRecycle())
+            {
+                return false;
+            }
+        }
+
+        for (int i = 0; i < m_listAction.Count; i++)
+        {
+            CPerformActionBase.Recycle(m_listAction[i]);
+        }
+
+        m_listAction.Clear();
+        return true;
+    }
+
+    /// <summary>A retired performer played again: a new id, the data and end callback given, no time passed and no actions.</summary>
+    public void _Reuse(CPerformerData a_data, Action<CPerformer>? a_fnOnEnd)
+    {
+        m_performId = ms_nIdSeed++;
+        m_performerData = a_data;
+        m_fnOnPerformerEnd = a_fnOnEnd;
+        m_fLeftTime = 0f;
+        m_bIsDone = false;
     }
 
     private void _Finish()

@@ -17,4 +17,23 @@ public sealed class CPerformerData
     public CBattleEntityBase? m_entity;
     public Vector3 m_ownerPos;
     public Vector2 m_toward;
+
+    /// <summary>Whether the performer manager handed it out (<see cref="CPerformerMgr.TakeData"/>) and takes it back when its performer is reused.</summary>
+    public bool m_bPooled;
+
+    /// <summary>Every field back to a new data's value.</summary>
+    public void Clear()
+    {
+        m_eCamp = default;
+        m_skillAbility = null;
+        m_creatorData = string.Empty;
+        m_bulletData = string.Empty;
+        m_Animdata = string.Empty;
+        m_audioData = string.Empty;
+        m_ParticleData = string.Empty;
+        m_EnemyData = string.Empty;
+        m_entity = null;
+        m_ownerPos = default;
+        m_toward = default;
+    }
 }

@@ -37,6 +37,13 @@ public class CBulletCommonEntityData : CBulletEntityData
 
     public Action<CEntityBase>? m_fnShow { get; private set; }
 
+    /// <summary>What the on-show callback reads (a point, an angle, an id), so that a creator's callback is one shared delegate.</summary>
+    public Vector3 m_v3ShowPoint { get; private set; }
+
+    public float m_fShowAngle { get; private set; }
+
+    public int m_nShowId { get; private set; }
+
     /// <summary>Whether the pool holds it: released data is never shown again until <see cref="Create"/> hands it out.</summary>
     public bool IsReleased { get; private set; }
 
@@ -81,6 +88,15 @@ public class CBulletCommonEntityData : CBulletEntityData
         ms_pool.Push(a_data);
     }
 
+    /// <summary>The same data with the values its on-show callback reads.</summary>
+    public CBulletCommonEntityData WithShowArgs(Vector3 a_v3Point, float a_fAngle, int a_nId)
+    {
+        m_v3ShowPoint = a_v3Point;
+        m_fShowAngle = a_fAngle;
+        m_nShowId = a_nId;
+        return this;
+    }
+
     public int GetBulletId() => m_refDrBullet.Id;
 
     public void InvokeOnShow(CEntityBase a_entity) => m_fnShow?.Invoke(a_entity);
@@ -100,5 +116,8 @@ public class CBulletCommonEntityData : CBulletEntityData
         m_skillAbility = a_skillAbility;
         m_eCamp = a_eCamp;
         m_fnShow = a_fnShow;
+        m_v3ShowPoint = Vector3.Zero;
+        m_fShowAngle = 0f;
+        m_nShowId = 0;
     }
 }

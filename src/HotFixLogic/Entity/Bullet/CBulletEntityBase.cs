@@ -257,7 +257,7 @@ public class CBulletEntityBase : CBattleEntityBase
     {
         Vector2 v2Pos = CBattleVector.ToV2(transform.Position);
         Vector2 v2Forward = CBattleVector.Normalise(v2Pos - a_v2Other);
-        CParticleGameEntity.PlayPar(EParticleID.ToonPunchRed, new Vector3(v2Pos, 0f), a_par => a_par.transform.Up = new Vector3(v2Forward, 0f), -1f);
+        CParticleGameEntity.PlayParFacing(EParticleID.ToonPunchRed, new Vector3(v2Pos, 0f), CParticleGameEntityData.EFace.Up, new Vector3(v2Forward, 0f), -1f);
     }
 
     /// <summary>A player bullet's installations take the hit; true when there was one, which ends the trigger.</summary>

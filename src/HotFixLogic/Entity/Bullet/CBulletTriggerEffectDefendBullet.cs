@@ -24,7 +24,7 @@ public sealed class CBulletTriggerEffectDefendBullet : CBulletTriggerEffectBase
 
             Vector2 v2Other = CBattleVector.ToV2(other.transform.Position);
             Vector2 v2Forward = CBattleVector.Normalise(v2Self - v2Other);
-            CParticleGameEntity.PlayPar(EParticleID.ToonPunchRed, new Vector3(v2Other, 0f), a_par => a_par.transform.Up = new Vector3(v2Forward, 0f), -1f);
+            CParticleGameEntity.PlayParFacing(EParticleID.ToonPunchRed, new Vector3(v2Other, 0f), CParticleGameEntityData.EFace.Up, new Vector3(v2Forward, 0f), -1f);
             other.Death();
         }
     }

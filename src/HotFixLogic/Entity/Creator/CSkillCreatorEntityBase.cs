@@ -131,9 +131,10 @@ public class CSkillCreatorEntityBase : CBattleEntityBase
 
     /// <summary>
     /// Emits one bullet of the show's Bullet row from the spawn point toward the target, with the show's ability,
-    /// camp, owner and toward; the callback runs once the bullet is shown and placed. Nothing without the row.
+    /// camp, owner and toward; the callback runs once the bullet is shown and placed, and may read the show values given
+    /// here from the bullet's data. Nothing without the row.
     /// </summary>
-    protected int _EmitBullet(Vector3 a_v3Spawn, Vector3 a_v3OwnerPos, Vector3 a_v3Target, Action<CEntityBase>? a_fnOnShow)
+    protected int _EmitBullet(Vector3 a_v3Spawn, Vector3 a_v3OwnerPos, Vector3 a_v3Target, Action<CEntityBase>? a_fnOnShow, Vector3 a_v3ShowPoint = default, float a_fShowAngle = 0f, int a_nShowId = 0)
     {
         if (m_EntityData == null || m_refBullet == null || m_skill == null)
         {
@@ -151,7 +152,7 @@ public class CSkillCreatorEntityBase : CBattleEntityBase
             a_v3Spawn,
             a_v3OwnerPos,
             a_v3Target,
-            m_EntityData.GetToward());
+            m_EntityData.GetToward()).WithShowArgs(a_v3ShowPoint, a_fShowAngle, a_nShowId);
         return CHotFixEntityExtension.ShowBullet(CHotFixEntry.Entity, data);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HotFixEntry;
 using HotFixLogic.Battle;
+using Platform.Engine;
 
 namespace HotFixLogic.Entity;
 
@@ -15,6 +16,8 @@ public sealed class CSkillCreatorSurroundEntity : CSkillCreatorEntityBase
 
     private float m_fSpanTime = mc_fDefaultSpanTime;
     private float m_fLeftTime;
+
+    private static readonly Action<CEntityBase> ms_fnCarry = _Carry;
 
     public float GetSpanTime() => m_fSpanTime;
 
@@ -86,26 +89,37 @@ public sealed class CSkillCreatorSurroundEntity : CSkillCreatorEntityBase
         Vector3 v3Pos = transform.Position;
         var v3Point = new Vector3(v3Pos.X, v3Pos.Y + _GetSeekRange(), 0f);
         Vector3 v3Owner = _GetOwnerPos();
-        int nCreatorId = m_nId;
         for (int i = 0; i < nNum; i++)
         {
-            float fAngle = fStep * i;
-            _EmitBullet(v3Point, v3Owner, v3Point, a_bullet => _Carry(a_bullet, nCreatorId, v3Point, fAngle));
+            _EmitBullet(v3Point, v3Owner, v3Point, ms_fnCarry, v3Point, fStep * i, m_nId);
         }
     }
 
-    /// <summary>Attaches a shown bullet of the ring and turns it to its place; a bullet whose ring has already ended goes with it.</summary>
-    private void _Carry(CEntityBase a_bullet, int a_nCreatorId, Vector3 a_v3Point, float a_fAngle)
+    /// <summary>
+    /// Attaches a shown bullet of the ring to the creator its data names (the show id) and turns it to its place (the
+    /// show point and angle); a bullet whose ring has already ended goes with it. Ids are never reused, so the entity
+    /// under the id is the creator that fired, or none.
+    /// </summary>
+    private static void _Carry(CEntityBase a_bullet)
     {
-        if (m_nId != a_nCreatorId || CHotFixEntry.Entity.GetEntity(a_nCreatorId) != this || CHotFixEntry.Entity.refComponent == null)
+        if (a_bullet is not CBattleEntityBase bullet || bullet.GetEntityData() is not CBulletCommonEntityData data)
+        {
+            return;
+        }
+
+        int nCreatorId = data.m_nShowId;
+        Vector3 v3Point = data.m_v3ShowPoint;
+        float fAngle = data.m_fShowAngle;
+        if (CHotFixEntry.Entity.GetEntity(nCreatorId) is not CSkillCreatorSurroundEntity creator || creator.m_nId != nCreatorId || CHotFixEntry.Entity.refComponent == null)
         {
             CHotFixEntry.Entity.HideEntity(a_bullet);
             return;
         }
 
-        CHotFixEntry.Entity.refComponent.AttachEntity(a_bullet.GetId(), a_nCreatorId, transform);
-        a_bullet.transform.Position = a_v3Point;
-        a_bullet.transform.RotateAround(transform.Position, a_fAngle);
-        a_bullet.transform.Rotation = a_fAngle;
+        Transform trans = creator.transform;
+        CHotFixEntry.Entity.refComponent.AttachEntity(a_bullet.GetId(), nCreatorId, trans);
+        a_bullet.transform.Position = v3Point;
+        a_bullet.transform.RotateAround(trans.Position, fAngle);
+        a_bullet.transform.Rotation = fAngle;
     }
 }

@@ -10,6 +10,15 @@ namespace HotFixLogic.Entity;
 /// </summary>
 public sealed class CSkillCreatorSwordEntity : CSkillCreatorEntityBase
 {
+    /// <summary>Lays a shown swing along the right of its data's show point, mirrored by its show angle (the face, 1 or −1).</summary>
+    private static readonly Action<CEntityBase> ms_fnSwing = static a_bullet =>
+    {
+        if (a_bullet is CBattleEntityBase bullet && bullet.GetEntityData() is CBulletCommonEntityData data)
+        {
+            _Swing(a_bullet, data.m_v3ShowPoint, data.m_fShowAngle);
+        }
+    };
+
     private Vector2 m_v2Right;
 
     public override void OnShow(object? a_oUserData)
@@ -28,7 +37,7 @@ public sealed class CSkillCreatorSwordEntity : CSkillCreatorEntityBase
     {
         Vector3 v3Right = new(m_v2Right, 0f);
         float fFace = CSkillCreatorPattern.GetSwordFace(a_nIndex);
-        _EmitBullet(transform.Position, transform.Position, _GetOwnerPos(), a_bullet => _Swing(a_bullet, v3Right, fFace));
+        _EmitBullet(transform.Position, transform.Position, _GetOwnerPos(), ms_fnSwing, v3Right, fFace);
     }
 
     private static void _Swing(CEntityBase a_bullet, Vector3 a_v3Right, float a_fFace)

@@ -50,6 +50,13 @@ public sealed class CParticle
 
     public float GetLifeTime() => m_fLifeTime;
 
+    /// <summary>Drops the last play and takes the loop time of the next; the emitters and their life stay as found.</summary>
+    public void Reuse(float a_fLoopTime)
+    {
+        Cancel();
+        m_fLoopTime = a_fLoopTime;
+    }
+
     public void Play()
     {
         foreach (ParticleEmitter par in m_arrPars)

@@ -4,7 +4,10 @@ using Platform.Framework;
 
 namespace HotFixLogic.Entity;
 
-/// <summary>The pooled show data of a world particle: where it appears, what runs when it shows, how long a loop plays.</summary>
+/// <summary>
+/// The pooled show data of a world particle: where it appears, what runs when it shows, how long a loop plays, and the
+/// show's own settings that need no callback: a heading to take (up or right) and an entity to attach to.
+/// </summary>
 public sealed class CParticleGameEntityData() : CParticleEntityData(-1, EGameEntityType.Particle), IReference
 {
     public Vector3 m_spawnPos { get; private set; }
@@ -12,6 +15,36 @@ public sealed class CParticleGameEntityData() : CParticleEntityData(-1, EGameEnt
     public Action<CParticleGameEntity>? m_fnOnShow { get; private set; }
 
     public float m_floopLifeTime { get; private set; }
+
+    /// <summary>Which axis of the particle <see cref="m_v3Face"/> sets when it shows.</summary>
+    public EFace m_eFace { get; private set; }
+
+    public Vector3 m_v3Face { get; private set; }
+
+    /// <summary>The entity the particle attaches to once shown, while that entity is still shown; -1 for none.</summary>
+    public int m_nAttachTo { get; private set; } = -1;
+
+    public enum EFace
+    {
+        None,
+        Up,
+        Right,
+    }
+
+    /// <summary>The same data turned to the heading on its axis when it shows.</summary>
+    public CParticleGameEntityData Facing(EFace a_eFace, Vector3 a_v3Face)
+    {
+        m_eFace = a_eFace;
+        m_v3Face = a_v3Face;
+        return this;
+    }
+
+    /// <summary>The same data attached to the entity of that id when it shows.</summary>
+    public CParticleGameEntityData AttachedTo(int a_nOwnerId)
+    {
+        m_nAttachTo = a_nOwnerId;
+        return this;
+    }
 
     public static CParticleGameEntityData Create(int a_nId, int a_nConfigId, Vector3 a_spawnPos, Action<CParticleGameEntity>? a_fnOnShow, float a_floopLifeTime)
     {
@@ -21,6 +54,9 @@ public sealed class CParticleGameEntityData() : CParticleEntityData(-1, EGameEnt
         data.m_spawnPos = a_spawnPos;
         data.m_fnOnShow = a_fnOnShow;
         data.m_floopLifeTime = a_floopLifeTime;
+        data.m_eFace = EFace.None;
+        data.m_v3Face = Vector3.Zero;
+        data.m_nAttachTo = -1;
         return data;
     }
 
@@ -38,5 +74,8 @@ public sealed class CParticleGameEntityData() : CParticleEntityData(-1, EGameEnt
         m_spawnPos = Vector3.Zero;
         m_fnOnShow = null;
         m_floopLifeTime = 0f;
+        m_eFace = EFace.None;
+        m_v3Face = Vector3.Zero;
+        m_nAttachTo = -1;
     }
 }
