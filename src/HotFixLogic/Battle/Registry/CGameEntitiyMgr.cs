@@ -188,21 +188,36 @@ public sealed class CGameEntitiyMgr
     /// <summary>What a blast reaches: enemies within their range radius + range, then the hero, then the soldiers, within range.</summary>
     public List<CBattleEntityBase> GetEntitiesByScope(float a_fRange, Vector2 a_v2Pos)
     {
-        List<CBattleEntityBase> list = GetEnemyEntitiesByScope(a_fRange, a_v2Pos);
-        _AppendInRange(EGameEntityType.Player, a_fRange, a_v2Pos, list);
-        _AppendInRange(EGameEntityType.Soldier, a_fRange, a_v2Pos, list);
+        var list = new List<CBattleEntityBase>();
+        GetEntitiesByScope(a_fRange, a_v2Pos, list);
         return list;
+    }
+
+    /// <summary>The same blast query appended to the caller's list, for callers that ask on every hit.</summary>
+    public void GetEntitiesByScope(float a_fRange, Vector2 a_v2Pos, List<CBattleEntityBase> a_listResult)
+    {
+        GetEnemyEntitiesByScope(a_fRange, a_v2Pos, a_listResult);
+        _AppendInRange(EGameEntityType.Player, a_fRange, a_v2Pos, a_listResult);
+        _AppendInRange(EGameEntityType.Soldier, a_fRange, a_v2Pos, a_listResult);
     }
 
     public List<CBattleEntityBase> GetEnemyEntitiesByScope(float a_fRange, Vector2 a_v2Pos)
     {
         var list = new List<CBattleEntityBase>();
+        GetEnemyEntitiesByScope(a_fRange, a_v2Pos, list);
+        return list;
+    }
+
+    /// <summary>The enemies a blast reaches appended to the caller's list, in ascending id order among themselves.</summary>
+    public void GetEnemyEntitiesByScope(float a_fRange, Vector2 a_v2Pos, List<CBattleEntityBase> a_listResult)
+    {
         CBattleEntityGrid? grid = GetTypeEntitys(EGameEntityType.Enemy)?.GetGrid();
         if (grid == null)
         {
-            return list;
+            return;
         }
 
+        int nStart = a_listResult.Count;
         m_listIndex.Clear();
         grid.Query(a_v2Pos, a_fRange + grid.MaxRangeRadius, m_listIndex);
         foreach (int nIdx in m_listIndex)
@@ -212,13 +227,12 @@ public sealed class CGameEntitiyMgr
                 float fReach = enemy.GetRangeRadius() + a_fRange;
                 if (Vector2.DistanceSquared(grid.GetPos(nIdx), a_v2Pos) <= fReach * fReach)
                 {
-                    list.Add(enemy);
+                    a_listResult.Add(enemy);
                 }
             }
         }
 
-        list.Sort(ms_fnById);
-        return list;
+        a_listResult.Sort(nStart, a_listResult.Count - nStart, ms_byId);
     }
 
     /// <summary>False when a box is closer than 2 to the point.</summary>
