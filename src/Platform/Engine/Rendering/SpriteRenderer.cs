@@ -24,7 +24,7 @@ public sealed class SpriteRenderer : Renderer
             return false;
         }
 
-        Matrix4x4 m = Transform.LocalToWorld;
+        ref readonly Matrix4x4 m = ref Transform.World;
         Vector2 size = Sprite.WorldSize;
         float x0 = -Sprite.Pivot.X * size.X, y0 = -Sprite.Pivot.Y * size.Y;
         float x1 = x0 + size.X, y1 = y0 + size.Y;
