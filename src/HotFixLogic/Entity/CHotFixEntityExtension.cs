@@ -15,6 +15,9 @@ public static class CHotFixEntityExtension
 {
     private const string mc_szMapGroup = "BattleMap";
 
+    // A particle's full asset name by its row, so that a show builds no key string; rows of a reloaded table are let go.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<DRParticle, string> ms_mapParticleAsset = [];
+
     private static string _Dll => CHotFixSetting.GetHotFixLogicDllName();
 
     public static int ShowGameEntity(CFrameWorkEntity a_entity, CGameMgrEntityData a_data)
@@ -170,7 +173,12 @@ public static class CHotFixEntityExtension
         }
 
         // Particle assets sit in a folder per group, so the group is part of the key: one asset name in two groups is two assets.
-        string szAsset = CCacheEntityFullName.GetFullName(ECacheEntityType.ParticleAssetName, row.GroupName + "/" + row.AssetName, row, static r => r.GetAssetFullName());
+        if (!ms_mapParticleAsset.TryGetValue(row, out string? szAsset))
+        {
+            szAsset = CCacheEntityFullName.GetFullName(ECacheEntityType.ParticleAssetName, row.GroupName + "/" + row.AssetName, row, static r => r.GetAssetFullName());
+            ms_mapParticleAsset.AddOrUpdate(row, szAsset);
+        }
+
         string szClass = CCacheEntityFullName.GetFullName(ECacheEntityType.ParticleClassName, row.ClassName, row, static r => r.GetFullClassName());
         return a_entity.ShowEntity(a_data, row.GroupName, szAsset, _Dll, szClass, 16, 100);
     }

@@ -13,6 +13,9 @@ public abstract class Collider : Component
 {
     internal int worldIndex = -1;
     internal int id;
+
+    /// <summary>The collider's index when the world last listed its pairs (see <see cref="PairHistory"/>).</summary>
+    internal int historyIndex = -1;
     internal PhysicsWorld? world;
     internal bool changedQueued;
     internal ITriggerListener[] triggerListeners = [];
@@ -128,6 +131,7 @@ public abstract class Collider : Component
         world = null;
         worldIndex = -1;
         id = 0;
+        historyIndex = -1;
         changedQueued = false;
         listenerVersion = -1;
         cachedBodyVersion = -1;
