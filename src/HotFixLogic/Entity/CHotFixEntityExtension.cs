@@ -15,9 +15,6 @@ public static class CHotFixEntityExtension
 {
     private const string mc_szMapGroup = "BattleMap";
 
-    // A particle's full asset name by its row, so that a show builds no key string; rows of a reloaded table are let go.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<DRParticle, string> ms_mapParticleAsset = [];
-
     private static string _Dll => CHotFixSetting.GetHotFixLogicDllName();
 
     public static int ShowGameEntity(CFrameWorkEntity a_entity, CGameMgrEntityData a_data)
@@ -85,9 +82,8 @@ public static class CHotFixEntityExtension
             return -1;
         }
 
-        string szAsset = CCacheEntityFullName.GetFullName(ECacheEntityType.BulletAssetName, row.AssetName, row, static r => r.GetAssetFullName());
-        string szClass = CCacheEntityFullName.GetFullName(ECacheEntityType.BulletClassName, row.ClassName, row, static r => r.GetFullClassName());
-        return a_entity.ShowEntity(a_data, row.GroupName, szAsset, _Dll, szClass, 16, 100);
+        CRowShowNames.Names names = CRowShowNames.Get(row, row.GroupName, row.AssetName, static r => r.GetAssetFullName(), static r => r.GetFullClassName());
+        return a_entity.ShowEntity(a_data, names.GroupKey, names.AssetPath, _Dll, names.ClassName, 16, 100);
     }
 
     /// <summary>
@@ -172,15 +168,9 @@ public static class CHotFixEntityExtension
             return -1;
         }
 
-        // Particle assets sit in a folder per group, so the group is part of the key: one asset name in two groups is two assets.
-        if (!ms_mapParticleAsset.TryGetValue(row, out string? szAsset))
-        {
-            szAsset = CCacheEntityFullName.GetFullName(ECacheEntityType.ParticleAssetName, row.GroupName + "/" + row.AssetName, row, static r => r.GetAssetFullName());
-            ms_mapParticleAsset.AddOrUpdate(row, szAsset);
-        }
-
-        string szClass = CCacheEntityFullName.GetFullName(ECacheEntityType.ParticleClassName, row.ClassName, row, static r => r.GetFullClassName());
-        return a_entity.ShowEntity(a_data, row.GroupName, szAsset, _Dll, szClass, 16, 100);
+        // Particle assets sit in a folder per group: the names are the row's own, so one asset name in two groups is two assets.
+        CRowShowNames.Names names = CRowShowNames.Get(row, row.GroupName, row.AssetName, static r => r.GetAssetFullName(), static r => r.GetFullClassName());
+        return a_entity.ShowEntity(a_data, names.GroupKey, names.AssetPath, _Dll, names.ClassName, 16, 100);
     }
 
     /// <summary>Ground tiles all go to the group "BattleMap", whatever their row.</summary>
