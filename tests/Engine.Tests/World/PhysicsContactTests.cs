@@ -146,6 +146,25 @@ public class PhysicsContactTests
     }
 
     [Fact]
+    public void ABodyTakenOffOrPutOnChangesWhichPairsAreTested()
+    {
+        // Two colliders without a body never meet: a pair needs a body on one side.
+        SceneObject zone = Circle("zone", 0f, 0f, 1f);
+        EnterExitLog log = zone.AddComponent<EnterExitLog>();
+        SceneObject item = Circle("item", 0.5f, 0f, 0.2f, body: BodyType.Kinematic);
+        host.Step(Step);
+        SceneObject.Destroy(item.GetComponent<PhysicsBody>()!);
+        host.RunFrames(2, Step);
+        Assert.Equal(["enter:item", "exit:item"], log.Lines);
+
+        var holder = new SceneObject("holder");
+        item.Transform.SetParent(holder.Transform, true);
+        holder.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
+        host.Step(Step);
+        Assert.Equal(["enter:item", "exit:item", "enter:item"], log.Lines);
+    }
+
+    [Fact]
     public void CollidersSpanningManyCellsMeetOnce()
     {
         var a = new SceneObject("a");
@@ -222,7 +241,7 @@ public class PhysicsContactTests
         for (int i = 0; i < 600; i++)
         {
             // Every tenth is large and touches dozens of others at once.
-            SceneObject o = Circle("o" + i, Uniform(-6f, 6f), Uniform(-6f, 6f), i % 10 == 0 ? 2f : Uniform(0.2f, 0.6f), body: BodyType.Kinematic);
+            SceneObject o = Circle("o" + i, Uniform(-6f, 6f), Uniform(-6f, 6f), i % 10 == 0 ? 3f : Uniform(0.2f, 0.6f), body: BodyType.Kinematic);
             o.Layer = layers[i % 3];
             logs.Add(o.AddComponent<LedgerLog>());
             objects.Add(o);

@@ -16,7 +16,7 @@ internal readonly record struct FoundPair(Collider A, Collider B, int IndexA, in
 internal sealed class PairHistory
 {
     /// <summary>Lists longer than this are sorted by partner for a binary search.</summary>
-    private const int ScanLimit = 24;
+    private const int ScanLimit = 64;
     private int[] start = new int[257];
     private int[] cursor = new int[256];
     private int[] owners = new int[256];
