@@ -52,6 +52,9 @@ public sealed class CHotFixLogicEntity : EntityLogic
         m_AgentHotFix?.OnHide(isShutdown, userData);
     }
 
+    /// <summary>Only an agent whose class has an update of its own needs the frame's update.</summary>
+    protected override bool NeedsUpdate => m_AgentHotFix != null && CHotFixLogicEntityAgentBase.HasOwnUpdate(m_AgentHotFix.GetType());
+
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);

@@ -6,6 +6,8 @@ namespace GameMain;
 /// </summary>
 public class CHotFixLogicEntityAgentBase
 {
+    private static readonly Dictionary<Type, bool> ms_mapOwnUpdate = [];
+
     /// <summary>The bridge entity this agent belongs to.</summary>
     public CHotFixLogicEntity? EntityLogic { get; set; }
 
@@ -39,5 +41,18 @@ public class CHotFixLogicEntityAgentBase
 
     public virtual void _OnVisibleChange(bool a_bVisible)
     {
+    }
+
+    /// <summary>Whether agents of the class override <see cref="OnUpdate"/>; looked up once a class.</summary>
+    public static bool HasOwnUpdate(Type a_tAgent)
+    {
+        if (!ms_mapOwnUpdate.TryGetValue(a_tAgent, out bool bOwn))
+        {
+            System.Reflection.MethodInfo? method = a_tAgent.GetMethod(nameof(OnUpdate), [typeof(float), typeof(float)]);
+            bOwn = method != null && method.DeclaringType != typeof(CHotFixLogicEntityAgentBase);
+            ms_mapOwnUpdate[a_tAgent] = bOwn;
+        }
+
+        return bOwn;
     }
 }

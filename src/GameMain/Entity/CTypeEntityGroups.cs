@@ -19,11 +19,12 @@ public sealed class CTypeEntityGroups
     public EntityGroup? GetHaveFreeGroup() => GetHaveFreeGroup(null);
 
     /// <summary>
-    /// The first group holding a hidden instance of the asset, so that the show reuses it; else the first group that
-    /// shows and loads fewer entities than its capacity, preferring, for an asset, one whose pool has room for a new
-    /// instance; null when every group is full. Counting the loads keeps a burst of shows in one frame from overfilling
-    /// one group, whose pool would then destroy what it cannot keep; the preference keeps a load from destroying a
-    /// hidden instance of another asset that the next show of that asset would have reused.
+    /// For an asset, the first group holding a hidden instance of it, so that the show reuses it; else the first group
+    /// that shows and loads fewer entities than its capacity and whose pool has room for a new instance; else null, so
+    /// that a new group is made: a load never destroys a hidden instance of another asset that the next show of that
+    /// asset would have reused (with a handful of effects shown in turn, that would destroy and load one every show).
+    /// Without an asset, the first group that shows and loads fewer entities than its capacity; null when every group
+    /// is full. Counting the loads keeps a burst of shows in one frame from overfilling one group.
     /// </summary>
     public EntityGroup? GetHaveFreeGroup(string? a_szAssetName)
     {
@@ -44,6 +45,8 @@ public sealed class CTypeEntityGroups
                     return group;
                 }
             }
+
+            return null;
         }
 
         foreach (EntityGroup group in m_listGroup)

@@ -23,11 +23,12 @@ public static class STLUtility
             return listResult;
         }
 
-        foreach (string szItem in a_sz.Split(a_cSpector))
+        int nStart = 0;
+        while (_NextItem(a_sz, a_cSpector, ref nStart, out ReadOnlySpan<char> item))
         {
-            if (!string.IsNullOrWhiteSpace(szItem))
+            if (!item.IsWhiteSpace())
             {
-                listResult.Add(szItem);
+                listResult.Add(item.ToString());
             }
         }
 
@@ -46,9 +47,10 @@ public static class STLUtility
         }
 
         var listResult = new List<int>();
-        foreach (string szItem in a_sz.Split(a_cSpector))
+        int nStart = 0;
+        while (_NextItem(a_sz, a_cSpector, ref nStart, out ReadOnlySpan<char> item))
         {
-            if (int.TryParse(szItem, NumberStyles.Integer, CultureInfo.InvariantCulture, out int nVal))
+            if (int.TryParse(item, NumberStyles.Integer, CultureInfo.InvariantCulture, out int nVal))
             {
                 listResult.Add(nVal);
             }
@@ -66,15 +68,36 @@ public static class STLUtility
             return listResult;
         }
 
-        foreach (string szItem in a_sz.Split(a_cSpector))
+        int nStart = 0;
+        while (_NextItem(a_sz, a_cSpector, ref nStart, out ReadOnlySpan<char> item))
         {
-            if (float.TryParse(szItem, NumberStyles.Float, CultureInfo.InvariantCulture, out float fVal))
+            if (float.TryParse(item, NumberStyles.Float, CultureInfo.InvariantCulture, out float fVal))
             {
                 listResult.Add(fVal);
             }
         }
 
         return listResult;
+    }
+
+    // The items between separators, as string.Split gives them (empty ones included), without making their strings.
+    private static bool _NextItem(string a_sz, char a_cSpector, ref int a_nStart, out ReadOnlySpan<char> a_item)
+    {
+        if (a_nStart > a_sz.Length)
+        {
+            a_item = default;
+            return false;
+        }
+
+        int nEnd = a_sz.IndexOf(a_cSpector, a_nStart);
+        if (nEnd < 0)
+        {
+            nEnd = a_sz.Length;
+        }
+
+        a_item = a_sz.AsSpan(a_nStart, nEnd - a_nStart);
+        a_nStart = nEnd + 1;
+        return true;
     }
 
     public static string RemoveLast(string a_sz) => a_sz.Length == 0 ? a_sz : a_sz[..^1];

@@ -82,9 +82,8 @@ public static class CHotFixEntityExtension
             return -1;
         }
 
-        string szAsset = CCacheEntityFullName.GetFullName(ECacheEntityType.BulletAssetName, row.AssetName, row, static r => r.GetAssetFullName());
-        string szClass = CCacheEntityFullName.GetFullName(ECacheEntityType.BulletClassName, row.ClassName, row, static r => r.GetFullClassName());
-        return a_entity.ShowEntity(a_data, row.GroupName, szAsset, _Dll, szClass, 16, 100);
+        CRowShowNames.Names names = CRowShowNames.Get(row, row.GroupName, row.AssetName, static r => r.GetAssetFullName(), static r => r.GetFullClassName());
+        return a_entity.ShowEntity(a_data, names.GroupKey, names.AssetPath, _Dll, names.ClassName, 16, 100);
     }
 
     /// <summary>
@@ -169,10 +168,9 @@ public static class CHotFixEntityExtension
             return -1;
         }
 
-        // Particle assets sit in a folder per group, so the group is part of the key: one asset name in two groups is two assets.
-        string szAsset = CCacheEntityFullName.GetFullName(ECacheEntityType.ParticleAssetName, row.GroupName + "/" + row.AssetName, row, static r => r.GetAssetFullName());
-        string szClass = CCacheEntityFullName.GetFullName(ECacheEntityType.ParticleClassName, row.ClassName, row, static r => r.GetFullClassName());
-        return a_entity.ShowEntity(a_data, row.GroupName, szAsset, _Dll, szClass, 16, 100);
+        // Particle assets sit in a folder per group: the names are the row's own, so one asset name in two groups is two assets.
+        CRowShowNames.Names names = CRowShowNames.Get(row, row.GroupName, row.AssetName, static r => r.GetAssetFullName(), static r => r.GetFullClassName());
+        return a_entity.ShowEntity(a_data, names.GroupKey, names.AssetPath, _Dll, names.ClassName, 16, 100);
     }
 
     /// <summary>Ground tiles all go to the group "BattleMap", whatever their row.</summary>

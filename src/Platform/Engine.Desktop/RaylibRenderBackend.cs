@@ -57,7 +57,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly RaylibFonts fonts = new();
     private readonly Stack<Rect> clips = new();
     private readonly List<Texture> uploaded = [];
-    private readonly Vertex2D[] glyphQuad = new Vertex2D[4];
+    // A text's glyph quads, gathered so the text goes to Raylib as one run of quads (of at most as many quads as 16-bit indices reach).
+    private const int MaxGlyphRun = 16383;
+    private Vertex2D[] glyphQuads = new Vertex2D[4 * 16];
+    private ushort[] glyphIndices = [];
+    private int glyphCount;
     private readonly Shader effectShader;
     private readonly int greyLocation;
     private readonly int addLocation;
@@ -156,11 +160,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 float left = pen + (glyph.OffsetX * f);
                 float top = ascent - (glyph.OffsetY * f);
                 GlyphQuad(transform, left, top, rec.Width * f, rec.Height * f, rec, tex.Width, tex.Height, color);
-                Submit(tex.Id, glyphQuad, RenderContext.QuadIndices);
+                if (glyphCount == MaxGlyphRun)
+                {
+                    SubmitGlyphs(tex.Id);
+                }
             }
 
             pen += advance;
         }
+
+        SubmitGlyphs(tex.Id);
     }
 
     public float GetAdvance(EngineFont font, int codepoint, float size)
@@ -330,14 +339,47 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
+    // Adds a glyph's quad to the text's run (sent by SubmitGlyphs).
     private void GlyphQuad(Matrix3x2 transform, float left, float top, float width, float height, Rectangle rec, int texWidth, int texHeight, Color color)
     {
+        if (glyphQuads.Length < (glyphCount + 1) * 4)
+        {
+            Array.Resize(ref glyphQuads, glyphQuads.Length * 2);
+        }
+
         float u0 = rec.X / texWidth, u1 = (rec.X + rec.Width) / texWidth;
         float v0 = rec.Y / texHeight, v1 = (rec.Y + rec.Height) / texHeight;
-        glyphQuad[0] = new Vertex2D(Vector2.Transform(new Vector2(left, top - height), transform), new Vector2(u0, v1), color);
-        glyphQuad[1] = new Vertex2D(Vector2.Transform(new Vector2(left, top), transform), new Vector2(u0, v0), color);
-        glyphQuad[2] = new Vertex2D(Vector2.Transform(new Vector2(left + width, top), transform), new Vector2(u1, v0), color);
-        glyphQuad[3] = new Vertex2D(Vector2.Transform(new Vector2(left + width, top - height), transform), new Vector2(u1, v1), color);
+        int at = glyphCount++ * 4;
+        glyphQuads[at] = new Vertex2D(Vector2.Transform(new Vector2(left, top - height), transform), new Vector2(u0, v1), color);
+        glyphQuads[at + 1] = new Vertex2D(Vector2.Transform(new Vector2(left, top), transform), new Vector2(u0, v0), color);
+        glyphQuads[at + 2] = new Vertex2D(Vector2.Transform(new Vector2(left + width, top), transform), new Vector2(u1, v0), color);
+        glyphQuads[at + 3] = new Vertex2D(Vector2.Transform(new Vector2(left + width, top - height), transform), new Vector2(u1, v1), color);
+    }
+
+    // Sends the gathered glyph quads of one text in one run, in the order they were added.
+    private void SubmitGlyphs(uint textureId)
+    {
+        int quads = glyphCount;
+        glyphCount = 0;
+        if (quads == 0)
+        {
+            return;
+        }
+
+        if (glyphIndices.Length < quads * 6)
+        {
+            glyphIndices = new ushort[Math.Max(quads, glyphQuads.Length / 4) * 6];
+            for (int q = 0; q < glyphIndices.Length / 6; q++)
+            {
+                ReadOnlySpan<ushort> quad = RenderContext.QuadIndices;
+                for (int k = 0; k < 6; k++)
+                {
+                    glyphIndices[(q * 6) + k] = (ushort)((q * 4) + quad[k]);
+                }
+            }
+        }
+
+        Submit(textureId, glyphQuads.AsSpan(0, quads * 4), glyphIndices.AsSpan(0, quads * 6));
     }
 
     private void DrawDefaultFontText(ReadOnlySpan<char> text, float size, Matrix3x2 transform, Color color)
@@ -355,11 +397,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             if (cp > ' ')
             {
                 GlyphQuad(transform, pen + (g.OffsetX * f), top - (g.OffsetY * f), rec.Width * f, rec.Height * f, rec, def.Texture.Width, def.Texture.Height, color);
-                Submit(def.Texture.Id, glyphQuad, RenderContext.QuadIndices);
+                if (glyphCount == MaxGlyphRun)
+                {
+                    SubmitGlyphs(def.Texture.Id);
+                }
             }
 
             pen += GetAdvance(EngineFont.Default, cp, size);
         }
+
+        SubmitGlyphs(def.Texture.Id);
     }
 
     private void ApplyScissor(Rect clip)

@@ -152,6 +152,11 @@ public class CachedPlacementTests
         icon.Owner.AddComponent<Platform.Engine.UI.Text>().Value = "x";
         s.Host.Step();
         Assert.DoesNotContain(s.Host.Backend.Draws, d => d.Kind == "Mesh");
-        Assert.Contains(s.Host.Backend.Draws, d => d.Kind == "Text");
+        Assert.Single(s.Host.Backend.Draws, d => d.Kind == "Text");
+
+        // An outline added to a text already drawn draws its copies under it from the next frame.
+        icon.Owner.AddComponent<Platform.Engine.UI.Outline>();
+        s.Host.Step();
+        Assert.Equal(5, s.Host.Backend.Draws.Count(d => d.Kind == "Text"));
     }
 }

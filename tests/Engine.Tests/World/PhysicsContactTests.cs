@@ -146,6 +146,25 @@ public class PhysicsContactTests
     }
 
     [Fact]
+    public void ABodyTakenOffOrPutOnChangesWhichPairsAreTested()
+    {
+        // Two colliders without a body never meet: a pair needs a body on one side.
+        SceneObject zone = Circle("zone", 0f, 0f, 1f);
+        EnterExitLog log = zone.AddComponent<EnterExitLog>();
+        SceneObject item = Circle("item", 0.5f, 0f, 0.2f, body: BodyType.Kinematic);
+        host.Step(Step);
+        SceneObject.Destroy(item.GetComponent<PhysicsBody>()!);
+        host.RunFrames(2, Step);
+        Assert.Equal(["enter:item", "exit:item"], log.Lines);
+
+        var holder = new SceneObject("holder");
+        item.Transform.SetParent(holder.Transform, true);
+        holder.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
+        host.Step(Step);
+        Assert.Equal(["enter:item", "exit:item", "enter:item"], log.Lines);
+    }
+
+    [Fact]
     public void CollidersSpanningManyCellsMeetOnce()
     {
         var a = new SceneObject("a");
@@ -208,28 +227,28 @@ public class PhysicsContactTests
     }
 
     [Fact]
-    public void ManyPairsBeginningAndEndingKeepEnterAndExitInStepWithTheOverlaps()
+    public void ManyPairsBeginningAndEndingReportWhatABruteForceSeesChange()
     {
-        // Circles wander on layers that meet (0 with itself, 20 with 21) or not (20 and 21 with
-        // themselves); after every step each listener's open contacts must be what a brute force finds.
+        // Circles jump about on layers that meet (0 with itself, 20 with 21) or not (20 and 21 with
+        // themselves). After every step each object must have heard an exit from each collider it
+        // stopped touching, then an enter from each it began to touch, and nothing about the rest.
         Physics.World.SetLayerCollision(20, 20, false);
         Physics.World.SetLayerCollision(21, 21, false);
         var random = new Random(11);
         int[] layers = [0, 20, 21];
         var objects = new List<SceneObject>();
-        var open = new Dictionary<SceneObject, HashSet<string>>();
-        var faults = new List<string>();
+        var logs = new List<LedgerLog>();
         for (int i = 0; i < 600; i++)
         {
-            SceneObject o = Circle("o" + i, Uniform(-6f, 6f), Uniform(-6f, 6f), Uniform(0.2f, 0.6f), body: BodyType.Kinematic);
+            // Every tenth is large and touches dozens of others at once.
+            SceneObject o = Circle("o" + i, Uniform(-6f, 6f), Uniform(-6f, 6f), i % 10 == 0 ? 3f : Uniform(0.2f, 0.6f), body: BodyType.Kinematic);
             o.Layer = layers[i % 3];
-            var log = o.AddComponent<LedgerLog>();
-            log.Open = open[o] = [];
-            log.Faults = faults;
+            logs.Add(o.AddComponent<LedgerLog>());
             objects.Add(o);
         }
 
-        int pairsSeen = 0;
+        var before = objects.Select(_ => new HashSet<string>()).ToList();
+        int mostPairs = 0;
         for (int step = 0; step < 12; step++)
         {
             foreach (SceneObject o in objects)
@@ -240,29 +259,35 @@ public class PhysicsContactTests
                 }
             }
 
+            logs.ForEach(l => l.Events.Clear());
             host.Step(Step);
             int pairs = 0;
             for (int i = 0; i < objects.Count; i++)
             {
-                var expected = new HashSet<string>();
+                var now = new HashSet<string>();
                 for (int j = 0; j < objects.Count; j++)
                 {
                     if (i != j && Overlap(objects[i], objects[j]))
                     {
-                        expected.Add(objects[j].Name);
+                        now.Add(objects[j].Name);
                     }
                 }
 
-                pairs += expected.Count;
-                Assert.True(expected.SetEquals(open[objects[i]]), $"step {step}, {objects[i].Name}: open contacts differ from the overlaps");
+                List<string> events = logs[i].Events;
+                int exits = events.TakeWhile(e => e[0] == '-').Count();
+                string where = $"step {step}, {objects[i].Name}";
+                Assert.True(before[i].Except(now).ToHashSet().SetEquals(events.Take(exits).Select(e => e[1..])), where + ": exits");
+                Assert.True(now.Except(before[i]).ToHashSet().SetEquals(events.Skip(exits).Select(e => e[1..])), where + ": enters after the exits");
+                Assert.Equal(events.Count, events.Distinct().Count());
+                pairs += now.Count;
+                before[i] = now;
             }
 
             Assert.Equal(pairs / 2, Physics.World.ContactCount);
-            pairsSeen = Math.Max(pairsSeen, pairs / 2);
+            mostPairs = Math.Max(mostPairs, pairs / 2);
         }
 
-        Assert.Empty(faults);
-        Assert.True(pairsSeen > 1000, "the fixture should grow the contact table well past its first size");
+        Assert.True(mostPairs > 1000, "the fixture should hold well over a thousand pairs");
 
         float Uniform(float a, float b) => a + ((float)random.NextDouble() * (b - a));
     }
@@ -279,27 +304,13 @@ public class PhysicsContactTests
         return (d.X * d.X) + (d.Y * d.Y) <= r * r;
     }
 
-    /// <summary>Keeps the set of colliders its object touches from enters and exits; a second enter or a stray exit is a fault.</summary>
+    /// <summary>Records the enters ("+name") and exits ("-name") its object hears.</summary>
     private sealed class LedgerLog : Component, ITriggerListener
     {
-        public HashSet<string> Open { get; set; } = [];
+        public List<string> Events { get; } = [];
 
-        public List<string> Faults { get; set; } = [];
+        public void OnTriggerEnter(Collider other) => Events.Add("+" + other.Name);
 
-        public void OnTriggerEnter(Collider other)
-        {
-            if (!Open.Add(other.Name))
-            {
-                Faults.Add(Owner.Name + " entered " + other.Name + " twice");
-            }
-        }
-
-        public void OnTriggerExit(Collider other)
-        {
-            if (!Open.Remove(other.Name))
-            {
-                Faults.Add(Owner.Name + " left " + other.Name + " without entering");
-            }
-        }
+        public void OnTriggerExit(Collider other) => Events.Add("-" + other.Name);
     }
 }

@@ -53,6 +53,44 @@ public class PhysicsQueryTests
         Assert.Same(b, Physics.World.OverlapPoint(new Vector2(0.9f, 0f)));
     }
 
+    [Theory]
+    [InlineData("parent moved", 3f, 0f, 2f, 1f)]
+    [InlineData("parent turned", 0f, 0f, 1f, 2f)]
+    [InlineData("parent scaled", 0f, 0f, 4f, 2f)]
+    [InlineData("box moved", 0f, 1f, 2f, 1f)]
+    [InlineData("box resized", 0f, 0f, 3f, 1f)]
+    [InlineData("box offset", 0.5f, 0f, 2f, 1f)]
+    public void AColliderShapeFollowsEveryChangeOfItsPlacement(string change, float centerX, float centerY, float width, float height)
+    {
+        var parent = new SceneObject("parent");
+        var obj = new SceneObject("box");
+        obj.Transform.SetParent(parent.Transform, false);
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector2(2f, 1f);
+        host.Step(Step);
+        Assert.Equal(new Rect(-1f, -0.5f, 2f, 1f), box.Bounds);
+
+        switch (change)
+        {
+            case "parent moved": parent.Transform.Position = new Vector3(3f, 0f, 0f); break;
+            case "parent turned": parent.Transform.Rotation = 90f; break;
+            case "parent scaled": parent.Transform.LocalScale = new Vector3(2f, 2f, 1f); break;
+            case "box moved": obj.Transform.LocalPosition = new Vector3(0f, 1f, 0f); break;
+            case "box resized": box.Size = new Vector2(3f, 1f); break;
+            default: box.Offset = new Vector2(0.5f, 0f); break;
+        }
+
+        foreach (bool stepped in new[] { false, true })
+        {
+            Rect b = box.Bounds;
+            string when = change + (stepped ? " after a step" : " before a step");
+            Assert.True(MathF.Abs(b.Center.X - centerX) < 1e-4f && MathF.Abs(b.Center.Y - centerY) < 1e-4f, when + ": centre " + b);
+            Assert.True(MathF.Abs(b.Width - width) < 1e-4f && MathF.Abs(b.Height - height) < 1e-4f, when + ": size " + b);
+            Assert.Same(box, Physics.World.OverlapPoint(new Vector2(centerX, centerY) + new Vector2((width / 2f) - 0.01f, 0f)));
+            host.Step(Step);
+        }
+    }
+
     [Fact]
     public void ManyChangesBetweenStepsGiveTheSameAnswersAsAfterAStep()
     {

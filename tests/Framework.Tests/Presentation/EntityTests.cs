@@ -138,6 +138,25 @@ public sealed class EntityTests : IDisposable
         Assert.Same(instance, entities.GetEntity(41));
     }
 
+    [Fact]
+    public void AnEntityWhoseUpdateDoesNothingIsAskedOnceAShowAndLeftOutOfTheUpdates()
+    {
+        ShowOrdered(1);
+        IdleEntity.Asked = 0;
+        entities.ShowEntity(2, typeof(IdleEntity), Enemy, "Enemy_1", 0, null);
+        harness.StepUntil(() => entities.HasEntity(2));
+        OrderedEntity.Updates.Clear();
+        harness.Step(3);
+        Assert.Equal([1, 1, 1], OrderedEntity.Updates);
+        Assert.Equal((1, 0), (IdleEntity.Asked, IdleEntity.Updated));
+
+        // Shown again, it is asked again.
+        entities.HideEntity(2);
+        entities.ShowEntity(3, typeof(IdleEntity), Enemy, "Enemy_1", 0, null);
+        harness.Step(2);
+        Assert.Equal((2, 0), (IdleEntity.Asked, IdleEntity.Updated));
+    }
+
     public void Dispose() => harness.Dispose();
 
     private void ShowOrdered(int id)
@@ -184,6 +203,24 @@ public sealed class EntityTests : IDisposable
                 Allocated = GC.GetAllocatedBytesForCurrentThread() - s_start;
             }
         }
+    }
+
+    private sealed class IdleEntity : EntityLogic
+    {
+        public static int Asked { get; set; }
+
+        public static int Updated { get; set; }
+
+        protected override bool NeedsUpdate
+        {
+            get
+            {
+                Asked++;
+                return false;
+            }
+        }
+
+        protected override void OnUpdate(float elapseSeconds, float realElapseSeconds) => Updated++;
     }
 
     private sealed class RecordingEntity : EntityLogic

@@ -208,6 +208,30 @@ public class BridgeTests
         world.StepUntil(() => entity.HasEntity(6));
         Assert.Equal("Shot_1", Show(szOther));
         Assert.True(entity.HasEntity(7));
+
+        // Shot_1 has room again, but its pool is full (a shown instance and a hidden one of the other asset): a new group takes the load.
+        entity.HideEntity(7);
+        Assert.Equal("Shot_3", Show(EntityAsset));
+        Assert.Equal(2, entity.GetEntityGroup("Shot_1")!.InstanceCount);
+    }
+
+    [Theory]
+    [InlineData(typeof(TestEntityAgent), false)]
+    [InlineData(typeof(UpdatingEntityAgent), true)]
+    [InlineData(typeof(InheritedUpdateEntityAgent), true)]
+    public void AnAgentIsUpdatedOnlyWhenItsClassHasAnUpdate(Type a_tAgent, bool a_bUpdated)
+    {
+        using LauncherWorld world = NewWorld();
+        EntityComponent entity = CGameEntryMgr.Entity;
+        entity.AddEntityGroup("Updates", 1, 4, 1, 0);
+        entity.ShowEntity("Updates", EntityAsset, Module, a_tAgent.FullName!, 60, null);
+        entity.ShowEntity("Updates", EntityAsset, Module, typeof(UpdatingEntityAgent).FullName!, 61, null);
+        world.StepUntil(() => entity.HasEntity(60) && entity.HasEntity(61));
+        var control = (UpdatingEntityAgent)((CHotFixLogicEntity)entity.GetEntity(61)!.Logic).Agent!;
+        world.StepUntil(() => control.Updates >= 2);
+        var logic = (CHotFixLogicEntity)entity.GetEntity(60)!.Logic;
+        Assert.Equal(a_bUpdated, CHotFixLogicEntityAgentBase.HasOwnUpdate(a_tAgent));
+        Assert.Equal(a_bUpdated, logic.Agent is UpdatingEntityAgent { Updates: > 0 });
     }
 
     [Fact]
@@ -308,5 +332,18 @@ public class BridgeTests
             Calls.Add("visible:" + a_bVisible);
             EntityLogic!.Owner.SetActive(a_bVisible);
         }
+    }
+
+    public class UpdatingEntityAgent : CHotFixLogicEntityAgentBase
+    {
+        public int Updates { get; private set; }
+
+        public override void OnUpdate(float a_fElapseSeconds, float a_fRealElapseSeconds) => Updates++;
+
+        public override void _OnVisibleChange(bool a_bVisible) => EntityLogic!.Owner.SetActive(a_bVisible);
+    }
+
+    public sealed class InheritedUpdateEntityAgent : UpdatingEntityAgent
+    {
     }
 }

@@ -11,6 +11,9 @@ public class STLUtilityTests
     {
         Assert.Equal([1, 3], STLUtility.SplitStringToIntList("1,,x, 3", ','));
         Assert.Equal([-2, 5], STLUtility.SplitStringToIntList("-2;+5;2147483648", ';'));
+        Assert.Equal([7, 8], STLUtility.SplitStringToIntList(",7,8,", ','));
+        Assert.Equal(["x", "y"], STLUtility.SplitToStringList(",x,y,", ','));
+        Assert.Equal([1.5f], STLUtility.SplitStringToFloatList(";1.5;", ';'));
         Assert.Same(CConstant.EmptyIntList, STLUtility.SplitStringToIntList("", ','));
         Assert.Same(CConstant.EmptyIntList, STLUtility.SplitStringToIntList(null, ','));
         Assert.Equal(["a", "b "], STLUtility.SplitToStringList("a,, ,b ", ','));

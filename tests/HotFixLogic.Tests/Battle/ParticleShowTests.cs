@@ -13,6 +13,7 @@ namespace HotFixLogic.Tests.Battle;
 public sealed class ParticleShowTests : IDisposable
 {
     private const EParticleID Looping = EParticleID.ToonPunchRed;
+    private const EParticleID OtherLooping = EParticleID.ToonPunchLight;
     private readonly BattleWorld m_world = new();
 
     public ParticleShowTests()
@@ -21,7 +22,10 @@ public sealed class ParticleShowTests : IDisposable
         m_world.Assets.Add(
             CAssetPathUtility.GetParticleAsset("Battle", "Loop"),
             "{ \"name\": \"Loop\", \"children\": [ { \"name\": \"Par1\", \"components\": [ { \"type\": \"ParticleEmitter\", \"loop\": true } ] } ] }");
-        Load<DRParticle>(Row((int)Looping, "Loop", "Battle", "CParticleGameEntity", 1));
+        m_world.Assets.Add(
+            CAssetPathUtility.GetParticleAsset("Battle", "Loop2"),
+            "{ \"name\": \"Loop2\", \"children\": [ { \"name\": \"Par1\", \"components\": [ { \"type\": \"ParticleEmitter\", \"loop\": true } ] } ] }");
+        Load<DRParticle>(Row((int)Looping, "Loop", "Battle", "CParticleGameEntity", 1) + Row((int)OtherLooping, "Loop2", "Battle", "CParticleGameEntity", 1));
         Load<DREnemy>(Row(NormalEnemy, "enemy", 1, 1, 1, "", 1, 100, 100, 1, 0, "", 0f, 1, "", 0, "", "", 0));
         BattleWorld.Hub.InitByData(InitData());
         BattleWorld.Hub.GetBattleState().SetFighting();
@@ -73,6 +77,21 @@ public sealed class ParticleShowTests : IDisposable
         Assert.Same(first, _Shown(nId));
         m_world.StepUntil(() => CHotFixEntry.Entity.GetEntity(nId) == null, "the second show's stop");
         Assert.InRange(EngineTime.Time - fStart, 0.45f, 0.6f);
+    }
+
+    [Fact]
+    public void AHiddenParticleStaysPooledWhileManyOfAnotherAssetPlay()
+    {
+        CParticleGameEntity first = _Shown(CParticleGameEntity.PlayPar(Looping, Vector3.Zero, null, 10f));
+        CHotFixEntry.Entity.HideEntity(first);
+        var listOther = new List<int>();
+        for (int i = 0; i < 40; i++)
+        {
+            listOther.Add(CParticleGameEntity.PlayPar(OtherLooping, Vector3.Zero, null, 10f));
+        }
+
+        m_world.StepUntil(() => listOther.All(a_n => CHotFixEntry.Entity.GetEntity(a_n) != null), "the other asset's particles");
+        Assert.Same(first, _Shown(CParticleGameEntity.PlayPar(Looping, Vector3.Zero, null, 10f)));
     }
 
     private CParticleGameEntity _Shown(int a_nId)

@@ -97,6 +97,11 @@ public sealed class RegistryTests : IDisposable
 
         Assert.Equal([cage, covering], m_registry.GetEnemyEntitiesByScope(0f, Vector2.Zero));
         Assert.Equal<CBattleEntityBase>([cage, covering, hero, soldier], m_registry.GetEntitiesByScope(0.5f, Vector2.Zero));
+
+        // Into the caller's list: what it held stays first and only the appended part is in id order.
+        var listKept = new List<CBattleEntityBase> { soldier, covering };
+        m_registry.GetEntitiesByScope(0.5f, Vector2.Zero, listKept);
+        Assert.Equal<CBattleEntityBase>([soldier, covering, cage, covering, hero, soldier], listKept);
     }
 
     [Fact]

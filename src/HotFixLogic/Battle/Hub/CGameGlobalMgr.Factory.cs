@@ -202,6 +202,9 @@ public sealed partial class CGameGlobalMgr
 
     public List<CBattleEntityBase> GetEntitiesByScope(float a_fRange, Vector2 a_v2Pos) => m_entityMgr.GetEntitiesByScope(a_fRange, a_v2Pos);
 
+    /// <summary>The blast query appended to the caller's list.</summary>
+    public void GetEntitiesByScope(float a_fRange, Vector2 a_v2Pos, List<CBattleEntityBase> a_listResult) => m_entityMgr.GetEntitiesByScope(a_fRange, a_v2Pos, a_listResult);
+
     public List<CBattleEntityBase> GetEnemyEntitiesByScope(float a_fRange, Vector2 a_v2Pos) => m_entityMgr.GetEnemyEntitiesByScope(a_fRange, a_v2Pos);
 
     /// <summary>num spawn points along form turned by the angle, each at its own distance in [b + 1, b + 3] from the origin.</summary>

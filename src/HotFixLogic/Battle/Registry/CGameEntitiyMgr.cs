@@ -23,7 +23,6 @@ public sealed class CGameEntitiyMgr
 
     private static readonly Dictionary<int, CBattleEntityBase> ms_mapEmptyEntity = [];
     private static readonly Comparison<CBattleEntityBase> ms_fnById = static (a_a, a_b) => a_a.GetEntityId().CompareTo(a_b.GetEntityId());
-    private static readonly IComparer<CBattleEntityBase> ms_byId = Comparer<CBattleEntityBase>.Create(ms_fnById);
 
     private readonly Dictionary<int, CGameTypeEntitys> m_mapTypeEntity = [];
     private readonly List<CBattleEntityBase> m_listCacheEntity = [];
@@ -125,9 +124,9 @@ public sealed class CGameEntitiyMgr
             float fSqr = v2Delta.LengthSquared();
             bool bInside = fSqr <= m_fInsideCircleDis * m_fInsideCircleDis;
 
-            // Outside the close circle an enemy can only win as the nearest in the cone, and not at all once a close
-            // one was found: the cheap distance tests come before the target checks and the angle.
-            if (!bInside && (close != null || !_IsBetter(entity, fSqr, best, fBestSqr)))
+            // Once a close one was found only a close one with a lower id can win; before that, one outside the close
+            // circle can only win as the nearest in the cone. These cheap tests come before the target checks and the angle.
+            if (close != null ? !bInside || entity.GetEntityId() > close.GetEntityId() : !bInside && !_IsBetter(entity, fSqr, best, fBestSqr))
             {
                 continue;
             }
@@ -188,21 +187,36 @@ public sealed class CGameEntitiyMgr
     /// <summary>What a blast reaches: enemies within their range radius + range, then the hero, then the soldiers, within range.</summary>
     public List<CBattleEntityBase> GetEntitiesByScope(float a_fRange, Vector2 a_v2Pos)
     {
-        List<CBattleEntityBase> list = GetEnemyEntitiesByScope(a_fRange, a_v2Pos);
-        _AppendInRange(EGameEntityType.Player, a_fRange, a_v2Pos, list);
-        _AppendInRange(EGameEntityType.Soldier, a_fRange, a_v2Pos, list);
+        var list = new List<CBattleEntityBase>();
+        GetEntitiesByScope(a_fRange, a_v2Pos, list);
         return list;
+    }
+
+    /// <summary>The same blast query appended to the caller's list, for callers that ask on every hit.</summary>
+    public void GetEntitiesByScope(float a_fRange, Vector2 a_v2Pos, List<CBattleEntityBase> a_listResult)
+    {
+        GetEnemyEntitiesByScope(a_fRange, a_v2Pos, a_listResult);
+        _AppendInRange(EGameEntityType.Player, a_fRange, a_v2Pos, a_listResult);
+        _AppendInRange(EGameEntityType.Soldier, a_fRange, a_v2Pos, a_listResult);
     }
 
     public List<CBattleEntityBase> GetEnemyEntitiesByScope(float a_fRange, Vector2 a_v2Pos)
     {
         var list = new List<CBattleEntityBase>();
+        GetEnemyEntitiesByScope(a_fRange, a_v2Pos, list);
+        return list;
+    }
+
+    /// <summary>The enemies a blast reaches appended to the caller's list, in ascending id order among themselves.</summary>
+    public void GetEnemyEntitiesByScope(float a_fRange, Vector2 a_v2Pos, List<CBattleEntityBase> a_listResult)
+    {
         CBattleEntityGrid? grid = GetTypeEntitys(EGameEntityType.Enemy)?.GetGrid();
         if (grid == null)
         {
-            return list;
+            return;
         }
 
+        int nStart = a_listResult.Count;
         m_listIndex.Clear();
         grid.Query(a_v2Pos, a_fRange + grid.MaxRangeRadius, m_listIndex);
         foreach (int nIdx in m_listIndex)
@@ -212,13 +226,12 @@ public sealed class CGameEntitiyMgr
                 float fReach = enemy.GetRangeRadius() + a_fRange;
                 if (Vector2.DistanceSquared(grid.GetPos(nIdx), a_v2Pos) <= fReach * fReach)
                 {
-                    list.Add(enemy);
+                    a_listResult.Add(enemy);
                 }
             }
         }
 
-        list.Sort(ms_fnById);
-        return list;
+        _SortById(a_listResult, nStart);
     }
 
     /// <summary>False when a box is closer than 2 to the point.</summary>
@@ -311,8 +324,12 @@ public sealed class CGameEntitiyMgr
             a_listResult.Add(grid!.GetEntity(nIdx));
         }
 
-        a_listResult.Sort(nStart, a_listResult.Count - nStart, ms_byId);
+        _SortById(a_listResult, nStart);
     }
+
+    // A span sort takes the comparison as it is; the list's ranged sort would wrap the comparer in a new delegate.
+    private static void _SortById(List<CBattleEntityBase> a_list, int a_nStart) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(a_list)[a_nStart..].Sort(ms_fnById);
 
     private static bool _IsTargetable(CBattleEntityBase a_entity) =>
         a_entity is CEnemyEntityBase enemy && enemy.GetEnemyData() is { } data && data.GetHp() > 0 && data.GetEnemyType() != (int)EEnemyType.CAGE;

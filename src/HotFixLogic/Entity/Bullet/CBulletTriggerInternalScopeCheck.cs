@@ -54,7 +54,7 @@ public sealed class CBulletTriggerInternalScopeCheck : CBulletTriggerBase
     {
         System.Numerics.Vector3 v3Pos = _BulletPos();
         m_listTarget.Clear();
-        m_listTarget.AddRange(CGameGlobalMgr.Instance.GetEntitiesByScope(m_fRange, CBattleVector.ToV2(v3Pos)));
+        CGameGlobalMgr.Instance.GetEntitiesByScope(m_fRange, CBattleVector.ToV2(v3Pos), m_listTarget);
         for (int i = m_listTarget.Count - 1; i >= 0; i--)
         {
             int nId = m_listTarget[i].GetEntityId();

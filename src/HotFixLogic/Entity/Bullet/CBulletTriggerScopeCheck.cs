@@ -28,7 +28,7 @@ public sealed class CBulletTriggerScopeCheck : CBulletTriggerBase
         m_bIsTriggered = true;
         System.Numerics.Vector3 v3Pos = _BulletPos();
         m_listTarget.Clear();
-        m_listTarget.AddRange(CGameGlobalMgr.Instance.GetEntitiesByScope(m_fRange, CBattleVector.ToV2(v3Pos)));
+        CGameGlobalMgr.Instance.GetEntitiesByScope(m_fRange, CBattleVector.ToV2(v3Pos), m_listTarget);
         _InvokeTrigger(m_listTarget, v3Pos);
     }
 }

@@ -81,7 +81,7 @@ public class CBattleItemEntity : CBattleItemEntityBase, IBattleAbsorbItem
 
     protected override void _OnBorn()
     {
-        m_seq = null;
+        m_seq = default;
         _MarkBorned();
     }
 

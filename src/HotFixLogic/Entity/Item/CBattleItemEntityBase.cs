@@ -23,7 +23,7 @@ public class CBattleItemEntityBase : CBattleEntityBase
     protected float m_fSqrDistance;
     protected float m_fSpeed;
     protected Transform? m_goEffect;
-    protected Sequence? m_seq;
+    protected TweenHandle m_seq;
     private Action? m_fnBorn;
 
     public CBattleItemEffect? GetItemEffect() => m_itemEffect;
@@ -45,8 +45,8 @@ public class CBattleItemEntityBase : CBattleEntityBase
     public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
     {
         // A sequence left running would move or grant for a pooled object that shows again elsewhere.
-        m_seq?.Kill(false);
-        m_seq = null;
+        m_seq.Kill(false);
+        m_seq = default;
         base.OnHide(a_bIsShutdown, a_oUserData);
     }
 
@@ -100,7 +100,7 @@ public class CBattleItemEntityBase : CBattleEntityBase
     /// </summary>
     protected void _PlayPop(Vector3 a_v3Spawn)
     {
-        m_seq?.Kill(false);
+        m_seq.Kill(false);
         float fUp = CBattleVector.RandomRange(1.2f, 3f);
         float fSide = CBattleVector.RandomRange(-1f, 1f);
         Transform t = transform;
@@ -112,6 +112,6 @@ public class CBattleItemEntityBase : CBattleEntityBase
         seq.AppendInterval(mc_fPopWait);
         seq.AppendCallback(m_fnBorn ??= _OnBorn);
         seq.SetTarget(t);
-        m_seq = seq;
+        m_seq = seq.SetRecyclable();
     }
 }

@@ -65,7 +65,7 @@ public class CBattleItemFakeExpEntity : CBattleItemEntityBase
     protected override void _OnBorn()
     {
         _MarkBorned();
-        m_seq?.Kill(false);
+        m_seq.Kill(false);
         Sequence seq = Tweens.Sequence();
         if (m_sprite != null)
         {
@@ -77,12 +77,12 @@ public class CBattleItemFakeExpEntity : CBattleItemEntityBase
         }
 
         seq.AppendCallback(m_fnFaded!);
-        m_seq = seq;
+        m_seq = seq.SetRecyclable();
     }
 
     private void _OnFaded()
     {
-        m_seq = null;
+        m_seq = default;
         CGameGlobalMgr.Instance.GetPlayerBattleData().ChangeAttr(EBattleAttrType.EXP, m_EntityData?.GetEffectVal() ?? 0f);
         if (m_EntityData?.GetBattleItemData() is { } row)
         {

@@ -82,12 +82,12 @@ public class CBattleItemFlyEntity : CBattleItemEntityBase
         float fY = CBattleVector.RandomRange(-v3Corner.Y, v3Corner.Y);
         transform.Position = new Vector3(v3Corner.X - mc_fOutside, fY, 0f);
         m_endPos = new Vector2(mc_fOutside - v3Corner.X, fY);
-        m_seq?.Kill(false);
+        m_seq.Kill(false);
         Sequence seq = Tweens.Sequence();
         seq.Append(transform.TweenMove(new Vector3(m_endPos, 0f), mc_fFlyTime).SetEase(Ease.OutSine));
         seq.AppendCallback(m_fnHideSelf!);
         seq.SetTarget(transform);
-        m_seq = seq;
+        m_seq = seq.SetRecyclable();
     }
 
     private void _OnTriggerEnter(Collider a_other)
@@ -103,8 +103,8 @@ public class CBattleItemFlyEntity : CBattleItemEntityBase
         }
 
         m_bTriggered = true;
-        m_seq?.Kill(false);
-        m_seq = null;
+        m_seq.Kill(false);
+        m_seq = default;
         m_itemEffect?.DoEffect();
         if (m_EntityData?.GetBattleItemData() is { } row)
         {

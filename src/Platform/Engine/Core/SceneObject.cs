@@ -24,8 +24,12 @@ public sealed class SceneObject
     // The UI components found on this object, kept by the UI system while componentVersion stays.
     internal UI.UIComponents? uiComponents;
 
-    // Enabled colliders on this object; its transform tells the physics world when it moves.
-    internal int liveColliders;
+    // Enabled colliders on this object; its transform keeps the count (so marking a moved tree reads the transforms only) and tells the physics world when it moves.
+    internal int liveColliders
+    {
+        get => Transform.liveColliders;
+        set => Transform.liveColliders = value;
+    }
 
     /// <summary>Creates an active root object with a plain transform in the active scene.</summary>
     public SceneObject(string name = "SceneObject")
@@ -570,6 +574,7 @@ public sealed class SceneObject
         Transform old = Transform;
         replacement.owner = this;
         replacement.parent = old.parent;
+        replacement.liveColliders = old.liveColliders;
         replacement.CopyPlacementFrom(old);
         TransformList siblings = old.parent != null ? old.parent.children : scene.roots;
         siblings[siblings.IndexOf(old)] = replacement;

@@ -23,6 +23,9 @@ public class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private int inverseVersion = -1;
 
+    // Enabled colliders on the owner (see SceneObject.liveColliders).
+    internal int liveColliders;
+
     // A rect transform works its local position out from its anchors; a plain one keeps it in the field.
     private protected bool isRect;
     internal Transform? parent;
@@ -360,9 +363,9 @@ public class Transform : Component, IEnumerable<Transform>
 
         worldDirty = true;
         worldVersion++;
-        if (owner is { liveColliders: > 0 } obj)
+        if (liveColliders > 0)
         {
-            Physics.Physics.World.NoteMoved(obj);
+            Physics.Physics.World.NoteMoved(owner!);
         }
 
         for (int i = 0; i < children.Count; i++)

@@ -7,7 +7,8 @@ namespace Platform.Engine;
 /// </summary>
 internal sealed class TransformList
 {
-    private Transform?[] items = new Transform?[4];
+    // Most transforms never have a child: their lists share the empty array until the first one comes.
+    private Transform?[] items = [];
     private int end;
     private int holes;
     private int firstHole = int.MaxValue;
@@ -48,7 +49,7 @@ internal sealed class TransformList
             Compact();
             if (end == items.Length)
             {
-                Array.Resize(ref items, items.Length * 2);
+                Array.Resize(ref items, Math.Max(4, items.Length * 2));
             }
         }
 

@@ -13,6 +13,9 @@ public abstract class Collider : Component
 {
     internal int worldIndex = -1;
     internal int id;
+
+    /// <summary>The collider's index when the world last listed its pairs (see <see cref="PairHistory"/>).</summary>
+    internal int historyIndex = -1;
     internal PhysicsWorld? world;
     internal bool changedQueued;
     internal ITriggerListener[] triggerListeners = [];
@@ -26,6 +29,10 @@ public abstract class Collider : Component
     private int listenerVersion = -1;
     private PhysicsBody? cachedBody;
     private int cachedBodyVersion = -1;
+    private Shape cachedShape;
+
+    /// <summary>The transform's world version <see cref="cachedShape"/> was built at; -1 after the shape's own settings changed.</summary>
+    private int cachedShapeVersion = -1;
 
     public bool IsTrigger { get; set; }
 
@@ -66,6 +73,12 @@ public abstract class Collider : Component
     {
         get
         {
+            // A body on the collider's own object comes before any above it, and stays the first one there while it lives.
+            if (cachedBody != null && cachedBody.owner == owner && !cachedBody.destroyed)
+            {
+                return cachedBody;
+            }
+
             if (cachedBodyVersion != EngineWorld.StructureVersion)
             {
                 cachedBody = AttachedBody;
@@ -128,10 +141,12 @@ public abstract class Collider : Component
         world = null;
         worldIndex = -1;
         id = 0;
+        historyIndex = -1;
         changedQueued = false;
         listenerVersion = -1;
         cachedBodyVersion = -1;
         cachedBody = null;
+        cachedShapeVersion = -1;
         triggerListeners = [];
         collisionListeners = [];
         triggerStayListeners = [];
@@ -145,7 +160,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>Tells the world the shape changed, so queries see it before the next step.</summary>
-    protected void ShapeChanged() => world?.NoteChanged(this);
+    protected void ShapeChanged()
+    {
+        cachedShapeVersion = -1;
+        world?.NoteChanged(this);
+    }
 
     /// <summary>Collects the object's contact listeners again when its components changed.</summary>
     internal void RefreshListeners()
@@ -179,10 +198,19 @@ public abstract class Collider : Component
         return (triggerStayListeners.Length > 0 ? StayListeners.Trigger : 0) | (collisionStayListeners.Length > 0 ? StayListeners.Collision : 0);
     }
 
+    /// <summary>The world shape, built again only after the transform or the shape's settings changed.</summary>
     internal Shape ComputeShape()
     {
-        Matrix4x4 m = Transform.LocalToWorld;
-        return BuildShape(m, Transform.LossyScale);
+        Transform t = Transform;
+        if (cachedShapeVersion != t.worldVersion)
+        {
+            // Reading the matrix brings the transform up to date: any later move changes its version.
+            Matrix4x4 m = t.LocalToWorld;
+            cachedShape = BuildShape(m, t.LossyScale);
+            cachedShapeVersion = t.worldVersion;
+        }
+
+        return cachedShape;
     }
 
     /// <summary>The world shape for a local-to-world matrix and world scale.</summary>

@@ -19,7 +19,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly SpatialGrid grid = new();
     private readonly List<Collider> queryBuffer = new(16);
     private readonly List<Collider> changed = new(64);
-    private readonly ContactTable contacts = new();
+    private readonly PairHistory history = new();
 
     // The pairs found by the last step and by this one, in the order found.
     private List<FoundPair> previous = new(256);
@@ -33,11 +33,14 @@ public sealed class PhysicsWorld : IFrameSystem
     private bool[] triggers = new bool[256];
     private int[] queryMarks = new int[256];
     private int[] stayBits = new int[256];
+    private int[] lastIndices = new int[256];
+
+    // Pairs of the last step found again by this one, by their place in the last step's list.
+    private bool[] continued = new bool[256];
     private int queryMark;
     private int colliderHoles;
     private int bodyHoles;
     private int nextId = 1;
-    private int stepStamp = 1;
     private bool integrating;
     private float accumulated;
 
@@ -162,9 +165,15 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         BuildBroadPhase();
-        stepStamp++;
+        if (continued.Length < previous.Count)
+        {
+            continued = new bool[Math.Max(previous.Count, continued.Length * 2)];
+        }
+
+        Array.Clear(continued, 0, previous.Count);
         var visitor = new NarrowPhase(this);
         grid.VisitPairs(ref visitor);
+        history.Build(CollectionsMarshal.AsSpan(current), colliders);
         Dispatch();
         (previous, current) = (current, previous);
         current.Clear();
@@ -346,7 +355,7 @@ public sealed class PhysicsWorld : IFrameSystem
         bodies.Clear();
         previous.Clear();
         current.Clear();
-        contacts.Clear();
+        history.Clear();
         foreach (Collider c in changed)
         {
             c.changedQueued = false;
@@ -430,6 +439,7 @@ public sealed class PhysicsWorld : IFrameSystem
             int layer = c.Owner.Layer & 31;
             layerBits[i] = 1u << layer;
             ids[i] = c.id;
+            lastIndices[i] = history.LastIndex(c.historyIndex, c.id);
             triggers[i] = c.IsTrigger;
             collideMasks[i] = layerMasks[layer];
             if (active[i])
@@ -465,6 +475,7 @@ public sealed class PhysicsWorld : IFrameSystem
             Array.Resize(ref triggers, size);
             Array.Resize(ref queryMarks, size);
             Array.Resize(ref stayBits, size);
+            Array.Resize(ref lastIndices, size);
         }
     }
 
@@ -532,21 +543,19 @@ public sealed class PhysicsWorld : IFrameSystem
             Resolve(ba, bb, m);
         }
 
-        int slot = contacts.FindOrAdd(ContactTable.Key(ids[i], ids[j]), out bool added);
-        ref int seen = ref contacts.Seen(slot);
-        if (added)
+        int last = history.Find(lastIndices[i], lastIndices[j]);
+        if (last >= 0)
         {
-            ref Contact c = ref contacts[slot];
-            c.A = colliders[i]!;
-            c.B = colliders[j]!;
-        }
-        else if (seen == stepStamp)
-        {
-            return;
+            // Found again (once: the grid hands each pair over once, this guards the reports).
+            if (continued[last])
+            {
+                return;
+            }
+
+            continued[last] = true;
         }
 
-        seen = stepStamp;
-        current.Add(new FoundPair(slot, i, j, m.Normal, m.Point, trigger, added));
+        current.Add(new FoundPair(colliders[i]!, colliders[j]!, i, j, m.Normal, m.Point, trigger, last < 0));
     }
 
     private static void Resolve(PhysicsBody? a, PhysicsBody? b, Manifold m)
@@ -587,18 +596,16 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     // Exits of the pairs that stopped touching, then enters of new pairs, then stays, each in the
-    // order the pairs were found. The table and the slot lists do not change while listeners run.
+    // order the pairs were found. Neither pair list changes while listeners run.
     private void Dispatch()
     {
         ReadOnlySpan<FoundPair> before = CollectionsMarshal.AsSpan(previous);
         for (int k = 0; k < before.Length; k++)
         {
-            ref readonly FoundPair f = ref before[k];
-            if (contacts.Seen(f.Slot) != stepStamp)
+            if (!continued[k])
             {
-                Contact c = contacts[f.Slot];
-                contacts.Remove(f.Slot);
-                DeliverBoth(ContactKind.Exit, new Pair(c.A, c.B, f.Trigger, f.Normal, f.Point));
+                ref readonly FoundPair f = ref before[k];
+                DeliverBoth(ContactKind.Exit, new Pair(f.A, f.B, f.Trigger, f.Normal, f.Point));
             }
         }
 
@@ -609,8 +616,7 @@ public sealed class PhysicsWorld : IFrameSystem
             ref readonly FoundPair f = ref now[k];
             if (f.New)
             {
-                Contact c = contacts[f.Slot];
-                DeliverBoth(ContactKind.Enter, new Pair(c.A, c.B, f.Trigger, f.Normal, f.Point));
+                DeliverBoth(ContactKind.Enter, new Pair(f.A, f.B, f.Trigger, f.Normal, f.Point));
             }
             else
             {
@@ -651,10 +657,9 @@ public sealed class PhysicsWorld : IFrameSystem
                 continue;
             }
 
-            Contact c = contacts[f.Slot];
-            if (c.A.world == this && c.B.world == this && ((c.A.StayBits() | c.B.StayBits()) & kind) != 0)
+            if (f.A.world == this && f.B.world == this && ((f.A.StayBits() | f.B.StayBits()) & kind) != 0)
             {
-                DeliverBoth(ContactKind.Stay, new Pair(c.A, c.B, f.Trigger, f.Normal, f.Point));
+                DeliverBoth(ContactKind.Stay, new Pair(f.A, f.B, f.Trigger, f.Normal, f.Point));
             }
         }
     }
@@ -770,9 +775,6 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     private readonly record struct Pair(Collider A, Collider B, bool Trigger, Vector2 Normal, Vector2 Point);
-
-    /// <summary>A pair as one step found it: its contact's slot, the colliders' indices in that step and the touch.</summary>
-    private readonly record struct FoundPair(int Slot, int IndexA, int IndexB, Vector2 Normal, Vector2 Point, bool Trigger, bool New);
 
     private readonly struct NarrowPhase(PhysicsWorld world) : IPairVisitor
     {

@@ -25,6 +25,8 @@ public sealed class Sprite
         PixelsPerUnit = pixelsPerUnit;
         Border = border;
         Name = name ?? texture.Name;
+        WorldSize = rect.Size / pixelsPerUnit;
+        UVBounds = (UVAt(0f, 0f), UVAt(rect.Width, rect.Height));
     }
 
     /// <summary>A sprite of the whole texture with a centred pivot.</summary>
@@ -45,7 +47,7 @@ public sealed class Sprite
     public Vector4 Border { get; }
 
     /// <summary>Size in world units.</summary>
-    public Vector2 WorldSize => Rect.Size / PixelsPerUnit;
+    public Vector2 WorldSize { get; }
 
     /// <summary>
     /// Texture coordinates of a point given in sprite-rect pixels from the rect's bottom-left,
@@ -55,7 +57,7 @@ public sealed class Sprite
         new((Rect.X + px) / Texture.Width, 1f - ((Rect.Y + py) / Texture.Height));
 
     /// <summary>Texture coordinates of the rect's bottom-left and top-right corners.</summary>
-    public (Vector2 BottomLeft, Vector2 TopRight) UVBounds => (UVAt(0f, 0f), UVAt(Rect.Width, Rect.Height));
+    public (Vector2 BottomLeft, Vector2 TopRight) UVBounds { get; }
 
     public override string ToString() => Name;
 }

@@ -19,7 +19,8 @@ public sealed class EntityComponent : FrameworkComponent
     private readonly Dictionary<string, EntityGroup> groupsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Entity> entities = [];
     private readonly Dictionary<int, (string AssetName, long Ticket, EntityGroup Group)> loading = [];
-    private readonly SlotList<Entity> updateOrder = new(static (entity, slot) => entity.UpdateSlot = slot);
+    // The logics, not their entities: the update walk reaches each with one less object to load.
+    private readonly SlotList<EntityLogic> updateOrder = new(static (logic, slot) => logic.Entity!.UpdateSlot = slot);
     private readonly Stack<ShowLoad> freeLoads = new();
     private readonly LoadAssetCallbacks loadCallbacks;
     private SceneObject? root;
@@ -207,18 +208,29 @@ public sealed class EntityComponent : FrameworkComponent
         {
             for (int i = 0; i < end; i++)
             {
-                if (updateOrder[i] is not { } entity)
+                if (updateOrder[i] is not { } logic)
                 {
                     continue;
                 }
 
                 try
                 {
-                    entity.Logic.OnUpdate(elapseSeconds, realElapseSeconds);
+                    // Asked once a show, on its first update: an entity whose update does nothing leaves the walk.
+                    if (!logic.UpdateAsked)
+                    {
+                        logic.UpdateAsked = true;
+                        if (!logic.NeedsUpdate)
+                        {
+                            LeaveUpdateOrder(logic.Entity!);
+                            continue;
+                        }
+                    }
+
+                    logic.OnUpdate(elapseSeconds, realElapseSeconds);
                 }
                 catch (Exception e)
                 {
-                    GameLog.Error("Entity '{0}' update failed: {1}", entity.Id, e);
+                    GameLog.Error("Entity '{0}' update failed: {1}", logic.Entity?.Id, e);
                 }
             }
         }
@@ -337,7 +349,8 @@ public sealed class EntityComponent : FrameworkComponent
             entity.EntityGroup = group;
             instance.Transform.SetParent(group.Root.Transform, false);
             entities[entityId] = entity;
-            entity.UpdateSlot = updateOrder.Add(entity);
+            entity.Logic.UpdateAsked = false;
+            entity.UpdateSlot = updateOrder.Add(entity.Logic);
             group.Add(entity);
             if (isNew)
             {

@@ -12,6 +12,14 @@ public abstract class EntityLogic : ShownLogic
 {
     public Entity? Entity { get; internal set; }
 
+    /// <summary>
+    /// Whether <see cref="OnUpdate(float, float)"/> does anything for the current show; asked once a show, before
+    /// its first update, after <see cref="OnShow"/>. An entity that answers false is not updated until shown again.
+    /// </summary>
+    protected internal virtual bool NeedsUpdate => true;
+
+    internal bool UpdateAsked { get; set; }
+
     protected internal virtual void OnInit(object? userData)
     {
     }

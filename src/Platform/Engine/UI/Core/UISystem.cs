@@ -435,9 +435,12 @@ public static class UISystem
         RectTransform? rt = obj.RectTransform;
         Graphic? graphic = ui.Graphic;
         Component? clipper = ui.Clipper;
+        Rect bounds = default;
+        bool hasBounds = false;
         if (graphic != null && graphic.Enabled && rt != null)
         {
-            Rect bounds = UIUtility.ScreenRect(rt, canvas);
+            bounds = UIUtility.ScreenRect(rt, canvas);
+            hasBounds = true;
             batch.Items.Add(new UIDrawItem
             {
                 Graphic = graphic,
@@ -454,15 +457,14 @@ public static class UISystem
 
         if (clipper is { Enabled: true } && rt != null)
         {
-            Rect r = UIUtility.ScreenRect(rt, canvas);
+            Rect r = hasBounds ? bounds : UIUtility.ScreenRect(rt, canvas);
             clip = hasClip ? clip.Intersect(r) : r;
             hasClip = true;
         }
 
-        Transform t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        foreach (Transform child in obj.Transform.children)
         {
-            Visit(batch, t.GetChild(i).Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, false);
+            Visit(batch, child.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, false);
         }
     }
 }

@@ -42,7 +42,9 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
 {
     private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Height);
 
-    private static readonly List<Shadow> ShadowScratch = [];
+    // The shadows and outlines on the object, found again when its components change.
+    private readonly List<Shadow> shadows = [];
+    private int shadowsVersion = -1;
     private static readonly List<Vector2> OffsetScratch = [];
     private static readonly List<Line> MeasureLines = [];
     private static readonly List<float> MeasureX = [];
@@ -307,9 +309,13 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         }
 
         Matrix3x2 toScreen = UISystem.LocalToScreen(Transform, canvas);
-        List<Shadow> shadows = ShadowScratch;
-        shadows.Clear();
-        Owner.GetComponents(shadows);
+        if (shadowsVersion != Owner.componentVersion)
+        {
+            shadows.Clear();
+            Owner.GetComponents(shadows);
+            shadowsVersion = Owner.componentVersion;
+        }
+
         List<Vector2> offsets = OffsetScratch;
         foreach (Shadow s in shadows)
         {
@@ -328,7 +334,6 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             }
         }
 
-        shadows.Clear();
         DrawRuns(backend, toScreen, Vector2.Zero, tint, overrideColor: false);
     }
 
@@ -342,6 +347,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         t.lines = null;
         t.parsed = false;
         t.laidOut = false;
+        t.shadowsVersion = -1;
     }
 
     private void DrawRuns(IRenderBackend backend, Matrix3x2 toScreen, Vector2 offset, Color tint, bool overrideColor)
