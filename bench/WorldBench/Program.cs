@@ -129,6 +129,64 @@ for (int f = 0; f < Frames; f++)
 
 Report("tweens (1000) + timers (200)", tweenTimes, "live tweens " + runner.LiveTweens.ToString(CultureInfo.InvariantCulture) + ", sequences " + runner.LiveSequences.ToString(CultureInfo.InvariantCulture), (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames);
 
+// Hit effects started every frame, each over after a few frames, as a crowded battle plays them: 200 a frame, each a
+// sequence of two scale tweens and a callback. Closures and new tweens for each (the way callers once made them)
+// against recyclable sequences of target-accessor tweens; the two run in turns, frame by frame, in this process.
+const int HitsPerFrame = 200;
+var hitTargets = new Transform[HitsPerFrame];
+for (int i = 0; i < hitTargets.Length; i++)
+{
+    hitTargets[i] = new SceneObject("hit" + i.ToString(CultureInfo.InvariantCulture)).Transform;
+}
+
+var closureRunner = new TweenRunner(2000, 1000);
+var pooledRunner = new TweenRunner(2000, 1000);
+int hitEnds = 0;
+Action hitEnd = () => hitEnds++;
+var closureTimes = new List<double>(Frames);
+var pooledTimes = new List<double>(Frames);
+long closureBytes = 0, pooledBytes = 0;
+for (int f = 0; f < Warmup + Frames; f++)
+{
+    long a0 = GC.GetAllocatedBytesForCurrentThread();
+    long t0 = Stopwatch.GetTimestamp();
+    foreach (Transform t in hitTargets)
+    {
+        closureRunner.Sequence()
+            .Append(closureRunner.To(() => t.LocalScale.Y, v => t.LocalScale = t.LocalScale with { Y = v }, 1.25f, 0.05f))
+            .AppendCallback(() => hitEnd())
+            .Append(closureRunner.To(() => t.LocalScale.Y, v => t.LocalScale = t.LocalScale with { Y = v }, 1f, 0.05f));
+    }
+
+    closureRunner.Update(Dt, Dt);
+    double closureMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    long a1 = GC.GetAllocatedBytesForCurrentThread();
+    t0 = Stopwatch.GetTimestamp();
+    foreach (Transform t in hitTargets)
+    {
+        pooledRunner.Sequence()
+            .Append(pooledRunner.To(t, static o => ((Transform)o).LocalScale.Y, static (o, v) => ((Transform)o).LocalScale = ((Transform)o).LocalScale with { Y = v }, 1.25f, 0.05f))
+            .AppendCallback(hitEnd)
+            .Append(pooledRunner.To(t, static o => ((Transform)o).LocalScale.Y, static (o, v) => ((Transform)o).LocalScale = ((Transform)o).LocalScale with { Y = v }, 1f, 0.05f))
+            .SetRecyclable();
+    }
+
+    pooledRunner.Update(Dt, Dt);
+    double pooledMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    long a2 = GC.GetAllocatedBytesForCurrentThread();
+    if (f >= Warmup)
+    {
+        closureTimes.Add(closureMs);
+        pooledTimes.Add(pooledMs);
+        closureBytes += a1 - a0;
+        pooledBytes += a2 - a1;
+    }
+}
+
+Report("hit effects, closures (200/frame)", closureTimes, "live sequences " + closureRunner.LiveSequences.ToString(CultureInfo.InvariantCulture), closureBytes / (double)Frames);
+Report("hit effects, recycled (200/frame)", pooledTimes, "live sequences " + pooledRunner.LiveSequences.ToString(CultureInfo.InvariantCulture), pooledBytes / (double)Frames);
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "hit effects recycled / closures (medians): {0:0.00}", Median(pooledTimes) / Median(closureTimes)));
+
 // Whole headless frames with everything registered (physics runs inside the frame).
 for (int f = 0; f < Warmup; f++)
 {

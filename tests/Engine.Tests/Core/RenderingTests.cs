@@ -64,6 +64,64 @@ public class RenderingTests
     }
 
     [Fact]
+    public void DrawOrderFollowsSortKeysChangedEnabledAndDisabledBetweenFrames()
+    {
+        var host = new HeadlessHost(100, 100);
+        NewCamera(50f);
+        SortingLayers.Define("Back", "Default", "Front");
+        string[] layers = ["Back", "Default", "Front"];
+        var random = new Random(7);
+        var all = new List<SpriteRenderer>();
+        var enabledAt = new Dictionary<SpriteRenderer, int>();
+        int enables = 0;
+        SpriteRenderer Add()
+        {
+            var obj = new SceneObject("r" + all.Count);
+            SpriteRenderer r = obj.AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.FromTexture(new Texture("r" + all.Count, 2, 2, new byte[16]));
+            r.SortingLayerName = layers[random.Next(3)];
+            r.SortingOrder = random.Next(4);
+            obj.Transform.Position = new Vector3(0f, 0f, random.Next(3));
+            all.Add(r);
+            enabledAt[r] = enables++;
+            return r;
+        }
+
+        for (int i = 0; i < 40; i++)
+        {
+            Add();
+        }
+
+        for (int frame = 0; frame < 12; frame++)
+        {
+            host.Step();
+            List<string> expected = all.Where(r => r.Enabled)
+                .OrderBy(r => Array.IndexOf(layers, r.SortingLayerName)).ThenBy(r => r.SortingOrder)
+                .ThenByDescending(r => r.Transform.Position.Z).ThenBy(r => enabledAt[r])
+                .Select(r => r.Sprite!.Texture.Name).ToList();
+            List<string> drawn = host.Backend.Draws.Where(d => d.Kind == "Mesh").Select(d => d.Texture!.Name).ToList();
+            Assert.Equal(expected, drawn);
+
+            // Between frames: orders, depths and layers change, some switch off, some come back, new ones come.
+            for (int k = 0; k < 6; k++)
+            {
+                SpriteRenderer r = all[random.Next(all.Count)];
+                switch (random.Next(5))
+                {
+                    case 0: r.SortingOrder = random.Next(4); break;
+                    case 1: r.Transform.Position = new Vector3(0f, 0f, random.Next(3)); break;
+                    case 2: r.SortingLayerName = layers[random.Next(3)]; break;
+                    case 3:
+                        r.Enabled = !r.Enabled;
+                        enabledAt[r] = enables++;
+                        break;
+                    default: Add(); break;
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void SpriteQuadsCarryPivotFlipAndTextureCoordinates()
     {
         var host = new HeadlessHost(200, 200);

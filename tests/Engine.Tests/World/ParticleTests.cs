@@ -178,6 +178,50 @@ public class ParticleTests
     }
 
     [Theory]
+    [InlineData(SimulationSpace.Local, 0f, 1f, 1f)]
+    [InlineData(SimulationSpace.Local, 45f, 2f, 3f)]
+    [InlineData(SimulationSpace.World, 30f, 2f, 1f)]
+    [InlineData(SimulationSpace.World, 0f, 0.5f, 2f)]
+    public void EmittersAreCulledOnlyWhenEveryParticleIsOutOfView(SimulationSpace space, float turn, float scale, float endSize)
+    {
+        Camera camera = new SceneObject("camera").AddComponent<Camera>();
+        ParticleEmitter e = Emitter(x =>
+        {
+            x.EmissionRate = 0f;
+            x.Bursts = [new ParticleBurst(0f, 12)];
+            x.StartLifetimeMin = x.StartLifetimeMax = 5f;
+            x.StartSpeedMin = 0.5f;
+            x.StartSpeedMax = 2f;
+            x.StartSizeMin = 0.3f;
+            x.StartSizeMax = 1f;
+            x.StartRotationMax = 90f;
+            x.EndSizeFactor = endSize;
+            x.Simulation = space;
+        });
+        e.Transform.LocalRotation = turn;
+        e.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        host.Step(0.5f);
+        e.Transform.Position = new Vector3(3f, 1f, 0f);
+        e.Pause();
+
+        // Seen whole by a wide camera: the right-most corner drawn, in world units.
+        camera.OrthographicSize = 50f;
+        var capture = new MeshCapture();
+        EngineLoop.RunFrame(capture);
+        float right = Assert.Single(capture.Meshes).Vertices.Max(v => camera.ScreenToWorldPoint(new Vector3(v.Position, 0f)).X);
+
+        // A view whose left edge is just inside that corner still draws the emitter; one well past it does not.
+        camera.OrthographicSize = 10f;
+        foreach ((float edge, bool drawn) in new[] { (right - 0.05f, true), (right + 10f, false) })
+        {
+            camera.Transform.Position = new Vector3(edge + 10f, 1f, 0f);
+            capture = new MeshCapture();
+            EngineLoop.RunFrame(capture);
+            Assert.Equal(drawn, capture.Meshes.Count == 1);
+        }
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void UiParticlesDrawOnceThroughTheirCanvasWhicheverComponentComesFirst(bool uiFirst)

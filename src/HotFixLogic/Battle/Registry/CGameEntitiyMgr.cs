@@ -23,7 +23,6 @@ public sealed class CGameEntitiyMgr
 
     private static readonly Dictionary<int, CBattleEntityBase> ms_mapEmptyEntity = [];
     private static readonly Comparison<CBattleEntityBase> ms_fnById = static (a_a, a_b) => a_a.GetEntityId().CompareTo(a_b.GetEntityId());
-    private static readonly IComparer<CBattleEntityBase> ms_byId = Comparer<CBattleEntityBase>.Create(ms_fnById);
 
     private readonly Dictionary<int, CGameTypeEntitys> m_mapTypeEntity = [];
     private readonly List<CBattleEntityBase> m_listCacheEntity = [];
@@ -125,9 +124,9 @@ public sealed class CGameEntitiyMgr
             float fSqr = v2Delta.LengthSquared();
             bool bInside = fSqr <= m_fInsideCircleDis * m_fInsideCircleDis;
 
-            // Outside the close circle an enemy can only win as the nearest in the cone, and not at all once a close
-            // one was found: the cheap distance tests come before the target checks and the angle.
-            if (!bInside && (close != null || !_IsBetter(entity, fSqr, best, fBestSqr)))
+            // Once a close one was found only a close one with a lower id can win; before that, one outside the close
+            // circle can only win as the nearest in the cone. These cheap tests come before the target checks and the angle.
+            if (close != null ? !bInside || entity.GetEntityId() > close.GetEntityId() : !bInside && !_IsBetter(entity, fSqr, best, fBestSqr))
             {
                 continue;
             }
@@ -232,7 +231,7 @@ public sealed class CGameEntitiyMgr
             }
         }
 
-        a_listResult.Sort(nStart, a_listResult.Count - nStart, ms_byId);
+        _SortById(a_listResult, nStart);
     }
 
     /// <summary>False when a box is closer than 2 to the point.</summary>
@@ -325,8 +324,12 @@ public sealed class CGameEntitiyMgr
             a_listResult.Add(grid!.GetEntity(nIdx));
         }
 
-        a_listResult.Sort(nStart, a_listResult.Count - nStart, ms_byId);
+        _SortById(a_listResult, nStart);
     }
+
+    // A span sort takes the comparison as it is; the list's ranged sort would wrap the comparer in a new delegate.
+    private static void _SortById(List<CBattleEntityBase> a_list, int a_nStart) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(a_list)[a_nStart..].Sort(ms_fnById);
 
     private static bool _IsTargetable(CBattleEntityBase a_entity) =>
         a_entity is CEnemyEntityBase enemy && enemy.GetEnemyData() is { } data && data.GetHp() > 0 && data.GetEnemyType() != (int)EEnemyType.CAGE;

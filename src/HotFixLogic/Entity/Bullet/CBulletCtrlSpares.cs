@@ -8,7 +8,8 @@ namespace HotFixLogic.Entity;
 public sealed class CBulletCtrlSpares<T>
     where T : class
 {
-    private readonly List<(int Kind, T Ctrl)> m_listSpare = [];
+    /// <summary>Room for the controls of a usual row from the start, so the object's first reuse does not grow the list.</summary>
+    private readonly List<(int Kind, T Ctrl)> m_listSpare = new(4);
 
     public int Count => m_listSpare.Count;
 

@@ -14,6 +14,10 @@ namespace HotFixLogic.Entity;
 public sealed class CSKillCreatorAircraftEntity : CSkillCreatorEntityBase
 {
     private readonly List<Sequence> m_listVolley = [];
+
+    /// <summary>The emission of ring point k, made once per object: it reads the count of the current show.</summary>
+    private readonly List<Action> m_listEmit = [];
+    private int m_nVolleyNum;
     private float m_fCd;
     private float m_fLeftTime;
     private Transform? m_anchor;
@@ -93,14 +97,26 @@ public sealed class CSKillCreatorAircraftEntity : CSkillCreatorEntityBase
             }
         }
 
+        // Every volley of a show has the show's count, and the volleys end with the show.
+        m_nVolleyNum = nNum;
         m_seq = Tweens.Sequence();
         for (int k = 0; k < nNum; k++)
         {
-            int nIndex = k;
-            m_seq.InsertCallback(CSkillCreatorPattern.GetAircraftTime(nNum, k), () => _EmitRing(nNum, nIndex));
+            m_seq.InsertCallback(CSkillCreatorPattern.GetAircraftTime(nNum, k), _GetEmit(k));
         }
 
         m_listVolley.Add(m_seq);
+    }
+
+    private Action _GetEmit(int a_nIndex)
+    {
+        while (m_listEmit.Count <= a_nIndex)
+        {
+            int nIndex = m_listEmit.Count;
+            m_listEmit.Add(() => _EmitRing(m_nVolleyNum, nIndex));
+        }
+
+        return m_listEmit[a_nIndex];
     }
 
     private void _EmitRing(int a_nNum, int a_nIndex)

@@ -331,6 +331,43 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         e.drawnByUI = false;
     }
 
+    /// <summary>
+    /// A box around every live particle at its largest size and any turn, so an emitter whose particles are all
+    /// off a camera's view costs that camera no vertices; false while none lives or the UI draws it.
+    /// </summary>
+    protected internal override bool TryGetWorldBounds(out Rect bounds)
+    {
+        bounds = default;
+        if (count == 0 || drawnByUI)
+        {
+            return false;
+        }
+
+        Vector2 min = particles[0].Position, max = min;
+        float size = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            ref Particle p = ref particles[i];
+            min = Vector2.Min(min, p.Position);
+            max = Vector2.Max(max, p.Position);
+            size = MathF.Max(size, MathF.Abs(p.Size));
+        }
+
+        // Half the diagonal of the largest quad a particle can draw as.
+        float aspect = Sprite != null && Sprite.Rect.Height > 0f ? Sprite.Rect.Width / Sprite.Rect.Height : 1f;
+        float reach = 0.5f * size * MathF.Max(1f, MathF.Abs(EndSizeFactor)) * MathF.Sqrt((aspect * aspect) + 1f);
+        if (Simulation == SimulationSpace.World)
+        {
+            Vector3 lossy = Transform.LossyScale;
+            reach *= MathF.Max(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
+            bounds = new Rect(min.X - reach, min.Y - reach, max.X - min.X + (2f * reach), max.Y - min.Y + (2f * reach));
+            return true;
+        }
+
+        bounds = WorldBox(Transform.World, (min.X + max.X) * 0.5f, (min.Y + max.Y) * 0.5f, ((max.X - min.X) * 0.5f) + reach, ((max.Y - min.Y) * 0.5f) + reach);
+        return true;
+    }
+
     protected internal override void Render(RenderContext context)
     {
         if (drawnByUI || context.Camera is not Camera camera)

@@ -30,8 +30,7 @@ public static class RenderPipeline
     // A cached delegate: sorting through an IComparer makes a new delegate on every call.
     private static readonly Comparison<Renderer> RendererOrder = CompareRenderers;
     private static readonly Comparison<IScreenOverlay> OverlayOrder = static (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder);
-    private static List<Renderer?> sorted = [];
-    private static List<Renderer?> merged = [];
+    private static readonly List<Renderer?> sorted = [];
     private static long sequence;
     private static int framesDrawn;
     private static RenderContext? context;
@@ -153,7 +152,6 @@ public static class RenderPipeline
     {
         cameras.Clear();
         sorted.Clear();
-        merged.Clear();
         pending.Clear();
         outOfOrder.Clear();
         overlays.Clear();
@@ -213,21 +211,25 @@ public static class RenderPipeline
         }
     }
 
+    // Merges the sorted out-of-order renderers in from the back, so only the renderers after the first one
+    // that comes in move (new renderers mostly sort near the end of their layer and order).
     private static void MergeOutOfOrder()
     {
-        merged.Clear();
-        int a = 0, b = 0;
-        while (a < sorted.Count || b < outOfOrder.Count)
+        int a = sorted.Count - 1;
+        int b = outOfOrder.Count - 1;
+        for (int i = 0; i < outOfOrder.Count; i++)
         {
-            Renderer r = b >= outOfOrder.Count || (a < sorted.Count && CompareRenderers(sorted[a]!, outOfOrder[b]) <= 0)
-                ? sorted[a++]!
-                : outOfOrder[b++];
-            r.sortedSlot = merged.Count;
-            merged.Add(r);
+            sorted.Add(null);
         }
 
-        (sorted, merged) = (merged, sorted);
-        merged.Clear();
+        int write = sorted.Count - 1;
+        while (b >= 0)
+        {
+            Renderer r = a >= 0 && CompareRenderers(sorted[a]!, outOfOrder[b]) > 0 ? sorted[a--]! : outOfOrder[b--];
+            r.sortedSlot = write;
+            sorted[write--] = r;
+        }
+
         outOfOrder.Clear();
     }
 

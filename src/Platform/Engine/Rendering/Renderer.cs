@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Platform.Engine;
 
 /// <summary>
@@ -44,6 +46,19 @@ public abstract class Renderer : Component
 
     /// <summary>True when a camera drew this renderer in the last frame drawn (before any frame is drawn: always).</summary>
     internal bool WasSeen => RenderPipeline.FramesDrawn == 0 || drawnFrame == RenderPipeline.FramesDrawn;
+
+    /// <summary>
+    /// The world box around a local box (centre and half extents) placed by a world matrix: the centre maps
+    /// through the matrix, the half extents through its absolute values.
+    /// </summary>
+    protected static Rect WorldBox(in Matrix4x4 m, float cx, float cy, float hx, float hy)
+    {
+        float wx = (cx * m.M11) + (cy * m.M21) + m.M41;
+        float wy = (cx * m.M12) + (cy * m.M22) + m.M42;
+        float ex = (hx * MathF.Abs(m.M11)) + (hy * MathF.Abs(m.M21));
+        float ey = (hx * MathF.Abs(m.M12)) + (hy * MathF.Abs(m.M22));
+        return new Rect(wx - ex, wy - ey, 2f * ex, 2f * ey);
+    }
 
     /// <summary>Draws this renderer for one camera.</summary>
     protected internal abstract void Render(RenderContext context);

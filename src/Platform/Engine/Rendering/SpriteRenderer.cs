@@ -28,14 +28,7 @@ public sealed class SpriteRenderer : Renderer
         Vector2 size = Sprite.WorldSize;
         float x0 = -Sprite.Pivot.X * size.X, y0 = -Sprite.Pivot.Y * size.Y;
         float x1 = x0 + size.X, y1 = y0 + size.Y;
-
-        // The box of the four corners: the centre maps through the matrix, the half extents through its absolute values.
-        float cx = (x0 + x1) * 0.5f, cy = (y0 + y1) * 0.5f, hx = (x1 - x0) * 0.5f, hy = (y1 - y0) * 0.5f;
-        float wx = (cx * m.M11) + (cy * m.M21) + m.M41;
-        float wy = (cx * m.M12) + (cy * m.M22) + m.M42;
-        float ex = (hx * MathF.Abs(m.M11)) + (hy * MathF.Abs(m.M21));
-        float ey = (hx * MathF.Abs(m.M12)) + (hy * MathF.Abs(m.M22));
-        bounds = new Rect(wx - ex, wy - ey, 2f * ex, 2f * ey);
+        bounds = WorldBox(m, (x0 + x1) * 0.5f, (y0 + y1) * 0.5f, (x1 - x0) * 0.5f, (y1 - y0) * 0.5f);
         return true;
     }
 

@@ -216,6 +216,7 @@ public sealed class Sequence : Tween
         }
 
         tween.parent = this;
+        tween.runner?.Unindex(tween);
         float start = at + tween.Delay;
         Add(new Entry(start, tween, null));
         lastPlacedAt = at;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform.Engine.Tweening;
 
@@ -212,21 +213,22 @@ public sealed class TweenRunner
     internal PathTween Path(ValueAccess<Vector3> access, IReadOnlyList<Vector3> waypoints, float duration, int resolution) =>
         Register((Reuse<PathTween>() ?? new PathTween()).Init(access, waypoints, duration, resolution));
 
-    /// <summary>Lists a live tween under its target, for <see cref="Kill(object, bool)"/>.</summary>
+    /// <summary>Lists a live top-level tween under its target, for <see cref="Kill(object, bool)"/>; a tween placed in a sequence leaves the list.</summary>
     internal void Index(Tween tween)
     {
-        if (tween.indexed || tween.killed || tween.Target is not { } target)
+        if (tween.indexed || tween.killed || tween.parent != null || tween.Target is not { } target)
         {
             return;
         }
 
-        if (byTarget.TryGetValue(target, out Tween? first))
+        ref Tween? first = ref CollectionsMarshal.GetValueRefOrAddDefault(byTarget, target, out bool exists);
+        if (exists)
         {
             tween.nextOfTarget = first;
-            first.prevOfTarget = tween;
+            first!.prevOfTarget = tween;
         }
 
-        byTarget[target] = tween;
+        first = tween;
         tween.indexed = true;
     }
 
@@ -245,7 +247,7 @@ public sealed class TweenRunner
         }
         else if (next != null)
         {
-            byTarget[tween.Target!] = next;
+            CollectionsMarshal.GetValueRefOrNullRef(byTarget, tween.Target!) = next;
         }
         else
         {

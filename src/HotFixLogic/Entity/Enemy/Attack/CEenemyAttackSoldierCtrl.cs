@@ -5,7 +5,14 @@ public sealed class CEenemyAttackSoldierCtrl : CEnemyAttackCtrlBase
 {
     private Action<CBattleEntityBase>? m_fnAttack;
 
-    public override void Update(float a_fPassTime) => m_enemy?.TryAttackInRangeSoldier(m_fnAttack ??= _AttackSoldier);
+    /// <summary>While cooling down no soldier can be hurt, so the soldiers are not walked at all.</summary>
+    public override void Update(float a_fPassTime)
+    {
+        if (!m_attacked)
+        {
+            m_enemy?.TryAttackInRangeSoldier(m_fnAttack ??= _AttackSoldier);
+        }
+    }
 
     private void _AttackSoldier(CBattleEntityBase? a_entity)
     {

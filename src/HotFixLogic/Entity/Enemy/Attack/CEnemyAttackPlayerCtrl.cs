@@ -5,7 +5,14 @@ public sealed class CEnemyAttackPlayerCtrl : CEnemyAttackCtrlBase
 {
     private Action? m_fnAttack;
 
-    public override void Update(float a_fPassTime) => m_enemy?.TryAttackInRangePlayer(m_fnAttack ??= _AttackPlayer);
+    /// <summary>While cooling down the hero cannot be hurt, so its distance is not measured.</summary>
+    public override void Update(float a_fPassTime)
+    {
+        if (!m_attacked)
+        {
+            m_enemy?.TryAttackInRangePlayer(m_fnAttack ??= _AttackPlayer);
+        }
+    }
 
     private void _AttackPlayer()
     {

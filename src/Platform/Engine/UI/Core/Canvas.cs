@@ -25,7 +25,7 @@ public sealed class Canvas : Component
 
     private static int nextOrder;
 
-    private float scaleFactor = 1f;
+    internal float scaleFactor = 1f;
     internal int registrationOrder;
 
     /// <summary>
@@ -274,7 +274,7 @@ internal readonly struct CanvasProjection
     {
         if (root.RenderMode == CanvasRenderMode.ScreenSpace)
         {
-            return new CanvasProjection(default, root.ScaleFactor * Canvas.ReferencePixelsPerUnit, Screen.Size * 0.5f, 1);
+            return new CanvasProjection(default, root.scaleFactor * Canvas.ReferencePixelsPerUnit, Screen.Size * 0.5f, 1);
         }
 
         Camera? cam = root.WorldCamera ?? Camera.Main;
