@@ -124,9 +124,9 @@ public sealed class CGameEntitiyMgr
             float fSqr = v2Delta.LengthSquared();
             bool bInside = fSqr <= m_fInsideCircleDis * m_fInsideCircleDis;
 
-            // Outside the close circle an enemy can only win as the nearest in the cone, and not at all once a close
-            // one was found: the cheap distance tests come before the target checks and the angle.
-            if (!bInside && (close != null || !_IsBetter(entity, fSqr, best, fBestSqr)))
+            // Once a close one was found only a close one with a lower id can win; before that, one outside the close
+            // circle can only win as the nearest in the cone. These cheap tests come before the target checks and the angle.
+            if (close != null ? !bInside || entity.GetEntityId() > close.GetEntityId() : !bInside && !_IsBetter(entity, fSqr, best, fBestSqr))
             {
                 continue;
             }
