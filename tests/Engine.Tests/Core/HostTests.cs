@@ -49,6 +49,37 @@ public class HostTests
     }
 
     [Fact]
+    public void AWaitGuardedByRealTimeOutlastsTheFrameLimitForAThreadTheFramesDoNotWaitFor()
+    {
+        var host = new HeadlessHost { Draw = false };
+        using var pastFrameLimit = new ManualResetEventSlim();
+        int done = 0;
+        var other = new Thread(() =>
+        {
+            pastFrameLimit.Wait();
+            Volatile.Write(ref done, 1);
+        });
+        other.Start();
+        host.StepUntil(
+            () =>
+            {
+                if (EngineTime.FrameCount > HeadlessHost.DefaultFrameLimit)
+                {
+                    pastFrameLimit.Set();
+                }
+
+                return Volatile.Read(ref done) == 1;
+            },
+            TimeSpan.FromSeconds(60),
+            "the other thread");
+        other.Join();
+        Assert.True(EngineTime.FrameCount > HeadlessHost.DefaultFrameLimit);
+
+        StepLimitException e = Assert.Throws<StepLimitException>(() => host.StepUntil(() => false, TimeSpan.FromSeconds(0.2), "nothing"));
+        Assert.Contains("for nothing, but it did not happen within 0.2 s.", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void BackgroundWorkStartedInAFrameIsSeenFinishedByTheNext()
     {
         var host = new HeadlessHost { Draw = false };

@@ -11,6 +11,9 @@ namespace Framework.Tests.Net;
 
 public sealed class NetworkTests : IDisposable
 {
+    // Connects are work the frames wait for; what the receive loop delivers is not, so waits for it are guarded by real time.
+    private static readonly TimeSpan ReceiveLimit = TimeSpan.FromSeconds(30);
+
     private readonly TcpListener server = new(IPAddress.Loopback, 0);
     private readonly List<string> events = [];
 
@@ -43,13 +46,13 @@ public sealed class NetworkTests : IDisposable
 
         WriteFrame(peer.GetStream(), "hello");
         WriteFrame(peer.GetStream(), "world");
-        harness.StepUntil(() => handled.Count == 2);
+        harness.Host.StepUntil(() => handled.Count == 2, ReceiveLimit);
         Assert.Equal(["hello", "world"], handled);
         Assert.Equal(2, channel.ReceivedPacketCount);
         Assert.True(helper.ReceiveThreads.TrueForAll(t => t != mainThread));
 
         peer.Close();
-        harness.StepUntil(() => events.Contains("closed"));
+        harness.Host.StepUntil(() => events.Contains("closed"), ReceiveLimit);
         Assert.Contains(events, e => e.StartsWith("error:ReceiveError", StringComparison.Ordinal));
         Assert.False(channel.Connected);
     }
@@ -70,7 +73,7 @@ public sealed class NetworkTests : IDisposable
         Assert.Contains("miss:1", events);
         Assert.True(helper.HeartBeats >= 3);
         WriteFrame(peer.GetStream(), "pong");
-        harness.StepUntil(() => channel.ReceivedPacketCount == 1);
+        harness.Host.StepUntil(() => channel.ReceivedPacketCount == 1, ReceiveLimit);
         Assert.Equal(0, channel.MissHeartBeatCount);
     }
 
@@ -89,7 +92,7 @@ public sealed class NetworkTests : IDisposable
         harness.StepUntil(() => channel.Connected);
         using TcpClient peer = server.AcceptTcpClient();
         peer.GetStream().Write([0xFF, 0xFF, 0xFF, 0xFF]);
-        harness.StepUntil(() => events.Exists(e => e.StartsWith("error:DeserializePacketHeaderError", StringComparison.Ordinal)));
+        harness.Host.StepUntil(() => events.Exists(e => e.StartsWith("error:DeserializePacketHeaderError", StringComparison.Ordinal)), ReceiveLimit);
         Assert.False(channel.Connected);
         Assert.Throws<FrameworkException>(() => harness.Get<NetworkComponent>().CreateNetworkChannel("Tcp-1", new TextHelper()));
     }

@@ -368,9 +368,10 @@ public class Transform : Component, IEnumerable<Transform>
             Physics.Physics.World.NoteMoved(owner!);
         }
 
-        for (int i = 0; i < children.Count; i++)
+        // The enumerator passes over holes without closing them (marking changes no list).
+        foreach (Transform child in children)
         {
-            children[i].MarkDirty();
+            child.MarkDirty();
         }
     }
 

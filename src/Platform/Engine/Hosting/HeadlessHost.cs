@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 
 namespace Platform.Engine;
@@ -70,14 +72,33 @@ public sealed class HeadlessHost : EngineHost
     /// </summary>
     public void StepUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "", int frameLimit = DefaultFrameLimit, float step = DefaultStep)
     {
-        ArgumentNullException.ThrowIfNull(condition);
         ArgumentOutOfRangeException.ThrowIfNegative(frameLimit);
+        StepUntil(condition, what, step, frames => frames >= frameLimit, "it did not happen");
+    }
+
+    /// <summary>
+    /// Runs frames like <see cref="StepUntil(Func{bool}, string, int, float)"/>, for a condition fed by a
+    /// thread the frames do not wait for (a socket's receive loop): how many frames pass before such a
+    /// thread gets to run depends on the machine's load, so the guard against hanging is
+    /// <paramref name="realTimeLimit"/> of real time instead of a frame count.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, TimeSpan realTimeLimit, [CallerArgumentExpression(nameof(condition))] string what = "", float step = DefaultStep)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(realTimeLimit, TimeSpan.Zero);
+        long start = Stopwatch.GetTimestamp();
+        string reason = "it did not happen within " + realTimeLimit.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture) + " s";
+        StepUntil(condition, what, step, _ => Stopwatch.GetElapsedTime(start) >= realTimeLimit, reason);
+    }
+
+    private void StepUntil(Func<bool> condition, string what, float step, Func<int, bool> pastLimit, string reason)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
         what = what.StartsWith("() => ", StringComparison.Ordinal) ? what[6..] : what;
         for (int frames = 0; !condition(); frames++)
         {
-            if (frames >= frameLimit)
+            if (pastLimit(frames))
             {
-                throw new StepLimitException(what, frames, "it did not happen", RecentLog.Tail());
+                throw new StepLimitException(what, frames, reason, RecentLog.Tail());
             }
 
             if (Application.IsQuitRequested)

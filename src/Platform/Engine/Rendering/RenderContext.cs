@@ -56,13 +56,10 @@ public sealed class RenderContext
 
     /// <summary>
     /// Draws a sprite placed by a world matrix: the sprite's rect, in world units from its pivot,
-    /// is mapped through <paramref name="localToWorld"/> and the camera to the screen.
+    /// is mapped through <paramref name="localToWorld"/> and the camera to the screen, with a
+    /// material effect (grey-out, additive colour) when asked (the default is none).
     /// </summary>
-    public void DrawSprite(Sprite sprite, Matrix4x4 localToWorld, Color color, bool flipX = false, bool flipY = false) =>
-        DrawSprite(sprite, localToWorld, color, flipX, flipY, RenderEffect.None);
-
-    /// <summary>Draws a sprite with a material effect (see <see cref="DrawSprite(Sprite, Matrix4x4, Color, bool, bool)"/>).</summary>
-    public void DrawSprite(Sprite sprite, Matrix4x4 localToWorld, Color color, bool flipX, bool flipY, RenderEffect effect)
+    public void DrawSprite(Sprite sprite, in Matrix4x4 localToWorld, Color color, bool flipX = false, bool flipY = false, RenderEffect effect = default)
     {
         if (Camera == null)
         {

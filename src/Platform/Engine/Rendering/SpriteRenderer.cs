@@ -39,6 +39,6 @@ public sealed class SpriteRenderer : Renderer
             return;
         }
 
-        context.DrawSprite(Sprite, Transform.LocalToWorld, Color, FlipX, FlipY, Effect);
+        context.DrawSprite(Sprite, Transform.World, Color, FlipX, FlipY, Effect);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform.Engine.UI;
 
@@ -203,7 +204,7 @@ public static class UISystem
         backend ??= Graphics.Backend;
         RenderEffect current = RenderEffect.None;
         backend.SetEffect(current);
-        foreach (UIDrawItem item in Items)
+        foreach (ref readonly UIDrawItem item in CollectionsMarshal.AsSpan(Items))
         {
             Graphic g = item.Graphic;
             if (!item.Visible || g.IsDestroyed || !g.IsActiveAndEnabled)
@@ -235,7 +236,7 @@ public static class UISystem
     }
 
     // A graphic that fails to draw is logged and passed over; the rest of the UI still draws.
-    private static void DrawOne(IRenderBackend backend, UIDrawItem item, Color tint)
+    private static void DrawOne(IRenderBackend backend, in UIDrawItem item, Color tint)
     {
         if (item.HasClip)
         {
@@ -309,7 +310,7 @@ public static class UISystem
 
     internal static void StepTints(float unscaledDelta)
     {
-        foreach (UIDrawItem item in Items)
+        foreach (ref readonly UIDrawItem item in CollectionsMarshal.AsSpan(Items))
         {
             item.Graphic.StepTint(unscaledDelta);
         }
