@@ -15,9 +15,12 @@ public sealed class CBattleActorDisplaySkeleton(SkeletonAnimator? a_skeleton, fl
     public const string mc_szIdle = "daiji";
 
     private readonly SkeletonAnimator? m_skeleton = a_skeleton;
-    private Sequence? m_seq;
-    private Sequence? m_seqAnim;
+    private TweenHandle m_seq;
+    private TweenHandle m_seqAnim;
     private Action? m_fnAnimEnd;
+    private Action? m_fnAnimDone;
+
+    private static readonly Action<object> ms_fnInvoke = a_oEnd => ((Action)a_oEnd).Invoke();
 
     public float m_fScaleY { get; } = a_fScaleY;
 
@@ -38,26 +41,28 @@ public sealed class CBattleActorDisplaySkeleton(SkeletonAnimator? a_skeleton, fl
             return;
         }
 
-        m_seqAnim?.Kill(false);
-        m_seqAnim = null;
+        m_seqAnim.Kill(false);
+        m_seqAnim = default;
         Action? fnCut = m_fnAnimEnd;
         m_fnAnimEnd = a_fnEnd;
         m_skeleton!.Play(a_szAnim, false);
         float fDuration = m_skeleton.FindAnimation(a_szAnim)?.Duration ?? 0f;
-        m_seqAnim = Tweens.Sequence().AppendInterval(fDuration).AppendCallback(() =>
-        {
-            Action? fnEnd = m_fnAnimEnd;
-            m_fnAnimEnd = null;
-            m_seqAnim = null;
-            fnEnd?.Invoke();
-            if (_IsAlive() && m_skeleton.FindAnimation(mc_szIdle) != null)
-            {
-                m_skeleton.Play(mc_szIdle, true);
-            }
-        });
+        m_seqAnim = Tweens.Sequence().AppendInterval(fDuration).AppendCallback(m_fnAnimDone ??= _OnAnimDone).SetRecyclable();
 
         // Last, so that a callback starting another one-shot cuts this one in turn.
         fnCut?.Invoke();
+    }
+
+    private void _OnAnimDone()
+    {
+        Action? fnEnd = m_fnAnimEnd;
+        m_fnAnimEnd = null;
+        m_seqAnim = default;
+        fnEnd?.Invoke();
+        if (_IsAlive() && m_skeleton!.FindAnimation(mc_szIdle) != null)
+        {
+            m_skeleton.Play(mc_szIdle, true);
+        }
     }
 
     /// <summary>The hit squash: Y up to 1.25 times the base in 0.1 s, held 0.08 s, back in 0.08 s, then the callback.</summary>
@@ -69,19 +74,26 @@ public sealed class CBattleActorDisplaySkeleton(SkeletonAnimator? a_skeleton, fl
         }
 
         Transform t = m_skeleton!.Transform;
-        m_seq = Tweens.Sequence()
+        Sequence seq = Tweens.Sequence()
             .Append(t.TweenScaleY(m_fScaleY * 1.25f, 0.1f))
             .AppendInterval(0.08f)
-            .Append(t.TweenScaleY(m_fScaleY, 0.08f).SetEase(Ease.InOutElastic))
-            .AppendCallback(() => a_fnEnd?.Invoke());
+            .Append(t.TweenScaleY(m_fScaleY, 0.08f).SetEase(Ease.InOutElastic));
+
+        // Each squash calls its own callback back, also when a later one overlaps it.
+        if (a_fnEnd != null)
+        {
+            seq.AppendCallback(ms_fnInvoke, a_fnEnd);
+        }
+
+        m_seq = seq.SetRecyclable();
     }
 
     public override void Clean()
     {
-        m_seq?.Kill(false);
-        m_seq = null;
-        m_seqAnim?.Kill(false);
-        m_seqAnim = null;
+        m_seq.Kill(false);
+        m_seq = default;
+        m_seqAnim.Kill(false);
+        m_seqAnim = default;
         m_fnAnimEnd = null;
     }
 
