@@ -18,10 +18,14 @@ public sealed class CBulletTriggerEffectShotBullet : CBulletTriggerEffectBase
     private int m_nSkillId;
     private float m_fRate;
 
+    /// <summary>The snapshot of this show's last release: a snapshot never changes, so a release with the same values hands it out again.</summary>
+    private CSkillAbility? m_lastAbility;
+
     public override void Init(CBulletEntityBase a_bullet, int a_nType, List<int> a_listParam)
     {
         base.Init(a_bullet, a_nType, a_listParam);
         m_nSkillId = 0;
+        m_lastAbility = null;
         m_fRate = 0f;
         if (a_listParam.Count == mc_nParamCount)
         {
@@ -51,7 +55,12 @@ public sealed class CBulletTriggerEffectShotBullet : CBulletTriggerEffectBase
         for (int i = 0; i < a_listTarget.Count; i++)
         {
             CBattleEntityBase target = a_listTarget[i];
-            var ability = new CSkillAbility(skill.GetCamp(), row.Id, skill.GetDemageVal(), row.scaleVal, row.atkRange);
+            if (m_lastAbility == null || !m_lastAbility.IsSame(skill.GetCamp(), row.Id, skill.GetDemageVal(), row.scaleVal, row.atkRange))
+            {
+                m_lastAbility = new CSkillAbility(skill.GetCamp(), row.Id, skill.GetDemageVal(), row.scaleVal, row.atkRange);
+            }
+
+            CSkillAbility ability = m_lastAbility;
             Vector2 v2Target = CBattleVector.ToV2(target.transform.Position);
             Vector2 v2Toward;
             if (target is CBulletEntityBase bullet)

@@ -13,7 +13,7 @@ public sealed class COnHitAnimSkeletonTool(SkeletonAnimator? a_skeleton, float a
     public const float mc_fReturnTime = 0.08f;
 
     private readonly SkeletonAnimator? m_skeleton = a_skeleton;
-    private Sequence? m_seq;
+    private TweenHandle m_seq;
 
     public float m_baseScale { get; } = a_fBaseScale;
 
@@ -33,9 +33,14 @@ public sealed class COnHitAnimSkeletonTool(SkeletonAnimator? a_skeleton, float a
         seq.Insert(0f, t.TweenScaleY(m_baseScale * 1.25f, mc_fRedTime));
         seq.Insert(mc_fRedTime, _TweenTint(skeleton, CColorExtent.GetColor("FFFFFF"), mc_fReturnTime));
         seq.Insert(mc_fRedTime, t.TweenScaleY(m_baseScale, mc_fReturnTime).SetEase(Ease.InOutElastic));
-        seq.InsertCallback(mc_fRedTime + mc_fReturnTime, () => a_fnEnd?.Invoke());
+        // The callback ends the flash, whose tweens end there too: without one the sequence is just as long.
+        if (a_fnEnd != null)
+        {
+            seq.InsertCallback(mc_fRedTime + mc_fReturnTime, a_fnEnd);
+        }
+
         seq.SetTarget(skeleton);
-        m_seq = seq;
+        m_seq = seq.SetRecyclable();
     }
 
     /// <summary>Stops a running flash and puts the skeleton back to its base height and white.</summary>
@@ -55,12 +60,12 @@ public sealed class COnHitAnimSkeletonTool(SkeletonAnimator? a_skeleton, float a
 
     public void Kill()
     {
-        m_seq?.Kill(false);
-        m_seq = null;
+        m_seq.Kill(false);
+        m_seq = default;
     }
 
     private static ValueTween<Color> _TweenTint(SkeletonAnimator a_skeleton, Color a_to, float a_fDuration) =>
-        Tweens.To(() => a_skeleton.Tint, a_c => a_skeleton.Tint = a_c, a_to, a_fDuration);
+        Tweens.To(a_skeleton, static a_o => ((SkeletonAnimator)a_o).Tint, static (a_o, a_c) => ((SkeletonAnimator)a_o).Tint = a_c, a_to, a_fDuration);
 
     private bool _IsAlive() => m_skeleton != null && !m_skeleton.IsDestroyed;
 }

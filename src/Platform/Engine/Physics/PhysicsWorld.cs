@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private bool[] triggers = new bool[256];
     private int[] queryMarks = new int[256];
     private int[] stayBits = new int[256];
+    private int stayBitsVersion = -1;
     private int[] lastIndices = new int[256];
 
     // Pairs of the last step found again by this one, by their place in the last step's list.
@@ -430,6 +431,7 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 active[i] = false;
                 shapeBodies[i] = null;
+                stayBits[i] = 0;
                 continue;
             }
 
@@ -441,6 +443,7 @@ public sealed class PhysicsWorld : IFrameSystem
             ids[i] = c.id;
             lastIndices[i] = history.LastIndex(c.historyIndex, c.id);
             triggers[i] = c.IsTrigger;
+            stayBits[i] = c.StayBits();
             collideMasks[i] = layerMasks[layer];
             if (active[i])
             {
@@ -454,6 +457,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         changed.Clear();
+        stayBitsVersion = EngineWorld.StructureVersion;
         grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), CellSize);
     }
 
@@ -630,18 +634,24 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    // Stays go only to colliders whose objects hear them. What each collider hears is taken once
-    // here; a pair is looked at again, collider by collider, once components changed during the stays.
+    // Stays go only to colliders whose objects hear them. What each collider hears is taken with the
+    // broad phase, again here when components changed since, and a pair is looked at collider by
+    // collider once components changed during the stays.
     private void DispatchStays(ReadOnlySpan<FoundPair> now)
     {
-        int version = EngineWorld.StructureVersion;
-
-        // Colliders added during the reports lie past the build's arrays and are in no pair yet.
-        int n = Math.Min(colliders.Count, stayBits.Length);
-        for (int i = 0; i < n; i++)
+        if (stayBitsVersion != EngineWorld.StructureVersion)
         {
-            stayBits[i] = colliders[i]?.StayBits() ?? 0;
+            // Colliders added during the reports lie past the build's arrays and are in no pair yet.
+            int n = Math.Min(colliders.Count, stayBits.Length);
+            for (int i = 0; i < n; i++)
+            {
+                stayBits[i] = colliders[i]?.StayBits() ?? 0;
+            }
+
+            stayBitsVersion = EngineWorld.StructureVersion;
         }
+
+        int version = stayBitsVersion;
 
         for (int k = 0; k < now.Length; k++)
         {
@@ -652,12 +662,9 @@ public sealed class PhysicsWorld : IFrameSystem
             }
 
             int kind = f.Trigger ? StayListeners.Trigger : StayListeners.Collision;
-            if (version == EngineWorld.StructureVersion && ((stayBits[f.IndexA] | stayBits[f.IndexB]) & kind) == 0)
-            {
-                continue;
-            }
-
-            if (f.A.world == this && f.B.world == this && ((f.A.StayBits() | f.B.StayBits()) & kind) != 0)
+            int heard = version == EngineWorld.StructureVersion ? stayBits[f.IndexA] | stayBits[f.IndexB]
+                : f.A.world == this && f.B.world == this ? f.A.StayBits() | f.B.StayBits() : 0;
+            if ((heard & kind) != 0)
             {
                 DeliverBoth(ContactKind.Stay, new Pair(f.A, f.B, f.Trigger, f.Normal, f.Point));
             }

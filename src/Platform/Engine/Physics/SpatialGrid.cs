@@ -143,10 +143,17 @@ internal sealed class SpatialGrid
         }
 
         Array.Copy(cellStart, cursor, cells);
-        int listed = SortByLayer(layerBits);
+        // On one layer the index order is already the layer order.
+        bool oneLayer = OnOneLayer(layerBits);
+        int listed = oneLayer ? n : SortByLayer(layerBits);
         for (int k = 0; k < listed; k++)
         {
-            int i = byLayer[k];
+            int i = oneLayer ? k : byLayer[k];
+            if (x0[i] > x1[i])
+            {
+                continue;
+            }
+
             ref readonly Shape s = ref shapes[i];
             var entry = new Entry(i, s.Min, s.Max, x0[i], y0[i], layerBits[i], collideMasks[i]);
             for (int y = y0[i]; y <= y1[i]; y++)
@@ -269,6 +276,17 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Lists the colliders that have cells in <see cref="byLayer"/>, layer by layer, each layer in index order; returns how many.</summary>
+    private bool OnOneLayer(ReadOnlySpan<uint> layerBits)
+    {
+        uint seen = 0;
+        for (int i = 0; i < count; i++)
+        {
+            seen |= x0[i] <= x1[i] ? layerBits[i] : 0u;
+        }
+
+        return BitOperations.PopCount(seen) <= 1;
+    }
+
     private int SortByLayer(ReadOnlySpan<uint> layerBits)
     {
         Array.Clear(layerCursor);
