@@ -149,6 +149,23 @@ public sealed class RewardPopupTests : IDisposable
     }
 
     [Fact]
+    public void ATipTappedAgainAfterItClosedStaysOpenUntilTheNextPress()
+    {
+        CUITipReward preview = _Preview(_Effect((1, 2, 50), (1, 1, 300)));
+        SceneObject cell = preview.ContainerReward!.GetChild(0)!.gameObject;
+        m_world.Tap(cell);
+        _Wait<CUIResTip>(EUIFormID.UIResTip);
+
+        // A press on the title is inside the preview: it closes the tip only, whose form goes back to the pool. The
+        // next tap opens the tip from there during the tap itself, and that press must not close it again.
+        m_world.Tap(preview.GoTitle!);
+        m_world.StepUntil(() => !CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIResTip), "the first tip closed");
+        m_world.Tap(cell);
+        _Wait<CUIResTip>(EUIFormID.UIResTip);
+        Assert.True(CHotFixEntry.UI.CheckUIOpened(EUIFormID.UITipReward));
+    }
+
+    [Fact]
     public void ATipForEquipmentClosesAsSoonAsItOpens()
     {
         var listClosed = new List<EUIFormID>();

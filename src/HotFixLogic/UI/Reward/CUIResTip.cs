@@ -18,6 +18,9 @@ public sealed class CUIResTip : CUIBase
     public Text? LbTip;
     public COpenUIResTipParam? m_Param;
 
+    // A tip served from the form pool opens during the tap on its cell; that press is not the next one.
+    private int m_nOpenFrame = -1;
+
     /// <summary>
     /// The x that keeps a panel of width w (at lossy scale s) inside the 1080 reference units centred on the world
     /// origin, 20 in from each side; a panel wider than 1040 sits at the right-hand bound.
@@ -35,7 +38,7 @@ public sealed class CUIResTip : CUIBase
     public override void OnUpdate(float a_fElapseSeconds, float a_fRealElapseSeconds)
     {
         base.OnUpdate(a_fElapseSeconds, a_fRealElapseSeconds);
-        if (Input.GetPointerDown())
+        if (Input.GetPointerDown() && EngineTime.FrameCount != m_nOpenFrame)
         {
             _Close(true);
         }
@@ -57,6 +60,7 @@ public sealed class CUIResTip : CUIBase
     protected override void _OnOpenShow(object? a_oUserData)
     {
         m_Param = a_oUserData as COpenUIResTipParam;
+        m_nOpenFrame = EngineTime.FrameCount;
         if (m_Param == null || m_Param.Res.GetEffectType() == EPlayerDataEffectType.Equipment)
         {
             _Close(true);
