@@ -217,6 +217,9 @@ public class CEnemyNormalEntity : CEnemyEntityBase
         EnemySprite = transform.Find(mc_szSpritePath)?.Owner.GetComponent<SpriteRenderer>();
         HitAnim = gameObject.GetComponent<COnHitAnimTool>();
         AnimActor = new CBattleActorDisplayAnimator(Animator);
+
+        // Culled completely off screen: the clock and states run on, the pose waits until the enemy is seen.
+        Animator?.SampleOnlyWhenSeen = true;
     }
 
     private void _InitCacheInfo()
