@@ -12,6 +12,9 @@ public class InstantiateTests
         public Transform? OutsideTransform;
         public List<SceneObject> Items = [];
         public int[] Numbers = [1, 2];
+        public List<Vector2> Points = [new(1f, 2f)];
+        public Component?[] Peers = [];
+        public List<object> Mixed = [];
         public Action? Clicked;
         public Dictionary<string, int> Counts = [];
         public int Awakes;
@@ -43,6 +46,8 @@ public class InstantiateTests
         a.Peer = b;
         a.OutsideTransform = outside.Transform;
         a.Items = [icon, outside];
+        a.Peers = [b, null];
+        a.Mixed = [b, "text", 3];
         a.Clicked = () => { };
         a.Counts["x"] = 1;
 
@@ -62,6 +67,11 @@ public class InstantiateTests
         Assert.NotSame(a.Items, ca.Items);
         Assert.NotSame(a.Numbers, ca.Numbers);
         Assert.Equal(a.Numbers, ca.Numbers);
+        Assert.NotSame(a.Points, ca.Points);
+        Assert.Equal(a.Points, ca.Points);
+        Assert.NotSame(a.Peers, ca.Peers);
+        Assert.Equal([copyIcon.GetComponent<Links>(), null], ca.Peers);
+        Assert.Equal([copyIcon.GetComponent<Links>()!, "text", 3], ca.Mixed);
         Assert.Null(ca.Clicked);
         Assert.NotSame(a.Counts, ca.Counts);
         Assert.Equal("cloned from Cell", ca.State);

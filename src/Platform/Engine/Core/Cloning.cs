@@ -16,8 +16,11 @@ internal static class Cloning
     }
 
     private static readonly ConcurrentDictionary<Type, (FieldInfo Field, FieldKind Kind)[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, CloneContext, object>> ListCopiers = new();
     private static readonly MethodInfo MemberwiseCloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly MethodInfo CopyListMethod =
+        typeof(Cloning).GetMethod(nameof(CopyList), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     public static SceneObject Instantiate(SceneObject template, Transform? parent)
     {
@@ -134,14 +137,20 @@ internal static class Cloning
                     break;
                 case FieldKind.Array:
                     var array = (Array)((Array)value).Clone();
-                    for (int i = 0; i < array.Length; i++)
+
+                    // Values and texts hold nothing of the tree: the copy is enough (reading them one by one would box each).
+                    if (!HoldsNoTree(value.GetType().GetElementType()!))
                     {
-                        array.SetValue(context.RemapObject(array.GetValue(i)), i);
+                        for (int i = 0; i < array.Length; i++)
+                        {
+                            array.SetValue(context.RemapObject(array.GetValue(i)), i);
+                        }
                     }
 
                     field.SetValue(target, array);
                     break;
-                case FieldKind.List:
+                case FieldKind.List when !IsList(value.GetType()):
+                    // A class derived from a list keeps its own type.
                     var source = (IList)value;
                     var list = (IList)Activator.CreateInstance(value.GetType(), source.Count)!;
                     foreach (object? item in source)
@@ -150,6 +159,12 @@ internal static class Cloning
                     }
 
                     field.SetValue(target, list);
+                    break;
+                case FieldKind.List:
+                    Func<object, CloneContext, object> copier = ListCopiers.GetOrAdd(
+                        value.GetType(),
+                        static t => CopyListMethod.MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Func<object, CloneContext, object>>());
+                    field.SetValue(target, copier(value, context));
                     break;
             }
         }
@@ -190,6 +205,26 @@ internal static class Cloning
 
         return [.. plan];
     }
+
+    // A list of the same type: values copied as they are, references mapped onto the copied tree.
+    private static object CopyList<T>(object source, CloneContext context)
+    {
+        var list = (List<T>)source;
+        if (HoldsNoTree(typeof(T)))
+        {
+            return new List<T>(list);
+        }
+
+        var copy = new List<T>(list.Count);
+        foreach (T item in list)
+        {
+            copy.Add((T)context.RemapObject(item)!);
+        }
+
+        return copy;
+    }
+
+    private static bool HoldsNoTree(Type t) => t.IsValueType || t == typeof(string);
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
