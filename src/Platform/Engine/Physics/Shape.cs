@@ -112,6 +112,33 @@ internal static class Geometry
         return true;
     }
 
+    /// <summary>
+    /// True exactly when <see cref="Overlap"/> is, without working out the contact: what a trigger
+    /// pair needs. Circles and capsules skip the separating-axis pass.
+    /// </summary>
+    public static bool Touches(in Shape a, in Shape b)
+    {
+        if (a.Count == 4 || b.Count == 4)
+        {
+            return Overlap(a, b, out _);
+        }
+
+        if (a.Count == 1 && b.Count == 1)
+        {
+            Vector2 d = b.P0 - a.P0;
+            float r = a.Radius + b.Radius;
+            return !(d.LengthSquared() > r * r);
+        }
+
+        if (a.Count == 2 && b.Count == 2 && SegmentsCross(a.P0, a.P1, b.P0, b.P1))
+        {
+            return true;
+        }
+
+        ClosestBetweenCores(a, b, out _, out _, out float distance);
+        return !(distance > a.Radius + b.Radius);
+    }
+
     /// <summary>Distance from a point to the shape's surface (negative inside) and the closest surface point.</summary>
     public static float Distance(in Shape s, Vector2 p, out Vector2 closest, out Vector2 normal)
     {

@@ -20,7 +20,6 @@ internal sealed class SpatialGrid
     private bool[] isLarge = new bool[256];
     private int[] byLayer = new int[256];
     private readonly int[] layerCursor = new int[Layers.Count + 1];
-    private readonly int[] runs = new int[Layers.Count + 1];
     private int count;
     private int nx, ny;
     private float originX, originY;
@@ -166,52 +165,90 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>Calls <paramref name="visitor"/> once for every pair whose bounds share a cell, plus pairs with large colliders.</summary>
-    public void VisitPairs<TVisitor>(ref TVisitor visitor)
+    /// <summary>Cells of the last build.</summary>
+    public int CellCount => nx * ny;
+
+    /// <summary>
+    /// Splits the cells into at most <paramref name="bounds"/>.Length - 1 runs of about equal pair
+    /// work (bounds[r] to bounds[r + 1]); returns how many. Fewer when the work is small: runs of
+    /// less than <paramref name="minWork"/> candidate pairs are not worth a thread.
+    /// </summary>
+    public int SplitCells(Span<int> bounds, long minWork)
+    {
+        int cells = nx * ny;
+        long total = 0;
+        for (int c = 0; c < cells; c++)
+        {
+            total += CellWork(c);
+        }
+
+        int parts = (int)Math.Clamp(total / Math.Max(1, minWork), 1, bounds.Length - 1);
+        bounds[0] = 0;
+        int made = 1;
+        long done = 0;
+        for (int c = 0; c < cells && made < parts; c++)
+        {
+            done += CellWork(c);
+            if (done * parts >= total * made)
+            {
+                bounds[made++] = c + 1;
+            }
+        }
+
+        bounds[made] = cells;
+        return made;
+    }
+
+    /// <summary>Calls <paramref name="visitor"/> once for every pair whose bounds first meet in a cell of the run.</summary>
+    public void VisitCells<TVisitor>(int fromCell, int toCell, ref TVisitor visitor)
         where TVisitor : struct, IPairVisitor
     {
-        for (int cy = 0; cy < ny; cy++)
+        Span<int> runs = stackalloc int[Layers.Count + 1];
+        for (int c = fromCell; c < toCell; c++)
         {
-            for (int cx = 0; cx < nx; cx++)
+            int start = cellStart[c], end = cellStart[c + 1];
+            if (end - start < 2)
             {
-                int c = (cy * nx) + cx;
-                int start = cellStart[c], end = cellStart[c + 1];
-                if (end - start < 2)
+                continue;
+            }
+
+            int cy = c / nx, cx = c - (cy * nx);
+
+            // The cell's layer groups, then every two groups that meet (a group with itself when its layer meets itself).
+            int groups = 0;
+            runs[0] = start;
+            for (int e = start + 1; e < end; e++)
+            {
+                if (packed[e].LayerBit != packed[e - 1].LayerBit)
                 {
-                    continue;
+                    runs[++groups] = e;
+                }
+            }
+
+            runs[++groups] = end;
+            for (int g = 0; g < groups; g++)
+            {
+                uint mask = packed[runs[g]].CollideMask;
+                if ((mask & packed[runs[g]].LayerBit) != 0)
+                {
+                    VisitWithin(runs[g], runs[g + 1], cx, cy, ref visitor);
                 }
 
-                // The cell's layer groups, then every two groups that meet (a group with itself when its layer meets itself).
-                int groups = 0;
-                runs[0] = start;
-                for (int e = start + 1; e < end; e++)
+                for (int h = g + 1; h < groups; h++)
                 {
-                    if (packed[e].LayerBit != packed[e - 1].LayerBit)
+                    if ((mask & packed[runs[h]].LayerBit) != 0)
                     {
-                        runs[++groups] = e;
-                    }
-                }
-
-                runs[++groups] = end;
-                for (int g = 0; g < groups; g++)
-                {
-                    uint mask = packed[runs[g]].CollideMask;
-                    if ((mask & packed[runs[g]].LayerBit) != 0)
-                    {
-                        VisitWithin(runs[g], runs[g + 1], cx, cy, ref visitor);
-                    }
-
-                    for (int h = g + 1; h < groups; h++)
-                    {
-                        if ((mask & packed[runs[h]].LayerBit) != 0)
-                        {
-                            VisitAcross(runs[g], runs[g + 1], runs[h], runs[h + 1], cx, cy, ref visitor);
-                        }
+                        VisitAcross(runs[g], runs[g + 1], runs[h], runs[h + 1], cx, cy, ref visitor);
                     }
                 }
             }
         }
+    }
 
+    /// <summary>Calls <paramref name="visitor"/> once for every pair with a large collider (after the cells' pairs in a whole walk).</summary>
+    public void VisitLarge<TVisitor>(ref TVisitor visitor)
+        where TVisitor : struct, IPairVisitor
+    {
         for (int k = 0; k < large.Count; k++)
         {
             int i = large[k];
@@ -226,6 +263,13 @@ internal sealed class SpatialGrid
                 visitor.Visit(Math.Min(i, j), Math.Max(i, j));
             }
         }
+    }
+
+    // Candidate pairs of a cell, as a weight for splitting the walk.
+    private long CellWork(int c)
+    {
+        long m = cellStart[c + 1] - cellStart[c];
+        return m * (m - 1) / 2;
     }
 
     // Boxes touching, and this is the first cell both share (the pair is not reported again from a later one).
