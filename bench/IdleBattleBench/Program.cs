@@ -1,19 +1,16 @@
-using System.Diagnostics;
 using System.Globalization;
+using BattleBenchKit;
 using GameMain;
 using HotFixEntry;
 using HotFixLogic;
 using HotFixLogic.Battle;
 using NetProtocol;
 using Platform.Engine;
-using Platform.Engine.Desktop;
-using Platform.Framework;
-using Platform.Framework.Log;
 
 // An idle battle: the real launch (editor mode, the code modules compiled in) to the login state, a new role in the main state,
 // and the first mission's battle entered as the mission page enters it. The new role has not done the first-battle guide,
 // so the level clock waits and no wave comes: the tower, the hero on the ring with its weapon, the tiled ground and
-// the HUD, nothing else. Prints ms and managed bytes per frame (main thread), collections, sprite batches and back-end
+// the HUD, nothing else. Prints ms, CPU ms and managed bytes per frame (all threads, main thread), collections, sprite batches and back-end
 // calls, against the bare frame loop of the same process (every form closed) as the reference. Headless by default; "--window" opens the
 // window (under "xvfb-run -a" without a display), unthrottled.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -24,43 +21,11 @@ const int Frames = 600;
 int nShot = Array.IndexOf(args, "--screenshot");
 string? szShot = nShot >= 0 && nShot + 1 < args.Length ? Path.GetFullPath(args[nShot + 1]) : null;
 bool bWindow = args.Contains("--window") || szShot != null;
-string szRoot = AppContext.BaseDirectory;
-while (!File.Exists(Path.Combine(szRoot, "Game.slnx")))
-{
-    szRoot = Path.GetDirectoryName(szRoot) ?? throw new DirectoryNotFoundException("Game.slnx");
-}
-
-string szData = Directory.CreateTempSubdirectory("idle-battle-bench-").FullName;
-HeadlessHost? headless = null;
-DesktopHost? window = null;
-if (bWindow)
-{
-    window = new DesktopHost(new DesktopHostOptions { Title = "IdleBattleBench", VSync = false, TargetFps = 0, Audio = false });
-    Application.FrameRateLimit = 0;
-}
-else
-{
-    headless = new HeadlessHost();
-    headless.Backend.Recording = false;
-}
-
-Application.PersistentDataPathOverride = szData;
-GameLog.MinimumLevel = LogLevel.Warning;
-var settings = new CLaunchSettings
-{
-    ContentRoot = szRoot,
-    EditorResourceMode = true,
-    ResourceMode = Platform.Framework.Resource.ResourceMode.Editor,
-    PackageRoot = szRoot,
-};
-var runner = new FrameworkRunner(registry => CGameLaunch.Launch(registry, settings));
-EngineLoop.Register(FramePhase.AfterUpdate, runner);
-runner.Launch();
+using var game = new GameBench("IdleBattleBench", bWindow);
+game.Launch();
 try
 {
-    StepUntil(() => CHotFixEntry.GameStateMgr != null && CHotFixEntry.GameStateMgr.GetCurStateId() == Defines.EGameStateID.CGameStateLogin, "the login state");
-    // No server here: a new role stands in for the login, and the main state follows as after a login. Its screens
-    // and the failed auto-login's dialogs are closed, so the reference is the bare frame loop of the main state.
+    // A new role: the level clock waits for the first-battle guide (done for the screenshot, so the waves come).
     var role = new PBRoleData();
     if (szShot != null)
     {
@@ -68,19 +33,14 @@ try
         role.GuideInfo.ListFinishedGroup.Add(CBattleGuideMgr.m_nBattleGuideGroupId);
     }
 
-    CPlayerDataMgr.Instance.Init(role);
-    CHotFixEntry.GameStateMgr.ChangeState(CChangeGameStateParam.Create(Defines.EGameStateID.CGameStateMain));
-    StepUntil(() => CHotFixEntry.GameStateMgr.GetCurStateId() == Defines.EGameStateID.CGameStateMain, "the main state");
-    Step(Warmup);
-    CGameEntryMgr.UI.CloseAllLoadedUIForms();
-    Step(Warmup);
+    game.EnterMainState(role, Warmup);
     // The first pass after the forms closed still finishes one-time work of the main state; the second is the reference.
-    Measure();
-    Figures empty = Measure();
+    game.Measure(Frames);
+    FrameFigures empty = game.Measure(Frames);
 
     CGameGlobalMgr hub = CGameGlobalMgr.Instance;
     hub.EnterBattle(CBattleInitData.Initialize(EBattleType.TowerDef, new CBattleCheckOutParam(1, null), 0));
-    StepUntil(() => hub.GetCirlCtrl() != null && HasWeapon(hub) && CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UIBattleMain)
+    game.StepUntil(() => hub.GetCirlCtrl() != null && HasWeapon(hub) && CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UIBattleMain)
         && !CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonLoading) && TilesShown(hub), "the tower, hero, ring, weapon, tiles and HUD");
 
     // Forms the battle opens that are not built yet (the first-battle guide's among them) leave the open-failure dialog.
@@ -91,15 +51,15 @@ try
         return Shoot(hub, szShot);
     }
 
-    Step(Warmup);
-    Figures battle = Measure();
+    game.Step(Warmup);
+    FrameFigures battle = game.Measure(Frames);
     int nEntities = CGameEntryMgr.Entity.EntityCount;
-    (Figures bullets, long lShown) = MeasureBullets(hub, 5000);
-    (Figures wave, int nMachines) = MeasureWave(hub, 2000);
+    (FrameFigures bullets, long lShown) = MeasureBullets(hub, 5000);
+    (FrameFigures wave, int nMachines) = MeasureWave(hub, 2000);
     string szForms = string.Join(", ", CGameEntryMgr.UI.GetAllLoadedUIForms().Select(a_f => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(a_f.UIFormAssetName))));
 
     Console.WriteLine((bWindow ? "Window" : "Headless host") + string.Create(CultureInfo.InvariantCulture, $", {Frames} frames after {Warmup} of warm-up; {nEntities} entities in the battle (tower, hero, ring, weapon, tiles, particles, managers); forms open: {szForms}{(bDialog ? " (an open-failure dialog closed)" : string.Empty)}."));
-    Console.WriteLine("scene           ms/frame (median, p99)   bytes/frame   gen0 GCs   sprites drawn   sprite batches   back-end calls");
+    Console.WriteLine("scene           ms/frame (median, p99)   CPU ms   bytes/frame (all threads, main)   gen0 GCs   sprites drawn   sprite batches   back-end calls");
     Print("empty frame", empty);
     Print("idle battle", battle);
     Print("5,000 bullets", bullets);
@@ -117,83 +77,21 @@ catch (StepLimitException e)
     Console.Error.WriteLine(e.Message);
     return 1;
 }
-finally
-{
-    runner.Shutdown(ShutdownKind.None);
-    window?.Dispose();
-    Directory.Delete(szData, true);
-}
-
 return 0;
-
-bool StepOne()
-{
-    if (window != null)
-    {
-        return window.RunFrame();
-    }
-
-    headless!.Step();
-    return true;
-}
-
-void Step(int a_nFrames)
-{
-    for (int i = 0; i < a_nFrames; i++)
-    {
-        StepOne();
-    }
-}
-
-void StepUntil(Func<bool> a_fnDone, string a_szWhat)
-{
-    for (int i = 0; !a_fnDone(); i++)
-    {
-        if (i >= 6000 || !StepOne())
-        {
-            throw new StepLimitException(a_szWhat, i, "it did not happen", RecentLog.Tail());
-        }
-    }
-}
-
-Figures Measure()
-{
-    var listMs = new List<double>(Frames);
-    long lSprites = 0;
-    long lBatches = 0;
-    long lCalls = 0;
-    long lContacts = 0;
-    int nGc = GC.CollectionCount(0);
-    long lBytes = GC.GetAllocatedBytesForCurrentThread();
-    for (int i = 0; i < Frames; i++)
-    {
-        long lStart = Stopwatch.GetTimestamp();
-        StepOne();
-        listMs.Add(Stopwatch.GetElapsedTime(lStart).TotalMilliseconds);
-        lContacts += Platform.Engine.Physics.Physics.World.ContactCount;
-        lSprites += RenderPipeline.LastFrame.Drawn;
-        lBatches += RenderPipeline.LastFrame.SpriteBatches;
-        lCalls += headless?.Backend.DrawCallCount ?? 0;
-    }
-
-    long lAllocated = GC.GetAllocatedBytesForCurrentThread() - lBytes;
-    listMs.Sort();
-    return new Figures(listMs[Frames / 2], listMs[(Frames * 99) / 100], lAllocated / Frames, GC.CollectionCount(0) - nGc, lSprites / Frames, lBatches / Frames, headless == null ? -1 : lCalls / Frames, lContacts / Frames);
-}
 
 // Waits for the first waves within 12 units of the tower, then saves the next frame.
 int Shoot(CGameGlobalMgr a_hub, string a_szPath)
 {
-    StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Count(a_e => a_e.transform.Position.Length() < 12f) >= 5, "a wave on the screen");
-    window!.RequestScreenshot(a_szPath);
-    Step(2);
-    Console.WriteLine(window.ScreenshotError ?? "saved " + a_szPath);
-    return window.ScreenshotError == null ? 0 : 1;
+    game.StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Count(a_e => a_e.transform.Position.Length() < 12f) >= 5, "a wave on the screen");
+    game.Window!.RequestScreenshot(a_szPath);
+    game.Step(2);
+    Console.WriteLine(game.Window.ScreenshotError ?? "saved " + a_szPath);
+    return game.Window.ScreenshotError == null ? 0 : 1;
 }
 
 // Enemies of every normal row in turn on a ring from 40 to 70 units (seeded), tough enough that the hero's shots
 // kill none, far enough that none reaches the tower while measured.
-(Figures, int) MeasureWave(CGameGlobalMgr a_hub, int a_nCount)
+(FrameFigures, int) MeasureWave(CGameGlobalMgr a_hub, int a_nCount)
 {
     int[] arrRows = CHotFixEntry.DataTable.GetAllDataRows<Defines.DREnemy>().Where(a_r => a_r.type == 1 && a_r.creatorId == 0).Select(a_r => a_r.Id).ToArray();
     UniformRandom.Reseed(2026);
@@ -204,15 +102,15 @@ int Shoot(CGameGlobalMgr a_hub, string a_szPath)
         a_hub.CreateEnemy(arrRows[i % arrRows.Length], new System.Numerics.Vector3(MathF.Cos(fAngle) * fRadius, MathF.Sin(fAngle) * fRadius, 0f), 1f, 1000f, null);
     }
 
-    StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Count == a_nCount, "the enemies shown");
+    game.StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Count == a_nCount, "the enemies shown");
     int nMachines = a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Count(a_e => ((HotFixLogic.Entity.CEnemyEntityBase)a_e).GetFsm() != null);
-    Step(Warmup);
-    return (Measure(), nMachines);
+    game.Step(Warmup);
+    return (game.Measure(Frames), nMachines);
 }
 
 // The hero's bullets from random points 3 to 30 units out, flying outward (seeded); whenever one of them hides, another
 // is fired, so 5,000 stay alive while measured. Then they run out before the enemies come.
-(Figures, long) MeasureBullets(CGameGlobalMgr a_hub, int a_nCount)
+(FrameFigures, long) MeasureBullets(CGameGlobalMgr a_hub, int a_nCount)
 {
     const int nRow = 9001;
     Defines.DRBullet arrow = CHotFixEntry.DataTable.GetDataRow<Defines.DRBullet>(104)!;
@@ -254,19 +152,19 @@ int Shoot(CGameGlobalMgr a_hub, string a_szPath)
     }
 
     CHotFixEntry.Event.Subscribe(CEventBattleEntityHide.EventId, OnHide);
-    StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Bullet).Count >= a_nCount, "the bullets shown");
-    Step(Warmup);
+    game.StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Bullet).Count >= a_nCount, "the bullets shown");
+    game.Step(Warmup);
     lShown = 0;
-    Figures figures = Measure();
+    FrameFigures figures = game.Measure(Frames);
     bRefill = false;
-    StepUntil(() => setAlive.Count == 0, "the bullets' ends");
+    game.StepUntil(() => setAlive.Count == 0, "the bullets' ends");
     CHotFixEntry.Event.Unsubscribe(CEventBattleEntityHide.EventId, OnHide);
     return (figures, lShown);
 }
 
-static void Print(string a_szName, Figures a_f) => Console.WriteLine(string.Create(
+static void Print(string a_szName, FrameFigures a_f) => Console.WriteLine(string.Create(
     CultureInfo.InvariantCulture,
-    $"{a_szName,-15} {a_f.Median,8:F3}  {a_f.P99,8:F3}        {a_f.Bytes,10}   {a_f.Gc,8}   {a_f.Sprites,13}   {a_f.Batches,14}   {(a_f.Calls < 0 ? "-" : a_f.Calls.ToString(CultureInfo.InvariantCulture)),14}"));
+    $"{a_szName,-15} {a_f.Median,8:F3}  {a_f.P99,8:F3}        {a_f.Cpu,8:F3}   {a_f.Bytes,10} {a_f.MainBytes,10}             {a_f.Gc,8}   {a_f.Sprites,13}   {a_f.Batches,14}   {(a_f.Calls < 0 ? "-" : a_f.Calls.ToString(CultureInfo.InvariantCulture)),14}"));
 
 // The hero finds its weapon entity when first asked for its shot spot.
 static bool HasWeapon(CGameGlobalMgr a_hub)
@@ -298,4 +196,3 @@ static bool TilesShown(CGameGlobalMgr a_hub)
     return true;
 }
 
-internal readonly record struct Figures(double Median, double P99, long Bytes, int Gc, long Sprites, long Batches, long Calls, long Contacts);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Platform.Engine;
 
-namespace CrowdBattleBench;
+namespace BattleBenchKit;
 
 /// <summary>
 /// Time stamps between the frame loop's systems: markers registered at known places in the phases split each frame

@@ -1,12 +1,12 @@
 using System.Diagnostics.Tracing;
 
-namespace CrowdBattleBench;
+namespace BattleBenchKit;
 
 /// <summary>
 /// The runtime's allocation ticks (one about every 100 KB allocated, naming the type that crossed the mark), summed
 /// by type while <see cref="Recording"/> is on: a sampled picture of what the frame allocates.
 /// </summary>
-internal sealed class AllocationSampler : EventListener
+public sealed class AllocationSampler : EventListener
 {
     private const EventKeywords GcKeyword = (EventKeywords)0x1;
     private readonly Dictionary<string, (long Bytes, int Ticks)> m_mapByType = [];
