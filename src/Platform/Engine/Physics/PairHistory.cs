@@ -3,14 +3,15 @@ namespace Platform.Engine.Physics;
 /// <summary>
 /// The pairs of the last step listed by collider: for each collider of that step (by its index
 /// then) the colliders it touched and where each pair stands in that step's list. A pair found
-/// again is looked up in the shorter of its two colliders' lists. Long lists are sorted by partner
-/// when the history is built (on the worker pool when there are many), so lookups only read and
-/// may run on several threads at once. Nothing allocates once the arrays have grown to the
-/// colliders and pairs.
+/// again is looked up in the shorter of its two colliders' lists. A long list that is the shorter
+/// side of one of its pairs is sorted by partner when the history is built (on the worker pool when
+/// there are many), for a search by halves; other lists are scanned. So lookups only read and may
+/// run on several threads at once. Nothing allocates once the arrays have grown to the colliders
+/// and pairs.
 /// </summary>
 internal sealed class PairHistory : IParallelWork
 {
-    /// <summary>Lists longer than this are sorted by partner for a binary search.</summary>
+    /// <summary>Lists longer than this are sorted by partner for a search by halves, when they are searched.</summary>
     private const int ScanLimit = 64;
 
     /// <summary>Long lists sorted by one index of a parallel sort.</summary>
@@ -18,6 +19,7 @@ internal sealed class PairHistory : IParallelWork
     private int[] start = new int[257];
     private int[] cursor = new int[256];
     private int[] owners = new int[256];
+    private bool[] sorted = new bool[256];
     private int[] longLists = new int[64];
     private int longCount;
 
@@ -41,7 +43,7 @@ internal sealed class PairHistory : IParallelWork
         }
 
         int a0 = start[lastA], a1 = start[lastA + 1], b0 = start[lastB], b1 = start[lastB + 1];
-        return a1 - a0 <= b1 - b0 ? Search(a0, a1, lastB) : Search(b0, b1, lastA);
+        return a1 - a0 <= b1 - b0 ? Search(lastA, a0, a1, lastB) : Search(lastB, b0, b1, lastA);
     }
 
     /// <summary>Lists this step's pairs for the next step; each listed collider notes its index.</summary>
@@ -55,6 +57,7 @@ internal sealed class PairHistory : IParallelWork
             start = new int[size];
             cursor = new int[size];
             owners = new int[size];
+            sorted = new bool[size];
         }
 
         if (partners.Length < found.Count * 2)
@@ -63,6 +66,7 @@ internal sealed class PairHistory : IParallelWork
         }
 
         Array.Clear(start, 0, n + 1);
+        Array.Clear(sorted, 0, n);
         for (int i = 0; i < n; i++)
         {
             Collider? c = colliders[i];
@@ -75,17 +79,51 @@ internal sealed class PairHistory : IParallelWork
 
         for (int chunk = 0; chunk < found.ChunkCount; chunk++)
         {
-            foreach (ref readonly FoundPair f in found[chunk].Found)
+            PairChunk part = found[chunk];
+            for (int b = 0; b < part.BlockCount; b++)
             {
-                start[f.IndexA + 1]++;
-                start[f.IndexB + 1]++;
+                foreach (ref readonly FoundPair f in part.Block(b))
+                {
+                    start[f.IndexA + 1]++;
+                    start[f.IndexB + 1]++;
+                }
+            }
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            start[i + 1] += start[i];
+        }
+
+        Array.Copy(start, cursor, n);
+        uint at = 0;
+        for (int chunk = 0; chunk < found.ChunkCount; chunk++)
+        {
+            PairChunk part = found[chunk];
+            for (int b = 0; b < part.BlockCount; b++)
+            {
+                foreach (ref readonly FoundPair f in part.Block(b))
+                {
+                    int a = f.IndexA, o = f.IndexB;
+                    partners[cursor[a]++] = ((ulong)(uint)o << 32) | at;
+                    partners[cursor[o]++] = ((ulong)(uint)a << 32) | at;
+                    at++;
+
+                    // The list this pair will be looked up in (both when they are as long) is sorted if long.
+                    int la = start[a + 1] - start[a], lo = start[o + 1] - start[o];
+                    if (la > ScanLimit && lo > ScanLimit)
+                    {
+                        sorted[a] |= la <= lo;
+                        sorted[o] |= lo <= la;
+                    }
+                }
             }
         }
 
         longCount = 0;
         for (int i = 0; i < n; i++)
         {
-            if (start[i + 1] > ScanLimit)
+            if (sorted[i])
             {
                 if (longCount == longLists.Length)
                 {
@@ -93,22 +131,6 @@ internal sealed class PairHistory : IParallelWork
                 }
 
                 longLists[longCount++] = i;
-            }
-
-            start[i + 1] += start[i];
-        }
-
-        Array.Copy(start, cursor, n);
-        for (int chunk = 0; chunk < found.ChunkCount; chunk++)
-        {
-            PairChunk part = found[chunk];
-            ReadOnlySpan<FoundPair> pairs = part.Found;
-            for (int k = 0; k < pairs.Length; k++)
-            {
-                ref readonly FoundPair f = ref pairs[k];
-                uint at = (uint)(part.Offset + k);
-                partners[cursor[f.IndexA]++] = ((ulong)(uint)f.IndexB << 32) | at;
-                partners[cursor[f.IndexB]++] = ((ulong)(uint)f.IndexA << 32) | at;
             }
         }
 
@@ -131,11 +153,12 @@ internal sealed class PairHistory : IParallelWork
         colliderCount = 0;
         longCount = 0;
         Array.Clear(owners);
+        Array.Clear(sorted);
     }
 
-    private int Search(int from, int to, int other)
+    private int Search(int owner, int from, int to, int other)
     {
-        if (to - from <= ScanLimit)
+        if (!sorted[owner])
         {
             for (int e = from; e < to; e++)
             {

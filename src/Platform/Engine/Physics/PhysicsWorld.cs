@@ -673,11 +673,14 @@ public sealed class PhysicsWorld : IFrameSystem
                 continue;
             }
 
-            foreach (ref readonly FoundPair f in chunk.Found)
+            for (int b = 0; b < chunk.BlockCount; b++)
             {
-                if (!f.Trigger)
+                foreach (ref readonly FoundPair f in chunk.Block(b))
                 {
-                    Resolve(shapeBodies[f.IndexA], shapeBodies[f.IndexB], chunk.Contacts[f.Contact]);
+                    if (!f.Trigger)
+                    {
+                        Resolve(shapeBodies[f.IndexA], shapeBodies[f.IndexB], chunk.ContactAt(f.Contact));
+                    }
                 }
             }
         }
@@ -724,15 +727,18 @@ public sealed class PhysicsWorld : IFrameSystem
     // order the pairs were found. Neither pair list changes while listeners run.
     private void Dispatch()
     {
+        int k = 0;
         for (int c = 0; c < previous.ChunkCount; c++)
         {
             PairChunk chunk = previous[c];
-            ReadOnlySpan<FoundPair> before = chunk.Found;
-            for (int k = 0; k < before.Length; k++)
+            for (int b = 0; b < chunk.BlockCount; b++)
             {
-                if (!continued[chunk.Offset + k])
+                foreach (ref readonly FoundPair f in chunk.Block(b))
                 {
-                    DeliverBoth(ContactKind.Exit, ReportOf(before[k], chunk, lastColliders));
+                    if (!continued[k++])
+                    {
+                        DeliverBoth(ContactKind.Exit, ReportOf(f, chunk, lastColliders));
+                    }
                 }
             }
         }
@@ -741,15 +747,18 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int c = 0; c < current.ChunkCount; c++)
         {
             PairChunk chunk = current[c];
-            foreach (ref readonly FoundPair f in chunk.Found)
+            for (int b = 0; b < chunk.BlockCount; b++)
             {
-                if (f.New)
+                foreach (ref readonly FoundPair f in chunk.Block(b))
                 {
-                    DeliverBoth(ContactKind.Enter, ReportOf(f, chunk, stepColliders));
-                }
-                else
-                {
-                    anyStay = true;
+                    if (f.New)
+                    {
+                        DeliverBoth(ContactKind.Enter, ReportOf(f, chunk, stepColliders));
+                    }
+                    else
+                    {
+                        anyStay = true;
+                    }
                 }
             }
         }
@@ -767,7 +776,7 @@ public sealed class PhysicsWorld : IFrameSystem
             return new Pair(listed[f.IndexA]!, listed[f.IndexB]!, true, default, default);
         }
 
-        ref readonly Contact contact = ref chunk.Contacts[f.Contact];
+        ref readonly Contact contact = ref chunk.ContactAt(f.Contact);
         return new Pair(listed[f.IndexA]!, listed[f.IndexB]!, false, contact.Normal, contact.Point);
     }
 
@@ -793,20 +802,23 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int c = 0; c < current.ChunkCount; c++)
         {
             PairChunk chunk = current[c];
-            foreach (ref readonly FoundPair f in chunk.Found)
+            for (int block = 0; block < chunk.BlockCount; block++)
             {
-                if (f.New)
+                foreach (ref readonly FoundPair f in chunk.Block(block))
                 {
-                    continue;
-                }
+                    if (f.New)
+                    {
+                        continue;
+                    }
 
-                int kind = f.Trigger ? StayListeners.Trigger : StayListeners.Collision;
-                Collider a = listed[f.IndexA]!, b = listed[f.IndexB]!;
-                int heard = version == EngineWorld.StructureVersion ? stayBits[f.IndexA] | stayBits[f.IndexB]
-                    : a.world == this && b.world == this ? a.StayBits() | b.StayBits() : 0;
-                if ((heard & kind) != 0)
-                {
-                    DeliverBoth(ContactKind.Stay, ReportOf(f, chunk, listed));
+                    int kind = f.Trigger ? StayListeners.Trigger : StayListeners.Collision;
+                    Collider a = listed[f.IndexA]!, b = listed[f.IndexB]!;
+                    int heard = version == EngineWorld.StructureVersion ? stayBits[f.IndexA] | stayBits[f.IndexB]
+                        : a.world == this && b.world == this ? a.StayBits() | b.StayBits() : 0;
+                    if ((heard & kind) != 0)
+                    {
+                        DeliverBoth(ContactKind.Stay, ReportOf(f, chunk, listed));
+                    }
                 }
             }
         }

@@ -17,6 +17,7 @@ internal sealed class SpatialGrid
     private int[] cellStart = new int[1025];
     private Entry[] packed = new Entry[1024];
     private int[] cursor = new int[1024];
+    private long[] cellWork = new long[1024];
     private bool[] isLarge = new bool[256];
     private int[] byLayer = new int[256];
     private readonly int[] layerCursor = new int[Layers.Count + 1];
@@ -176,10 +177,18 @@ internal sealed class SpatialGrid
     public int SplitCells(Span<int> bounds, long minWork)
     {
         int cells = nx * ny;
+        if (cellWork.Length < cells)
+        {
+            cellWork = new long[Math.Max(cells, cellWork.Length * 2)];
+        }
+
+        Span<int> runs = stackalloc int[Layers.Count + 1];
         long total = 0;
         for (int c = 0; c < cells; c++)
         {
-            total += CellWork(c);
+            long work = CellWork(c, runs);
+            cellWork[c] = work;
+            total += work;
         }
 
         int parts = (int)Math.Clamp(total / Math.Max(1, minWork), 1, bounds.Length - 1);
@@ -188,7 +197,7 @@ internal sealed class SpatialGrid
         long done = 0;
         for (int c = 0; c < cells && made < parts; c++)
         {
-            done += CellWork(c);
+            done += cellWork[c];
             if (done * parts >= total * made)
             {
                 bounds[made++] = c + 1;
@@ -214,18 +223,8 @@ internal sealed class SpatialGrid
 
             int cy = c / nx, cx = c - (cy * nx);
 
-            // The cell's layer groups, then every two groups that meet (a group with itself when its layer meets itself).
-            int groups = 0;
-            runs[0] = start;
-            for (int e = start + 1; e < end; e++)
-            {
-                if (packed[e].LayerBit != packed[e - 1].LayerBit)
-                {
-                    runs[++groups] = e;
-                }
-            }
-
-            runs[++groups] = end;
+            // Every two of the cell's layer groups that meet (a group with itself when its layer meets itself).
+            int groups = LayerRuns(start, end, runs);
             for (int g = 0; g < groups; g++)
             {
                 uint mask = packed[runs[g]].CollideMask;
@@ -265,11 +264,53 @@ internal sealed class SpatialGrid
         }
     }
 
-    // Candidate pairs of a cell, as a weight for splitting the walk.
-    private long CellWork(int c)
+    /// <summary>The cell's entries from <paramref name="start"/> to <paramref name="end"/> as runs of one layer (runs[g] to runs[g + 1]); returns how many.</summary>
+    private int LayerRuns(int start, int end, Span<int> runs)
     {
-        long m = cellStart[c + 1] - cellStart[c];
-        return m * (m - 1) / 2;
+        int groups = 0;
+        runs[0] = start;
+        for (int e = start + 1; e < end; e++)
+        {
+            if (packed[e].LayerBit != packed[e - 1].LayerBit)
+            {
+                runs[++groups] = e;
+            }
+        }
+
+        runs[++groups] = end;
+        return groups;
+    }
+
+    // The pairs a walk of the cell compares, as a weight for splitting the walk.
+    private long CellWork(int c, Span<int> runs)
+    {
+        int start = cellStart[c], end = cellStart[c + 1];
+        if (end - start < 2)
+        {
+            return 0;
+        }
+
+        int groups = LayerRuns(start, end, runs);
+        long work = 0;
+        for (int g = 0; g < groups; g++)
+        {
+            uint mask = packed[runs[g]].CollideMask;
+            long size = runs[g + 1] - runs[g];
+            if ((mask & packed[runs[g]].LayerBit) != 0)
+            {
+                work += size * (size - 1) / 2;
+            }
+
+            for (int h = g + 1; h < groups; h++)
+            {
+                if ((mask & packed[runs[h]].LayerBit) != 0)
+                {
+                    work += size * (runs[h + 1] - runs[h]);
+                }
+            }
+        }
+
+        return work;
     }
 
     // Boxes touching, and this is the first cell both share (the pair is not reported again from a later one).
