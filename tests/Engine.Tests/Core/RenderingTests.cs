@@ -121,6 +121,64 @@ public class RenderingTests
         }
     }
 
+    public static TheoryData<string> ChangesAbove => new()
+    {
+        "parent z", "parent z scale", "grandparent z", "re-parent", "rect z", "not finite above", "rect size not finite above",
+    };
+
+    // The renderers' own transforms never change: their depth moves only through what lies above them.
+    [Theory]
+    [MemberData(nameof(ChangesAbove))]
+    public void DrawOrderFollowsADepthChangeAboveTheRenderer(string change)
+    {
+        var host = new HeadlessHost(100, 100);
+        NewCamera(50f);
+        var drawn = new List<string>();
+        Transform grandparent = new SceneObject("Grandparent").Transform;
+        Transform parent = new SceneObject("Parent").Transform;
+        parent.SetParent(grandparent, false);
+        Transform elsewhere = new SceneObject("Elsewhere").Transform;
+        elsewhere.LocalPosition = new Vector3(0f, 0f, -3f);
+        Transform rect = new SceneObject("Rect", typeof(RectTransform)).Transform;
+        rect.SetParent(parent, false);
+        var near = new SceneObject("near");
+        near.AddComponent<JournalRenderer>().Journal = drawn;
+        var far = new SceneObject("far", typeof(RectTransform));
+        far.Transform.SetParent(rect, false);
+        far.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        far.AddComponent<JournalRenderer>().Journal = drawn;
+        host.Step();
+        Assert.Equal(["far", "near"], drawn);
+
+        // Larger z draws first; a z that is not a number sorts as the nearest.
+        drawn.Clear();
+        switch (change)
+        {
+            case "parent z": parent.LocalPosition = new Vector3(0f, 0f, -2f); break;
+            case "parent z scale": parent.LocalScale = new Vector3(1f, 1f, -1f); break;
+            case "grandparent z": grandparent.Position = new Vector3(5f, 5f, -2f); break;
+            case "re-parent": parent.SetParent(elsewhere, false); break;
+            case "rect z": rect.LocalPosition = new Vector3(0f, 0f, -2f); break;
+            case "not finite above": parent.LocalPosition = new Vector3(float.PositiveInfinity, 0f, 0f); break;
+            case "rect size not finite above": rect.GetComponent<RectTransform>()!.SizeDelta = new Vector2(float.NaN, 0f); break;
+        }
+
+        host.Step();
+        Assert.Equal(["near", "far"], drawn);
+
+        // Finite again: the order of before.
+        drawn.Clear();
+        switch (change)
+        {
+            case "not finite above": parent.LocalPosition = Vector3.Zero; break;
+            case "rect size not finite above": rect.GetComponent<RectTransform>()!.SizeDelta = new Vector2(100f, 100f); break;
+            default: return;
+        }
+
+        host.Step();
+        Assert.Equal(["far", "near"], drawn);
+    }
+
     [Fact]
     public void SpriteQuadsCarryPivotFlipAndTextureCoordinates()
     {
@@ -163,6 +221,14 @@ public class RenderingTests
         backend.PopClip();
         backend.PopClip();
         Assert.Throws<InvalidOperationException>(backend.PopClip);
+    }
+
+    // Draws nothing; notes its object's name when drawn. Without bounds, it is never culled.
+    private sealed class JournalRenderer : Renderer
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected override void Render(RenderContext context) => Journal.Add(Name);
     }
 
     private sealed class Overlay(int order, List<int> journal) : IScreenOverlay

@@ -23,6 +23,9 @@ public sealed class RectTransform : Transform
     private int sizeVersion = -1;
     private Vector2 size;
 
+    // The placement was not finite after this rect's last own change (see NoteFiniteness).
+    private bool placementNonFinite;
+
     public RectTransform()
     {
         isRect = true;
@@ -82,6 +85,7 @@ public sealed class RectTransform : Transform
         {
             anchoredPosition = value;
             MarkDirty();
+            NoteFiniteness();
         }
     }
 
@@ -150,6 +154,7 @@ public sealed class RectTransform : Transform
             anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
             RawLocalPosition = new Vector3(0f, 0f, value.Z);
             MarkDirty();
+            NoteFiniteness();
         }
     }
 
@@ -191,6 +196,7 @@ public sealed class RectTransform : Transform
             pivot = r.pivot;
             sizeDelta = r.sizeDelta;
             anchoredPosition = r.anchoredPosition;
+            placementNonFinite = r.placementNonFinite;
         }
         else
         {
@@ -221,10 +227,26 @@ public sealed class RectTransform : Transform
         rectVersion++;
         MarkDirty();
         MarkChildrenDirty();
+        NoteFiniteness();
         if (Size != before)
         {
             NotifySizeChanged();
         }
+    }
+
+    // A position, size or pivot that is not finite spreads into the world z at and below this rect (see
+    // DepthMayHaveChanged); the draw order is told when this rect's own change makes or ends one.
+    private void NoteFiniteness()
+    {
+        Vector3 p = LocalPosition;
+        Vector2 s = Size;
+        bool nonFinite = !float.IsFinite(p.X + p.Y + s.X + s.Y + pivot.X + pivot.Y);
+        if (nonFinite || placementNonFinite)
+        {
+            DepthMayHaveChanged();
+        }
+
+        placementNonFinite = nonFinite;
     }
 
     private void NotifySizeChanged()

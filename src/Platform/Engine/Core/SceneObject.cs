@@ -474,6 +474,7 @@ public sealed class SceneObject
         }
 
         UpdateHierarchyActive(newParent == null || newParent.Owner.activeInHierarchy);
+        t.DepthMayHaveChanged();
         oldParent?.Owner.NotifyChildrenChanged();
         newParent?.Owner.NotifyChildrenChanged();
         NotifyParentChanged();
@@ -606,5 +607,6 @@ public sealed class SceneObject
 
         // A new transform starts dirty, so marking it does not reach the children moved under it.
         replacement.MarkChildrenDirty();
+        replacement.DepthMayHaveChanged();
     }
 }

@@ -63,8 +63,18 @@ public class Transform : Component, IEnumerable<Transform>
         get => localPosition;
         set
         {
+            if (SameBits(value, localPosition))
+            {
+                return;
+            }
+
+            bool depth = value.Z != localPosition.Z || !FiniteXY(value) || !FiniteXY(localPosition);
             localPosition = value;
             MarkDirty();
+            if (depth)
+            {
+                DepthMayHaveChanged();
+            }
         }
     }
 
@@ -74,8 +84,18 @@ public class Transform : Component, IEnumerable<Transform>
         get => localRotation;
         set
         {
+            if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(localRotation))
+            {
+                return;
+            }
+
+            bool depth = !float.IsFinite(value) || !float.IsFinite(localRotation);
             localRotation = value;
             MarkDirty();
+            if (depth)
+            {
+                DepthMayHaveChanged();
+            }
         }
     }
 
@@ -89,8 +109,14 @@ public class Transform : Component, IEnumerable<Transform>
                 return;
             }
 
+            bool depth = value.Z != localScale.Z || !FiniteXY(value) || !FiniteXY(localScale);
             localScale = value;
             MarkDirty();
+            if (depth)
+            {
+                DepthMayHaveChanged();
+            }
+
             if (EngineWorld.ScaleListeners > 0)
             {
                 NotifyScaleChanged();
@@ -405,8 +431,23 @@ public class Transform : Component, IEnumerable<Transform>
     internal Vector3 RawLocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            bool depth = value.Z != localPosition.Z;
+            localPosition = value;
+            if (depth)
+            {
+                DepthMayHaveChanged();
+            }
+        }
     }
+
+    /// <summary>
+    /// The world z at and below this transform may have moved: a z position or scale changed, the parent changed, or
+    /// a value that is not finite came or went (through the world matrix's zero terms it spreads into z below). The
+    /// renderers there take their place in the draw order again.
+    /// </summary>
+    internal void DepthMayHaveChanged() => RenderPipeline.RequeueTree(this);
 
     /// <summary>
     /// The transform whose placement this one's is relative to: the parent, or none while this one
@@ -422,6 +463,7 @@ public class Transform : Component, IEnumerable<Transform>
             placedAsRoot = value;
             worldDirty = false;
             MarkDirty();
+            DepthMayHaveChanged();
         }
     }
 
@@ -434,6 +476,14 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    // Finite x and y (an overflowing sum counts as not finite, which only costs a needless re-sort).
+    private static bool FiniteXY(Vector3 v) => float.IsFinite(v.X + v.Y);
 
     /// <summary>Enumerates the direct children without allocating.</summary>
     public struct ChildEnumerator(Transform owner)

@@ -18,8 +18,9 @@ public readonly record struct RenderStats(int Drawn, int Culled, int SpriteBatch
 /// <summary>
 /// Draws a frame: each enabled camera in depth order clears its viewport (when set to) and
 /// draws its visible renderers in sorting order; then the registered screen overlays draw.
-/// The draw order is kept from frame to frame: renderers enabled since, or whose sort keys
-/// changed, are sorted on their own and merged in, so a frame where little changed costs a walk.
+/// The draw order is kept from frame to frame: renderers enabled since, or whose sort keys may
+/// have changed (told by the renderer, and by transforms whose world z may have moved), are
+/// sorted on their own and merged in; the others are not visited.
 /// </summary>
 public static class RenderPipeline
 {
@@ -32,6 +33,13 @@ public static class RenderPipeline
     private static readonly Comparison<IScreenOverlay> OverlayOrder = static (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder);
     private static readonly List<Renderer?> sorted = [];
     private static long sequence;
+
+    // Places left empty in sorted by renderers taken out since the last frame, and the first of them.
+    private static int holes;
+    private static int firstHole = int.MaxValue;
+
+    // The sorting layers the keys in sorted were worked out under.
+    private static int orderedLayersVersion = -1;
     private static int framesDrawn;
     private static RenderContext? context;
 
@@ -155,13 +163,20 @@ public static class RenderPipeline
         pending.Clear();
         outOfOrder.Clear();
         overlays.Clear();
+        holes = 0;
+        firstHole = int.MaxValue;
+        orderedLayersVersion = -1;
         ClearColor = Color.Black;
         LastFrame = default;
         framesDrawn = 0;
         SortingLayers.Reset();
     }
 
-    /// <summary>Brings <see cref="sorted"/> up to date: holes dropped, new and moved renderers sorted and merged in.</summary>
+    /// <summary>
+    /// Brings <see cref="sorted"/> up to date: holes dropped, new renderers and those whose keys may have changed
+    /// (see <see cref="Requeue(Renderer)"/>) sorted and merged in. The others keep their keys, so they stay in order
+    /// untouched; only a change of the sorting layers walks them all.
+    /// </summary>
     internal static void UpdateOrder()
     {
         outOfOrder.Clear();
@@ -177,8 +192,68 @@ public static class RenderPipeline
         }
 
         pending.Clear();
+        if (orderedLayersVersion != SortingLayers.Version)
+        {
+            orderedLayersVersion = SortingLayers.Version;
+            RefreshAll();
+        }
+        else if (holes > 0)
+        {
+            CloseHoles();
+        }
 
-        // Keep the renderers still in order where they are; take the others out.
+        holes = 0;
+        firstHole = int.MaxValue;
+        if (outOfOrder.Count > 0)
+        {
+            outOfOrder.Sort(RendererOrder);
+            MergeOutOfOrder();
+        }
+    }
+
+    /// <summary>
+    /// A key of <paramref name="r"/> may have changed (its sorting layer or order, or its world depth): it leaves
+    /// its place and is sorted in again at the next frame drawn.
+    /// </summary>
+    internal static void Requeue(Renderer r)
+    {
+        if (r.sortedSlot < 0)
+        {
+            // Not placed yet (waiting in pending) or not live: it takes its keys when it comes in.
+            return;
+        }
+
+        TakeOut(r);
+        r.pendingSlot = pending.Count;
+        pending.Add(r);
+    }
+
+    /// <summary>The world depth at and below <paramref name="t"/> may have changed: the renderers there are sorted in again.</summary>
+    internal static void RequeueTree(Transform t)
+    {
+        if (sorted.Count == 0 || t.owner == null)
+        {
+            return;
+        }
+
+        List<Component> list = t.owner.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Renderer r)
+            {
+                Requeue(r);
+            }
+        }
+
+        foreach (Transform child in t.children)
+        {
+            RequeueTree(child);
+        }
+    }
+
+    // Refreshes every renderer's keys; keeps those still in order where they are and takes the others out.
+    private static void RefreshAll()
+    {
         int write = 0;
         Renderer? last = null;
         for (int read = 0; read < sorted.Count; read++)
@@ -204,11 +279,22 @@ public static class RenderPipeline
         }
 
         sorted.RemoveRange(write, sorted.Count - write);
-        if (outOfOrder.Count > 0)
+    }
+
+    private static void CloseHoles()
+    {
+        int write = firstHole;
+        for (int read = firstHole; read < sorted.Count; read++)
         {
-            outOfOrder.Sort(RendererOrder);
-            MergeOutOfOrder();
+            Renderer? r = sorted[read];
+            if (r != null)
+            {
+                r.sortedSlot = write;
+                sorted[write++] = r;
+            }
         }
+
+        sorted.RemoveRange(write, sorted.Count - write);
     }
 
     // Merges the sorted out-of-order renderers in from the back, so only the renderers after the first one
@@ -237,8 +323,7 @@ public static class RenderPipeline
     {
         if (r.sortedSlot >= 0)
         {
-            sorted[r.sortedSlot] = null;
-            r.sortedSlot = -1;
+            TakeOut(r);
         }
 
         if (r.pendingSlot >= 0)
@@ -246,6 +331,15 @@ public static class RenderPipeline
             pending[r.pendingSlot] = null;
             r.pendingSlot = -1;
         }
+    }
+
+    private static void TakeOut(Renderer r)
+    {
+        int slot = r.sortedSlot;
+        sorted[slot] = null;
+        r.sortedSlot = -1;
+        holes++;
+        firstHole = Math.Min(firstHole, slot);
     }
 
     // Bounds that only touch the view's edge still count as shown.

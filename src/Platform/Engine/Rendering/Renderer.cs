@@ -21,18 +21,34 @@ public abstract class Renderer : Component
     internal int drawnFrame;
     private string sortingLayerName = SortingLayers.Default;
     private int sortingLayerVersion = -1;
+    private int sortingOrder;
 
     public string SortingLayerName
     {
         get => sortingLayerName;
         set
         {
-            sortingLayerName = value;
-            sortingLayerVersion = -1;
+            if (value != sortingLayerName)
+            {
+                sortingLayerName = value;
+                sortingLayerVersion = -1;
+                RenderPipeline.Requeue(this);
+            }
         }
     }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (value != sortingOrder)
+            {
+                sortingOrder = value;
+                RenderPipeline.Requeue(this);
+            }
+        }
+    }
 
     /// <summary>
     /// The world-space box this renderer draws into, for culling; false when it cannot tell (it is
@@ -79,7 +95,7 @@ public abstract class Renderer : Component
             sortingLayerVersion = SortingLayers.Version;
         }
 
-        sortOrder = SortingOrder;
+        sortOrder = sortingOrder;
         sortDepth = Transform.World.M43;
     }
 }
