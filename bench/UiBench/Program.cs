@@ -11,7 +11,7 @@ namespace UiBench;
 /// list of 300 cells) in the headless host. Per frame: the engine frame (UI events with a
 /// hit test, layout pass, draw-list build), ten more hit tests, the content scrolled a little and
 /// the pointer moved; optionally drawing into a non-recording back end. Prints milliseconds and
-/// bytes allocated per frame after warm-up.
+/// bytes allocated per frame after warm-up; then the damage numbers of a crowded battle (<see cref="DamageNumbers"/>).
 /// </summary>
 public static class Program
 {
@@ -124,7 +124,21 @@ public static class Program
             full.Elapsed.TotalMilliseconds / rebuilds,
             (double)(GC.GetAllocatedBytesForCurrentThread() - a0) / rebuilds));
         Console.WriteLine("hits: " + hits.ToString(CultureInfo.InvariantCulture));
+        host.Dispose();
+        DamageNumbers.Run(frames, FontPath());
         return 0;
+    }
+
+    // The game's font, so texts lay out as in the game.
+    private static string FontPath()
+    {
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Game.slnx")))
+        {
+            root = Path.GetDirectoryName(root) ?? throw new DirectoryNotFoundException("Game.slnx");
+        }
+
+        return Path.Combine(root, "Assets", "GameMain", "Fonts", "NotoSansSC-Subset.otf");
     }
 
     private static (int Elements, ScrollRect Scroll, RectTransform List) Build()
@@ -189,7 +203,7 @@ public static class Program
         return (elements, scroll, content);
     }
 
-    private static RectTransform Rect(Transform parent, string name, Vector2 size, Vector2 position)
+    internal static RectTransform Rect(Transform parent, string name, Vector2 size, Vector2 position)
     {
         var go = new SceneObject(name);
         RectTransform rt = go.AddComponent<RectTransform>();

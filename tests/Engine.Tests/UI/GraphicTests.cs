@@ -115,6 +115,19 @@ public class GraphicTests
         Assert.Equal(0.4f, texts[0].Color.A, 3);
     }
 
+    [Fact]
+    public void Rich_text_parses_start_with_no_tag_open_whatever_the_last_left_open()
+    {
+        var chars = new List<char>();
+        var styles = new List<TextStyle>();
+        RichText.Parse("<b><color=red><size=80>x", true, Platform.Engine.Color.White, 40f, chars, styles);
+        Assert.True(styles[0] is { Bold: true, HasColor: true, SizeScale: 2f });
+
+        RichText.Parse("y</size>", true, Platform.Engine.Color.White, 40f, chars, styles);
+        Assert.Equal("y</size>", new string([.. chars]));
+        Assert.All(styles, st => Assert.Equal(new TextStyle(Platform.Engine.Color.White, false, false, 1f, false), st));
+    }
+
     [Theory]
     [InlineData("one two three four", 200, 40, 2)]
     [InlineData("one\ntwo", 1000, 40, 2)]

@@ -28,6 +28,12 @@ public sealed class Canvas : Component
     internal float scaleFactor = 1f;
     internal int registrationOrder;
 
+    // Every projection a root canvas takes gets a stamp of its own, so figures worked out through it can be kept
+    // while the stamp stays (see UISystem's screen bounds).
+    private static int lastProjectionStamp;
+    private CanvasProjection projection;
+    private int projectionStamp;
+
     /// <summary>
     /// Screen or world space. A world-space canvas inside a screen-space one (a form of the UI
     /// showing things in the battle) is placed in the world by its own local values, as a root.
@@ -214,6 +220,20 @@ public sealed class Canvas : Component
 
     protected internal override void OnCloned(Component copy, CloneContext context) => ((Canvas)copy).registrationOrder = 0;
 
+    /// <summary>This root canvas's current projection, and a stamp that moves whenever the projection changes.</summary>
+    internal CanvasProjection Projection(out int stamp)
+    {
+        CanvasProjection now = CanvasProjection.Of(this);
+        if (projectionStamp == 0 || !now.Equals(projection))
+        {
+            projection = now;
+            projectionStamp = ++lastProjectionStamp;
+        }
+
+        stamp = projectionStamp;
+        return now;
+    }
+
     internal Canvas? FindParentCanvas()
     {
         for (Transform? t = Transform.Parent; t != null; t = t.Parent)
@@ -255,7 +275,7 @@ public sealed class Canvas : Component
 /// How a root canvas maps world points to screen pixels, looked up once for many points: the scale of a
 /// screen-space canvas, or the world-to-screen matrix of a world-space canvas's camera (no camera: NaN points).
 /// </summary>
-internal readonly struct CanvasProjection
+internal readonly struct CanvasProjection : IEquatable<CanvasProjection>
 {
     private readonly Matrix4x4 cameraToScreen;
     private readonly float pixelsPerUnit;
@@ -280,6 +300,13 @@ internal readonly struct CanvasProjection
         Camera? cam = root.WorldCamera ?? Camera.Main;
         return cam == null ? default : new CanvasProjection(cam.WorldToScreenMatrix, 0f, default, 2);
     }
+
+    public bool Equals(CanvasProjection other) =>
+        mode == other.mode && pixelsPerUnit == other.pixelsPerUnit && centre == other.centre && cameraToScreen == other.cameraToScreen;
+
+    public override bool Equals(object? obj) => obj is CanvasProjection other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(mode, pixelsPerUnit, centre, cameraToScreen);
 
     public Vector2 ToScreen(Vector3 world)
     {

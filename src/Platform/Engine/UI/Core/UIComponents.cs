@@ -7,6 +7,9 @@ namespace Platform.Engine.UI;
 internal sealed class UIComponents
 {
     private int version = -1;
+    private int boundsWorldVersion = -1;
+    private int boundsProjection;
+    private Rect bounds;
 
     public Canvas? Canvas { get; private set; }
 
@@ -34,5 +37,21 @@ internal sealed class UIComponents
         }
 
         return ui;
+    }
+
+    /// <summary>
+    /// The screen box of the object's rect through a root canvas's projection, worked out again only when the
+    /// rect's world placement (which any change of its rect or its parents' moves on) or the projection changed.
+    /// </summary>
+    public Rect ScreenBounds(RectTransform rt, in CanvasProjection projection, int projectionStamp)
+    {
+        if (boundsWorldVersion != rt.worldVersion || boundsProjection != projectionStamp)
+        {
+            bounds = UIUtility.ScreenRect(rt, projection);
+            boundsWorldVersion = rt.worldVersion;
+            boundsProjection = projectionStamp;
+        }
+
+        return bounds;
     }
 }

@@ -43,6 +43,10 @@ public static class UISystem
         public Canvas Canvas = null!;
         public int Sequence;
         public readonly List<UIDrawItem> Items = [];
+
+        // How the batch's root canvas maps to the screen this refresh, and that projection's stamp.
+        public CanvasProjection Projection;
+        public int ProjectionStamp;
     }
 
     private static readonly List<Canvas> Canvases = [];
@@ -383,6 +387,7 @@ public static class UISystem
 
         batch.Canvas = canvas;
         batch.Sequence = sequence++;
+        batch.Projection = canvas.RootCanvas.Projection(out batch.ProjectionStamp);
         Batches.Add(batch);
         Visit(batch, canvas.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, isBatchRoot: true);
     }
@@ -440,7 +445,7 @@ public static class UISystem
         bool hasBounds = false;
         if (graphic != null && graphic.Enabled && rt != null)
         {
-            bounds = UIUtility.ScreenRect(rt, canvas);
+            bounds = ui.ScreenBounds(rt, batch.Projection, batch.ProjectionStamp);
             hasBounds = true;
             batch.Items.Add(new UIDrawItem
             {
@@ -458,7 +463,7 @@ public static class UISystem
 
         if (clipper is { Enabled: true } && rt != null)
         {
-            Rect r = hasBounds ? bounds : UIUtility.ScreenRect(rt, canvas);
+            Rect r = hasBounds ? bounds : ui.ScreenBounds(rt, batch.Projection, batch.ProjectionStamp);
             clip = hasClip ? clip.Intersect(r) : r;
             hasClip = true;
         }

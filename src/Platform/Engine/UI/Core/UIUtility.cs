@@ -65,13 +65,14 @@ public static class UIUtility
         ScreenPointToLocalPoint(rect, null, screenPoint, out Vector2 local) && rect.Rect.ContainsInclusive(local);
 
     /// <summary>The axis-aligned screen-pixel box of a rect's four corners.</summary>
-    public static Rect ScreenRect(RectTransform rect, Canvas canvas)
+    public static Rect ScreenRect(RectTransform rect, Canvas canvas) => ScreenRect(rect, CanvasProjection.Of(canvas.RootCanvas));
+
+    internal static Rect ScreenRect(RectTransform rect, in CanvasProjection projection)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
         Vector2 min = new(float.MaxValue);
         Vector2 max = new(float.MinValue);
-        CanvasProjection projection = CanvasProjection.Of(canvas.RootCanvas);
         for (int i = 0; i < 4; i++)
         {
             Vector2 s = projection.ToScreen(corners[i]);

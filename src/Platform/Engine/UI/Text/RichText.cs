@@ -39,6 +39,10 @@ public static class RichText
 
     private readonly record struct Open(TagKind Kind, Color Color, float Size);
 
+    // The open tags of the parse under way, kept between parses (a text's layout parses again whenever its content changes).
+    [ThreadStatic]
+    private static List<Open>? openTags;
+
     /// <summary>
     /// Parses <paramref name="source"/> into <paramref name="chars"/> and a parallel list of styles.
     /// <paramref name="baseSize"/> turns &lt;size=n&gt; into a scale of the base size.
@@ -47,7 +51,8 @@ public static class RichText
     {
         chars.Clear();
         styles.Clear();
-        var stack = new List<Open>(4);
+        List<Open> stack = openTags ??= new List<Open>(4);
+        stack.Clear();
         TextStyle current = new(baseColor, false, false, 1f, false);
         int i = 0;
         while (i < source.Length)

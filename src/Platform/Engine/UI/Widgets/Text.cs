@@ -73,6 +73,9 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     private float contentHeight;
     private int visibleCharacters;
 
+    // A local box sure to hold every glyph drawn (the lines' extent with a margin of twice the largest glyph size).
+    private Rect inkBounds;
+
     public string Value
     {
         get => text;
@@ -309,6 +312,10 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         }
 
         Matrix3x2 toScreen = UISystem.LocalToScreen(Transform, canvas);
+
+        // Glyphs wholly off the screen (a parked or scrolled-away text) are not sent to the back end.
+        Rect ink = ScreenBox(inkBounds, toScreen);
+        bool shown = !OffScreen(ink);
         if (shadowsVersion != Owner.componentVersion)
         {
             shadows.Clear();
@@ -330,12 +337,34 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             c = c with { A = s.UseGraphicAlpha ? c.A * tint.A : c.A };
             foreach (Vector2 o in offsets)
             {
-                DrawRuns(backend, toScreen, o, c, overrideColor: true);
+                if (shown || !OffScreen(ink with { X = ink.X + Shift(toScreen, o).X, Y = ink.Y + Shift(toScreen, o).Y }))
+                {
+                    DrawRuns(backend, toScreen, o, c, overrideColor: true);
+                }
             }
         }
 
-        DrawRuns(backend, toScreen, Vector2.Zero, tint, overrideColor: false);
+        if (shown)
+        {
+            DrawRuns(backend, toScreen, Vector2.Zero, tint, overrideColor: false);
+        }
     }
+
+    /// <summary>The screen box of a local box's four corners.</summary>
+    private static Rect ScreenBox(Rect local, Matrix3x2 toScreen)
+    {
+        Vector2 a = Vector2.Transform(local.Min, toScreen);
+        Vector2 b = Vector2.Transform(new Vector2(local.XMax, local.Y), toScreen);
+        Vector2 c = Vector2.Transform(local.Max, toScreen);
+        Vector2 d = Vector2.Transform(new Vector2(local.X, local.YMax), toScreen);
+        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    // The screen shift of a local offset.
+    private static Vector2 Shift(Matrix3x2 toScreen, Vector2 offset) => Vector2.TransformNormal(offset, toScreen);
+
+    // Wholly outside the screen; a box that is not a number (a canvas seen through no camera) never counts as outside.
+    private static bool OffScreen(Rect box) => box.XMax < 0f || box.X > Screen.Width || box.YMax < 0f || box.Y > Screen.Height;
 
     protected internal override void OnCloned(Component copy, CloneContext context)
     {
@@ -443,6 +472,28 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         lines ??= [];
         BuildLines(rect.Width, truncate ? rect.Height : float.PositiveInfinity, size, wrap, lines, glyphX);
         Place(rect);
+        inkBounds = InkBounds();
+    }
+
+    private Rect InkBounds()
+    {
+        float scale = 1f;
+        foreach (TextStyle st in styles!)
+        {
+            scale = MathF.Max(scale, st.SizeScale);
+        }
+
+        float pad = 2f * appliedSize * scale;
+        Vector2 min = new(float.MaxValue);
+        Vector2 max = new(float.MinValue);
+        foreach (Line l in lines!)
+        {
+            float x = l.Count > 0 ? glyphX![l.Start] : 0f;
+            min = Vector2.Min(min, new Vector2(x, l.Ascent));
+            max = Vector2.Max(max, new Vector2(x + l.Width, l.Ascent));
+        }
+
+        return lines.Count == 0 ? default : Rect.FromMinMax(min - new Vector2(pad), max + new Vector2(pad));
     }
 
     private void Measure(float width, float height, float size, bool wrap, bool truncate, out float maxWidth, out float totalHeight, out int shown)
