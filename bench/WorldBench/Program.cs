@@ -8,11 +8,17 @@ using Platform.Engine.Tweening;
 using WorldBench;
 
 // Headless figures for the world services: physics step, tweens and timers, and allocations per frame.
+// "--numbers" runs only the damage numbers' tweens.
 const float Dt = 1f / 60f;
 const int Warmup = 120;
 const int Frames = 600;
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 var host = new HeadlessHost { Draw = false };
+if (args.Contains("--numbers"))
+{
+    DamageNumberFigures();
+    return 0;
+}
 
 // 3,000 moving trigger circles in a 20 x 36 world, bouncing off its edges.
 var random = new Random(1);
@@ -187,6 +193,8 @@ Report("hit effects, closures (200/frame)", closureTimes, "live sequences " + cl
 Report("hit effects, recycled (200/frame)", pooledTimes, "live sequences " + pooledRunner.LiveSequences.ToString(CultureInfo.InvariantCulture), pooledBytes / (double)Frames);
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "hit effects recycled / closures (medians): {0:0.00}", Median(pooledTimes) / Median(closureTimes)));
 
+DamageNumberFigures();
+
 // Whole headless frames with everything registered (physics runs inside the frame).
 for (int f = 0; f < Warmup; f++)
 {
@@ -208,6 +216,42 @@ Report("headless frame (physics inside)", frameTimes, string.Empty, (GC.GetAlloc
 return 0;
 
 float Uniform(float a, float b) => a + ((float)random.NextDouble() * (b - a));
+
+// The damage numbers of a crowded battle, recycled sequences against new ones, in turns.
+static void DamageNumberFigures()
+{
+    new SceneObject("range").AddComponent<ScaleHeard>();
+    var recycled = new DamageNumbers(recycled: true);
+    var fresh = new DamageNumbers(recycled: false);
+    var recycledTimes = new List<double>(Frames);
+    var freshTimes = new List<double>(Frames);
+    long recycledBytes = 0, freshBytes = 0;
+
+    // A battle's frame passes over far more memory than the caches hold: each step starts with them flushed.
+    byte[] flush = new byte[64 << 20];
+    for (int f = 0; f < Warmup + Frames; f++)
+    {
+        Array.Fill(flush, (byte)f);
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        double recycledMs = recycled.Frame(Dt);
+        Array.Fill(flush, (byte)f);
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
+        double freshMs = fresh.Frame(Dt);
+        long a2 = GC.GetAllocatedBytesForCurrentThread();
+        if (f >= Warmup)
+        {
+            recycledTimes.Add(recycledMs);
+            freshTimes.Add(freshMs);
+            recycledBytes += a1 - a0;
+            freshBytes += a2 - a1;
+        }
+    }
+
+    string live = "live numbers " + recycled.Live.ToString(CultureInfo.InvariantCulture) + ", sequences " + recycled.Runner.LiveSequences.ToString(CultureInfo.InvariantCulture);
+    Report("damage numbers, recycled (62/frame)", recycledTimes, live, recycledBytes / (double)Frames);
+    Report("damage numbers, new each (62/frame)", freshTimes, "live numbers " + fresh.Live.ToString(CultureInfo.InvariantCulture), freshBytes / (double)Frames);
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "damage numbers recycled / new each (medians): {0:0.00}", Median(recycledTimes) / Median(freshTimes)));
+}
 
 static void Bounce(PhysicsBody[] bodies)
 {

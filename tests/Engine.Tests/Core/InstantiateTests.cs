@@ -86,6 +86,59 @@ public class InstantiateTests
         Assert.Same(ca, copy.GetComponent<Links>());
     }
 
+    private sealed class Spawner : Component
+    {
+        public SceneObject? Inner;
+        public SceneObject? Child;
+        public SceneObject? Made;
+
+        protected override void OnCloned(Component copy, CloneContext context)
+        {
+            if (Inner != null)
+            {
+                ((Spawner)copy).Made = SceneObject.Instantiate(Inner);
+            }
+        }
+    }
+
+    [Fact]
+    public void EachCopyMapsOnlyItsOwnTreeEvenWhenOneIsMadeWhileAnotherIsBeingCopied()
+    {
+        _ = new HeadlessHost();
+
+        // A copy made from an OnCloned, with a tree of its own.
+        var inner = new SceneObject("Inner");
+        var innerChild = new SceneObject("InnerChild");
+        innerChild.Transform.SetParent(inner.Transform, false);
+        inner.AddComponent<Spawner>().Child = innerChild;
+        var outer = new SceneObject("Outer");
+        var outerChild = new SceneObject("OuterChild");
+        outerChild.Transform.SetParent(outer.Transform, false);
+        Spawner first = outer.AddComponent<Spawner>();
+        first.Child = outerChild;
+        first.Inner = inner;
+        outerChild.AddComponent<Links>();
+        var second = new SceneObject("Second");
+        var late = new SceneObject("Late");
+        late.Transform.SetParent(second.Transform, false);
+        late.AddComponent<Links>().Target = outerChild;
+
+        // The first copy leaves its map for the next.
+        _ = SceneObject.Instantiate(second);
+        SceneObject outerCopy = SceneObject.Instantiate(outer);
+        SceneObject secondCopy = SceneObject.Instantiate(second);
+        Spawner copied = outerCopy.GetComponent<Spawner>()!;
+        SceneObject made = copied.Made!;
+
+        Assert.Same(outerCopy.Find("OuterChild"), copied.Child);
+        Assert.Equal("cloned from OuterChild", outerCopy.Find("OuterChild")!.GetComponent<Links>()!.State);
+        Assert.Same(made.Find("InnerChild"), made.GetComponent<Spawner>()!.Child);
+        Assert.Same(innerChild, inner.GetComponent<Spawner>()!.Child);
+
+        // A later copy of another tree keeps references out of its tree as they are, not onto an earlier copy.
+        Assert.Same(outerChild, secondCopy.Find("Late")!.GetComponent<Links>()!.Target);
+    }
+
     [Fact]
     public void AnInactiveTemplateGivesAnInactiveCopyThatAwakesWhenActivated()
     {

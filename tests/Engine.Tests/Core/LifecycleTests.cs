@@ -133,6 +133,80 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AChildOfAnObjectDestroyedDuringTheUpdateAndOneEnabledOnItAfterwardsGetNoMoreCallbacks()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var killer = new SceneObject("Killer").AddComponent<Probe>();
+        killer.Tag = "k";
+        killer.Journal = journal;
+        var parent = new SceneObject("Parent");
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(parent.Transform, false);
+        Probe inChild = child.AddComponent<Probe>();
+        inChild.Tag = "c";
+        inChild.Journal = journal;
+        var late = new SceneObject("Late");
+        late.Transform.SetParent(parent.Transform, false);
+        late.SetActive(false);
+        Probe enabledLate = late.AddComponent<Probe>();
+        enabledLate.Tag = "l";
+        enabledLate.Journal = journal;
+        host.Step();
+
+        killer.OnUpdateAction = _ =>
+        {
+            SceneObject.Destroy(parent);
+            late.SetActive(true);
+        };
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["k:Update", "l:Awake", "l:Enable", "l:Start", "k:LateUpdate", "c:Disable", "l:Disable", "c:Destroy", "l:Destroy"], journal);
+    }
+
+    [Fact]
+    public void ComponentsLeavingAndComingBackKeepTheOrderTheyWereEnabledIn()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var probes = new List<Probe>();
+        for (int i = 0; i < 40; i++)
+        {
+            Probe p = new SceneObject("O" + i).AddComponent<Probe>();
+            p.Tag = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            p.Journal = journal;
+            probes.Add(p);
+        }
+
+        host.Step();
+        var expected = new List<Probe>(probes);
+        var random = new Random(7);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            // A few leave and a few come back each frame, enough for the holes to be closed now and then.
+            for (int k = 0; k < 3; k++)
+            {
+                Probe p = probes[random.Next(probes.Count)];
+                if (p.Enabled)
+                {
+                    p.Enabled = false;
+                    expected.Remove(p);
+                }
+                else
+                {
+                    p.Enabled = true;
+                    expected.Add(p);
+                }
+            }
+
+            journal.Clear();
+            host.Step();
+            List<string> updated = journal.Where(x => x.EndsWith(":Update", StringComparison.Ordinal)).ToList();
+            Assert.Equal(expected.Select(p => p.Tag + ":Update"), updated);
+        }
+    }
+
+    [Fact]
     public void DestroyingAComponentRemovesItAtTheEndOfTheFrame()
     {
         var host = new HeadlessHost();

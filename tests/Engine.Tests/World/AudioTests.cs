@@ -159,4 +159,40 @@ public class AudioTests
         Assert.Contains("pause shoot", backend.Calls);
         Assert.Contains("resume shoot", backend.Calls);
     }
+
+    [Fact]
+    public void AVoicePlayedAfterAnotherEndedStartsAfreshAndASilentBackEndAllocatesNothing()
+    {
+        var silent = new HeadlessAudioBackend { Recording = false };
+        AudioClip music = AudioClip.FromBytes("music", Wav(5f));
+        AudioClip hit = AudioClip.FromBytes("hit", Wav(0.5f));
+        int first = silent.Play(music, 1f, 2f, loop: true);
+        silent.Update(0.3f);
+        silent.Pause(first);
+        silent.Stop(first);
+
+        // A one-shot at its own pitch, unpaused, from its start: playing 0.4 s in, ended 0.6 s in.
+        int second = silent.Play(hit, 1f, 1f, loop: false);
+        Assert.False(silent.IsPlaying(first));
+        silent.Update(0.4f);
+        Assert.True(silent.IsPlaying(second));
+        silent.Update(0.2f);
+        Assert.False(silent.IsPlaying(second));
+        silent.Stop(second);
+        Assert.Empty(silent.Calls);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            int v = silent.Play(hit, 0.5f, 1f, loop: false);
+            silent.SetVolume(v, 0.2f);
+            silent.SetPitch(v, 1.5f);
+            silent.Pause(v);
+            silent.Resume(v);
+            silent.Update(0.1f);
+            silent.Stop(v);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -177,6 +177,80 @@ public class ParticleTests
         Assert.Equal([BlendMode.Additive, BlendMode.Alpha], capture.Blends);
     }
 
+    [Fact]
+    public void ACopyOfAPlayedEmitterStartsAsAFreshOneWithItsOwnParticlesAndBursts()
+    {
+        static void Setup(ParticleEmitter x)
+        {
+            x.EmissionRate = 0f;
+            x.MaxParticles = 12;
+            x.StartLifetimeMin = x.StartLifetimeMax = 5f;
+            x.Bursts = [new ParticleBurst(0f, 4)];
+        }
+
+        ParticleEmitter template = Emitter(Setup, "template");
+        template.Emit(5);
+        host.Step(0.1f);
+        Assert.Equal(9, template.ParticleCount);
+
+        ParticleEmitter copy = SceneObject.Instantiate(template.Owner).GetComponent<ParticleEmitter>()!;
+        ParticleEmitter fresh = Emitter(Setup, "fresh");
+        Assert.Equal(fresh.ParticleCount, copy.ParticleCount);
+        Assert.Equal(fresh.IsEmitting, copy.IsEmitting);
+
+        // Each keeps its own: particles up to the cap, and bursts.
+        copy.Emit(20);
+        copy.Bursts.Add(new ParticleBurst(0.5f, 1));
+        Assert.Equal(12, copy.ParticleCount);
+        Assert.Equal(9, template.ParticleCount);
+        Assert.Single(template.Bursts);
+        template.Clear();
+        Assert.Equal(12, copy.ParticleCount);
+    }
+
+    [Fact]
+    public void EmittersDrawnInTurnEachSendTheirOwnQuadsAndANewOneAllocatesNothingToDraw()
+    {
+        var cameraObject = new SceneObject("camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        ParticleEmitter Still(string name, int n, float x)
+        {
+            ParticleEmitter e = Emitter(
+                s =>
+                {
+                    s.EmissionRate = 0f;
+                    s.StartSpeedMin = s.StartSpeedMax = 0f;
+                    s.StartLifetimeMin = s.StartLifetimeMax = 50f;
+                    s.Bursts = [new ParticleBurst(0f, n)];
+                },
+                name);
+            e.Transform.Position = new Vector3(x, 0f, 0f);
+            e.SortingOrder = (int)x;
+            return e;
+        }
+
+        // A few quads first, then more than the shared buffer first held.
+        Still("few", 3, -2f);
+        Still("many", 300, 2f);
+        host.Step(0.05f);
+        var capture = new MeshCapture();
+        EngineLoop.RunFrame(capture);
+        Assert.Equal([12, 1200], capture.Meshes.Select(m => m.Vertices.Length));
+        Assert.Equal([-2f, 2f], capture.Meshes.Select(m => MathF.Round(camera.ScreenToWorldPoint(new Vector3(m.Vertices.Average(v => v.Position.X), 100f, 0f)).X, 2)));
+
+        // An emitter drawn for the first time (its first frame) takes the shared buffer.
+        ParticleEmitter late = Still("late", 0, 4f);
+        var quiet = new QuietBackend();
+        EngineLoop.RunFrame(quiet);
+        late.Emit(200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        EngineLoop.RunFrame(quiet);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, quiet.Meshes);
+    }
+
     [Theory]
     [InlineData(SimulationSpace.Local, 0f, 1f, 1f)]
     [InlineData(SimulationSpace.Local, 45f, 2f, 3f)]
@@ -311,6 +385,56 @@ internal sealed class MeshCapture : IRenderBackend
     }
 
     public void SetBlendMode(BlendMode mode) => Blends.Add(mode);
+
+    public void ReleaseTexture(Texture texture)
+    {
+    }
+
+    public Texture CaptureScreen(string name) => new(name, 1, 1, new byte[4]);
+}
+
+/// <summary>Counts meshes and keeps nothing.</summary>
+internal sealed class QuietBackend : IRenderBackend
+{
+    public int Meshes { get; private set; }
+
+    public void BeginFrame(Color clear) => Meshes = 0;
+
+    public void EndFrame()
+    {
+    }
+
+    public void Clear(Rect screenRect, Color color)
+    {
+    }
+
+    public void DrawMesh(Texture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices) => Meshes++;
+
+    public void DrawText(Font font, ReadOnlySpan<char> text, float size, System.Numerics.Matrix3x2 transform, Color color)
+    {
+    }
+
+    public float GetAdvance(Font font, int codepoint, float size) => size / 2f;
+
+    public FontMetrics GetMetrics(Font font, float size) => new(size, 0f, size);
+
+    public bool HasGlyph(Font font, int codepoint) => true;
+
+    public void PushClip(Rect screenRect)
+    {
+    }
+
+    public void PopClip()
+    {
+    }
+
+    public void SetEffect(RenderEffect effect)
+    {
+    }
+
+    public void SetBlendMode(BlendMode mode)
+    {
+    }
 
     public void ReleaseTexture(Texture texture)
     {

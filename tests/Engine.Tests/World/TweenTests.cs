@@ -231,6 +231,49 @@ public class TweenTests
         Assert.Equal(2, callbacks);
     }
 
+    // A looping sequence replays its finished tweens and passed callbacks in every cycle; a yoyo plays them back
+    // (callbacks only forwards) and then forwards again.
+    [Theory]
+    [InlineData(LoopType.Restart, "x 0.5, 1.5, 0.5, 1.5, 0.5, 1.5, 2.0 | a a a | b b b")]
+    [InlineData(LoopType.Yoyo, "x 0.5, 1.5, 1.5, 0.5, 0.5, 1.5, 2.0 | a a | b b")]
+    public void LoopingSequenceReplaysWhatItFinishedInEachCycle(LoopType type, string expected)
+    {
+        float x = 0f;
+        var calls = new List<string>();
+        Sequence s = runner.Sequence()
+            .Append(runner.To(() => x, v => x = v, 1f, 0.4f).SetEase(Ease.Linear))
+            .AppendCallback(() => calls.Add("a"))
+            .Append(runner.To(() => x, v => x = v, 2f, 0.4f).SetEase(Ease.Linear))
+            .AppendCallback(() => calls.Add("b"));
+        s.SetLoops(3, type);
+        var trace = new List<string>();
+        foreach (float step in (float[])[0.2f, 0.4f, 0.4f, 0.4f, 0.4f, 0.4f, 1f])
+        {
+            Run(step);
+            trace.Add(x.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        string got = "x " + string.Join(", ", trace) + " | " + string.Join(" ", calls.Where(c => c == "a")) + " | " + string.Join(" ", calls.Where(c => c == "b"));
+        Assert.Equal(expected, got);
+        Assert.False(s.IsActive);
+    }
+
+    [Fact]
+    public void TweenPlacedBehindThePlayedTimeJumpsToItsEndOnTheNextStep()
+    {
+        float x = 0f, y = 0f;
+        int calls = 0;
+        Sequence s = runner.Sequence()
+            .Append(runner.To(() => x, v => x = v, 1f, 0.2f).SetEase(Ease.Linear))
+            .AppendCallback(() => calls++)
+            .AppendInterval(1f);
+        Run(0.5f);
+        Assert.Equal((1f, 1), (x, calls));
+        s.Insert(0.1f, runner.To(() => y, v => y = v, 3f, 0.2f).SetEase(Ease.Linear));
+        Run(0.1f);
+        Assert.Equal((3f, 1), (y, calls));
+    }
+
     [Fact]
     public void TimeScaleZeroStopsGameTweensButNotRealTimeOnes()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HotFixLogic.Battle;
 
 namespace HotFixLogic.Tests.Battle;
@@ -173,5 +174,37 @@ public sealed class NumericTests
         Assert.IsType<CBattleDataBase>(enemy);
         Assert.Equal(hero.GetId() + 1, enemy.GetId());
         Assert.NotNull(enemy.GetAttribute());
+    }
+}
+
+public sealed class AngleTestTests
+{
+    // Bounds inside and outside [0, 180), and directions swept finely around each bound: the quick test must answer as the angle does.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(15f)]
+    [InlineData(60f)]
+    [InlineData(89.99f)]
+    [InlineData(179.9f)]
+    [InlineData(180f)]
+    [InlineData(200f)]
+    [InlineData(-5f)]
+    public void AgreesWithTheAngleAroundItsBound(float a_fBound)
+    {
+        var test = new CAngleTest(a_fBound);
+        Vector2 v2Axis = CBattleVector.Normalise(new Vector2(0.3f, -0.8f));
+        float fBase = MathF.Atan2(v2Axis.Y, v2Axis.X);
+        for (int i = -2000; i <= 2000; i++)
+        {
+            float fOffset = float.DegreesToRadians(Math.Clamp(a_fBound, 0f, 180f) + (i * 0.0005f));
+            foreach (float fSign in new[] { -1f, 1f })
+            {
+                (float fSin, float fCos) = MathF.SinCos(fBase + (fSign * fOffset));
+                var v2Dir = new Vector2(fCos, fSin);
+                Assert.Equal(CBattleVector.AngleDeg(v2Axis, v2Dir) <= a_fBound, test.Holds(v2Axis, v2Dir));
+            }
+        }
+
+        Assert.Equal(CBattleVector.AngleDeg(v2Axis, Vector2.Zero) <= a_fBound, test.Holds(v2Axis, Vector2.Zero));
     }
 }

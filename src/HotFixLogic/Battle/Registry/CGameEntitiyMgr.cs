@@ -22,6 +22,7 @@ public sealed class CGameEntitiyMgr
     ];
 
     private static readonly Dictionary<int, CBattleEntityBase> ms_mapEmptyEntity = [];
+    private static readonly CAngleTest ms_closeAngle = new(m_fInsideAngle * 0.5f);
     private static readonly Comparison<CBattleEntityBase> ms_fnById = static (a_a, a_b) => a_a.GetEntityId().CompareTo(a_b.GetEntityId());
 
     private readonly Dictionary<int, CGameTypeEntitys> m_mapTypeEntity = [];
@@ -112,34 +113,35 @@ public sealed class CGameEntitiyMgr
     public Transform? FindIncludedAngelEnemy(Vector2 a_v2Pos, float a_fSkillDistance, float a_fAngle, Vector2 a_v2Orientation)
     {
         Vector2 v2Axis = CBattleVector.Normalise(a_v2Pos + (5f * a_v2Orientation));
-        float fHalf = a_fAngle * 0.5f;
+        var cone = new CAngleTest(a_fAngle * 0.5f);
         CBattleEntityGrid? grid = _Query(EGameEntityType.Enemy, a_v2Pos, a_fSkillDistance);
         CBattleEntityBase? close = null;
         CBattleEntityBase? best = null;
         float fBestSqr = float.MaxValue;
         foreach (int nIdx in m_listIndex)
         {
-            CBattleEntityBase entity = grid!.GetEntity(nIdx);
-            Vector2 v2Delta = grid.GetPos(nIdx) - a_v2Pos;
+            Vector2 v2Delta = grid!.GetPos(nIdx) - a_v2Pos;
             float fSqr = v2Delta.LengthSquared();
             bool bInside = fSqr <= m_fInsideCircleDis * m_fInsideCircleDis;
 
             // Once a close one was found only a close one with a lower id can win; before that, one outside the close
-            // circle can only win as the nearest in the cone. These cheap tests come before the target checks and the angle.
-            if (close != null ? !bInside || entity.GetEntityId() > close.GetEntityId() : !bInside && !_IsBetter(entity, fSqr, best, fBestSqr))
+            // circle can only win as the nearest in the cone. The geometry comes before the target checks, which
+            // read the enemy's data; every test here is free of side effects, so their order does not change the result.
+            if (close != null ? !bInside : !bInside && best != null && fSqr > fBestSqr)
             {
                 continue;
             }
 
-            if (!_IsTargetable(entity))
+            CBattleEntityBase entity = grid.GetEntity(nIdx);
+            if (close != null ? entity.GetEntityId() > close.GetEntityId() : !bInside && !_IsBetter(entity, fSqr, best, fBestSqr))
             {
                 continue;
             }
 
             Vector2 v2Dir = CBattleVector.Normalise(v2Delta);
-            if (bInside && CBattleVector.AngleDeg(v2Dir, -v2Axis) <= m_fInsideAngle * 0.5f)
+            if (bInside && ms_closeAngle.Holds(v2Dir, -v2Axis))
             {
-                if (close == null || entity.GetEntityId() < close.GetEntityId())
+                if (_IsTargetable(entity) && (close == null || entity.GetEntityId() < close.GetEntityId()))
                 {
                     close = entity;
                 }
@@ -147,7 +149,7 @@ public sealed class CGameEntitiyMgr
                 continue;
             }
 
-            if (CBattleVector.AngleDeg(v2Axis, v2Dir) <= fHalf && _IsBetter(entity, fSqr, best, fBestSqr))
+            if (close == null && cone.Holds(v2Axis, v2Dir) && _IsBetter(entity, fSqr, best, fBestSqr) && _IsTargetable(entity))
             {
                 best = entity;
                 fBestSqr = fSqr;
@@ -170,14 +172,13 @@ public sealed class CGameEntitiyMgr
     {
         list.Clear();
         Vector2 v2Axis = CBattleVector.Normalise(a_v2Pos + (5f * a_v2Orientation));
-        float fHalf = a_fAngle * 0.5f;
+        var cone = new CAngleTest(a_fAngle * 0.5f);
         CBattleEntityGrid? grid = _Query(EGameEntityType.Enemy, a_v2Pos, a_fSkillDistance);
         foreach (int nIdx in m_listIndex)
         {
-            CBattleEntityBase entity = grid!.GetEntity(nIdx);
-            if (_IsTargetable(entity) && CBattleVector.AngleDeg(v2Axis, CBattleVector.Normalise(grid.GetPos(nIdx) - a_v2Pos)) <= fHalf)
+            if (cone.Holds(v2Axis, CBattleVector.Normalise(grid!.GetPos(nIdx) - a_v2Pos)) && _IsTargetable(grid.GetEntity(nIdx)))
             {
-                list.Add(entity);
+                list.Add(grid.GetEntity(nIdx));
             }
         }
 

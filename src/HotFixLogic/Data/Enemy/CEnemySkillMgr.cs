@@ -10,6 +10,7 @@ public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
     private readonly List<CEnemySkillData> m_listSkill = [];
     private readonly List<int> m_listPerformId = [];
     private CEnemySkillData? m_curSkill;
+    private CSkillAbility? m_lastAbility;
 
     public void Init(IReadOnlyList<int> a_listSkillId)
     {
@@ -84,7 +85,7 @@ public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
             return;
         }
 
-        var ability = new CSkillAbility(EBattleCamp.Enemy, a_nSkillId, CBattleMath.Trunc(row.demagVal * m_refEnemy.GetBaseAttack()), row.scaleVal, row.atkRange);
+        CSkillAbility ability = CSkillAbility.Reuse(ref m_lastAbility, EBattleCamp.Enemy, a_nSkillId, CBattleMath.Trunc(row.demagVal * m_refEnemy.GetBaseAttack()), row.scaleVal, row.atkRange);
         Vector2 v2Orientation = a_entity?.GetOrientation() ?? Vector2.Zero;
         m_listPerformId.Add(CSkillPerformFactory.Current.ShowSkillPerform(row, ability, EBattleCamp.Enemy, a_v3Pos, v2Orientation, a_entity));
     }

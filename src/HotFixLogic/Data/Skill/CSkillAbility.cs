@@ -30,6 +30,17 @@ public sealed class CSkillAbility(EBattleCamp a_camp, int a_nConfigId, int a_nDm
     public bool IsSame(EBattleCamp a_camp, int a_nConfigId, int a_nDmgVal, float a_fScaleData, float a_fAtkRange) =>
         m_camp == a_camp && m_nConfigId == a_nConfigId && m_nDmgVal == a_nDmgVal && m_fScaleData.Equals(a_fScaleData) && m_fAtkRange.Equals(a_fAtkRange);
 
+    /// <summary>The kept ability when it holds exactly these values (an ability never changes once made), else a new one, kept in its place.</summary>
+    public static CSkillAbility Reuse(ref CSkillAbility? a_kept, EBattleCamp a_camp, int a_nConfigId, int a_nDmgVal, float a_fScaleData, float a_fAtkRange)
+    {
+        if (a_kept == null || !a_kept.IsSame(a_camp, a_nConfigId, a_nDmgVal, a_fScaleData, a_fAtkRange))
+        {
+            a_kept = new CSkillAbility(a_camp, a_nConfigId, a_nDmgVal, a_fScaleData, a_fAtkRange);
+        }
+
+        return a_kept;
+    }
+
     public DRSkill? GetSkillConfig() => m_config ??= CHotFixEntry.DataTable.HasDataRow<DRSkill>(m_nConfigId) ? CHotFixEntry.DataTable.GetDataRow<DRSkill>(m_nConfigId) : null;
 
     public int GetSkillType() => GetSkillConfig()?.skillType ?? 0;

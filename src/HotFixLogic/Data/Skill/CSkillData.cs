@@ -102,12 +102,7 @@ public sealed class CSkillData
     /// </summary>
     public CSkillAbility GetAbility(EBattleCamp a_camp, int a_nDmgVal, float a_fScale, float a_fAtkRange)
     {
-        if (m_lastAbility == null || !m_lastAbility.IsSame(a_camp, m_nConfigId, a_nDmgVal, a_fScale, a_fAtkRange))
-        {
-            m_lastAbility = new CSkillAbility(a_camp, m_nConfigId, a_nDmgVal, a_fScale, a_fAtkRange);
-        }
-
-        return m_lastAbility;
+        return CSkillAbility.Reuse(ref m_lastAbility, a_camp, m_nConfigId, a_nDmgVal, a_fScale, a_fAtkRange);
     }
 
     public int GetId() => m_nConfigId;

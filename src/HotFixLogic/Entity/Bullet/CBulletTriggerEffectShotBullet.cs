@@ -55,12 +55,7 @@ public sealed class CBulletTriggerEffectShotBullet : CBulletTriggerEffectBase
         for (int i = 0; i < a_listTarget.Count; i++)
         {
             CBattleEntityBase target = a_listTarget[i];
-            if (m_lastAbility == null || !m_lastAbility.IsSame(skill.GetCamp(), row.Id, skill.GetDemageVal(), row.scaleVal, row.atkRange))
-            {
-                m_lastAbility = new CSkillAbility(skill.GetCamp(), row.Id, skill.GetDemageVal(), row.scaleVal, row.atkRange);
-            }
-
-            CSkillAbility ability = m_lastAbility;
+            CSkillAbility ability = CSkillAbility.Reuse(ref m_lastAbility, skill.GetCamp(), row.Id, skill.GetDemageVal(), row.scaleVal, row.atkRange);
             Vector2 v2Target = CBattleVector.ToV2(target.transform.Position);
             Vector2 v2Toward;
             if (target is CBulletEntityBase bullet)

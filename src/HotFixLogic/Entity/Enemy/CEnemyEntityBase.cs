@@ -67,6 +67,9 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     private Action? m_fnOnFreezeEnd;
     private int m_nTrailParId = -1;
 
+    // The last ability of a skill performance, handed out again while its values hold.
+    private CSkillAbility? m_performAbility;
+
     public CEnemyData? GetEnemyData() => m_enemy?.GetEnemyData();
 
     public Transform GetCacheTrans() => m_cacheTran ?? transform;
@@ -335,7 +338,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         }
 
         DRSkill row = CHotFixEntry.DataTable.GetDataRow<DRSkill>(a_nSkillId)!;
-        var ability = new CSkillAbility(EBattleCamp.Enemy, a_nSkillId, CBattleMath.Trunc(row.demagVal * data.GetBaseAttack()), row.scaleVal, row.atkRange);
+        CSkillAbility ability = CSkillAbility.Reuse(ref m_performAbility, EBattleCamp.Enemy, a_nSkillId, CBattleMath.Trunc(row.demagVal * data.GetBaseAttack()), row.scaleVal, row.atkRange);
         CSkillPerformFactory.Current.ShowSkillPerform(row, ability, EBattleCamp.Enemy, transform.Position, GetOrientation(), this);
     }
 

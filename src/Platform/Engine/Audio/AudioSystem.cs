@@ -3,7 +3,8 @@ namespace Platform.Engine.Audio;
 /// <summary>
 /// The sound device, the master volume, the named groups and the playing sources. Playing
 /// sources are updated once a frame on real time. Hosts install the back end; by default a
-/// <see cref="HeadlessAudioBackend"/> records the calls.
+/// <see cref="HeadlessAudioBackend"/> times the voices without recording the calls (a recording one, which keeps
+/// every call, is for tests that read them).
 /// </summary>
 public static class AudioSystem
 {
@@ -16,7 +17,7 @@ public static class AudioSystem
         EngineLoop.Resetting += Reset;
     }
 
-    private static IAudioBackend backend = new HeadlessAudioBackend();
+    private static IAudioBackend backend = new HeadlessAudioBackend { Recording = false };
 
     /// <summary>The device; replacing it stops what plays on the old one.</summary>
     public static IAudioBackend Backend

@@ -9,20 +9,29 @@ namespace Platform.Engine.Audio;
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, Voice> voices = [];
+
+    // Ended voices are kept for the next plays: a battle's hits play many short sounds a frame.
+    private readonly Stack<Voice> freeVoices = new();
     private readonly List<string> calls = [];
     private int nextVoice = 1;
 
-    private sealed class Voice(AudioClip clip, bool loop)
+    private sealed class Voice
     {
-        public AudioClip Clip { get; } = clip;
+        public AudioClip Clip = null!;
+        public bool Loop;
+        public float Played;
+        public float Pitch;
+        public bool Paused;
 
-        public bool Loop { get; } = loop;
-
-        public float Played { get; set; }
-
-        public float Pitch { get; set; } = 1f;
-
-        public bool Paused { get; set; }
+        public Voice Start(AudioClip clip, bool loop, float pitch)
+        {
+            Clip = clip;
+            Loop = loop;
+            Played = 0f;
+            Pitch = pitch;
+            Paused = false;
+            return this;
+        }
     }
 
     public bool IsAvailable => false;
@@ -30,25 +39,39 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     /// <summary>The calls so far, for example "play hit volume=0.50 pitch=1.00 loop=False".</summary>
     public IReadOnlyList<string> Calls => calls;
 
-    /// <summary>When false, calls are not recorded (voices are still timed).</summary>
+    /// <summary>When false, calls are neither recorded nor written out (voices are still timed).</summary>
     public bool Recording { get; set; } = true;
 
     public void ClearCalls() => calls.Clear();
 
     public object? Load(AudioClip clip)
     {
-        Record("load " + clip.Name);
+        if (Recording)
+        {
+            calls.Add("load " + clip.Name);
+        }
+
         return clip;
     }
 
-    public void Unload(object handle) => Record("unload " + ((AudioClip)handle).Name);
+    public void Unload(object handle)
+    {
+        if (Recording)
+        {
+            calls.Add("unload " + ((AudioClip)handle).Name);
+        }
+    }
 
     public int Play(object handle, float volume, float pitch, bool loop)
     {
         var clip = (AudioClip)handle;
         int id = nextVoice++;
-        voices[id] = new Voice(clip, loop) { Pitch = pitch };
-        Record(string.Format(CultureInfo.InvariantCulture, "play {0} volume={1:0.00} pitch={2:0.00} loop={3}", clip.Name, volume, pitch, loop));
+        voices[id] = (freeVoices.Count > 0 ? freeVoices.Pop() : new Voice()).Start(clip, loop, pitch);
+        if (Recording)
+        {
+            calls.Add(string.Format(CultureInfo.InvariantCulture, "play {0} volume={1:0.00} pitch={2:0.00} loop={3}", clip.Name, volume, pitch, loop));
+        }
+
         return id;
     }
 
@@ -56,19 +79,53 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     {
         if (voices.Remove(voice, out Voice? v))
         {
-            Record("stop " + v.Clip.Name);
+            if (Recording)
+            {
+                calls.Add("stop " + v.Clip.Name);
+            }
+
+            v.Clip = null!;
+            freeVoices.Push(v);
         }
     }
 
-    public void Pause(int voice) => Set(voice, "pause", v => v.Paused = true);
+    public void Pause(int voice)
+    {
+        if (voices.TryGetValue(voice, out Voice? v))
+        {
+            v.Paused = true;
+            RecordOn(v, "pause");
+        }
+    }
 
-    public void Resume(int voice) => Set(voice, "resume", v => v.Paused = false);
+    public void Resume(int voice)
+    {
+        if (voices.TryGetValue(voice, out Voice? v))
+        {
+            v.Paused = false;
+            RecordOn(v, "resume");
+        }
+    }
 
-    public void SetVolume(int voice, float volume) =>
-        Set(voice, string.Format(CultureInfo.InvariantCulture, "volume={0:0.00}", volume), static _ => { });
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out Voice? v) && Recording)
+        {
+            calls.Add(string.Format(CultureInfo.InvariantCulture, "set {0} volume={1:0.00}", v.Clip.Name, volume));
+        }
+    }
 
-    public void SetPitch(int voice, float pitch) =>
-        Set(voice, string.Format(CultureInfo.InvariantCulture, "pitch={0:0.00}", pitch), v => v.Pitch = pitch);
+    public void SetPitch(int voice, float pitch)
+    {
+        if (voices.TryGetValue(voice, out Voice? v))
+        {
+            v.Pitch = pitch;
+            if (Recording)
+            {
+                calls.Add(string.Format(CultureInfo.InvariantCulture, "set {0} pitch={1:0.00}", v.Clip.Name, pitch));
+            }
+        }
+    }
 
     public bool IsPlaying(int voice) => voices.TryGetValue(voice, out Voice? v) && (v.Loop || v.Played < v.Clip.Length);
 
@@ -83,20 +140,11 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         }
     }
 
-    private void Set(int voice, string what, Action<Voice> change)
-    {
-        if (voices.TryGetValue(voice, out Voice? v))
-        {
-            change(v);
-            Record(what.Contains('=') ? "set " + v.Clip.Name + " " + what : what + " " + v.Clip.Name);
-        }
-    }
-
-    private void Record(string line)
+    private void RecordOn(Voice v, string what)
     {
         if (Recording)
         {
-            calls.Add(line);
+            calls.Add(what + " " + v.Clip.Name);
         }
     }
 }

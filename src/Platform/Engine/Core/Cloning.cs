@@ -22,21 +22,33 @@ internal static class Cloning
     private static readonly MethodInfo CopyListMethod =
         typeof(Cloning).GetMethod(nameof(CopyList), BindingFlags.Static | BindingFlags.NonPublic)!;
 
+    [ThreadStatic]
+    private static CloneContext? spareContext;
+
     public static SceneObject Instantiate(SceneObject template, Transform? parent)
     {
-        var context = new CloneContext();
-        var pairs = new List<(Component Source, Component Copy)>();
+        // The map and the pair list are kept for the next copy and emptied before the copy awakes; a copy started
+        // from an OnCloned makes its own.
         Scene scene = parent?.Owner.scene ?? Scenes.Active;
-        SceneObject copy = CopyTree(template, scene, context, pairs);
-
-        foreach ((Component source, Component target) in pairs)
+        CloneContext context = TakeContext();
+        SceneObject copy;
+        try
         {
-            RemapFields(target, context);
+            List<(Component Source, Component Copy)> pairs = context.pairs;
+            copy = CopyTree(template, scene, context, pairs);
+            foreach ((Component source, Component target) in pairs)
+            {
+                RemapFields(target, context);
+            }
+
+            foreach ((Component source, Component target) in pairs)
+            {
+                EngineWorld.Invoke(source, (target, context), static (x, s) => x.OnCloned(s.target, s.context));
+            }
         }
-
-        foreach ((Component source, Component target) in pairs)
+        finally
         {
-            EngineWorld.Invoke(source, x => x.OnCloned(target, context));
+            ReturnContext(context);
         }
 
         Transform t = copy.Transform;
@@ -56,6 +68,19 @@ internal static class Cloning
         copy.UpdateHierarchyActive(parent == null || parent.Owner.activeInHierarchy);
         parent?.Owner.NotifyChildrenChanged();
         return copy;
+    }
+
+    private static CloneContext TakeContext()
+    {
+        CloneContext? context = spareContext;
+        spareContext = null;
+        return context ?? new CloneContext();
+    }
+
+    private static void ReturnContext(CloneContext context)
+    {
+        context.Clear();
+        spareContext = context;
     }
 
     private static SceneObject CopyTree(SceneObject source, Scene scene, CloneContext context, List<(Component, Component)> pairs)
@@ -134,6 +159,9 @@ internal static class Cloning
                     break;
                 case FieldKind.Delegate:
                     field.SetValue(target, null);
+                    break;
+                case FieldKind.Array when ((Array)value).Length == 0:
+                    // An empty array holds nothing to change: the copy may share it.
                     break;
                 case FieldKind.Array:
                     var array = (Array)((Array)value).Clone();

@@ -6,17 +6,16 @@ namespace Platform.Engine;
 /// <summary>
 /// The scene's runtime state: which components update, which wait for their start call, and
 /// what is to be destroyed at the end of the frame. Only components whose type overrides
-/// <see cref="Component.OnUpdate"/> or <see cref="Component.OnLateUpdate"/> are visited per frame.
+/// <see cref="Component.OnUpdate"/> or <see cref="Component.OnLateUpdate"/> are visited per frame,
+/// and a component leaves the passes as soon as its destroy (or its object's) is requested.
 /// </summary>
 internal static class EngineWorld
 {
     private static readonly ConcurrentDictionary<Type, byte> Overrides = new();
-    private static readonly List<Component?> Updaters = [];
-    private static readonly List<Component?> LateUpdaters = [];
+    private static readonly Pass Updaters = new(late: false);
+    private static readonly Pass LateUpdaters = new(late: true);
     private static readonly List<Component> PendingStarts = [];
     private static readonly List<object> PendingDestroys = [];
-    private static int updaterHoles;
-    private static int lateUpdaterHoles;
 
     /// <summary>Changes whenever a component is added or removed or an object moves in the tree, so lookups up the tree may be cached (<see cref="SceneObject.NoteTreeChanged"/>).</summary>
     internal static int StructureVersion;
@@ -35,8 +34,6 @@ internal static class EngineWorld
         LateUpdaters.Clear();
         PendingStarts.Clear();
         PendingDestroys.Clear();
-        updaterHoles = 0;
-        lateUpdaterHoles = 0;
         ScaleListeners = 0;
         Scenes.Reset();
         Routines.Reset();
@@ -88,17 +85,18 @@ internal static class EngineWorld
 
         if (shouldLive)
         {
-            bool update = (c.passes & UpdatePass) != 0, late = (c.passes & LatePass) != 0;
-            if (update)
+            // One enabled on an object whose destroy is requested is not updated any more.
+            if (!c.owner!.destroyPending)
             {
-                c.updateSlot = Updaters.Count;
-                Updaters.Add(c);
-            }
+                if ((c.passes & UpdatePass) != 0)
+                {
+                    c.updateSlot = Updaters.Add(c);
+                }
 
-            if (late)
-            {
-                c.lateUpdateSlot = LateUpdaters.Count;
-                LateUpdaters.Add(c);
+                if ((c.passes & LatePass) != 0)
+                {
+                    c.lateUpdateSlot = LateUpdaters.Add(c);
+                }
             }
 
             if (!c.started && !c.pendingStart)
@@ -114,20 +112,7 @@ internal static class EngineWorld
         }
         else
         {
-            if (c.updateSlot >= 0)
-            {
-                Updaters[c.updateSlot] = null;
-                c.updateSlot = -1;
-                updaterHoles++;
-            }
-
-            if (c.lateUpdateSlot >= 0)
-            {
-                LateUpdaters[c.lateUpdateSlot] = null;
-                c.lateUpdateSlot = -1;
-                lateUpdaterHoles++;
-            }
-
+            LeavePasses(c);
             if ((c.passes & DisablePass) != 0)
             {
                 Invoke(c, static x => x.OnDisable());
@@ -152,9 +137,9 @@ internal static class EngineWorld
         PendingStarts.Clear();
     }
 
-    public static void RunUpdates() => RunPass(Updaters, ref updaterHoles, late: false);
+    public static void RunUpdates() => Updaters.Run();
 
-    public static void RunLateUpdates() => RunPass(LateUpdaters, ref lateUpdaterHoles, late: true);
+    public static void RunLateUpdates() => LateUpdaters.Run();
 
     public static void RequestDestroy(SceneObject obj)
     {
@@ -164,6 +149,7 @@ internal static class EngineWorld
         }
 
         obj.MarkDestroyPending();
+        LeavePasses(obj);
         PendingDestroys.Add(obj);
     }
 
@@ -181,6 +167,7 @@ internal static class EngineWorld
         }
 
         c.destroyPending = true;
+        LeavePasses(c);
         PendingDestroys.Add(c);
     }
 
@@ -346,69 +333,33 @@ internal static class EngineWorld
         return list;
     }
 
-    private static void RunPass(List<Component?> list, ref int holes, bool late)
+    private static void LeavePasses(Component c)
     {
-        // Components enabled during the pass are appended and first run next frame.
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        if (c.updateSlot >= 0)
         {
-            Component? c = list[i];
-            if (c == null || !c.started || c.destroyPending || c.owner!.destroyPending)
-            {
-                continue;
-            }
-
-            try
-            {
-                if (late)
-                {
-                    c.OnLateUpdate();
-                }
-                else
-                {
-                    c.OnUpdate();
-                }
-            }
-            catch (Exception e)
-            {
-                LogCallbackFailure(c, e);
-            }
+            Updaters.Remove(c.updateSlot);
+            c.updateSlot = -1;
         }
 
-        Compact(list, ref holes, late);
+        if (c.lateUpdateSlot >= 0)
+        {
+            LateUpdaters.Remove(c.lateUpdateSlot);
+            c.lateUpdateSlot = -1;
+        }
     }
 
-    private static void Compact(List<Component?> list, ref int holes, bool late)
+    // The objects MarkDestroyPending marked: the object and the children it has now.
+    private static void LeavePasses(SceneObject obj)
     {
-        if (holes == 0)
+        foreach (Component c in obj.components)
         {
-            return;
+            LeavePasses(c);
         }
 
-        int write = 0;
-        for (int read = 0; read < list.Count; read++)
+        foreach (Transform child in obj.Transform.children)
         {
-            Component? c = list[read];
-            if (c == null)
-            {
-                continue;
-            }
-
-            list[write] = c;
-            if (late)
-            {
-                c.lateUpdateSlot = write;
-            }
-            else
-            {
-                c.updateSlot = write;
-            }
-
-            write++;
+            LeavePasses(child.Owner);
         }
-
-        list.RemoveRange(write, list.Count - write);
-        holes = 0;
     }
 
     // Which of the per-frame and enable/disable callbacks a type overrides (bit 0 marks the lookup done).
@@ -426,4 +377,102 @@ internal static class EngineWorld
 
     private static void LogCallbackFailure(Component c, Exception e) =>
         EngineLog.Error("{0} on '{1}' failed: {2}", c.GetType().Name, c.owner?.Name ?? "?", e);
+
+    /// <summary>
+    /// The components of one per-frame pass in the order they were enabled. A component that leaves
+    /// it leaves a hole; the holes are closed (keeping the order) once they are an eighth of the
+    /// list, from the first of them on, so a pass with a few leaving each frame is not copied each frame.
+    /// </summary>
+    private sealed class Pass(bool late)
+    {
+        private const int PackShare = 8;
+
+        private readonly List<Component?> items = [];
+        private int holes;
+        private int firstHole = int.MaxValue;
+
+        public int Add(Component c)
+        {
+            items.Add(c);
+            return items.Count - 1;
+        }
+
+        public void Remove(int slot)
+        {
+            items[slot] = null;
+            holes++;
+            firstHole = Math.Min(firstHole, slot);
+        }
+
+        public void Clear()
+        {
+            items.Clear();
+            holes = 0;
+            firstHole = int.MaxValue;
+        }
+
+        public void Run()
+        {
+            // Components enabled during the pass are appended and first run next frame; those that left are holes.
+            int count = items.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Component? c = items[i];
+                if (c == null || !c.started)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    if (late)
+                    {
+                        c.OnLateUpdate();
+                    }
+                    else
+                    {
+                        c.OnUpdate();
+                    }
+                }
+                catch (Exception e)
+                {
+                    LogCallbackFailure(c, e);
+                }
+            }
+
+            if (holes > 0 && holes * PackShare >= items.Count)
+            {
+                Pack();
+            }
+        }
+
+        private void Pack()
+        {
+            int write = firstHole;
+            for (int read = firstHole; read < items.Count; read++)
+            {
+                Component? c = items[read];
+                if (c == null)
+                {
+                    continue;
+                }
+
+                items[write] = c;
+                if (late)
+                {
+                    c.lateUpdateSlot = write;
+                }
+                else
+                {
+                    c.updateSlot = write;
+                }
+
+                write++;
+            }
+
+            items.RemoveRange(write, items.Count - write);
+            holes = 0;
+            firstHole = int.MaxValue;
+        }
+    }
 }

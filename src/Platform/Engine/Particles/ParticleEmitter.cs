@@ -31,11 +31,15 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 {
     private const int FirstSeed = 17;
     private static int seedCounter = FirstSeed;
+    // Room made for particles at the first emission (at most MaxParticles).
+    private const int FirstCapacity = 64;
     [ThreadStatic]
     private static List<ParticleEmitter>? scratch;
-    private Particle[] particles = new Particle[64];
-    private Vertex2D[] vertices = [];
-    private ushort[] indices = [];
+
+    // Every emitter's quads go to the back end through one buffer, which draws or copies them at once.
+    [ThreadStatic]
+    private static Vertex2D[]? drawVertices;
+    private Particle[] particles = [];
     private int count;
     private float cycleTime;
     private float delayLeft;
@@ -319,14 +323,12 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
     protected internal override void OnCloned(Component copy, CloneContext context)
     {
+        // The copying gave the copy its own list of bursts; its particles start anew, with room made on the first emission.
         var e = (ParticleEmitter)copy;
-        e.particles = new Particle[particles.Length];
-        e.vertices = [];
-        e.indices = [];
+        e.particles = [];
         e.count = 0;
         e.startedOnce = false;
         e.playing = false;
-        e.Bursts = [.. Bursts];
         e.random = new Random(Interlocked.Increment(ref seedCounter));
         e.drawnByUI = false;
     }
@@ -386,8 +388,8 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             return;
         }
 
-        int n = Math.Min(count, 16383);
-        EnsureDrawCapacity(n);
+        int n = Math.Min(count, RenderContext.MaxBatchQuads);
+        Vertex2D[] vertices = DrawBuffer(n * 4);
         bool local = Simulation == SimulationSpace.Local;
         Matrix4x4 m = Transform.LocalToWorld;
         Vector3 lossy = Transform.LossyScale;
@@ -418,7 +420,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         }
 
         backend.SetBlendMode(Blend);
-        backend.DrawMesh(texture, vertices.AsSpan(0, n * 4), indices.AsSpan(0, n * 6));
+        backend.DrawMesh(texture, vertices.AsSpan(0, n * 4), RenderContext.QuadListIndices.AsSpan(0, n * 6));
         backend.SetBlendMode(BlendMode.Alpha);
     }
 
@@ -431,26 +433,16 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         return projection.ToScreen(world);
     }
 
-    private void EnsureDrawCapacity(int n)
+    private static Vertex2D[] DrawBuffer(int n)
     {
-        if (vertices.Length >= n * 4)
+        Vertex2D[]? buffer = drawVertices;
+        if (buffer == null || buffer.Length < n)
         {
-            return;
+            buffer = new Vertex2D[Math.Max(n, Math.Min(RenderContext.MaxBatchQuads * 4, Math.Max(256, (buffer?.Length ?? 0) * 2)))];
+            drawVertices = buffer;
         }
 
-        int size = Math.Max(Math.Max(n, 16), vertices.Length / 2);
-        vertices = new Vertex2D[size * 4];
-        indices = new ushort[size * 6];
-        for (int i = 0; i < size; i++)
-        {
-            int v = i * 4, k = i * 6;
-            indices[k] = (ushort)v;
-            indices[k + 1] = (ushort)(v + 1);
-            indices[k + 2] = (ushort)(v + 2);
-            indices[k + 3] = (ushort)v;
-            indices[k + 4] = (ushort)(v + 2);
-            indices[k + 5] = (ushort)(v + 3);
-        }
+        return buffer;
     }
 
     private void EmitOver(float dt)
@@ -522,7 +514,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     {
         if (count == particles.Length)
         {
-            Array.Resize(ref particles, Math.Min(Math.Max(MaxParticles, 1), particles.Length * 2));
+            Array.Resize(ref particles, Math.Min(Math.Max(MaxParticles, 1), Math.Max(FirstCapacity, particles.Length * 2)));
             if (count == particles.Length)
             {
                 return;

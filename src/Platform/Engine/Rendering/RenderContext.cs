@@ -12,7 +12,8 @@ public sealed class RenderContext
     /// <summary>Quads in one gathered mesh: 4 vertices each, indexed by 16-bit numbers.</summary>
     internal const int MaxBatchQuads = 16383;
 
-    private static readonly ushort[] QuadListIndices = BuildQuadListIndices();
+    /// <summary>Indices of <see cref="MaxBatchQuads"/> quads laid one after another, each as <see cref="QuadIndices"/>.</summary>
+    internal static readonly ushort[] QuadListIndices = BuildQuadListIndices();
     private readonly IRenderBackend backend;
     private Vertex2D[] batch = new Vertex2D[4 * 64];
     private int batchQuads;
