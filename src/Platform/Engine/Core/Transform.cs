@@ -21,6 +21,9 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Moves on whenever the world placement may have changed (this transform's or an ancestor's), for caches of figures derived from it.</summary>
     internal int worldVersion;
 
+    /// <summary>Moves on whenever any rect transform's world placement may have changed (the UI keeps its hit-test list while it stays).</summary>
+    internal static int RectMoves;
+
     // Asked of few transforms (the parents of objects placed by world position): kept apart, made on first use.
     private InverseWorld? inverse;
 
@@ -257,6 +260,7 @@ public class Transform : Component, IEnumerable<Transform>
 
             list.RemoveAt(from);
             list.Insert(to, this);
+            Owner.NoteTreeChanged();
             parent?.Owner.NotifyChildrenChanged();
         }
     }
@@ -396,6 +400,10 @@ public class Transform : Component, IEnumerable<Transform>
 
         worldDirty = true;
         worldVersion++;
+        if (isRect)
+        {
+            RectMoves++;
+        }
         if (liveColliders > 0)
         {
             Physics.Physics.World.NoteMoved(owner!);
