@@ -292,6 +292,82 @@ public class PhysicsContactTests
         float Uniform(float a, float b) => a + ((float)random.NextDouble() * (b - a));
     }
 
+    [Fact]
+    public void TriggerPairsAndSolidPairsMeetAtTheSameShapes()
+    {
+        // Triggers skip working out the contact; they must still meet exactly where solids do,
+        // at random and at exact touching distances, for every two kinds of shape.
+        List<int> triggers = PairsThatMeet(trigger: true);
+        new HeadlessHost { Draw = false }.Dispose();
+        List<int> solids = PairsThatMeet(trigger: false);
+        Assert.Equal(solids, triggers);
+        Assert.InRange(solids.Count, 100, 300);
+    }
+
+    // Pairs of every two kinds of shape (circle, capsule, box) on their own, each placed near the
+    // distance at which they begin to touch, every other one along a capsule's long side; every
+    // seventh is two circles exactly touching. Returns the pairs whose first shape heard an enter.
+    private static List<int> PairsThatMeet(bool trigger)
+    {
+        using var host = new HeadlessHost { Draw = false };
+        var random = new Random(5);
+        var heard = new List<EnterExitLog>();
+        for (int k = 0; k < 400; k++)
+        {
+            var at = new Vector2((k % 20) * 10f, (k / 20) * 10f);
+            bool exact = k % 7 == 0;
+            int kindA = exact ? 0 : k % 3, kindB = exact ? 0 : (k / 3) % 3;
+            (SceneObject a, float sizeA) = Shaped("a" + k, kindA, at, random);
+            (SceneObject b, float sizeB) = Shaped("b" + k, kindB, at, random);
+            float angle = (float)(random.NextDouble() * Math.Tau);
+            var heading = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            if (k % 2 == 1 && (kindA == 1 || kindB == 1))
+            {
+                Vector3 up = (kindA == 1 ? a : b).Transform.Up;
+                heading = new Vector2(up.X, up.Y);
+            }
+
+            float distance = (sizeA + sizeB) * 0.5f * (0.8f + (0.4f * (float)random.NextDouble()));
+            if (exact)
+            {
+                a.GetComponent<CircleCollider>()!.Radius = 0.5f;
+                b.GetComponent<CircleCollider>()!.Radius = 0.25f;
+                heading = Vector2.UnitX;
+                distance = 0.75f;
+            }
+
+            b.Transform.Position = new Vector3(at + (heading * distance), 0f);
+            b.GetComponent<Collider>()!.IsTrigger = trigger;
+            heard.Add(a.AddComponent<EnterExitLog>());
+        }
+
+        host.Step(Step);
+        return [.. Enumerable.Range(0, heard.Count).Where(k => heard[k].Lines.Count > 0)];
+    }
+
+    private static (SceneObject Obj, float Size) Shaped(string name, int kind, Vector2 at, Random random)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = new Vector3(at, 0f);
+        obj.Transform.LocalRotation = (float)(random.NextDouble() * 360.0);
+        obj.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
+        float size = 0.3f + (float)random.NextDouble();
+        switch (kind)
+        {
+            case 0:
+                obj.AddComponent<CircleCollider>().Radius = size * 0.5f;
+                break;
+            case 1:
+                obj.AddComponent<CapsuleCollider>().Size = new Vector2(size * 0.5f, size);
+                break;
+            default:
+                obj.AddComponent<BoxCollider>().Size = new Vector2(size, size * 0.6f);
+                break;
+        }
+
+        return (obj, size);
+    }
+
     private static bool Overlap(SceneObject a, SceneObject b)
     {
         if (!Physics.World.GetLayerCollision(a.Layer, b.Layer))

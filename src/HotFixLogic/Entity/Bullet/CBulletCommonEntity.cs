@@ -183,7 +183,7 @@ public class CBulletCommonEntity : CBulletEntityBase
 
     private void _OnTriggerEnter(Collider a_other)
     {
-        if (!IsShown() || a_other.Owner.GetComponent<Platform.Framework.Entity.Entity>() is not { } component)
+        if (!IsShown() || IgnoresContacts() || a_other.Owner.GetComponent<Platform.Framework.Entity.Entity>() is not { } component)
         {
             return;
         }

@@ -96,6 +96,20 @@ public class CBulletEntityBase : CBattleEntityBase
         CHotFixEntry.Entity.HideEntity(this);
     }
 
+    /// <summary>
+    /// Whether no contact can change anything any more, whatever it touches: its hits are used up (every trigger acts
+    /// on a contact only by firing, and a fire past the limit does nothing), its move control ignores contacts, and it
+    /// is not an enemy bullet (only those are stopped by a player bullet). Such a contact need not look up the other entity.
+    /// </summary>
+    public bool IgnoresContacts() =>
+        m_bulletData != null && m_bulletData.GetCampType() != EBattleCamp.Enemy && m_moveCtrl?.CheckReactToContact() != true && _IsTriggerSpent();
+
+    private bool _IsTriggerSpent()
+    {
+        int nLimit = m_bulletData!.GetTriggerCount();
+        return nLimit > 0 && m_nTriggerCount >= nLimit;
+    }
+
     /// <summary>A contact that passed the resistance check goes to the move control, then to the triggers.</summary>
     protected virtual void _OnCollision(CEntityBase a_other, Vector3 a_v3Point)
     {
@@ -155,8 +169,7 @@ public class CBulletEntityBase : CBattleEntityBase
             return;
         }
 
-        int nLimit = m_bulletData.GetTriggerCount();
-        if (nLimit > 0 && m_nTriggerCount >= nLimit)
+        if (_IsTriggerSpent())
         {
             return;
         }

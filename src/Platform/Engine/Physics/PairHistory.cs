@@ -1,27 +1,31 @@
-using System.Numerics;
-
 namespace Platform.Engine.Physics;
-
-/// <summary>A pair as one step found it: the colliders, their indices in that step, the touch, and whether it began then.</summary>
-internal readonly record struct FoundPair(Collider A, Collider B, int IndexA, int IndexB, Vector2 Normal, Vector2 Point, bool Trigger, bool New);
 
 /// <summary>
 /// The pairs of the last step listed by collider: for each collider of that step (by its index
 /// then) the colliders it touched and where each pair stands in that step's list. A pair found
-/// again is looked up in the shorter of its two colliders' lists, which during the pair walk is
-/// mostly one still in cache; a long list is sorted the first time it is searched, then searched
-/// by halves. Nothing allocates
-/// once the arrays have grown to the colliders and pairs.
+/// again is looked up in the shorter of its two colliders' lists. A long list that is the shorter
+/// side of one of its pairs is sorted by partner when the history is built (on the worker pool when
+/// there are many), for a search by halves; other lists are scanned. So lookups only read and may
+/// run on several threads at once. Nothing allocates once the arrays have grown to the colliders
+/// and pairs.
 /// </summary>
-internal sealed class PairHistory
+internal sealed class PairHistory : IParallelWork
 {
-    /// <summary>Lists longer than this are sorted by partner for a binary search.</summary>
+    /// <summary>Lists longer than this are sorted by partner for a search by halves, when they are searched.</summary>
     private const int ScanLimit = 64;
+
+    /// <summary>Long lists sorted by one index of a parallel sort.</summary>
+    private const int SortGroup = 16;
     private int[] start = new int[257];
     private int[] cursor = new int[256];
     private int[] owners = new int[256];
     private bool[] sorted = new bool[256];
-    private Partner[] partners = new Partner[512];
+    private int[] longLists = new int[64];
+    private int longCount;
+
+    // A partner is the other collider's index in the high half and the pair's place in the low half,
+    // so sorting the numbers sorts by partner.
+    private ulong[] partners = new ulong[512];
     private int colliderCount;
 
     /// <summary>
@@ -43,9 +47,9 @@ internal sealed class PairHistory
     }
 
     /// <summary>Lists this step's pairs for the next step; each listed collider notes its index.</summary>
-    public void Build(ReadOnlySpan<FoundPair> found, List<Collider?> colliders)
+    public void Build(PairSet found, ReadOnlySpan<Collider?> colliders, WorkerPool pool)
     {
-        int n = colliders.Count;
+        int n = colliders.Length;
         colliderCount = n;
         if (start.Length < n + 1)
         {
@@ -56,9 +60,9 @@ internal sealed class PairHistory
             sorted = new bool[size];
         }
 
-        if (partners.Length < found.Length * 2)
+        if (partners.Length < found.Count * 2)
         {
-            partners = new Partner[Math.Max(found.Length * 2, partners.Length * 2)];
+            partners = new ulong[Math.Max(found.Count * 2, partners.Length * 2)];
         }
 
         Array.Clear(start, 0, n + 1);
@@ -73,10 +77,17 @@ internal sealed class PairHistory
             }
         }
 
-        foreach (ref readonly FoundPair f in found)
+        for (int chunk = 0; chunk < found.ChunkCount; chunk++)
         {
-            start[f.IndexA + 1]++;
-            start[f.IndexB + 1]++;
+            PairChunk part = found[chunk];
+            for (int b = 0; b < part.BlockCount; b++)
+            {
+                foreach (ref readonly FoundPair f in part.Block(b))
+                {
+                    start[f.IndexA + 1]++;
+                    start[f.IndexB + 1]++;
+                }
+            }
         }
 
         for (int i = 0; i < n; i++)
@@ -85,49 +96,90 @@ internal sealed class PairHistory
         }
 
         Array.Copy(start, cursor, n);
-        for (int k = 0; k < found.Length; k++)
+        uint at = 0;
+        for (int chunk = 0; chunk < found.ChunkCount; chunk++)
         {
-            ref readonly FoundPair f = ref found[k];
-            partners[cursor[f.IndexA]++] = new Partner(f.IndexB, k);
-            partners[cursor[f.IndexB]++] = new Partner(f.IndexA, k);
+            PairChunk part = found[chunk];
+            for (int b = 0; b < part.BlockCount; b++)
+            {
+                foreach (ref readonly FoundPair f in part.Block(b))
+                {
+                    int a = f.IndexA, o = f.IndexB;
+                    partners[cursor[a]++] = ((ulong)(uint)o << 32) | at;
+                    partners[cursor[o]++] = ((ulong)(uint)a << 32) | at;
+                    at++;
+
+                    // The list this pair will be looked up in (both when they are as long) is sorted if long.
+                    int la = start[a + 1] - start[a], lo = start[o + 1] - start[o];
+                    if (la > ScanLimit && lo > ScanLimit)
+                    {
+                        sorted[a] |= la <= lo;
+                        sorted[o] |= lo <= la;
+                    }
+                }
+            }
+        }
+
+        longCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (sorted[i])
+            {
+                if (longCount == longLists.Length)
+                {
+                    Array.Resize(ref longLists, longLists.Length * 2);
+                }
+
+                longLists[longCount++] = i;
+            }
+        }
+
+        pool.Run(this, (longCount + SortGroup - 1) / SortGroup);
+    }
+
+    /// <summary>Sorts one group of long lists.</summary>
+    public void Execute(int index)
+    {
+        int end = Math.Min(longCount, (index + 1) * SortGroup);
+        for (int k = index * SortGroup; k < end; k++)
+        {
+            int owner = longLists[k];
+            partners.AsSpan(start[owner], start[owner + 1] - start[owner]).Sort();
         }
     }
 
     public void Clear()
     {
         colliderCount = 0;
+        longCount = 0;
         Array.Clear(owners);
+        Array.Clear(sorted);
     }
 
     private int Search(int owner, int from, int to, int other)
     {
-        if (to - from <= ScanLimit)
+        if (!sorted[owner])
         {
             for (int e = from; e < to; e++)
             {
-                if (partners[e].Other == other)
+                ulong p = partners[e];
+                if ((int)(p >> 32) == other)
                 {
-                    return partners[e].Pair;
+                    return (int)(uint)p;
                 }
             }
 
             return -1;
         }
 
-        if (!sorted[owner])
-        {
-            sorted[owner] = true;
-            partners.AsSpan(from, to - from).Sort();
-        }
-
         int lo = from, hi = to - 1;
         while (lo <= hi)
         {
             int mid = (lo + hi) >>> 1;
-            int at = partners[mid].Other;
+            int at = (int)(partners[mid] >> 32);
             if (at == other)
             {
-                return partners[mid].Pair;
+                return (int)(uint)partners[mid];
             }
 
             if (at < other)
@@ -141,11 +193,5 @@ internal sealed class PairHistory
         }
 
         return -1;
-    }
-
-    /// <summary>One side of a pair: the other collider's index in that step and the pair's place in its list.</summary>
-    private readonly record struct Partner(int Other, int Pair) : IComparable<Partner>
-    {
-        public int CompareTo(Partner other) => Other.CompareTo(other.Other);
     }
 }

@@ -102,8 +102,12 @@ public sealed class PhysicsBody : Component
 
         if (moveTarget is Vector2 target)
         {
+            // A move to where the body already is leaves the transform (and what hangs below it) clean.
             moveTarget = null;
-            Position = target;
+            if (target != Position)
+            {
+                Position = target;
+            }
         }
         else if (Velocity != Vector2.Zero)
         {

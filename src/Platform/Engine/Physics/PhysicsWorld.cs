@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Platform.Engine.Physics;
 
@@ -9,7 +8,9 @@ namespace Platform.Engine.Physics;
 /// A step reports, in this order, the exits of pairs that stopped touching, the enters of new
 /// pairs and the stays of continuing ones. Listeners may disable, hide or destroy objects: a
 /// collider that left the world during the reports gets no further enter or stay calls, and its
-/// pairs end (with an exit to the other side) at the next step.
+/// pairs end (with an exit to the other side) at the next step. The pair walk and narrow phase
+/// run on <see cref="Workers"/>, in chunks of cells joined in cell order, so what a step reports
+/// does not depend on how many threads took part.
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
@@ -21,9 +22,16 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> changed = new(64);
     private readonly PairHistory history = new();
 
-    // The pairs found by the last step and by this one, in the order found.
-    private List<FoundPair> previous = new(256);
-    private List<FoundPair> current = new(256);
+    // The pairs found by the last step and by this one, in the order found, with the colliders
+    // as those steps listed them (pairs name colliders by their index then).
+    private PairSet previous = new();
+    private PairSet current = new();
+    private Collider?[] lastColliders = new Collider?[256];
+    private Collider?[] stepColliders = new Collider?[256];
+    private int lastColliderCount;
+    private int stepColliderCount;
+    private readonly int[] chunkBounds = new int[MaxCellChunks + 1];
+    private readonly PairWalk walk;
     private Shape[] shapes = new Shape[256];
     private bool[] active = new bool[256];
     private PhysicsBody?[] shapeBodies = new PhysicsBody?[256];
@@ -48,9 +56,19 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Changed colliders that queries test one by one before they rebuild the grid instead.</summary>
     private const int MaxChangedBeforeRebuild = 64;
 
+    /// <summary>Most chunks of cells one pair walk is split into.</summary>
+    private const int MaxCellChunks = 64;
+
+    /// <summary>Chunks per thread, so threads that finish early take more.</summary>
+    private const int ChunksPerWorker = 4;
+
+    /// <summary>Candidate pairs below which a chunk of cells is not worth handing to another thread.</summary>
+    private const long MinChunkWork = 2048;
+
     public PhysicsWorld()
     {
         Array.Fill(layerMasks, uint.MaxValue);
+        walk = new PairWalk(this);
     }
 
     private enum ContactKind : byte
@@ -68,6 +86,13 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>Number of overlapping pairs after the last step.</summary>
     public int ContactCount => previous.Count;
+
+    /// <summary>The threads the pair walk shares; a pool of one worker steps on the calling thread alone.</summary>
+    public WorkerPool Workers
+    {
+        get;
+        set => field = value ?? throw new ArgumentNullException(nameof(value));
+    } = WorkerPool.Shared;
 
     /// <summary>Colliders in the world.</summary>
     public int ColliderCount => colliders.Count - colliderHoles;
@@ -166,17 +191,22 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         BuildBroadPhase();
+        TakeColliders();
         if (continued.Length < previous.Count)
         {
             continued = new bool[Math.Max(previous.Count, continued.Length * 2)];
         }
 
         Array.Clear(continued, 0, previous.Count);
-        var visitor = new NarrowPhase(this);
-        grid.VisitPairs(ref visitor);
-        history.Build(CollectionsMarshal.AsSpan(current), colliders);
+        WalkPairs();
+        ResolveSolids();
+        history.Build(current, stepColliders.AsSpan(0, stepColliderCount), Workers);
         Dispatch();
         (previous, current) = (current, previous);
+        (lastColliders, stepColliders) = (stepColliders, lastColliders);
+        (lastColliderCount, stepColliderCount) = (stepColliderCount, lastColliderCount);
+        Array.Clear(stepColliders, 0, stepColliderCount);
+        stepColliderCount = 0;
         current.Clear();
     }
 
@@ -356,7 +386,11 @@ public sealed class PhysicsWorld : IFrameSystem
         bodies.Clear();
         previous.Clear();
         current.Clear();
+        Array.Clear(lastColliders, 0, lastColliderCount);
+        Array.Clear(stepColliders, 0, stepColliderCount);
+        lastColliderCount = stepColliderCount = 0;
         history.Clear();
+        Workers = WorkerPool.Shared;
         foreach (Collider c in changed)
         {
             c.changedQueued = false;
@@ -520,7 +554,68 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private void TestPair(int i, int j)
+    /// <summary>The colliders as this step lists them, for the reports of its pairs now and at the next step.</summary>
+    private void TakeColliders()
+    {
+        int n = colliders.Count;
+        if (stepColliders.Length < n)
+        {
+            stepColliders = new Collider?[Math.Max(n, stepColliders.Length * 2)];
+        }
+
+        colliders.CopyTo(stepColliders);
+        stepColliderCount = n;
+    }
+
+    // The grid's cells in chunks of about equal work, then the pairs with large colliders as one more
+    // chunk; each chunk lists its pairs on its own, and read in chunk order they come in the order of
+    // one walk over the whole grid.
+    private void WalkPairs()
+    {
+        int threads = Workers.MaxWorkers;
+        int cellChunks;
+        if (threads > 1)
+        {
+            cellChunks = grid.SplitCells(chunkBounds.AsSpan(0, Math.Min(MaxCellChunks, threads * ChunksPerWorker) + 1), MinChunkWork);
+        }
+        else
+        {
+            chunkBounds[0] = 0;
+            chunkBounds[1] = grid.CellCount;
+            cellChunks = 1;
+        }
+
+        int chunks = cellChunks + (grid.Large.Count > 0 ? 1 : 0);
+        current.Begin(chunks);
+        walk.CellChunks = cellChunks;
+        if (chunks == 1)
+        {
+            walk.Execute(0);
+        }
+        else
+        {
+            Workers.Run(walk, chunks);
+        }
+
+        current.End();
+    }
+
+    private void WalkChunk(int chunk, int cellChunks)
+    {
+        var visitor = new NarrowPhase(this, current[chunk]);
+        if (chunk < cellChunks)
+        {
+            grid.VisitCells(chunkBounds[chunk], chunkBounds[chunk + 1], ref visitor);
+        }
+        else
+        {
+            grid.VisitLarge(ref visitor);
+        }
+    }
+
+    // Runs on any thread of the pair walk: reads only what the broad phase and the history hold, and
+    // writes only its chunk and the continued marks.
+    private void TestPair(int i, int j, PairChunk into)
     {
         // Layers, bodies and boxes first: most candidate pairs end here without touching a collider.
         if ((collideMasks[i] & layerBits[j]) == 0)
@@ -536,33 +631,62 @@ public sealed class PhysicsWorld : IFrameSystem
 
         ref Shape sa = ref shapes[i];
         ref Shape sb = ref shapes[j];
-        if (!Geometry.AabbOverlap(sa, sb) || !Geometry.Overlap(sa, sb, out Manifold m))
+        if (!Geometry.AabbOverlap(sa, sb))
         {
             return;
         }
 
         bool trigger = triggers[i] || triggers[j];
-        if (!trigger)
+        Manifold m = default;
+        if (trigger ? !Geometry.Touches(sa, sb) : !Geometry.Overlap(sa, sb, out m))
         {
-            Resolve(ba, bb, m);
+            return;
         }
 
+        // The grid hands each pair over once, and two pairs of this step are never the same pair of
+        // the last, so no two threads mark the same place.
         int last = history.Find(lastIndices[i], lastIndices[j]);
         if (last >= 0)
         {
-            // Found again (once: the grid hands each pair over once, this guards the reports).
-            if (continued[last])
-            {
-                return;
-            }
-
             continued[last] = true;
         }
 
-        current.Add(new FoundPair(colliders[i]!, colliders[j]!, i, j, m.Normal, m.Point, trigger, last < 0));
+        if (trigger)
+        {
+            into.AddTrigger(i, j, last);
+        }
+        else
+        {
+            into.AddSolid(i, j, last, m);
+        }
     }
 
-    private static void Resolve(PhysicsBody? a, PhysicsBody? b, Manifold m)
+    // Solid pairs push their bodies apart in the order found, on the calling thread. The walk tested
+    // the broad phase's shapes, which no push changes, so this is what pushing during the walk gives.
+    private void ResolveSolids()
+    {
+        for (int c = 0; c < current.ChunkCount; c++)
+        {
+            PairChunk chunk = current[c];
+            if (chunk.ContactCount == 0)
+            {
+                continue;
+            }
+
+            for (int b = 0; b < chunk.BlockCount; b++)
+            {
+                foreach (ref readonly FoundPair f in chunk.Block(b))
+                {
+                    if (!f.Trigger)
+                    {
+                        Resolve(shapeBodies[f.IndexA], shapeBodies[f.IndexB], chunk.ContactAt(f.Contact));
+                    }
+                }
+            }
+        }
+    }
+
+    private static void Resolve(PhysicsBody? a, PhysicsBody? b, in Contact m)
     {
         float ia = a?.InverseMass ?? 0f, ib = b?.InverseMass ?? 0f;
         float total = ia + ib;
@@ -603,41 +727,63 @@ public sealed class PhysicsWorld : IFrameSystem
     // order the pairs were found. Neither pair list changes while listeners run.
     private void Dispatch()
     {
-        ReadOnlySpan<FoundPair> before = CollectionsMarshal.AsSpan(previous);
-        for (int k = 0; k < before.Length; k++)
+        int k = 0;
+        for (int c = 0; c < previous.ChunkCount; c++)
         {
-            if (!continued[k])
+            PairChunk chunk = previous[c];
+            for (int b = 0; b < chunk.BlockCount; b++)
             {
-                ref readonly FoundPair f = ref before[k];
-                DeliverBoth(ContactKind.Exit, new Pair(f.A, f.B, f.Trigger, f.Normal, f.Point));
+                foreach (ref readonly FoundPair f in chunk.Block(b))
+                {
+                    if (!continued[k++])
+                    {
+                        DeliverBoth(ContactKind.Exit, ReportOf(f, chunk, lastColliders));
+                    }
+                }
             }
         }
 
-        ReadOnlySpan<FoundPair> now = CollectionsMarshal.AsSpan(current);
         bool anyStay = false;
-        for (int k = 0; k < now.Length; k++)
+        for (int c = 0; c < current.ChunkCount; c++)
         {
-            ref readonly FoundPair f = ref now[k];
-            if (f.New)
+            PairChunk chunk = current[c];
+            for (int b = 0; b < chunk.BlockCount; b++)
             {
-                DeliverBoth(ContactKind.Enter, new Pair(f.A, f.B, f.Trigger, f.Normal, f.Point));
-            }
-            else
-            {
-                anyStay = true;
+                foreach (ref readonly FoundPair f in chunk.Block(b))
+                {
+                    if (f.New)
+                    {
+                        DeliverBoth(ContactKind.Enter, ReportOf(f, chunk, stepColliders));
+                    }
+                    else
+                    {
+                        anyStay = true;
+                    }
+                }
             }
         }
 
         if (anyStay)
         {
-            DispatchStays(now);
+            DispatchStays();
         }
+    }
+
+    private static Pair ReportOf(in FoundPair f, PairChunk chunk, Collider?[] listed)
+    {
+        if (f.Trigger)
+        {
+            return new Pair(listed[f.IndexA]!, listed[f.IndexB]!, true, default, default);
+        }
+
+        ref readonly Contact contact = ref chunk.ContactAt(f.Contact);
+        return new Pair(listed[f.IndexA]!, listed[f.IndexB]!, false, contact.Normal, contact.Point);
     }
 
     // Stays go only to colliders whose objects hear them. What each collider hears is taken with the
     // broad phase, again here when components changed since, and a pair is looked at collider by
     // collider once components changed during the stays.
-    private void DispatchStays(ReadOnlySpan<FoundPair> now)
+    private void DispatchStays()
     {
         if (stayBitsVersion != EngineWorld.StructureVersion)
         {
@@ -652,21 +798,28 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         int version = stayBitsVersion;
-
-        for (int k = 0; k < now.Length; k++)
+        Collider?[] listed = stepColliders;
+        for (int c = 0; c < current.ChunkCount; c++)
         {
-            ref readonly FoundPair f = ref now[k];
-            if (f.New)
+            PairChunk chunk = current[c];
+            for (int block = 0; block < chunk.BlockCount; block++)
             {
-                continue;
-            }
+                foreach (ref readonly FoundPair f in chunk.Block(block))
+                {
+                    if (f.New)
+                    {
+                        continue;
+                    }
 
-            int kind = f.Trigger ? StayListeners.Trigger : StayListeners.Collision;
-            int heard = version == EngineWorld.StructureVersion ? stayBits[f.IndexA] | stayBits[f.IndexB]
-                : f.A.world == this && f.B.world == this ? f.A.StayBits() | f.B.StayBits() : 0;
-            if ((heard & kind) != 0)
-            {
-                DeliverBoth(ContactKind.Stay, new Pair(f.A, f.B, f.Trigger, f.Normal, f.Point));
+                    int kind = f.Trigger ? StayListeners.Trigger : StayListeners.Collision;
+                    Collider a = listed[f.IndexA]!, b = listed[f.IndexB]!;
+                    int heard = version == EngineWorld.StructureVersion ? stayBits[f.IndexA] | stayBits[f.IndexB]
+                        : a.world == this && b.world == this ? a.StayBits() | b.StayBits() : 0;
+                    if ((heard & kind) != 0)
+                    {
+                        DeliverBoth(ContactKind.Stay, ReportOf(f, chunk, listed));
+                    }
+                }
             }
         }
     }
@@ -783,9 +936,17 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private readonly record struct Pair(Collider A, Collider B, bool Trigger, Vector2 Normal, Vector2 Point);
 
-    private readonly struct NarrowPhase(PhysicsWorld world) : IPairVisitor
+    private readonly struct NarrowPhase(PhysicsWorld world, PairChunk into) : IPairVisitor
     {
-        public void Visit(int a, int b) => world.TestPair(a, b);
+        public void Visit(int a, int b) => world.TestPair(a, b, into);
+    }
+
+    /// <summary>The pair walk as work for the pool: one index a chunk.</summary>
+    private sealed class PairWalk(PhysicsWorld world) : IParallelWork
+    {
+        public int CellChunks { get; set; }
+
+        public void Execute(int index) => world.WalkChunk(index, CellChunks);
     }
 
     private struct OverlapProbe(PhysicsWorld world, Shape probe, int layerMask, bool includeTriggers, List<Collider> results, bool firstOnly) : ICandidateVisitor

@@ -112,6 +112,57 @@ internal static class Geometry
         return true;
     }
 
+    /// <summary>
+    /// True exactly when <see cref="Overlap"/> is, without working out the contact: what a trigger
+    /// pair needs. Circles and capsules skip the separating-axis pass.
+    /// </summary>
+    public static bool Touches(in Shape a, in Shape b)
+    {
+        if (a.Count == 4 || b.Count == 4)
+        {
+            return Overlap(a, b, out _);
+        }
+
+        float r = a.Radius + b.Radius;
+        if (a.Count == 1 && b.Count == 1)
+        {
+            Vector2 d = b.P0 - a.P0;
+            return !(d.LengthSquared() > r * r);
+        }
+
+        if (a.Count == 1)
+        {
+            return !(MathF.Sqrt(Vector2.DistanceSquared(a.P0, ClosestToPoint(b.P0, b.P1, a.P0))) > r);
+        }
+
+        if (b.Count == 1)
+        {
+            return !(MathF.Sqrt(Vector2.DistanceSquared(ClosestToPoint(a.P0, a.P1, b.P0), b.P0)) > r);
+        }
+
+        if (SegmentsCross(a.P0, a.P1, b.P0, b.P1))
+        {
+            return true;
+        }
+
+        ClosestBetweenCores(a, b, out _, out _, out float distance);
+        return !(distance > r);
+    }
+
+    // The point of segment p-q nearest to c, worked out as ClosestOnSegments does when one of its
+    // segments is the point c (either way round), so both give the same distance to the last bit.
+    private static Vector2 ClosestToPoint(Vector2 p, Vector2 q, Vector2 c)
+    {
+        Vector2 d = q - p;
+        float lengthSquared = d.LengthSquared();
+        if (lengthSquared <= Epsilon)
+        {
+            return p;
+        }
+
+        return p + (d * Math.Clamp(Vector2.Dot(d, p - c) / -lengthSquared, 0f, 1f));
+    }
+
     /// <summary>Distance from a point to the shape's surface (negative inside) and the closest surface point.</summary>
     public static float Distance(in Shape s, Vector2 p, out Vector2 closest, out Vector2 normal)
     {

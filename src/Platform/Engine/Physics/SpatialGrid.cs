@@ -17,10 +17,10 @@ internal sealed class SpatialGrid
     private int[] cellStart = new int[1025];
     private Entry[] packed = new Entry[1024];
     private int[] cursor = new int[1024];
+    private long[] cellWork = new long[1024];
     private bool[] isLarge = new bool[256];
     private int[] byLayer = new int[256];
     private readonly int[] layerCursor = new int[Layers.Count + 1];
-    private readonly int[] runs = new int[Layers.Count + 1];
     private int count;
     private int nx, ny;
     private float originX, originY;
@@ -166,52 +166,88 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>Calls <paramref name="visitor"/> once for every pair whose bounds share a cell, plus pairs with large colliders.</summary>
-    public void VisitPairs<TVisitor>(ref TVisitor visitor)
+    /// <summary>Cells of the last build.</summary>
+    public int CellCount => nx * ny;
+
+    /// <summary>
+    /// Splits the cells into at most <paramref name="bounds"/>.Length - 1 runs of about equal pair
+    /// work (bounds[r] to bounds[r + 1]); returns how many. Fewer when the work is small: runs of
+    /// less than <paramref name="minWork"/> candidate pairs are not worth a thread.
+    /// </summary>
+    public int SplitCells(Span<int> bounds, long minWork)
+    {
+        int cells = nx * ny;
+        if (cellWork.Length < cells)
+        {
+            cellWork = new long[Math.Max(cells, cellWork.Length * 2)];
+        }
+
+        Span<int> runs = stackalloc int[Layers.Count + 1];
+        long total = 0;
+        for (int c = 0; c < cells; c++)
+        {
+            long work = CellWork(c, runs);
+            cellWork[c] = work;
+            total += work;
+        }
+
+        int parts = (int)Math.Clamp(total / Math.Max(1, minWork), 1, bounds.Length - 1);
+        bounds[0] = 0;
+        int made = 1;
+        long done = 0;
+        for (int c = 0; c < cells && made < parts; c++)
+        {
+            done += cellWork[c];
+            if (done * parts >= total * made)
+            {
+                bounds[made++] = c + 1;
+            }
+        }
+
+        bounds[made] = cells;
+        return made;
+    }
+
+    /// <summary>Calls <paramref name="visitor"/> once for every pair whose bounds first meet in a cell of the run.</summary>
+    public void VisitCells<TVisitor>(int fromCell, int toCell, ref TVisitor visitor)
         where TVisitor : struct, IPairVisitor
     {
-        for (int cy = 0; cy < ny; cy++)
+        Span<int> runs = stackalloc int[Layers.Count + 1];
+        for (int c = fromCell; c < toCell; c++)
         {
-            for (int cx = 0; cx < nx; cx++)
+            int start = cellStart[c], end = cellStart[c + 1];
+            if (end - start < 2)
             {
-                int c = (cy * nx) + cx;
-                int start = cellStart[c], end = cellStart[c + 1];
-                if (end - start < 2)
+                continue;
+            }
+
+            int cy = c / nx, cx = c - (cy * nx);
+
+            // Every two of the cell's layer groups that meet (a group with itself when its layer meets itself).
+            int groups = LayerRuns(start, end, runs);
+            for (int g = 0; g < groups; g++)
+            {
+                uint mask = packed[runs[g]].CollideMask;
+                if ((mask & packed[runs[g]].LayerBit) != 0)
                 {
-                    continue;
+                    VisitWithin(runs[g], runs[g + 1], cx, cy, ref visitor);
                 }
 
-                // The cell's layer groups, then every two groups that meet (a group with itself when its layer meets itself).
-                int groups = 0;
-                runs[0] = start;
-                for (int e = start + 1; e < end; e++)
+                for (int h = g + 1; h < groups; h++)
                 {
-                    if (packed[e].LayerBit != packed[e - 1].LayerBit)
+                    if ((mask & packed[runs[h]].LayerBit) != 0)
                     {
-                        runs[++groups] = e;
-                    }
-                }
-
-                runs[++groups] = end;
-                for (int g = 0; g < groups; g++)
-                {
-                    uint mask = packed[runs[g]].CollideMask;
-                    if ((mask & packed[runs[g]].LayerBit) != 0)
-                    {
-                        VisitWithin(runs[g], runs[g + 1], cx, cy, ref visitor);
-                    }
-
-                    for (int h = g + 1; h < groups; h++)
-                    {
-                        if ((mask & packed[runs[h]].LayerBit) != 0)
-                        {
-                            VisitAcross(runs[g], runs[g + 1], runs[h], runs[h + 1], cx, cy, ref visitor);
-                        }
+                        VisitAcross(runs[g], runs[g + 1], runs[h], runs[h + 1], cx, cy, ref visitor);
                     }
                 }
             }
         }
+    }
 
+    /// <summary>Calls <paramref name="visitor"/> once for every pair with a large collider (after the cells' pairs in a whole walk).</summary>
+    public void VisitLarge<TVisitor>(ref TVisitor visitor)
+        where TVisitor : struct, IPairVisitor
+    {
         for (int k = 0; k < large.Count; k++)
         {
             int i = large[k];
@@ -226,6 +262,55 @@ internal sealed class SpatialGrid
                 visitor.Visit(Math.Min(i, j), Math.Max(i, j));
             }
         }
+    }
+
+    /// <summary>The cell's entries from <paramref name="start"/> to <paramref name="end"/> as runs of one layer (runs[g] to runs[g + 1]); returns how many.</summary>
+    private int LayerRuns(int start, int end, Span<int> runs)
+    {
+        int groups = 0;
+        runs[0] = start;
+        for (int e = start + 1; e < end; e++)
+        {
+            if (packed[e].LayerBit != packed[e - 1].LayerBit)
+            {
+                runs[++groups] = e;
+            }
+        }
+
+        runs[++groups] = end;
+        return groups;
+    }
+
+    // The pairs a walk of the cell compares, as a weight for splitting the walk.
+    private long CellWork(int c, Span<int> runs)
+    {
+        int start = cellStart[c], end = cellStart[c + 1];
+        if (end - start < 2)
+        {
+            return 0;
+        }
+
+        int groups = LayerRuns(start, end, runs);
+        long work = 0;
+        for (int g = 0; g < groups; g++)
+        {
+            uint mask = packed[runs[g]].CollideMask;
+            long size = runs[g + 1] - runs[g];
+            if ((mask & packed[runs[g]].LayerBit) != 0)
+            {
+                work += size * (size - 1) / 2;
+            }
+
+            for (int h = g + 1; h < groups; h++)
+            {
+                if ((mask & packed[runs[h]].LayerBit) != 0)
+                {
+                    work += size * (runs[h + 1] - runs[h]);
+                }
+            }
+        }
+
+        return work;
     }
 
     // Boxes touching, and this is the first cell both share (the pair is not reported again from a later one).

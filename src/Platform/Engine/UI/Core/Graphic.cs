@@ -204,9 +204,17 @@ public abstract class Graphic : Component
         tint = tintDuration <= 0f ? tintTo : Color.Lerp(tintFrom, tintTo, tintElapsed / tintDuration);
     }
 
-    protected internal override void OnEnable() => SetAllDirty();
+    protected internal override void OnEnable()
+    {
+        SetAllDirty();
+        UISystem.NoteChanged();
+    }
 
-    protected internal override void OnDisable() => SetLayoutDirty();
+    protected internal override void OnDisable()
+    {
+        SetLayoutDirty();
+        UISystem.NoteChanged();
+    }
 
     protected internal override void OnRectSizeChanged() => meshDirty = true;
 

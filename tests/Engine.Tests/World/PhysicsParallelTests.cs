@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.Physics;
+
+namespace Engine.Tests.World;
+
+/// <summary>
+/// A busy scene stepped on one thread and on several must report the same contacts in the same
+/// order and leave every body in the same place, whatever the threads' timing.
+/// </summary>
+public class PhysicsParallelTests
+{
+    private const float Step = 1f / 30f;
+    private const int Frames = 45;
+    private const int BulletLayer = 20, EnemyLayer = 21, RockLayer = 22, ZoneLayer = 23;
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(29)]
+    public void SeveralThreadsReportWhatOneThreadReports(int seed)
+    {
+        (List<string> serialLog, List<string> serialPlaces, _) = Play(seed, 1);
+        (List<string> parallelLog, List<string> parallelPlaces, long sharedRuns) = Play(seed, 4);
+
+        Assert.True(sharedRuns > 0, "the pair walk never went to the workers");
+        foreach (string kind in new[] { ":enter:", ":stay:", ":exit:", ":hit:", ":unhit:" })
+        {
+            Assert.Contains(serialLog, line => line.Contains(kind, StringComparison.Ordinal));
+        }
+
+        Assert.Equal(serialLog.Count, parallelLog.Count);
+        for (int i = 0; i < serialLog.Count; i++)
+        {
+            Assert.True(serialLog[i] == parallelLog[i], "report " + i + ": '" + serialLog[i] + "' on one thread, '" + parallelLog[i] + "' on several");
+        }
+
+        Assert.Equal(serialPlaces, parallelPlaces);
+    }
+
+    private static (List<string> Log, List<string> Places, long SharedRuns) Play(int seed, int workers)
+    {
+        using var pool = new WorkerPool(workers);
+        using var host = new HeadlessHost { Draw = false };
+        Physics.World.Workers = pool;
+        Physics.World.SetLayerCollision(BulletLayer, BulletLayer, false);
+        Physics.World.SetLayerCollision(EnemyLayer, EnemyLayer, false);
+        Physics.World.SetLayerCollision(BulletLayer, RockLayer, false);
+        var scene = new Scene(new Random(seed));
+        scene.Populate();
+        for (int f = 0; f < Frames; f++)
+        {
+            scene.Frame = f;
+            host.Step(Step);
+        }
+
+        var places = new List<string>();
+        foreach (SceneObject obj in scene.Objects)
+        {
+            if (!obj.IsDestroyed && obj.GetComponent<PhysicsBody>() is { } body)
+            {
+                places.Add(obj.Name + "@" + Text(body.Position) + " v" + Text(body.Velocity));
+            }
+        }
+
+        return (scene.Log, places, pool.SharedRuns);
+    }
+
+    private static string Text(Vector2 v) => v.X.ToString(CultureInfo.InvariantCulture) + "," + v.Y.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Enemies creeping inwards, bullets flying through them (each ends after a few hits and a new
+    /// one comes), solid rocks pushed about, walls, and a zone large enough to pair with everything.
+    /// </summary>
+    private sealed class Scene(Random random)
+    {
+        private int enters;
+
+        public List<string> Log { get; } = [];
+
+        public List<SceneObject> Objects { get; } = [];
+
+        public int Frame { get; set; }
+
+        public Random Random => random;
+
+        public void Populate()
+        {
+            for (int i = 0; i < 250; i++)
+            {
+                SceneObject e = Make("e" + i, EnemyLayer, InBox(6f), BodyType.Kinematic);
+                CapsuleCollider c = e.AddComponent<CapsuleCollider>();
+                c.Size = new Vector2(0.6f, 0.8f);
+                c.Offset = new Vector2(0f, 0.4f);
+                e.AddComponent<Creeper>().Scene = this;
+            }
+
+            for (int i = 0; i < 500; i++)
+            {
+                AddBullet("b" + i);
+            }
+
+            for (int i = 0; i < 60; i++)
+            {
+                SceneObject r = Make("r" + i, RockLayer, InBox(6f), BodyType.Dynamic);
+                r.GetComponent<PhysicsBody>()!.Velocity = Heading(1f + (float)random.NextDouble());
+                r.GetComponent<PhysicsBody>()!.Mass = 0.5f + (float)random.NextDouble();
+                if (i % 3 == 0)
+                {
+                    r.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.3f);
+                    r.Transform.LocalRotation = (float)(random.NextDouble() * 360.0);
+                }
+                else
+                {
+                    r.AddComponent<CircleCollider>().Radius = 0.2f + (0.2f * (float)random.NextDouble());
+                }
+            }
+
+            for (int i = 0; i < 4; i++)
+            {
+                SceneObject w = Make("w" + i, RockLayer, new Vector2(i < 2 ? (i * 14f) - 7f : 0f, i < 2 ? 0f : (i * 14f) - 35f), null);
+                w.AddComponent<BoxCollider>().Size = i < 2 ? new Vector2(0.5f, 14f) : new Vector2(14f, 0.5f);
+            }
+
+            SceneObject zone = Make("zone", ZoneLayer, Vector2.Zero, null);
+            zone.AddComponent<CircleCollider>().Radius = 12f;
+            zone.GetComponent<CircleCollider>()!.IsTrigger = true;
+        }
+
+        public void AddBullet(string name)
+        {
+            SceneObject b = Make(name, BulletLayer, InBox(6f), BodyType.Kinematic);
+            b.GetComponent<PhysicsBody>()!.Velocity = Heading(3f + (3f * (float)random.NextDouble()));
+            CircleCollider c = b.AddComponent<CircleCollider>();
+            c.Radius = random.Next(3) == 0 ? 0.12f : 0.25f;
+            c.IsTrigger = true;
+            b.GetComponent<Recorder>()!.HitsToEnd = 2 + random.Next(3);
+        }
+
+        public void Note(string self, string kind, string other) => Log.Add(Frame + ":" + self + ":" + kind + ":" + other);
+
+        /// <summary>Every so many enters an enemy is switched off for a frame; its pairs end with exits.</summary>
+        public bool TakeTurnOff() => ++enters % 23 == 0;
+
+        private SceneObject Make(string name, int layer, Vector2 at, BodyType? body)
+        {
+            var obj = new SceneObject(name) { Layer = layer };
+            obj.Transform.Position = new Vector3(at, 0f);
+            if (body is BodyType type)
+            {
+                obj.AddComponent<PhysicsBody>().BodyType = type;
+            }
+
+            obj.AddComponent<Recorder>().Scene = this;
+            Objects.Add(obj);
+            return obj;
+        }
+
+        private Vector2 InBox(float half) => new(((float)random.NextDouble() * 2f * half) - half, ((float)random.NextDouble() * 2f * half) - half);
+
+        private Vector2 Heading(float speed)
+        {
+            float a = (float)(random.NextDouble() * Math.Tau);
+            return new Vector2(MathF.Cos(a), MathF.Sin(a)) * speed;
+        }
+    }
+
+    /// <summary>Logs every report of its object; bullets end after their hits, and enemies hit now and then switch off.</summary>
+    private sealed class Recorder : Component, ITriggerListener, ICollisionListener
+    {
+        public Scene Scene { get; set; } = null!;
+
+        public int HitsToEnd { get; set; }
+
+        public void OnTriggerEnter(Collider other)
+        {
+            Scene.Note(Owner.Name, "enter", other.Name);
+            if (Owner.Layer == BulletLayer && other.Owner.Layer == EnemyLayer && --HitsToEnd == 0)
+            {
+                SceneObject.Destroy(Owner);
+                Scene.AddBullet(Owner.Name + "+");
+            }
+            else if (Owner.Layer == EnemyLayer && Scene.TakeTurnOff())
+            {
+                Owner.GetComponent<CapsuleCollider>()!.Enabled = false;
+            }
+        }
+
+        public void OnTriggerStay(Collider other)
+        {
+            if (Owner.Layer != BulletLayer)
+            {
+                Scene.Note(Owner.Name, "stay", other.Name);
+            }
+        }
+
+        public void OnTriggerExit(Collider other) => Scene.Note(Owner.Name, "exit", other.Name);
+
+        public void OnCollisionEnter(in Collision collision) => Scene.Note(Owner.Name, "hit", collision.Other.Name + " n" + Text(collision.Normal) + " p" + Text(collision.Point));
+
+        public void OnCollisionStay(in Collision collision) => Scene.Note(Owner.Name, "touch", collision.Other.Name + " n" + Text(collision.Normal));
+
+        public void OnCollisionExit(in Collision collision) => Scene.Note(Owner.Name, "unhit", collision.Other.Name);
+    }
+
+    /// <summary>Moves its enemy a little towards the middle each frame, and switches its collider back on.</summary>
+    private sealed class Creeper : Component
+    {
+        public Scene Scene { get; set; } = null!;
+
+        protected override void OnUpdate()
+        {
+            CapsuleCollider c = Owner.GetComponent<CapsuleCollider>()!;
+            if (!c.Enabled)
+            {
+                c.Enabled = true;
+                return;
+            }
+
+            PhysicsBody body = Owner.GetComponent<PhysicsBody>()!;
+            Vector2 p = body.Position;
+            body.MovePosition(p - (p * 0.02f) + new Vector2(0.01f * (float)(Scene.Random.NextDouble() - 0.5), 0f));
+        }
+    }
+}
