@@ -180,6 +180,23 @@ public class CachedUIBoundsTests
         Assert.True(drawn ? texts == shown : texts == 0, $"{where}: {texts} text draws, {shown} on screen");
     }
 
+    [Fact]
+    public void AShadowReachingOntoTheScreenFromAnOffScreenTextIsDrawnAlone()
+    {
+        var s = new UIScene();
+        Text label = s.Add<Text>(s.Root, "Label", new Vector2(200, 80), new Vector2(-900, 0));
+        label.Value = "tip";
+        Shadow shadow = label.Owner.AddComponent<Shadow>();
+        s.Host.Step();
+        Assert.DoesNotContain(s.Host.Backend.Draws, d => d.Kind == "Text");
+
+        // The shadow's new offset alone brings it on screen: the kept draw box must follow the setting.
+        shadow.EffectDistance = new Vector2(900, 0);
+        s.Host.Step();
+        RecordedDraw drawn = Assert.Single(s.Host.Backend.Draws, d => d.Kind == "Text");
+        Assert.Equal(shadow.EffectColor, drawn.Color);
+    }
+
     private static string Describe(UIDrawItem item) =>
         $"{item.Graphic.Owner.Name} {item.ScreenBounds} a={item.Alpha} v={item.Visible} r={item.BlocksRaycasts} clip={(item.HasClip ? item.Clip.ToString() : "-")} {item.Effect}";
 

@@ -28,6 +28,9 @@ public struct UIDrawItem
     /// <summary>Screen-pixel box of the graphic's rect.</summary>
     public Rect ScreenBounds;
 
+    /// <summary>True when all the graphic draws lay wholly off the screen at the refresh: drawing passes it over.</summary>
+    internal bool OffScreen;
+
     public UIEffectState Effect;
 }
 
@@ -298,8 +301,13 @@ public static class UISystem
         backend.SetEffect(current);
         foreach (ref readonly UIDrawItem item in CollectionsMarshal.AsSpan(Items))
         {
+            if (!item.Visible || item.OffScreen)
+            {
+                continue;
+            }
+
             Graphic g = item.Graphic;
-            if (!item.Visible || g.IsDestroyed || !g.IsActiveAndEnabled)
+            if (g.IsDestroyed || !g.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -390,10 +398,12 @@ public static class UISystem
     }
 
     /// <summary>The affine map from a transform's local space to screen pixels through a canvas.</summary>
-    internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas)
+    internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas) => LocalToScreen(transform, CanvasProjection.Of(canvas.RootCanvas));
+
+    /// <summary>The affine map from a transform's local space to screen pixels through a root canvas's projection.</summary>
+    internal static Matrix3x2 LocalToScreen(Transform transform, in CanvasProjection projection)
     {
         Matrix4x4 world = transform.LocalToWorld;
-        CanvasProjection projection = CanvasProjection.Of(canvas.RootCanvas);
         Vector2 o = projection.ToScreen(Vector3.Transform(Vector3.Zero, world));
         Vector2 x = projection.ToScreen(Vector3.Transform(Vector3.UnitX, world)) - o;
         Vector2 y = projection.ToScreen(Vector3.Transform(Vector3.UnitY, world)) - o;
@@ -545,6 +555,7 @@ public static class UISystem
                 HasClip = hasClip,
                 Clip = clip,
                 ScreenBounds = bounds,
+                OffScreen = graphic.TryGetDrawBox(out Rect box) && ui.OffScreen(rt, box, batch.Projection, batch.ProjectionStamp),
                 Effect = own,
             });
         }
