@@ -98,6 +98,8 @@ public class CBulletCommonEntity : CBulletEntityBase
 
     public override Vector2 GetTargetPos() => CBattleVector.ToV2(m_targetPos);
 
+    protected override CCollider2DTool? _GetContactRelay() => cCollider2DTool;
+
     protected override void _InitComponents()
     {
         base._InitComponents();

@@ -96,6 +96,20 @@ public class CBulletEntityBase : CBattleEntityBase
         CHotFixEntry.Entity.HideEntity(this);
     }
 
+    /// <summary>
+    /// Whether no contact can change anything any more, whatever it touches: its hits are used up (every trigger acts
+    /// on a contact only by firing, and a fire past the limit does nothing), its move control ignores contacts, and it
+    /// is not an enemy bullet (only those are stopped by a player bullet). Its relay then leaves out begun contacts.
+    /// </summary>
+    public bool IgnoresContacts() =>
+        m_bulletData != null && m_bulletData.GetCampType() != EBattleCamp.Enemy && m_moveCtrl?.CheckReactToContact() != true && _IsTriggerSpent();
+
+    private bool _IsTriggerSpent()
+    {
+        int nLimit = m_bulletData!.GetTriggerCount();
+        return nLimit > 0 && m_nTriggerCount >= nLimit;
+    }
+
     /// <summary>A contact that passed the resistance check goes to the move control, then to the triggers.</summary>
     protected virtual void _OnCollision(CEntityBase a_other, Vector3 a_v3Point)
     {
@@ -120,6 +134,11 @@ public class CBulletEntityBase : CBattleEntityBase
         _CleanCtrl();
         m_seq?.Kill();
         m_seq = null;
+        if (_GetContactRelay() is { } relay)
+        {
+            relay.ignoreTriggerEnter = false;
+        }
+
         base.OnHide(a_bIsShutdown, a_oUserData);
     }
 
@@ -155,8 +174,7 @@ public class CBulletEntityBase : CBattleEntityBase
             return;
         }
 
-        int nLimit = m_bulletData.GetTriggerCount();
-        if (nLimit > 0 && m_nTriggerCount >= nLimit)
+        if (_IsTriggerSpent())
         {
             return;
         }
@@ -167,6 +185,7 @@ public class CBulletEntityBase : CBattleEntityBase
         }
 
         m_nTriggerCount += 1;
+        _UpdateContactRelay();
         _StartTrigger(a_listTarget, a_v3Point);
         m_triggerEffectMgr?.StartTriggerEffect(a_listTarget);
         m_skillEffectMgr?.DoEffect(a_listTarget);
@@ -187,6 +206,7 @@ public class CBulletEntityBase : CBattleEntityBase
         m_moveCtrl = _TakeMoveCtrl(a_nMoveType);
         old.Clean();
         m_moveSpares.Put(nOldKind, old);
+        _UpdateContactRelay();
         CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleBulletBounceArgs>().Fill(m_nId));
     }
 
@@ -209,6 +229,22 @@ public class CBulletEntityBase : CBattleEntityBase
         (m_triggerEffectMgr ??= new CBulletTriggerEffectMgr(this)).Setup();
         m_hideMgr.Init();
         m_triggerMgr.Init();
+        _UpdateContactRelay();
+    }
+
+    /// <summary>The relay whose begun contacts this bullet hears; the base hears none.</summary>
+    protected virtual CCollider2DTool? _GetContactRelay() => null;
+
+    /// <summary>
+    /// Tells the relay to leave out begun contacts while <see cref="IgnoresContacts"/> holds, so that they cost nothing;
+    /// run whenever what it reads changes (the show's controls, a counted hit, a new move control) and cleared at the hide.
+    /// </summary>
+    protected void _UpdateContactRelay()
+    {
+        if (_GetContactRelay() is { } relay)
+        {
+            relay.ignoreTriggerEnter = IsShown() && IgnoresContacts();
+        }
     }
 
     /// <summary>This object's spare control of the kind, or a new one, initialised on this bullet.</summary>

@@ -62,6 +62,9 @@ public class CBulletMoveCtrlBase
     {
     }
 
+    /// <summary>Whether <see cref="OnEntityCollision"/> may act: true for every control that overrides it.</summary>
+    public virtual bool CheckReactToContact() => false;
+
     public virtual bool CheckCanBounce() => false;
 
     /// <summary>The row's <c>moveParam</c> as floats when it holds exactly that many, else null (the kind takes its defaults); shared by the row's bullets, never changed.</summary>

@@ -18,6 +18,8 @@ public sealed class CBulletMoveCtrlEnemyRebound : CBulletMoveCtrlRebound
 
     public override bool CheckCanBounce() => true;
 
+    public override bool CheckReactToContact() => true;
+
     public override void OnEntityCollision(CEntityBase a_other)
     {
         EBattleCamp eCamp = m_entity?.GetSkillData()?.GetCamp() ?? EBattleCamp.Invalid;

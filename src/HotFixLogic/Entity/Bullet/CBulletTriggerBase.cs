@@ -58,6 +58,7 @@ public class CBulletTriggerBase
     {
     }
 
+    /// <summary>A contact; a trigger acts on it only through its fire callback (a bullet past its hit limit skips its contacts on that ground).</summary>
     public virtual void OnOtherEntityCollision(CEntityBase a_other, Vector3 a_v3Point)
     {
     }

@@ -3,7 +3,7 @@ namespace Platform.Engine;
 /// <summary>A named set of root objects. Unloading a scene destroys its objects.</summary>
 public sealed class Scene
 {
-    internal readonly TransformList roots = new();
+    internal TransformList roots;
 
     internal Scene(string name)
     {

@@ -409,7 +409,7 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
-    internal TransformList SceneRootList() => scene.roots;
+    internal ref TransformList SceneRootList() => ref scene.roots;
 
     internal void UpdateHierarchyActive(bool parentActive)
     {
@@ -577,7 +577,7 @@ public sealed class SceneObject
         replacement.parent = old.parent;
         replacement.liveColliders = old.liveColliders;
         replacement.CopyPlacementFrom(old);
-        TransformList siblings = old.parent != null ? old.parent.children : scene.roots;
+        ref TransformList siblings = ref old.parent != null ? ref old.parent.children : ref scene.roots;
         siblings[siblings.IndexOf(old)] = replacement;
         foreach (Transform child in old.children)
         {

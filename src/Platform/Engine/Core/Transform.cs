@@ -20,8 +20,12 @@ public class Transform : Component, IEnumerable<Transform>
 
     /// <summary>Moves on whenever the world placement may have changed (this transform's or an ancestor's), for caches of figures derived from it.</summary>
     internal int worldVersion;
-    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
-    private int inverseVersion = -1;
+
+    /// <summary>Moves on whenever any rect transform's world placement may have changed (the UI keeps its hit-test list while it stays).</summary>
+    internal static int RectMoves;
+
+    // Asked of few transforms (the parents of objects placed by world position): kept apart, made on first use.
+    private InverseWorld? inverse;
 
     // Enabled colliders on the owner (see SceneObject.liveColliders).
     internal int liveColliders;
@@ -30,7 +34,7 @@ public class Transform : Component, IEnumerable<Transform>
     private protected bool isRect;
     internal Transform? parent;
     private bool placedAsRoot;
-    internal readonly TransformList children = new();
+    internal TransformList children;
     internal int listSlot = -1;
 
     public Transform? Parent
@@ -201,13 +205,14 @@ public class Transform : Component, IEnumerable<Transform>
         get
         {
             ref readonly Matrix4x4 world = ref World;
-            if (inverseVersion != worldVersion)
+            InverseWorld cache = inverse ??= new InverseWorld();
+            if (cache.Version != worldVersion)
             {
-                worldToLocal = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
-                inverseVersion = worldVersion;
+                cache.Matrix = Matrix4x4.Invert(world, out Matrix4x4 m) ? m : Matrix4x4.Identity;
+                cache.Version = worldVersion;
             }
 
-            return worldToLocal;
+            return cache.Matrix;
         }
     }
 
@@ -240,7 +245,7 @@ public class Transform : Component, IEnumerable<Transform>
         get => Siblings().IndexOf(this);
         set
         {
-            TransformList list = Siblings();
+            ref TransformList list = ref Siblings();
             int from = list.IndexOf(this);
             if (from < 0)
             {
@@ -255,6 +260,7 @@ public class Transform : Component, IEnumerable<Transform>
 
             list.RemoveAt(from);
             list.Insert(to, this);
+            Owner.NoteTreeChanged();
             parent?.Owner.NotifyChildrenChanged();
         }
     }
@@ -337,9 +343,14 @@ public class Transform : Component, IEnumerable<Transform>
 
     IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator()
     {
-        foreach (Transform child in children)
+        // Passes over holes as the list's own walk does, reading the list afresh at each step.
+        for (int slot = 0; slot < children.End; slot++)
         {
-            yield return child;
+            Transform? child = children.SlotAt(slot);
+            if (child != null)
+            {
+                yield return child;
+            }
         }
     }
 
@@ -389,6 +400,10 @@ public class Transform : Component, IEnumerable<Transform>
 
         worldDirty = true;
         worldVersion++;
+        if (isRect)
+        {
+            RectMoves++;
+        }
         if (liveColliders > 0)
         {
             Physics.Physics.World.NoteMoved(owner!);
@@ -467,7 +482,7 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
-    private TransformList Siblings() => parent != null ? parent.children : Owner.SceneRootList();
+    private ref TransformList Siblings() => ref parent != null ? ref parent.children : ref Owner.SceneRootList();
 
     private Vector3 Direction(Vector3 axis)
     {
@@ -484,6 +499,13 @@ public class Transform : Component, IEnumerable<Transform>
 
     // Finite x and y (an overflowing sum counts as not finite, which only costs a needless re-sort).
     private static bool FiniteXY(Vector3 v) => float.IsFinite(v.X + v.Y);
+
+    /// <summary>The world-to-local matrix and the world version it was worked out for.</summary>
+    private sealed class InverseWorld
+    {
+        public Matrix4x4 Matrix = Matrix4x4.Identity;
+        public int Version = -1;
+    }
 
     /// <summary>Enumerates the direct children without allocating.</summary>
     public struct ChildEnumerator(Transform owner)

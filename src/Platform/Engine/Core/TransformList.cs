@@ -1,19 +1,28 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Platform.Engine;
 
 /// <summary>
 /// An ordered list of transforms (a parent's children or a scene's roots) where removing one
 /// costs constant time: each transform remembers its slot, a removal leaves a hole, and the
 /// holes close the next time the list is read by position. Enumeration skips holes.
+/// A value kept inside its owner (so walking a tree reads no separate list object): use it
+/// only where it is stored, never through a copy.
 /// </summary>
-internal sealed class TransformList
+internal struct TransformList
 {
-    // Most transforms never have a child: their lists share the empty array until the first one comes.
-    private Transform?[] items = [];
+    // Null until the first transform comes: most transforms never have a child.
+    private Transform?[]? items;
     private int end;
     private int holes;
-    private int firstHole = int.MaxValue;
 
-    public int Count => end - holes;
+    // The lowest hole while there are holes.
+    private int firstHole;
+
+    public readonly int Count => end - holes;
+
+    /// <summary>One past the last slot in use, holes included (see <see cref="SlotAt"/>).</summary>
+    public readonly int End => end;
 
     public Transform this[int index]
     {
@@ -25,7 +34,7 @@ internal sealed class TransformList
                 throw new ArgumentOutOfRangeException(nameof(index));
             }
 
-            return items[index]!;
+            return items![index]!;
         }
 
         set
@@ -36,20 +45,23 @@ internal sealed class TransformList
                 throw new ArgumentOutOfRangeException(nameof(index));
             }
 
-            items[index]!.listSlot = -1;
+            items![index]!.listSlot = -1;
             items[index] = value;
             value.listSlot = index;
         }
     }
 
+    /// <summary>The transform in a slot below <see cref="End"/>, or null for a hole; closes no holes.</summary>
+    public readonly Transform? SlotAt(int slot) => items![slot];
+
     public void Add(Transform t)
     {
-        if (end == items.Length)
+        if (items == null || end == items.Length)
         {
             Compact();
-            if (end == items.Length)
+            if (items == null || end == items.Length)
             {
-                Array.Resize(ref items, Math.Max(4, items.Length * 2));
+                Array.Resize(ref items, Math.Max(4, (items?.Length ?? 0) * 2));
             }
         }
 
@@ -60,7 +72,7 @@ internal sealed class TransformList
     public bool Remove(Transform t)
     {
         int slot = t.listSlot;
-        if ((uint)slot >= (uint)end || items[slot] != t)
+        if ((uint)slot >= (uint)end || items![slot] != t)
         {
             return false;
         }
@@ -77,16 +89,11 @@ internal sealed class TransformList
                 holes--;
             }
 
-            if (holes == 0)
-            {
-                firstHole = int.MaxValue;
-            }
-
             return true;
         }
 
+        firstHole = holes == 0 ? slot : Math.Min(firstHole, slot);
         holes++;
-        firstHole = Math.Min(firstHole, slot);
         return true;
     }
 
@@ -94,7 +101,7 @@ internal sealed class TransformList
     {
         Compact();
         int slot = t.listSlot;
-        return (uint)slot < (uint)end && items[slot] == t ? slot : -1;
+        return (uint)slot < (uint)end && items![slot] == t ? slot : -1;
     }
 
     public void Insert(int index, Transform t)
@@ -108,11 +115,11 @@ internal sealed class TransformList
         Add(t);
         for (int i = end - 1; i > index; i--)
         {
-            items[i] = items[i - 1];
+            items![i] = items[i - 1];
             items[i]!.listSlot = i;
         }
 
-        items[index] = t;
+        items![index] = t;
         t.listSlot = index;
     }
 
@@ -121,13 +128,18 @@ internal sealed class TransformList
     /// <summary>Empties the list. Slots are left as they are: the transforms may already sit in another list.</summary>
     public void Clear()
     {
-        Array.Clear(items, 0, end);
+        if (items != null)
+        {
+            Array.Clear(items, 0, end);
+        }
+
         end = 0;
         holes = 0;
-        firstHole = int.MaxValue;
     }
 
-    public Enumerator GetEnumerator() => new(this);
+    /// <summary>Walks the live entries in order without allocating; sees changes made to the list meanwhile.</summary>
+    [UnscopedRef]
+    public Enumerator GetEnumerator() => new(ref this);
 
     /// <summary>Closes the holes left by removals, keeping the order.</summary>
     private void Compact()
@@ -137,35 +149,36 @@ internal sealed class TransformList
             return;
         }
 
+        Transform?[] slots = items!;
         int write = firstHole;
         for (int read = firstHole; read < end; read++)
         {
-            Transform? t = items[read];
+            Transform? t = slots[read];
             if (t != null)
             {
                 t.listSlot = write;
-                items[write++] = t;
+                slots[write++] = t;
             }
         }
 
-        Array.Clear(items, write, end - write);
+        Array.Clear(slots, write, end - write);
         end = write;
         holes = 0;
-        firstHole = int.MaxValue;
     }
 
-    /// <summary>Walks the live entries in order without allocating.</summary>
-    public struct Enumerator(TransformList list)
+    /// <summary>Walks the live entries of a list in order, passing over holes without closing them.</summary>
+    public ref struct Enumerator(ref TransformList list)
     {
+        private readonly ref TransformList list = ref list;
         private int index = -1;
 
-        public readonly Transform Current => list.items[index]!;
+        public readonly Transform Current => list.items![index]!;
 
         public bool MoveNext()
         {
             while (++index < list.end)
             {
-                if (list.items[index] != null)
+                if (list.items![index] != null)
                 {
                     return true;
                 }

@@ -20,10 +20,10 @@ public sealed class BulletHitTests : IDisposable
 
     public void Dispose() => m_world.Dispose();
 
-    private CBulletCommonEntity _Bullet(EBattleCamp a_eCamp = EBattleCamp.Player, int a_nPenetration = 1, string a_szEffect = "1", float a_fResistance = 0f, string a_szTrigger = "", Vector2 a_v2Pos = default)
+    private CBulletCommonEntity _Bullet(EBattleCamp a_eCamp = EBattleCamp.Player, int a_nPenetration = 1, string a_szEffect = "1", float a_fResistance = 0f, string a_szTrigger = "", Vector2 a_v2Pos = default, int a_nMove = 0)
     {
         int nRow = m_nNextRow++;
-        BulletWorld.Append<Defines.DRBullet>(BulletWorld.BulletRow(nRow, a_nMove: 0, a_szHide: "0", a_nPenetration: a_nPenetration, a_szEffect: a_szEffect, a_fResistance: a_fResistance, a_szTrigger: a_szTrigger));
+        BulletWorld.Append<Defines.DRBullet>(BulletWorld.BulletRow(nRow, a_nMove: a_nMove, a_szHide: "0", a_nPenetration: a_nPenetration, a_szEffect: a_szEffect, a_fResistance: a_fResistance, a_szTrigger: a_szTrigger));
         return m_world.Fire(nRow, a_v2Pos, a_v2Pos + Vector2.UnitY, a_eCamp);
     }
 
@@ -62,6 +62,69 @@ public sealed class BulletHitTests : IDisposable
         Assert.Equal(a_nHits, bullet.GetTriggerCount());
         Assert.Equal(nHp - (a_nHits * BulletWorld.Damage), Hp(enemy));
         Assert.All(m_listTrigger, a_e => Assert.Equal(bullet.GetEntityId(), a_e.nBulletId));
+    }
+
+    // Contacts skip finding what they touch only where nothing could come of them: the hits used up, a move that ignores
+    // contacts, and a player bullet (an enemy one can still be stopped by a player bullet).
+    [Theory]
+    [InlineData(1, EBattleCamp.Player, 1, 0, false)]
+    [InlineData(1, EBattleCamp.Player, 1, 1, true)]
+    [InlineData(1, EBattleCamp.Player, 2, 1, false)]
+    [InlineData(1, EBattleCamp.Player, 0, 3, false)]
+    [InlineData(1, EBattleCamp.Enemy, 1, 1, false)]
+    [InlineData(8, EBattleCamp.Player, 1, 1, false)]
+    [InlineData(10, EBattleCamp.Player, 1, 1, false)]
+    public void ABulletIgnoresContactsOnlyOnceNothingCanComeOfThem(int a_nMove, EBattleCamp a_eCamp, int a_nPenetration, int a_nHits, bool a_bIgnores)
+    {
+        CBulletCommonEntity bullet = _Bullet(a_eCamp, a_nPenetration, a_v2Pos: new Vector2(30f, 30f), a_nMove: a_nMove);
+        CEntityBase target = a_eCamp == EBattleCamp.Player ? new TestEnemy(-23, BattleFixture.NormalEnemy, Vector2.Zero) : BulletWorld.Hub.GetCarrotCtrl()!;
+        for (int i = 0; i < a_nHits; i++)
+        {
+            bullet._Trigger([(CBattleEntityBase)target], Vector3.Zero);
+        }
+
+        Assert.Equal(a_bIgnores, bullet.IgnoresContacts());
+        Assert.Equal(a_bIgnores, bullet.cCollider2DTool!.ignoreTriggerEnter);
+    }
+
+    [Fact]
+    public void ThePooledObjectsNextShowHearsBegunContactsAgain()
+    {
+        CBulletCommonEntity bullet = _Bullet(a_v2Pos: new Vector2(30f, 30f), a_nMove: 1);
+        bullet._Trigger([new TestEnemy(-24, BattleFixture.NormalEnemy, Vector2.Zero)], Vector3.Zero);
+        Assert.True(bullet.cCollider2DTool!.ignoreTriggerEnter);
+        int nId = bullet.GetEntityId();
+        bullet.HideBullet();
+        m_world.World.StepUntil(() => !BulletWorld.IsShown(bullet, nId), "the bullet hidden");
+        Assert.False(bullet.cCollider2DTool.ignoreTriggerEnter);
+
+        CBulletCommonEntity again = _Bullet(a_v2Pos: new Vector2(30f, 30f), a_nMove: 1);
+        Assert.Same(bullet, again);
+        Assert.False(again.cCollider2DTool!.ignoreTriggerEnter);
+    }
+
+    [Fact]
+    public void EveryMoveThatActsOnAContactSaysSo()
+    {
+        foreach (int nKind in Enum.GetValues<EBulletMoveType>().Cast<int>().Append(0))
+        {
+            CBulletMoveCtrlBase ctrl = CBulletMoveCtrlBase.New(nKind);
+            bool bOverrides = ctrl.GetType().GetMethod(nameof(CBulletMoveCtrlBase.OnEntityCollision))!.DeclaringType != typeof(CBulletMoveCtrlBase);
+            Assert.True(bOverrides == ctrl.CheckReactToContact(), ctrl.GetType().Name);
+        }
+    }
+
+    [Fact]
+    public void APenetratingBulletHitsTheFirstEnemiesItMeetsUpToItsLimitAndFliesOnThroughTheRest()
+    {
+        var enemies = new List<CEnemyEntityBase> { m_world.ShowEnemy(new Vector2(0f, 2f)), m_world.ShowEnemy(new Vector2(0f, 4f)), m_world.ShowEnemy(new Vector2(0f, 6f)) };
+        int nHp = Hp(enemies[0]);
+        CBulletCommonEntity bullet = _Bullet(a_nPenetration: 2, a_szTrigger: "1", a_nMove: 1);
+        m_world.World.StepUntil(() => bullet.transform.Position.Y > 7f, "the bullet past the last enemy");
+
+        Assert.Equal([nHp - BulletWorld.Damage, nHp - BulletWorld.Damage, nHp], enemies.Select(Hp));
+        Assert.Equal(2, bullet.GetTriggerCount());
+        Assert.Equal([enemies[0].GetEntityId(), enemies[1].GetEntityId()], m_listTrigger.Select(a_e => a_e.listTarget[0].GetEntityId()));
     }
 
     [Fact]
