@@ -5,8 +5,9 @@ using Platform.Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>
-/// The draw list keeps each graphic's screen box while its placement and its canvas's projection stay, and
-/// texts wholly off the screen are not drawn: every change that moves something on screen must still show.
+/// The draw list keeps each graphic's screen box while its placement and its canvas's projection stay, the list
+/// the frame's pointer events use is kept from the last frame while nothing it holds changed, and texts wholly
+/// off the screen are not drawn: every change that moves something on screen must still show.
 /// </summary>
 public class CachedUIBoundsTests
 {
@@ -75,6 +76,84 @@ public class CachedUIBoundsTests
         }
     }
 
+    public static TheoryData<string> BetweenFrames => new()
+    {
+        "nothing", "deactivate container", "activate container", "disable graphic", "enable graphic", "add graphic",
+        "destroy graphic", "group stops raycasts", "group alpha", "group ignores parents", "sibling swap", "re-parent",
+        "move", "resize", "sorting order", "override sorting off", "world canvas off", "mask on", "mask graphic hidden",
+        "effect", "move camera", "screen resized", "canvas scale",
+    };
+
+    [Theory]
+    [MemberData(nameof(BetweenFrames))]
+    public void TheListPointerEventsUseIsTheOneAFreshBuildWouldGiveAfterAnyChangeBetweenFrames(string change)
+    {
+        var s = new UIScene();
+        Camera camera = new SceneObject("MainCamera").AddComponent<Camera>();
+        camera.OrthographicSize = 9.6f;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        RectTransform container = UIScene.Rect(s.Root, "Container", new Vector2(800, 800));
+        CanvasGroup group = container.Owner.AddComponent<CanvasGroup>();
+        Image back = s.Add<Image>(container, "Back", new Vector2(600, 600));
+        Image front = s.Add<Image>(container, "Front", new Vector2(300, 300), new Vector2(100, 100));
+        RectTransform popup = UIScene.Rect(s.Root, "Popup", new Vector2(400, 400), new Vector2(0, -500));
+        Canvas nested = popup.Owner.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 5;
+        Image popupBack = s.Add<Image>(popup, "PopupBack", new Vector2(400, 400));
+        Image hidden = s.Add<Image>(popup, "Hidden", new Vector2(100, 100));
+        hidden.Owner.SetActive(false);
+        RectTransform form = UIScene.Rect(s.Root, "Form", new Vector2(1080, 1920));
+        Canvas world = form.Owner.AddComponent<Canvas>();
+        world.RenderMode = CanvasRenderMode.WorldSpace;
+        world.WorldCamera = camera;
+        form.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        Image tip = s.Add<Image>(form, "Tip", new Vector2(200, 200));
+        tip.RectTransform.Position = new Vector3(1f, -1f, 0f);
+
+        var probe = new InputPhaseProbe();
+        EngineLoop.Register(FramePhase.AfterInput, probe);
+        s.Host.Step();
+        s.Host.Step();
+        switch (change)
+        {
+            case "deactivate container": container.Owner.SetActive(false); break;
+            case "activate container": hidden.Owner.SetActive(true); break;
+            case "disable graphic": front.Enabled = false; break;
+            case "enable graphic": front.Enabled = false; s.Host.Step(); front.Enabled = true; break;
+            case "add graphic": s.Add<Image>(popup, "Added", new Vector2(50, 50)); break;
+            case "destroy graphic": SceneObject.Destroy(front.Owner); s.Host.Step(); break;
+            case "group stops raycasts": group.BlocksRaycasts = false; break;
+            case "group alpha": group.Alpha = 0.5f; break;
+            case "group ignores parents":
+                s.CanvasObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+                s.Host.Step();
+                group.IgnoreParentGroups = true;
+                break;
+            case "sibling swap": front.Transform.SetAsFirstSibling(); break;
+            case "re-parent": front.Transform.SetParent(popup, false); break;
+            case "move": container.AnchoredPosition = new Vector2(-100, 300); break;
+            case "resize": back.RectTransform.SizeDelta = new Vector2(900, 100); break;
+            case "sorting order": nested.SortingOrder = -5; break;
+            case "override sorting off": nested.OverrideSorting = false; break;
+            case "world canvas off": world.Enabled = false; break;
+            case "mask on": container.Owner.AddComponent<RectMask>(); break;
+            case "mask graphic hidden": back.Owner.AddComponent<Mask>().ShowMaskGraphic = false; break;
+            case "effect": front.Owner.AddComponent<UIEffect>(); s.Host.Step(); front.Owner.GetComponent<UIEffect>()!.GreyOut = true; break;
+            case "move camera": camera.Transform.Position = new Vector3(2f, 0f, -10f); break;
+            case "screen resized": Screen.SetSize(720, 1920); break;
+            case "canvas scale": s.Scaler.ReferenceResolution = new Vector2(540, 960); break;
+        }
+
+        probe.Seen = null;
+        s.Host.Step();
+        Assert.NotNull(probe.Seen);
+        UIDrawItem[] fresh = [.. UISystem.DrawItems];
+        Assert.True(
+            probe.Seen.SequenceEqual(fresh),
+            $"{change}: the pointer events saw [{string.Join(", ", probe.Seen.Select(Describe))}], a fresh build gives [{string.Join(", ", fresh.Select(Describe))}]");
+    }
+
     [Theory]
     [InlineData("on screen", 0f, HorizontalWrapMode.Wrap, true)]
     [InlineData("across the left edge", -560f, HorizontalWrapMode.Wrap, true)]
@@ -99,6 +178,34 @@ public class CachedUIBoundsTests
         int shown = s.Host.Backend.Draws.Count(d => d.Kind == "Text");
         Assert.True(shown > 0 && shown % 5 == 0, $"{shown} text draws on screen");
         Assert.True(drawn ? texts == shown : texts == 0, $"{where}: {texts} text draws, {shown} on screen");
+    }
+
+    [Fact]
+    public void AShadowReachingOntoTheScreenFromAnOffScreenTextIsDrawnAlone()
+    {
+        var s = new UIScene();
+        Text label = s.Add<Text>(s.Root, "Label", new Vector2(200, 80), new Vector2(-900, 0));
+        label.Value = "tip";
+        Shadow shadow = label.Owner.AddComponent<Shadow>();
+        s.Host.Step();
+        Assert.DoesNotContain(s.Host.Backend.Draws, d => d.Kind == "Text");
+
+        // The shadow's new offset alone brings it on screen: the kept draw box must follow the setting.
+        shadow.EffectDistance = new Vector2(900, 0);
+        s.Host.Step();
+        RecordedDraw drawn = Assert.Single(s.Host.Backend.Draws, d => d.Kind == "Text");
+        Assert.Equal(shadow.EffectColor, drawn.Color);
+    }
+
+    private static string Describe(UIDrawItem item) =>
+        $"{item.Graphic.Owner.Name} {item.ScreenBounds} a={item.Alpha} v={item.Visible} r={item.BlocksRaycasts} clip={(item.HasClip ? item.Clip.ToString() : "-")} {item.Effect}";
+
+    /// <summary>Takes the draw list as the frame's pointer events see it, right after the UI's input step.</summary>
+    private sealed class InputPhaseProbe : IFrameSystem
+    {
+        public UIDrawItem[]? Seen { get; set; }
+
+        public void Tick() => Seen = [.. UISystem.DrawItems];
     }
 
     private static Dictionary<Graphic, Rect> Boxes()

@@ -9,6 +9,7 @@ using Platform.Engine;
 using Platform.Engine.Layout;
 using Platform.Engine.UI;
 using Platform.Framework;
+using TestSupport;
 
 namespace HotFixLogic.Tests.Battle;
 
@@ -214,6 +215,23 @@ public sealed class BattleEntityTests : IDisposable
         Assert.False(tip.Owner.ActiveSelf);
         CHotFixEntry.Event.FireNow(null, ReferencePool.Acquire<CEventBattleUIThreeChoiceClose>().Fill());
         Assert.True(tip.Owner.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(EDamageTipType.Normal, 7)]
+    [InlineData(EDamageTipType.Crit, 123456789)]
+    public void ADamageNumberShowsItsWholeValueOnOneLineInTheGameFont(EDamageTipType a_eType, int a_nVal)
+    {
+        Text.DefaultFont = Font.FromFile(Path.Combine(ShellSetup.RepoRoot, CGameLaunch.ms_szDefaultFontAsset));
+        m_world.UseRealForm(EUIFormID.UIBattleTipChangeHp);
+        m_world.EnterBattle();
+        m_world.StepUntil(() => CUIBattleTipChangeHp.ms_TipUI != null, "the damage-number screen");
+        CUIBattleTipChangeHp.TipDamage(a_nVal, Vector3.Zero, a_eType);
+        Text label = CUIBattleTipChangeHp.ms_TipUI!.GoTip!.GetChild(0).Owner.FindComponent<Text>(CUIBattleTipChangeHp.mc_szLabelPath)!;
+        m_world.StepUntil(() => label.Transform.LossyScale.X > 0.012f, "the number popping up");
+
+        Assert.Equal(1, label.LineCount);
+        Assert.Equal(label.Value.Length, label.VisibleCharacterCount);
     }
 
     private CUIBattleMain _OpenHud()

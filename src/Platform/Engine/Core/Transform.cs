@@ -21,11 +21,17 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Moves on whenever the world placement may have changed (this transform's or an ancestor's), for caches of figures derived from it.</summary>
     internal int worldVersion;
 
+    /// <summary>Moves on whenever any rect transform's world placement may have changed (the UI keeps its hit-test list while it stays).</summary>
+    internal static int RectMoves;
+
     // Asked of few transforms (the parents of objects placed by world position): kept apart, made on first use.
     private InverseWorld? inverse;
 
     // Enabled colliders on the owner (see SceneObject.liveColliders).
     internal int liveColliders;
+
+    // Enabled scale listeners on the owner, so a scale change passes over objects without any.
+    internal int liveScaleListeners;
 
     // A rect transform works its local position out from its anchors; a plain one keeps it in the field.
     private protected bool isRect;
@@ -257,6 +263,7 @@ public class Transform : Component, IEnumerable<Transform>
 
             list.RemoveAt(from);
             list.Insert(to, this);
+            Owner.NoteTreeChanged();
             parent?.Owner.NotifyChildrenChanged();
         }
     }
@@ -396,6 +403,10 @@ public class Transform : Component, IEnumerable<Transform>
 
         worldDirty = true;
         worldVersion++;
+        if (isRect)
+        {
+            RectMoves++;
+        }
         if (liveColliders > 0)
         {
             Physics.Physics.World.NoteMoved(owner!);
@@ -411,13 +422,16 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Tells the enabled scale listeners on this object and below that the world scale changed.</summary>
     private void NotifyScaleChanged()
     {
-        List<Component> list = Owner.components;
-        for (int i = 0; i < list.Count; i++)
+        if (liveScaleListeners > 0)
         {
-            Component c = list[i];
-            if (c.live && c.scaleListener)
+            List<Component> list = Owner.components;
+            for (int i = 0; i < list.Count; i++)
             {
-                EngineWorld.Invoke(c, (IScaleListener)c, static (_, l) => l.OnScaleChanged());
+                Component c = list[i];
+                if (c.live && c.scaleListener)
+                {
+                    EngineWorld.Invoke(c, (IScaleListener)c, static (_, l) => l.OnScaleChanged());
+                }
             }
         }
 

@@ -45,15 +45,16 @@ public sealed class Canvas : Component
         {
             field = value;
             UpdatePlacement();
+            UISystem.NoteChanged();
         }
     } = CanvasRenderMode.ScreenSpace;
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get; set => UISystem.Set(ref field, value); }
 
-    public string SortingLayerName { get; set; } = SortingLayers.Default;
+    public string SortingLayerName { get; set => UISystem.Set(ref field, value); } = SortingLayers.Default;
 
     /// <summary>A nested canvas with this set sorts on its own instead of inside its parent.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get; set => UISystem.Set(ref field, value); }
 
     /// <summary>
     /// The camera a world-space canvas is seen through (the main camera when null). On a

@@ -90,8 +90,25 @@ public abstract class Graphic : Component
         }
     }
 
+    // Moves on with every call of SetVerticesDirty (a modifier's setting changed, say), for figures kept from the geometry.
+    private protected int verticesVersion;
+
     /// <summary>Asks for the geometry to be built again before the next draw.</summary>
-    public void SetVerticesDirty() => meshDirty = true;
+    public void SetVerticesDirty()
+    {
+        meshDirty = true;
+        verticesVersion++;
+    }
+
+    /// <summary>
+    /// A local box sure to hold everything this graphic draws, so the UI can pass over it while the box is wholly
+    /// off the screen; false when the graphic can not tell.
+    /// </summary>
+    internal virtual bool TryGetDrawBox(out Rect local)
+    {
+        local = default;
+        return false;
+    }
 
     /// <summary>Asks the layout above this graphic to be rebuilt (its preferred size changed).</summary>
     public void SetLayoutDirty()
@@ -204,9 +221,17 @@ public abstract class Graphic : Component
         tint = tintDuration <= 0f ? tintTo : Color.Lerp(tintFrom, tintTo, tintElapsed / tintDuration);
     }
 
-    protected internal override void OnEnable() => SetAllDirty();
+    protected internal override void OnEnable()
+    {
+        SetAllDirty();
+        UISystem.NoteChanged();
+    }
 
-    protected internal override void OnDisable() => SetLayoutDirty();
+    protected internal override void OnDisable()
+    {
+        SetLayoutDirty();
+        UISystem.NoteChanged();
+    }
 
     protected internal override void OnRectSizeChanged() => meshDirty = true;
 

@@ -10,6 +10,10 @@ internal sealed class UIComponents
     private int boundsWorldVersion = -1;
     private int boundsProjection;
     private Rect bounds;
+    private int drawBoxWorldVersion = -1;
+    private int drawBoxProjection;
+    private Rect drawBoxLocal;
+    private bool offScreen;
 
     public Canvas? Canvas { get; private set; }
 
@@ -53,5 +57,22 @@ internal sealed class UIComponents
         }
 
         return bounds;
+    }
+
+    /// <summary>
+    /// True when a graphic's local draw box lies wholly off the screen through a root canvas's projection, worked
+    /// out again only when the box, the rect's world placement or the projection changed.
+    /// </summary>
+    public bool OffScreen(RectTransform rt, Rect local, in CanvasProjection projection, int projectionStamp)
+    {
+        if (drawBoxWorldVersion != rt.worldVersion || drawBoxProjection != projectionStamp || drawBoxLocal != local)
+        {
+            offScreen = UIUtility.OffScreen(UIUtility.ScreenBox(local, UISystem.LocalToScreen(rt, projection)));
+            drawBoxWorldVersion = rt.worldVersion;
+            drawBoxProjection = projectionStamp;
+            drawBoxLocal = local;
+        }
+
+        return offScreen;
     }
 }

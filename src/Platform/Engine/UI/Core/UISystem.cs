@@ -28,13 +28,18 @@ public struct UIDrawItem
     /// <summary>Screen-pixel box of the graphic's rect.</summary>
     public Rect ScreenBounds;
 
+    /// <summary>True when all the graphic draws lay wholly off the screen at the refresh: drawing passes it over.</summary>
+    internal bool OffScreen;
+
     public UIEffectState Effect;
 }
 
 /// <summary>
 /// The UI of all loaded scenes: keeps the enabled canvases, fits screen-space canvases to the
 /// screen, runs pending layout rebuilds, and lists graphics in draw order with their clip,
-/// alpha and raycast state. Hit tests walk that list from the top.
+/// alpha and raycast state. Hit tests walk that list from the top. The list is built after the
+/// late updates for drawing; the one the frame's pointer events use is built again after input
+/// only when something it holds changed in between (see <see cref="NoteChanged"/>).
 /// </summary>
 public static class UISystem
 {
@@ -59,9 +64,18 @@ public static class UISystem
     private static ushort[] indexBuffer = new ushort[384];
     private static int sequence;
     private static bool resetHooked;
+
+    // What the draw list was built from: the UI's own changes, rect placements, sorting layers, and per canvas its
+    // tree's version and its projection's stamp. While all stay, a new build would give the same list.
+    private static int changes;
+    private static int builtChanges = -1;
+    private static int builtRectMoves;
+    private static int builtLayers;
+    private static readonly List<(Canvas Canvas, int Tree, int Projection)> BuiltFrom = [];
+
     private static readonly FrameHook InputSystem = new(static () =>
     {
-        Refresh();
+        Refresh(keepValidList: true);
         EventSystem.Current.Process();
     });
 
@@ -84,12 +98,35 @@ public static class UISystem
         if (!Canvases.Contains(canvas))
         {
             Canvases.Add(canvas);
+            NoteChanged();
         }
 
         Hook();
     }
 
-    internal static void Unregister(Canvas canvas) => Canvases.Remove(canvas);
+    internal static void Unregister(Canvas canvas)
+    {
+        if (Canvases.Remove(canvas))
+        {
+            NoteChanged();
+        }
+    }
+
+    /// <summary>
+    /// Something the draw list holds changed outside the tree and placement the list checks on its own: a
+    /// graphic, canvas, canvas group, effect or clipper turned on or off, or a setting of theirs the list keeps.
+    /// </summary>
+    internal static void NoteChanged() => changes++;
+
+    /// <summary>Sets a value the draw list keeps, noting the change when it is one.</summary>
+    internal static void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            changes++;
+        }
+    }
 
     /// <summary>Joins the frame loop: events after input, layout after late update, drawing as a screen overlay.</summary>
     private static void Hook()
@@ -119,6 +156,8 @@ public static class UISystem
 
         Batches.Clear();
         Items.Clear();
+        BuiltFrom.Clear();
+        builtChanges = -1;
         LayoutRebuilder.Clear();
         EventSystem.Current.Reset();
     }
@@ -133,7 +172,9 @@ public static class UISystem
     }
 
     /// <summary>Fits canvases, runs pending layouts and rebuilds the draw list. Runs every frame; call it to see changes at once.</summary>
-    public static void Refresh()
+    public static void Refresh() => Refresh(keepValidList: false);
+
+    private static void Refresh(bool keepValidList)
     {
         foreach (Canvas c in Canvases)
         {
@@ -150,7 +191,57 @@ public static class UISystem
         }
 
         LayoutRebuilder.RebuildPending();
+        if (keepValidList && DrawListHolds())
+        {
+            return;
+        }
+
         BuildDrawList();
+        NoteBuilt();
+    }
+
+    private static void NoteBuilt()
+    {
+        builtChanges = changes;
+        builtRectMoves = Transform.RectMoves;
+        builtLayers = SortingLayers.Version;
+        BuiltFrom.Clear();
+        foreach (Canvas c in Canvases)
+        {
+            BuiltFrom.Add((c, c.Owner.treeVersion, ProjectionStamp(c)));
+        }
+    }
+
+    /// <summary>True while nothing the last build read has changed.</summary>
+    private static bool DrawListHolds()
+    {
+        if (changes != builtChanges || Transform.RectMoves != builtRectMoves || SortingLayers.Version != builtLayers || Canvases.Count != BuiltFrom.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            Canvas c = Canvases[i];
+            (Canvas built, int tree, int projection) = BuiltFrom[i];
+            if (c != built || c.Owner.treeVersion != tree || ProjectionStamp(c) != projection)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static int ProjectionStamp(Canvas c)
+    {
+        if (!c.IsRootCanvas)
+        {
+            return 0;
+        }
+
+        c.Projection(out int stamp);
+        return stamp;
     }
 
     /// <summary>The top-most graphic that takes the pointer at a screen point, or null.</summary>
@@ -210,8 +301,13 @@ public static class UISystem
         backend.SetEffect(current);
         foreach (ref readonly UIDrawItem item in CollectionsMarshal.AsSpan(Items))
         {
+            if (!item.Visible || item.OffScreen)
+            {
+                continue;
+            }
+
             Graphic g = item.Graphic;
-            if (!item.Visible || g.IsDestroyed || !g.IsActiveAndEnabled)
+            if (g.IsDestroyed || !g.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -302,10 +398,12 @@ public static class UISystem
     }
 
     /// <summary>The affine map from a transform's local space to screen pixels through a canvas.</summary>
-    internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas)
+    internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas) => LocalToScreen(transform, CanvasProjection.Of(canvas.RootCanvas));
+
+    /// <summary>The affine map from a transform's local space to screen pixels through a root canvas's projection.</summary>
+    internal static Matrix3x2 LocalToScreen(Transform transform, in CanvasProjection projection)
     {
         Matrix4x4 world = transform.LocalToWorld;
-        CanvasProjection projection = CanvasProjection.Of(canvas.RootCanvas);
         Vector2 o = projection.ToScreen(Vector3.Transform(Vector3.Zero, world));
         Vector2 x = projection.ToScreen(Vector3.Transform(Vector3.UnitX, world)) - o;
         Vector2 y = projection.ToScreen(Vector3.Transform(Vector3.UnitY, world)) - o;
@@ -457,6 +555,7 @@ public static class UISystem
                 HasClip = hasClip,
                 Clip = clip,
                 ScreenBounds = bounds,
+                OffScreen = graphic.TryGetDrawBox(out Rect box) && ui.OffScreen(rt, box, batch.Projection, batch.ProjectionStamp),
                 Effect = own,
             });
         }

@@ -83,6 +83,19 @@ public static class UIUtility
         return Rect.FromMinMax(min, max);
     }
 
+    /// <summary>The screen box of a local box's four corners through a local-to-screen map.</summary>
+    internal static Rect ScreenBox(Rect local, Matrix3x2 toScreen)
+    {
+        Vector2 a = Vector2.Transform(local.Min, toScreen);
+        Vector2 b = Vector2.Transform(new Vector2(local.XMax, local.Y), toScreen);
+        Vector2 c = Vector2.Transform(local.Max, toScreen);
+        Vector2 d = Vector2.Transform(new Vector2(local.X, local.YMax), toScreen);
+        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    /// <summary>Wholly outside the screen; a box that is not a number (a canvas seen through no camera) never counts as outside.</summary>
+    internal static bool OffScreen(Rect box) => box.XMax < 0f || box.X > Screen.Width || box.YMax < 0f || box.Y > Screen.Height;
+
     /// <summary>
     /// The bounds of <paramref name="target"/> in the local space of <paramref name="relativeTo"/>.
     /// </summary>

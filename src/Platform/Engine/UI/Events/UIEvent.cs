@@ -9,6 +9,7 @@ public class UIEvent
 {
     private readonly List<Action> listeners = [];
     private Action[] snapshot = [];
+    private Action? single;
     private bool changed;
 
     public int ListenerCount => listeners.Count;
@@ -39,19 +40,32 @@ public class UIEvent
         if (changed)
         {
             snapshot = [.. listeners];
+            single = snapshot.Length == 1 ? snapshot[0] : null;
             changed = false;
+        }
+
+        // One listener (a contact relay's usual case) is called without going through the array.
+        if (single != null)
+        {
+            Call(single);
+            return;
         }
 
         foreach (Action listener in snapshot)
         {
-            try
-            {
-                listener();
-            }
-            catch (Exception e)
-            {
-                EngineLog.Error("UI listener failed: {0}", e);
-            }
+            Call(listener);
+        }
+    }
+
+    private static void Call(Action listener)
+    {
+        try
+        {
+            listener();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("UI listener failed: {0}", e);
         }
     }
 }
@@ -61,6 +75,7 @@ public class UIEvent<T>
 {
     private readonly List<Action<T>> listeners = [];
     private Action<T>[] snapshot = [];
+    private Action<T>? single;
     private bool changed;
 
     public int ListenerCount => listeners.Count;
@@ -91,19 +106,32 @@ public class UIEvent<T>
         if (changed)
         {
             snapshot = [.. listeners];
+            single = snapshot.Length == 1 ? snapshot[0] : null;
             changed = false;
+        }
+
+        // One listener (a contact relay's usual case) is called without going through the array.
+        if (single != null)
+        {
+            Call(single, value);
+            return;
         }
 
         foreach (Action<T> listener in snapshot)
         {
-            try
-            {
-                listener(value);
-            }
-            catch (Exception e)
-            {
-                EngineLog.Error("UI listener failed: {0}", e);
-            }
+            Call(listener, value);
+        }
+    }
+
+    private static void Call(Action<T> listener, T value)
+    {
+        try
+        {
+            listener(value);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("UI listener failed: {0}", e);
         }
     }
 }

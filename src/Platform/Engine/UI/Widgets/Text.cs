@@ -75,6 +75,13 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
 
     // A local box sure to hold every glyph drawn (the lines' extent with a margin of twice the largest glyph size).
     private Rect inkBounds;
+    private int layoutCount;
+
+    // The ink box with the shadows' offsets, kept while the layout, the components and the shadows' settings stay.
+    private Rect drawBox;
+    private int drawBoxLayout = -1;
+    private int drawBoxComponents = -1;
+    private int drawBoxVertices = -1;
 
     public string Value
     {
@@ -314,15 +321,9 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         Matrix3x2 toScreen = UISystem.LocalToScreen(Transform, canvas);
 
         // Glyphs wholly off the screen (a parked or scrolled-away text) are not sent to the back end.
-        Rect ink = ScreenBox(inkBounds, toScreen);
-        bool shown = !OffScreen(ink);
-        if (shadowsVersion != Owner.componentVersion)
-        {
-            shadows.Clear();
-            Owner.GetComponents(shadows);
-            shadowsVersion = Owner.componentVersion;
-        }
-
+        Rect ink = UIUtility.ScreenBox(inkBounds, toScreen);
+        bool shown = !UIUtility.OffScreen(ink);
+        FindShadows();
         List<Vector2> offsets = OffsetScratch;
         foreach (Shadow s in shadows)
         {
@@ -337,7 +338,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             c = c with { A = s.UseGraphicAlpha ? c.A * tint.A : c.A };
             foreach (Vector2 o in offsets)
             {
-                if (shown || !OffScreen(ink with { X = ink.X + Shift(toScreen, o).X, Y = ink.Y + Shift(toScreen, o).Y }))
+                if (shown || !UIUtility.OffScreen(ink with { X = ink.X + Shift(toScreen, o).X, Y = ink.Y + Shift(toScreen, o).Y }))
                 {
                     DrawRuns(backend, toScreen, o, c, overrideColor: true);
                 }
@@ -350,21 +351,59 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         }
     }
 
-    /// <summary>The screen box of a local box's four corners.</summary>
-    private static Rect ScreenBox(Rect local, Matrix3x2 toScreen)
+    internal override bool TryGetDrawBox(out Rect local)
     {
-        Vector2 a = Vector2.Transform(local.Min, toScreen);
-        Vector2 b = Vector2.Transform(new Vector2(local.XMax, local.Y), toScreen);
-        Vector2 c = Vector2.Transform(local.Max, toScreen);
-        Vector2 d = Vector2.Transform(new Vector2(local.X, local.YMax), toScreen);
-        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        EnsureLayout();
+
+        // The ink box is empty only without lines (its margin gives any line a size), and reads no list.
+        if (inkBounds.Width <= 0f)
+        {
+            local = default;
+            return false;
+        }
+
+        if (drawBoxLayout != layoutCount || drawBoxComponents != Owner.componentVersion || drawBoxVertices != verticesVersion)
+        {
+            FindShadows();
+            Vector2 min = inkBounds.Min, max = inkBounds.Max;
+            foreach (Shadow s in shadows)
+            {
+                if (!s.Enabled)
+                {
+                    continue;
+                }
+
+                OffsetScratch.Clear();
+                s.GetOffsets(OffsetScratch);
+                foreach (Vector2 o in OffsetScratch)
+                {
+                    min = Vector2.Min(min, inkBounds.Min + o);
+                    max = Vector2.Max(max, inkBounds.Max + o);
+                }
+            }
+
+            drawBox = Rect.FromMinMax(min, max);
+            drawBoxLayout = layoutCount;
+            drawBoxComponents = Owner.componentVersion;
+            drawBoxVertices = verticesVersion;
+        }
+
+        local = drawBox;
+        return true;
+    }
+
+    private void FindShadows()
+    {
+        if (shadowsVersion != Owner.componentVersion)
+        {
+            shadows.Clear();
+            Owner.GetComponents(shadows);
+            shadowsVersion = Owner.componentVersion;
+        }
     }
 
     // The screen shift of a local offset.
     private static Vector2 Shift(Matrix3x2 toScreen, Vector2 offset) => Vector2.TransformNormal(offset, toScreen);
-
-    // Wholly outside the screen; a box that is not a number (a canvas seen through no camera) never counts as outside.
-    private static bool OffScreen(Rect box) => box.XMax < 0f || box.X > Screen.Width || box.YMax < 0f || box.Y > Screen.Height;
 
     protected internal override void OnCloned(Component copy, CloneContext context)
     {
@@ -473,6 +512,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         BuildLines(rect.Width, truncate ? rect.Height : float.PositiveInfinity, size, wrap, lines, glyphX);
         Place(rect);
         inkBounds = InkBounds();
+        layoutCount++;
     }
 
     private Rect InkBounds()
