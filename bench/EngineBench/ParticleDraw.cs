@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Platform.Engine;
@@ -62,29 +61,9 @@ public static class ParticleDraw
             riders.Add(rider.Transform);
         }
 
-        for (int f = 0; f < Warmup; f++)
-        {
-            Move(riders, f);
-            host.Step();
-        }
-
-        GC.Collect();
-        var times = new double[Frames];
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
-        for (int f = 0; f < Frames; f++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            Move(riders, Warmup + f);
-            host.Step();
-            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
-        Array.Sort(times);
+        FrameFigures figures = FrameMeasure.Run(host, Warmup, Frames, f => Move(riders, f));
         int meshes = draw ? RenderPipeline.LastFrame.Drawn : 0;
-        return (times[Frames / 2], cpu.TotalMilliseconds / Frames, (double)bytes / Frames, meshes);
+        return (figures.Median, figures.Cpu, figures.Bytes, meshes);
     }
 
     // Each rider circles the tower on its own ring.

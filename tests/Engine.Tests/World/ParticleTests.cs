@@ -272,13 +272,14 @@ public class ParticleTests
 
         // An emitter drawn for the first time (its first frame) takes the shared buffer.
         ParticleEmitter late = Still("late", 0, 4f);
-        var quiet = new QuietBackend();
+        var quiet = new MeshCapture(keep: false);
         EngineLoop.RunFrame(quiet);
         late.Emit(200);
+        int meshes = quiet.MeshCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         EngineLoop.RunFrame(quiet);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(3, quiet.Meshes);
+        Assert.Equal(3, quiet.MeshCount - meshes);
     }
 
     [Theory]
@@ -425,10 +426,12 @@ public class ParticleTests
     }
 }
 
-/// <summary>Keeps the meshes and blend changes of a frame.</summary>
-internal sealed class MeshCapture : IRenderBackend
+/// <summary>Keeps the meshes and blend changes of a frame (only counts the meshes, allocating nothing, when told not to keep them).</summary>
+internal sealed class MeshCapture(bool keep = true) : IRenderBackend
 {
     public List<(Vertex2D[] Vertices, ushort[] Indices)> Meshes { get; } = [];
+
+    public int MeshCount { get; private set; }
 
     public List<BlendMode> Blends { get; } = [];
 
@@ -444,56 +447,14 @@ internal sealed class MeshCapture : IRenderBackend
     {
     }
 
-    public void DrawMesh(Texture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices) =>
-        Meshes.Add((vertices.ToArray(), indices.ToArray()));
-
-    public void DrawText(Font font, ReadOnlySpan<char> text, float size, System.Numerics.Matrix3x2 transform, Color color)
+    public void DrawMesh(Texture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
     {
+        MeshCount++;
+        if (keep)
+        {
+            Meshes.Add((vertices.ToArray(), indices.ToArray()));
+        }
     }
-
-    public float GetAdvance(Font font, int codepoint, float size) => size / 2f;
-
-    public FontMetrics GetMetrics(Font font, float size) => new(size, 0f, size);
-
-    public bool HasGlyph(Font font, int codepoint) => true;
-
-    public void PushClip(Rect screenRect)
-    {
-    }
-
-    public void PopClip()
-    {
-    }
-
-    public void SetEffect(RenderEffect effect)
-    {
-    }
-
-    public void SetBlendMode(BlendMode mode) => Blends.Add(mode);
-
-    public void ReleaseTexture(Texture texture)
-    {
-    }
-
-    public Texture CaptureScreen(string name) => new(name, 1, 1, new byte[4]);
-}
-
-/// <summary>Counts meshes and keeps nothing.</summary>
-internal sealed class QuietBackend : IRenderBackend
-{
-    public int Meshes { get; private set; }
-
-    public void BeginFrame(Color clear) => Meshes = 0;
-
-    public void EndFrame()
-    {
-    }
-
-    public void Clear(Rect screenRect, Color color)
-    {
-    }
-
-    public void DrawMesh(Texture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices) => Meshes++;
 
     public void DrawText(Font font, ReadOnlySpan<char> text, float size, System.Numerics.Matrix3x2 transform, Color color)
     {
@@ -519,6 +480,10 @@ internal sealed class QuietBackend : IRenderBackend
 
     public void SetBlendMode(BlendMode mode)
     {
+        if (keep)
+        {
+            Blends.Add(mode);
+        }
     }
 
     public void ReleaseTexture(Texture texture)
