@@ -67,6 +67,22 @@ public class CodeModulesTests
     }
 
     [Fact]
+    public void TypesAskedForAgainAreAnsweredTheSameWithoutCost()
+    {
+        // As every new entity asks for its class by name.
+        Type type = CodeModules.FindType(SampleModules.Entry, "SampleEntry.CSampleEntry")!;
+        Assert.Null(CodeModules.FindType(SampleModules.Entry, "SampleEntry.Missing"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.Same(type, CodeModules.FindType(SampleModules.Entry, "SampleEntry.CSampleEntry"));
+            Assert.Null(CodeModules.FindType(SampleModules.Entry, "SampleEntry.Missing"));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void InstancesAreMadeWithTheConstructorThatFitsTheArguments()
     {
         Type row = CodeModules.FindType(SampleModules.Define, "SampleDefine.CSampleRow")!;

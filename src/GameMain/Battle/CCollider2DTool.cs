@@ -6,7 +6,7 @@ namespace GameMain;
 
 /// <summary>
 /// Relays the 2D contacts the engine reports for this object to listeners, in the order they were added. A copy of
-/// the object starts with lists of its own: listeners belong to the object they were added to.
+/// the object starts with lists of its own, relaying every contact: listeners belong to the object they were added to.
 /// </summary>
 public sealed class CCollider2DTool : Component, ITriggerListener, ICollisionListener
 {
@@ -18,7 +18,16 @@ public sealed class CCollider2DTool : Component, ITriggerListener, ICollisionLis
 
     public UIEvent<Collision> onCollisionExit { get; private set; } = new();
 
-    public void OnTriggerEnter(Collider other) => onTriggerEnter.Invoke(other);
+    /// <summary>While set, trigger contacts that begin are not relayed (their ends still are): set by an owner that no begun contact can concern.</summary>
+    public bool ignoreTriggerEnter { get; set; }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!ignoreTriggerEnter)
+        {
+            onTriggerEnter.Invoke(other);
+        }
+    }
 
     public void OnTriggerExit(Collider other) => onTriggerExit.Invoke(other);
 
@@ -33,5 +42,6 @@ public sealed class CCollider2DTool : Component, ITriggerListener, ICollisionLis
         tool.onTriggerExit = new();
         tool.onCollisionEnter = new();
         tool.onCollisionExit = new();
+        tool.ignoreTriggerEnter = false;
     }
 }

@@ -1,6 +1,8 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
+using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 
 namespace Platform.HotUpdate;
@@ -12,6 +14,9 @@ namespace Platform.HotUpdate;
 public static class CodeModules
 {
     private static readonly object s_loadLock = new();
+
+    // A lookup by name parses the name each time: every module keeps the answers it gave (a loaded module's types never change).
+    private static readonly ConditionalWeakTable<Assembly, ConcurrentDictionary<string, Type?>> s_typesByName = new();
 
     /// <summary>
     /// Loads a module from its bytes. Its references to modules loaded earlier through this call
@@ -119,7 +124,13 @@ public static class CodeModules
     {
         ArgumentNullException.ThrowIfNull(module);
         ArgumentNullException.ThrowIfNull(fullName);
-        return module.GetType(fullName, throwOnError: false, ignoreCase: false);
+        if (module.IsDynamic)
+        {
+            return module.GetType(fullName, throwOnError: false, ignoreCase: false);
+        }
+
+        return s_typesByName.GetValue(module, static _ => new ConcurrentDictionary<string, Type?>(StringComparer.Ordinal))
+            .GetOrAdd(fullName, static (name, m) => m.GetType(name, throwOnError: false, ignoreCase: false), module);
     }
 
     /// <summary>

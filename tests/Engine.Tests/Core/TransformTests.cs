@@ -259,4 +259,44 @@ public class TransformTests
         Assert.Equal(["Late"], Scenes.Active.GetRootObjects().Select(o => o.Name));
         Assert.Same(late, Scenes.Active.Find("Late"));
     }
+
+    // A scale change looks for listeners only on objects that hold enabled ones: that count must follow every change.
+    [Fact]
+    public void ScaleListenersHearAgainOnceEnabledOrActiveAgainAndAfterTheirTransformWasReplaced()
+    {
+        var host = new HeadlessHost();
+        var top = new SceneObject("Top");
+        var holder = new SceneObject("Holder");
+        holder.Transform.SetParent(top.Transform, false);
+        ScaleCounter counter = holder.AddComponent<ScaleCounter>();
+        var heard = new List<int>();
+        void Scale(float k)
+        {
+            top.Transform.LocalScale = new Vector3(k, k, 1f);
+            heard.Add(counter.Heard);
+        }
+
+        Scale(2f);
+        counter.Enabled = false;
+        Scale(3f);
+        counter.Enabled = true;
+        Scale(4f);
+        holder.SetActive(false);
+        Scale(5f);
+        holder.SetActive(true);
+        Scale(6f);
+        holder.AddComponent(typeof(RectTransform));
+        Scale(7f);
+        SceneObject.Destroy(counter);
+        host.Step();
+        Scale(8f);
+        Assert.Equal([1, 1, 2, 2, 3, 4, 4], heard);
+    }
+
+    private sealed class ScaleCounter : Component, IScaleListener
+    {
+        public int Heard { get; private set; }
+
+        public void OnScaleChanged() => Heard++;
+    }
 }

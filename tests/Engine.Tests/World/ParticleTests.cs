@@ -178,6 +178,36 @@ public class ParticleTests
     }
 
     [Fact]
+    public void EachEmitterDrawsItsOwnParticlesAndEveryRunDrawsThemAgain()
+    {
+        static Vector3[] Spawned(string name)
+        {
+            ParticleEmitter e = Emitter(
+                x =>
+                {
+                    x.EmissionRate = 0f;
+                    x.ShapeRadius = 2f;
+                    x.StartLifetimeMin = x.StartLifetimeMax = 5f;
+                },
+                name);
+            e.Emit(6);
+            var positions = new Vector3[6];
+            Assert.Equal(6, e.GetParticlePositions(positions));
+            Assert.All(positions, p => Assert.InRange(p.Length(), 0f, 2.0001f));
+            return positions;
+        }
+
+        Vector3[] first = Spawned("a");
+        Vector3[] second = Spawned("b");
+        Assert.Equal(6, first.Distinct().Count());
+        Assert.NotEqual(first, second);
+
+        _ = new HeadlessHost(200, 200);
+        Assert.Equal(first, Spawned("a"));
+        Assert.Equal(second, Spawned("b"));
+    }
+
+    [Fact]
     public void ACopyOfAPlayedEmitterStartsAsAFreshOneWithItsOwnParticlesAndBursts()
     {
         static void Setup(ParticleEmitter x)

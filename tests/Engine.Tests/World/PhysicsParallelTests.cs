@@ -86,16 +86,16 @@ public class PhysicsParallelTests
 
         public void Populate()
         {
-            for (int i = 0; i < 250; i++)
+            for (int i = 0; i < 300; i++)
             {
-                SceneObject e = Make("e" + i, EnemyLayer, InBox(6f), BodyType.Kinematic);
+                SceneObject e = Make("e" + i, EnemyLayer, InBox(5f), BodyType.Kinematic);
                 CapsuleCollider c = e.AddComponent<CapsuleCollider>();
                 c.Size = new Vector2(0.6f, 0.8f);
                 c.Offset = new Vector2(0f, 0.4f);
                 e.AddComponent<Creeper>().Scene = this;
             }
 
-            for (int i = 0; i < 500; i++)
+            for (int i = 0; i < 1500; i++)
             {
                 AddBullet("b" + i);
             }
@@ -129,10 +129,10 @@ public class PhysicsParallelTests
 
         public void AddBullet(string name)
         {
-            SceneObject b = Make(name, BulletLayer, InBox(6f), BodyType.Kinematic);
+            SceneObject b = Make(name, BulletLayer, InBox(5f), BodyType.Kinematic);
             b.GetComponent<PhysicsBody>()!.Velocity = Heading(3f + (3f * (float)random.NextDouble()));
             CircleCollider c = b.AddComponent<CircleCollider>();
-            c.Radius = random.Next(3) == 0 ? 0.12f : 0.25f;
+            c.Radius = random.Next(3) == 0 ? 0.25f : 0.5f;
             c.IsTrigger = true;
             b.GetComponent<Recorder>()!.HitsToEnd = 2 + random.Next(3);
         }
@@ -188,7 +188,7 @@ public class PhysicsParallelTests
 
         public void OnTriggerStay(Collider other)
         {
-            if (Owner.Layer != BulletLayer)
+            if (Owner.Layer is ZoneLayer or RockLayer)
             {
                 Scene.Note(Owner.Name, "stay", other.Name);
             }

@@ -137,15 +137,18 @@ public class BattleSpriteTests
     }
 
     [Theory]
-    [InlineData(true, "1:Enemy,2:Enemy,exit:Enemy")]
-    [InlineData(false, "hit:Enemy,apart:Enemy")]
-    public void Contacts_reach_the_listeners_in_order(bool trigger, string expected)
+    [InlineData(true, false, "1:Enemy,2:Enemy,exit:Enemy")]
+    [InlineData(true, true, "exit:Enemy")]
+    [InlineData(false, false, "hit:Enemy,apart:Enemy")]
+    [InlineData(false, true, "hit:Enemy,apart:Enemy")]
+    public void Contacts_reach_the_listeners_in_order(bool trigger, bool ignoreTriggerEnters, string expected)
     {
         var host = new HeadlessHost();
         var a = new SceneObject("Bullet");
         a.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
         a.AddComponent<CircleCollider>().IsTrigger = trigger;
         CCollider2DTool relay = a.AddComponent<CCollider2DTool>();
+        relay.ignoreTriggerEnter = ignoreTriggerEnters;
         var log = new List<string>();
         relay.onTriggerEnter.AddListener(c => log.Add("1:" + c.Owner.Name));
         relay.onTriggerEnter.AddListener(c => log.Add("2:" + c.Owner.Name));

@@ -98,6 +98,8 @@ public class CBulletCommonEntity : CBulletEntityBase
 
     public override Vector2 GetTargetPos() => CBattleVector.ToV2(m_targetPos);
 
+    protected override CCollider2DTool? _GetContactRelay() => cCollider2DTool;
+
     protected override void _InitComponents()
     {
         base._InitComponents();
@@ -183,7 +185,7 @@ public class CBulletCommonEntity : CBulletEntityBase
 
     private void _OnTriggerEnter(Collider a_other)
     {
-        if (!IsShown() || IgnoresContacts() || a_other.Owner.GetComponent<Platform.Framework.Entity.Entity>() is not { } component)
+        if (!IsShown() || a_other.Owner.GetComponent<Platform.Framework.Entity.Entity>() is not { } component)
         {
             return;
         }

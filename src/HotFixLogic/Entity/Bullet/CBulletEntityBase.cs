@@ -99,7 +99,7 @@ public class CBulletEntityBase : CBattleEntityBase
     /// <summary>
     /// Whether no contact can change anything any more, whatever it touches: its hits are used up (every trigger acts
     /// on a contact only by firing, and a fire past the limit does nothing), its move control ignores contacts, and it
-    /// is not an enemy bullet (only those are stopped by a player bullet). Such a contact need not look up the other entity.
+    /// is not an enemy bullet (only those are stopped by a player bullet). Its relay then leaves out begun contacts.
     /// </summary>
     public bool IgnoresContacts() =>
         m_bulletData != null && m_bulletData.GetCampType() != EBattleCamp.Enemy && m_moveCtrl?.CheckReactToContact() != true && _IsTriggerSpent();
@@ -134,6 +134,11 @@ public class CBulletEntityBase : CBattleEntityBase
         _CleanCtrl();
         m_seq?.Kill();
         m_seq = null;
+        if (_GetContactRelay() is { } relay)
+        {
+            relay.ignoreTriggerEnter = false;
+        }
+
         base.OnHide(a_bIsShutdown, a_oUserData);
     }
 
@@ -180,6 +185,7 @@ public class CBulletEntityBase : CBattleEntityBase
         }
 
         m_nTriggerCount += 1;
+        _UpdateContactRelay();
         _StartTrigger(a_listTarget, a_v3Point);
         m_triggerEffectMgr?.StartTriggerEffect(a_listTarget);
         m_skillEffectMgr?.DoEffect(a_listTarget);
@@ -200,6 +206,7 @@ public class CBulletEntityBase : CBattleEntityBase
         m_moveCtrl = _TakeMoveCtrl(a_nMoveType);
         old.Clean();
         m_moveSpares.Put(nOldKind, old);
+        _UpdateContactRelay();
         CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleBulletBounceArgs>().Fill(m_nId));
     }
 
@@ -222,6 +229,22 @@ public class CBulletEntityBase : CBattleEntityBase
         (m_triggerEffectMgr ??= new CBulletTriggerEffectMgr(this)).Setup();
         m_hideMgr.Init();
         m_triggerMgr.Init();
+        _UpdateContactRelay();
+    }
+
+    /// <summary>The relay whose begun contacts this bullet hears; the base hears none.</summary>
+    protected virtual CCollider2DTool? _GetContactRelay() => null;
+
+    /// <summary>
+    /// Tells the relay to leave out begun contacts while <see cref="IgnoresContacts"/> holds, so that they cost nothing;
+    /// run whenever what it reads changes (the show's controls, a counted hit, a new move control) and cleared at the hide.
+    /// </summary>
+    protected void _UpdateContactRelay()
+    {
+        if (_GetContactRelay() is { } relay)
+        {
+            relay.ignoreTriggerEnter = IsShown() && IgnoresContacts();
+        }
     }
 
     /// <summary>This object's spare control of the kind, or a new one, initialised on this bullet.</summary>

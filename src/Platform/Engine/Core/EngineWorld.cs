@@ -76,6 +76,7 @@ internal static class EngineWorld
         if (c.scaleListener)
         {
             ScaleListeners += shouldLive ? 1 : -1;
+            c.owner!.Transform.liveScaleListeners += shouldLive ? 1 : -1;
         }
 
         if (c is Renderer or Camera)
@@ -386,6 +387,7 @@ internal static class EngineWorld
     private sealed class Pass(bool late)
     {
         private const int PackShare = 8;
+        private const int PrefetchAhead = 4;
 
         private readonly List<Component?> items = [];
         private int holes;
@@ -417,6 +419,12 @@ internal static class EngineWorld
             int count = items.Count;
             for (int i = 0; i < count; i++)
             {
+                // Components lie all over the heap: the one a few places on is fetched while this one runs.
+                if (i + PrefetchAhead < count)
+                {
+                    MemoryHints.Prefetch(items[i + PrefetchAhead]);
+                }
+
                 Component? c = items[i];
                 if (c == null || !c.started)
                 {

@@ -576,6 +576,7 @@ public sealed class SceneObject
         replacement.owner = this;
         replacement.parent = old.parent;
         replacement.liveColliders = old.liveColliders;
+        replacement.liveScaleListeners = old.liveScaleListeners;
         replacement.CopyPlacementFrom(old);
         ref TransformList siblings = ref old.parent != null ? ref old.parent.children : ref scene.roots;
         siblings[siblings.IndexOf(old)] = replacement;

@@ -30,6 +30,9 @@ public class Transform : Component, IEnumerable<Transform>
     // Enabled colliders on the owner (see SceneObject.liveColliders).
     internal int liveColliders;
 
+    // Enabled scale listeners on the owner, so a scale change passes over objects without any.
+    internal int liveScaleListeners;
+
     // A rect transform works its local position out from its anchors; a plain one keeps it in the field.
     private protected bool isRect;
     internal Transform? parent;
@@ -419,13 +422,16 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Tells the enabled scale listeners on this object and below that the world scale changed.</summary>
     private void NotifyScaleChanged()
     {
-        List<Component> list = Owner.components;
-        for (int i = 0; i < list.Count; i++)
+        if (liveScaleListeners > 0)
         {
-            Component c = list[i];
-            if (c.live && c.scaleListener)
+            List<Component> list = Owner.components;
+            for (int i = 0; i < list.Count; i++)
             {
-                EngineWorld.Invoke(c, (IScaleListener)c, static (_, l) => l.OnScaleChanged());
+                Component c = list[i];
+                if (c.live && c.scaleListener)
+                {
+                    EngineWorld.Invoke(c, (IScaleListener)c, static (_, l) => l.OnScaleChanged());
+                }
             }
         }
 

@@ -48,7 +48,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     private bool emitting;
     private bool paused;
     private bool startedOnce;
-    private Random random = new(Interlocked.Increment(ref seedCounter));
+    private uint randomState = SeedState(Interlocked.Increment(ref seedCounter));
     internal bool drawnByUI;
 
     // Emitters made after a host starts draw the same particles in every run.
@@ -329,7 +329,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         e.count = 0;
         e.startedOnce = false;
         e.playing = false;
-        e.random = new Random(Interlocked.Increment(ref seedCounter));
+        e.randomState = SeedState(Interlocked.Increment(ref seedCounter));
         e.drawnByUI = false;
     }
 
@@ -525,8 +525,8 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         float angle = 90f + Range(-spread / 2f, spread / 2f);
         float radians = angle * (MathF.PI / 180f);
         var direction = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
-        float r = ShapeRadius * MathF.Sqrt((float)random.NextDouble());
-        float a = (float)(random.NextDouble() * Math.PI * 2.0);
+        float r = ShapeRadius * MathF.Sqrt(NextUnit());
+        float a = NextUnit() * MathF.PI * 2f;
         var offset = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         Vector2 velocity = direction * Range(StartSpeedMin, StartSpeedMax);
         Vector2 position = offset;
@@ -549,7 +549,28 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         };
     }
 
-    private float Range(float a, float b) => a + ((float)random.NextDouble() * (b - a));
+    private float Range(float a, float b) => a + (NextUnit() * (b - a));
+
+    // Each emitter draws from its own small generator (xorshift), seeded from the emitters' count: no object per copy.
+    private static uint SeedState(int seed)
+    {
+        uint z = (uint)seed * 0x9E3779B9u;
+        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
+        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
+        z ^= z >> 16;
+        return z == 0u ? 1u : z;
+    }
+
+    /// <summary>A uniform real in [0, 1).</summary>
+    private float NextUnit()
+    {
+        uint x = randomState;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        randomState = x;
+        return (x >> 8) * (1f / 16777216f);
+    }
 
     private static void StopOne(ParticleEmitter e)
     {

@@ -14,7 +14,7 @@ public abstract class Collider : Component
     internal int worldIndex = -1;
     internal int id;
 
-    /// <summary>The collider's index when the world last listed its pairs (see <see cref="PairHistory"/>).</summary>
+    /// <summary>The collider's index when the world last took the broad phase (see <see cref="PairHistory"/>).</summary>
     internal int historyIndex = -1;
     internal PhysicsWorld? world;
     internal bool changedQueued;

@@ -4,10 +4,11 @@ namespace Platform.Engine.Physics;
 /// The pairs of the last step listed by collider: for each collider of that step (by its index
 /// then) the colliders it touched and where each pair stands in that step's list. A pair found
 /// again is looked up in the shorter of its two colliders' lists. A long list that is the shorter
-/// side of one of its pairs is sorted by partner when the history is built (on the worker pool when
-/// there are many), for a search by halves; other lists are scanned. So lookups only read and may
-/// run on several threads at once. Nothing allocates once the arrays have grown to the colliders
-/// and pairs.
+/// side of one of its pairs is sorted by partner when the history is built, for a search by
+/// halves; other lists are scanned. So lookups only read and may run on several threads at once.
+/// Many pairs are listed on the worker pool, in slices of the pair list that each count and then
+/// place their own pairs, so the lists come out as one pass in pair order makes them. Nothing
+/// allocates once the arrays have grown to the colliders and pairs.
 /// </summary>
 internal sealed class PairHistory : IParallelWork
 {
@@ -16,8 +17,11 @@ internal sealed class PairHistory : IParallelWork
 
     /// <summary>Long lists sorted by one index of a parallel sort.</summary>
     private const int SortGroup = 16;
+
+    /// <summary>Pairs below which the lists are made on the calling thread alone.</summary>
+    private const int MinPairsToShare = 8192;
+
     private int[] start = new int[257];
-    private int[] cursor = new int[256];
     private int[] owners = new int[256];
     private bool[] sorted = new bool[256];
     private int[] longLists = new int[64];
@@ -27,6 +31,24 @@ internal sealed class PairHistory : IParallelWork
     // so sorting the numbers sorts by partner.
     private ulong[] partners = new ulong[512];
     private int colliderCount;
+
+    // The blocks of the step's pairs in order (chunk, block in the chunk, place of its first pair),
+    // the slices they are cut into, and per slice its count of entries per collider, which becomes
+    // where the slice's next entry for that collider goes.
+    private PairChunk[] blockChunks = new PairChunk[64];
+    private int[] blockIndices = new int[64];
+    private int[] blockStarts = new int[65];
+    private int blockCount;
+    private int[][] sliceCursors = [];
+    private int slices;
+    private Phase phase;
+
+    private enum Phase
+    {
+        Count,
+        Place,
+        Sort,
+    }
 
     /// <summary>
     /// The index a collider had in the last step, from the index it noted then and its id; -1 when
@@ -46,16 +68,18 @@ internal sealed class PairHistory : IParallelWork
         return a1 - a0 <= b1 - b0 ? Search(lastA, a0, a1, lastB) : Search(lastB, b0, b1, lastA);
     }
 
-    /// <summary>Lists this step's pairs for the next step; each listed collider notes its index.</summary>
-    public void Build(PairSet found, ReadOnlySpan<Collider?> colliders, WorkerPool pool)
+    /// <summary>
+    /// Lists this step's pairs for the next step. <paramref name="ids"/> holds the id of the collider
+    /// at each index of this step (0 where none), which each collider noted as its history index.
+    /// </summary>
+    public void Build(PairSet found, ReadOnlySpan<int> ids, WorkerPool pool)
     {
-        int n = colliders.Length;
+        int n = ids.Length;
         colliderCount = n;
         if (start.Length < n + 1)
         {
             int size = Math.Max(n + 1, start.Length * 2);
             start = new int[size];
-            cursor = new int[size];
             owners = new int[size];
             sorted = new bool[size];
         }
@@ -65,60 +89,17 @@ internal sealed class PairHistory : IParallelWork
             partners = new ulong[Math.Max(found.Count * 2, partners.Length * 2)];
         }
 
-        Array.Clear(start, 0, n + 1);
+        ids.CopyTo(owners);
         Array.Clear(sorted, 0, n);
-        for (int i = 0; i < n; i++)
-        {
-            Collider? c = colliders[i];
-            owners[i] = c?.id ?? 0;
-            if (c != null)
-            {
-                c.historyIndex = i;
-            }
-        }
+        ListBlocks(found);
+        slices = found.Count < MinPairsToShare ? 1 : Math.Max(1, Math.Min(pool.MaxWorkers, blockCount));
+        EnsureSlices(n);
 
-        for (int chunk = 0; chunk < found.ChunkCount; chunk++)
-        {
-            PairChunk part = found[chunk];
-            for (int b = 0; b < part.BlockCount; b++)
-            {
-                foreach (ref readonly FoundPair f in part.Block(b))
-                {
-                    start[f.IndexA + 1]++;
-                    start[f.IndexB + 1]++;
-                }
-            }
-        }
-
-        for (int i = 0; i < n; i++)
-        {
-            start[i + 1] += start[i];
-        }
-
-        Array.Copy(start, cursor, n);
-        uint at = 0;
-        for (int chunk = 0; chunk < found.ChunkCount; chunk++)
-        {
-            PairChunk part = found[chunk];
-            for (int b = 0; b < part.BlockCount; b++)
-            {
-                foreach (ref readonly FoundPair f in part.Block(b))
-                {
-                    int a = f.IndexA, o = f.IndexB;
-                    partners[cursor[a]++] = ((ulong)(uint)o << 32) | at;
-                    partners[cursor[o]++] = ((ulong)(uint)a << 32) | at;
-                    at++;
-
-                    // The list this pair will be looked up in (both when they are as long) is sorted if long.
-                    int la = start[a + 1] - start[a], lo = start[o + 1] - start[o];
-                    if (la > ScanLimit && lo > ScanLimit)
-                    {
-                        sorted[a] |= la <= lo;
-                        sorted[o] |= lo <= la;
-                    }
-                }
-            }
-        }
+        phase = Phase.Count;
+        pool.Run(this, slices);
+        JoinCounts(n);
+        phase = Phase.Place;
+        pool.Run(this, slices);
 
         longCount = 0;
         for (int i = 0; i < n; i++)
@@ -134,17 +115,24 @@ internal sealed class PairHistory : IParallelWork
             }
         }
 
+        phase = Phase.Sort;
         pool.Run(this, (longCount + SortGroup - 1) / SortGroup);
     }
 
-    /// <summary>Sorts one group of long lists.</summary>
+    /// <summary>One slice's count or placing, or one group of long lists to sort.</summary>
     public void Execute(int index)
     {
-        int end = Math.Min(longCount, (index + 1) * SortGroup);
-        for (int k = index * SortGroup; k < end; k++)
+        switch (phase)
         {
-            int owner = longLists[k];
-            partners.AsSpan(start[owner], start[owner + 1] - start[owner]).Sort();
+            case Phase.Count:
+                CountSlice(index);
+                break;
+            case Phase.Place:
+                PlaceSlice(index);
+                break;
+            default:
+                SortGroupOf(index);
+                break;
         }
     }
 
@@ -152,8 +140,130 @@ internal sealed class PairHistory : IParallelWork
     {
         colliderCount = 0;
         longCount = 0;
+        blockCount = 0;
         Array.Clear(owners);
         Array.Clear(sorted);
+        Array.Clear(blockChunks);
+    }
+
+    private void ListBlocks(PairSet found)
+    {
+        blockCount = 0;
+        int at = 0;
+        for (int c = 0; c < found.ChunkCount; c++)
+        {
+            PairChunk chunk = found[c];
+            for (int b = 0; b < chunk.BlockCount; b++)
+            {
+                if (blockCount == blockChunks.Length)
+                {
+                    Array.Resize(ref blockChunks, blockCount * 2);
+                    Array.Resize(ref blockIndices, blockCount * 2);
+                    Array.Resize(ref blockStarts, (blockCount * 2) + 1);
+                }
+
+                blockChunks[blockCount] = chunk;
+                blockIndices[blockCount] = b;
+                blockStarts[blockCount++] = at;
+                at += chunk.Block(b).Length;
+            }
+        }
+
+        blockStarts[blockCount] = at;
+    }
+
+    private void EnsureSlices(int n)
+    {
+        if (sliceCursors.Length < slices)
+        {
+            Array.Resize(ref sliceCursors, slices);
+        }
+
+        for (int s = 0; s < slices; s++)
+        {
+            if (sliceCursors[s] is null || sliceCursors[s].Length < n)
+            {
+                sliceCursors[s] = new int[Math.Max(n, start.Length)];
+            }
+        }
+    }
+
+    private int FirstBlock(int slice) => (int)((long)blockCount * slice / slices);
+
+    private void CountSlice(int slice)
+    {
+        int[] counts = sliceCursors[slice];
+        Array.Clear(counts, 0, colliderCount);
+        for (int k = FirstBlock(slice), end = FirstBlock(slice + 1); k < end; k++)
+        {
+            foreach (ref readonly FoundPair f in blockChunks[k].Block(blockIndices[k]))
+            {
+                counts[f.IndexA]++;
+                counts[f.IndexB]++;
+            }
+        }
+    }
+
+    // Each collider's list starts after the lists before it; within the list each slice's entries
+    // follow the earlier slices'.
+    private void JoinCounts(int n)
+    {
+        int running = 0;
+        for (int i = 0; i < n; i++)
+        {
+            start[i] = running;
+            for (int s = 0; s < slices; s++)
+            {
+                int[] cursors = sliceCursors[s];
+                int count = cursors[i];
+                cursors[i] = running;
+                running += count;
+            }
+        }
+
+        start[n] = running;
+    }
+
+    private void PlaceSlice(int slice)
+    {
+        int[] cursors = sliceCursors[slice];
+        for (int k = FirstBlock(slice), end = FirstBlock(slice + 1); k < end; k++)
+        {
+            uint at = (uint)blockStarts[k];
+            foreach (ref readonly FoundPair f in blockChunks[k].Block(blockIndices[k]))
+            {
+                int a = f.IndexA, o = f.IndexB;
+                partners[cursors[a]++] = ((ulong)(uint)o << 32) | at;
+                partners[cursors[o]++] = ((ulong)(uint)a << 32) | at;
+                at++;
+
+                // The list this pair will be looked up in (both when they are as long) is sorted if long.
+                // Slices only ever set these marks, so two setting the same one agree.
+                int la = start[a + 1] - start[a], lo = start[o + 1] - start[o];
+                if (la > ScanLimit && lo > ScanLimit)
+                {
+                    if (la <= lo)
+                    {
+                        sorted[a] = true;
+                    }
+
+                    if (lo <= la)
+                    {
+                        sorted[o] = true;
+                    }
+                }
+            }
+        }
+    }
+
+    private void SortGroupOf(int index)
+    {
+        int end = Math.Min(longCount, (index + 1) * SortGroup);
+        for (int k = index * SortGroup; k < end; k++)
+        {
+            int owner = longLists[k];
+            partners.AsSpan(start[owner], start[owner + 1] - start[owner]).Sort();
+        }
     }
 
     private int Search(int owner, int from, int to, int other)

@@ -102,16 +102,25 @@ public sealed class PhysicsBody : Component
 
         if (moveTarget is Vector2 target)
         {
-            // A move to where the body already is leaves the transform (and what hangs below it) clean.
             moveTarget = null;
-            if (target != Position)
-            {
-                Position = target;
-            }
+            MoveTo(target, relative: false);
         }
         else if (Velocity != Vector2.Zero)
         {
-            Position += Velocity * dt;
+            MoveTo(Velocity * dt, relative: true);
+        }
+    }
+
+    // Places the body at the value (or moves it by the value), reading the transform once; a move to
+    // where the body already is leaves the transform (and what hangs below it) clean.
+    private void MoveTo(Vector2 value, bool relative)
+    {
+        Transform t = Transform;
+        Vector3 p = t.Position;
+        Vector2 to = relative ? new Vector2(p.X, p.Y) + value : value;
+        if (to.X != p.X || to.Y != p.Y)
+        {
+            t.Position = new Vector3(to.X, to.Y, p.Z);
         }
     }
 }

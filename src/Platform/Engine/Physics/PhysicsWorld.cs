@@ -42,6 +42,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private int[] queryMarks = new int[256];
     private int[] stayBits = new int[256];
     private int stayBitsVersion = -1;
+
+    /// <summary>The stay kinds any collider hears, as of <see cref="stayBits"/>.</summary>
+    private int staysHeard;
     private int[] lastIndices = new int[256];
 
     // Pairs of the last step found again by this one, by their place in the last step's list.
@@ -200,7 +203,7 @@ public sealed class PhysicsWorld : IFrameSystem
         Array.Clear(continued, 0, previous.Count);
         WalkPairs();
         ResolveSolids();
-        history.Build(current, stepColliders.AsSpan(0, stepColliderCount), Workers);
+        history.Build(current, ids.AsSpan(0, stepColliderCount), Workers);
         Dispatch();
         (previous, current) = (current, previous);
         (lastColliders, stepColliders) = (stepColliders, lastColliders);
@@ -458,6 +461,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         int n = colliders.Count;
         EnsureShapeCapacity(n);
+        int heard = 0;
         for (int i = 0; i < n; i++)
         {
             Collider? c = colliders[i];
@@ -466,6 +470,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 active[i] = false;
                 shapeBodies[i] = null;
                 stayBits[i] = 0;
+                ids[i] = 0;
                 continue;
             }
 
@@ -476,8 +481,10 @@ public sealed class PhysicsWorld : IFrameSystem
             layerBits[i] = 1u << layer;
             ids[i] = c.id;
             lastIndices[i] = history.LastIndex(c.historyIndex, c.id);
+            c.historyIndex = i;
             triggers[i] = c.IsTrigger;
             stayBits[i] = c.StayBits();
+            heard |= stayBits[i];
             collideMasks[i] = layerMasks[layer];
             if (active[i])
             {
@@ -492,6 +499,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         changed.Clear();
         stayBitsVersion = EngineWorld.StructureVersion;
+        staysHeard = heard;
         grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), CellSize);
     }
 
@@ -789,12 +797,21 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             // Colliders added during the reports lie past the build's arrays and are in no pair yet.
             int n = Math.Min(colliders.Count, stayBits.Length);
+            int heard = 0;
             for (int i = 0; i < n; i++)
             {
                 stayBits[i] = colliders[i]?.StayBits() ?? 0;
+                heard |= stayBits[i];
             }
 
             stayBitsVersion = EngineWorld.StructureVersion;
+            staysHeard = heard;
+        }
+
+        // Nobody hears a stay: nothing to look at, and no listener runs to change that.
+        if (staysHeard == 0)
+        {
+            return;
         }
 
         int version = stayBitsVersion;

@@ -11,6 +11,8 @@ namespace Platform.Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner
 {
+    private const int PrefetchAhead = 4;
+
     private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + ((b - a) * t);
     private static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + ((b - a) * t);
     private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + ((b - a) * t);
@@ -66,6 +68,12 @@ public sealed class TweenRunner
         int count = active.Count;
         for (int i = 0; i < count; i++)
         {
+            // Tweens lie all over the heap: the one a few places on is fetched while this one plays.
+            if (i + PrefetchAhead < count)
+            {
+                MemoryHints.Prefetch(active[i + PrefetchAhead]);
+            }
+
             Tween t = active[i];
             if (t.parent != null || t.killed)
             {

@@ -15,6 +15,8 @@ namespace Platform.Framework.Entity;
 /// </summary>
 public sealed class EntityComponent : FrameworkComponent
 {
+    private const int PrefetchAhead = 4;
+
     private readonly List<EntityGroup> groups = [];
     private readonly Dictionary<string, EntityGroup> groupsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Entity> entities = [];
@@ -208,6 +210,12 @@ public sealed class EntityComponent : FrameworkComponent
         {
             for (int i = 0; i < end; i++)
             {
+                // The logics lie all over the heap: the one a few places on is fetched while this one updates.
+                if (i + PrefetchAhead < end)
+                {
+                    MemoryHints.Prefetch(updateOrder[i + PrefetchAhead]);
+                }
+
                 if (updateOrder[i] is not { } logic)
                 {
                     continue;

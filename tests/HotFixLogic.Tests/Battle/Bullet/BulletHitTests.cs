@@ -84,6 +84,23 @@ public sealed class BulletHitTests : IDisposable
         }
 
         Assert.Equal(a_bIgnores, bullet.IgnoresContacts());
+        Assert.Equal(a_bIgnores, bullet.cCollider2DTool!.ignoreTriggerEnter);
+    }
+
+    [Fact]
+    public void ThePooledObjectsNextShowHearsBegunContactsAgain()
+    {
+        CBulletCommonEntity bullet = _Bullet(a_v2Pos: new Vector2(30f, 30f), a_nMove: 1);
+        bullet._Trigger([new TestEnemy(-24, BattleFixture.NormalEnemy, Vector2.Zero)], Vector3.Zero);
+        Assert.True(bullet.cCollider2DTool!.ignoreTriggerEnter);
+        int nId = bullet.GetEntityId();
+        bullet.HideBullet();
+        m_world.World.StepUntil(() => !BulletWorld.IsShown(bullet, nId), "the bullet hidden");
+        Assert.False(bullet.cCollider2DTool.ignoreTriggerEnter);
+
+        CBulletCommonEntity again = _Bullet(a_v2Pos: new Vector2(30f, 30f), a_nMove: 1);
+        Assert.Same(bullet, again);
+        Assert.False(again.cCollider2DTool!.ignoreTriggerEnter);
     }
 
     [Fact]

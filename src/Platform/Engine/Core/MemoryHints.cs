@@ -1,0 +1,26 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Platform.Engine;
+
+/// <summary>
+/// Hints for loops over objects scattered in memory: an object asked for a few steps ahead is on its way into
+/// the cache by the time the loop reaches it. A hint changes no result; where the processor has no such
+/// instruction it does nothing.
+/// </summary>
+public static class MemoryHints
+{
+    /// <summary>Starts bringing the first 128 bytes of <paramref name="o"/> into the cache.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Prefetch(object? o)
+    {
+        if (Sse.IsSupported && o != null)
+        {
+            // The reference is the object's address; should the collector move the object meanwhile, the hint
+            // only misses (a prefetch never faults).
+            byte* address = *(byte**)Unsafe.AsPointer(ref o);
+            Sse.Prefetch0(address);
+            Sse.Prefetch0(address + 64);
+        }
+    }
+}
