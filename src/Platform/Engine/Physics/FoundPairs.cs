@@ -14,8 +14,8 @@ internal readonly record struct FoundPair(int IndexA, int IndexB, int Last, int 
     public bool Trigger => Contact < 0;
 }
 
-/// <summary>Where two solid colliders touch: the normal from the first to the second, the depth and a point.</summary>
-internal readonly record struct Contact(Vector2 Normal, Vector2 Point, float Depth);
+/// <summary>Where two solid colliders (by their indices in the step) touch: the normal from the first to the second, the depth and a point.</summary>
+internal readonly record struct Contact(int IndexA, int IndexB, Vector2 Normal, Vector2 Point, float Depth);
 
 /// <summary>
 /// Blocks of one size, handed out one at a time to whichever chunk of a walk needs room (from any
@@ -107,7 +107,7 @@ internal sealed class PairChunk(BlockPool<FoundPair> pairPool, BlockPool<Contact
             openContactCount = 0;
         }
 
-        openContacts[openContactCount++] = new Contact(m.Normal, m.Point, m.Depth);
+        openContacts[openContactCount++] = new Contact(a, b, m.Normal, m.Point, m.Depth);
         Add(new FoundPair(a, b, last, ContactCount++));
     }
 

@@ -676,20 +676,10 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int c = 0; c < current.ChunkCount; c++)
         {
             PairChunk chunk = current[c];
-            if (chunk.ContactCount == 0)
+            for (int k = 0; k < chunk.ContactCount; k++)
             {
-                continue;
-            }
-
-            for (int b = 0; b < chunk.BlockCount; b++)
-            {
-                foreach (ref readonly FoundPair f in chunk.Block(b))
-                {
-                    if (!f.Trigger)
-                    {
-                        Resolve(shapeBodies[f.IndexA], shapeBodies[f.IndexB], chunk.ContactAt(f.Contact));
-                    }
-                }
+                ref readonly Contact contact = ref chunk.ContactAt(k);
+                Resolve(shapeBodies[contact.IndexA], shapeBodies[contact.IndexB], contact);
             }
         }
     }
