@@ -13,11 +13,14 @@ using Platform.Engine;
 // the mission page enters a battle. Once the crowd of 2,000 has walked in and the rings keep about 5,000 bullets in
 // the air, the whole frame is measured (FrameFigures: wall and CPU time, bytes on all threads and on the main one),
 // with what is alive, sprite batches and back-end calls and the frame split between the loop's systems, against the
-// bare frame loop of the main state in the same process. Headless by default; "--window" opens the window (under "xvfb-run -a" without a display), unthrottled.
+// bare frame loop of the main state in the same process; then the same battle again 20 s later, once every enemy
+// of the crowd has been struck and carries its trail. Headless by default; "--window" opens the window (under "xvfb-run -a" without a display), unthrottled.
 // The wait prints its progress on the error stream. "--allocs" adds a sampled breakdown of the allocations by type.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 const int Warmup = 120;
 const int Frames = 600;
+// Frames between the end of the first measure and the second: with the measure, 20 s of the battle.
+const int LaterWarmup = 600;
 bool bWindow = args.Contains("--window");
 // "--allocs" also samples the crowded frame's allocations by type (the sampling itself costs a little time).
 using AllocationSampler? sampler = args.Contains("--allocs") ? new AllocationSampler() : null;
@@ -74,7 +77,8 @@ try
     // Forms the battle opens that are not built yet leave the open-failure dialog.
     bool bDialog = CHotFixEntry.UI.CheckUIOpened(Defines.EUIFormID.UICommonConfirm);
     CHotFixEntry.UI.CloseUIForm(Defines.EUIFormID.UICommonConfirm);
-    game.Step(bComplete ? Warmup : 10);
+    int nWarmup = bComplete ? Warmup : 10;
+    game.Step(nWarmup);
     int nKillsBefore = hub.GetRecorderMgr().GetRecordVal(EBattleRecorderType.EnemyNum);
     float fBattleBefore = hub.GetTimeMgr().GetCurTime();
     var alive = new Alive();
@@ -84,18 +88,42 @@ try
     phases.Recording = false;
     sampler?.Recording = false;
     AliveMean mean = alive.Mean(battle.Count);
+
+    // Every enemy of the crowd keeps the trail of its first throw, so entities are still being made while the crowd
+    // is struck for the first time: the same battle measured again 20 s later shows the frame once they have come.
+    FrameFigures later = default;
+    var aliveLater = new Alive();
+    if (bComplete)
+    {
+        game.Step(LaterWarmup);
+        later = game.Measure(Frames, MeasureBudget, () => aliveLater.Add(hub));
+    }
+
+    AliveMean meanLater = aliveLater.Mean(later.Count);
     int nKills = hub.GetRecorderMgr().GetRecordVal(EBattleRecorderType.EnemyNum) - nKillsBefore;
     float fBattleTime = hub.GetTimeMgr().GetCurTime() - fBattleBefore;
     string szForms = string.Join(", ", CGameEntryMgr.UI.GetAllLoadedUIForms().Select(a_f => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(a_f.UIFormAssetName))));
 
-    Console.WriteLine((bWindow ? "Window" : "Headless host") + string.Create(CultureInfo.InvariantCulture, $"; crowded battle: {battle.Count} frames after {(bComplete ? Warmup : 10)} of warm-up{(bComplete ? string.Empty : $" (the crowd was not complete after {WaitBudget} s of wall time: measured as it stood)")}, empty frame: {empty.Count} frames; forms open: {szForms}{(bDialog ? " (an open-failure dialog closed)" : string.Empty)}; {Environment.ProcessorCount} cores."));
+    Console.WriteLine((bWindow ? "Window" : "Headless host") + string.Create(CultureInfo.InvariantCulture, $"; crowded battle: {battle.Count} frames after {nWarmup} of warm-up{(bComplete ? string.Empty : $" (the crowd was not complete after {WaitBudget} s of wall time: measured as it stood)")}, empty frame: {empty.Count} frames; forms open: {szForms}{(bDialog ? " (an open-failure dialog closed)" : string.Empty)}; {Environment.ProcessorCount} cores."));
     Console.WriteLine("scene           ms/frame (median, mean, p99)   CPU ms   bytes/frame (all threads, main, main's median frame)   gen0 GCs   sprites drawn   sprite batches   back-end calls");
     Print("empty frame", empty);
     Print("crowded battle", battle);
+    if (bComplete)
+    {
+        Print("20 s later", later);
+    }
+
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"crowded battle / empty frame: {battle.Median / empty.Median:F1} × the frame time (median)"));
     Console.WriteLine(string.Create(
         CultureInfo.InvariantCulture,
         $"alive per frame (mean): {mean.Enemies} enemies, {mean.Bullets} bullets, {mean.Pickups} pick-ups, {mean.Tips} damage numbers, {mean.Soldiers} soldiers, {mean.Entities} framework entities; {battle.Contacts} physics contacts/frame; {nKills} kills in {fBattleTime:F1} s of battle time; {alive.Paused} frames at time scale 0"));
+    if (bComplete)
+    {
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"20 s later, alive per frame (mean): {meanLater.Enemies} enemies, {meanLater.Bullets} bullets, {meanLater.Pickups} pick-ups, {meanLater.Tips} damage numbers, {meanLater.Entities} framework entities; {later.Contacts} physics contacts/frame"));
+    }
+
     Console.WriteLine("where the crowded frame goes (mean ms/frame between the loop's systems):");
     foreach ((string szName, double fMs) in phases.Means(battle.Count))
     {

@@ -79,10 +79,18 @@ catch (StepLimitException e)
 }
 return 0;
 
-// Waits for the first waves within 12 units of the tower, then saves the next frame.
+// Waits for the first waves within 12 units of the tower, taking the first choice of each level-up offer (one comes
+// with the first experience), then saves the next frame.
 int Shoot(CGameGlobalMgr a_hub, string a_szPath)
 {
-    game.StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Count(a_e => a_e.transform.Position.Length() < 12f) >= 5, "a wave on the screen");
+    game.StepUntil(
+        () =>
+        {
+            TakeFirstOffer();
+            return a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Count(a_e => a_e.transform.Position.Length() < 12f) >= 5;
+        },
+        "a wave on the screen",
+        a_fnCensus: () => string.Create(CultureInfo.InvariantCulture, $"{a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Count} enemies, battle time {a_hub.GetTimeMgr().GetCurTime():F1} s, time scale {EngineTime.TimeScale}"));
     game.Window!.RequestScreenshot(a_szPath);
     game.Step(2);
     Console.WriteLine(game.Window.ScreenshotError ?? "saved " + a_szPath);
@@ -169,6 +177,18 @@ int Shoot(CGameGlobalMgr a_hub, string a_szPath)
 static void Print(string a_szName, FrameFigures a_f) => Console.WriteLine(string.Create(
     CultureInfo.InvariantCulture,
     $"{a_szName,-15} {a_f.Median,8:F3}  {a_f.P99,8:F3}        {a_f.Cpu,8:F3}   {a_f.Bytes,10} {a_f.MainBytes,10}             {a_f.Gc,8}   {a_f.Sprites,13}   {a_f.Batches,14}   {(a_f.Calls < 0 ? "-" : a_f.Calls.ToString(CultureInfo.InvariantCulture)),14}"));
+
+// Clicks the first choice of an open level-up offer once it takes input.
+static void TakeFirstOffer()
+{
+    if (CHotFixEntry.UI.GetOpenedUI<HotFixLogic.UI.CUIThreeChoices>(Defines.EUIFormID.UIThreeChoices) is { IsShieldActive: false, ContainerChoice: { } choices }
+        && choices.GetChildCount() > 0
+        && choices.GetChild(0) switch { HotFixLogic.UI.CUIThreeChoiceItemCtrl normal => normal.BtnClick, HotFixLogic.UI.CUIThreeChoiceSuperItemCtrl super => super.BtnClick, _ => null } is { } button
+        && button.IsInteractable())
+    {
+        button.OnClick.Invoke();
+    }
+}
 
 // The hero finds its weapon entity when first asked for its shot spot.
 static bool HasWeapon(CGameGlobalMgr a_hub)
