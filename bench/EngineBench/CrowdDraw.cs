@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Platform.Engine;
@@ -87,28 +86,7 @@ public static class CrowdDraw
             e.Transform.Position = Place(i * 37, 8f);
         }
 
-        for (int f = 0; f < Warmup; f++)
-        {
-            Move(movers, tips, f);
-            host.Step();
-        }
-
-        GC.Collect();
-        var times = new double[Frames];
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
-        for (int f = 0; f < Frames; f++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            Move(movers, tips, Warmup + f);
-            host.Step();
-            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
-        double mean = times.Average();
-        Array.Sort(times);
+        FrameFigures figures = FrameMeasure.Run(host, Warmup, Frames, f => Move(movers, tips, f));
         RenderStats stats = RenderPipeline.LastFrame;
         Console.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
@@ -122,14 +100,14 @@ public static class CrowdDraw
         Console.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
             "  ms per frame: mean {0:0.000}, median {1:0.000}, p95 {2:0.000}, process CPU {7:0.000}; bytes per frame {3:0.0}; sprites drawn {4}, culled {5}, sprite batches {6}",
-            mean,
-            times[Frames / 2],
-            times[(int)(Frames * 0.95)],
-            (double)bytes / Frames,
+            figures.Mean,
+            figures.Median,
+            figures.P95,
+            figures.Bytes,
             stats.Drawn,
             stats.Culled,
             stats.SpriteBatches,
-            cpu.TotalMilliseconds / Frames));
+            figures.Cpu));
     }
 
     private static SceneObject Entity(Transform group, string name, Sprite sprite, List<Transform> movers, out SceneObject content)

@@ -9,7 +9,8 @@ namespace EngineBench;
 /// Headless frame cost: 10,000 active objects, each with a component that updates every frame
 /// (and a routine on every tenth); then the same with 2,000 of them also drawn as sprites by a
 /// camera through the recording back end. Prints milliseconds and bytes allocated per frame in
-/// steady state. "--crowd" runs the drawing side of a crowded battle instead (<see cref="CrowdDraw"/>).
+/// steady state. "--crowd" runs the drawing side of a crowded battle instead (<see cref="CrowdDraw"/>), "--particles"
+/// a battle's particle trails drawn and not drawn (<see cref="ParticleDraw"/>).
 /// </summary>
 public static class Program
 {
@@ -24,6 +25,12 @@ public static class Program
         if (args.Contains("--crowd"))
         {
             CrowdDraw.Run();
+            return 0;
+        }
+
+        if (args.Contains("--particles"))
+        {
+            ParticleDraw.Run();
             return 0;
         }
 

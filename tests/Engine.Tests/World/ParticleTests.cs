@@ -272,13 +272,69 @@ public class ParticleTests
 
         // An emitter drawn for the first time (its first frame) takes the shared buffer.
         ParticleEmitter late = Still("late", 0, 4f);
-        var quiet = new QuietBackend();
+        var quiet = new MeshCapture(keep: false);
         EngineLoop.RunFrame(quiet);
         late.Emit(200);
+        int meshes = quiet.MeshCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         EngineLoop.RunFrame(quiet);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(3, quiet.Meshes);
+        Assert.Equal(3, quiet.MeshCount - meshes);
+    }
+
+    [Theory]
+    [InlineData(SimulationSpace.Local)]
+    [InlineData(SimulationSpace.World)]
+    public void QuadCornersAreTheParticlesTurnedAndScaledThroughTheEmitterAndTheCamera(SimulationSpace space)
+    {
+        var cameraObject = new SceneObject("camera");
+        cameraObject.Transform.Position = new Vector3(1f, -2f, -10f);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 6f;
+        ParticleEmitter e = Emitter(x =>
+        {
+            x.Simulation = space;
+            x.EmissionRate = 0f;
+            x.StartSpeedMin = x.StartSpeedMax = 0f;
+            x.ShapeRadius = 1.5f;
+            x.StartSizeMin = x.StartSizeMax = 0.8f;
+            x.StartRotationMin = x.StartRotationMax = 30f;
+            x.StartLifetimeMin = x.StartLifetimeMax = 10f;
+            x.Sprite = new Sprite(Texture.White, new Rect(0f, 0f, 2f, 1f), new Vector2(0.5f, 0.5f), 1f, name: "wide");
+        });
+        e.Transform.Position = new Vector3(3f, 1f, 2f);
+        e.Transform.LocalRotation = 45f;
+        e.Transform.LocalScale = new Vector3(2f, 3f, 1f);
+        e.Emit(3);
+        var capture = new MeshCapture();
+        EngineLoop.RunFrame(capture);
+        Vertex2D[] vertices = Assert.Single(capture.Meshes).Vertices;
+
+        // Each corner on its own: the particle's centre plus its turned half size (scaled by the emitter in world
+        // space), through the emitter's matrix when local, then the camera.
+        Matrix4x4 m = e.Transform.LocalToWorld;
+        Span<Vector3> centres = stackalloc Vector3[3];
+        e.GetParticlePositions(centres);
+        float scale = space == SimulationSpace.World ? 3f : 1f;
+        (float sin, float cos) = MathF.SinCos(float.DegreesToRadians(30f));
+        (float X, float Y)[] signs = [(-1f, -1f), (-1f, 1f), (1f, 1f), (1f, -1f)];
+        for (int i = 0; i < 3; i++)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                float x = signs[k].X * 0.8f * scale, y = signs[k].Y * 0.4f * scale;
+                var offset = new Vector3((x * cos) - (y * sin), (x * sin) + (y * cos), 0f);
+                Vector3 world = space == SimulationSpace.Local
+                    ? Vector3.Transform(Vector3.Transform(centres[i], Inverse(m)) + offset, m)
+                    : centres[i] + offset;
+                Vector3 expected = camera.WorldToScreenPoint(world);
+                Vector2 got = vertices[(i * 4) + k].Position;
+                Assert.Equal(expected.X, got.X, 2);
+                Assert.Equal(expected.Y, got.Y, 2);
+            }
+        }
+
+        static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out Matrix4x4 inverse) ? inverse : throw new InvalidOperationException();
     }
 
     [Theory]
@@ -370,10 +426,12 @@ public class ParticleTests
     }
 }
 
-/// <summary>Keeps the meshes and blend changes of a frame.</summary>
-internal sealed class MeshCapture : IRenderBackend
+/// <summary>Keeps the meshes and blend changes of a frame (only counts the meshes, allocating nothing, when told not to keep them).</summary>
+internal sealed class MeshCapture(bool keep = true) : IRenderBackend
 {
     public List<(Vertex2D[] Vertices, ushort[] Indices)> Meshes { get; } = [];
+
+    public int MeshCount { get; private set; }
 
     public List<BlendMode> Blends { get; } = [];
 
@@ -389,56 +447,14 @@ internal sealed class MeshCapture : IRenderBackend
     {
     }
 
-    public void DrawMesh(Texture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices) =>
-        Meshes.Add((vertices.ToArray(), indices.ToArray()));
-
-    public void DrawText(Font font, ReadOnlySpan<char> text, float size, System.Numerics.Matrix3x2 transform, Color color)
+    public void DrawMesh(Texture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
     {
+        MeshCount++;
+        if (keep)
+        {
+            Meshes.Add((vertices.ToArray(), indices.ToArray()));
+        }
     }
-
-    public float GetAdvance(Font font, int codepoint, float size) => size / 2f;
-
-    public FontMetrics GetMetrics(Font font, float size) => new(size, 0f, size);
-
-    public bool HasGlyph(Font font, int codepoint) => true;
-
-    public void PushClip(Rect screenRect)
-    {
-    }
-
-    public void PopClip()
-    {
-    }
-
-    public void SetEffect(RenderEffect effect)
-    {
-    }
-
-    public void SetBlendMode(BlendMode mode) => Blends.Add(mode);
-
-    public void ReleaseTexture(Texture texture)
-    {
-    }
-
-    public Texture CaptureScreen(string name) => new(name, 1, 1, new byte[4]);
-}
-
-/// <summary>Counts meshes and keeps nothing.</summary>
-internal sealed class QuietBackend : IRenderBackend
-{
-    public int Meshes { get; private set; }
-
-    public void BeginFrame(Color clear) => Meshes = 0;
-
-    public void EndFrame()
-    {
-    }
-
-    public void Clear(Rect screenRect, Color color)
-    {
-    }
-
-    public void DrawMesh(Texture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices) => Meshes++;
 
     public void DrawText(Font font, ReadOnlySpan<char> text, float size, System.Numerics.Matrix3x2 transform, Color color)
     {
@@ -464,6 +480,10 @@ internal sealed class QuietBackend : IRenderBackend
 
     public void SetBlendMode(BlendMode mode)
     {
+        if (keep)
+        {
+            Blends.Add(mode);
+        }
     }
 
     public void ReleaseTexture(Texture texture)

@@ -392,8 +392,19 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         Vertex2D[] vertices = DrawBuffer(n * 4);
         bool local = Simulation == SimulationSpace.Local;
         Matrix4x4 m = Transform.LocalToWorld;
-        Vector3 lossy = Transform.LossyScale;
-        float worldScale = MathF.Max(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
+        float worldScale = 1f;
+        if (!local)
+        {
+            Vector3 lossy = Transform.LossyScale;
+            worldScale = MathF.Max(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
+        }
+
+        // Particles lie in a plane (the emitter's own, or the world's at the emitter's depth) that the transform and
+        // the projection both map affinely: three projected points give the whole map, so a corner costs a few
+        // multiply-adds instead of two matrix products.
+        Vector2 origin = projection.ToScreen(local ? m.Translation : new Vector3(0f, 0f, m.M43));
+        Vector2 axisX = projection.ToScreen(local ? Vector3.Transform(Vector3.UnitX, m) : new Vector3(1f, 0f, m.M43)) - origin;
+        Vector2 axisY = projection.ToScreen(local ? Vector3.Transform(Vector3.UnitY, m) : new Vector3(0f, 1f, m.M43)) - origin;
         (Vector2 uv0, Vector2 uv1) = Sprite?.UVBounds ?? (Vector2.Zero, Vector2.One);
         Texture texture = Sprite?.Texture ?? Texture.White;
         float aspect = Sprite != null && Sprite.Rect.Height > 0f ? Sprite.Rect.Width / Sprite.Rect.Height : 1f;
@@ -401,36 +412,25 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         {
             ref Particle p = ref particles[i];
             float life = p.Age / p.Lifetime;
-            float size = p.Size * (1f + ((EndSizeFactor - 1f) * life));
+            float size = p.Size * (1f + ((EndSizeFactor - 1f) * life)) * worldScale;
             Color color = Color.Lerp(StartColor, EndColor, life) * tint;
             float hw = size * 0.5f * aspect, hh = size * 0.5f;
-            if (!local)
-            {
-                hw *= worldScale;
-                hh *= worldScale;
-            }
+            (float sin, float cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
 
-            float radians = p.Rotation * (MathF.PI / 180f);
-            float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+            // The quad's half axes, turned, then mapped: the corners are the centre minus and plus each.
+            Vector2 centre = origin + (p.Position.X * axisX) + (p.Position.Y * axisY);
+            Vector2 u = (hw * cos * axisX) + (hw * sin * axisY);
+            Vector2 w = (-hh * sin * axisX) + (hh * cos * axisY);
             int v = i * 4;
-            vertices[v] = new Vertex2D(Corner(projection, local, m, p.Position, -hw, -hh, cos, sin), new Vector2(uv0.X, uv0.Y), color);
-            vertices[v + 1] = new Vertex2D(Corner(projection, local, m, p.Position, -hw, hh, cos, sin), new Vector2(uv0.X, uv1.Y), color);
-            vertices[v + 2] = new Vertex2D(Corner(projection, local, m, p.Position, hw, hh, cos, sin), new Vector2(uv1.X, uv1.Y), color);
-            vertices[v + 3] = new Vertex2D(Corner(projection, local, m, p.Position, hw, -hh, cos, sin), new Vector2(uv1.X, uv0.Y), color);
+            vertices[v] = new Vertex2D(centre - u - w, new Vector2(uv0.X, uv0.Y), color);
+            vertices[v + 1] = new Vertex2D(centre - u + w, new Vector2(uv0.X, uv1.Y), color);
+            vertices[v + 2] = new Vertex2D(centre + u + w, new Vector2(uv1.X, uv1.Y), color);
+            vertices[v + 3] = new Vertex2D(centre + u - w, new Vector2(uv1.X, uv0.Y), color);
         }
 
         backend.SetBlendMode(Blend);
         backend.DrawMesh(texture, vertices.AsSpan(0, n * 4), RenderContext.QuadListIndices.AsSpan(0, n * 6));
         backend.SetBlendMode(BlendMode.Alpha);
-    }
-
-    private static Vector2 Corner<TProjection>(TProjection projection, bool local, in Matrix4x4 m, Vector2 center, float x, float y, float cos, float sin)
-        where TProjection : struct, IProjection
-    {
-        var offset = new Vector2((x * cos) - (y * sin), (x * sin) + (y * cos));
-        Vector2 point = center + offset;
-        Vector3 world = local ? Vector3.Transform(new Vector3(point, 0f), m) : new Vector3(point, m.M43);
-        return projection.ToScreen(world);
     }
 
     private static Vertex2D[] DrawBuffer(int n)
