@@ -210,6 +210,25 @@ public sealed class CreatorTests : IDisposable
     }
 
     [Fact]
+    public void APooledCreatorHiddenMidVolleyPlaysItsNextVolleyWhole()
+    {
+        int nFirst = _Show(CommonRow, PlainSkill, 5, Vector3.Zero);
+        _WaitShown(nFirst);
+        _StepUntilBullets(1);
+        CEntityBase creator = CHotFixEntry.Entity.GetEntity(nFirst)!;
+        CHotFixEntry.Entity.HideEntity(nFirst);
+        var setBefore = new HashSet<int>(Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Bullet).Keys);
+
+        int nSecond = _Show(CommonRow, PlainSkill, 3, Vector3.Zero);
+        _WaitShown(nSecond);
+        Assert.Same(creator, CHotFixEntry.Entity.GetEntity(nSecond));
+        int _NewBullets() => Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Bullet).Keys.Count(a_n => !setBefore.Contains(a_n));
+        m_world.StepUntil(() => _IsGone(nSecond) && _NewBullets() >= 3, "the second volley's three bullets and its creator's hide");
+        m_world.StepFor(0.5f);
+        Assert.Equal(3, _NewBullets());
+    }
+
+    [Fact]
     public void AnEmptyVolleyStillHidesAndAnEmptyRingEmitsNothing()
     {
         int nVolley = _Show(SideRow, PlainSkill, 0, Vector3.Zero);

@@ -12,7 +12,10 @@ public sealed class CBulletTriggerInternalScopeCheck : CBulletTriggerBase
     public const float mc_fFirstCheckPassTime = 0.16f;
 
     private readonly List<int> m_listHurted = [];
-    private readonly List<GameTimer> listTimer = [];
+
+    // The waits running, and spent ones kept for the next hits: a hit makes no timer callback or closure of its own.
+    private readonly List<CHurtWait> m_listWait = [];
+    private readonly Stack<CHurtWait> m_poolWait = new();
     private float m_fInternal;
     private float m_fRange;
     private float m_fCheckPassTime;
@@ -23,7 +26,7 @@ public sealed class CBulletTriggerInternalScopeCheck : CBulletTriggerBase
         m_fRange = a_bullet.GetBulletData()?.GetAtkRange() ?? 0f;
         m_fInternal = a_bullet.GetSkillData()?.GetDamageInternal() ?? 0f;
         m_listHurted.Clear();
-        listTimer.Clear();
+        _CancelWaits();
         m_fCheckPassTime = mc_fFirstCheckPassTime;
     }
 
@@ -38,15 +41,7 @@ public sealed class CBulletTriggerInternalScopeCheck : CBulletTriggerBase
     }
 
     /// <summary>Cancels the pending timers when the show ends, so none of them reaches the next show of a reused trigger.</summary>
-    public override void Clean()
-    {
-        for (int i = 0; i < listTimer.Count; i++)
-        {
-            listTimer[i].Cancel();
-        }
-
-        listTimer.Clear();
-    }
+    public override void Clean() => _CancelWaits();
 
     public IReadOnlyList<int> GetListHurted() => m_listHurted;
 
@@ -65,17 +60,42 @@ public sealed class CBulletTriggerInternalScopeCheck : CBulletTriggerBase
             }
 
             m_listHurted.Add(nId);
-            listTimer.Add(GameTimers.Register(m_fInternal, () => _OnTimerEnd(nId)));
+            CHurtWait wait = m_poolWait.Count > 0 ? m_poolWait.Pop() : new CHurtWait(this);
+            wait.m_nId = nId;
+            wait.m_timer = GameTimers.Register(m_fInternal, wait.m_fnEnd).SetRecyclable();
+            m_listWait.Add(wait);
         }
 
         _InvokeTrigger(m_listTarget, v3Pos);
     }
 
-    private void _OnTimerEnd(int a_nId)
+    private void _OnWaitEnd(CHurtWait a_wait)
     {
-        m_listHurted.Remove(a_nId);
-        _CleanTimer();
+        m_listHurted.Remove(a_wait.m_nId);
+        m_listWait.Remove(a_wait);
+        a_wait.m_timer = default;
+        m_poolWait.Push(a_wait);
     }
 
-    private void _CleanTimer() => listTimer.RemoveAll(static a_timer => a_timer.IsDone);
+    private void _CancelWaits()
+    {
+        for (int i = 0; i < m_listWait.Count; i++)
+        {
+            m_listWait[i].m_timer.Cancel();
+            m_listWait[i].m_timer = default;
+            m_poolWait.Push(m_listWait[i]);
+        }
+
+        m_listWait.Clear();
+    }
+
+    /// <summary>One hit entity's wait for the damage interval; its end frees the entity for the next hit.</summary>
+    private sealed class CHurtWait
+    {
+        public readonly Action m_fnEnd;
+        public int m_nId;
+        public TimerHandle m_timer;
+
+        public CHurtWait(CBulletTriggerInternalScopeCheck a_owner) => m_fnEnd = () => a_owner._OnWaitEnd(this);
+    }
 }

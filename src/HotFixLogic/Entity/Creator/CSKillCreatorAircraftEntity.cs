@@ -13,7 +13,7 @@ namespace HotFixLogic.Entity;
 /// </summary>
 public sealed class CSKillCreatorAircraftEntity : CSkillCreatorEntityBase
 {
-    private readonly List<Sequence> m_listVolley = [];
+    private readonly List<TweenHandle> m_listVolley = [];
 
     /// <summary>The emission of ring point k, made once per object: it reads the count of the current show.</summary>
     private readonly List<Action> m_listEmit = [];
@@ -99,12 +99,13 @@ public sealed class CSKillCreatorAircraftEntity : CSkillCreatorEntityBase
 
         // Every volley of a show has the show's count, and the volleys end with the show.
         m_nVolleyNum = nNum;
-        m_seq = Tweens.Sequence();
+        Sequence seq = Tweens.Sequence();
         for (int k = 0; k < nNum; k++)
         {
-            m_seq.InsertCallback(CSkillCreatorPattern.GetAircraftTime(nNum, k), _GetEmit(k));
+            seq.InsertCallback(CSkillCreatorPattern.GetAircraftTime(nNum, k), _GetEmit(k));
         }
 
+        m_seq = seq.SetRecyclable();
         m_listVolley.Add(m_seq);
     }
 

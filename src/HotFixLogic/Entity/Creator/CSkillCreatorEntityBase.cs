@@ -24,7 +24,8 @@ public class CSkillCreatorEntityBase : CBattleEntityBase
     protected CSkillCreatorCommonEntityData? m_EntityData;
 
     protected CSkillAbility? m_skill;
-    protected Sequence? m_seq;
+    /// <summary>The running pattern; its sequence goes back to the pool when it ends, so the handle goes stale then.</summary>
+    protected TweenHandle m_seq;
 
     /// <summary>The Bullet row of the current show, looked up once per show.</summary>
     protected DRBullet? m_refBullet;
@@ -67,8 +68,8 @@ public class CSkillCreatorEntityBase : CBattleEntityBase
     public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
     {
         base.OnHide(a_bIsShutdown, a_oUserData);
-        m_seq?.Kill();
-        m_seq = null;
+        m_seq.Kill();
+        m_seq = default;
         m_EntityData = null;
         m_refBullet = null;
         m_nOwnerId = -1;
@@ -82,8 +83,8 @@ public class CSkillCreatorEntityBase : CBattleEntityBase
             transform.Position = m_EntityData.GetSpawnPos();
         }
 
-        m_seq?.Kill();
-        m_seq = Tweens.Sequence();
+        m_seq.Kill();
+        m_seq = Tweens.Sequence().SetRecyclable();
     }
 
     public virtual void OnEndCreate()
@@ -174,17 +175,18 @@ public class CSkillCreatorEntityBase : CBattleEntityBase
         m_fnEmitNext ??= _EmitNext;
         m_fnHide ??= _OnHide;
         m_nEmitIndex = 0;
-        m_seq?.Kill();
-        m_seq = Tweens.Sequence();
+        m_seq.Kill();
+        Sequence seq = Tweens.Sequence();
         float fEnd = 0f;
         for (int i = 0; i < a_nCount; i++)
         {
             float fTime = _GetEmitTime(i);
-            m_seq.InsertCallback(fTime, m_fnEmitNext);
+            seq.InsertCallback(fTime, m_fnEmitNext);
             fEnd = MathF.Max(fEnd, fTime);
         }
 
-        m_seq.InsertCallback(fEnd, m_fnHide);
+        seq.InsertCallback(fEnd, m_fnHide);
+        m_seq = seq.SetRecyclable();
     }
 
     /// <summary>When emission k of the kind's volley goes, after the volley starts.</summary>

@@ -63,8 +63,8 @@ public sealed class CSkillCreatorSurroundEntity : CSkillCreatorEntityBase
         m_fLeftTime += a_fElapseSeconds;
         if (m_fLeftTime >= m_fSpanTime)
         {
-            m_seq?.Kill();
-            m_seq = null;
+            m_seq.Kill();
+            m_seq = default;
             _OnHide();
         }
     }

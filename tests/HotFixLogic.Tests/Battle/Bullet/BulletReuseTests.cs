@@ -96,7 +96,8 @@ public sealed class BulletReuseTests : IDisposable
         {
             CBulletTriggerBase fresh = CBulletTriggerBase.New(trigger.GetTriggerType());
             fresh.Init(trigger.GetTriggerType(), a_bullet, _Field<Action<List<CBattleEntityBase>, Vector3>>(trigger, "m_fnTigger"));
-            FieldsAlike.Check(fresh, trigger, trigger.GetType().Name);
+            // Spare objects kept for later hits are no state of the show.
+            FieldsAlike.Check(fresh, trigger, trigger.GetType().Name, "m_poolWait");
         }
 
         Dictionary<int, List<int>> mapEffect = a_bullet.GetBulletData()!.GetConfig()!.GetEffectParam();
