@@ -153,6 +153,10 @@ int Shoot(CGameGlobalMgr a_hub, string a_szPath)
 
     CHotFixEntry.Event.Subscribe(CEventBattleEntityHide.EventId, OnHide);
     game.StepUntil(() => a_hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Bullet).Count >= a_nCount, "the bullets shown");
+
+    // Fired together, they end together every 4 s: the warm-up holds the first round of re-fires, which fills the
+    // pools and the event queue's reserve, so the measure sees the steady state.
+    game.StepUntil(() => lShown >= 2 * a_nCount, "the first round of re-fires");
     game.Step(Warmup);
     lShown = 0;
     FrameFigures figures = game.Measure(Frames);

@@ -81,7 +81,7 @@ public class CachedUIBoundsTests
         "nothing", "deactivate container", "activate container", "disable graphic", "enable graphic", "add graphic",
         "destroy graphic", "group stops raycasts", "group alpha", "group ignores parents", "sibling swap", "re-parent",
         "move", "resize", "sorting order", "override sorting off", "world canvas off", "mask on", "mask graphic hidden",
-        "effect", "move camera", "screen resized", "canvas scale",
+        "effect", "move camera", "screen resized", "canvas scale", "text runs onto the screen", "shadow onto the screen",
     };
 
     [Theory]
@@ -110,6 +110,13 @@ public class CachedUIBoundsTests
         form.LocalScale = new Vector3(0.01f, 0.01f, 1f);
         Image tip = s.Add<Image>(form, "Tip", new Vector2(200, 200));
         tip.RectTransform.Position = new Vector3(1f, -1f, 0f);
+
+        // Off the left edge: a longer content or a shadow's offset brings its glyphs on screen.
+        Text label = s.Add<Text>(s.Root, "Label", new Vector2(100, 80), new Vector2(-700, 800));
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.Value = "x";
+        Shadow shadow = label.Owner.AddComponent<Shadow>();
 
         var probe = new InputPhaseProbe();
         EngineLoop.Register(FramePhase.AfterInput, probe);
@@ -143,6 +150,8 @@ public class CachedUIBoundsTests
             case "move camera": camera.Transform.Position = new Vector3(2f, 0f, -10f); break;
             case "screen resized": Screen.SetSize(720, 1920); break;
             case "canvas scale": s.Scaler.ReferenceResolution = new Vector2(540, 960); break;
+            case "text runs onto the screen": label.Value = "a content long enough to run from off the screen onto it"; break;
+            case "shadow onto the screen": shadow.EffectDistance = new Vector2(900, 0); break;
         }
 
         probe.Seen = null;

@@ -98,6 +98,7 @@ public abstract class Graphic : Component
     {
         meshDirty = true;
         verticesVersion++;
+        UISystem.NoteChanged();
     }
 
     /// <summary>

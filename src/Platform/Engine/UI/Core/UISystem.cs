@@ -114,7 +114,8 @@ public static class UISystem
 
     /// <summary>
     /// Something the draw list holds changed outside the tree and placement the list checks on its own: a
-    /// graphic, canvas, canvas group, effect or clipper turned on or off, or a setting of theirs the list keeps.
+    /// graphic, canvas, canvas group, effect or clipper turned on or off, a setting of theirs the list keeps, or
+    /// a graphic's geometry or a text's content (which move what it draws).
     /// </summary>
     internal static void NoteChanged() => changes++;
 

@@ -693,10 +693,12 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         }
     }
 
+    // The content or a setting changed: the layout is redone, and the draw list's box of the glyphs with it.
     private void Changed()
     {
         laidOut = false;
         SetLayoutDirty();
+        UISystem.NoteChanged();
     }
 
     private void Set<T>(ref T field, T value)
