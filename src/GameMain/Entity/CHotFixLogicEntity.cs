@@ -55,6 +55,8 @@ public sealed class CHotFixLogicEntity : EntityLogic
     /// <summary>Only an agent whose class has an update of its own needs the frame's update.</summary>
     protected override bool NeedsUpdate => m_AgentHotFix != null && CHotFixLogicEntityAgentBase.HasOwnUpdate(m_AgentHotFix.GetType());
 
+    protected override object? PrefetchTarget => m_AgentHotFix;
+
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);

@@ -210,7 +210,8 @@ public sealed class EntityComponent : FrameworkComponent
         {
             for (int i = 0; i < end; i++)
             {
-                // The logics lie all over the heap: the one a few places on is fetched while this one updates.
+                // The logics lie all over the heap: the one a few places on is fetched while this one updates, and
+                // (below) what the one two places on goes to first, now that the logic itself is at hand.
                 if (i + PrefetchAhead < end)
                 {
                     MemoryHints.Prefetch(updateOrder[i + PrefetchAhead]);
@@ -223,6 +224,11 @@ public sealed class EntityComponent : FrameworkComponent
 
                 try
                 {
+                    if (i + (PrefetchAhead / 2) < end && updateOrder[i + (PrefetchAhead / 2)] is { } soon)
+                    {
+                        MemoryHints.Prefetch(soon.PrefetchTarget);
+                    }
+
                     // Asked once a show, on its first update: an entity whose update does nothing leaves the walk.
                     if (!logic.UpdateAsked)
                     {

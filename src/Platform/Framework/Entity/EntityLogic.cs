@@ -20,6 +20,12 @@ public abstract class EntityLogic : ShownLogic
 
     internal bool UpdateAsked { get; set; }
 
+    /// <summary>
+    /// An object <see cref="OnUpdate(float, float)"/> goes to first (an agent it forwards to, say): the update walk
+    /// starts fetching it into the cache a couple of entities ahead. None by default.
+    /// </summary>
+    protected internal virtual object? PrefetchTarget => null;
+
     protected internal virtual void OnInit(object? userData)
     {
     }
