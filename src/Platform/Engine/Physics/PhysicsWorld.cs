@@ -68,6 +68,9 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Candidate pairs below which a chunk of cells is not worth handing to another thread.</summary>
     private const long MinChunkWork = 2048;
 
+    /// <summary>Places ahead at which the loops over components fetch the next ones (see <see cref="FetchAhead"/>).</summary>
+    private const int FetchStride = 4;
+
     public PhysicsWorld()
     {
         Array.Fill(layerMasks, uint.MaxValue);
@@ -185,6 +188,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             for (int i = 0; i < bodies.Count; i++)
             {
+                FetchAhead(bodies, i);
                 bodies[i]?.Integrate(dt, Gravity);
             }
         }
@@ -464,6 +468,12 @@ public sealed class PhysicsWorld : IFrameSystem
         int heard = 0;
         for (int i = 0; i < n; i++)
         {
+            FetchAhead(colliders, i);
+            if (i + FetchStride < n && colliders[i + FetchStride]?.CachedBodyHint is { } aheadBody)
+            {
+                MemoryHints.Prefetch(aheadBody);
+            }
+
             Collider? c = colliders[i];
             if (c == null)
             {
@@ -559,6 +569,29 @@ public sealed class PhysicsWorld : IFrameSystem
 
             bodies.RemoveRange(write, bodies.Count - write);
             bodyHoles = 0;
+        }
+    }
+
+    // Components, their objects and transforms lie all over the heap: the component some places on is
+    // fetched while this one is worked on, its object and then its transform nearer the time (each hint
+    // reads only what an earlier one fetched).
+    private static void FetchAhead<T>(List<T?> list, int i)
+        where T : Component
+    {
+        int n = list.Count;
+        if (i + (3 * FetchStride) < n)
+        {
+            MemoryHints.Prefetch(list[i + (3 * FetchStride)]);
+        }
+
+        if (i + (2 * FetchStride) < n)
+        {
+            MemoryHints.Prefetch(list[i + (2 * FetchStride)]?.owner);
+        }
+
+        if (i + FetchStride < n)
+        {
+            MemoryHints.Prefetch(list[i + FetchStride]?.owner?.Transform);
         }
     }
 
@@ -790,6 +823,7 @@ public sealed class PhysicsWorld : IFrameSystem
             int heard = 0;
             for (int i = 0; i < n; i++)
             {
+                FetchAhead(colliders, i);
                 stayBits[i] = colliders[i]?.StayBits() ?? 0;
                 heard |= stayBits[i];
             }
