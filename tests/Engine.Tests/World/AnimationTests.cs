@@ -98,6 +98,19 @@ public class AnimationTests
         Assert.Equal(0.75f, group.Alpha, 3);
         Assert.Equal(0f, label.Color.G);
         Assert.Equal("f1", icon.Sprite!.Name);
+
+        // A state with fewer curves drives none of the last one's targets; playing again costs nothing.
+        animator.Play("normal");
+        overlay.Color = overlay.Color with { A = 0.6f };
+        host.Step(0.05f);
+        Assert.Equal(0.6f, overlay.Color.A);
+        animator.Play("onHit");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Play("onHit");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        host.Step(0.15f);
+        Assert.Equal(0.25f, overlay.Color.A, 3);
+        Assert.Equal(0.75f, group.Alpha, 3);
     }
 
     [Fact]
