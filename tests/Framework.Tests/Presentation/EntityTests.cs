@@ -157,6 +157,23 @@ public sealed class EntityTests : IDisposable
         Assert.Equal((2, 0), (IdleEntity.Asked, IdleEntity.Updated));
     }
 
+    [Fact]
+    public void InstancesThePoolDropsAreFreedByTheHelperThatMadeThem()
+    {
+        var first = new CountingHelper();
+        var second = new CountingHelper();
+        entities.InstanceHelper = first;
+        ShowOrdered(1);
+        ShowOrdered(2);
+        entities.InstanceHelper = second;
+        ShowOrdered(3);
+        entities.HideEntity(1);
+        entities.HideEntity(2);
+        entities.HideEntity(3);
+        entities.GetEntityGroup("Enemy_1")!.InstanceCapacity = 0;
+        Assert.Equal((2, 2, 1, 1), (first.Made, first.Freed, second.Made, second.Freed));
+    }
+
     public void Dispose() => harness.Dispose();
 
     private void ShowOrdered(int id)
@@ -202,6 +219,27 @@ public sealed class EntityTests : IDisposable
             {
                 Allocated = GC.GetAllocatedBytesForCurrentThread() - s_start;
             }
+        }
+    }
+
+    private sealed class CountingHelper : Platform.Framework.ObjectPool.IInstanceHelper
+    {
+        private readonly Platform.Framework.ObjectPool.TemplateInstanceHelper inner = new();
+
+        public int Made { get; private set; }
+
+        public int Freed { get; private set; }
+
+        public Platform.Engine.SceneObject Instantiate(object asset)
+        {
+            Made++;
+            return inner.Instantiate(asset);
+        }
+
+        public void Release(object asset, Platform.Engine.SceneObject instance)
+        {
+            Freed++;
+            inner.Release(asset, instance);
         }
     }
 
