@@ -98,6 +98,19 @@ public class AnimationTests
         Assert.Equal(0.75f, group.Alpha, 3);
         Assert.Equal(0f, label.Color.G);
         Assert.Equal("f1", icon.Sprite!.Name);
+
+        // A state with fewer curves drives none of the last one's targets; playing again costs nothing.
+        animator.Play("normal");
+        overlay.Color = overlay.Color with { A = 0.6f };
+        host.Step(0.05f);
+        Assert.Equal(0.6f, overlay.Color.A);
+        animator.Play("onHit");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Play("onHit");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        host.Step(0.15f);
+        Assert.Equal(0.25f, overlay.Color.A, 3);
+        Assert.Equal(0.75f, group.Alpha, 3);
     }
 
     [Fact]
@@ -319,6 +332,71 @@ public class AnimationTests
         Assert.Equal(0.1f, skeleton.GetTrack(0)!.Time, 3);
         skeleton.Advance(1f);
         Assert.Equal("complete daiji", log[^1]);
+    }
+
+    [Fact]
+    public void AnEndedTrackIsReusedAsAFreshPlay()
+    {
+        SkeletonAnimator skeleton = MakeSkeleton();
+        var log = new List<string>();
+        SkeletonTrack first = skeleton.Play("attack", loop: false, track: 1)!;
+        first.TimeScale = 2f;
+        first.Completed += _ => log.Add("old complete");
+        first.Ended += _ => log.Add("old end");
+        first.EventRaised += (_, _) => log.Add("old event");
+        SkeletonTrack queued = skeleton.Queue("daiji", loop: true, delay: 0.3f, track: 1)!;
+        skeleton.Advance(0.3f);
+        Assert.True(first.IsComplete);
+        skeleton.ClearTrack(1);
+        log.Clear();
+
+        SkeletonTrack again = skeleton.Play("attack", loop: false)!;
+        SkeletonTrack againNext = skeleton.Queue("daiji", loop: true)!;
+        Assert.Equal([first, queued], new[] { again, againNext }.OrderBy(t => t == first ? 0 : 1));
+
+        SkeletonAnimator other = MakeSkeleton();
+        SkeletonTrack fresh = other.Play("attack", loop: false)!;
+        other.Queue("daiji", loop: true);
+        foreach (SkeletonTrack t in new[] { again, fresh })
+        {
+            Assert.Equal((0, "attack", false, 1f, 0f, 0f, false), (t.TrackIndex, t.Animation.Name, t.Loop, t.TimeScale, t.Time, t.Delay, t.IsComplete));
+        }
+
+        Assert.Equal(0f, againNext.Delay);
+        for (int i = 0; i < 5; i++)
+        {
+            skeleton.Advance(0.1f);
+            other.Advance(0.1f);
+            Assert.Equal(other.FindBone("head")!.LocalRotation, skeleton.FindBone("head")!.LocalRotation);
+            Assert.Equal(other.GetTrack(0)!.Animation.Name, skeleton.GetTrack(0)!.Animation.Name);
+            Assert.Equal(other.GetTrack(0)!.Time, skeleton.GetTrack(0)!.Time);
+        }
+
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void ATrackEndedDuringAdvanceIsNotHandedOutUntilItReturns()
+    {
+        SkeletonAnimator skeleton = MakeSkeleton();
+        skeleton.Play("daiji", loop: true, track: 1);
+        skeleton.ClearTrack(1); // one track waits for reuse
+        var log = new List<string>();
+        skeleton.Completed += t => log.Add("complete " + t.Animation.Name);
+        SkeletonTrack attack = skeleton.Play("attack", loop: false)!;
+        attack.Completed += _ =>
+        {
+            skeleton.Play("daiji", loop: true);
+            skeleton.Play("attack", loop: true);
+        };
+
+        skeleton.Advance(0.5f);
+
+        // The animator's handler still sees the track that completed, not a new play in its place.
+        Assert.Equal(["complete attack"], log);
+        Assert.True(skeleton.GetTrack(0)!.Loop);
+        Assert.Equal(0f, skeleton.GetTrack(0)!.Time);
+        Assert.NotSame(attack, skeleton.GetTrack(0));
     }
 
     [Fact]

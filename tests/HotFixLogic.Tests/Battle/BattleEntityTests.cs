@@ -189,6 +189,25 @@ public sealed class BattleEntityTests : IDisposable
     }
 
     [Fact]
+    public void ATowerHitFlashesTheHudWithoutAllocating()
+    {
+        CUIBattleMain hud = _OpenHud();
+        Image hurt = hud.GoOnHurt!.Owner.GetComponent<Image>()!;
+        long allocated = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            // The first hits fill the tween and sequence pools.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            CHotFixEntry.Event.FireNow(null, ReferencePool.Acquire<CEventBattleCarrotHpChangeArgs>().Fill(-5f));
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            m_world.StepUntil(() => hurt.Alpha > 0.3f, "the hurt flash");
+            m_world.StepUntil(() => hurt.Alpha == 0f, "the hurt flash over");
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void DamageNumbersReuseTheirPoolAndNeverShowDuringTheOffer()
     {
         m_world.UseRealForm(EUIFormID.UIBattleTipChangeHp);

@@ -30,8 +30,26 @@ public sealed class CUIBattleHp : CUIBase
     }
 
     /// <summary>The first bar of the type (and, for soldiers, of the soldier type), or null.</summary>
-    public CUIHpBarItemCtrl? FindBar(EHpBarType a_eType, int a_nSoldierType = 0) =>
-        ContainerHpBar?.FindChild<CUIHpBarItemCtrl>(a_bar => a_bar.GetHpType() == a_eType && (a_eType != EHpBarType.Soldier || a_bar.GetCofnigId() == a_nSoldierType));
+    public CUIHpBarItemCtrl? FindBar(EHpBarType a_eType, int a_nSoldierType = 0)
+    {
+        if (ContainerHpBar == null)
+        {
+            return null;
+        }
+
+        // A loop, not a predicate: every hit on the tower looks its bar up, and a closure would be made each time.
+        List<CUIModuleCtrlBase> children = ContainerHpBar.GetAllChildren();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var bar = (CUIHpBarItemCtrl)children[i];
+            if (bar.GetHpType() == a_eType && (a_eType != EHpBarType.Soldier || bar.GetCofnigId() == a_nSoldierType))
+            {
+                return bar;
+            }
+        }
+
+        return null;
+    }
 
     protected override void _InitComponents()
     {

@@ -31,6 +31,8 @@ public sealed class Animator : Component
     private Component? frameTarget;
     private Transform?[] curveTargets = [];
     private Component?[] curveColorTargets = [];
+    // The arrays are kept from play to play and only grow: a state uses the first curveCount slots.
+    private int curveCount;
     private float time;
     private bool ended;
     private int shownFrame = -1;
@@ -201,6 +203,7 @@ public sealed class Animator : Component
         a.pendingEnd = null;
         a.curveTargets = [];
         a.curveColorTargets = [];
+        a.curveCount = 0;
         a.frameTarget = null;
         a.seenBy.Clear();
         a.seenByVersion = -1;
@@ -213,9 +216,19 @@ public sealed class Animator : Component
         shownFrame = -1;
         SceneObject? frameObject = next.Frames.Count > 0 ? Resolve(next.FramePath) : null;
         frameTarget = (Component?)frameObject?.GetComponent<SpriteRenderer>() ?? frameObject?.GetComponent<UI.Image>();
-        curveTargets = new Transform?[next.Curves.Count];
-        curveColorTargets = new Component?[next.Curves.Count];
-        for (int i = 0; i < next.Curves.Count; i++)
+        curveCount = next.Curves.Count;
+        if (curveTargets.Length < curveCount)
+        {
+            curveTargets = new Transform?[curveCount];
+            curveColorTargets = new Component?[curveCount];
+        }
+        else
+        {
+            Array.Clear(curveTargets, curveCount, curveTargets.Length - curveCount);
+            Array.Clear(curveColorTargets, curveCount, curveColorTargets.Length - curveCount);
+        }
+
+        for (int i = 0; i < curveCount; i++)
         {
             SceneObject? target = Resolve(next.Curves[i].Path);
             curveTargets[i] = target?.Transform;
@@ -330,7 +343,7 @@ public sealed class Animator : Component
             }
         }
 
-        for (int i = 0; i < curveTargets.Length; i++)
+        for (int i = 0; i < curveCount; i++)
         {
             Transform? target = curveTargets[i];
             if (target == null)

@@ -13,6 +13,12 @@ public sealed class SkeletonAnimator : Component
 {
     private const string RootName = "SkeletonBones";
     private readonly List<SkeletonTrack?> tracks = [];
+
+    // Ended tracks wait for reuse; those ended during Advance wait in retired until it returns,
+    // so a track still being walked there is never handed out again as another play.
+    private readonly List<SkeletonTrack> free = [];
+    private readonly List<SkeletonTrack> retired = [];
+    private int advancing;
     private SkeletonData? data;
     private Transform?[] bones = [];
     private SpriteRenderer?[] slots = [];
@@ -113,7 +119,7 @@ public sealed class SkeletonAnimator : Component
             return null;
         }
 
-        var entry = new SkeletonTrack(track, clip, loop);
+        SkeletonTrack entry = Rent(track, clip, loop);
         Replace(track, entry);
         ApplyPose();
         return entry;
@@ -142,7 +148,8 @@ public sealed class SkeletonAnimator : Component
             return null;
         }
 
-        var entry = new SkeletonTrack(track, clip, loop) { Delay = MathF.Max(0f, delay) };
+        SkeletonTrack entry = Rent(track, clip, loop);
+        entry.Delay = MathF.Max(0f, delay);
         current.Next = entry;
         if (ReferenceEquals(current, tracks[track]))
         {
@@ -211,12 +218,24 @@ public sealed class SkeletonAnimator : Component
         float step = seconds * TimeScale;
         if (step > 0f)
         {
-            for (int t = 0; t < tracks.Count; t++)
+            advancing++;
+            try
             {
-                SkeletonTrack? entry = tracks[t];
-                if (entry != null)
+                for (int t = 0; t < tracks.Count; t++)
                 {
-                    AdvanceTrack(t, entry, step * entry.TimeScale);
+                    SkeletonTrack? entry = tracks[t];
+                    if (entry != null)
+                    {
+                        AdvanceTrack(t, entry, step * entry.TimeScale);
+                    }
+                }
+            }
+            finally
+            {
+                if (--advancing == 0)
+                {
+                    free.AddRange(retired);
+                    retired.Clear();
                 }
             }
         }
@@ -239,6 +258,9 @@ public sealed class SkeletonAnimator : Component
     {
         var s = (SkeletonAnimator)copy;
         s.tracks.Clear();
+        s.free.Clear();
+        s.retired.Clear();
+        s.advancing = 0;
         s.nextAt = new float[s.nextAt.Length];
         s.shown = new string?[s.shown.Length];
     }
@@ -282,6 +304,28 @@ public sealed class SkeletonAnimator : Component
         tracks[track] = entry;
         nextAt[track] = entry?.Next != null ? StartOfNext(entry, entry.Next) : float.PositiveInfinity;
         old?.RaiseEnded();
+
+        // The old track and what was queued after it are done, except the one now playing.
+        for (SkeletonTrack? t = old; t != null && t != entry;)
+        {
+            SkeletonTrack? next = t.Next;
+            t.Next = null;
+            (advancing > 0 ? retired : free).Add(t);
+            t = next;
+        }
+    }
+
+    private SkeletonTrack Rent(int track, SkeletonClip clip, bool loop)
+    {
+        if (free.Count == 0)
+        {
+            return new SkeletonTrack(track, clip, loop);
+        }
+
+        SkeletonTrack entry = free[^1];
+        free.RemoveAt(free.Count - 1);
+        entry.Reset(track, clip, loop);
+        return entry;
     }
 
     private void AdvanceTrack(int t, SkeletonTrack entry, float step)

@@ -4,20 +4,16 @@ namespace Platform.Engine.Skeleton;
 /// An animation playing on one track of a <see cref="SkeletonAnimator"/>. Callbacks:
 /// <see cref="Completed"/> at the end of each cycle (every loop of a looping animation, once
 /// for a single play), <see cref="Ended"/> when the track is replaced or cleared, and
-/// <see cref="EventRaised"/> for the animation's events.
+/// <see cref="EventRaised"/> for the animation's events. The animator reuses a track once it
+/// has ended: keep no reference to it after <see cref="Ended"/>.
 /// </summary>
 public sealed class SkeletonTrack
 {
-    internal SkeletonTrack(int index, SkeletonClip clip, bool loop)
-    {
-        TrackIndex = index;
-        Animation = clip;
-        Loop = loop;
-    }
+    internal SkeletonTrack(int index, SkeletonClip clip, bool loop) => Reset(index, clip, loop);
 
-    public int TrackIndex { get; }
+    public int TrackIndex { get; private set; }
 
-    public SkeletonClip Animation { get; }
+    public SkeletonClip Animation { get; private set; } = null!;
 
     public bool Loop { get; set; }
 
@@ -55,6 +51,22 @@ public sealed class SkeletonTrack
 
             return Loop ? Time % d : MathF.Min(Time, d);
         }
+    }
+
+    /// <summary>Makes the track a fresh play: every setting and handler goes back to its start.</summary>
+    internal void Reset(int index, SkeletonClip clip, bool loop)
+    {
+        TrackIndex = index;
+        Animation = clip;
+        Loop = loop;
+        TimeScale = 1f;
+        Time = 0f;
+        Delay = 0f;
+        IsComplete = false;
+        Next = null;
+        Completed = null;
+        Ended = null;
+        EventRaised = null;
     }
 
     internal void RaiseCompleted() => Completed?.Invoke(this);

@@ -28,12 +28,23 @@ public sealed class EntityComponent : FrameworkComponent
     private SceneObject? root;
     private long ticket;
 
+    // The helper's release, made once per helper rather than once per new instance.
+    private Action<object, SceneObject>? releaseInstance;
+
     public EntityComponent()
     {
         loadCallbacks = new LoadAssetCallbacks(OnInstanceLoaded, OnInstanceLoadFailed);
     }
 
-    public IInstanceHelper InstanceHelper { get; set; } = new TemplateInstanceHelper();
+    public IInstanceHelper InstanceHelper
+    {
+        get;
+        set
+        {
+            field = value;
+            releaseInstance = null;
+        }
+    } = new TemplateInstanceHelper();
 
     /// <summary>The type entity assets are loaded as.</summary>
     public Type EntityAssetType { get; set; } = typeof(Platform.Engine.Layout.LayoutTemplate);
@@ -305,7 +316,7 @@ public sealed class EntityComponent : FrameworkComponent
         try
         {
             SceneObject instance = InstanceHelper.Instantiate(asset);
-            group.Instances.Register(AssetInstanceObject.Create(name, asset, instance, InstanceHelper.Release), true);
+            group.Instances.Register(AssetInstanceObject.Create(name, asset, instance, releaseInstance ??= InstanceHelper.Release), true);
             Show(entityId, logicType, name, group, instance, true, duration, showData);
         }
         catch (Exception e)
