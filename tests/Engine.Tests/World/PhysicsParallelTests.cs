@@ -43,6 +43,9 @@ public class PhysicsParallelTests
         using var pool = new WorkerPool(workers);
         using var host = new HeadlessHost { Draw = false };
         Physics.World.Workers = pool;
+
+        // The scene is small: chunks of a few thousand candidate pairs split its walk between the threads.
+        Physics.World.MinChunkWork = 2048;
         Physics.World.SetLayerCollision(BulletLayer, BulletLayer, false);
         Physics.World.SetLayerCollision(EnemyLayer, EnemyLayer, false);
         Physics.World.SetLayerCollision(BulletLayer, RockLayer, false);

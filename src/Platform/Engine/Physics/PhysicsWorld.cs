@@ -65,8 +65,11 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Chunks per thread, so threads that finish early take more.</summary>
     private const int ChunksPerWorker = 4;
 
-    /// <summary>Candidate pairs below which a chunk of cells is not worth handing to another thread.</summary>
-    private const long MinChunkWork = 2048;
+    /// <summary>
+    /// Candidate pairs of the default <see cref="MinChunkWork"/>: a few tenths of a millisecond of pair tests, well
+    /// above what waking a thread and joining it cost, so worlds of a few thousand colliders step on one thread.
+    /// </summary>
+    public const long DefaultMinChunkWork = 65536;
 
     /// <summary>Places ahead at which the loops over components fetch the next ones (see <see cref="FetchAhead"/>).</summary>
     private const int FetchStride = 4;
@@ -99,6 +102,13 @@ public sealed class PhysicsWorld : IFrameSystem
         get;
         set => field = value ?? throw new ArgumentNullException(nameof(value));
     } = WorkerPool.Shared;
+
+    /// <summary>Candidate pairs a chunk of cells must hold to be handed to another thread.</summary>
+    public long MinChunkWork
+    {
+        get;
+        set => field = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    } = DefaultMinChunkWork;
 
     /// <summary>Colliders in the world.</summary>
     public int ColliderCount => colliders.Count - colliderHoles;
@@ -398,6 +408,7 @@ public sealed class PhysicsWorld : IFrameSystem
         lastColliderCount = stepColliderCount = 0;
         history.Clear();
         Workers = WorkerPool.Shared;
+        MinChunkWork = DefaultMinChunkWork;
         foreach (Collider c in changed)
         {
             c.changedQueued = false;
