@@ -89,6 +89,9 @@ try
     sampler?.Recording = false;
     AliveMean mean = alive.Mean(battle.Count);
 
+    int nKills = hub.GetRecorderMgr().GetRecordVal(EBattleRecorderType.EnemyNum) - nKillsBefore;
+    float fBattleTime = hub.GetTimeMgr().GetCurTime() - fBattleBefore;
+
     // Every enemy of the crowd keeps the trail of its first throw, so entities are still being made while the crowd
     // is struck for the first time: the same battle measured again 20 s later shows the frame once they have come.
     FrameFigures later = default;
@@ -100,8 +103,6 @@ try
     }
 
     AliveMean meanLater = aliveLater.Mean(later.Count);
-    int nKills = hub.GetRecorderMgr().GetRecordVal(EBattleRecorderType.EnemyNum) - nKillsBefore;
-    float fBattleTime = hub.GetTimeMgr().GetCurTime() - fBattleBefore;
     string szForms = string.Join(", ", CGameEntryMgr.UI.GetAllLoadedUIForms().Select(a_f => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(a_f.UIFormAssetName))));
 
     Console.WriteLine((bWindow ? "Window" : "Headless host") + string.Create(CultureInfo.InvariantCulture, $"; crowded battle: {battle.Count} frames after {nWarmup} of warm-up{(bComplete ? string.Empty : $" (the crowd was not complete after {WaitBudget} s of wall time: measured as it stood)")}, empty frame: {empty.Count} frames; forms open: {szForms}{(bDialog ? " (an open-failure dialog closed)" : string.Empty)}; {Environment.ProcessorCount} cores."));
