@@ -53,6 +53,11 @@ public sealed class HeroBattleDataTests : IDisposable
 
         m_hero.GetPlayerAttribute().Level = 30;
         Assert.Equal(4, m_hero.GetPlayerAttribute().GetLvConfig()!.Id);
+
+        // Asked on every pick-up: the last row comes without a copy of the table.
+        long lBefore = GC.GetAllocatedBytesForCurrentThread();
+        _ = m_hero.GetPlayerAttribute().CheckCurExpEnough();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - lBefore);
     }
 
     [Fact]

@@ -48,10 +48,11 @@ public sealed class CPlayerBattleAttribute : CAllyAttributeBase
     /// <summary>The level row of the current level; from the last row's id on, the last row.</summary>
     public DRPlayerBattleLv? GetLvConfig()
     {
-        DRPlayerBattleLv[] arrRows = CHotFixEntry.DataTable.GetAllDataRows<DRPlayerBattleLv>();
-        if (arrRows.Length > 0 && m_nLv >= arrRows[^1].Id)
+        // The table's own last row: asked on every pick-up, so no copy of all rows.
+        DRPlayerBattleLv? last = CHotFixEntry.DataTable.GetDataTable<DRPlayerBattleLv>()?.MaxIdDataRow;
+        if (last != null && m_nLv >= last.Id)
         {
-            return arrRows[^1];
+            return last;
         }
 
         return CHotFixEntry.DataTable.GetDataRow<DRPlayerBattleLv>(m_nLv);
