@@ -236,14 +236,27 @@ public class CBulletEntityBase : CBattleEntityBase
     protected virtual CCollider2DTool? _GetContactRelay() => null;
 
     /// <summary>
-    /// Tells the relay to leave out begun contacts while <see cref="IgnoresContacts"/> holds, so that they cost nothing;
-    /// run whenever what it reads changes (the show's controls, a counted hit, a new move control) and cleared at the hide.
+    /// Tells the relay to leave out begun contacts while <see cref="IgnoresContacts"/> holds, so that they cost nothing,
+    /// and moves a player bullet to the layer that no longer meets enemies then; run whenever what it reads changes (the
+    /// show's controls, a counted hit, a new move control) and cleared at the hide.
     /// </summary>
     protected void _UpdateContactRelay()
     {
-        if (_GetContactRelay() is { } relay)
+        if (_GetContactRelay() is not { } relay)
         {
-            relay.ignoreTriggerEnter = IsShown() && IgnoresContacts();
+            return;
+        }
+
+        bool bIgnores = IsShown() && IgnoresContacts();
+        relay.ignoreTriggerEnter = bIgnores;
+        int nLayer = gameObject.Layer;
+        if (nLayer is CBattleLayers.mc_nPlayerBullet or CBattleLayers.mc_nSpentPlayerBullet)
+        {
+            int nWanted = bIgnores ? CBattleLayers.mc_nSpentPlayerBullet : CBattleLayers.mc_nPlayerBullet;
+            if (nLayer != nWanted)
+            {
+                CBattleLayers.Put(gameObject, nWanted);
+            }
         }
     }
 

@@ -85,6 +85,9 @@ public sealed class BulletHitTests : IDisposable
 
         Assert.Equal(a_bIgnores, bullet.IgnoresContacts());
         Assert.Equal(a_bIgnores, bullet.cCollider2DTool!.ignoreTriggerEnter);
+        int nLayer = a_eCamp == EBattleCamp.Enemy ? CBattleLayers.mc_nDefault : a_bIgnores ? CBattleLayers.mc_nSpentPlayerBullet : CBattleLayers.mc_nPlayerBullet;
+        Assert.Equal(nLayer, bullet.gameObject.Layer);
+        Assert.All(bullet.gameObject.GetComponentsInChildren<Platform.Engine.Transform>(true), a_t => Assert.Equal(nLayer, a_t.Owner.Layer));
     }
 
     [Fact]
@@ -101,6 +104,7 @@ public sealed class BulletHitTests : IDisposable
         CBulletCommonEntity again = _Bullet(a_v2Pos: new Vector2(30f, 30f), a_nMove: 1);
         Assert.Same(bullet, again);
         Assert.False(again.cCollider2DTool!.ignoreTriggerEnter);
+        Assert.Equal(CBattleLayers.mc_nPlayerBullet, again.gameObject.Layer);
     }
 
     [Fact]
@@ -142,16 +146,24 @@ public sealed class BulletHitTests : IDisposable
         Assert.Equal(1, bullet.GetTriggerCount());
     }
 
+    // A player bullet whose hits are used up still stops enemy bullets.
     [Theory]
-    [InlineData(1f, 1f, true)]
-    [InlineData(0f, 1f, true)]
-    [InlineData(2f, 1f, false)]
-    public void AnEnemyBulletMeetingAPlayerBulletOfNoLesserResistanceIsDestroyedAndThePlayerBulletNever(float a_fEnemyRes, float a_fPlayerRes, bool a_bEnemyDies)
+    [InlineData(1f, 1f, false, true)]
+    [InlineData(0f, 1f, false, true)]
+    [InlineData(2f, 1f, false, false)]
+    [InlineData(1f, 1f, true, true)]
+    public void AnEnemyBulletMeetingAPlayerBulletOfNoLesserResistanceIsDestroyedAndThePlayerBulletNever(float a_fEnemyRes, float a_fPlayerRes, bool a_bPlayerSpent, bool a_bEnemyDies)
     {
-        CBulletCommonEntity enemyBullet = _Bullet(EBattleCamp.Enemy, a_fResistance: a_fEnemyRes, a_szTrigger: "5", a_szEffect: "");
-        int nEnemyId = enemyBullet.GetEntityId();
         CBulletCommonEntity playerBullet = _Bullet(EBattleCamp.Player, a_fResistance: a_fPlayerRes, a_szTrigger: "5", a_szEffect: "");
         int nPlayerId = playerBullet.GetEntityId();
+        if (a_bPlayerSpent)
+        {
+            playerBullet._Trigger([new TestEnemy(-25, BattleFixture.NormalEnemy, new Vector2(40f, 40f))], Vector3.Zero);
+            Assert.True(playerBullet.IgnoresContacts());
+        }
+
+        CBulletCommonEntity enemyBullet = _Bullet(EBattleCamp.Enemy, a_fResistance: a_fEnemyRes, a_szTrigger: "5", a_szEffect: "");
+        int nEnemyId = enemyBullet.GetEntityId();
 
         m_world.World.StepUntil(() => !BulletWorld.IsShown(enemyBullet, nEnemyId) || m_listTrigger.Exists(a_e => a_e.nBulletId == nEnemyId), "the contact of the two bullets");
         Assert.Equal(a_bEnemyDies, !BulletWorld.IsShown(enemyBullet, nEnemyId));
