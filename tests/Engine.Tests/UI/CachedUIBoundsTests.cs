@@ -82,7 +82,7 @@ public class CachedUIBoundsTests
         "destroy graphic", "group stops raycasts", "group alpha", "group ignores parents", "sibling swap", "re-parent",
         "move", "resize", "sorting order", "override sorting off", "world canvas off", "mask on", "mask graphic hidden",
         "effect", "move camera", "screen resized", "canvas scale", "text runs onto the screen", "shadow onto the screen",
-        "move plain holder", "move holder of a copy",
+        "move plain holder", "move plain holder again a frame later", "move holder of a copy",
     };
 
     [Theory]
@@ -168,6 +168,11 @@ public class CachedUIBoundsTests
             case "text runs onto the screen": label.Value = "a content long enough to run from off the screen onto it"; break;
             case "shadow onto the screen": shadow.EffectDistance = new Vector2(900, 0); break;
             case "move plain holder": unit.Transform.Position = new Vector3(2f, 3f, 0f); break;
+            case "move plain holder again a frame later":
+                unit.Transform.Position = new Vector3(2f, 3f, 0f);
+                s.Host.Step();
+                unit.Transform.Position = new Vector3(-3f, 1f, 0f);
+                break;
             case "move holder of a copy": copies.Transform.Position = new Vector3(3f, -4f, 0f); break;
         }
 

@@ -35,6 +35,9 @@ public class Transform : Component, IEnumerable<Transform>
     // A rect's world matrix was worked out since its last move (so its next move tells the UI once).
     private bool rectRead;
 
+    // The rect transforms and colliders at and below were told of a move and none was read since: another move has nothing to tell.
+    private bool told;
+
     /// <summary>Moves on whenever any rect transform's world placement may have changed (the UI keeps its hit-test list while it stays).</summary>
     internal static int RectMoves;
 
@@ -427,6 +430,7 @@ public class Transform : Component, IEnumerable<Transform>
         }
 
         checkedAt = placementChanges;
+        told = false;
     }
 
     private void ComputeWorld(Transform? above)
@@ -457,8 +461,18 @@ public class Transform : Component, IEnumerable<Transform>
     internal void MarkDirty()
     {
         placementChanged = true;
-        placementChanges++;
-        if ((collidersBelow | rectsBelow) != 0)
+
+        // Without children the change holds no other world matrix back: this one alone is checked again.
+        if (children.Count == 0)
+        {
+            checkedAt = -1;
+        }
+        else
+        {
+            placementChanges++;
+        }
+
+        if (!told && (collidersBelow | rectsBelow) != 0)
         {
             TellMoved(collidersBelow != 0 && !Physics.Physics.World.Integrating);
         }
@@ -481,11 +495,14 @@ public class Transform : Component, IEnumerable<Transform>
         // The enumerator passes over holes without closing them (telling changes no list).
         foreach (Transform child in children)
         {
-            if (child.rectsBelow != 0 || (colliders && child.collidersBelow != 0))
+            if (!child.told && (child.rectsBelow != 0 || (colliders && child.collidersBelow != 0)))
             {
                 child.TellMoved(colliders);
             }
         }
+
+        // The physics' own moves leave the colliders untold, so the next move outside them tells them.
+        told = colliders || collidersBelow == 0;
     }
 
     /// <summary>Adds to the counts of enabled colliders and rect transforms here and above.</summary>
@@ -591,6 +608,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             placedAsRoot = value;
             rectRead = isRect;
+            told = false;
             MarkDirty();
             DepthMayHaveChanged();
         }
