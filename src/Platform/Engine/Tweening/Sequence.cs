@@ -16,7 +16,9 @@ namespace Platform.Engine.Tweening;
 /// </remarks>
 public sealed class Sequence : Tween
 {
-    private Entry[] entries = [];
+    // Room for the sequences the battle plays most (a damage number has five entries): a pooled sequence serves
+    // every kind of use in turn, and would otherwise grow its array once for each longer use it meets.
+    private Entry[] entries = new Entry[8];
     private int count;
     private float length;
     private float lastPlacedAt;
