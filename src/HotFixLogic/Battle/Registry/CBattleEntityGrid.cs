@@ -50,15 +50,18 @@ public sealed class CBattleEntityGrid
 
     public void MarkDirty() => m_bDirty = true;
 
-    /// <summary>Rebuilds from the registry when the frame moved on or the registry changed.</summary>
-    public void EnsureBuilt(Dictionary<int, CBattleEntityBase> a_mapEntity)
+    /// <summary>
+    /// Rebuilds from the registry when the frame moved on or the registry changed. <paramref name="a_mapTrans"/> holds
+    /// the entities' transforms under the same keys, put and taken in the same order, so both walk alike.
+    /// </summary>
+    public void EnsureBuilt(Dictionary<int, CBattleEntityBase> a_mapEntity, Dictionary<int, Transform> a_mapTrans)
     {
         if (!m_bDirty && m_nBuiltFrame == EngineTime.FrameCount)
         {
             return;
         }
 
-        _Build(a_mapEntity);
+        _Build(a_mapEntity, a_mapTrans);
         m_bDirty = false;
         m_nBuiltFrame = EngineTime.FrameCount;
     }
@@ -109,16 +112,18 @@ public sealed class CBattleEntityGrid
         }
     }
 
-    private void _Build(Dictionary<int, CBattleEntityBase> a_mapEntity)
+    private void _Build(Dictionary<int, CBattleEntityBase> a_mapEntity, Dictionary<int, Transform> a_mapTrans)
     {
         int nCount = a_mapEntity.Count;
         _EnsureCapacity(nCount);
         float fMinX = float.MaxValue, fMinY = float.MaxValue, fMaxX = float.MinValue, fMaxY = float.MinValue;
         int n = 0;
-        foreach (CBattleEntityBase entity in a_mapEntity.Values)
+        Dictionary<int, CBattleEntityBase>.ValueCollection.Enumerator entities = a_mapEntity.Values.GetEnumerator();
+        foreach (Transform trans in a_mapTrans.Values)
         {
-            Vector3 pos = entity.transform.Position;
-            m_arrEntity[n] = entity;
+            entities.MoveNext();
+            Vector3 pos = trans.Position;
+            m_arrEntity[n] = entities.Current;
             m_arrX[n] = pos.X;
             m_arrY[n] = pos.Y;
             fMinX = MathF.Min(fMinX, pos.X);

@@ -439,6 +439,18 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         CircularRange = transform.Find("GoContent/CircularRange")?.Owner.GetComponent<GameMain.CircularRange>();
     }
 
+    /// <summary>What the frame's update reads: the data, the transform, the body, the move, attack and trigger controls, the range.</summary>
+    public override void _PrefetchParts()
+    {
+        MemoryHints.Prefetch(m_enemy);
+        MemoryHints.Prefetch(_GetCachedTransform());
+        MemoryHints.Prefetch(Rigidbody2D);
+        MemoryHints.Prefetch(m_moveCtrl);
+        MemoryHints.Prefetch(m_attackMgr);
+        MemoryHints.Prefetch(m_trigger);
+        MemoryHints.Prefetch(CircularRange);
+    }
+
     /// <summary>Runs the move controller while the enemy may move and is not frozen.</summary>
     protected void _UpdateMove(float a_fPassTime)
     {

@@ -9,7 +9,9 @@ namespace Platform.Engine.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<Entry> entries = [];
+    // Room for the sequences the battle plays most (a damage number has five entries): a pooled sequence serves
+    // every kind of use in turn, and would otherwise grow its list once for each longer use it meets.
+    private readonly List<Entry> entries = new(8);
     private float length;
     private float lastPlacedAt;
     private float lastTime = -1f;

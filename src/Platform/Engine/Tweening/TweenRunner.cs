@@ -213,10 +213,10 @@ public sealed class TweenRunner
     }
 
     internal ShakeTween Punch(ValueAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity) =>
-        Register(ShakeTween.Punch(access, punch, duration, vibrato, elasticity));
+        Register((Reuse<ShakeTween>() ?? new ShakeTween()).InitPunch(access, punch, duration, vibrato, elasticity));
 
     internal ShakeTween Shake(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut) =>
-        Register(ShakeTween.Shake(access, duration, strength, vibrato, randomness, fadeOut, Environment.TickCount));
+        Register((Reuse<ShakeTween>() ?? new ShakeTween()).InitShake(access, duration, strength, vibrato, randomness, fadeOut, Environment.TickCount));
 
     internal PathTween Path(ValueAccess<Vector3> access, IReadOnlyList<Vector3> waypoints, float duration, int resolution) =>
         Register((Reuse<PathTween>() ?? new PathTween()).Init(access, waypoints, duration, resolution));
