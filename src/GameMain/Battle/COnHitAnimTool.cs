@@ -11,16 +11,17 @@ public sealed class COnHitAnimTool : Component
     private const float mc_fReturnTime = 0.08f;
     private const float mc_fCycleTime = 0.18f;
 
+    // The flash steps of every sprite's effects: one callback each, given the tool as its state.
+    private static readonly Action<object> ms_fnFlashOn = static a_o => ((COnHitAnimTool)a_o)._SetBeAttack(1f);
+    private static readonly Action<object> ms_fnFlashOff = static a_o => ((COnHitAnimTool)a_o)._SetBeAttack(0f);
+    private static readonly Action<object> ms_fnFrozenOn = static a_o => ((COnHitAnimTool)a_o)._SetBeAttack(2f);
+
     public SpriteRenderer? spriteRenderer { get; set; }
 
     public float baseScale { get; set; } = 1f;
 
     /// <summary>The running effect; stale once it ended or was killed.</summary>
     public TweenHandle m_seq;
-
-    private Action? m_fnFlashOn;
-    private Action? m_fnFlashOff;
-    private Action? m_fnFrozenOn;
 
     public void PlayOnHit(Action? fnEnd) => _PlaySquash(fnEnd, 1.25f, scaleX: false);
 
@@ -72,8 +73,8 @@ public sealed class COnHitAnimTool : Component
         }
 
         Sequence seq = _NewSequence();
-        seq.InsertCallback(0f, m_fnFrozenOn ??= () => _SetBeAttack(2f));
-        seq.InsertCallback(duration, m_fnFlashOff ??= () => _SetBeAttack(0f));
+        seq.InsertCallback(0f, ms_fnFrozenOn, this);
+        seq.InsertCallback(duration, ms_fnFlashOff, this);
         _Run(seq);
     }
 
@@ -162,9 +163,9 @@ public sealed class COnHitAnimTool : Component
     private void _AppendSquash(Sequence seq, float at, SpriteRenderer r, float factor, bool scaleX)
     {
         Transform t = r.Transform;
-        seq.InsertCallback(at, m_fnFlashOn ??= () => _SetBeAttack(1f));
+        seq.InsertCallback(at, ms_fnFlashOn, this);
         seq.Insert(at, t.TweenScaleY(baseScale * factor, mc_fSquashTime));
-        seq.InsertCallback(at + mc_fSquashTime, m_fnFlashOff ??= () => _SetBeAttack(0f));
+        seq.InsertCallback(at + mc_fSquashTime, ms_fnFlashOff, this);
         seq.Insert(at + mc_fSquashTime, t.TweenScaleY(baseScale, mc_fReturnTime).SetEase(Ease.InOutElastic));
         if (scaleX)
         {

@@ -57,6 +57,8 @@ public sealed class CHotFixLogicEntity : EntityLogic
 
     protected override object? PrefetchTarget => m_AgentHotFix;
 
+    protected override void PrefetchParts() => m_AgentHotFix?._PrefetchParts();
+
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);

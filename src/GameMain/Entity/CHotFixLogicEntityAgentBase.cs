@@ -43,6 +43,11 @@ public class CHotFixLogicEntityAgentBase
     {
     }
 
+    /// <summary>Starts fetching into the cache the objects <see cref="OnUpdate"/> reads first; the entity walk calls it just ahead. A hint only: it changes nothing.</summary>
+    public virtual void _PrefetchParts()
+    {
+    }
+
     /// <summary>Whether agents of the class override <see cref="OnUpdate"/>; looked up once a class.</summary>
     public static bool HasOwnUpdate(Type a_tAgent)
     {

@@ -21,6 +21,9 @@ public class CEntityBase : CHotFixLogicEntityAgentBase, IGameObj
 
     public int GetId() => m_nId;
 
+    /// <summary>The transform once <see cref="transform"/> was first read, else null; never throws (for cache hints).</summary>
+    protected Transform? _GetCachedTransform() => m_cacheTran;
+
     public override void _OnInit(object? a_oUserData)
     {
         m_nId = -1;

@@ -173,6 +173,58 @@ public class TweenPoolTests
         Assert.Equal((220, 220), (box.Y, box.Z));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARecycledShakeMovesOnlyItsNewValueAndReturnsItToWhereItStarted(bool punch)
+    {
+        Vector3 first = new(1f, 2f, 3f);
+        Shake(punch, () => first, v => first = v).SetRecyclable();
+        Run(0.5f);
+        Assert.Equal(new Vector3(1f, 2f, 3f), first);
+
+        Vector3 second = new(-4f, 0f, 0f);
+        bool moved = false;
+        ShakeTween reused = Shake(punch, () => second, v =>
+        {
+            moved |= v != second;
+            second = v;
+        });
+        Run(0.15f);
+        Assert.True(moved);
+        Run(0.35f);
+        Assert.Equal(new Vector3(-4f, 0f, 0f), second);
+        Assert.Equal(new Vector3(1f, 2f, 3f), first);
+        Assert.False(reused.IsActive);
+    }
+
+    [Fact]
+    public void RecycledShakesAndPunchesAllocateNothingInSteadyState()
+    {
+        Vector3 at = Vector3.One;
+        Func<Vector3> get = () => at;
+        Action<Vector3> set = v => at = v;
+        for (int i = 0; i < 10; i++)
+        {
+            Shake(i % 2 == 0, get, set).SetRecyclable();
+            Run(0.5f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Shake(i % 2 == 0, get, set).SetRecyclable();
+            Run(0.5f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Vector3.One, at);
+    }
+
+    private ShakeTween Shake(bool punch, Func<Vector3> get, Action<Vector3> set) => punch
+        ? runner.Punch(get, set, new Vector3(0f, 1f, 0f), 0.3f, 4)
+        : runner.Shake(get, set, 0.3f, new Vector3(1f, 1f, 0f), 10);
+
     private sealed class Box
     {
         public float X;

@@ -90,6 +90,26 @@ public class BattleSpriteTests
     }
 
     [Fact]
+    public void The_first_hit_and_freeze_of_a_fresh_sprite_allocate_nothing_once_the_tween_pools_are_warm()
+    {
+        (HeadlessHost host, COnHitAnimTool warm, _) = MakeHit();
+        warm.PlayOnHit(null);
+        warm.PlayFreeze(0.1f);
+        host.RunFor(0.3f);
+
+        var go = new SceneObject("Enemy2");
+        COnHitAnimTool fresh = go.AddComponent<COnHitAnimTool>();
+        fresh.spriteRenderer = go.AddComponent<SpriteRenderer>();
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.PlayOnHit(null);
+        fresh.PlayFreeze(0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        host.Step(0.05f);
+        Assert.Equal(2f, BeAttack(fresh.spriteRenderer));
+    }
+
+    [Fact]
     public void Reset_restores_y_scale_and_colour_only()
     {
         (HeadlessHost host, COnHitAnimTool tool, SpriteRenderer sprite) = MakeHit();

@@ -163,6 +163,33 @@ public sealed class RegistryTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheGridKeepsTheRegistrysOrderAndEachEntitysOwnPositionThroughRemovalsAndReAdds()
+    {
+        // Removals leave holes that later adds fill: the grid's order (which a random pick draws from) must stay the registry's.
+        var enemies = new List<TestEnemy>();
+        for (int i = 1; i <= 40; i++)
+        {
+            enemies.Add(_Add(i, BattleFixture.NormalEnemy, new Vector2(i, -i)));
+        }
+
+        foreach (int nId in new[] { 3, 17, 4, 40, 1, 22 })
+        {
+            m_registry.RemoveEntity(enemies[nId - 1]);
+        }
+
+        for (int i = 41; i <= 45; i++)
+        {
+            _Add(i, BattleFixture.NormalEnemy, new Vector2(i, -i));
+        }
+
+        m_registry.RemoveEntity(enemies[9]);
+        CBattleEntityGrid grid = m_registry.GetTypeEntitys(EGameEntityType.Enemy)!.GetGrid();
+
+        Assert.Equal(m_registry._GetAllEntitiesByType(EGameEntityType.Enemy).Values, Enumerable.Range(0, grid.Count).Select(grid.GetEntity));
+        Assert.All(Enumerable.Range(0, grid.Count), a_i => Assert.Equal(CBattleVector.ToV2(grid.GetEntity(a_i).transform.Position), grid.GetPos(a_i)));
+    }
+
     // The aim rule by a walk over every enemy: the lowest id close behind on the tower's side, else the nearest in the cone.
     private static TestEnemy? _ConeAimByScan(List<TestEnemy> a_listAlive, Vector2 a_v2Pos, float a_fRange, float a_fAngle, Vector2 a_v2Orientation)
     {

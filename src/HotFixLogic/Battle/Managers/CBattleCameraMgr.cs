@@ -24,8 +24,14 @@ public sealed class CBattleCameraMgr
     private float m_fCurSize = BaseSize;
     private Tween? m_tween;
     private Sequence? m_seq;
-    private Tween? m_shakeSeq;
+    private TweenHandle m_shakeSeq;
     private Camera? m_camera;
+
+    // Every enemy's death shakes the camera: the shake's accessors and end are made once and act on this camera.
+    private Camera? m_shakeCamera;
+    private Func<Vector3>? m_fnShakeGet;
+    private Action<Vector3>? m_fnShakeSet;
+    private Action? m_fnShakeEnd;
 
     public void Init()
     {
@@ -115,20 +121,15 @@ public sealed class CBattleCameraMgr
     public void ShakeSceneCamera(float a_fDuration, float a_fStrength, int a_nVibrato, float a_fRandomness)
     {
         Camera? camera = GetMainCamera();
-        if (camera == null || m_shakeSeq is { IsActive: true })
+        if (camera == null || m_shakeSeq.IsActive)
         {
             return;
         }
 
-        Transform trans = camera.Transform;
-        m_shakeSeq = Tweens.Shake(() => trans.Position, a_v3 => trans.Position = new Vector3(a_v3.X, a_v3.Y, trans.Position.Z), a_fDuration, new Vector3(a_fStrength, a_fStrength, 0f), a_nVibrato, a_fRandomness, true)
-            .OnComplete(() =>
-            {
-                if (m_state != ECameraState.FOLOW_BOSS)
-                {
-                    _SetXY(camera, Vector2.Zero);
-                }
-            });
+        m_shakeCamera = camera;
+        m_shakeSeq = Tweens.Shake(m_fnShakeGet ??= _GetShakePos, m_fnShakeSet ??= _SetShakePos, a_fDuration, new Vector3(a_fStrength, a_fStrength, 0f), a_nVibrato, a_fRandomness, true)
+            .OnComplete(m_fnShakeEnd ??= _OnShakeEnd)
+            .SetRecyclable();
     }
 
     public float GetCurSize() => m_fCurSize;
@@ -179,8 +180,27 @@ public sealed class CBattleCameraMgr
 
     private void _KillShake()
     {
-        m_shakeSeq?.Kill(false);
-        m_shakeSeq = null;
+        m_shakeSeq.Kill(false);
+        m_shakeSeq = default;
+        m_shakeCamera = null;
+    }
+
+    private Vector3 _GetShakePos() => m_shakeCamera?.Transform.Position ?? Vector3.Zero;
+
+    private void _SetShakePos(Vector3 a_v3)
+    {
+        if (m_shakeCamera is { } camera)
+        {
+            _SetXY(camera, new Vector2(a_v3.X, a_v3.Y));
+        }
+    }
+
+    private void _OnShakeEnd()
+    {
+        if (m_shakeCamera is { } camera && m_state != ECameraState.FOLOW_BOSS)
+        {
+            _SetXY(camera, Vector2.Zero);
+        }
     }
 
     private static void _SetXY(Camera a_camera, Vector2 a_v2Pos) => a_camera.Transform.Position = new Vector3(a_v2Pos, a_camera.Transform.Position.Z);

@@ -15,8 +15,10 @@ public sealed class CBattleEntityGrid
 {
     public const float mc_fBaseCellSize = 4f;
     public const int mc_nMaxCells = 16384;
+    private const int mc_nPrefetchAhead = 8;
 
-    private CBattleEntityBase[] m_arrEntity = new CBattleEntityBase[64];
+    // In a struct, so that a store needs no check of the array's element type.
+    private CEntitySlot[] m_arrEntity = new CEntitySlot[64];
     private float[] m_arrX = new float[64];
     private float[] m_arrY = new float[64];
     private int[] m_arrNext = new int[64];
@@ -50,22 +52,25 @@ public sealed class CBattleEntityGrid
 
     public void MarkDirty() => m_bDirty = true;
 
-    /// <summary>Rebuilds from the registry when the frame moved on or the registry changed.</summary>
-    public void EnsureBuilt(Dictionary<int, CBattleEntityBase> a_mapEntity)
+    /// <summary>
+    /// Rebuilds from the registry when the frame moved on or the registry changed. <paramref name="a_mapTrans"/> holds
+    /// the entities' transforms under the same keys, put and taken in the same order, so both walk alike.
+    /// </summary>
+    public void EnsureBuilt(Dictionary<int, CBattleEntityBase> a_mapEntity, Dictionary<int, Transform> a_mapTrans)
     {
         if (!m_bDirty && m_nBuiltFrame == EngineTime.FrameCount)
         {
             return;
         }
 
-        _Build(a_mapEntity);
+        _Build(a_mapEntity, a_mapTrans);
         m_bDirty = false;
         m_nBuiltFrame = EngineTime.FrameCount;
     }
 
     public int Count => m_nCount;
 
-    public CBattleEntityBase GetEntity(int a_nIndex) => m_arrEntity[a_nIndex];
+    public CBattleEntityBase GetEntity(int a_nIndex) => m_arrEntity[a_nIndex].m_entity;
 
     public Vector2 GetPos(int a_nIndex) => new(m_arrX[a_nIndex], m_arrY[a_nIndex]);
 
@@ -109,23 +114,36 @@ public sealed class CBattleEntityGrid
         }
     }
 
-    private void _Build(Dictionary<int, CBattleEntityBase> a_mapEntity)
+    private void _Build(Dictionary<int, CBattleEntityBase> a_mapEntity, Dictionary<int, Transform> a_mapTrans)
     {
         int nCount = a_mapEntity.Count;
         _EnsureCapacity(nCount);
         float fMinX = float.MaxValue, fMinY = float.MaxValue, fMaxX = float.MinValue, fMaxY = float.MinValue;
         int n = 0;
-        foreach (CBattleEntityBase entity in a_mapEntity.Values)
+        Dictionary<int, CBattleEntityBase>.ValueCollection.Enumerator entities = a_mapEntity.Values.GetEnumerator();
+        foreach (Transform trans in a_mapTrans.Values)
         {
-            Vector3 pos = entity.transform.Position;
-            m_arrEntity[n] = entity;
-            m_arrX[n] = pos.X;
-            m_arrY[n] = pos.Y;
+            entities.MoveNext();
+            m_arrEntity[n].m_entity = entities.Current;
+            m_arrEntity[n].m_trans = trans;
+            n++;
+        }
+
+        // The transforms lie all over the heap: the one a few places on is fetched while this one is read.
+        for (int i = 0; i < n; i++)
+        {
+            if (i + mc_nPrefetchAhead < n)
+            {
+                MemoryHints.Prefetch(m_arrEntity[i + mc_nPrefetchAhead].m_trans);
+            }
+
+            Vector3 pos = m_arrEntity[i].m_trans!.Position;
+            m_arrX[i] = pos.X;
+            m_arrY[i] = pos.Y;
             fMinX = MathF.Min(fMinX, pos.X);
             fMinY = MathF.Min(fMinY, pos.Y);
             fMaxX = MathF.Max(fMaxX, pos.X);
             fMaxY = MathF.Max(fMaxY, pos.Y);
-            n++;
         }
 
         Array.Clear(m_arrEntity, n, m_nCount > n ? m_nCount - n : 0);
@@ -171,7 +189,7 @@ public sealed class CBattleEntityGrid
         float fMax = 0f;
         for (int i = 0; i < m_nCount; i++)
         {
-            if (m_arrEntity[i] is CEnemyEntityBase enemy)
+            if (m_arrEntity[i].m_entity is CEnemyEntityBase enemy)
             {
                 fMax = MathF.Max(fMax, enemy.GetRangeRadius());
             }
@@ -196,5 +214,11 @@ public sealed class CBattleEntityGrid
         Array.Resize(ref m_arrX, nSize);
         Array.Resize(ref m_arrY, nSize);
         Array.Resize(ref m_arrNext, nSize);
+    }
+
+    private struct CEntitySlot
+    {
+        public CBattleEntityBase m_entity;
+        public Transform? m_trans;
     }
 }

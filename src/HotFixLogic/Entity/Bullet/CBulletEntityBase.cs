@@ -3,6 +3,7 @@ using Defines;
 using GameMain;
 using HotFixEntry;
 using HotFixLogic.Battle;
+using Platform.Engine;
 using Platform.Engine.Physics;
 using Platform.Engine.Tweening;
 using Platform.Framework;
@@ -39,6 +40,9 @@ public class CBulletEntityBase : CBattleEntityBase
     /// <summary>The owner's id and type as they were at the show: a hidden owner's own fields are cleared when it is recycled.</summary>
     protected int m_nParentId = -1;
     protected int m_nParentType = -1;
+
+    /// <summary>Whether this show's triggers need the frame's update: contact triggers alone wait for contacts.</summary>
+    private bool m_bTriggerUpdates;
 
     /// <summary>True once this show's controllers were cleaned: hiding cleans them once, whichever way the bullet ends.</summary>
     private bool m_bCtrlCleaned = true;
@@ -146,7 +150,7 @@ public class CBulletEntityBase : CBattleEntityBase
     {
         base.OnUpdate(a_fElapseSeconds, a_fRealElapseSeconds);
         m_moveCtrl?.UpdateMove(a_fElapseSeconds);
-        if (IsShown())
+        if (m_bTriggerUpdates && IsShown())
         {
             m_triggerMgr?.Update(a_fElapseSeconds);
         }
@@ -161,6 +165,16 @@ public class CBulletEntityBase : CBattleEntityBase
     {
         base._InitComponents();
         Rigidbody = gameObject.GetComponent<PhysicsBody>();
+    }
+
+    /// <summary>What the frame's update reads: the move control, the body, the transform, the data and the hide controls.</summary>
+    public override void _PrefetchParts()
+    {
+        MemoryHints.Prefetch(m_moveCtrl);
+        MemoryHints.Prefetch(Rigidbody);
+        MemoryHints.Prefetch(_GetCachedTransform());
+        MemoryHints.Prefetch(m_bulletData);
+        MemoryHints.Prefetch(m_hideMgr);
     }
 
     /// <summary>
@@ -229,6 +243,7 @@ public class CBulletEntityBase : CBattleEntityBase
         (m_triggerEffectMgr ??= new CBulletTriggerEffectMgr(this)).Setup();
         m_hideMgr.Init();
         m_triggerMgr.Init();
+        m_bTriggerUpdates = m_triggerMgr.HasFrameUpdate();
         _UpdateContactRelay();
     }
 
@@ -362,6 +377,7 @@ public class CBulletEntityBase : CBattleEntityBase
         }
 
         m_bCtrlCleaned = true;
+        m_bTriggerUpdates = false;
         m_hideMgr?.Clean();
         m_triggerMgr?.Clean();
         m_moveCtrl?.Clean();

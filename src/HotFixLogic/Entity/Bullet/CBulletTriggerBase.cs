@@ -9,6 +9,8 @@ namespace HotFixLogic.Entity;
 /// </summary>
 public class CBulletTriggerBase
 {
+    private static readonly Dictionary<Type, bool> ms_mapOwnUpdate = [];
+
     protected int m_triggerType;
     protected Action<List<CBattleEntityBase>, Vector3>? m_fnTigger;
     protected CBulletEntityBase? m_bulletEntity;
@@ -64,6 +66,19 @@ public class CBulletTriggerBase
     }
 
     public int GetTriggerType() => m_triggerType;
+
+    /// <summary>Whether triggers of the class override <see cref="Update"/>; looked up once a class.</summary>
+    public static bool HasOwnUpdate(Type a_tTrigger)
+    {
+        if (!ms_mapOwnUpdate.TryGetValue(a_tTrigger, out bool bOwn))
+        {
+            System.Reflection.MethodInfo? method = a_tTrigger.GetMethod(nameof(Update), [typeof(float)]);
+            bOwn = method != null && method.DeclaringType != typeof(CBulletTriggerBase);
+            ms_mapOwnUpdate[a_tTrigger] = bOwn;
+        }
+
+        return bOwn;
+    }
 
     protected void _InvokeTrigger(List<CBattleEntityBase> a_listTarget, Vector3 a_v3Point) => m_fnTigger?.Invoke(a_listTarget, a_v3Point);
 

@@ -10,6 +10,9 @@ namespace HotFixLogic.Entity;
 public sealed class CBulletTriggerMgr
 {
     private readonly List<CBulletTriggerBase> m_listTrigger = [];
+
+    // The triggers among them whose update does something, in the same order: a contact trigger waits for contacts.
+    private readonly List<CBulletTriggerBase> m_listUpdate = [];
     private readonly CBulletCtrlSpares<CBulletTriggerBase> m_spares = new();
     private readonly CBulletEntityBase m_bullet;
     private readonly Action<List<CBattleEntityBase>, Vector3> m_fnTrigger;
@@ -30,6 +33,10 @@ public sealed class CBulletTriggerMgr
             CBulletTriggerBase trigger = m_spares.Take(listKind[i]) ?? CBulletTriggerBase.New(listKind[i]);
             trigger.Init(listKind[i], m_bullet, m_fnTrigger);
             m_listTrigger.Add(trigger);
+            if (CBulletTriggerBase.HasOwnUpdate(trigger.GetType()))
+            {
+                m_listUpdate.Add(trigger);
+            }
         }
     }
 
@@ -41,12 +48,18 @@ public sealed class CBulletTriggerMgr
         }
     }
 
-    /// <summary>Walks by index and reads the count on every step: a trigger that ends the bullet empties the list.</summary>
+    /// <summary>Whether any trigger of this show has a frame update of its own.</summary>
+    public bool HasFrameUpdate() => m_listUpdate.Count > 0;
+
+    /// <summary>
+    /// Updates the triggers that have an update of their own, in the row's order; walks by index and reads the count on
+    /// every step: a trigger that ends the bullet empties the list.
+    /// </summary>
     public void Update(float a_fPassTime)
     {
-        for (int i = 0; i < m_listTrigger.Count; i++)
+        for (int i = 0; i < m_listUpdate.Count; i++)
         {
-            m_listTrigger[i].Update(a_fPassTime);
+            m_listUpdate[i].Update(a_fPassTime);
         }
     }
 
@@ -71,6 +84,7 @@ public sealed class CBulletTriggerMgr
         }
 
         m_listTrigger.Clear();
+        m_listUpdate.Clear();
     }
 
     public List<CBulletTriggerBase> GetListTrigger() => m_listTrigger;

@@ -5,25 +5,55 @@ namespace Platform.Engine.Tweening;
 /// <summary>
 /// Offsets a vector value around the value read at start and returns it there at the end.
 /// A punch swings along one direction with decreasing strength; a shake jumps to random
-/// offsets, <c>vibrato</c> times per second, fading out over the duration.
+/// offsets, <c>vibrato</c> times per second, fading out over the duration. Pooled like the other tweens: a recyclable
+/// one is handed out again by its runner, set up afresh by <see cref="Init"/>.
 /// </summary>
 public sealed class ShakeTween : Tween
 {
-    private readonly ValueAccess<Vector3> access;
-    private readonly Vector3 strength;
-    private readonly float duration;
-    private readonly int vibrato;
-    private readonly float elasticity;
-    private readonly float randomness;
-    private readonly bool punch;
-    private readonly bool fadeOut;
-    private readonly Random random;
+    private ValueAccess<Vector3> access;
+    private Vector3 strength;
+    private float duration;
+    private int vibrato;
+    private float elasticity;
+    private float randomness;
+    private bool punch;
+    private bool fadeOut;
+
+    // The shake's own random sequence (xorshift32), so that a reused tween needs no new generator.
+    private uint random;
     private Vector3 origin;
     private Vector3 from;
     private Vector3 to;
     private int step = -1;
 
-    private ShakeTween(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float elasticity, float randomness, bool punch, bool fadeOut, int seed)
+    internal ShakeTween()
+    {
+    }
+
+    public override float Duration => duration;
+
+    internal override bool IsSequence => false;
+
+    internal override int PoolSlot => TweenPoolSlot<ShakeTween>.Index;
+
+    /// <summary>A punch: swings towards <paramref name="direction"/> and back, <paramref name="vibrato"/> times, losing strength.</summary>
+    internal ShakeTween InitPunch(ValueAccess<Vector3> access, Vector3 direction, float duration, int vibrato, float elasticity) =>
+        Init(access, duration, direction, vibrato, elasticity, 0f, true, true, 0);
+
+    /// <summary>A shake: random offsets within <paramref name="strength"/>, spread by <paramref name="randomness"/> degrees.</summary>
+    internal ShakeTween InitShake(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, int seed) =>
+        Init(access, duration, strength, vibrato, 0f, randomness, false, fadeOut, seed);
+
+    protected override void OnRecycled()
+    {
+        access = default;
+        origin = Vector3.Zero;
+        from = Vector3.Zero;
+        to = Vector3.Zero;
+        step = -1;
+    }
+
+    private ShakeTween Init(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float elasticity, float randomness, bool punch, bool fadeOut, int seed)
     {
         this.access = access;
         this.duration = MathF.Max(0f, duration);
@@ -33,20 +63,15 @@ public sealed class ShakeTween : Tween
         this.randomness = Math.Clamp(randomness, 0f, 180f);
         this.punch = punch;
         this.fadeOut = fadeOut;
-        random = new Random(seed);
+
+        // xorshift never leaves 0: a zero seed takes a fixed odd state instead.
+        random = seed == 0 ? 0x9E3779B9u : (uint)seed;
+        origin = Vector3.Zero;
+        from = Vector3.Zero;
+        to = Vector3.Zero;
+        step = -1;
+        return this;
     }
-
-    public override float Duration => duration;
-
-    internal override bool IsSequence => false;
-
-    /// <summary>A punch: swings towards <paramref name="direction"/> and back, <paramref name="vibrato"/> times, losing strength.</summary>
-    internal static ShakeTween Punch(ValueAccess<Vector3> access, Vector3 direction, float duration, int vibrato, float elasticity) =>
-        new(access, duration, direction, vibrato, elasticity, 0f, true, true, 0);
-
-    /// <summary>A shake: random offsets within <paramref name="strength"/>, spread by <paramref name="randomness"/> degrees.</summary>
-    internal static ShakeTween Shake(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, int seed) =>
-        new(access, duration, strength, vibrato, 0f, randomness, false, fadeOut, seed);
 
     protected override void Begin()
     {
@@ -89,13 +114,24 @@ public sealed class ShakeTween : Tween
             return strength * (fade * sign);
         }
 
-        float angle = (float)(random.NextDouble() * 360.0);
+        float angle = NextUnit() * 360f;
         if (index > 0)
         {
-            angle = (float)(Math.Atan2(from.Y, from.X) * 180.0 / Math.PI) + 180f + ((float)(random.NextDouble() - 0.5) * 2f * randomness);
+            angle = (float)(Math.Atan2(from.Y, from.X) * 180.0 / Math.PI) + 180f + ((NextUnit() - 0.5f) * 2f * randomness);
         }
 
         float radians = angle * (MathF.PI / 180f);
         return new Vector3(MathF.Cos(radians) * strength.X, MathF.Sin(radians) * strength.Y, 0f) * fade;
+    }
+
+    // A uniform draw in [0, 1) from the top 24 bits of the next xorshift32 state.
+    private float NextUnit()
+    {
+        uint x = random;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        random = x;
+        return (x >> 8) * (1f / (1 << 24));
     }
 }

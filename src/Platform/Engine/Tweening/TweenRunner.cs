@@ -68,10 +68,21 @@ public sealed class TweenRunner
         int count = active.Count;
         for (int i = 0; i < count; i++)
         {
-            // Tweens lie all over the heap: the one a few places on is fetched while this one plays.
+            // Tweens lie all over the heap: each is fetched a few places ahead, then what it reaches for (a
+            // sequence's entries, then the tween playing in it), so that all of it is at hand when its turn comes.
+            if (i + (3 * PrefetchAhead) < count)
+            {
+                MemoryHints.Prefetch(active[i + (3 * PrefetchAhead)]);
+            }
+
+            if (i + (2 * PrefetchAhead) < count)
+            {
+                active[i + (2 * PrefetchAhead)].PrefetchParts();
+            }
+
             if (i + PrefetchAhead < count)
             {
-                MemoryHints.Prefetch(active[i + PrefetchAhead]);
+                active[i + PrefetchAhead].PrefetchPlaying();
             }
 
             Tween t = active[i];
@@ -213,10 +224,10 @@ public sealed class TweenRunner
     }
 
     internal ShakeTween Punch(ValueAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity) =>
-        Register(ShakeTween.Punch(access, punch, duration, vibrato, elasticity));
+        Register((Reuse<ShakeTween>() ?? new ShakeTween()).InitPunch(access, punch, duration, vibrato, elasticity));
 
     internal ShakeTween Shake(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut) =>
-        Register(ShakeTween.Shake(access, duration, strength, vibrato, randomness, fadeOut, Environment.TickCount));
+        Register((Reuse<ShakeTween>() ?? new ShakeTween()).InitShake(access, duration, strength, vibrato, randomness, fadeOut, Environment.TickCount));
 
     internal PathTween Path(ValueAccess<Vector3> access, IReadOnlyList<Vector3> waypoints, float duration, int resolution) =>
         Register((Reuse<PathTween>() ?? new PathTween()).Init(access, waypoints, duration, resolution));

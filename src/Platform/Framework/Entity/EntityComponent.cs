@@ -15,7 +15,11 @@ namespace Platform.Framework.Entity;
 /// </summary>
 public sealed class EntityComponent : FrameworkComponent
 {
-    private const int PrefetchAhead = 4;
+    // Fetched ahead in three steps: the logic, then the object its update goes to first, then (one entity ahead) the
+    // parts that object reads, each once the step before has had time to arrive.
+    private const int PrefetchAhead = 6;
+    private const int PrefetchTargetAhead = 3;
+    private const int PrefetchPartsAhead = 1;
 
     private readonly List<EntityGroup> groups = [];
     private readonly Dictionary<string, EntityGroup> groupsByName = new(StringComparer.Ordinal);
@@ -222,7 +226,7 @@ public sealed class EntityComponent : FrameworkComponent
             for (int i = 0; i < end; i++)
             {
                 // The logics lie all over the heap: the one a few places on is fetched while this one updates, and
-                // (below) what the one two places on goes to first, now that the logic itself is at hand.
+                // (below) what a nearer one goes to first, and the parts of the next one, now that each is at hand.
                 if (i + PrefetchAhead < end)
                 {
                     MemoryHints.Prefetch(updateOrder[i + PrefetchAhead]);
@@ -235,9 +239,14 @@ public sealed class EntityComponent : FrameworkComponent
 
                 try
                 {
-                    if (i + (PrefetchAhead / 2) < end && updateOrder[i + (PrefetchAhead / 2)] is { } soon)
+                    if (i + PrefetchTargetAhead < end && updateOrder[i + PrefetchTargetAhead] is { } soon)
                     {
                         MemoryHints.Prefetch(soon.PrefetchTarget);
+                    }
+
+                    if (i + PrefetchPartsAhead < end && updateOrder[i + PrefetchPartsAhead] is { } next)
+                    {
+                        next.PrefetchParts();
                     }
 
                     // Asked once a show, on its first update: an entity whose update does nothing leaves the walk.

@@ -26,6 +26,14 @@ public abstract class EntityLogic : ShownLogic
     /// </summary>
     protected internal virtual object? PrefetchTarget => null;
 
+    /// <summary>
+    /// Starts fetching into the cache what <see cref="OnUpdate(float, float)"/> reads past <see cref="PrefetchTarget"/>; the
+    /// update walk calls it on the next entity, once that target has had time to arrive. Nothing by default.
+    /// </summary>
+    protected internal virtual void PrefetchParts()
+    {
+    }
+
     protected internal virtual void OnInit(object? userData)
     {
     }
