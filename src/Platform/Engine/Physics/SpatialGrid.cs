@@ -103,6 +103,9 @@ internal sealed class SpatialGrid
 
         originX = minX;
         originY = minY;
+
+        // The layers met by listed colliders whose own layer they do not meet: those may be left out of cells.
+        uint asked = 0;
         for (int i = 0; i < n; i++)
         {
             if (x0[i] != 0 || x1[i] != 0)
@@ -115,9 +118,10 @@ internal sealed class SpatialGrid
             y0[i] = CellY(s.Min.Y);
             x1[i] = CellX(s.Max.X);
             y1[i] = CellY(s.Max.Y);
+            asked |= (collideMasks[i] & layerBits[i]) == 0 ? collideMasks[i] : 0u;
         }
 
-        List(shapes, layerBits, collideMasks, allowPrune && AnyApart(layerBits, collideMasks));
+        List(shapes, layerBits, collideMasks, allowPrune ? asked : 0u);
     }
 
     /// <summary>
@@ -131,16 +135,18 @@ internal sealed class SpatialGrid
     {
         if (Pruned)
         {
-            List(shapes, layerBits, collideMasks, prune: false);
+            List(shapes, layerBits, collideMasks, asked: 0u);
         }
     }
 
     // Lists the colliders with cells in them, by counting sort: a cell's entries lie together, in
     // layer order, each layer in index order. Pruning leaves a collider whose layer does not meet
-    // itself out of the cells where no collider of a layer it meets is listed; every pair still
-    // has both colliders in the first cell they share, in the same order there.
-    private void List(ReadOnlySpan<Shape> shapes, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, bool prune)
+    // itself out of the cells where no collider of a layer it meets is listed (asked: the layers such
+    // colliders meet; none lists every collider everywhere); every pair still has both colliders in the
+    // first cell they share, in the same order there.
+    private void List(ReadOnlySpan<Shape> shapes, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, uint asked)
     {
+        bool prune = asked != 0;
         int n = count;
         int cells = nx * ny;
         if (cellStart.Length < cells + 1)
@@ -150,7 +156,7 @@ internal sealed class SpatialGrid
 
         if (prune)
         {
-            MarkCellLayers(layerBits, collideMasks, cells);
+            MarkCellLayers(layerBits, asked, cells);
         }
 
         Array.Clear(cellStart, 0, cells + 1);
@@ -230,35 +236,12 @@ internal sealed class SpatialGrid
         Pruned = prune;
     }
 
-    /// <summary>True when a listed collider's layer does not meet itself: only such colliders can be left out of cells.</summary>
-    private bool AnyApart(ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            if (x0[i] <= x1[i] && (collideMasks[i] & layerBits[i]) == 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>The layers of the colliders listed in each cell, as bits: only the layers met by colliders that may be left out.</summary>
-    private void MarkCellLayers(ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, int cells)
+    private void MarkCellLayers(ReadOnlySpan<uint> layerBits, uint asked, int cells)
     {
         if (cellLayers.Length < cells)
         {
             cellLayers = new uint[Math.Max(cells, cellLayers.Length * 2)];
-        }
-
-        uint asked = 0;
-        for (int i = 0; i < count; i++)
-        {
-            if (x0[i] <= x1[i] && (collideMasks[i] & layerBits[i]) == 0)
-            {
-                asked |= collideMasks[i];
-            }
         }
 
         Array.Clear(cellLayers, 0, cells);
