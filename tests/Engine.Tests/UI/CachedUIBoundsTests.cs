@@ -85,6 +85,7 @@ public class CachedUIBoundsTests
         "deactivate middle", "move middle", "add graphic below middle", "deep graphic off", "deep text changed",
         "stretched parent resized", "group above middle", "mask below middle", "canvas below middle",
         "canvas below middle from the start", "mask below middle from the start, moved",
+        "move plain holder", "move plain holder again a frame later", "move holder of a copy",
     };
 
     [Theory]
@@ -121,6 +122,20 @@ public class CachedUIBoundsTests
         form.LocalScale = new Vector3(0.01f, 0.01f, 1f);
         Image tip = s.Add<Image>(form, "Tip", new Vector2(200, 200));
         tip.RectTransform.Position = new Vector3(1f, -1f, 0f);
+
+        // A world-space bar put under a plain object, as a health bar hangs under a unit.
+        var unit = new SceneObject("Unit");
+        var bar = (RectTransform)new SceneObject("Bar").AddComponent<RectTransform>();
+        Canvas barCanvas = bar.Owner.AddComponent<Canvas>();
+        barCanvas.RenderMode = CanvasRenderMode.WorldSpace;
+        barCanvas.WorldCamera = camera;
+        bar.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        s.Add<Image>(bar, "BarFill", new Vector2(100, 20));
+        bar.SetParent(unit.Transform, false);
+        unit.Transform.Position = new Vector3(-2f, 2f, 0f);
+        var copies = new SceneObject("Copies");
+        copies.Transform.Position = new Vector3(0f, -2f, 0f);
+        SceneObject.Instantiate(unit, copies.Transform);
 
         // Off the left edge: a longer content or a shadow's offset brings its glyphs on screen.
         Text label = s.Add<Text>(s.Root, "Label", new Vector2(100, 80), new Vector2(-700, 800));
@@ -183,6 +198,13 @@ public class CachedUIBoundsTests
             case "mask below middle": deep.Owner.AddComponent<RectMask>(); s.Add<Image>(deep.Transform, "Clipped", new Vector2(80, 80)); break;
             case "canvas below middle": deep.Owner.AddComponent<Canvas>().OverrideSorting = true; break;
             case "mask below middle from the start, moved": middle.SizeDelta = new Vector2(100, 100); break;
+            case "move plain holder": unit.Transform.Position = new Vector3(2f, 3f, 0f); break;
+            case "move plain holder again a frame later":
+                unit.Transform.Position = new Vector3(2f, 3f, 0f);
+                s.Host.Step();
+                unit.Transform.Position = new Vector3(-3f, 1f, 0f);
+                break;
+            case "move holder of a copy": copies.Transform.Position = new Vector3(3f, -4f, 0f); break;
         }
 
         probe.Seen = null;

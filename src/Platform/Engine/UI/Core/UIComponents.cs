@@ -75,7 +75,7 @@ internal sealed class UIComponents
         ReadOnlySpan<UIDrawItem> kept = CollectionsMarshal.AsSpan(keptList).Slice(keptStart, keptCount);
         foreach (ref readonly UIDrawItem item in kept)
         {
-            if (item.Placed.worldVersion != item.PlacedVersion)
+            if (item.Placed.WorldVersion != item.PlacedVersion)
             {
                 return false;
             }
@@ -113,10 +113,10 @@ internal sealed class UIComponents
     /// </summary>
     public Rect ScreenBounds(RectTransform rt, in CanvasProjection projection, int projectionStamp)
     {
-        if (boundsWorldVersion != rt.worldVersion || boundsProjection != projectionStamp)
+        if (boundsWorldVersion != rt.WorldVersion || boundsProjection != projectionStamp)
         {
             bounds = UIUtility.ScreenRect(rt, projection);
-            boundsWorldVersion = rt.worldVersion;
+            boundsWorldVersion = rt.WorldVersion;
             boundsProjection = projectionStamp;
         }
 
@@ -129,10 +129,10 @@ internal sealed class UIComponents
     /// </summary>
     public bool OffScreen(RectTransform rt, Rect local, in CanvasProjection projection, int projectionStamp)
     {
-        if (drawBoxWorldVersion != rt.worldVersion || drawBoxProjection != projectionStamp || drawBoxLocal != local)
+        if (drawBoxWorldVersion != rt.WorldVersion || drawBoxProjection != projectionStamp || drawBoxLocal != local)
         {
             offScreen = UIUtility.OffScreen(UIUtility.ScreenBox(local, UISystem.LocalToScreen(rt, projection)));
-            drawBoxWorldVersion = rt.worldVersion;
+            drawBoxWorldVersion = rt.WorldVersion;
             drawBoxProjection = projectionStamp;
             drawBoxLocal = local;
         }

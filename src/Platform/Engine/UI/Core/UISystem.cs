@@ -608,7 +608,7 @@ public static class UISystem
                 OffScreen = graphic.TryGetDrawBox(out Rect box) && ui.OffScreen(rt, box, batch.Projection, batch.ProjectionStamp),
                 Effect = own,
                 Placed = rt,
-                PlacedVersion = rt.worldVersion,
+                PlacedVersion = rt.WorldVersion,
             });
         }
 
