@@ -91,6 +91,44 @@ public class PhysicsQueryTests
         }
     }
 
+    [Theory]
+    [InlineData("grandparent moved")]
+    [InlineData("new parent moved")]
+    [InlineData("parent of a copy moved")]
+    [InlineData("parent made a rect and moved")]
+    public void AMoveAboveAColliderShowsInQueriesBeforeTheNextStep(string change)
+    {
+        var top = new SceneObject("top");
+        var middle = new SceneObject("middle");
+        middle.Transform.SetParent(top.Transform, false);
+        var other = new SceneObject("other");
+        CircleCollider c = Circle("c", 0f, 0f, 0.5f);
+        c.Transform.SetParent(middle.Transform, false);
+        host.Step(Step);
+        Transform moved = top.Transform;
+        switch (change)
+        {
+            case "new parent moved":
+                c.Transform.SetParent(other.Transform, false);
+                moved = other.Transform;
+                break;
+            case "parent of a copy moved":
+                SceneObject.Instantiate(top, other.Transform);
+                top.SetActive(false);
+                moved = other.Transform;
+                break;
+            case "parent made a rect and moved":
+                middle.AddComponent<RectTransform>();
+                moved = middle.Transform;
+                break;
+        }
+
+        host.Step(Step);
+        moved.Position = new Vector3(6f, 0f, 0f);
+        Assert.Equal(["c"], Found(new Vector2(6f, 0f), 0.1f));
+        Assert.Empty(Found(Vector2.Zero, 0.1f));
+    }
+
     [Fact]
     public void ManyChangesBetweenStepsGiveTheSameAnswersAsAfterAStep()
     {
@@ -107,9 +145,20 @@ public class PhysicsQueryTests
         Assert.Equal(21, before.Count);
     }
 
-    [Fact]
-    public void QueriesAgreeWithABruteForceOverMixedShapes()
+    // With layers that do not meet themselves (or each other) the step's cells leave such colliders out
+    // where nothing they meet lies; queries must still find them.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void QueriesAgreeWithABruteForceOverMixedShapes(bool layersApart)
     {
+        if (layersApart)
+        {
+            Physics.World.SetLayerCollision(1, 1, false);
+            Physics.World.SetLayerCollision(1, 2, false);
+            Physics.World.SetLayerCollision(2, 2, false);
+        }
+
         var random = new Random(5);
         var all = new List<Collider>();
         for (int i = 0; i < 400; i++)
