@@ -3,6 +3,7 @@ using Defines;
 using GameMain;
 using HotFixEntry;
 using HotFixLogic.Entity;
+using Platform.Framework;
 
 namespace HotFixLogic.Battle;
 
@@ -21,9 +22,12 @@ public sealed class CPerformerEntityHost : IPerformerEntityHost
     public void ShowSkillCreator(int a_nCreatorId, int a_nBulletId, int a_nCount, CPerformer a_performer)
     {
         CPerformerData perform = a_performer.GetPerformData();
-        var data = new CSkillCreatorCommonEntityData(
+        CSkillCreatorCommonEntityData data = CSkillCreatorCommonEntityData.Create(
             CEntityData.GenerateId(), EGameEntityType.GameEntity, a_nCreatorId, perform.m_skillAbility, a_nBulletId, a_nCount, perform.m_eCamp, perform.m_ownerPos, perform.m_toward, perform.m_entity);
-        CHotFixEntityExtension.ShowSkillCreator(CHotFixEntry.Entity, data);
+        if (CHotFixEntityExtension.ShowSkillCreator(CHotFixEntry.Entity, data) < 0)
+        {
+            ReferencePool.Release(data);
+        }
     }
 
     public void ShowEnemyCreator(int a_nCreatorId, int a_nEnemyId, int a_nCount, float a_fScale, CPerformer a_performer) =>
