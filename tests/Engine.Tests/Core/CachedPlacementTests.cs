@@ -6,7 +6,11 @@ namespace Engine.Tests.Core;
 /// <summary>World matrices, their inverses and camera views are kept between reads: every change that moves them must show.</summary>
 public class CachedPlacementTests
 {
-    public static TheoryData<string> Changes => new() { "move top", "turn middle", "scale middle", "re-parent", "re-parent keeping local", "move own" };
+    public static TheoryData<string> Changes => new()
+    {
+        "move top", "turn middle", "scale middle", "re-parent", "re-parent keeping local", "move own",
+        "move top, read, move top again", "move top while the leaf is inactive",
+    };
 
     // The world matrix written out from the local values up the tree, with nothing cached.
     private static Matrix4x4 Expected(Transform t)
@@ -55,6 +59,16 @@ public class CachedPlacementTests
             case "re-parent": leaf.SetParent(other, true); break;
             case "re-parent keeping local": leaf.SetParent(other, false); break;
             case "move own": leaf.Position = new Vector3(9f, -9f, 0f); break;
+            case "move top, read, move top again":
+                top.LocalPosition = new Vector3(-5f, 7f, 0f);
+                _ = leaf.LocalToWorld;
+                top.LocalPosition = new Vector3(4f, 1f, 0f);
+                break;
+            case "move top while the leaf is inactive":
+                leaf.Owner.SetActive(false);
+                top.LocalPosition = new Vector3(-5f, 7f, 0f);
+                leaf.Owner.SetActive(true);
+                break;
         }
 
         AssertNear(Expected(leaf), leaf.LocalToWorld);
@@ -64,6 +78,120 @@ public class CachedPlacementTests
         // Setting a world position goes through the parent's inverse, which must be the new one too.
         leaf.Position = new Vector3(2f, 2f, 0f);
         VectorAssert.Near(new Vector3(2f, 2f, 0f), Expected(leaf).Translation);
+    }
+
+    [Fact]
+    public void KeptWorldMatricesAreBitForBitThoseOfAFreshTreeThroughMixedChangesAndReads()
+    {
+        _ = new HeadlessHost();
+        var chain = new Transform[6];
+        for (int i = 0; i < chain.Length; i++)
+        {
+            chain[i] = new SceneObject("Level" + i).Transform;
+            chain[i].SetParent(i == 0 ? null : chain[i - 1], false);
+        }
+
+        Transform side = new SceneObject("Side").Transform;
+        side.LocalPosition = new Vector3(3f, -1f, 0f);
+        side.LocalRotation = 45f;
+        var random = new Random(11);
+        float Next() => (float)(random.NextDouble() * 8.0) - 4f;
+        for (int op = 0; op < 600; op++)
+        {
+            Transform t = chain[random.Next(chain.Length)];
+            switch (random.Next(7))
+            {
+                case 0: t.LocalPosition = new Vector3(Next(), Next(), 0f); break;
+                case 1: t.LocalRotation = Next() * 40f; break;
+                case 2: t.LocalScale = new Vector3(1f + (Next() * 0.2f), 1f + (Next() * 0.2f), 1f); break;
+                case 3: t.Position = new Vector3(Next(), Next(), 0f); break;
+                case 4:
+                    // Hang a level (and all below it) under the side object or back, by world or local placement.
+                    int level = Array.IndexOf(chain, t);
+                    Transform? back = level == 0 ? null : chain[level - 1];
+                    t.SetParent(t.Parent == side ? back : side, random.Next(2) == 0);
+                    break;
+                default:
+                    AssertSameBits(FreshWorld(t), t.LocalToWorld, $"op {op}, {t.Owner.Name}");
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void AChildMovedUnderAnObjectWorkedOutAsOftenAsItsOldParentIsWorkedOutAgain()
+    {
+        _ = new HeadlessHost();
+        Transform first = new SceneObject("First").Transform;
+        Transform second = new SceneObject("Second").Transform;
+        Transform child = new SceneObject("Child").Transform;
+        first.LocalPosition = new Vector3(1f, 0f, 0f);
+        second.LocalPosition = new Vector3(0f, 5f, 0f);
+        child.SetParent(first, false);
+        child.LocalPosition = new Vector3(0f, 1f, 0f);
+        _ = second.LocalToWorld;
+        Assert.Equal(new Vector3(1f, 1f, 0f), child.Position);
+
+        child.SetParent(second, false);
+        Assert.Equal(new Vector3(0f, 6f, 0f), child.Position);
+    }
+
+    [Fact]
+    public void ADestroyedChildIsFoundWhereItWas()
+    {
+        var host = new HeadlessHost();
+        Transform parent = new SceneObject("Parent").Transform;
+        Transform child = new SceneObject("Child").Transform;
+        Transform grandchild = new SceneObject("Grandchild").Transform;
+        child.SetParent(parent, false);
+        grandchild.SetParent(child, false);
+        parent.LocalPosition = new Vector3(2f, 3f, 0f);
+        parent.LocalRotation = 90f;
+        child.LocalPosition = new Vector3(1f, 0f, 0f);
+        grandchild.LocalPosition = new Vector3(1f, 0f, 0f);
+        Vector3 childAt = child.Position, grandchildAt = grandchild.Position;
+
+        SceneObject.Destroy(child.Owner);
+        host.Step();
+        Assert.Null(child.Parent);
+        Assert.Equal(childAt, child.Position);
+        Assert.Equal(grandchildAt, grandchild.Position);
+    }
+
+    // The world matrix of a tree built afresh with the same local values up to the root: worked out once, with nothing kept.
+    private static Matrix4x4 FreshWorld(Transform t)
+    {
+        Transform? copy = null;
+        var path = new List<Transform>();
+        for (Transform? a = t; a != null; a = a.Parent)
+        {
+            path.Insert(0, a);
+        }
+
+        foreach (Transform a in path)
+        {
+            Transform fresh = new SceneObject("Fresh").Transform;
+            fresh.SetParent(copy, false);
+            fresh.LocalPosition = a.LocalPosition;
+            fresh.LocalRotation = a.LocalRotation;
+            fresh.LocalScale = a.LocalScale;
+            copy = fresh;
+        }
+
+        Matrix4x4 world = copy!.LocalToWorld;
+        SceneObject.Destroy(copy.Root.Owner);
+        return world;
+    }
+
+    private static void AssertSameBits(Matrix4x4 expected, Matrix4x4 actual, string what)
+    {
+        for (int r = 0; r < 4; r++)
+        {
+            for (int c = 0; c < 4; c++)
+            {
+                Assert.True(BitConverter.SingleToInt32Bits(expected[r, c]) == BitConverter.SingleToInt32Bits(actual[r, c]), $"{what} [{r},{c}]: expected {expected}, got {actual}");
+            }
+        }
     }
 
     [Fact]

@@ -82,6 +82,7 @@ public class CachedUIBoundsTests
         "destroy graphic", "group stops raycasts", "group alpha", "group ignores parents", "sibling swap", "re-parent",
         "move", "resize", "sorting order", "override sorting off", "world canvas off", "mask on", "mask graphic hidden",
         "effect", "move camera", "screen resized", "canvas scale", "text runs onto the screen", "shadow onto the screen",
+        "move plain holder", "move plain holder again a frame later", "move holder of a copy",
     };
 
     [Theory]
@@ -110,6 +111,20 @@ public class CachedUIBoundsTests
         form.LocalScale = new Vector3(0.01f, 0.01f, 1f);
         Image tip = s.Add<Image>(form, "Tip", new Vector2(200, 200));
         tip.RectTransform.Position = new Vector3(1f, -1f, 0f);
+
+        // A world-space bar put under a plain object, as a health bar hangs under a unit.
+        var unit = new SceneObject("Unit");
+        var bar = (RectTransform)new SceneObject("Bar").AddComponent<RectTransform>();
+        Canvas barCanvas = bar.Owner.AddComponent<Canvas>();
+        barCanvas.RenderMode = CanvasRenderMode.WorldSpace;
+        barCanvas.WorldCamera = camera;
+        bar.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        s.Add<Image>(bar, "BarFill", new Vector2(100, 20));
+        bar.SetParent(unit.Transform, false);
+        unit.Transform.Position = new Vector3(-2f, 2f, 0f);
+        var copies = new SceneObject("Copies");
+        copies.Transform.Position = new Vector3(0f, -2f, 0f);
+        SceneObject.Instantiate(unit, copies.Transform);
 
         // Off the left edge: a longer content or a shadow's offset brings its glyphs on screen.
         Text label = s.Add<Text>(s.Root, "Label", new Vector2(100, 80), new Vector2(-700, 800));
@@ -152,6 +167,13 @@ public class CachedUIBoundsTests
             case "canvas scale": s.Scaler.ReferenceResolution = new Vector2(540, 960); break;
             case "text runs onto the screen": label.Value = "a content long enough to run from off the screen onto it"; break;
             case "shadow onto the screen": shadow.EffectDistance = new Vector2(900, 0); break;
+            case "move plain holder": unit.Transform.Position = new Vector3(2f, 3f, 0f); break;
+            case "move plain holder again a frame later":
+                unit.Transform.Position = new Vector3(2f, 3f, 0f);
+                s.Host.Step();
+                unit.Transform.Position = new Vector3(-3f, 1f, 0f);
+                break;
+            case "move holder of a copy": copies.Transform.Position = new Vector3(3f, -4f, 0f); break;
         }
 
         probe.Seen = null;

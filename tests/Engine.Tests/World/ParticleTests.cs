@@ -381,6 +381,63 @@ public class ParticleTests
         }
     }
 
+    [Fact]
+    public void CullingFollowsTheParticlesAsTheyComeMoveAndDie()
+    {
+        // World-space particles that stand still, each emitted where the emitter is at the time; the view is around
+        // the origin and "far" is well out of it.
+        Camera camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        ParticleEmitter e = Emitter(x =>
+        {
+            x.PlayOnAwake = false;
+            x.Simulation = SimulationSpace.World;
+            x.StartSpeedMin = x.StartSpeedMax = 0f;
+        });
+        var far = new Vector3(100f, 0f, 0f);
+        bool Drawn()
+        {
+            var capture = new MeshCapture();
+            EngineLoop.RunFrame(capture);
+            return capture.Meshes.Count == 1;
+        }
+
+        void EmitAt(Vector3 at, float lifetime, int n = 3)
+        {
+            e.Transform.Position = at;
+            e.StartLifetimeMin = e.StartLifetimeMax = lifetime;
+            e.Emit(n);
+        }
+
+        // Emitted out of view, then more in view: the box grows to the new ones.
+        EmitAt(far, 10f);
+        Assert.False(Drawn());
+        EmitAt(Vector3.Zero, 1f);
+        Assert.True(Drawn());
+
+        // The ones in view die, those out of view live on: the box shrinks to them.
+        e.Simulate(2f);
+        Assert.Equal(3, e.ParticleCount);
+        Assert.False(Drawn());
+
+        // All gone, then new ones out of view: nothing of the old box is left.
+        e.Clear();
+        EmitAt(Vector3.Zero, 1f);
+        e.Simulate(2f);
+        EmitAt(far, 10f);
+        Assert.False(Drawn());
+        e.Clear();
+        EmitAt(Vector3.Zero, 10f);
+        Assert.True(Drawn());
+
+        // Moving particles carry the box with them.
+        e.Clear();
+        EmitAt(Vector3.Zero, 10f, 1);
+        e.Gravity = new Vector2(200f, 0f);
+        e.Simulate(1f);
+        Assert.False(Drawn());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -91,6 +91,44 @@ public class PhysicsQueryTests
         }
     }
 
+    [Theory]
+    [InlineData("grandparent moved")]
+    [InlineData("new parent moved")]
+    [InlineData("parent of a copy moved")]
+    [InlineData("parent made a rect and moved")]
+    public void AMoveAboveAColliderShowsInQueriesBeforeTheNextStep(string change)
+    {
+        var top = new SceneObject("top");
+        var middle = new SceneObject("middle");
+        middle.Transform.SetParent(top.Transform, false);
+        var other = new SceneObject("other");
+        CircleCollider c = Circle("c", 0f, 0f, 0.5f);
+        c.Transform.SetParent(middle.Transform, false);
+        host.Step(Step);
+        Transform moved = top.Transform;
+        switch (change)
+        {
+            case "new parent moved":
+                c.Transform.SetParent(other.Transform, false);
+                moved = other.Transform;
+                break;
+            case "parent of a copy moved":
+                SceneObject.Instantiate(top, other.Transform);
+                top.SetActive(false);
+                moved = other.Transform;
+                break;
+            case "parent made a rect and moved":
+                middle.AddComponent<RectTransform>();
+                moved = middle.Transform;
+                break;
+        }
+
+        host.Step(Step);
+        moved.Position = new Vector3(6f, 0f, 0f);
+        Assert.Equal(["c"], Found(new Vector2(6f, 0f), 0.1f));
+        Assert.Empty(Found(Vector2.Zero, 0.1f));
+    }
+
     [Fact]
     public void ManyChangesBetweenStepsGiveTheSameAnswersAsAfterAStep()
     {

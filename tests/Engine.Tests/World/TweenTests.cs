@@ -274,6 +274,65 @@ public class TweenTests
         Assert.Equal((3f, 1), (y, calls));
     }
 
+    // A sequence steps past what is over and stops at what it has not reached: each case changes the entries of a
+    // sequence under way so that a finished or unreached entry has to play again on the next steps.
+    [Theory]
+    [InlineData("prepend", "0.50 0.00 0.50")]
+    [InlineData("more loops", "1.00 0.00 0.50")]
+    [InlineData("longer inner sequence", "0.00 0.50 1.00")]
+    public void ASequenceChangedUnderWayPlaysWhatTheChangeBringsBack(string change, string expected)
+    {
+        const float step = 0.125f;
+        float x = 0f;
+        ValueTween<float> first = runner.To(() => x, v => x = v, 1f, change == "prepend" ? 1f : 0.25f).SetEase(Ease.Linear);
+        Sequence s = runner.Sequence();
+        Sequence? inner = null;
+        if (change == "longer inner sequence")
+        {
+            inner = runner.Sequence().Append(first);
+            s.Append(inner);
+        }
+        else
+        {
+            s.Append(first);
+        }
+
+        s.AppendInterval(2f);
+        var trace = new List<float>();
+        Run(change == "prepend" ? 0.5f : 0.25f, step);
+        switch (change)
+        {
+            case "prepend":
+                trace.Add(x);
+                s.PrependInterval(1f); // the tween under way is moved after the played time: back to its start
+                break;
+            case "more loops":
+                Run(step, step);
+                trace.Add(x);
+                first.SetLoops(3, LoopType.Yoyo);
+                break;
+            default:
+                float y = 0f;
+                inner!.Append(runner.To(() => y, v => y = v, 1f, 0.25f).SetEase(Ease.Linear));
+                trace.Add(y);
+                Run(step, step);
+                trace.Add(y);
+                Run(step, step);
+                trace.Add(y);
+                break;
+        }
+
+        if (change != "longer inner sequence")
+        {
+            Run(step, step);
+            trace.Add(x);
+            Run(change == "prepend" ? 0.875f : step, step);
+            trace.Add(x);
+        }
+
+        Assert.Equal(expected, string.Join(" ", trace.Select(v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))));
+    }
+
     [Fact]
     public void TimeScaleZeroStopsGameTweensButNotRealTimeOnes()
     {

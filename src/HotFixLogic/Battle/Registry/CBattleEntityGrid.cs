@@ -15,8 +15,10 @@ public sealed class CBattleEntityGrid
 {
     public const float mc_fBaseCellSize = 4f;
     public const int mc_nMaxCells = 16384;
+    private const int mc_nPrefetchAhead = 8;
 
-    private CBattleEntityBase[] m_arrEntity = new CBattleEntityBase[64];
+    // In a struct, so that a store needs no check of the array's element type.
+    private CEntitySlot[] m_arrEntity = new CEntitySlot[64];
     private float[] m_arrX = new float[64];
     private float[] m_arrY = new float[64];
     private int[] m_arrNext = new int[64];
@@ -68,7 +70,7 @@ public sealed class CBattleEntityGrid
 
     public int Count => m_nCount;
 
-    public CBattleEntityBase GetEntity(int a_nIndex) => m_arrEntity[a_nIndex];
+    public CBattleEntityBase GetEntity(int a_nIndex) => m_arrEntity[a_nIndex].m_entity;
 
     public Vector2 GetPos(int a_nIndex) => new(m_arrX[a_nIndex], m_arrY[a_nIndex]);
 
@@ -122,15 +124,26 @@ public sealed class CBattleEntityGrid
         foreach (Transform trans in a_mapTrans.Values)
         {
             entities.MoveNext();
-            Vector3 pos = trans.Position;
-            m_arrEntity[n] = entities.Current;
-            m_arrX[n] = pos.X;
-            m_arrY[n] = pos.Y;
+            m_arrEntity[n].m_entity = entities.Current;
+            m_arrEntity[n].m_trans = trans;
+            n++;
+        }
+
+        // The transforms lie all over the heap: the one a few places on is fetched while this one is read.
+        for (int i = 0; i < n; i++)
+        {
+            if (i + mc_nPrefetchAhead < n)
+            {
+                MemoryHints.Prefetch(m_arrEntity[i + mc_nPrefetchAhead].m_trans);
+            }
+
+            Vector3 pos = m_arrEntity[i].m_trans!.Position;
+            m_arrX[i] = pos.X;
+            m_arrY[i] = pos.Y;
             fMinX = MathF.Min(fMinX, pos.X);
             fMinY = MathF.Min(fMinY, pos.Y);
             fMaxX = MathF.Max(fMaxX, pos.X);
             fMaxY = MathF.Max(fMaxY, pos.Y);
-            n++;
         }
 
         Array.Clear(m_arrEntity, n, m_nCount > n ? m_nCount - n : 0);
@@ -176,7 +189,7 @@ public sealed class CBattleEntityGrid
         float fMax = 0f;
         for (int i = 0; i < m_nCount; i++)
         {
-            if (m_arrEntity[i] is CEnemyEntityBase enemy)
+            if (m_arrEntity[i].m_entity is CEnemyEntityBase enemy)
             {
                 fMax = MathF.Max(fMax, enemy.GetRangeRadius());
             }
@@ -201,5 +214,11 @@ public sealed class CBattleEntityGrid
         Array.Resize(ref m_arrX, nSize);
         Array.Resize(ref m_arrY, nSize);
         Array.Resize(ref m_arrNext, nSize);
+    }
+
+    private struct CEntitySlot
+    {
+        public CBattleEntityBase m_entity;
+        public Transform? m_trans;
     }
 }

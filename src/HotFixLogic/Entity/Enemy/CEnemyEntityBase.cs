@@ -62,6 +62,9 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         a_par.transform.Right = new Vector3(CBattleVector.Normalise(CBattleVector.ToV2(a_par.transform.Position)), 0f);
 
     private TweenHandle m_hitBackSeq;
+
+    // The throw's sequence object, for the cache hint alone: a throw in flight is asked after on every frame in reach.
+    private Sequence? m_strikeSeqHint;
     private Action<CParticleGameEntity>? m_fnAttachParticle;
     private Action? m_fnFreezeEnd;
     private Action? m_fnOnFreezeEnd;
@@ -308,6 +311,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         }
 
         m_strikeSeq = seq.SetRecyclable();
+        m_strikeSeqHint = seq;
     }
 
     /// <summary>The hero takes contact damage: its hit reaction, the base attack less its collision reduction, the hero-hit event.</summary>
@@ -419,6 +423,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         base.OnHide(a_bIsShutdown, a_oUserData);
         m_strikeSeq.Kill(false);
         m_strikeSeq = default;
+        m_strikeSeqHint = null;
         m_freezeSeq.Kill(false);
         m_freezeSeq = default;
         m_fnFreezeEnd = null;
@@ -439,7 +444,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         CircularRange = transform.Find("GoContent/CircularRange")?.Owner.GetComponent<GameMain.CircularRange>();
     }
 
-    /// <summary>What the frame's update reads: the data, the transform, the body, the move, attack and trigger controls, the range.</summary>
+    /// <summary>What the frame's update reads: the data, the transform, the body, the move, attack and trigger controls, the range, the throw.</summary>
     public override void _PrefetchParts()
     {
         MemoryHints.Prefetch(m_enemy);
@@ -449,6 +454,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         MemoryHints.Prefetch(m_attackMgr);
         MemoryHints.Prefetch(m_trigger);
         MemoryHints.Prefetch(CircularRange);
+        MemoryHints.Prefetch(m_strikeSeqHint);
     }
 
     /// <summary>Runs the move controller while the enemy may move and is not frozen.</summary>

@@ -37,7 +37,10 @@ public sealed class Animator : Component
     private bool ended;
     private int shownFrame = -1;
     // The renderers at and below the object, for SampleOnlyWhenSeen; gathered again when the tree below changes.
+    // The first and the count are kept apart as well: most objects have one, and asking it alone reads one object.
     private readonly List<Renderer> seenBy = [];
+    private Renderer? seenFirst;
+    private int seenCount;
     private int seenByVersion = -1;
 
     /// <summary>The states this animator plays; setting it enters the default state.</summary>
@@ -206,6 +209,8 @@ public sealed class Animator : Component
         a.curveCount = 0;
         a.frameTarget = null;
         a.seenBy.Clear();
+        a.seenFirst = null;
+        a.seenCount = 0;
         a.seenByVersion = -1;
     }
 
@@ -301,10 +306,23 @@ public sealed class Animator : Component
         {
             seenBy.Clear();
             obj.GetComponentsInChildren(seenBy, includeInactive: true);
+            seenCount = seenBy.Count;
+            seenFirst = seenCount > 0 ? seenBy[0] : null;
             seenByVersion = obj.treeVersion;
         }
 
-        for (int i = 0; i < seenBy.Count; i++)
+        // Without a renderer to tell, the pose is always applied; renderers switched off are not seen.
+        if (seenFirst == null)
+        {
+            return true;
+        }
+
+        if (seenFirst.live && seenFirst.WasSeen)
+        {
+            return true;
+        }
+
+        for (int i = 1; i < seenCount; i++)
         {
             Renderer r = seenBy[i];
             if (r.live && r.WasSeen)
@@ -313,8 +331,7 @@ public sealed class Animator : Component
             }
         }
 
-        // Without a renderer to tell, the pose is always applied; renderers switched off are not seen.
-        return seenBy.Count == 0;
+        return false;
     }
 
     private void Apply()

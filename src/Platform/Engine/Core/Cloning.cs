@@ -56,6 +56,7 @@ internal static class Cloning
         copy.NoteTreeChanged();
         if (parent != null)
         {
+            parent.AddBelow(0, t.rectsBelow);
             parent.children.Add(t);
         }
         else
@@ -121,6 +122,7 @@ internal static class Cloning
 
             SceneObject childCopy = CopyTree(child.Owner, scene, context, pairs);
             childCopy.Transform.parent = transform;
+            transform.rectsBelow += childCopy.Transform.rectsBelow;
             transform.children.Add(childCopy.Transform);
         }
 

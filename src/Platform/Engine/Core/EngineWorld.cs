@@ -246,8 +246,7 @@ internal static class EngineWorld
         Transform? parent = t.parent;
         if (parent != null)
         {
-            parent.children.Remove(t);
-            t.parent = null;
+            t.DetachDestroyed();
             if (t is RectTransform)
             {
                 RectTransform.SizesChanged();

@@ -23,4 +23,17 @@ public static class MemoryHints
             Sse.Prefetch0(address + 64);
         }
     }
+
+    /// <summary>Starts bringing the first 192 bytes of <paramref name="o"/> into the cache, for objects as large as a transform.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void PrefetchLarge(object? o)
+    {
+        if (Sse.IsSupported && o != null)
+        {
+            byte* address = *(byte**)Unsafe.AsPointer(ref o);
+            Sse.Prefetch0(address);
+            Sse.Prefetch0(address + 64);
+            Sse.Prefetch0(address + 128);
+        }
+    }
 }

@@ -29,6 +29,7 @@ public sealed class RectTransform : Transform
     public RectTransform()
     {
         isRect = true;
+        rectsBelow = 1;
     }
 
     /// <summary>Raised after the rect's size changed (also when a parent's change resized it).</summary>

@@ -24,11 +24,16 @@ public sealed class SceneObject
     // The UI components found on this object, kept by the UI system while componentVersion stays.
     internal UI.UIComponents? uiComponents;
 
-    // Enabled colliders on this object; its transform keeps the count (so marking a moved tree reads the transforms only) and tells the physics world when it moves.
+    // Enabled colliders on this object; its transform keeps the count (so telling a moved tree reads the transforms only) and tells the physics world when it moves.
     internal int liveColliders
     {
         get => Transform.liveColliders;
-        set => Transform.liveColliders = value;
+        set
+        {
+            Transform t = Transform;
+            t.AddBelow(value - t.liveColliders, 0);
+            t.liveColliders = value;
+        }
     }
 
     /// <summary>Creates an active root object with a plain transform in the active scene.</summary>
@@ -453,6 +458,7 @@ public sealed class SceneObject
         Transform? oldParent = t.parent;
         if (oldParent != null)
         {
+            oldParent.AddBelow(-t.collidersBelow, -t.rectsBelow);
             oldParent.children.Remove(t);
         }
         else
@@ -462,9 +468,11 @@ public sealed class SceneObject
 
         oldParent?.Owner.NoteTreeChanged();
         t.parent = newParent;
+        t.MarkDirty();
         NoteTreeChanged();
         if (newParent != null)
         {
+            newParent.AddBelow(t.collidersBelow, t.rectsBelow);
             newParent.children.Add(t);
             SetSceneRecursive(newParent.Owner.scene);
         }
@@ -577,6 +585,9 @@ public sealed class SceneObject
         replacement.parent = old.parent;
         replacement.liveColliders = old.liveColliders;
         replacement.liveScaleListeners = old.liveScaleListeners;
+        replacement.collidersBelow = old.collidersBelow;
+        replacement.rectsBelow += old.rectsBelow;
+        old.parent?.AddBelow(0, 1);
         replacement.CopyPlacementFrom(old);
         ref TransformList siblings = ref old.parent != null ? ref old.parent.children : ref scene.roots;
         siblings[siblings.IndexOf(old)] = replacement;
@@ -606,7 +617,7 @@ public sealed class SceneObject
         EngineWorld.RefreshLive(replacement);
         replacement.MarkDirty();
 
-        // A new transform starts dirty, so marking it does not reach the children moved under it.
+        // The children moved under it were placed against the old transform.
         replacement.MarkChildrenDirty();
         replacement.DepthMayHaveChanged();
     }

@@ -16,10 +16,27 @@ public class Transform : Component, IEnumerable<Transform>
     private float localRotation;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
-    private bool worldDirty = true;
 
-    /// <summary>Moves on whenever the world placement may have changed (this transform's or an ancestor's), for caches of figures derived from it.</summary>
-    internal int worldVersion;
+    // A change of a placement anywhere moves this on; a world matrix checked at the current count holds.
+    private static long placementChanges;
+
+    // The count at which this world matrix was last found to hold.
+    private long checkedAt = -1;
+
+    // This transform's own placement (or the parent it is placed against) changed since the world matrix was worked out.
+    private bool placementChanged = true;
+
+    // Moves on each time the world matrix is worked out anew.
+    private int version;
+
+    // The placement parent's version the world matrix was worked out against (0 as a root).
+    private int parentVersionSeen;
+
+    // A rect's world matrix was worked out since its last move (so its next move tells the UI once).
+    private bool rectRead;
+
+    // The rect transforms and colliders at and below were told of a move and none was read since: another move has nothing to tell.
+    private bool told;
 
     /// <summary>Moves on whenever any rect transform's world placement may have changed (the UI keeps its hit-test list while it stays).</summary>
     internal static int RectMoves;
@@ -29,6 +46,10 @@ public class Transform : Component, IEnumerable<Transform>
 
     // Enabled colliders on the owner (see SceneObject.liveColliders).
     internal int liveColliders;
+
+    // Enabled colliders and rect transforms at or below this transform: a move tells those alone.
+    internal int collidersBelow;
+    internal int rectsBelow;
 
     // Enabled scale listeners on the owner, so a scale change passes over objects without any.
     internal int liveScaleListeners;
@@ -209,10 +230,10 @@ public class Transform : Component, IEnumerable<Transform>
         {
             ref readonly Matrix4x4 world = ref World;
             InverseWorld cache = inverse ??= new InverseWorld();
-            if (cache.Version != worldVersion)
+            if (cache.Version != version)
             {
                 cache.Matrix = Matrix4x4.Invert(world, out Matrix4x4 m) ? m : Matrix4x4.Identity;
-                cache.Version = worldVersion;
+                cache.Version = version;
             }
 
             return cache.Matrix;
@@ -224,12 +245,26 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            if (worldDirty)
+            if (checkedAt != placementChanges)
             {
-                ComputeWorld();
+                Refresh();
             }
 
             return ref localToWorld;
+        }
+    }
+
+    /// <summary>Moves on whenever the world placement changed (this transform's or an ancestor's), for caches of figures derived from it.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (checkedAt != placementChanges)
+            {
+                Refresh();
+            }
+
+            return version;
         }
     }
 
@@ -373,7 +408,32 @@ public class Transform : Component, IEnumerable<Transform>
     {
     }
 
-    private void ComputeWorld()
+    // Brings the placement parent's world up to date first, then works this one out again if it or the parent changed.
+    private void Refresh()
+    {
+        Transform? above = PlacementParent;
+        int seen = 0;
+        if (above != null)
+        {
+            if (above.checkedAt != placementChanges)
+            {
+                above.Refresh();
+            }
+
+            seen = above.version;
+        }
+
+        if (placementChanged || seen != parentVersionSeen)
+        {
+            ComputeWorld(above);
+            parentVersionSeen = seen;
+        }
+
+        checkedAt = placementChanges;
+        told = false;
+    }
+
+    private void ComputeWorld(Transform? above)
     {
         // Scale, then rotation about z, then translation, written out.
         float c = 1f, s = 0f;
@@ -388,35 +448,100 @@ public class Transform : Component, IEnumerable<Transform>
             -k.Y * s, k.Y * c, 0f, 0f,
             0f, 0f, k.Z, 0f,
             p.X, p.Y, p.Z, 1f);
-        Transform? above = PlacementParent;
-        localToWorld = above == null ? local : local * above.World;
-        worldDirty = false;
+        localToWorld = above == null ? local : local * above.localToWorld;
+        version++;
+        placementChanged = false;
+        rectRead = isRect;
     }
 
+    /// <summary>
+    /// This transform's placement changed: its world matrix and those below are worked out again when next read.
+    /// The rect transforms and, outside the physics' own moves, the colliders at and below hear of it now.
+    /// </summary>
     internal void MarkDirty()
     {
-        // A dirty transform never has a clean descendant, so the walk stops at the first dirty one.
-        if (worldDirty)
+        placementChanged = true;
+
+        // Without children the change holds no other world matrix back: this one alone is checked again.
+        if (children.Count == 0)
         {
-            return;
+            checkedAt = -1;
+        }
+        else
+        {
+            placementChanges++;
         }
 
-        worldDirty = true;
-        worldVersion++;
-        if (isRect)
+        if (!told && (collidersBelow | rectsBelow) != 0)
         {
+            TellMoved(collidersBelow != 0 && !Physics.Physics.World.Integrating);
+        }
+    }
+
+    // The UI hears once per rect read since its last move; the physics world of every enabled collider.
+    private void TellMoved(bool colliders)
+    {
+        if (rectRead)
+        {
+            rectRead = false;
             RectMoves++;
         }
-        if (liveColliders > 0)
+
+        if (colliders && liveColliders > 0)
         {
             Physics.Physics.World.NoteMoved(owner!);
         }
 
-        // The enumerator passes over holes without closing them (marking changes no list).
+        // The enumerator passes over holes without closing them (telling changes no list).
         foreach (Transform child in children)
         {
-            child.MarkDirty();
+            if (!child.told && (child.rectsBelow != 0 || (colliders && child.collidersBelow != 0)))
+            {
+                child.TellMoved(colliders);
+            }
         }
+
+        // The physics' own moves leave the colliders untold, so the next move outside them tells them.
+        told = colliders || collidersBelow == 0;
+    }
+
+    /// <summary>Adds to the counts of enabled colliders and rect transforms here and above.</summary>
+    internal void AddBelow(int colliders, int rects)
+    {
+        for (Transform? t = this; t != null; t = t.parent)
+        {
+            t.collidersBelow += colliders;
+            t.rectsBelow += rects;
+        }
+    }
+
+    /// <summary>
+    /// Takes a destroyed transform off its parent. Its world matrix stays as it was if it held (a destroyed object
+    /// is found where it was); one that did not is worked out again as a root's.
+    /// </summary>
+    internal void DetachDestroyed()
+    {
+        Transform above = parent!;
+        bool held = Holds();
+        above.AddBelow(-collidersBelow, -rectsBelow);
+        above.children.Remove(this);
+        parent = null;
+        if (held)
+        {
+            parentVersionSeen = 0;
+        }
+        else
+        {
+            placementChanged = true;
+            placementChanges++;
+        }
+    }
+
+    // True when the world matrix is still what working it out now would give (nothing here or above changed since).
+    private bool Holds()
+    {
+        Transform? above = PlacementParent;
+        return !placementChanged && (above == null ? parentVersionSeen == 0 : above.Holds() && above.version == parentVersionSeen);
     }
 
     /// <summary>Tells the enabled scale listeners on this object and below that the world scale changed.</summary>
@@ -482,7 +607,8 @@ public class Transform : Component, IEnumerable<Transform>
         if (placedAsRoot != value)
         {
             placedAsRoot = value;
-            worldDirty = false;
+            rectRead = isRect;
+            told = false;
             MarkDirty();
             DepthMayHaveChanged();
         }

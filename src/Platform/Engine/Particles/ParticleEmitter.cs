@@ -51,6 +51,12 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     private uint randomState = SeedState(Interlocked.Increment(ref seedCounter));
     internal bool drawnByUI;
 
+    // The box of the live particles' positions and their largest size, kept as particles move, come and go,
+    // for the culling box (meaningful while count > 0).
+    private Vector2 liveMin;
+    private Vector2 liveMax;
+    private float liveSize;
+
     // Emitters made after a host starts draw the same particles in every run.
     static ParticleEmitter() => EngineLoop.Resetting += static () => seedCounter = FirstSeed;
 
@@ -268,6 +274,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
             p.Rotation += p.Spin * dt;
+            Include(i, p.Position, p.Size);
             i++;
         }
     }
@@ -345,15 +352,8 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             return false;
         }
 
-        Vector2 min = particles[0].Position, max = min;
-        float size = 0f;
-        for (int i = 0; i < count; i++)
-        {
-            ref Particle p = ref particles[i];
-            min = Vector2.Min(min, p.Position);
-            max = Vector2.Max(max, p.Position);
-            size = MathF.Max(size, MathF.Abs(p.Size));
-        }
+        Vector2 min = liveMin, max = liveMax;
+        float size = liveSize;
 
         // Half the diagonal of the largest quad a particle can draw as.
         float aspect = Sprite != null && Sprite.Rect.Height > 0f ? Sprite.Rect.Width / Sprite.Rect.Height : 1f;
@@ -538,15 +538,34 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             velocity = new Vector2(wv.X, wv.Y);
         }
 
-        particles[count++] = new Particle
+        float size = 0f;
+        particles[count] = new Particle
         {
             Position = position,
             Velocity = velocity,
             Lifetime = MathF.Max(1e-3f, Range(StartLifetimeMin, StartLifetimeMax)),
-            Size = Range(StartSizeMin, StartSizeMax),
+            Size = size = Range(StartSizeMin, StartSizeMax),
             Rotation = Range(StartRotationMin, StartRotationMax),
             Spin = Range(-RotationSpeed, RotationSpeed),
         };
+        Include(count, position, size);
+        count++;
+    }
+
+    // Adds the particle at slot i to the live box; the first slot starts it afresh, so the box always covers the
+    // particles from slot 0 up, taken in slot order.
+    private void Include(int i, Vector2 position, float size)
+    {
+        if (i == 0)
+        {
+            liveMin = liveMax = position;
+            liveSize = MathF.Abs(size);
+            return;
+        }
+
+        liveMin = Vector2.Min(liveMin, position);
+        liveMax = Vector2.Max(liveMax, position);
+        liveSize = MathF.Max(liveSize, MathF.Abs(size));
     }
 
     private float Range(float a, float b) => a + (NextUnit() * (b - a));

@@ -205,12 +205,11 @@ public abstract class Collider : Component
     internal Shape ComputeShape()
     {
         Transform t = Transform;
-        if (cachedShapeVersion != t.worldVersion)
+        int version = t.WorldVersion;
+        if (cachedShapeVersion != version)
         {
-            // Reading the matrix brings the transform up to date: any later move changes its version.
-            Matrix4x4 m = t.LocalToWorld;
-            cachedShape = BuildShape(m, t.LossyScale);
-            cachedShapeVersion = t.worldVersion;
+            cachedShape = BuildShape(t.World, t.LossyScale);
+            cachedShapeVersion = version;
         }
 
         return cachedShape;

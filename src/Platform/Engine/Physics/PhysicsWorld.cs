@@ -96,6 +96,9 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Number of overlapping pairs after the last step.</summary>
     public int ContactCount => previous.Count;
 
+    /// <summary>True while the step moves the bodies: those moves need no note (the broad phase is built after them).</summary>
+    internal bool Integrating => integrating;
+
     /// <summary>The threads the pair walk shares; a pool of one worker steps on the calling thread alone.</summary>
     public WorkerPool Workers
     {

@@ -166,17 +166,16 @@ public sealed class Camera : Component
     private void EnsureView()
     {
         Transform t = Transform;
-        if (t == viewTransform && t.worldVersion == viewTransformVersion && Screen.Width == viewScreenWidth && Screen.Height == viewScreenHeight
+        if (t == viewTransform && t.WorldVersion == viewTransformVersion && Screen.Width == viewScreenWidth && Screen.Height == viewScreenHeight
             && orthographicSize == viewSize && Viewport == viewViewport)
         {
             return;
         }
 
-        // Reading the position leaves the transform clean, so its next change moves the version on.
         Vector3 p = t.Position;
         float degrees = t.Rotation;
         viewTransform = t;
-        viewTransformVersion = t.worldVersion;
+        viewTransformVersion = t.WorldVersion;
         viewScreenWidth = Screen.Width;
         viewScreenHeight = Screen.Height;
         viewSize = orthographicSize;

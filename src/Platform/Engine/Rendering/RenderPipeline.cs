@@ -24,6 +24,8 @@ public readonly record struct RenderStats(int Drawn, int Culled, int SpriteBatch
 /// </summary>
 public static class RenderPipeline
 {
+    // How many renderers ahead of the walk each step of FetchAhead reaches.
+    private const int FetchStride = 4;
     private static readonly List<Camera> cameras = [];
     private static readonly List<Renderer?> pending = [];
     private static readonly List<Renderer> outOfOrder = [];
@@ -97,6 +99,7 @@ public static class RenderPipeline
             context.SetCamera(camera);
             for (int i = 0; i < sorted.Count; i++)
             {
+                FetchAhead(i);
                 Renderer? r = sorted[i];
                 if (r == null || !camera.Shows(r.Owner.Layer))
                 {
@@ -340,6 +343,39 @@ public static class RenderPipeline
         r.sortedSlot = -1;
         holes++;
         firstHole = Math.Min(firstHole, slot);
+    }
+
+    // Renderers, their objects and transforms lie all over the heap, and a moved sprite's world matrix is worked
+    // out here from its parent's and grandparent's: the renderer some places on is fetched while this one is drawn,
+    // then its object, its transform and the two above it nearer the time (each hint reads only what an earlier
+    // one fetched).
+    private static void FetchAhead(int i)
+    {
+        int n = sorted.Count;
+        if (i + (5 * FetchStride) < n)
+        {
+            MemoryHints.Prefetch(sorted[i + (5 * FetchStride)]);
+        }
+
+        if (i + (4 * FetchStride) < n)
+        {
+            MemoryHints.Prefetch(sorted[i + (4 * FetchStride)]?.owner);
+        }
+
+        if (i + (3 * FetchStride) < n)
+        {
+            MemoryHints.PrefetchLarge(sorted[i + (3 * FetchStride)]?.owner?.Transform);
+        }
+
+        if (i + (2 * FetchStride) < n)
+        {
+            MemoryHints.PrefetchLarge(sorted[i + (2 * FetchStride)]?.owner?.Transform.parent);
+        }
+
+        if (i + FetchStride < n)
+        {
+            MemoryHints.PrefetchLarge(sorted[i + FetchStride]?.owner?.Transform.parent?.parent);
+        }
     }
 
     // Bounds that only touch the view's edge still count as shown.

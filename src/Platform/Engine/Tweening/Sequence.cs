@@ -7,14 +7,28 @@ namespace Platform.Engine.Tweening;
 /// start values) when the sequence reaches them, and their own delay shifts their place. A
 /// recyclable sequence owns the tweens placed in it: they go back to the pool with it.
 /// </summary>
+/// <remarks>
+/// Played forwards, a step visits only what can still act: it starts past the leading run of entries that are
+/// over (callbacks already passed, tweens ended or killed) and stops at the first entry not yet reached. Entries
+/// not reached were never started or stand at their start (a backward step leaves them so), so passing them over
+/// changes nothing. Whatever could break that (playing backwards, a restart, an entry placed or moved, a placed
+/// tween's length changed) makes the next step look at every entry again.
+/// </remarks>
 public sealed class Sequence : Tween
 {
     // Room for the sequences the battle plays most (a damage number has five entries): a pooled sequence serves
-    // every kind of use in turn, and would otherwise grow its list once for each longer use it meets.
-    private readonly List<Entry> entries = new(8);
+    // every kind of use in turn, and would otherwise grow its array once for each longer use it meets.
+    private Entry[] entries = new Entry[8];
+    private int count;
     private float length;
     private float lastPlacedAt;
     private float lastTime = -1f;
+
+    // Entries below this index are over for forward play; the next forward step starts at it.
+    private int over;
+
+    // The next forward step visits every entry, also those not reached yet (after entries were moved).
+    private bool visitAll;
 
     private readonly struct Entry(float at, Tween? tween, Action? callback, Action<object>? stateCallback = null, object? state = null)
     {
@@ -46,7 +60,7 @@ public sealed class Sequence : Tween
     internal override int PoolSlot => TweenPoolSlot<Sequence>.Index;
 
     /// <summary>Number of tweens and callbacks placed so far.</summary>
-    public int Count => entries.Count;
+    public int Count => count;
 
     public Sequence Append(Tween tween) => Place(length, tween);
 
@@ -58,7 +72,7 @@ public sealed class Sequence : Tween
     public Sequence PrependInterval(float seconds)
     {
         seconds = MathF.Max(0f, seconds);
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             Entry e = entries[i];
             entries[i] = new Entry(e.At + seconds, e.Tween, e.Callback, e.StateCallback, e.State);
@@ -66,12 +80,16 @@ public sealed class Sequence : Tween
 
         length += seconds;
         lastPlacedAt += seconds;
+        over = 0;
+        visitAll = true;
+        parent?.PlacedTimingChanged();
         return this;
     }
 
     public Sequence AppendInterval(float seconds)
     {
         length += MathF.Max(0f, seconds);
+        parent?.PlacedTimingChanged();
         return this;
     }
 
@@ -103,9 +121,17 @@ public sealed class Sequence : Tween
         lastTime = time;
         if (time >= previous)
         {
-            for (int i = 0; i < entries.Count && !killed; i++)
+            bool all = visitAll;
+            visitAll = false;
+            for (int i = over; i < count && !killed; i++)
             {
                 Entry e = entries[i];
+                if (e.At > time && !all)
+                {
+                    break;
+                }
+
+                bool isOver;
                 if (e.IsCallback)
                 {
                     if (forward && e.At > previous && e.At <= time)
@@ -113,15 +139,26 @@ public sealed class Sequence : Tween
                         e.Call();
                     }
 
-                    continue;
+                    isOver = e.At <= time;
+                }
+                else
+                {
+                    Drive(e, time);
+                    Tween t = e.Tween!;
+                    isOver = t.killed || (t.completed && time - e.At >= t.FullDuration);
                 }
 
-                Drive(e, time);
+                if (isOver && i == over)
+                {
+                    over++;
+                }
             }
         }
         else
         {
-            for (int i = entries.Count - 1; i >= 0 && !killed; i--)
+            over = 0;
+            visitAll = false;
+            for (int i = count - 1; i >= 0 && !killed; i--)
             {
                 Entry e = entries[i];
                 if (e.Tween != null)
@@ -139,41 +176,59 @@ public sealed class Sequence : Tween
             return;
         }
 
-        for (int i = entries.Count - 1; i >= 0; i--)
+        for (int i = count - 1; i >= 0; i--)
         {
             entries[i].Tween?.Rewind();
         }
 
         lastTime = -1f;
+        over = 0;
     }
 
     protected override void OnDied()
     {
-        foreach (Entry e in entries)
+        for (int i = 0; i < count; i++)
         {
-            e.Tween?.Die();
+            entries[i].Tween?.Die();
         }
     }
 
     protected override void OnRecycled()
     {
-        entries.Clear();
+        Array.Clear(entries, 0, count);
+        count = 0;
         length = 0f;
         lastPlacedAt = 0f;
         lastTime = -1f;
+        over = 0;
+        visitAll = false;
     }
 
     /// <summary>Gives the placed tweens back to <paramref name="owner"/> with the sequence.</summary>
     internal void ReclaimPlaced(TweenRunner owner)
     {
-        foreach (Entry e in entries)
+        for (int i = 0; i < count; i++)
         {
-            if (e.Tween != null)
+            if (entries[i].Tween is { } tween)
             {
-                owner.Reclaim(e.Tween);
+                owner.Reclaim(tween);
             }
         }
     }
+
+    internal override void PrefetchParts() => MemoryHints.Prefetch(entries);
+
+    // The first entry not over is the one a forward step plays first.
+    internal override void PrefetchPlaying()
+    {
+        if (over < count)
+        {
+            MemoryHints.Prefetch(entries[over].Tween);
+        }
+    }
+
+    /// <summary>A placed tween's length changed: entries taken as over may play again.</summary>
+    internal void PlacedTimingChanged() => over = 0;
 
     private static void Drive(Entry e, float time)
     {
@@ -228,6 +283,7 @@ public sealed class Sequence : Tween
             length = MathF.Max(length, end);
         }
 
+        parent?.PlacedTimingChanged();
         return this;
     }
 
@@ -235,17 +291,26 @@ public sealed class Sequence : Tween
     {
         Add(entry);
         length = MathF.Max(length, entry.At);
+        parent?.PlacedTimingChanged();
         return this;
     }
 
     private void Add(Entry entry)
     {
-        int index = entries.Count;
+        int index = count;
         while (index > 0 && entries[index - 1].At > entry.At)
         {
             index--;
         }
 
-        entries.Insert(index, entry);
+        if (count == entries.Length)
+        {
+            Array.Resize(ref entries, Math.Max(4, count * 2));
+        }
+
+        Array.Copy(entries, index, entries, index + 1, count - index);
+        entries[index] = entry;
+        count++;
+        over = Math.Min(over, index);
     }
 }

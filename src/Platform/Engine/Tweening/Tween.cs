@@ -108,6 +108,7 @@ public abstract class Tween
     {
         loops = count < 0 ? -1 : Math.Max(1, count);
         loopType = type;
+        parent?.PlacedTimingChanged();
         return this;
     }
 
@@ -401,6 +402,16 @@ public abstract class Tween
         Target = null;
         Id = null;
         OnRecycled();
+    }
+
+    /// <summary>Hints the cache at what a step of this tween reads first beyond the tween itself.</summary>
+    internal virtual void PrefetchParts()
+    {
+    }
+
+    /// <summary>Hints the cache at what a step reads next, once <see cref="PrefetchParts"/> has arrived.</summary>
+    internal virtual void PrefetchPlaying()
+    {
     }
 
     /// <summary>Drops what the tween's last use set (values, accessors, placed tweens).</summary>

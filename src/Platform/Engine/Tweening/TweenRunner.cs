@@ -68,10 +68,21 @@ public sealed class TweenRunner
         int count = active.Count;
         for (int i = 0; i < count; i++)
         {
-            // Tweens lie all over the heap: the one a few places on is fetched while this one plays.
+            // Tweens lie all over the heap: each is fetched a few places ahead, then what it reaches for (a
+            // sequence's entries, then the tween playing in it), so that all of it is at hand when its turn comes.
+            if (i + (3 * PrefetchAhead) < count)
+            {
+                MemoryHints.Prefetch(active[i + (3 * PrefetchAhead)]);
+            }
+
+            if (i + (2 * PrefetchAhead) < count)
+            {
+                active[i + (2 * PrefetchAhead)].PrefetchParts();
+            }
+
             if (i + PrefetchAhead < count)
             {
-                MemoryHints.Prefetch(active[i + PrefetchAhead]);
+                active[i + PrefetchAhead].PrefetchPlaying();
             }
 
             Tween t = active[i];

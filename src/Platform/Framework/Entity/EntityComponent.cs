@@ -19,6 +19,7 @@ public sealed class EntityComponent : FrameworkComponent
     // parts that object reads, each once the step before has had time to arrive.
     private const int PrefetchAhead = 6;
     private const int PrefetchTargetAhead = 3;
+    private const int PrefetchPartsAhead = 1;
 
     private readonly List<EntityGroup> groups = [];
     private readonly Dictionary<string, EntityGroup> groupsByName = new(StringComparer.Ordinal);
@@ -243,7 +244,7 @@ public sealed class EntityComponent : FrameworkComponent
                         MemoryHints.Prefetch(soon.PrefetchTarget);
                     }
 
-                    if (i + 1 < end && updateOrder[i + 1] is { } next)
+                    if (i + PrefetchPartsAhead < end && updateOrder[i + PrefetchPartsAhead] is { } next)
                     {
                         next.PrefetchParts();
                     }

@@ -49,10 +49,10 @@ internal sealed class UIComponents
     /// </summary>
     public Rect ScreenBounds(RectTransform rt, in CanvasProjection projection, int projectionStamp)
     {
-        if (boundsWorldVersion != rt.worldVersion || boundsProjection != projectionStamp)
+        if (boundsWorldVersion != rt.WorldVersion || boundsProjection != projectionStamp)
         {
             bounds = UIUtility.ScreenRect(rt, projection);
-            boundsWorldVersion = rt.worldVersion;
+            boundsWorldVersion = rt.WorldVersion;
             boundsProjection = projectionStamp;
         }
 
@@ -65,10 +65,10 @@ internal sealed class UIComponents
     /// </summary>
     public bool OffScreen(RectTransform rt, Rect local, in CanvasProjection projection, int projectionStamp)
     {
-        if (drawBoxWorldVersion != rt.worldVersion || drawBoxProjection != projectionStamp || drawBoxLocal != local)
+        if (drawBoxWorldVersion != rt.WorldVersion || drawBoxProjection != projectionStamp || drawBoxLocal != local)
         {
             offScreen = UIUtility.OffScreen(UIUtility.ScreenBox(local, UISystem.LocalToScreen(rt, projection)));
-            drawBoxWorldVersion = rt.worldVersion;
+            drawBoxWorldVersion = rt.WorldVersion;
             drawBoxProjection = projectionStamp;
             drawBoxLocal = local;
         }
