@@ -262,6 +262,29 @@ public sealed class CreatorTests : IDisposable
     }
 
     [Fact]
+    public void APerformersRingThatEndsInsideItsOwnShowGivesItsDataBackOnce()
+    {
+        CPerformer performer = Hub.GetPerformMgr().CreatePerformer(new CPerformerData
+        {
+            m_eCamp = EBattleCamp.Player,
+            m_skillAbility = new CSkillAbility(EBattleCamp.Player, PlainSkill, 10, 1f, 1f),
+            m_entity = Hero,
+        });
+
+        // The first ring loads its object; the next ones find it pooled, show at once and hide within the show.
+        var listFree = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            CPerformerEntityHost.Current.ShowSkillCreator(ScreenRow, StillBullet, 2, performer);
+            m_world.StepFor(0.1f);
+            listFree.Add(Platform.Framework.ReferencePool.FreeCount(typeof(CSkillCreatorCommonEntityData)));
+        }
+
+        Assert.DoesNotContain(m_world.Log.Lines, a_l => a_l.Message.Contains("released twice", StringComparison.Ordinal));
+        Assert.Equal(listFree[1], listFree[2]);
+    }
+
+    [Fact]
     public void AnEmptyVolleyStillHidesAndAnEmptyRingEmitsNothing()
     {
         int nVolley = _Show(SideRow, PlainSkill, 0, Vector3.Zero);

@@ -24,10 +24,16 @@ public sealed class CPerformerEntityHost : IPerformerEntityHost
         CPerformerData perform = a_performer.GetPerformData();
         CSkillCreatorCommonEntityData data = CSkillCreatorCommonEntityData.Create(
             CEntityData.GenerateId(), EGameEntityType.GameEntity, a_nCreatorId, perform.m_skillAbility, a_nBulletId, a_nCount, perform.m_eCamp, perform.m_ownerPos, perform.m_toward, perform.m_entity);
-        if (CHotFixEntityExtension.ShowSkillCreator(CHotFixEntry.Entity, data) < 0)
+
+        // Without its row nothing is shown and the data goes straight back. Once shown, the creator gives the data back
+        // when it hides, which a creator that ends at once does inside the show: the show's result says nothing then.
+        if (data.GetConfig() == null)
         {
             ReferencePool.Release(data);
+            return;
         }
+
+        CHotFixEntityExtension.ShowSkillCreator(CHotFixEntry.Entity, data);
     }
 
     public void ShowEnemyCreator(int a_nCreatorId, int a_nEnemyId, int a_nCount, float a_fScale, CPerformer a_performer) =>
