@@ -11,4 +11,7 @@ internal sealed class EnterExitCounter : Component, ITriggerListener
     public void OnTriggerEnter(Collider other) => Calls++;
 
     public void OnTriggerExit(Collider other) => Calls++;
+
+    /// <summary>Counts a call heard by another listener.</summary>
+    public static void Count() => Calls++;
 }

@@ -82,6 +82,9 @@ public class CachedUIBoundsTests
         "destroy graphic", "group stops raycasts", "group alpha", "group ignores parents", "sibling swap", "re-parent",
         "move", "resize", "sorting order", "override sorting off", "world canvas off", "mask on", "mask graphic hidden",
         "effect", "move camera", "screen resized", "canvas scale", "text runs onto the screen", "shadow onto the screen",
+        "deactivate middle", "move middle", "add graphic below middle", "deep graphic off", "deep text changed",
+        "stretched parent resized", "group above middle", "mask below middle", "canvas below middle",
+        "canvas below middle from the start", "mask below middle from the start, moved",
         "move plain holder", "move plain holder again a frame later", "move holder of a copy",
     };
 
@@ -97,6 +100,14 @@ public class CachedUIBoundsTests
         CanvasGroup group = container.Owner.AddComponent<CanvasGroup>();
         Image back = s.Add<Image>(container, "Back", new Vector2(600, 600));
         Image front = s.Add<Image>(container, "Front", new Vector2(300, 300), new Vector2(100, 100));
+
+        // Below an object without graphics: a text filling its parent and a small image.
+        RectTransform middle = UIScene.Rect(container, "Middle", new Vector2(300, 100), new Vector2(0, -300));
+        Text deepText = s.Add<Text>(middle, "DeepText", Vector2.Zero);
+        deepText.RectTransform.AnchorMin = Vector2.Zero;
+        deepText.RectTransform.AnchorMax = Vector2.One;
+        deepText.Value = "12";
+        Image deep = s.Add<Image>(middle, "Deep", new Vector2(50, 50), new Vector2(100, 0));
         RectTransform popup = UIScene.Rect(s.Root, "Popup", new Vector2(400, 400), new Vector2(0, -500));
         Canvas nested = popup.Owner.AddComponent<Canvas>();
         nested.OverrideSorting = true;
@@ -133,6 +144,16 @@ public class CachedUIBoundsTests
         label.Value = "x";
         Shadow shadow = label.Owner.AddComponent<Shadow>();
 
+        if (change.EndsWith("from the start", StringComparison.Ordinal))
+        {
+            deep.Owner.AddComponent<Canvas>().OverrideSorting = true;
+            s.Add<Image>(deep.Transform, "OnTop", new Vector2(20, 20));
+        }
+        else if (change.Contains("from the start", StringComparison.Ordinal))
+        {
+            middle.Owner.AddComponent<RectMask>();
+        }
+
         var probe = new InputPhaseProbe();
         EngineLoop.Register(FramePhase.AfterInput, probe);
         s.Host.Step();
@@ -167,6 +188,16 @@ public class CachedUIBoundsTests
             case "canvas scale": s.Scaler.ReferenceResolution = new Vector2(540, 960); break;
             case "text runs onto the screen": label.Value = "a content long enough to run from off the screen onto it"; break;
             case "shadow onto the screen": shadow.EffectDistance = new Vector2(900, 0); break;
+            case "deactivate middle": middle.Owner.SetActive(false); break;
+            case "move middle": middle.AnchoredPosition = new Vector2(50, 50); break;
+            case "add graphic below middle": s.Add<Image>(deep.Transform, "Added", new Vector2(20, 20)); break;
+            case "deep graphic off": deep.Enabled = false; break;
+            case "deep text changed": deepText.Value = "a much longer text that no longer fits"; break;
+            case "stretched parent resized": middle.SizeDelta = new Vector2(700, 50); break;
+            case "group above middle": middle.Owner.AddComponent<CanvasGroup>().Alpha = 0.25f; break;
+            case "mask below middle": deep.Owner.AddComponent<RectMask>(); s.Add<Image>(deep.Transform, "Clipped", new Vector2(80, 80)); break;
+            case "canvas below middle": deep.Owner.AddComponent<Canvas>().OverrideSorting = true; break;
+            case "mask below middle from the start, moved": middle.SizeDelta = new Vector2(100, 100); break;
             case "move plain holder": unit.Transform.Position = new Vector3(2f, 3f, 0f); break;
             case "move plain holder again a frame later":
                 unit.Transform.Position = new Vector3(2f, 3f, 0f);
@@ -179,7 +210,14 @@ public class CachedUIBoundsTests
         probe.Seen = null;
         s.Host.Step();
         Assert.NotNull(probe.Seen);
+
+        // The frame's own build copies the parts of the last one that still hold; a build from scratch copies none.
+        UIDrawItem[] built = [.. UISystem.DrawItems];
+        UISystem.RefreshFromScratch();
         UIDrawItem[] fresh = [.. UISystem.DrawItems];
+        Assert.True(
+            built.SequenceEqual(fresh),
+            $"{change}: the frame built [{string.Join(", ", built.Select(Describe))}], a build from scratch gives [{string.Join(", ", fresh.Select(Describe))}]");
         Assert.True(
             probe.Seen.SequenceEqual(fresh),
             $"{change}: the pointer events saw [{string.Join(", ", probe.Seen.Select(Describe))}], a fresh build gives [{string.Join(", ", fresh.Select(Describe))}]");

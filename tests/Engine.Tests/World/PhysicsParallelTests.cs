@@ -38,7 +38,26 @@ public class PhysicsParallelTests
         Assert.Equal(serialPlaces, parallelPlaces);
     }
 
-    private static (List<string> Log, List<string> Places, long SharedRuns) Play(int seed, int workers)
+    // A query between steps makes the next step list every collider in every cell it touches; without
+    // queries the cells leave out colliders that meet nothing there. The walk must not tell the two apart.
+    [Theory]
+    [InlineData(11)]
+    [InlineData(29)]
+    public void CellsListingOnlyWhatMeetsReportWhatFullCellsReport(int seed)
+    {
+        (List<string> fullLog, List<string> fullPlaces, _) = Play(seed, 1, queryEachFrame: true);
+        (List<string> prunedLog, List<string> prunedPlaces, _) = Play(seed, 1);
+
+        Assert.Equal(fullLog.Count, prunedLog.Count);
+        for (int i = 0; i < fullLog.Count; i++)
+        {
+            Assert.True(fullLog[i] == prunedLog[i], "report " + i + ": '" + fullLog[i] + "' with full cells, '" + prunedLog[i] + "' with pruned ones");
+        }
+
+        Assert.Equal(fullPlaces, prunedPlaces);
+    }
+
+    private static (List<string> Log, List<string> Places, long SharedRuns) Play(int seed, int workers, bool queryEachFrame = false)
     {
         using var pool = new WorkerPool(workers);
         using var host = new HeadlessHost { Draw = false };
@@ -54,6 +73,11 @@ public class PhysicsParallelTests
         for (int f = 0; f < Frames; f++)
         {
             scene.Frame = f;
+            if (queryEachFrame)
+            {
+                _ = Physics.World.OverlapPoint(new Vector2(100f, 100f));
+            }
+
             host.Step(Step);
         }
 

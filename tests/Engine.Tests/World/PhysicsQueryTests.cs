@@ -145,9 +145,20 @@ public class PhysicsQueryTests
         Assert.Equal(21, before.Count);
     }
 
-    [Fact]
-    public void QueriesAgreeWithABruteForceOverMixedShapes()
+    // With layers that do not meet themselves (or each other) the step's cells leave such colliders out
+    // where nothing they meet lies; queries must still find them.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void QueriesAgreeWithABruteForceOverMixedShapes(bool layersApart)
     {
+        if (layersApart)
+        {
+            Physics.World.SetLayerCollision(1, 1, false);
+            Physics.World.SetLayerCollision(1, 2, false);
+            Physics.World.SetLayerCollision(2, 2, false);
+        }
+
         var random = new Random(5);
         var all = new List<Collider>();
         for (int i = 0; i < 400; i++)

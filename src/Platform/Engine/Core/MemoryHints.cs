@@ -12,15 +12,24 @@ public static class MemoryHints
 {
     /// <summary>Starts bringing the first 128 bytes of <paramref name="o"/> into the cache.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Prefetch(object? o)
+    public static void Prefetch(object? o) => Fetch(o, 2);
+
+    /// <summary>Starts bringing the first 256 bytes of <paramref name="o"/> into the cache, for objects whose fields in use lie further in.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PrefetchWide(object? o) => Fetch(o, 4);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Fetch(object? o, int lines)
     {
         if (Sse.IsSupported && o != null)
         {
             // The reference is the object's address; should the collector move the object meanwhile, the hint
             // only misses (a prefetch never faults).
             byte* address = *(byte**)Unsafe.AsPointer(ref o);
-            Sse.Prefetch0(address);
-            Sse.Prefetch0(address + 64);
+            for (int k = 0; k < lines; k++)
+            {
+                Sse.Prefetch0(address + (64 * k));
+            }
         }
     }
 

@@ -472,9 +472,13 @@ public class Transform : Component, IEnumerable<Transform>
             placementChanges++;
         }
 
-        if (!told && (collidersBelow | rectsBelow) != 0)
+        if (!told && (rectsBelow != 0 || collidersBelow != 0))
         {
-            TellMoved(collidersBelow != 0 && !Physics.Physics.World.Integrating);
+            bool colliders = collidersBelow != 0 && !Physics.Physics.World.Integrating;
+            if (colliders || rectsBelow != 0)
+            {
+                TellMoved(colliders);
+            }
         }
     }
 
@@ -492,12 +496,16 @@ public class Transform : Component, IEnumerable<Transform>
             Physics.Physics.World.NoteMoved(owner!);
         }
 
-        // The enumerator passes over holes without closing them (telling changes no list).
-        foreach (Transform child in children)
+        // The counts here say whether any child has something to tell, so a tree with nothing below reads no child.
+        if (rectsBelow > (isRect ? 1 : 0) || (colliders && collidersBelow > liveColliders))
         {
-            if (!child.told && (child.rectsBelow != 0 || (colliders && child.collidersBelow != 0)))
+            // The enumerator passes over holes without closing them (telling changes no list).
+            foreach (Transform child in children)
             {
-                child.TellMoved(colliders);
+                if (!child.told && (child.rectsBelow != 0 || (colliders && child.collidersBelow != 0)))
+                {
+                    child.TellMoved(colliders);
+                }
             }
         }
 

@@ -27,6 +27,9 @@ public abstract class Collider : Component
     private static readonly List<ITriggerListener> TriggerScratch = [];
     private static readonly List<ICollisionListener> CollisionScratch = [];
     private int listenerVersion = -1;
+
+    /// <summary>What the stay listeners above hear, as <see cref="StayListeners"/> bits (kept beside them, so asking reads no array).</summary>
+    private int stayBits;
     private PhysicsBody? cachedBody;
     private int cachedBodyVersion = -1;
     private Shape cachedShape;
@@ -154,6 +157,7 @@ public abstract class Collider : Component
         collisionListeners = [];
         triggerStayListeners = [];
         collisionStayListeners = [];
+        stayBits = 0;
     }
 
     protected internal override void OnDisable()
@@ -185,6 +189,7 @@ public abstract class Collider : Component
         collisionListeners = [.. CollisionScratch];
         triggerStayListeners = StayListeners.Of(triggerListeners);
         collisionStayListeners = StayListeners.Of(collisionListeners);
+        stayBits = (triggerStayListeners.Length > 0 ? StayListeners.Trigger : 0) | (collisionStayListeners.Length > 0 ? StayListeners.Collision : 0);
         TriggerScratch.Clear();
         CollisionScratch.Clear();
     }
@@ -198,7 +203,7 @@ public abstract class Collider : Component
         }
 
         RefreshListeners();
-        return (triggerStayListeners.Length > 0 ? StayListeners.Trigger : 0) | (collisionStayListeners.Length > 0 ? StayListeners.Collision : 0);
+        return stayBits;
     }
 
     /// <summary>The world shape, built again only after the transform or the shape's settings changed.</summary>

@@ -52,12 +52,22 @@ public sealed class PhysicsWorld : IFrameSystem
     private int queryMark;
     private int colliderHoles;
     private int bodyHoles;
+
+    // The lowest holes while there are any: what lies before them keeps its place.
+    private int firstColliderHole;
+    private int firstBodyHole;
     private int nextId = 1;
     private bool integrating;
+
+    /// <summary>A box or ray query ran since the broad phase was last built.</summary>
+    private bool queriedSinceBuild;
     private float accumulated;
 
     /// <summary>Changed colliders that queries test one by one before they rebuild the grid instead.</summary>
     private const int MaxChangedBeforeRebuild = 64;
+
+    /// <summary>So many colliders changed that the next query rebuilds the broad phase: further changes need no note.</summary>
+    private bool RebuildQueued => changed.Count > MaxChangedBeforeRebuild;
 
     /// <summary>Most chunks of cells one pair walk is split into.</summary>
     private const int MaxCellChunks = 64;
@@ -318,7 +328,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// </summary>
     internal void NoteChanged(Collider c)
     {
-        if (integrating || c.changedQueued || c.world != this)
+        if (integrating || c.changedQueued || c.world != this || RebuildQueued)
         {
             return;
         }
@@ -330,7 +340,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>The object's transform changed: its colliders in this world are noted.</summary>
     internal void NoteMoved(SceneObject obj)
     {
-        if (integrating)
+        if (integrating || RebuildQueued)
         {
             return;
         }
@@ -353,6 +363,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         colliders[c.worldIndex] = null;
+        firstColliderHole = colliderHoles == 0 ? c.worldIndex : Math.Min(firstColliderHole, c.worldIndex);
         colliderHoles++;
         c.world = null;
         c.worldIndex = -1;
@@ -378,6 +389,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         bodies[body.worldIndex] = null;
+        firstBodyHole = bodyHoles == 0 ? body.worldIndex : Math.Min(firstBodyHole, body.worldIndex);
         body.worldIndex = -1;
         bodyHoles++;
     }
@@ -418,7 +430,8 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         changed.Clear();
-        grid.Build([], [], [], [], 1f);
+        grid.Build([], [], [], [], 1f, allowPrune: false);
+        queriedSinceBuild = false;
         accumulated = 0f;
         FixedTimeStep = 0f;
         MaxStepsPerFrame = 8;
@@ -457,10 +470,14 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>When many colliders changed since the last build, rebuilding once is cheaper than testing each of them per query.</summary>
     private void SyncForQueries()
     {
+        queriedSinceBuild = true;
         if (changed.Count > MaxChangedBeforeRebuild)
         {
             BuildBroadPhase();
         }
+
+        int n = grid.Count;
+        grid.ListAll(shapes.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n));
     }
 
     private int NextQueryMark()
@@ -524,7 +541,9 @@ public sealed class PhysicsWorld : IFrameSystem
         changed.Clear();
         stayBitsVersion = EngineWorld.StructureVersion;
         staysHeard = heard;
-        grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), CellSize);
+        // A world that was queried since the last build is likely to be queried again: its cells list everything at once.
+        grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), CellSize, allowPrune: !queriedSinceBuild);
+        queriedSinceBuild = false;
     }
 
     /// <summary>True when a query with this layer mask and trigger choice takes the collider.</summary>
@@ -553,8 +572,8 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (colliderHoles > 0)
         {
-            int write = 0;
-            for (int i = 0; i < colliders.Count; i++)
+            int write = firstColliderHole;
+            for (int i = firstColliderHole; i < colliders.Count; i++)
             {
                 Collider? c = colliders[i];
                 if (c != null)
@@ -570,8 +589,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
         if (bodyHoles > 0)
         {
-            int write = 0;
-            for (int i = 0; i < bodies.Count; i++)
+            int write = firstBodyHole;
+            for (int i = firstBodyHole; i < bodies.Count; i++)
             {
                 PhysicsBody? b = bodies[i];
                 if (b != null)
@@ -588,14 +607,15 @@ public sealed class PhysicsWorld : IFrameSystem
 
     // Components, their objects and transforms lie all over the heap: the component some places on is
     // fetched while this one is worked on, its object and then its transform nearer the time (each hint
-    // reads only what an earlier one fetched).
+    // reads only what an earlier one fetched). The fields a step reads of a collider (its cached shape)
+    // and of a transform (its matrix and children) lie past their first two cache lines: 256 bytes of those.
     private static void FetchAhead<T>(List<T?> list, int i)
         where T : Component
     {
         int n = list.Count;
         if (i + (3 * FetchStride) < n)
         {
-            MemoryHints.Prefetch(list[i + (3 * FetchStride)]);
+            MemoryHints.PrefetchWide(list[i + (3 * FetchStride)]);
         }
 
         if (i + (2 * FetchStride) < n)
@@ -605,7 +625,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         if (i + FetchStride < n)
         {
-            MemoryHints.Prefetch(list[i + FetchStride]?.owner?.Transform);
+            MemoryHints.PrefetchWide(list[i + FetchStride]?.owner?.Transform);
         }
     }
 

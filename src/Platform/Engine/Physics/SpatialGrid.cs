@@ -7,7 +7,8 @@ namespace Platform.Engine.Physics;
 /// in every cell its bounds touch (a counting sort, so a cell's entries lie together, grouped by
 /// layer). Only groups of layers that meet are compared, and a pair is reported once, from the
 /// first cell both share. Colliders spanning too many cells are kept aside and paired with
-/// everything. Between builds the grid answers box and ray queries.
+/// everything. A build may leave a collider out of the cells where nothing it meets lies; between
+/// builds the grid answers box and ray queries once every collider is listed.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -18,6 +19,7 @@ internal sealed class SpatialGrid
     private Entry[] packed = new Entry[1024];
     private int[] cursor = new int[1024];
     private long[] cellWork = new long[1024];
+    private uint[] cellLayers = new uint[1024];
     private bool[] isLarge = new bool[256];
     private int[] byLayer = new int[256];
     private readonly int[] layerCursor = new int[Layers.Count + 1];
@@ -32,8 +34,11 @@ internal sealed class SpatialGrid
     /// <summary>Colliders paired with everything because of their size.</summary>
     public List<int> Large => large;
 
-    /// <summary>Lists the active colliders; <paramref name="layerBits"/> and <paramref name="collideMasks"/> let pairs and queries skip layers early.</summary>
-    public void Build(ReadOnlySpan<Shape> shapes, ReadOnlySpan<bool> active, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, float cellSize)
+    /// <summary>
+    /// Lists the active colliders; <paramref name="layerBits"/> and <paramref name="collideMasks"/> let pairs and queries
+    /// skip layers early. With <paramref name="allowPrune"/> the cells may leave out what no pair needs (see <see cref="Pruned"/>).
+    /// </summary>
+    public void Build(ReadOnlySpan<Shape> shapes, ReadOnlySpan<bool> active, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, float cellSize, bool allowPrune)
     {
         int n = shapes.Length;
         count = n;
@@ -75,6 +80,7 @@ internal sealed class SpatialGrid
         if (minX > maxX)
         {
             nx = ny = 0;
+            Pruned = false;
             return;
         }
 
@@ -96,14 +102,6 @@ internal sealed class SpatialGrid
 
         originX = minX;
         originY = minY;
-        int cells = nx * ny;
-        if (cellStart.Length < cells + 1)
-        {
-            cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
-        }
-
-        Array.Clear(cellStart, 0, cells + 1);
-        int total = 0;
         for (int i = 0; i < n; i++)
         {
             if (x0[i] != 0 || x1[i] != 0)
@@ -116,15 +114,67 @@ internal sealed class SpatialGrid
             y0[i] = CellY(s.Min.Y);
             x1[i] = CellX(s.Max.X);
             y1[i] = CellY(s.Max.Y);
+        }
+
+        List(shapes, layerBits, collideMasks, allowPrune && AnyApart(layerBits, collideMasks));
+    }
+
+    /// <summary>
+    /// True while the cells leave out colliders that meet no layer found there (the pair walk needs
+    /// no more); <see cref="ListAll"/> lists them before a box or ray query.
+    /// </summary>
+    public bool Pruned { get; private set; }
+
+    /// <summary>Lists in every cell they touch the colliders the last build left out, with the same data as that build.</summary>
+    public void ListAll(ReadOnlySpan<Shape> shapes, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks)
+    {
+        if (Pruned)
+        {
+            List(shapes, layerBits, collideMasks, prune: false);
+        }
+    }
+
+    // Lists the colliders with cells in them, by counting sort: a cell's entries lie together, in
+    // layer order, each layer in index order. Pruning leaves a collider whose layer does not meet
+    // itself out of the cells where no collider of a layer it meets is listed; every pair still
+    // has both colliders in the first cell they share, in the same order there.
+    private void List(ReadOnlySpan<Shape> shapes, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, bool prune)
+    {
+        int n = count;
+        int cells = nx * ny;
+        if (cellStart.Length < cells + 1)
+        {
+            cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
+        }
+
+        if (prune)
+        {
+            MarkCellLayers(layerBits, cells);
+        }
+
+        Array.Clear(cellStart, 0, cells + 1);
+        int total = 0, all = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (x0[i] > x1[i])
+            {
+                continue;
+            }
+
+            all += (x1[i] - x0[i] + 1) * (y1[i] - y0[i] + 1);
+            uint needs = Needs(i, prune, layerBits, collideMasks);
             for (int y = y0[i]; y <= y1[i]; y++)
             {
                 for (int x = x0[i]; x <= x1[i]; x++)
                 {
-                    cellStart[(y * nx) + x + 1]++;
+                    int c = (y * nx) + x;
+                    if (needs == uint.MaxValue || (cellLayers[c] & needs) != 0)
+                    {
+                        cellStart[c + 1]++;
+                        total++;
+                    }
                 }
             }
-
-            total += (x1[i] - x0[i] + 1) * (y1[i] - y0[i] + 1);
         }
 
         for (int c = 0; c < cells; c++)
@@ -132,9 +182,10 @@ internal sealed class SpatialGrid
             cellStart[c + 1] += cellStart[c];
         }
 
-        if (packed.Length < total)
+        // Room for every entry, pruned or not, so listing them all for a query never grows it.
+        if (packed.Length < all)
         {
-            packed = new Entry[Math.Max(total, packed.Length * 2)];
+            packed = new Entry[Math.Max(all, packed.Length * 2)];
         }
 
         if (cursor.Length < cells)
@@ -156,11 +207,63 @@ internal sealed class SpatialGrid
 
             ref readonly Shape s = ref shapes[i];
             var entry = new Entry(i, s.Min, s.Max, x0[i], y0[i], layerBits[i], collideMasks[i]);
+            uint needs = Needs(i, prune, layerBits, collideMasks);
             for (int y = y0[i]; y <= y1[i]; y++)
             {
                 for (int x = x0[i]; x <= x1[i]; x++)
                 {
-                    packed[cursor[(y * nx) + x]++] = entry;
+                    int c = (y * nx) + x;
+                    if (needs == uint.MaxValue || (cellLayers[c] & needs) != 0)
+                    {
+                        packed[cursor[c]++] = entry;
+                    }
+                }
+            }
+        }
+
+        Pruned = prune;
+    }
+
+    /// <summary>The layers one of which a cell must hold for the collider to be listed there; all bits when it is listed everywhere.</summary>
+    private static uint Needs(int i, bool prune, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks) =>
+        prune && (collideMasks[i] & layerBits[i]) == 0 ? collideMasks[i] : uint.MaxValue;
+
+    /// <summary>True when a listed collider's layer does not meet itself: only such colliders can be left out of cells.</summary>
+    private bool AnyApart(ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (x0[i] <= x1[i] && (collideMasks[i] & layerBits[i]) == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The layers of the colliders listed in each cell, as bits.</summary>
+    private void MarkCellLayers(ReadOnlySpan<uint> layerBits, int cells)
+    {
+        if (cellLayers.Length < cells)
+        {
+            cellLayers = new uint[Math.Max(cells, cellLayers.Length * 2)];
+        }
+
+        Array.Clear(cellLayers, 0, cells);
+        for (int i = 0; i < count; i++)
+        {
+            if (x0[i] > x1[i])
+            {
+                continue;
+            }
+
+            uint bit = layerBits[i];
+            for (int y = y0[i]; y <= y1[i]; y++)
+            {
+                for (int x = x0[i]; x <= x1[i]; x++)
+                {
+                    cellLayers[(y * nx) + x] |= bit;
                 }
             }
         }

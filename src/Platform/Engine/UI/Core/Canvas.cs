@@ -34,6 +34,9 @@ public sealed class Canvas : Component
     private CanvasProjection projection;
     private int projectionStamp;
 
+    // The lists this canvas's graphics were last listed in, kept from one build of the draw list to the next.
+    internal UISystem.Batch? drawBatch;
+
     /// <summary>
     /// Screen or world space. A world-space canvas inside a screen-space one (a form of the UI
     /// showing things in the battle) is placed in the world by its own local values, as a root.
@@ -45,16 +48,16 @@ public sealed class Canvas : Component
         {
             field = value;
             UpdatePlacement();
-            UISystem.NoteChanged();
+            UISystem.NoteChanged(this);
         }
     } = CanvasRenderMode.ScreenSpace;
 
-    public int SortingOrder { get; set => UISystem.Set(ref field, value); }
+    public int SortingOrder { get; set => UISystem.Set(this, ref field, value); }
 
-    public string SortingLayerName { get; set => UISystem.Set(ref field, value); } = SortingLayers.Default;
+    public string SortingLayerName { get; set => UISystem.Set(this, ref field, value); } = SortingLayers.Default;
 
     /// <summary>A nested canvas with this set sorts on its own instead of inside its parent.</summary>
-    public bool OverrideSorting { get; set => UISystem.Set(ref field, value); }
+    public bool OverrideSorting { get; set => UISystem.Set(this, ref field, value); }
 
     /// <summary>
     /// The camera a world-space canvas is seen through (the main camera when null). On a
@@ -219,7 +222,12 @@ public sealed class Canvas : Component
 
     protected internal override void OnDestroy() => UISystem.Unregister(this);
 
-    protected internal override void OnCloned(Component copy, CloneContext context) => ((Canvas)copy).registrationOrder = 0;
+    protected internal override void OnCloned(Component copy, CloneContext context)
+    {
+        var canvas = (Canvas)copy;
+        canvas.registrationOrder = 0;
+        canvas.drawBatch = null;
+    }
 
     /// <summary>This root canvas's current projection, and a stamp that moves whenever the projection changes.</summary>
     internal CanvasProjection Projection(out int stamp)

@@ -11,20 +11,20 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => alpha;
-        set => UISystem.Set(ref alpha, Math.Clamp(value, 0f, 1f));
+        set => UISystem.Set(this, ref alpha, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Selectables below take no input while off (and show their disabled look).</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>Graphics below are not hit by the pointer while off; events pass to what is under them.</summary>
-    public bool BlocksRaycasts { get; set => UISystem.Set(ref field, value); } = true;
+    public bool BlocksRaycasts { get; set => UISystem.Set(this, ref field, value); } = true;
 
-    public bool IgnoreParentGroups { get; set => UISystem.Set(ref field, value); }
+    public bool IgnoreParentGroups { get; set => UISystem.Set(this, ref field, value); }
 
-    protected internal override void OnEnable() => UISystem.NoteChanged();
+    protected internal override void OnEnable() => UISystem.NoteChanged(this);
 
-    protected internal override void OnDisable() => UISystem.NoteChanged();
+    protected internal override void OnDisable() => UISystem.NoteChanged(this);
 
     /// <summary>The product of the alphas of the enabled groups on <paramref name="obj"/> and above.</summary>
     public static float EffectiveAlpha(SceneObject obj)

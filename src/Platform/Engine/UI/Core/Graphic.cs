@@ -98,7 +98,7 @@ public abstract class Graphic : Component
     {
         meshDirty = true;
         verticesVersion++;
-        UISystem.NoteChanged();
+        UISystem.NoteChanged(this);
     }
 
     /// <summary>
@@ -225,13 +225,13 @@ public abstract class Graphic : Component
     protected internal override void OnEnable()
     {
         SetAllDirty();
-        UISystem.NoteChanged();
+        UISystem.NoteChanged(this);
     }
 
     protected internal override void OnDisable()
     {
         SetLayoutDirty();
-        UISystem.NoteChanged();
+        UISystem.NoteChanged(this);
     }
 
     protected internal override void OnRectSizeChanged() => meshDirty = true;

@@ -12,20 +12,20 @@ public interface IClipper
 /// </summary>
 public sealed class Mask : Component, IClipper, IRaycastFilter
 {
-    public bool ShowMaskGraphic { get; set => UISystem.Set(ref field, value); } = true;
+    public bool ShowMaskGraphic { get; set => UISystem.Set(this, ref field, value); } = true;
 
     public bool IsRaycastLocationValid(System.Numerics.Vector2 screenPoint, Canvas canvas) =>
         Owner.RectTransform is not RectTransform rt || UIUtility.RectContainsScreenPoint(rt, screenPoint);
 
-    protected internal override void OnEnable() => UISystem.NoteChanged();
+    protected internal override void OnEnable() => UISystem.NoteChanged(this);
 
-    protected internal override void OnDisable() => UISystem.NoteChanged();
+    protected internal override void OnDisable() => UISystem.NoteChanged(this);
 }
 
 /// <summary>Clips the children to this object's rect without needing a graphic.</summary>
 public sealed class RectMask : Component, IClipper
 {
-    protected internal override void OnEnable() => UISystem.NoteChanged();
+    protected internal override void OnEnable() => UISystem.NoteChanged(this);
 
-    protected internal override void OnDisable() => UISystem.NoteChanged();
+    protected internal override void OnDisable() => UISystem.NoteChanged(this);
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Platform.Engine.UI;
 
 /// <summary>
@@ -14,6 +16,20 @@ internal sealed class UIComponents
     private int drawBoxProjection;
     private Rect drawBoxLocal;
     private bool offScreen;
+
+    // Moves on when a UI component at or below the object notes a change (see UISystem.NoteChanged).
+    internal int subtreeChanges;
+
+    // The object's part of its batch's last build (its items and those below it) and what that build read.
+    private List<UIDrawItem>? keptList;
+    private int keptStart;
+    private int keptCount;
+    private int keptBuild = -1;
+    private int keptTree;
+    private int keptChanges;
+    private int keptProjection;
+    private float keptAlpha;
+    private bool keptRaycasts;
 
     public Canvas? Canvas { get; private set; }
 
@@ -41,6 +57,54 @@ internal sealed class UIComponents
         }
 
         return ui;
+    }
+
+    /// <summary>
+    /// Copies the object's part of its batch's last build into this build when it still holds: made in the build
+    /// just before, from the same tree, components, UI settings, alpha, raycasts and projection, and every graphic
+    /// in it still placed where it was.
+    /// </summary>
+    internal bool TryCopyKept(UISystem.Batch batch, SceneObject obj, float alpha, bool raycasts)
+    {
+        if (keptList == null || keptList != batch.Kept || keptBuild != batch.Build - 1 || keptTree != obj.treeVersion
+            || keptChanges != subtreeChanges || keptProjection != batch.ProjectionStamp || keptAlpha != alpha || keptRaycasts != raycasts)
+        {
+            return false;
+        }
+
+        ReadOnlySpan<UIDrawItem> kept = CollectionsMarshal.AsSpan(keptList).Slice(keptStart, keptCount);
+        foreach (ref readonly UIDrawItem item in kept)
+        {
+            if (item.Placed.WorldVersion != item.PlacedVersion)
+            {
+                return false;
+            }
+        }
+
+        keptStart = batch.Items.Count;
+        batch.Items.AddRange(kept);
+        keptList = batch.Items;
+        keptBuild = batch.Build;
+        return true;
+    }
+
+    /// <summary>Notes the object's part of this build, from <paramref name="first"/> on; a null batch keeps nothing.</summary>
+    internal void Keep(UISystem.Batch? batch, int first, int tree, int changes, float alpha, bool raycasts)
+    {
+        keptList = batch?.Items;
+        if (batch == null)
+        {
+            return;
+        }
+
+        keptStart = first;
+        keptCount = batch.Items.Count - first;
+        keptBuild = batch.Build;
+        keptTree = tree;
+        keptChanges = changes;
+        keptProjection = batch.ProjectionStamp;
+        keptAlpha = alpha;
+        keptRaycasts = raycasts;
     }
 
     /// <summary>

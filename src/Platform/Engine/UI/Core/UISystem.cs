@@ -32,6 +32,10 @@ public struct UIDrawItem
     internal bool OffScreen;
 
     public UIEffectState Effect;
+
+    // The graphic's rect and the version of its world placement that the item was worked out from.
+    internal RectTransform Placed;
+    internal int PlacedVersion;
 }
 
 /// <summary>
@@ -43,26 +47,40 @@ public struct UIDrawItem
 /// </summary>
 public static class UISystem
 {
-    private sealed class Batch
+    /// <summary>One sorting canvas's graphics in draw order; each canvas keeps its own from build to build.</summary>
+    internal sealed class Batch
     {
         public Canvas Canvas = null!;
         public int Sequence;
-        public readonly List<UIDrawItem> Items = [];
+        public List<UIDrawItem> Items = [];
+
+        // The items of the batch's last build: objects whose part of them still holds copy it from here.
+        public List<UIDrawItem> Kept = [];
+        public int Build = -1;
 
         // How the batch's root canvas maps to the screen this refresh, and that projection's stamp.
         public CanvasProjection Projection;
         public int ProjectionStamp;
+
+        public void Begin(int build)
+        {
+            (Items, Kept) = (Kept, Items);
+            Items.Clear();
+            Build = build;
+        }
     }
 
     private static readonly List<Canvas> Canvases = [];
     private static readonly List<Batch> Batches = [];
-    private static readonly List<Batch> BatchPool = [];
     private static readonly List<UIDrawItem> Items = [];
     // A comparison, not a comparer: sorting a list with a comparer makes a delegate of it each time.
     private static readonly Comparison<Batch> BatchOrder = CompareBatches;
     private static Vertex2D[] vertexBuffer = new Vertex2D[256];
     private static ushort[] indexBuffer = new ushort[384];
     private static int sequence;
+
+    /// <summary>Counts the builds of the draw list.</summary>
+    internal static int BuildNumber { get; private set; }
     private static bool resetHooked;
 
     // What the draw list was built from: the UI's own changes, rect placements, sorting layers, and per canvas its
@@ -98,7 +116,7 @@ public static class UISystem
         if (!Canvases.Contains(canvas))
         {
             Canvases.Add(canvas);
-            NoteChanged();
+            NoteChanged(canvas);
         }
 
         Hook();
@@ -108,24 +126,35 @@ public static class UISystem
     {
         if (Canvases.Remove(canvas))
         {
-            NoteChanged();
+            NoteChanged(canvas);
         }
     }
 
     /// <summary>
     /// Something the draw list holds changed outside the tree and placement the list checks on its own: a
     /// graphic, canvas, canvas group, effect or clipper turned on or off, a setting of theirs the list keeps, or
-    /// a graphic's geometry or a text's content (which move what it draws).
+    /// a graphic's geometry or a text's content (which move what it draws). The objects from the source's up
+    /// list their part of the draw list afresh.
     /// </summary>
-    internal static void NoteChanged() => changes++;
+    internal static void NoteChanged(Component source)
+    {
+        changes++;
+        for (Transform? t = source.owner?.Transform; t != null; t = t.parent)
+        {
+            if (t.owner?.uiComponents is { } ui)
+            {
+                ui.subtreeChanges++;
+            }
+        }
+    }
 
     /// <summary>Sets a value the draw list keeps, noting the change when it is one.</summary>
-    internal static void Set<T>(ref T field, T value)
+    internal static void Set<T>(Component source, ref T field, T value)
     {
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            changes++;
+            NoteChanged(source);
         }
     }
 
@@ -153,6 +182,7 @@ public static class UISystem
         foreach (Batch b in Batches)
         {
             b.Items.Clear();
+            b.Kept.Clear();
         }
 
         Batches.Clear();
@@ -174,6 +204,16 @@ public static class UISystem
 
     /// <summary>Fits canvases, runs pending layouts and rebuilds the draw list. Runs every frame; call it to see changes at once.</summary>
     public static void Refresh() => Refresh(keepValidList: false);
+
+    /// <summary>
+    /// Like <see cref="Refresh()"/>, but lists every object afresh, copying no object's part of the last build: a
+    /// check that what the frames build is what the tree alone gives.
+    /// </summary>
+    public static void RefreshFromScratch()
+    {
+        BuildNumber++;
+        Refresh();
+    }
 
     private static void Refresh(bool keepValidList)
     {
@@ -421,12 +461,7 @@ public static class UISystem
 
     private static void BuildDrawList()
     {
-        foreach (Batch b in Batches)
-        {
-            b.Items.Clear();
-            BatchPool.Add(b);
-        }
-
+        BuildNumber++;
         Batches.Clear();
         sequence = 0;
         foreach (Canvas c in Canvases)
@@ -473,17 +508,14 @@ public static class UISystem
     /// <summary>Collects one sorting canvas's graphics; nested sorting canvases become batches of their own.</summary>
     private static void CollectBatch(Canvas canvas, float alpha, bool raycasts, bool hasClip, Rect clip, UIEffectState inherited, bool inheritEffect)
     {
-        Batch batch;
-        if (BatchPool.Count > 0)
+        Batch batch = canvas.drawBatch ??= new Batch();
+        if (batch.Build == BuildNumber)
         {
-            batch = BatchPool[^1];
-            BatchPool.RemoveAt(BatchPool.Count - 1);
-        }
-        else
-        {
+            // Listed twice in one build: the second listing keeps nothing.
             batch = new Batch();
         }
 
+        batch.Begin(BuildNumber);
         batch.Canvas = canvas;
         batch.Sequence = sequence++;
         batch.Projection = canvas.RootCanvas.Projection(out batch.ProjectionStamp);
@@ -491,14 +523,31 @@ public static class UISystem
         Visit(batch, canvas.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, isBatchRoot: true);
     }
 
-    private static void Visit(Batch batch, SceneObject obj, Canvas canvas, float alpha, bool raycasts, bool hasClip, Rect clip, UIEffectState inherited, bool inheritEffect, bool isBatchRoot)
+    /// <summary>
+    /// Lists an object's graphics and those below it; true when what it listed can be kept for the next build (no
+    /// canvas or clipper at or below it). An object that lists no clip or effect from above copies its part of the
+    /// last build instead while nothing at or below it changed, moved or was added or removed, and what it got
+    /// from above (alpha, raycasts, the canvas's projection) is the same.
+    /// </summary>
+    private static bool Visit(Batch batch, SceneObject obj, Canvas canvas, float alpha, bool raycasts, bool hasClip, Rect clip, UIEffectState inherited, bool inheritEffect, bool isBatchRoot)
     {
         if (!obj.ActiveInHierarchy)
         {
-            return;
+            return true;
         }
 
         UIComponents ui = UIComponents.Of(obj);
+        bool keep = !isBatchRoot && !hasClip && !inheritEffect;
+        if (keep && ui.TryCopyKept(batch, obj, alpha, raycasts))
+        {
+            return true;
+        }
+
+        int first = batch.Items.Count;
+        int tree = obj.treeVersion;
+        int below = ui.subtreeChanges;
+        float givenAlpha = alpha;
+        bool givenRaycasts = raycasts;
         if (!isBatchRoot)
         {
             Canvas? nested = ui.Canvas;
@@ -507,13 +556,13 @@ public static class UISystem
                 // A world-space canvas is a root of its own and draws in its own batch.
                 if (nested.RenderMode == CanvasRenderMode.WorldSpace)
                 {
-                    return;
+                    return false;
                 }
 
                 if (nested.OverrideSorting)
                 {
                     CollectBatch(nested, alpha, raycasts, hasClip, clip, inherited, inheritEffect);
-                    return;
+                    return false;
                 }
             }
         }
@@ -558,6 +607,8 @@ public static class UISystem
                 ScreenBounds = bounds,
                 OffScreen = graphic.TryGetDrawBox(out Rect box) && ui.OffScreen(rt, box, batch.Projection, batch.ProjectionStamp),
                 Effect = own,
+                Placed = rt,
+                PlacedVersion = rt.WorldVersion,
             });
         }
 
@@ -568,9 +619,17 @@ public static class UISystem
             hasClip = true;
         }
 
+        bool keepable = ui.Canvas == null && clipper == null;
         foreach (Transform child in obj.Transform.children)
         {
-            Visit(batch, child.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, false);
+            keepable &= Visit(batch, child.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, false);
         }
+
+        if (keep)
+        {
+            ui.Keep(keepable ? batch : null, first, tree, below, givenAlpha, givenRaycasts);
+        }
+
+        return keepable;
     }
 }

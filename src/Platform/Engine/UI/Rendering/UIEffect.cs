@@ -10,25 +10,25 @@ public sealed class UIEffect : Component
 {
     private float colorFactor;
 
-    public bool GreyOut { get; set => UISystem.Set(ref field, value); }
+    public bool GreyOut { get; set => UISystem.Set(this, ref field, value); }
 
     /// <summary>0 leaves the graphic as it is; 1 adds <see cref="FactorColor"/> fully.</summary>
     public float ColorFactor
     {
         get => colorFactor;
-        set => UISystem.Set(ref colorFactor, Math.Clamp(value, 0f, 1f));
+        set => UISystem.Set(this, ref colorFactor, Math.Clamp(value, 0f, 1f));
     }
 
-    public Color FactorColor { get; set => UISystem.Set(ref field, value); } = Color.White;
+    public Color FactorColor { get; set => UISystem.Set(this, ref field, value); } = Color.White;
 
-    public bool ApplyToChildren { get; set => UISystem.Set(ref field, value); }
+    public bool ApplyToChildren { get; set => UISystem.Set(this, ref field, value); }
 
     /// <summary>The state a draw command carries.</summary>
     public UIEffectState State => Enabled ? new UIEffectState(GreyOut, colorFactor, FactorColor) : UIEffectState.None;
 
-    protected internal override void OnEnable() => UISystem.NoteChanged();
+    protected internal override void OnEnable() => UISystem.NoteChanged(this);
 
-    protected internal override void OnDisable() => UISystem.NoteChanged();
+    protected internal override void OnDisable() => UISystem.NoteChanged(this);
 }
 
 /// <summary>The material effect of one draw command.</summary>

@@ -698,7 +698,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     {
         laidOut = false;
         SetLayoutDirty();
-        UISystem.NoteChanged();
+        UISystem.NoteChanged(this);
     }
 
     private void Set<T>(ref T field, T value)
