@@ -67,7 +67,13 @@ public class RenderingTests
     public void DrawOrderFollowsSortKeysChangedEnabledAndDisabledBetweenFrames()
     {
         var host = new HeadlessHost(100, 100);
-        NewCamera(50f);
+
+        // One camera draws the UI layer, drawn after another that draws the rest.
+        NewCamera(50f).CullingMask = ~Layers.Mask(Layers.UI);
+        Camera ui = NewCamera(50f);
+        ui.CullingMask = Layers.Mask(Layers.UI);
+        ui.Depth = 1f;
+        ui.ClearMode = CameraClear.Nothing;
         SortingLayers.Define("Back", "Default", "Front");
         string[] layers = ["Back", "Default", "Front"];
         var random = new Random(7);
@@ -95,18 +101,20 @@ public class RenderingTests
         for (int frame = 0; frame < 12; frame++)
         {
             host.Step();
-            List<string> expected = all.Where(r => r.Enabled)
+            List<SpriteRenderer> order = all.Where(r => r.Enabled)
                 .OrderBy(r => Array.IndexOf(layers, r.SortingLayerName)).ThenBy(r => r.SortingOrder)
-                .ThenByDescending(r => r.Transform.Position.Z).ThenBy(r => enabledAt[r])
+                .ThenByDescending(r => r.Transform.Position.Z).ThenBy(r => enabledAt[r]).ToList();
+            List<string> expected = order.Where(r => r.Owner.Layer != Layers.UI).Concat(order.Where(r => r.Owner.Layer == Layers.UI))
                 .Select(r => r.Sprite!.Texture.Name).ToList();
             List<string> drawn = host.Backend.Draws.Where(d => d.Kind == "Mesh").Select(d => d.Texture!.Name).ToList();
             Assert.Equal(expected, drawn);
 
-            // Between frames: orders, depths and layers change, some switch off, some come back, new ones come.
-            for (int k = 0; k < 6; k++)
+            // Between frames: orders, depths, sorting and object layers change, some switch off, some come back, new
+            // ones come.
+            for (int k = 0; k < 8; k++)
             {
                 SpriteRenderer r = all[random.Next(all.Count)];
-                switch (random.Next(5))
+                switch (random.Next(6))
                 {
                     case 0: r.SortingOrder = random.Next(4); break;
                     case 1: r.Transform.Position = new Vector3(0f, 0f, random.Next(3)); break;
@@ -115,6 +123,7 @@ public class RenderingTests
                         r.Enabled = !r.Enabled;
                         enabledAt[r] = enables++;
                         break;
+                    case 4: r.Owner.Layer = r.Owner.Layer == Layers.UI ? 0 : Layers.UI; break;
                     default: Add(); break;
                 }
             }

@@ -33,6 +33,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     public const int mc_nStrikeSpinLoops = 3;
     public const float mc_fDropSpacing = 0.5f;
     public const string mc_szSpritePath = "GoContent/GoDisplay/SpriteRender";
+    private const int mc_nPartsPrefetchBytes = 320;
 
     private static readonly List<CBattleEntityBase> ms_listSoldierCache = [];
 
@@ -447,11 +448,12 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     /// <summary>What the frame's update reads: the data, the transform, the body, the move, attack and trigger controls, the range, the throw.</summary>
     public override void _PrefetchParts()
     {
-        MemoryHints.Prefetch(m_enemy);
-        MemoryHints.Prefetch(_GetCachedTransform());
+        // Made together at the show, the data's and the attack controls' objects mostly lie one after the other.
+        MemoryHints.Prefetch(m_enemy, mc_nPartsPrefetchBytes);
+        MemoryHints.PrefetchLarge(_GetCachedTransform());
         MemoryHints.Prefetch(Rigidbody2D);
         MemoryHints.Prefetch(m_moveCtrl);
-        MemoryHints.Prefetch(m_attackMgr);
+        MemoryHints.Prefetch(m_attackMgr, mc_nPartsPrefetchBytes);
         MemoryHints.Prefetch(m_trigger);
         MemoryHints.Prefetch(CircularRange);
         MemoryHints.Prefetch(m_strikeSeqHint);
@@ -517,7 +519,14 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         m_cacheTran = transform;
         m_moveCtrl = CEnemyMoveCtrlBase.Create(GetEnemyData()?.GetConfig()?.moveType ?? 0, this);
         m_trigger = new CEnemyTriggerBehaviorMgr(this);
-        m_attackMgr = new CEnemyAttackMgr(this);
+        if (m_attackMgr == null)
+        {
+            m_attackMgr = new CEnemyAttackMgr(this);
+        }
+        else
+        {
+            m_attackMgr.Init();
+        }
     }
 
     private void _OnFreezeEnd()
@@ -531,9 +540,9 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
 
     protected void _RandomDeathDrop()
     {
-        List<int> list = STLUtility.SplitStringToIntList(GetEnemyData()?.GetConfig()?.randomDeathDrop, ',');
+        int nDrop = STLUtility.RandomOneInt(GetEnemyData()?.GetConfig()?.randomDeathDrop, ',');
         Vector2 p = _GetPos2();
-        CGameGlobalMgr.Instance.CreateBattleItem(STLUtility.RandomOne(list), new Vector3(p.X + mc_fDropSpacing, p.Y, 0f));
+        CGameGlobalMgr.Instance.CreateBattleItem(nDrop, new Vector3(p.X + mc_fDropSpacing, p.Y, 0f));
     }
 
     private void _DeathDrop()
@@ -544,11 +553,12 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
             return;
         }
 
-        List<int> list = STLUtility.SplitStringToIntList(szDrop, ',');
         Vector2 p = _GetPos2();
-        for (int k = 1; k <= list.Count; k++)
+        int k = 1;
+        foreach (int nItem in STLUtility.EnumerateInts(szDrop, ','))
         {
-            CGameGlobalMgr.Instance.CreateBattleItem(list[k - 1], new Vector3(p.X + (mc_fDropSpacing * k), p.Y, 0f));
+            CGameGlobalMgr.Instance.CreateBattleItem(nItem, new Vector3(p.X + (mc_fDropSpacing * k), p.Y, 0f));
+            k++;
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class SceneObject
 
     // The UI components found on this object, kept by the UI system while componentVersion stays.
     internal UI.UIComponents? uiComponents;
+    private int layer;
 
     // Enabled colliders on this object; its transform keeps the count (so telling a moved tree reads the transforms only) and tells the physics world when it moves.
     internal int liveColliders
@@ -76,7 +77,18 @@ public sealed class SceneObject
     public Platform.Engine.RectTransform? RectTransform => Transform as Platform.Engine.RectTransform;
 
     /// <summary>Object layer 0..31 (see <see cref="Layers"/>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value != layer)
+            {
+                layer = value;
+                RenderPipeline.OnLayerChanged(this);
+            }
+        }
+    }
 
     public bool ActiveSelf => activeSelf;
 

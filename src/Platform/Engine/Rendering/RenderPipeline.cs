@@ -34,6 +34,10 @@ public static class RenderPipeline
     private static readonly Comparison<Renderer> RendererOrder = CompareRenderers;
     private static readonly Comparison<IScreenOverlay> OverlayOrder = static (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder);
     private static readonly List<Renderer?> sorted = [];
+
+    // The layer bit of each renderer in sorted, at the same index (0 for a hole), so a camera passes over the
+    // renderers of layers it does not show without reading them; kept up to date as objects change layer.
+    private static int[] sortedMasks = new int[64];
     private static long sequence;
 
     // Places left empty in sorted by renderers taken out since the last frame, and the first of them.
@@ -96,15 +100,17 @@ public static class RenderPipeline
             }
 
             Rect view = camera.WorldViewBounds;
+            int mask = camera.CullingMask;
             context.SetCamera(camera);
             for (int i = 0; i < sorted.Count; i++)
             {
-                FetchAhead(i);
-                Renderer? r = sorted[i];
-                if (r == null || !camera.Shows(r.Owner.Layer))
+                if ((sortedMasks[i] & mask) == 0)
                 {
                     continue;
                 }
+
+                FetchAhead(i, mask);
+                Renderer r = sorted[i]!;
 
                 if (r.TryGetWorldBounds(out Rect bounds) && !Touches(bounds, view))
                 {
@@ -136,6 +142,19 @@ public static class RenderPipeline
         }
 
         backend.EndFrame();
+    }
+
+    /// <summary>The layer of <paramref name="obj"/> changed: the cameras draw its renderers by the new one.</summary>
+    internal static void OnLayerChanged(SceneObject obj)
+    {
+        List<Component> list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Renderer { sortedSlot: >= 0 } r)
+            {
+                sortedMasks[r.sortedSlot] = Layers.Mask(obj.Layer);
+            }
+        }
     }
 
     internal static void OnLiveChanged(Component c)
@@ -271,6 +290,7 @@ public static class RenderPipeline
             if (last == null || CompareRenderers(last, r) <= 0)
             {
                 r.sortedSlot = write;
+                sortedMasks[write] = Layers.Mask(r.Owner.Layer);
                 sorted[write++] = r;
                 last = r;
             }
@@ -293,6 +313,7 @@ public static class RenderPipeline
             if (r != null)
             {
                 r.sortedSlot = write;
+                sortedMasks[write] = sortedMasks[read];
                 sorted[write++] = r;
             }
         }
@@ -311,10 +332,26 @@ public static class RenderPipeline
             sorted.Add(null);
         }
 
+        if (sortedMasks.Length < sorted.Count)
+        {
+            Array.Resize(ref sortedMasks, Math.Max(sorted.Count, sortedMasks.Length * 2));
+        }
+
         int write = sorted.Count - 1;
         while (b >= 0)
         {
-            Renderer r = a >= 0 && CompareRenderers(sorted[a]!, outOfOrder[b]) > 0 ? sorted[a--]! : outOfOrder[b--];
+            Renderer r;
+            if (a >= 0 && CompareRenderers(sorted[a]!, outOfOrder[b]) > 0)
+            {
+                sortedMasks[write] = sortedMasks[a];
+                r = sorted[a--]!;
+            }
+            else
+            {
+                r = outOfOrder[b--];
+                sortedMasks[write] = Layers.Mask(r.Owner.Layer);
+            }
+
             r.sortedSlot = write;
             sorted[write--] = r;
         }
@@ -340,6 +377,7 @@ public static class RenderPipeline
     {
         int slot = r.sortedSlot;
         sorted[slot] = null;
+        sortedMasks[slot] = 0;
         r.sortedSlot = -1;
         holes++;
         firstHole = Math.Min(firstHole, slot);
@@ -348,31 +386,31 @@ public static class RenderPipeline
     // Renderers, their objects and transforms lie all over the heap, and a moved sprite's world matrix is worked
     // out here from its parent's and grandparent's: the renderer some places on is fetched while this one is drawn,
     // then its object, its transform and the two above it nearer the time (each hint reads only what an earlier
-    // one fetched).
-    private static void FetchAhead(int i)
+    // one fetched). Renderers of layers the camera does not show are left alone.
+    private static void FetchAhead(int i, int mask)
     {
         int n = sorted.Count;
-        if (i + (5 * FetchStride) < n)
+        if (i + (5 * FetchStride) < n && (sortedMasks[i + (5 * FetchStride)] & mask) != 0)
         {
             MemoryHints.Prefetch(sorted[i + (5 * FetchStride)]);
         }
 
-        if (i + (4 * FetchStride) < n)
+        if (i + (4 * FetchStride) < n && (sortedMasks[i + (4 * FetchStride)] & mask) != 0)
         {
             MemoryHints.Prefetch(sorted[i + (4 * FetchStride)]?.owner);
         }
 
-        if (i + (3 * FetchStride) < n)
+        if (i + (3 * FetchStride) < n && (sortedMasks[i + (3 * FetchStride)] & mask) != 0)
         {
             MemoryHints.PrefetchLarge(sorted[i + (3 * FetchStride)]?.owner?.Transform);
         }
 
-        if (i + (2 * FetchStride) < n)
+        if (i + (2 * FetchStride) < n && (sortedMasks[i + (2 * FetchStride)] & mask) != 0)
         {
             MemoryHints.PrefetchLarge(sorted[i + (2 * FetchStride)]?.owner?.Transform.parent);
         }
 
-        if (i + FetchStride < n)
+        if (i + FetchStride < n && (sortedMasks[i + FetchStride] & mask) != 0)
         {
             MemoryHints.PrefetchLarge(sorted[i + FetchStride]?.owner?.Transform.parent?.parent);
         }

@@ -6,6 +6,7 @@ namespace Platform.Engine.Timers;
 /// </summary>
 public sealed class TimerRunner
 {
+    private const int PrefetchAhead = 4;
     private readonly List<GameTimer> timers = new(64);
     private readonly List<GameTimer> added = new(16);
     private readonly Stack<GameTimer> free = new();
@@ -44,6 +45,12 @@ public sealed class TimerRunner
         int count = timers.Count;
         for (int i = 0; i < count; i++)
         {
+            // Timers lie all over the heap: the one a few places on is fetched while this one steps.
+            if (i + PrefetchAhead < count)
+            {
+                MemoryHints.Prefetch(timers[i + PrefetchAhead]);
+            }
+
             GameTimer timer = timers[i];
             bool finished;
             try

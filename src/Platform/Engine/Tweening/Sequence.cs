@@ -218,12 +218,12 @@ public sealed class Sequence : Tween
 
     internal override void PrefetchParts() => MemoryHints.Prefetch(entries);
 
-    // The first entry not over is the one a forward step plays first.
+    // The first entry not over is the one a forward step plays first (a value tween's fields reach past 192 bytes).
     internal override void PrefetchPlaying()
     {
         if (over < count)
         {
-            MemoryHints.Prefetch(entries[over].Tween);
+            MemoryHints.PrefetchWide(entries[over].Tween);
         }
     }
 

@@ -68,11 +68,11 @@ public sealed class TweenRunner
         int count = active.Count;
         for (int i = 0; i < count; i++)
         {
-            // Tweens lie all over the heap: each is fetched a few places ahead, then what it reaches for (a
-            // sequence's entries, then the tween playing in it), so that all of it is at hand when its turn comes.
+            // Tweens lie all over the heap: each is fetched a few places ahead (all of a sequence's fields), then what
+            // it reaches for (a sequence's entries, then the tween playing in it), so all is at hand when its turn comes.
             if (i + (3 * PrefetchAhead) < count)
             {
-                MemoryHints.Prefetch(active[i + (3 * PrefetchAhead)]);
+                MemoryHints.PrefetchLarge(active[i + (3 * PrefetchAhead)]);
             }
 
             if (i + (2 * PrefetchAhead) < count)
