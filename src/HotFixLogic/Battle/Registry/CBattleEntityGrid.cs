@@ -134,7 +134,7 @@ public sealed class CBattleEntityGrid
         {
             if (i + mc_nPrefetchAhead < n)
             {
-                MemoryHints.Prefetch(m_arrEntity[i + mc_nPrefetchAhead].m_trans);
+                MemoryHints.PrefetchLarge(m_arrEntity[i + mc_nPrefetchAhead].m_trans);
             }
 
             Vector3 pos = m_arrEntity[i].m_trans!.Position;

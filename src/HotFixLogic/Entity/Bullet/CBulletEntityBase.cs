@@ -18,6 +18,7 @@ namespace HotFixLogic.Entity;
 public class CBulletEntityBase : CBattleEntityBase
 {
     public const float mc_fBossTriggerOffset = 0.4f;
+    private const int mc_nHidePrefetchBytes = 320;
 
     protected CBulletHiderCtrlMgr? m_hideMgr;
     protected CBulletMoveCtrlBase? m_moveCtrl;
@@ -172,9 +173,11 @@ public class CBulletEntityBase : CBattleEntityBase
     {
         MemoryHints.Prefetch(m_moveCtrl);
         MemoryHints.Prefetch(Rigidbody);
-        MemoryHints.Prefetch(_GetCachedTransform());
+        MemoryHints.PrefetchLarge(_GetCachedTransform());
         MemoryHints.Prefetch(m_bulletData);
-        MemoryHints.Prefetch(m_hideMgr);
+
+        // Made together at the first show, the hide manager's list and controls mostly lie just after it.
+        MemoryHints.Prefetch(m_hideMgr, mc_nHidePrefetchBytes);
     }
 
     /// <summary>

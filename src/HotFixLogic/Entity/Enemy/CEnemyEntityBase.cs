@@ -33,6 +33,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     public const int mc_nStrikeSpinLoops = 3;
     public const float mc_fDropSpacing = 0.5f;
     public const string mc_szSpritePath = "GoContent/GoDisplay/SpriteRender";
+    private const int mc_nPartsPrefetchBytes = 320;
 
     private static readonly List<CBattleEntityBase> ms_listSoldierCache = [];
 
@@ -447,11 +448,12 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     /// <summary>What the frame's update reads: the data, the transform, the body, the move, attack and trigger controls, the range, the throw.</summary>
     public override void _PrefetchParts()
     {
-        MemoryHints.Prefetch(m_enemy);
-        MemoryHints.Prefetch(_GetCachedTransform());
+        // Made together at the show, the data's and the attack controls' objects mostly lie one after the other.
+        MemoryHints.Prefetch(m_enemy, mc_nPartsPrefetchBytes);
+        MemoryHints.PrefetchLarge(_GetCachedTransform());
         MemoryHints.Prefetch(Rigidbody2D);
         MemoryHints.Prefetch(m_moveCtrl);
-        MemoryHints.Prefetch(m_attackMgr);
+        MemoryHints.Prefetch(m_attackMgr, mc_nPartsPrefetchBytes);
         MemoryHints.Prefetch(m_trigger);
         MemoryHints.Prefetch(CircularRange);
         MemoryHints.Prefetch(m_strikeSeqHint);

@@ -33,6 +33,21 @@ public static class MemoryHints
         }
     }
 
+    /// <summary>Starts bringing the first <paramref name="bytes"/> of <paramref name="o"/> into the cache a 64-byte line at a time (one at least), for objects with many fields.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Prefetch(object? o, int bytes)
+    {
+        if (Sse.IsSupported && o != null)
+        {
+            byte* address = *(byte**)Unsafe.AsPointer(ref o);
+            Sse.Prefetch0(address);
+            for (int offset = 64; offset < bytes; offset += 64)
+            {
+                Sse.Prefetch0(address + offset);
+            }
+        }
+    }
+
     /// <summary>Starts bringing the first 192 bytes of <paramref name="o"/> into the cache, for objects as large as a transform.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void PrefetchLarge(object? o)

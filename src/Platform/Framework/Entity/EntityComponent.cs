@@ -21,6 +21,9 @@ public sealed class EntityComponent : FrameworkComponent
     private const int PrefetchTargetAhead = 3;
     private const int PrefetchPartsAhead = 1;
 
+    // The objects updates go to first are game objects with many fields: their first lines are all fetched.
+    private const int PrefetchTargetBytes = 320;
+
     private readonly List<EntityGroup> groups = [];
     private readonly Dictionary<string, EntityGroup> groupsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Entity> entities = [];
@@ -241,7 +244,7 @@ public sealed class EntityComponent : FrameworkComponent
                 {
                     if (i + PrefetchTargetAhead < end && updateOrder[i + PrefetchTargetAhead] is { } soon)
                     {
-                        MemoryHints.Prefetch(soon.PrefetchTarget);
+                        MemoryHints.Prefetch(soon.PrefetchTarget, PrefetchTargetBytes);
                     }
 
                     if (i + PrefetchPartsAhead < end && updateOrder[i + PrefetchPartsAhead] is { } next)
