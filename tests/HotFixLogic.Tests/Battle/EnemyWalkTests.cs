@@ -155,6 +155,28 @@ public sealed class EnemyWalkTests : IDisposable
         m_world.StepUntil(() => BattleWorld.EnemyCount(Sitter) == 0, "the second death's fade and hide");
     }
 
+    [Fact]
+    public void APooledEnemyShownAgainWithinItsLastShowsCoolDownHurtsTheHeroAtOnce()
+    {
+        var listHits = new List<float>();
+        EventHandler<GameEventArgs> fnHit = (_, _) => listHits.Add(EngineTime.Time);
+        CHotFixEntry.Event.Subscribe(CEventBattlePlayerOnHitArgs.EventId, fnHit);
+        Vector3 v3Hero = Hub.GetPlayerCtrl()!.transform.Position;
+        CEnemyNormalEntity first = _Show(Sitter, v3Hero);
+        m_world.StepUntil(() => listHits.Count == 1, "the first show's contact");
+        first.Death();
+        m_world.StepUntil(() => BattleWorld.EnemyCount(Sitter) == 0, "the death's fade and hide");
+
+        // Well within the 1 s interval of the first show's hit: the new show is not cooling down.
+        Assert.True(EngineTime.Time - listHits[0] < 0.8f, "the fade outlasted the cool-down");
+        CEnemyNormalEntity again = _Show(Sitter, v3Hero);
+        Assert.Same(first, again);
+        float fShown = EngineTime.Time;
+        m_world.StepUntil(() => listHits.Count == 2, "the second show's contact");
+        CHotFixEntry.Event.Unsubscribe(CEventBattlePlayerOnHitArgs.EventId, fnHit);
+        Assert.True(listHits[1] - fShown < 0.1f, "the second show's first hit waited for the first show's cool-down");
+    }
+
     private CEnemyNormalEntity _Show(int a_nRow, Vector3 a_v3Pos)
     {
         Hub.CreateEnemy(a_nRow, a_v3Pos, 1f, 1000f, null);

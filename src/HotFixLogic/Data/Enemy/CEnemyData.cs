@@ -24,7 +24,10 @@ public sealed class CEnemyData : CBattleCharacterDataBase
         m_attribute = new CEnemyAttribute(CBattleMath.Trunc(GetBaseHp() * a_fHpRate), row?.moveSpeed ?? 0f);
         m_skillMgr = new CEnemySkillMgr(this);
         m_buffMgr.Init(HotFixEntry.CConstant.EmptyIntList, this);
-        m_skillMgr.Init(STLUtility.SplitStringToIntList(row?.skillId, ','));
+        foreach (int nSkill in STLUtility.EnumerateInts(row?.skillId, ','))
+        {
+            m_skillMgr.AddSkill(nSkill);
+        }
     }
 
     public int GetId() => m_nId;
