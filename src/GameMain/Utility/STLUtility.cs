@@ -59,6 +59,41 @@ public static class STLUtility
         return listResult;
     }
 
+    /// <summary>
+    /// The items <see cref="SplitStringToIntList"/> keeps, one by one and in order, without a list: for cells read at
+    /// every show or death of an entity.
+    /// </summary>
+    public static IntItems EnumerateInts(string? a_sz, char a_cSpector) => new(a_sz, a_cSpector);
+
+    /// <summary>
+    /// As <see cref="RandomOne{T}"/> of <see cref="SplitStringToIntList"/>'s list, without the list: 0 with no draw when
+    /// no item parses, else one draw for the item's index.
+    /// </summary>
+    public static int RandomOneInt(string? a_sz, char a_cSpector)
+    {
+        int nCount = 0;
+        foreach (int _ in EnumerateInts(a_sz, a_cSpector))
+        {
+            nCount++;
+        }
+
+        if (nCount == 0)
+        {
+            return 0;
+        }
+
+        int nPick = CGlobalRandom.Range(0, nCount);
+        foreach (int nVal in EnumerateInts(a_sz, a_cSpector))
+        {
+            if (nPick-- == 0)
+            {
+                return nVal;
+            }
+        }
+
+        return 0;
+    }
+
     /// <summary>The items that parse as decimal numbers; empty text gives a new empty list.</summary>
     public static List<float> SplitStringToFloatList(string? a_sz, char a_cSpector)
     {
@@ -478,5 +513,36 @@ public static class STLUtility
         Aes aes = Aes.Create();
         aes.Key = Encoding.UTF8.GetBytes(a_szKey);
         return aes;
+    }
+
+    /// <summary>The integer items of a text, for <c>foreach</c>; see <see cref="EnumerateInts"/>.</summary>
+    public ref struct IntItems(string? a_sz, char a_cSpector)
+    {
+        private readonly string? m_sz = a_sz;
+        private readonly char m_cSpector = a_cSpector;
+        private int m_nStart;
+
+        public int Current { get; private set; }
+
+        public readonly IntItems GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            if (string.IsNullOrEmpty(m_sz))
+            {
+                return false;
+            }
+
+            while (_NextItem(m_sz, m_cSpector, ref m_nStart, out ReadOnlySpan<char> item))
+            {
+                if (int.TryParse(item, NumberStyles.Integer, CultureInfo.InvariantCulture, out int nVal))
+                {
+                    Current = nVal;
+                    return true;
+                }
+            }
+
+            return false;
+        }
     }
 }

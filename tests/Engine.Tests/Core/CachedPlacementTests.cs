@@ -119,6 +119,49 @@ public class CachedPlacementTests
     }
 
     [Fact]
+    public void KeptRectWorldMatricesAreBitForBitThoseOfAFreshTreeThroughMixedChangesAndReads()
+    {
+        _ = new HeadlessHost();
+        Transform holder = new SceneObject("Holder").Transform;
+        var chain = new RectTransform[5];
+        for (int i = 0; i < chain.Length; i++)
+        {
+            chain[i] = (RectTransform)new SceneObject("Rect" + i).AddComponent<RectTransform>();
+            chain[i].SetParent(i == 0 ? holder : chain[i - 1], false);
+        }
+
+        var side = (RectTransform)new SceneObject("Side").AddComponent<RectTransform>();
+        side.SizeDelta = new Vector2(300f, 200f);
+        var random = new Random(17);
+        float Next() => (float)(random.NextDouble() * 100.0) - 50f;
+        for (int op = 0; op < 800; op++)
+        {
+            RectTransform r = chain[random.Next(chain.Length)];
+            switch (random.Next(9))
+            {
+                case 0: r.AnchoredPosition = new Vector2(Next(), Next()); break;
+                case 1: r.SizeDelta = new Vector2(100f + Next(), 100f + Next()); break;
+                case 2: r.Pivot = new Vector2(random.NextSingle(), random.NextSingle()); break;
+                case 3:
+                    bool stretch = random.Next(2) == 0;
+                    r.AnchorMin = stretch ? Vector2.Zero : new Vector2(random.NextSingle(), random.NextSingle());
+                    r.AnchorMax = stretch ? Vector2.One : r.AnchorMin;
+                    break;
+                case 4: r.LocalScale = new Vector3(1f + (Next() * 0.004f), 1f + (Next() * 0.004f), 1f); break;
+                case 5: holder.LocalPosition = new Vector3(Next(), Next(), 0f); break;
+                case 6:
+                    int level = Array.IndexOf(chain, r);
+                    Transform back = level == 0 ? holder : chain[level - 1];
+                    r.SetParent(r.Parent == side ? back : side, random.Next(2) == 0);
+                    break;
+                default:
+                    AssertSameBits(FreshWorld(r), r.LocalToWorld, $"op {op}, {r.Owner.Name}");
+                    break;
+            }
+        }
+    }
+
+    [Fact]
     public void AChildMovedUnderAnObjectWorkedOutAsOftenAsItsOldParentIsWorkedOutAgain()
     {
         _ = new HeadlessHost();
@@ -170,9 +213,22 @@ public class CachedPlacementTests
 
         foreach (Transform a in path)
         {
-            Transform fresh = new SceneObject("Fresh").Transform;
+            var obj = new SceneObject("Fresh");
+            Transform fresh = a is RectTransform ? obj.AddComponent<RectTransform>() : obj.Transform;
             fresh.SetParent(copy, false);
-            fresh.LocalPosition = a.LocalPosition;
+            if (a is RectTransform r && fresh is RectTransform f)
+            {
+                f.AnchorMin = r.AnchorMin;
+                f.AnchorMax = r.AnchorMax;
+                f.Pivot = r.Pivot;
+                f.SizeDelta = r.SizeDelta;
+                f.AnchoredPosition = r.AnchoredPosition;
+            }
+            else
+            {
+                fresh.LocalPosition = a.LocalPosition;
+            }
+
             fresh.LocalRotation = a.LocalRotation;
             fresh.LocalScale = a.LocalScale;
             copy = fresh;

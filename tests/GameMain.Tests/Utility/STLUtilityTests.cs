@@ -24,6 +24,35 @@ public class STLUtilityTests
     }
 
     [Theory]
+    [InlineData("1,,x, 3")]
+    [InlineData(",7,8,")]
+    [InlineData("-2,+5,2147483648")]
+    [InlineData("x,y")]
+    [InlineData("")]
+    [InlineData(null)]
+    [InlineData("42")]
+    public void TheItemsOneByOneAndTheRandomPickAgreeWithTheListWithoutAllocating(string? a_sz)
+    {
+        List<int> listExpected = STLUtility.SplitStringToIntList(a_sz, ',');
+        var listGot = new List<int>(8);
+        CGlobalRandom.InitState(7);
+        long lBefore = GC.GetAllocatedBytesForCurrentThread();
+        foreach (int n in STLUtility.EnumerateInts(a_sz, ','))
+        {
+            listGot.Add(n);
+        }
+
+        int nPicked = STLUtility.RandomOneInt(a_sz, ',');
+        float fAfter = CGlobalRandom.Value;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - lBefore);
+        Assert.Equal(listExpected, listGot);
+
+        // The same pick and the same draws as the list's random element.
+        CGlobalRandom.InitState(7);
+        Assert.Equal((STLUtility.RandomOne(listExpected), CGlobalRandom.Value), (nPicked, fAfter));
+    }
+
+    [Theory]
     [InlineData(0, "零")]
     [InlineData(10, "十")]
     [InlineData(15, "十五")]

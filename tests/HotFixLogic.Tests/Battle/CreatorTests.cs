@@ -229,6 +229,62 @@ public sealed class CreatorTests : IDisposable
     }
 
     [Fact]
+    public void ShowDataFromThePoolHoldsOnlyItsNewShowsValuesAndRow()
+    {
+        var ability = new CSkillAbility(EBattleCamp.Player, PlainSkill, 10, 1f, 1f);
+        CSkillCreatorCommonEntityData used = CSkillCreatorCommonEntityData.Create(7, EGameEntityType.GameEntity, CommonRow, ability, StillBullet, 5, EBattleCamp.Enemy, Vector3.One, Vector2.UnitX, Hero);
+        Assert.NotNull(used.GetConfig());
+        Platform.Framework.ReferencePool.Release(used);
+
+        CSkillCreatorCommonEntityData next = CSkillCreatorCommonEntityData.Create(8, EGameEntityType.GameEntity, ScreenRow, null, OrbitBullet, 2, EBattleCamp.Player, Vector3.Zero, Vector2.UnitY, null);
+        Assert.Same(used, next);
+        Assert.Equal(
+            (8, ScreenRow, (CSkillAbility?)null, OrbitBullet, 2, EBattleCamp.Player, Vector3.Zero, Vector2.UnitY, (CBattleEntityBase?)null),
+            (next.m_nId, next.m_nConfigId, next.GetSkillAbility(), next.GetBulletId(), next.GetNum(), next.GetCamp(), next.GetSpawnPos(), next.GetToward(), next.GetRefEntity()));
+        Assert.Equal(ScreenRow, next.GetConfig()?.Id);
+    }
+
+    [Fact]
+    public void AHiddenCreatorGivesItsShowsDataBackButKeepsTheDataOfItsCreatingShow()
+    {
+        int nFree = Platform.Framework.ReferencePool.FreeCount(typeof(CSkillCreatorCommonEntityData));
+        int nFirst = _Show(CommonRow, PlainSkill, 5, Vector3.Zero);
+        _WaitShown(nFirst);
+        CEntityBase creator = CHotFixEntry.Entity.GetEntity(nFirst)!;
+        m_world.StepUntil(() => _IsGone(nFirst), "the first volley's hide");
+        Assert.Equal(nFree, Platform.Framework.ReferencePool.FreeCount(typeof(CSkillCreatorCommonEntityData)));
+
+        int nSecond = _Show(CommonRow, PlainSkill, 5, Vector3.Zero);
+        Assert.Same(creator, CHotFixEntry.Entity.GetEntity(nSecond));
+        m_world.StepUntil(() => _IsGone(nSecond), "the second volley's hide");
+        Assert.Equal(nFree + 1, Platform.Framework.ReferencePool.FreeCount(typeof(CSkillCreatorCommonEntityData)));
+        Assert.Null(((CBattleEntityBase)creator).GetEntityData());
+    }
+
+    [Fact]
+    public void APerformersRingThatEndsInsideItsOwnShowGivesItsDataBackOnce()
+    {
+        CPerformer performer = Hub.GetPerformMgr().CreatePerformer(new CPerformerData
+        {
+            m_eCamp = EBattleCamp.Player,
+            m_skillAbility = new CSkillAbility(EBattleCamp.Player, PlainSkill, 10, 1f, 1f),
+            m_entity = Hero,
+        });
+
+        // The first ring loads its object; the next ones find it pooled, show at once and hide within the show.
+        var listFree = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            CPerformerEntityHost.Current.ShowSkillCreator(ScreenRow, StillBullet, 2, performer);
+            m_world.StepFor(0.1f);
+            listFree.Add(Platform.Framework.ReferencePool.FreeCount(typeof(CSkillCreatorCommonEntityData)));
+        }
+
+        Assert.DoesNotContain(m_world.Log.Lines, a_l => a_l.Message.Contains("released twice", StringComparison.Ordinal));
+        Assert.Equal(listFree[1], listFree[2]);
+    }
+
+    [Fact]
     public void AnEmptyVolleyStillHidesAndAnEmptyRingEmitsNothing()
     {
         int nVolley = _Show(SideRow, PlainSkill, 0, Vector3.Zero);

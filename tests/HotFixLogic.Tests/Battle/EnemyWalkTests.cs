@@ -155,6 +155,49 @@ public sealed class EnemyWalkTests : IDisposable
         m_world.StepUntil(() => BattleWorld.EnemyCount(Sitter) == 0, "the second death's fade and hide");
     }
 
+    [Fact]
+    public void APooledEnemyShownAgainWithinItsLastShowsCoolDownHurtsTheHeroAtOnce()
+    {
+        var listHits = new List<float>();
+        EventHandler<GameEventArgs> fnHit = (_, _) => listHits.Add(EngineTime.Time);
+        CHotFixEntry.Event.Subscribe(CEventBattlePlayerOnHitArgs.EventId, fnHit);
+        Vector3 v3Hero = Hub.GetPlayerCtrl()!.transform.Position;
+        CEnemyNormalEntity first = _Show(Sitter, v3Hero);
+        m_world.StepUntil(() => listHits.Count == 1, "the first show's contact");
+        first.Death();
+        m_world.StepUntil(() => BattleWorld.EnemyCount(Sitter) == 0, "the death's fade and hide");
+
+        // Well within the 1 s interval of the first show's hit: the new show is not cooling down.
+        Assert.True(EngineTime.Time - listHits[0] < 0.8f, "the fade outlasted the cool-down");
+        CEnemyNormalEntity again = _Show(Sitter, v3Hero);
+        Assert.Same(first, again);
+        float fShown = EngineTime.Time;
+        m_world.StepUntil(() => listHits.Count == 2, "the second show's contact");
+        CHotFixEntry.Event.Unsubscribe(CEventBattlePlayerOnHitArgs.EventId, fnHit);
+        Assert.True(listHits[1] - fShown < 0.1f, "the second show's first hit waited for the first show's cool-down");
+    }
+
+    [Fact]
+    public void APooledEnemyShownAgainForAnotherRowKeepsItsDataObjectsButNoneOfTheLastShowsValues()
+    {
+        CEnemyNormalEntity first = _Show(Caster, new Vector3(3f, 0f, 0f));
+        CEnemyData data = first.GetEnemyData()!;
+        Assert.True(data.GetSkillMgr().CheckHaveSkill());
+        CEnemyAttribute attr = data.GetEnemyAttribute();
+        data.MinusHp(30);
+        (attr.ReduceDmg, attr.DmgBuff, attr.Atk, attr.MoveSpeed, attr.Armor) = (0.5f, 0.25f, 77, 9f, 4);
+        first.Death();
+        m_world.StepUntil(() => BattleWorld.EnemyCount(Caster) == 0, "the caster's fade and hide");
+
+        CEnemyNormalEntity again = _Show(Walker, new Vector3(0f, 3f, 0f));
+        Assert.Same(first, again);
+        Assert.Same(data, again.GetEnemyData());
+        Assert.Equal(
+            (Walker, attr.GetHpData().MaxValue, 0f, 0f, 1, 3f, 0, false),
+            (data.GetId(), data.GetHp(), attr.ReduceDmg, attr.DmgBuff, attr.Atk, attr.MoveSpeed, attr.Armor, data.GetSkillMgr().CheckHaveSkill()));
+        Assert.True(data.GetHp() > 0);
+    }
+
     private CEnemyNormalEntity _Show(int a_nRow, Vector3 a_v3Pos)
     {
         Hub.CreateEnemy(a_nRow, a_v3Pos, 1f, 1000f, null);

@@ -3,6 +3,7 @@ using Defines;
 using GameMain;
 using HotFixEntry;
 using HotFixLogic.Entity;
+using Platform.Framework;
 
 namespace HotFixLogic.Battle;
 
@@ -21,8 +22,17 @@ public sealed class CPerformerEntityHost : IPerformerEntityHost
     public void ShowSkillCreator(int a_nCreatorId, int a_nBulletId, int a_nCount, CPerformer a_performer)
     {
         CPerformerData perform = a_performer.GetPerformData();
-        var data = new CSkillCreatorCommonEntityData(
+        CSkillCreatorCommonEntityData data = CSkillCreatorCommonEntityData.Create(
             CEntityData.GenerateId(), EGameEntityType.GameEntity, a_nCreatorId, perform.m_skillAbility, a_nBulletId, a_nCount, perform.m_eCamp, perform.m_ownerPos, perform.m_toward, perform.m_entity);
+
+        // Without its row nothing is shown and the data goes straight back. Once shown, the creator gives the data back
+        // when it hides, which a creator that ends at once does inside the show: the show's result says nothing then.
+        if (data.GetConfig() == null)
+        {
+            ReferencePool.Release(data);
+            return;
+        }
+
         CHotFixEntityExtension.ShowSkillCreator(CHotFixEntry.Entity, data);
     }
 

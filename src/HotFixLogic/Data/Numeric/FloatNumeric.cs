@@ -18,13 +18,19 @@ public sealed class FloatNumeric
 
     public float finalPctAdd { get; private set; }
 
-    public FloatModifierCollection AddCollection { get; } = new();
+    // Most numerics (every enemy's hit points) never get a modifier: a layer is made when it is first asked for.
+    private FloatModifierCollection? m_addCollection;
+    private FloatModifierCollection? m_pctAddCollection;
+    private FloatModifierCollection? m_finalAddCollection;
+    private FloatModifierCollection? m_finalPctAddCollection;
 
-    public FloatModifierCollection PctAddCollection { get; } = new();
+    public FloatModifierCollection AddCollection => m_addCollection ??= new();
 
-    public FloatModifierCollection FinalAddCollection { get; } = new();
+    public FloatModifierCollection PctAddCollection => m_pctAddCollection ??= new();
 
-    public FloatModifierCollection FinalPctAddCollection { get; } = new();
+    public FloatModifierCollection FinalAddCollection => m_finalAddCollection ??= new();
+
+    public FloatModifierCollection FinalPctAddCollection => m_finalPctAddCollection ??= new();
 
     public float SetBase(float a_fValue)
     {

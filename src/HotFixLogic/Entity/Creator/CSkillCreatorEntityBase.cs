@@ -5,6 +5,7 @@ using HotFixEntry;
 using HotFixLogic.Battle;
 using Platform.Engine;
 using Platform.Engine.Tweening;
+using Platform.Framework;
 using Platform.Framework.Event;
 
 namespace HotFixLogic.Entity;
@@ -70,6 +71,14 @@ public class CSkillCreatorEntityBase : CBattleEntityBase
         base.OnHide(a_bIsShutdown, a_oUserData);
         m_seq.Kill();
         m_seq = default;
+
+        // The show's data goes back to its pool; the creating show's stays with the object (EntityData).
+        if (m_entityData is CSkillCreatorCommonEntityData shown && !ReferenceEquals(shown, EntityData))
+        {
+            m_entityData = null;
+            ReferencePool.Release(shown);
+        }
+
         m_EntityData = null;
         m_refBullet = null;
         m_nOwnerId = -1;

@@ -19,6 +19,20 @@ public class CSkillCreatorEntityData(int a_nId, int a_eType, int a_nConfigId, in
 
     public int GetBulletId() => m_bulletId;
 
+    /// <summary>Every value as the constructor sets it, and the row looked up again: for a pooled data's next show.</summary>
+    protected void _Fill(int a_nId, int a_eType, int a_nConfigId, int a_nBulletId, int a_nNum, Vector3 a_v3SpawnPos, CBattleEntityBase? a_refEntity)
+    {
+        m_nId = a_nId;
+        eType = a_eType;
+        m_nConfigId = a_nConfigId;
+        m_bulletId = a_nBulletId;
+        m_num = a_nNum;
+        m_spawnPos = a_v3SpawnPos;
+        m_refEntity = a_refEntity;
+        m_config = null;
+        m_bConfigLooked = false;
+    }
+
     public int GetNum() => m_num;
 
     public Vector3 GetSpawnPos() => m_spawnPos;

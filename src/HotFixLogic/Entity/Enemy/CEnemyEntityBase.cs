@@ -500,7 +500,9 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         m_bDeathDone = false;
         m_v2TargetPos = Vector2.Zero;
         m_enemyEntityData = a_oUserData as CEnemyEntityData;
-        m_enemy = m_enemyEntityData == null ? null : new CEnemy(this, m_enemyEntityData.m_enemyId, m_enemyEntityData.m_fHpRate);
+        // The pooled object keeps its enemy logic: a show makes its data anew rather than new objects.
+        m_enemy = m_enemyEntityData == null ? null
+            : m_enemy?.Reuse(m_enemyEntityData.m_enemyId, m_enemyEntityData.m_fHpRate) ?? new CEnemy(this, m_enemyEntityData.m_enemyId, m_enemyEntityData.m_fHpRate);
         CPlayerEntity? hero = CGameGlobalMgr.Instance.GetPlayerCtrl();
         Player = hero?.transform;
         if (Rigidbody2D != null)
@@ -519,7 +521,14 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         m_cacheTran = transform;
         m_moveCtrl = CEnemyMoveCtrlBase.Create(GetEnemyData()?.GetConfig()?.moveType ?? 0, this);
         m_trigger = new CEnemyTriggerBehaviorMgr(this);
-        m_attackMgr = new CEnemyAttackMgr(this);
+        if (m_attackMgr == null)
+        {
+            m_attackMgr = new CEnemyAttackMgr(this);
+        }
+        else
+        {
+            m_attackMgr.Init();
+        }
     }
 
     private void _OnFreezeEnd()
@@ -533,9 +542,9 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
 
     protected void _RandomDeathDrop()
     {
-        List<int> list = STLUtility.SplitStringToIntList(GetEnemyData()?.GetConfig()?.randomDeathDrop, ',');
+        int nDrop = STLUtility.RandomOneInt(GetEnemyData()?.GetConfig()?.randomDeathDrop, ',');
         Vector2 p = _GetPos2();
-        CGameGlobalMgr.Instance.CreateBattleItem(STLUtility.RandomOne(list), new Vector3(p.X + mc_fDropSpacing, p.Y, 0f));
+        CGameGlobalMgr.Instance.CreateBattleItem(nDrop, new Vector3(p.X + mc_fDropSpacing, p.Y, 0f));
     }
 
     private void _DeathDrop()
@@ -546,11 +555,12 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
             return;
         }
 
-        List<int> list = STLUtility.SplitStringToIntList(szDrop, ',');
         Vector2 p = _GetPos2();
-        for (int k = 1; k <= list.Count; k++)
+        int k = 1;
+        foreach (int nItem in STLUtility.EnumerateInts(szDrop, ','))
         {
-            CGameGlobalMgr.Instance.CreateBattleItem(list[k - 1], new Vector3(p.X + (mc_fDropSpacing * k), p.Y, 0f));
+            CGameGlobalMgr.Instance.CreateBattleItem(nItem, new Vector3(p.X + (mc_fDropSpacing * k), p.Y, 0f));
+            k++;
         }
     }
 

@@ -32,7 +32,8 @@ public class Transform : Component, IEnumerable<Transform>
     // The placement parent's version the world matrix was worked out against (0 as a root).
     private int parentVersionSeen;
 
-    // A rect's world matrix was worked out since its last move (so its next move tells the UI once).
+    // A rect's world matrix was worked out since its last move: it holds without a look above (a move there tells the
+    // rects below), and the next move tells the UI once.
     private bool rectRead;
 
     // The rect transforms and colliders at and below were told of a move and none was read since: another move has nothing to tell.
@@ -245,7 +246,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            if (checkedAt != placementChanges)
+            if (!rectRead && checkedAt != placementChanges)
             {
                 Refresh();
             }
@@ -259,7 +260,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            if (checkedAt != placementChanges)
+            if (!rectRead && checkedAt != placementChanges)
             {
                 Refresh();
             }
@@ -415,7 +416,7 @@ public class Transform : Component, IEnumerable<Transform>
         int seen = 0;
         if (above != null)
         {
-            if (above.checkedAt != placementChanges)
+            if (!above.rectRead && above.checkedAt != placementChanges)
             {
                 above.Refresh();
             }
@@ -443,11 +444,25 @@ public class Transform : Component, IEnumerable<Transform>
         }
 
         Vector3 k = localScale, p = isRect ? LocalPosition : localPosition;
-        var local = new Matrix4x4(
-            k.X * c, k.X * s, 0f, 0f,
-            -k.Y * s, k.Y * c, 0f, 0f,
-            0f, 0f, k.Z, 0f,
-            p.X, p.Y, p.Z, 1f);
+
+        // Set field by field: the sixteen-value constructor is too large to be inlined.
+        Matrix4x4 local;
+        local.M11 = k.X * c;
+        local.M12 = k.X * s;
+        local.M13 = 0f;
+        local.M14 = 0f;
+        local.M21 = -k.Y * s;
+        local.M22 = k.Y * c;
+        local.M23 = 0f;
+        local.M24 = 0f;
+        local.M31 = 0f;
+        local.M32 = 0f;
+        local.M33 = k.Z;
+        local.M34 = 0f;
+        local.M41 = p.X;
+        local.M42 = p.Y;
+        local.M43 = p.Z;
+        local.M44 = 1f;
         localToWorld = above == null ? local : local * above.localToWorld;
         version++;
         placementChanged = false;
@@ -541,6 +556,7 @@ public class Transform : Component, IEnumerable<Transform>
         else
         {
             placementChanged = true;
+            rectRead = false;
             placementChanges++;
         }
     }

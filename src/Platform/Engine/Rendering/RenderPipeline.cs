@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Platform.Engine;
 
 /// <summary>Draws in screen space after every camera (for example screen-overlay canvases).</summary>
@@ -26,6 +28,9 @@ public static class RenderPipeline
 {
     // How many renderers ahead of the walk each step of FetchAhead reaches.
     private const int FetchStride = 4;
+
+    // How far ahead closing holes and merging fetch the renderers they move.
+    private const int MoveFetchAhead = 8;
     private static readonly List<Camera> cameras = [];
     private static readonly List<Renderer?> pending = [];
     private static readonly List<Renderer> outOfOrder = [];
@@ -102,15 +107,19 @@ public static class RenderPipeline
             Rect view = camera.WorldViewBounds;
             int mask = camera.CullingMask;
             context.SetCamera(camera);
-            for (int i = 0; i < sorted.Count; i++)
+
+            // Drawing changes no place in the list: a renderer switched off meanwhile leaves a hole, one switched
+            // on waits in pending.
+            ReadOnlySpan<Renderer?> slots = CollectionsMarshal.AsSpan(sorted);
+            for (int i = 0; i < slots.Length; i++)
             {
                 if ((sortedMasks[i] & mask) == 0)
                 {
                     continue;
                 }
 
-                FetchAhead(i, mask);
-                Renderer r = sorted[i]!;
+                FetchAhead(slots, i, mask);
+                Renderer r = slots[i]!;
 
                 if (r.TryGetWorldBounds(out Rect bounds) && !Touches(bounds, view))
                 {
@@ -306,15 +315,22 @@ public static class RenderPipeline
 
     private static void CloseHoles()
     {
+        // Spans over the list's array: a store into one needs no check of the array's element type.
+        Span<Renderer?> slots = CollectionsMarshal.AsSpan(sorted);
         int write = firstHole;
-        for (int read = firstHole; read < sorted.Count; read++)
+        for (int read = firstHole; read < slots.Length; read++)
         {
-            Renderer? r = sorted[read];
+            if (read + MoveFetchAhead < slots.Length)
+            {
+                MemoryHints.Prefetch(slots[read + MoveFetchAhead]);
+            }
+
+            Renderer? r = slots[read];
             if (r != null)
             {
                 r.sortedSlot = write;
                 sortedMasks[write] = sortedMasks[read];
-                sorted[write++] = r;
+                slots[write++] = r;
             }
         }
 
@@ -337,14 +353,20 @@ public static class RenderPipeline
             Array.Resize(ref sortedMasks, Math.Max(sorted.Count, sortedMasks.Length * 2));
         }
 
-        int write = sorted.Count - 1;
+        Span<Renderer?> slots = CollectionsMarshal.AsSpan(sorted);
+        int write = slots.Length - 1;
         while (b >= 0)
         {
+            if (a >= MoveFetchAhead)
+            {
+                MemoryHints.Prefetch(slots[a - MoveFetchAhead]);
+            }
+
             Renderer r;
-            if (a >= 0 && CompareRenderers(sorted[a]!, outOfOrder[b]) > 0)
+            if (a >= 0 && CompareRenderers(slots[a]!, outOfOrder[b]) > 0)
             {
                 sortedMasks[write] = sortedMasks[a];
-                r = sorted[a--]!;
+                r = slots[a--]!;
             }
             else
             {
@@ -353,7 +375,7 @@ public static class RenderPipeline
             }
 
             r.sortedSlot = write;
-            sorted[write--] = r;
+            slots[write--] = r;
         }
 
         outOfOrder.Clear();
@@ -387,32 +409,32 @@ public static class RenderPipeline
     // out here from its parent's and grandparent's: the renderer some places on is fetched while this one is drawn,
     // then its object, its transform and the two above it nearer the time (each hint reads only what an earlier
     // one fetched). Renderers of layers the camera does not show are left alone.
-    private static void FetchAhead(int i, int mask)
+    private static void FetchAhead(ReadOnlySpan<Renderer?> slots, int i, int mask)
     {
-        int n = sorted.Count;
+        int n = slots.Length;
         if (i + (5 * FetchStride) < n && (sortedMasks[i + (5 * FetchStride)] & mask) != 0)
         {
-            MemoryHints.Prefetch(sorted[i + (5 * FetchStride)]);
+            MemoryHints.Prefetch(slots[i + (5 * FetchStride)]);
         }
 
         if (i + (4 * FetchStride) < n && (sortedMasks[i + (4 * FetchStride)] & mask) != 0)
         {
-            MemoryHints.Prefetch(sorted[i + (4 * FetchStride)]?.owner);
+            MemoryHints.Prefetch(slots[i + (4 * FetchStride)]?.owner);
         }
 
         if (i + (3 * FetchStride) < n && (sortedMasks[i + (3 * FetchStride)] & mask) != 0)
         {
-            MemoryHints.PrefetchLarge(sorted[i + (3 * FetchStride)]?.owner?.Transform);
+            MemoryHints.PrefetchLarge(slots[i + (3 * FetchStride)]?.owner?.Transform);
         }
 
         if (i + (2 * FetchStride) < n && (sortedMasks[i + (2 * FetchStride)] & mask) != 0)
         {
-            MemoryHints.PrefetchLarge(sorted[i + (2 * FetchStride)]?.owner?.Transform.parent);
+            MemoryHints.PrefetchLarge(slots[i + (2 * FetchStride)]?.owner?.Transform.parent);
         }
 
         if (i + FetchStride < n && (sortedMasks[i + FetchStride] & mask) != 0)
         {
-            MemoryHints.PrefetchLarge(sorted[i + FetchStride]?.owner?.Transform.parent?.parent);
+            MemoryHints.PrefetchLarge(slots[i + FetchStride]?.owner?.Transform.parent?.parent);
         }
     }
 

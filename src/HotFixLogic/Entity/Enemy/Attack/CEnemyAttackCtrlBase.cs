@@ -13,6 +13,7 @@ public class CEnemyAttackCtrlBase
     protected int m_nBattleType;
     protected bool m_attacked;
     private Action? m_fnCoolDownEnd;
+    private TimerHandle m_coolDown;
 
     /// <summary>The controller of the kind, initialised for the owner; unknown kinds hurt nobody.</summary>
     public static CEnemyAttackCtrlBase Create(int a_nType, CEnemyEntityBase a_owner)
@@ -42,6 +43,14 @@ public class CEnemyAttackCtrlBase
     {
     }
 
+    /// <summary>Not cooling down, and a cool-down still running ends without calling back.</summary>
+    public void Reset()
+    {
+        m_coolDown.Cancel();
+        m_coolDown = default;
+        m_attacked = false;
+    }
+
     protected int _GetBaseAttack() => m_enemy?.GetEnemyData()?.GetBaseAttack() ?? 0;
 
     /// <summary>Cools down for the row's attack interval of game time.</summary>
@@ -49,7 +58,7 @@ public class CEnemyAttackCtrlBase
     {
         m_attacked = true;
         float fInterval = m_enemy?.GetEnemyData()?.GetAttackInternal() ?? 0f;
-        GameTimers.Register(fInterval, m_fnCoolDownEnd ??= _OnCoolDownEnd, useRealTime: false, owner: this).SetRecyclable();
+        m_coolDown = GameTimers.Register(fInterval, m_fnCoolDownEnd ??= _OnCoolDownEnd, useRealTime: false, owner: this).SetRecyclable();
     }
 
     private void _OnCoolDownEnd() => m_attacked = false;

@@ -1,10 +1,14 @@
 namespace HotFixLogic.Entity;
 
-/// <summary>An enemy's contact attacks: one controller for the hero, the tower and the soldiers, each with its own cool-down.</summary>
+/// <summary>
+/// An enemy's contact attacks: one controller for the hero, the tower and the soldiers, each with its own cool-down.
+/// The controllers are made once per pooled enemy: a later show takes them back reset, not cooling down.
+/// </summary>
 public sealed class CEnemyAttackMgr
 {
     private readonly CEnemyEntityBase m_enemy;
     private readonly List<CEnemyAttackCtrlBase> m_listCtrl;
+    private readonly List<CEnemyAttackCtrlBase> m_listMade = [];
 
     public CEnemyAttackMgr(CEnemyEntityBase a_enemy)
     {
@@ -15,11 +19,22 @@ public sealed class CEnemyAttackMgr
 
     public CEnemyEntityBase GetOwner() => m_enemy;
 
+    /// <summary>The hero's, the tower's and the soldiers' controllers, in that order, none cooling down.</summary>
     public void Init()
     {
-        m_listCtrl.Add(CEnemyAttackCtrlBase.Create((int)EEnemyAttackType.Player, m_enemy));
-        m_listCtrl.Add(CEnemyAttackCtrlBase.Create((int)EEnemyAttackType.Tower, m_enemy));
-        m_listCtrl.Add(CEnemyAttackCtrlBase.Create((int)EEnemyAttackType.Soldier, m_enemy));
+        if (m_listMade.Count == 0)
+        {
+            m_listMade.Add(CEnemyAttackCtrlBase.Create((int)EEnemyAttackType.Player, m_enemy));
+            m_listMade.Add(CEnemyAttackCtrlBase.Create((int)EEnemyAttackType.Tower, m_enemy));
+            m_listMade.Add(CEnemyAttackCtrlBase.Create((int)EEnemyAttackType.Soldier, m_enemy));
+        }
+
+        m_listCtrl.Clear();
+        for (int i = 0; i < m_listMade.Count; i++)
+        {
+            m_listMade[i].Reset();
+            m_listCtrl.Add(m_listMade[i]);
+        }
     }
 
     public void Update(float a_fPassTime)
@@ -30,7 +45,16 @@ public sealed class CEnemyAttackMgr
         }
     }
 
-    public void Clean() => m_listCtrl.Clear();
+    /// <summary>No more contact attacks (the enemy died); their cool-downs end with them.</summary>
+    public void Clean()
+    {
+        for (int i = 0; i < m_listCtrl.Count; i++)
+        {
+            m_listCtrl[i].Reset();
+        }
+
+        m_listCtrl.Clear();
+    }
 
     public List<CEnemyAttackCtrlBase> GetListCtrl() => m_listCtrl;
 }

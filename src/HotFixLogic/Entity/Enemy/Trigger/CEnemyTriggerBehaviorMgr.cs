@@ -16,12 +16,11 @@ public sealed class CEnemyTriggerBehaviorMgr
     public CEnemyTriggerBehaviorMgr(CEnemyEntityBase a_enemy)
     {
         m_enemy = a_enemy;
-        List<int> listId = STLUtility.SplitStringToIntList(a_enemy.GetEnemyData()?.GetTiggerData(), ',');
-        for (int i = 0; i < listId.Count; i++)
+        foreach (int nId in STLUtility.EnumerateInts(a_enemy.GetEnemyData()?.GetTiggerData(), ','))
         {
-            if (CHotFixEntry.DataTable.HasDataRow<DREnemyTrigger>(listId[i]))
+            if (CHotFixEntry.DataTable.HasDataRow<DREnemyTrigger>(nId))
             {
-                m_listTriggerItem.Add(new CEnemyTriggerItem(listId[i], a_enemy));
+                m_listTriggerItem.Add(new CEnemyTriggerItem(nId, a_enemy));
             }
         }
     }
