@@ -520,7 +520,14 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         m_fImpactSqr = fReach * fReach;
         m_cacheTran = transform;
         m_moveCtrl = CEnemyMoveCtrlBase.Create(GetEnemyData()?.GetConfig()?.moveType ?? 0, this);
-        m_trigger = new CEnemyTriggerBehaviorMgr(this);
+        if (m_trigger == null)
+        {
+            m_trigger = new CEnemyTriggerBehaviorMgr(this);
+        }
+        else
+        {
+            m_trigger.Init();
+        }
         if (m_attackMgr == null)
         {
             m_attackMgr = new CEnemyAttackMgr(this);
