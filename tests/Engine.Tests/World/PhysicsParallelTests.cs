@@ -57,6 +57,75 @@ public class PhysicsParallelTests
         Assert.Equal(fullPlaces, prunedPlaces);
     }
 
+    // Colliders gone since the last step leave holes in the world's list for a while. Over a wide field the
+    // grid's cell size comes from the number of colliders, so the holes must not count: the reports of
+    // the same colliders come in the same order as in a world that never held the ones removed.
+    [Fact]
+    public void HolesLeftByRemovedCollidersChangeNoReport()
+    {
+        List<string> withHoles = PlayField(withGhosts: true);
+        List<string> without = PlayField(withGhosts: false);
+
+        Assert.True(without.Count > 100, "the field should report a good many enters");
+        Assert.Equal(without, withHoles);
+    }
+
+    // 1,500 moving triggers in clusters over a field of 1,000 x 1,000; with ghosts every fifth is a
+    // collider on a layer that meets nothing, removed after the first step. Logs the enters after it.
+    private static List<string> PlayField(bool withGhosts)
+    {
+        const int GhostLayer = 25;
+        using var host = new HeadlessHost { Draw = false };
+        for (int l = 0; l < Layers.Count; l++)
+        {
+            Physics.World.SetLayerCollision(GhostLayer, l, false);
+        }
+
+        var random = new Random(7);
+        var log = new List<string>();
+        var ghosts = new List<SceneObject>();
+        for (int i = 0; i < 1500; i++)
+        {
+            var at = new Vector2((random.Next(0, 20) * 50f) + (2f * (float)random.NextDouble()), (random.Next(0, 20) * 50f) + (2f * (float)random.NextDouble()));
+            var velocity = new Vector2((2f * (float)random.NextDouble()) - 1f, (2f * (float)random.NextDouble()) - 1f);
+            bool ghost = i % 5 == 0;
+            if (ghost && !withGhosts)
+            {
+                continue;
+            }
+
+            var obj = new SceneObject("c" + i) { Layer = ghost ? GhostLayer : 0 };
+            obj.Transform.Position = new Vector3(at, 0f);
+            PhysicsBody body = obj.AddComponent<PhysicsBody>();
+            body.BodyType = BodyType.Kinematic;
+            body.Velocity = velocity;
+            CircleCollider c = obj.AddComponent<CircleCollider>();
+            c.Radius = 0.5f;
+            c.IsTrigger = true;
+            string name = obj.Name;
+            obj.AddComponent<EnterExitLog>().OnEnter = other => log.Add(name + ">" + other.Name);
+            if (ghost)
+            {
+                ghosts.Add(obj);
+            }
+        }
+
+        host.Step(Step);
+        foreach (SceneObject ghost in ghosts)
+        {
+            SceneObject.Destroy(ghost);
+        }
+
+        host.Step(Step);
+        log.Clear();
+        for (int f = 0; f < 20; f++)
+        {
+            host.Step(Step);
+        }
+
+        return log;
+    }
+
     private static (List<string> Log, List<string> Places, long SharedRuns) Play(int seed, int workers, bool queryEachFrame = false)
     {
         using var pool = new WorkerPool(workers);

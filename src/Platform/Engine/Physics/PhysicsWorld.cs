@@ -434,7 +434,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         changed.Clear();
-        grid.Build([], [], [], [], 1f, allowPrune: false);
+        grid.Build([], [], [], [], 0, 1f, allowPrune: false);
         queriedSinceBuild = false;
         accumulated = 0f;
         FixedTimeStep = 0f;
@@ -546,7 +546,7 @@ public sealed class PhysicsWorld : IFrameSystem
         stayBitsVersion = EngineWorld.StructureVersion;
         staysHeard = heard;
         // A world that was queried since the last build is likely to be queried again: its cells list everything at once.
-        grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), CellSize, allowPrune: !queriedSinceBuild);
+        grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), n - colliderHoles, CellSize, allowPrune: !queriedSinceBuild);
         queriedSinceBuild = false;
     }
 
@@ -573,9 +573,11 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
+    // Holes close once they are a quarter of a list: the loops pass over one at the cost of a null test,
+    // and closing keeps the order, so what a step finds is the same either way.
     private void Compact()
     {
-        if (colliderHoles > 0)
+        if (colliderHoles > 0 && colliderHoles * 4 >= colliders.Count)
         {
             int write = firstColliderHole;
             for (int i = firstColliderHole; i < colliders.Count; i++)
@@ -592,7 +594,7 @@ public sealed class PhysicsWorld : IFrameSystem
             colliderHoles = 0;
         }
 
-        if (bodyHoles > 0)
+        if (bodyHoles > 0 && bodyHoles * 4 >= bodies.Count)
         {
             int write = firstBodyHole;
             for (int i = firstBodyHole; i < bodies.Count; i++)

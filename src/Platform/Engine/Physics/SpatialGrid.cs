@@ -37,9 +37,10 @@ internal sealed class SpatialGrid
 
     /// <summary>
     /// Lists the active colliders; <paramref name="layerBits"/> and <paramref name="collideMasks"/> let pairs and queries
-    /// skip layers early. With <paramref name="allowPrune"/> the cells may leave out what no pair needs (see <see cref="Pruned"/>).
+    /// skip layers early; <paramref name="colliderCount"/> says how many of the places hold a collider. With
+    /// <paramref name="allowPrune"/> the cells may leave out what no pair needs (see <see cref="Pruned"/>).
     /// </summary>
-    public void Build(ReadOnlySpan<Shape> shapes, ReadOnlySpan<bool> active, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, float cellSize, bool allowPrune)
+    public void Build(ReadOnlySpan<Shape> shapes, ReadOnlySpan<bool> active, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, int colliderCount, float cellSize, bool allowPrune)
     {
         int n = shapes.Length;
         count = n;
@@ -85,8 +86,8 @@ internal sealed class SpatialGrid
             return;
         }
 
-        // Keep the cell count in proportion to the colliders, however far apart they lie.
-        long cap = Math.Max(4096, 4L * n);
+        // Keep the cell count in proportion to the colliders (not the holes among them), however far apart they lie.
+        long cap = Math.Max(4096, 4L * colliderCount);
         while (true)
         {
             inverseCell = 1f / cell;
