@@ -189,6 +189,8 @@ public static class UISystem
             b.Kept.Clear();
         }
 
+        // What any object kept from the builds before is stale from now on.
+        BuildNumber++;
         Batches.Clear();
         Items.Clear();
         foreach (Graphic g in Fading)
