@@ -174,4 +174,41 @@ public class GraphicTests
         Assert.Equal("abcdefghij abcdefghij abcdefghij", t.Value);
         Assert.Equal(1, t.LineCount);
     }
+
+    // A tint fade runs on real time while its graphic is in the draw list and holds while it is off it; it runs the
+    // same whether few graphics fade (looked for in the list) or many (every listed graphic stepped).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void ATintFadeRunsWhileItsGraphicIsListedAndHoldsWhileNot(int fading)
+    {
+        var s = new UIScene();
+        var images = new List<Image>();
+        for (int i = 0; i < fading; i++)
+        {
+            images.Add(s.Add<Image>(s.Root, "Fading" + i, new Vector2(50, 50)));
+        }
+
+        Image still = s.Add<Image>(s.Root, "Still", new Vector2(50, 50));
+        Image first = images[0], last = images[^1];
+        s.Host.Step();
+        foreach (Image image in images)
+        {
+            image.CrossFadeColor(Color.Black, 1f);
+        }
+
+        s.Host.Step(0.25f);
+        s.Host.Step(0.25f);
+        Color halfway = first.TintColor;
+        Assert.True(halfway != Color.White && halfway != Color.Black, $"half way through: {halfway}");
+        Assert.Equal(halfway, last.TintColor);
+
+        first.Owner.SetActive(false);
+        s.Host.Step(0.25f);
+        s.Host.Step(0.25f);
+        first.Owner.SetActive(true);
+        Assert.Equal(halfway, first.TintColor);
+        s.Host.StepUntil(() => first.TintColor == Color.Black, step: 0.25f);
+        Assert.Equal((Color.Black, Color.White), (last.TintColor, still.TintColor));
+    }
 }

@@ -177,6 +177,27 @@ public sealed class EnemyWalkTests : IDisposable
         Assert.True(listHits[1] - fShown < 0.1f, "the second show's first hit waited for the first show's cool-down");
     }
 
+    [Fact]
+    public void APooledEnemyShownAgainForAnotherRowKeepsItsDataObjectsButNoneOfTheLastShowsValues()
+    {
+        CEnemyNormalEntity first = _Show(Caster, new Vector3(3f, 0f, 0f));
+        CEnemyData data = first.GetEnemyData()!;
+        Assert.True(data.GetSkillMgr().CheckHaveSkill());
+        CEnemyAttribute attr = data.GetEnemyAttribute();
+        data.MinusHp(30);
+        (attr.ReduceDmg, attr.DmgBuff, attr.Atk, attr.MoveSpeed, attr.Armor) = (0.5f, 0.25f, 77, 9f, 4);
+        first.Death();
+        m_world.StepUntil(() => BattleWorld.EnemyCount(Caster) == 0, "the caster's fade and hide");
+
+        CEnemyNormalEntity again = _Show(Walker, new Vector3(0f, 3f, 0f));
+        Assert.Same(first, again);
+        Assert.Same(data, again.GetEnemyData());
+        Assert.Equal(
+            (Walker, attr.GetHpData().MaxValue, 0f, 0f, 1, 3f, 0, false),
+            (data.GetId(), data.GetHp(), attr.ReduceDmg, attr.DmgBuff, attr.Atk, attr.MoveSpeed, attr.Armor, data.GetSkillMgr().CheckHaveSkill()));
+        Assert.True(data.GetHp() > 0);
+    }
+
     private CEnemyNormalEntity _Show(int a_nRow, Vector3 a_v3Pos)
     {
         Hub.CreateEnemy(a_nRow, a_v3Pos, 1f, 1000f, null);

@@ -15,7 +15,8 @@ public sealed class CBattleEntityGrid
 {
     public const float mc_fBaseCellSize = 4f;
     public const int mc_nMaxCells = 16384;
-    private const int mc_nPrefetchAhead = 8;
+    private const int mc_nEntityAhead = 16;
+    private const int mc_nTransAhead = 8;
 
     // In a struct, so that a store needs no check of the array's element type.
     private CEntitySlot[] m_arrEntity = new CEntitySlot[64];
@@ -52,18 +53,15 @@ public sealed class CBattleEntityGrid
 
     public void MarkDirty() => m_bDirty = true;
 
-    /// <summary>
-    /// Rebuilds from the registry when the frame moved on or the registry changed. <paramref name="a_mapTrans"/> holds
-    /// the entities' transforms under the same keys, put and taken in the same order, so both walk alike.
-    /// </summary>
-    public void EnsureBuilt(Dictionary<int, CBattleEntityBase> a_mapEntity, Dictionary<int, Transform> a_mapTrans)
+    /// <summary>Rebuilds from the registry when the frame moved on or the registry changed.</summary>
+    public void EnsureBuilt(Dictionary<int, CBattleEntityBase> a_mapEntity)
     {
         if (!m_bDirty && m_nBuiltFrame == EngineTime.FrameCount)
         {
             return;
         }
 
-        _Build(a_mapEntity, a_mapTrans);
+        _Build(a_mapEntity);
         m_bDirty = false;
         m_nBuiltFrame = EngineTime.FrameCount;
     }
@@ -114,30 +112,33 @@ public sealed class CBattleEntityGrid
         }
     }
 
-    private void _Build(Dictionary<int, CBattleEntityBase> a_mapEntity, Dictionary<int, Transform> a_mapTrans)
+    private void _Build(Dictionary<int, CBattleEntityBase> a_mapEntity)
     {
         int nCount = a_mapEntity.Count;
         _EnsureCapacity(nCount);
         float fMinX = float.MaxValue, fMinY = float.MaxValue, fMaxX = float.MinValue, fMaxY = float.MinValue;
         int n = 0;
-        Dictionary<int, CBattleEntityBase>.ValueCollection.Enumerator entities = a_mapEntity.Values.GetEnumerator();
-        foreach (Transform trans in a_mapTrans.Values)
+        foreach (CBattleEntityBase entity in a_mapEntity.Values)
         {
-            entities.MoveNext();
-            m_arrEntity[n].m_entity = entities.Current;
-            m_arrEntity[n].m_trans = trans;
+            m_arrEntity[n].m_entity = entity;
             n++;
         }
 
-        // The transforms lie all over the heap: the one a few places on is fetched while this one is read.
+        // The entities and their transforms lie all over the heap: an entity far on is fetched, the transform of a
+        // nearer one (whose entity has arrived by then) too, while this one's position is read.
         for (int i = 0; i < n; i++)
         {
-            if (i + mc_nPrefetchAhead < n)
+            if (i + mc_nEntityAhead < n)
             {
-                MemoryHints.PrefetchLarge(m_arrEntity[i + mc_nPrefetchAhead].m_trans);
+                MemoryHints.Prefetch(m_arrEntity[i + mc_nEntityAhead].m_entity);
             }
 
-            Vector3 pos = m_arrEntity[i].m_trans!.Position;
+            if (i + mc_nTransAhead < n)
+            {
+                MemoryHints.PrefetchLarge(m_arrEntity[i + mc_nTransAhead].m_entity.transform);
+            }
+
+            Vector3 pos = m_arrEntity[i].m_entity.transform.Position;
             m_arrX[i] = pos.X;
             m_arrY[i] = pos.Y;
             fMinX = MathF.Min(fMinX, pos.X);
@@ -219,6 +220,5 @@ public sealed class CBattleEntityGrid
     private struct CEntitySlot
     {
         public CBattleEntityBase m_entity;
-        public Transform? m_trans;
     }
 }

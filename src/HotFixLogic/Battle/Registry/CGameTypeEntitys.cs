@@ -1,5 +1,4 @@
 using HotFixLogic.Entity;
-using Platform.Engine;
 
 namespace HotFixLogic.Battle;
 
@@ -8,10 +7,6 @@ public sealed class CGameTypeEntitys
 {
     private readonly Dictionary<int, CBattleEntityBase> m_mapEntitys = [];
 
-    // The same keys put and taken in the same order as the entities, so it walks in the same order: the grid reads the
-    // transforms without loading every entity first.
-    private readonly Dictionary<int, Transform> m_mapTrans = [];
-
     public CBattleEntityGrid Grid { get; } = new();
 
     /// <summary>Files the entity under its id; an id already filed is left as it is.</summary>
@@ -19,7 +14,6 @@ public sealed class CGameTypeEntitys
     {
         if (m_mapEntitys.TryAdd(a_entity.GetEntityId(), a_entity))
         {
-            m_mapTrans.Add(a_entity.GetEntityId(), a_entity.transform);
             Grid.MarkDirty();
         }
     }
@@ -28,7 +22,6 @@ public sealed class CGameTypeEntitys
     {
         if (m_mapEntitys.Remove(a_nId))
         {
-            m_mapTrans.Remove(a_nId);
             Grid.MarkDirty();
         }
     }
@@ -40,14 +33,13 @@ public sealed class CGameTypeEntitys
     /// <summary>The grid, brought up to date for this frame.</summary>
     public CBattleEntityGrid GetGrid()
     {
-        Grid.EnsureBuilt(m_mapEntitys, m_mapTrans);
+        Grid.EnsureBuilt(m_mapEntitys);
         return Grid;
     }
 
     public void Clean()
     {
         m_mapEntitys.Clear();
-        m_mapTrans.Clear();
         Grid.MarkDirty();
     }
 }

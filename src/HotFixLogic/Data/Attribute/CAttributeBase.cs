@@ -39,6 +39,21 @@ public class CAttributeBase
     {
     }
 
+    /// <summary>Every value back to a new attribute's: no hit points, nothing added by buffs.</summary>
+    protected void _ClearValues()
+    {
+        m_HpData.SetMaxValue(0);
+        m_HpData.Reset();
+        m_nAtk = 0;
+        m_fMoveSpeed = 0f;
+        m_fCritRate = 0f;
+        m_fCritAtk = 0f;
+        m_fReduceDmg = 0f;
+        m_fCdReduce = 0f;
+        m_fDmgBuff = 0f;
+        m_fHealBuff = 0f;
+    }
+
     public virtual void ChangeAttr(int a_nType, float a_fValue)
     {
     }

@@ -5,7 +5,7 @@ namespace HotFixLogic.Battle;
 /// <summary>The buffs of one battle character in the order they were added.</summary>
 public sealed class CBattleBuffMgr
 {
-    private List<CBattleBuffItem> m_listEffect = [];
+    private readonly List<CBattleBuffItem> m_listEffect = [];
     private CBattleCharacterDataBase? m_OwnerData;
 
     public IReadOnlyList<CBattleBuffItem> GetAllEffect() => m_listEffect;
@@ -19,7 +19,9 @@ public sealed class CBattleBuffMgr
     public void Init(IReadOnlyList<int> a_listBuffId, CBattleCharacterDataBase a_owner)
     {
         m_OwnerData = a_owner;
-        m_listEffect = [];
+
+        // The list of the last owner's buffs is emptied, not replaced: an enemy's data is set up again at every show.
+        m_listEffect.Clear();
         foreach (int nId in a_listBuffId)
         {
             AddEffect(nId);

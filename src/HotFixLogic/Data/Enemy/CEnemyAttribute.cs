@@ -17,8 +17,12 @@ public sealed class CEnemyAttribute : CAttributeBase
         CritAtk = 0.2f;
     }
 
-    public CEnemyAttribute(int a_nHp, float a_fMoveSpeed)
+    public CEnemyAttribute(int a_nHp, float a_fMoveSpeed) => Reset(a_nHp, a_fMoveSpeed);
+
+    /// <summary>As new with these hit points and move speed: what a pooled enemy's next show starts from.</summary>
+    public void Reset(int a_nHp, float a_fMoveSpeed)
     {
+        _ClearValues();
         GetHpData().SetMaxValue(a_nHp);
         GetHpData().Reset();
         Atk = 1;

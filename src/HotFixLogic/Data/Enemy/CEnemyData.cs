@@ -12,17 +12,28 @@ public sealed class CEnemyData : CBattleCharacterDataBase
 {
     private const float mc_fPercent = 0.01f;
 
-    private readonly int m_nId;
-    private readonly CEnemyAttribute m_attribute;
+    private readonly CEnemyAttribute m_attribute = new();
     private readonly CEnemySkillMgr m_skillMgr;
+    private int m_nId;
     private DREnemy? m_config;
 
     public CEnemyData(int a_nId, float a_fHpRate)
     {
-        m_nId = a_nId;
-        DREnemy? row = GetConfig();
-        m_attribute = new CEnemyAttribute(CBattleMath.Trunc(GetBaseHp() * a_fHpRate), row?.moveSpeed ?? 0f);
         m_skillMgr = new CEnemySkillMgr(this);
+        Reinit(a_nId, a_fHpRate);
+    }
+
+    /// <summary>
+    /// The data as the constructor makes it for the row and hp rate: the values, skills and buffs of the last show (its
+    /// buffs ended at its hide) all go, so a pooled enemy's next show keeps its data objects.
+    /// </summary>
+    public void Reinit(int a_nId, float a_fHpRate)
+    {
+        m_nId = a_nId;
+        m_config = null;
+        DREnemy? row = GetConfig();
+        m_attribute.Reset(CBattleMath.Trunc(GetBaseHp() * a_fHpRate), row?.moveSpeed ?? 0f);
+        m_skillMgr.Reset();
         m_buffMgr.Init(HotFixEntry.CConstant.EmptyIntList, this);
         foreach (int nSkill in STLUtility.EnumerateInts(row?.skillId, ','))
         {

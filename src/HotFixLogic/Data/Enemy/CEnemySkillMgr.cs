@@ -121,4 +121,11 @@ public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
         m_listPerformId.Clear();
         m_curSkill = null;
     }
+
+    /// <summary>No skills, performers or abilities: as new, for a pooled enemy's next show.</summary>
+    public void Reset()
+    {
+        Clean();
+        m_lastAbility = null;
+    }
 }

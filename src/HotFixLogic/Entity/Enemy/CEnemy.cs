@@ -20,6 +20,13 @@ public sealed class CEnemy
 
     public CEnemyData GetEnemyData() => m_enemy;
 
+    /// <summary>This entity's logic for its next show, its data made anew for the row and hp rate.</summary>
+    public CEnemy Reuse(int a_nEnemyId, float a_fHpRate)
+    {
+        m_enemy.Reinit(a_nEnemyId, a_fHpRate);
+        return this;
+    }
+
     public void Born()
     {
     }

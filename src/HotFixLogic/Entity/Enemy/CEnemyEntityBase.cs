@@ -500,7 +500,9 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         m_bDeathDone = false;
         m_v2TargetPos = Vector2.Zero;
         m_enemyEntityData = a_oUserData as CEnemyEntityData;
-        m_enemy = m_enemyEntityData == null ? null : new CEnemy(this, m_enemyEntityData.m_enemyId, m_enemyEntityData.m_fHpRate);
+        // The pooled object keeps its enemy logic: a show makes its data anew rather than new objects.
+        m_enemy = m_enemyEntityData == null ? null
+            : m_enemy?.Reuse(m_enemyEntityData.m_enemyId, m_enemyEntityData.m_fHpRate) ?? new CEnemy(this, m_enemyEntityData.m_enemyId, m_enemyEntityData.m_fHpRate);
         CPlayerEntity? hero = CGameGlobalMgr.Instance.GetPlayerCtrl();
         Player = hero?.transform;
         if (Rigidbody2D != null)
@@ -518,7 +520,14 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         m_fImpactSqr = fReach * fReach;
         m_cacheTran = transform;
         m_moveCtrl = CEnemyMoveCtrlBase.Create(GetEnemyData()?.GetConfig()?.moveType ?? 0, this);
-        m_trigger = new CEnemyTriggerBehaviorMgr(this);
+        if (m_trigger == null)
+        {
+            m_trigger = new CEnemyTriggerBehaviorMgr(this);
+        }
+        else
+        {
+            m_trigger.Init();
+        }
         if (m_attackMgr == null)
         {
             m_attackMgr = new CEnemyAttackMgr(this);

@@ -12,26 +12,11 @@ public static class MemoryHints
 {
     /// <summary>Starts bringing the first 128 bytes of <paramref name="o"/> into the cache.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Prefetch(object? o) => Fetch(o, 2);
+    public static void Prefetch(object? o) => Prefetch(o, 128);
 
     /// <summary>Starts bringing the first 256 bytes of <paramref name="o"/> into the cache, for objects whose fields in use lie further in.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void PrefetchWide(object? o) => Fetch(o, 4);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Fetch(object? o, int lines)
-    {
-        if (Sse.IsSupported && o != null)
-        {
-            // The reference is the object's address; should the collector move the object meanwhile, the hint
-            // only misses (a prefetch never faults).
-            byte* address = *(byte**)Unsafe.AsPointer(ref o);
-            for (int k = 0; k < lines; k++)
-            {
-                Sse.Prefetch0(address + (64 * k));
-            }
-        }
-    }
+    public static void PrefetchWide(object? o) => Prefetch(o, 256);
 
     /// <summary>Starts bringing the first <paramref name="bytes"/> of <paramref name="o"/> into the cache a 64-byte line at a time (one at least), for objects with many fields.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -39,6 +24,8 @@ public static class MemoryHints
     {
         if (Sse.IsSupported && o != null)
         {
+            // The reference is the object's address; should the collector move the object meanwhile, the hint
+            // only misses (a prefetch never faults).
             byte* address = *(byte**)Unsafe.AsPointer(ref o);
             Sse.Prefetch0(address);
             for (int offset = 64; offset < bytes; offset += 64)
@@ -50,14 +37,5 @@ public static class MemoryHints
 
     /// <summary>Starts bringing the first 192 bytes of <paramref name="o"/> into the cache, for objects as large as a transform.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void PrefetchLarge(object? o)
-    {
-        if (Sse.IsSupported && o != null)
-        {
-            byte* address = *(byte**)Unsafe.AsPointer(ref o);
-            Sse.Prefetch0(address);
-            Sse.Prefetch0(address + 64);
-            Sse.Prefetch0(address + 128);
-        }
-    }
+    public static void PrefetchLarge(object? o) => Prefetch(o, 192);
 }

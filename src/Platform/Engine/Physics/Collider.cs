@@ -211,13 +211,16 @@ public abstract class Collider : Component
     {
         Transform t = Transform;
         int version = t.WorldVersion;
-        if (cachedShapeVersion != version)
+        if (cachedShapeVersion == version)
         {
-            cachedShape = BuildShape(t.World, t.LossyScale);
-            cachedShapeVersion = version;
+            return cachedShape;
         }
 
-        return cachedShape;
+        // Handed out as built rather than read back from the field its parts were just written to.
+        Shape shape = BuildShape(t.World, t.LossyScale);
+        cachedShape = shape;
+        cachedShapeVersion = version;
+        return shape;
     }
 
     /// <summary>The world shape for a local-to-world matrix and world scale.</summary>

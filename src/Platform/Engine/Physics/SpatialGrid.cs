@@ -20,6 +20,7 @@ internal sealed class SpatialGrid
     private int[] cursor = new int[1024];
     private long[] cellWork = new long[1024];
     private uint[] cellLayers = new uint[1024];
+    private Listing[] listing = new Listing[256];
     private bool[] isLarge = new bool[256];
     private int[] byLayer = new int[256];
     private readonly int[] layerCursor = new int[Layers.Count + 1];
@@ -102,6 +103,9 @@ internal sealed class SpatialGrid
 
         originX = minX;
         originY = minY;
+
+        // The layers met by listed colliders whose own layer they do not meet: those may be left out of cells.
+        uint asked = 0;
         for (int i = 0; i < n; i++)
         {
             if (x0[i] != 0 || x1[i] != 0)
@@ -114,9 +118,10 @@ internal sealed class SpatialGrid
             y0[i] = CellY(s.Min.Y);
             x1[i] = CellX(s.Max.X);
             y1[i] = CellY(s.Max.Y);
+            asked |= (collideMasks[i] & layerBits[i]) == 0 ? collideMasks[i] : 0u;
         }
 
-        List(shapes, layerBits, collideMasks, allowPrune && AnyApart(layerBits, collideMasks));
+        List(shapes, layerBits, collideMasks, allowPrune ? asked : 0u);
     }
 
     /// <summary>
@@ -130,16 +135,18 @@ internal sealed class SpatialGrid
     {
         if (Pruned)
         {
-            List(shapes, layerBits, collideMasks, prune: false);
+            List(shapes, layerBits, collideMasks, asked: 0u);
         }
     }
 
     // Lists the colliders with cells in them, by counting sort: a cell's entries lie together, in
     // layer order, each layer in index order. Pruning leaves a collider whose layer does not meet
-    // itself out of the cells where no collider of a layer it meets is listed; every pair still
-    // has both colliders in the first cell they share, in the same order there.
-    private void List(ReadOnlySpan<Shape> shapes, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, bool prune)
+    // itself out of the cells where no collider of a layer it meets is listed (asked: the layers such
+    // colliders meet; none lists every collider everywhere); every pair still has both colliders in the
+    // first cell they share, in the same order there.
+    private void List(ReadOnlySpan<Shape> shapes, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, uint asked)
     {
+        bool prune = asked != 0;
         int n = count;
         int cells = nx * ny;
         if (cellStart.Length < cells + 1)
@@ -149,11 +156,11 @@ internal sealed class SpatialGrid
 
         if (prune)
         {
-            MarkCellLayers(layerBits, cells);
+            MarkCellLayers(layerBits, asked, cells);
         }
 
         Array.Clear(cellStart, 0, cells + 1);
-        int total = 0, all = 0;
+        int all = 0;
         for (int i = 0; i < n; i++)
         {
             if (x0[i] > x1[i])
@@ -161,8 +168,10 @@ internal sealed class SpatialGrid
                 continue;
             }
 
-            all += (x1[i] - x0[i] + 1) * (y1[i] - y0[i] + 1);
-            uint needs = Needs(i, prune, layerBits, collideMasks);
+            int spanned = (x1[i] - x0[i] + 1) * (y1[i] - y0[i] + 1);
+            all += spanned;
+            uint needs = prune && (collideMasks[i] & layerBits[i]) == 0 ? collideMasks[i] : uint.MaxValue;
+            int listed = 0;
             for (int y = y0[i]; y <= y1[i]; y++)
             {
                 for (int x = x0[i]; x <= x1[i]; x++)
@@ -171,10 +180,12 @@ internal sealed class SpatialGrid
                     if (needs == uint.MaxValue || (cellLayers[c] & needs) != 0)
                     {
                         cellStart[c + 1]++;
-                        total++;
+                        listed++;
                     }
                 }
             }
+
+            listing[i] = listed == spanned ? Listing.Everywhere : listed == 0 ? Listing.Nowhere : Listing.Some;
         }
 
         for (int c = 0; c < cells; c++)
@@ -196,24 +207,25 @@ internal sealed class SpatialGrid
         Array.Copy(cellStart, cursor, cells);
         // On one layer the index order is already the layer order.
         bool oneLayer = OnOneLayer(layerBits);
-        int listed = oneLayer ? n : SortByLayer(layerBits);
-        for (int k = 0; k < listed; k++)
+        int sorted = oneLayer ? n : SortByLayer(layerBits);
+        for (int k = 0; k < sorted; k++)
         {
             int i = oneLayer ? k : byLayer[k];
-            if (x0[i] > x1[i])
+            if (x0[i] > x1[i] || listing[i] == Listing.Nowhere)
             {
                 continue;
             }
 
             ref readonly Shape s = ref shapes[i];
             var entry = new Entry(i, s.Min, s.Max, x0[i], y0[i], layerBits[i], collideMasks[i]);
-            uint needs = Needs(i, prune, layerBits, collideMasks);
+            bool everywhere = listing[i] == Listing.Everywhere;
+            uint needs = collideMasks[i];
             for (int y = y0[i]; y <= y1[i]; y++)
             {
                 for (int x = x0[i]; x <= x1[i]; x++)
                 {
                     int c = (y * nx) + x;
-                    if (needs == uint.MaxValue || (cellLayers[c] & needs) != 0)
+                    if (everywhere || (cellLayers[c] & needs) != 0)
                     {
                         packed[cursor[c]++] = entry;
                     }
@@ -224,26 +236,8 @@ internal sealed class SpatialGrid
         Pruned = prune;
     }
 
-    /// <summary>The layers one of which a cell must hold for the collider to be listed there; all bits when it is listed everywhere.</summary>
-    private static uint Needs(int i, bool prune, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks) =>
-        prune && (collideMasks[i] & layerBits[i]) == 0 ? collideMasks[i] : uint.MaxValue;
-
-    /// <summary>True when a listed collider's layer does not meet itself: only such colliders can be left out of cells.</summary>
-    private bool AnyApart(ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            if (x0[i] <= x1[i] && (collideMasks[i] & layerBits[i]) == 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>The layers of the colliders listed in each cell, as bits.</summary>
-    private void MarkCellLayers(ReadOnlySpan<uint> layerBits, int cells)
+    /// <summary>The layers of the colliders listed in each cell, as bits: only the layers met by colliders that may be left out.</summary>
+    private void MarkCellLayers(ReadOnlySpan<uint> layerBits, uint asked, int cells)
     {
         if (cellLayers.Length < cells)
         {
@@ -253,12 +247,12 @@ internal sealed class SpatialGrid
         Array.Clear(cellLayers, 0, cells);
         for (int i = 0; i < count; i++)
         {
-            if (x0[i] > x1[i])
+            uint bit = layerBits[i];
+            if (x0[i] > x1[i] || (bit & asked) == 0)
             {
                 continue;
             }
 
-            uint bit = layerBits[i];
             for (int y = y0[i]; y <= y1[i]; y++)
             {
                 for (int x = x0[i]; x <= x1[i]; x++)
@@ -285,6 +279,22 @@ internal sealed class SpatialGrid
             cellWork = new long[Math.Max(cells, cellWork.Length * 2)];
         }
 
+        // Every two entries of a cell compared bounds the work from above: below two runs' worth the walk
+        // stays one run, and the cells' layer groups need no looking at.
+        long most = 0;
+        for (int c = 0; c < cells; c++)
+        {
+            long size = cellStart[c + 1] - cellStart[c];
+            most += size * (size - 1) / 2;
+        }
+
+        bounds[0] = 0;
+        if (most < 2 * minWork)
+        {
+            bounds[1] = cells;
+            return 1;
+        }
+
         Span<int> runs = stackalloc int[Layers.Count + 1];
         long total = 0;
         for (int c = 0; c < cells; c++)
@@ -295,7 +305,6 @@ internal sealed class SpatialGrid
         }
 
         int parts = (int)Math.Clamp(total / Math.Max(1, minWork), 1, bounds.Length - 1);
-        bounds[0] = 0;
         int made = 1;
         long done = 0;
         for (int c = 0; c < cells && made < parts; c++)
@@ -627,7 +636,16 @@ internal sealed class SpatialGrid
             Array.Resize(ref y1, size);
             Array.Resize(ref isLarge, size);
             Array.Resize(ref byLayer, size);
+            Array.Resize(ref listing, size);
         }
+    }
+
+    /// <summary>In how many of the cells it spans a collider is listed.</summary>
+    private enum Listing : byte
+    {
+        Everywhere,
+        Some,
+        Nowhere,
     }
 
     private int CellX(float v) => Math.Clamp((int)MathF.Floor((v - originX) * inverseCell), 0, nx - 1);

@@ -16,16 +16,23 @@ public sealed class CEnemyTriggerBehaviorMgr
     public CEnemyTriggerBehaviorMgr(CEnemyEntityBase a_enemy)
     {
         m_enemy = a_enemy;
-        foreach (int nId in STLUtility.EnumerateInts(a_enemy.GetEnemyData()?.GetTiggerData(), ','))
-        {
-            if (CHotFixEntry.DataTable.HasDataRow<DREnemyTrigger>(nId))
-            {
-                m_listTriggerItem.Add(new CEnemyTriggerItem(nId, a_enemy));
-            }
-        }
+        Init();
     }
 
     public CEnemyEntityBase GetEnemy() => m_enemy;
+
+    /// <summary>The items of the enemy's current row, those of an earlier show cleaned away: a pooled enemy keeps its manager.</summary>
+    public void Init()
+    {
+        Clean();
+        foreach (int nId in STLUtility.EnumerateInts(m_enemy.GetEnemyData()?.GetTiggerData(), ','))
+        {
+            if (CHotFixEntry.DataTable.HasDataRow<DREnemyTrigger>(nId))
+            {
+                m_listTriggerItem.Add(new CEnemyTriggerItem(nId, m_enemy));
+            }
+        }
+    }
 
     public IReadOnlyList<CEnemyTriggerItem> GetListTriggerItem() => m_listTriggerItem;
 

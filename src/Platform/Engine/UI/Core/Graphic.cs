@@ -25,6 +25,9 @@ public abstract class Graphic : Component
     private bool meshDirty = true;
     private Vector2 meshSize = new(float.NaN);
     private Color tint = Color.White;
+
+    // On the UI system's list of graphics whose tint fade is under way.
+    internal bool tintListed;
     private Color tintFrom = Color.White;
     private Color tintTo = Color.White;
     private float tintElapsed;
@@ -208,7 +211,15 @@ public abstract class Graphic : Component
         {
             tint = target;
         }
+
+        if (tint != tintTo)
+        {
+            UISystem.NoteFading(this);
+        }
     }
+
+    /// <summary>True while the tint has not reached where it fades to.</summary>
+    internal bool TintFading => tint != tintTo;
 
     /// <summary>Advances a running tint fade; called by the UI system each frame.</summary>
     internal void StepTint(float unscaledDelta)
@@ -242,5 +253,10 @@ public abstract class Graphic : Component
         g.mesh = null;
         g.meshDirty = true;
         g.meshSize = new Vector2(float.NaN);
+        g.tintListed = false;
+        if (g.TintFading)
+        {
+            UISystem.NoteFading(g);
+        }
     }
 }

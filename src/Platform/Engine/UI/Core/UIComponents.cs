@@ -66,8 +66,9 @@ internal sealed class UIComponents
     /// </summary>
     internal bool TryCopyKept(UISystem.Batch batch, SceneObject obj, float alpha, bool raycasts)
     {
-        if (keptList == null || keptList != batch.Kept || keptBuild != batch.Build - 1 || keptTree != obj.treeVersion
-            || keptChanges != subtreeChanges || keptProjection != batch.ProjectionStamp || keptAlpha != alpha || keptRaycasts != raycasts)
+        if (keptList == null || keptList != batch.Kept || keptBuild != batch.Build - 1 || keptStart + keptCount > keptList.Count
+            || keptTree != obj.treeVersion || keptChanges != subtreeChanges || keptProjection != batch.ProjectionStamp
+            || keptAlpha != alpha || keptRaycasts != raycasts)
         {
             return false;
         }

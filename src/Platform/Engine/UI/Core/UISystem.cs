@@ -73,6 +73,10 @@ public static class UISystem
     private static readonly List<Canvas> Canvases = [];
     private static readonly List<Batch> Batches = [];
     private static readonly List<UIDrawItem> Items = [];
+
+    // Graphics whose tint fade is under way; past this many, every listed graphic is stepped instead of looked for.
+    private static readonly List<Graphic> Fading = [];
+    private const int FadingLookedFor = 8;
     // A comparison, not a comparer: sorting a list with a comparer makes a delegate of it each time.
     private static readonly Comparison<Batch> BatchOrder = CompareBatches;
     private static Vertex2D[] vertexBuffer = new Vertex2D[256];
@@ -185,8 +189,16 @@ public static class UISystem
             b.Kept.Clear();
         }
 
+        // What any object kept from the builds before is stale from now on.
+        BuildNumber++;
         Batches.Clear();
         Items.Clear();
+        foreach (Graphic g in Fading)
+        {
+            g.tintListed = false;
+        }
+
+        Fading.Clear();
         BuiltFrom.Clear();
         builtChanges = -1;
         LayoutRebuilder.Clear();
@@ -291,27 +303,15 @@ public static class UISystem
     /// <summary>The top-most graphic that takes the pointer, with its canvas.</summary>
     public static Graphic? RaycastTop(Vector2 screenPoint, out Canvas? canvas)
     {
-        for (int i = Items.Count - 1; i >= 0; i--)
+        ReadOnlySpan<UIDrawItem> items = CollectionsMarshal.AsSpan(Items);
+        for (int i = items.Length - 1; i >= 0; i--)
         {
-            UIDrawItem item = Items[i];
-            Graphic g = item.Graphic;
-            if (!item.BlocksRaycasts || !g.RaycastTarget || g.IsDestroyed || !g.IsActiveAndEnabled)
+            ref readonly UIDrawItem item = ref items[i];
+            if (Takes(item, screenPoint))
             {
-                continue;
+                canvas = item.Canvas;
+                return item.Graphic;
             }
-
-            if (item.HasClip && !item.Clip.ContainsInclusive(screenPoint))
-            {
-                continue;
-            }
-
-            if (!item.ScreenBounds.ContainsInclusive(screenPoint) || !g.Raycast(screenPoint, item.Canvas))
-            {
-                continue;
-            }
-
-            canvas = item.Canvas;
-            return g;
         }
 
         canvas = null;
@@ -321,17 +321,26 @@ public static class UISystem
     /// <summary>Every graphic that takes the pointer at a point, top-most first.</summary>
     public static void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {
-        for (int i = Items.Count - 1; i >= 0; i--)
+        ReadOnlySpan<UIDrawItem> items = CollectionsMarshal.AsSpan(Items);
+        for (int i = items.Length - 1; i >= 0; i--)
         {
-            UIDrawItem item = Items[i];
-            Graphic g = item.Graphic;
-            if (item.BlocksRaycasts && g.RaycastTarget && !g.IsDestroyed && g.IsActiveAndEnabled
-                && (!item.HasClip || item.Clip.ContainsInclusive(screenPoint))
-                && item.ScreenBounds.ContainsInclusive(screenPoint) && g.Raycast(screenPoint, item.Canvas))
+            if (Takes(items[i], screenPoint))
             {
-                results.Add(g);
+                results.Add(items[i].Graphic);
             }
         }
+    }
+
+    // The item's own figures are asked first: a graphic far from the point (a parked number, say) is not read at all.
+    private static bool Takes(in UIDrawItem item, Vector2 screenPoint)
+    {
+        if (!item.BlocksRaycasts || (item.HasClip && !item.Clip.ContainsInclusive(screenPoint)) || !item.ScreenBounds.ContainsInclusive(screenPoint))
+        {
+            return false;
+        }
+
+        Graphic g = item.Graphic;
+        return g.RaycastTarget && !g.IsDestroyed && g.IsActiveAndEnabled && g.Raycast(screenPoint, item.Canvas);
     }
 
     /// <summary>Draws the prepared list through a back end (the current one when null).</summary>
@@ -451,12 +460,56 @@ public static class UISystem
         return new Matrix3x2(x.X, x.Y, y.X, y.Y, o.X, o.Y);
     }
 
+    /// <summary>Lists a graphic whose tint fade is under way, for <see cref="StepTints"/>.</summary>
+    internal static void NoteFading(Graphic g)
+    {
+        if (!g.tintListed)
+        {
+            g.tintListed = true;
+            Fading.Add(g);
+        }
+    }
+
+    /// <summary>
+    /// Steps the tint fades of the graphics in the draw list (one off the list holds its fade). The few graphics
+    /// fading are looked for in the list, so the many that are not are never read.
+    /// </summary>
     internal static void StepTints(float unscaledDelta)
     {
+        if (Fading.Count == 0)
+        {
+            return;
+        }
+
+        ReadOnlySpan<Graphic> fading = CollectionsMarshal.AsSpan(Fading);
         foreach (ref readonly UIDrawItem item in CollectionsMarshal.AsSpan(Items))
         {
-            item.Graphic.StepTint(unscaledDelta);
+            if (fading.Length > FadingLookedFor || IsAmong(item.Graphic, fading))
+            {
+                item.Graphic.StepTint(unscaledDelta);
+            }
         }
+
+        Fading.RemoveAll(static g =>
+        {
+            bool done = g.IsDestroyed || !g.TintFading;
+            g.tintListed = !done;
+            return done;
+        });
+    }
+
+    // By reference alone, so that the graphic itself is not read.
+    private static bool IsAmong(Graphic g, ReadOnlySpan<Graphic> graphics)
+    {
+        foreach (Graphic other in graphics)
+        {
+            if (ReferenceEquals(g, other))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void BuildDrawList()
