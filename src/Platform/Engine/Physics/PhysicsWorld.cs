@@ -43,6 +43,10 @@ public sealed class PhysicsWorld : IFrameSystem
     private int[] stayBits = new int[256];
     private int stayBitsVersion = -1;
 
+    // Which entries of stayBits were taken again for the stays of this step (see StayBitsAsStaysBegan).
+    private int[] stayMarks = new int[256];
+    private int stayMark;
+
     /// <summary>The stay kinds any collider hears, as of <see cref="stayBits"/>.</summary>
     private int staysHeard;
     private int[] lastIndices = new int[256];
@@ -564,6 +568,7 @@ public sealed class PhysicsWorld : IFrameSystem
             Array.Resize(ref triggers, size);
             Array.Resize(ref queryMarks, size);
             Array.Resize(ref stayBits, size);
+            Array.Resize(ref stayMarks, size);
             Array.Resize(ref lastIndices, size);
         }
     }
@@ -846,33 +851,26 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     // Stays go only to colliders whose objects hear them. What each collider hears is taken with the
-    // broad phase, again here when components changed since, and a pair is looked at collider by
-    // collider once components changed during the stays.
+    // broad phase; when components changed since, it is taken again as the stays begin, for the
+    // colliders of stay pairs alone (each once, when its first pair comes); and a pair is looked at
+    // collider by collider once components changed during the stays.
     private void DispatchStays()
     {
-        if (stayBitsVersion != EngineWorld.StructureVersion)
-        {
-            // Colliders added during the reports lie past the build's arrays and are in no pair yet.
-            int n = Math.Min(colliders.Count, stayBits.Length);
-            int heard = 0;
-            for (int i = 0; i < n; i++)
-            {
-                FetchAhead(colliders, i);
-                stayBits[i] = colliders[i]?.StayBits() ?? 0;
-                heard |= stayBits[i];
-            }
-
-            stayBitsVersion = EngineWorld.StructureVersion;
-            staysHeard = heard;
-        }
+        int version = EngineWorld.StructureVersion;
+        bool built = stayBitsVersion == version;
 
         // Nobody hears a stay: nothing to look at, and no listener runs to change that.
-        if (staysHeard == 0)
+        if (built && staysHeard == 0)
         {
             return;
         }
 
-        int version = stayBitsVersion;
+        if (!built && ++stayMark == int.MaxValue)
+        {
+            Array.Clear(stayMarks);
+            stayMark = 1;
+        }
+
         Collider?[] listed = stepColliders;
         for (int c = 0; c < current.ChunkCount; c++)
         {
@@ -888,8 +886,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
                     int kind = f.Trigger ? StayListeners.Trigger : StayListeners.Collision;
                     Collider a = listed[f.IndexA]!, b = listed[f.IndexB]!;
-                    int heard = version == EngineWorld.StructureVersion ? stayBits[f.IndexA] | stayBits[f.IndexB]
-                        : a.world == this && b.world == this ? a.StayBits() | b.StayBits() : 0;
+                    int heard = version != EngineWorld.StructureVersion ? (a.world == this && b.world == this ? a.StayBits() | b.StayBits() : 0)
+                        : built ? stayBits[f.IndexA] | stayBits[f.IndexB]
+                        : StayBitsAsStaysBegan(f.IndexA) | StayBitsAsStaysBegan(f.IndexB);
                     if ((heard & kind) != 0)
                     {
                         DeliverBoth(ContactKind.Stay, ReportOf(f, chunk, listed));
@@ -897,6 +896,18 @@ public sealed class PhysicsWorld : IFrameSystem
                 }
             }
         }
+    }
+
+    /// <summary>What the collider at the index hears, taken once for the stays of this step (none once it left the world).</summary>
+    private int StayBitsAsStaysBegan(int index)
+    {
+        if (stayMarks[index] != stayMark)
+        {
+            stayMarks[index] = stayMark;
+            stayBits[index] = index < colliders.Count ? colliders[index]?.StayBits() ?? 0 : 0;
+        }
+
+        return stayBits[index];
     }
 
     private void DeliverBoth(ContactKind kind, in Pair p)
