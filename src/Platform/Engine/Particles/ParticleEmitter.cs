@@ -415,7 +415,9 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             float size = p.Size * (1f + ((EndSizeFactor - 1f) * life)) * worldScale;
             Color color = Color.Lerp(StartColor, EndColor, life) * tint;
             float hw = size * 0.5f * aspect, hh = size * 0.5f;
-            (float sin, float cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+            // Particles that never turn (no start rotation, no spin) keep a rotation of +0, whose sine and cosine
+            // are exactly 0 and 1.
+            (float sin, float cos) = BitConverter.SingleToInt32Bits(p.Rotation) == 0 ? (0f, 1f) : MathF.SinCos(p.Rotation * (MathF.PI / 180f));
 
             // The quad's half axes, turned, then mapped: the corners are the centre minus and plus each.
             Vector2 centre = origin + (p.Position.X * axisX) + (p.Position.Y * axisY);
