@@ -191,6 +191,32 @@ public sealed class ItemEntityTests : IDisposable
         Assert.Empty(m_listPicked);
     }
 
+    [Fact]
+    public void ADeathsTokenTakesItsDataFromThePoolWithOnlyThatDeathsValues()
+    {
+        float fExp = Hero.GetExpData().CurVal;
+        BattleWorld.Hub.CreateFakeExp(mc_nExpToken, new Vector3(2f, 2f, 0f), 3f);
+        CBattleItemFakeExpEntity first = _Single<CBattleItemFakeExpEntity>();
+        CBattleItemFakeExpEntityData? data = first.EntityData;
+        m_world.StepUntil(() => CHotFixEntry.Entity.GetEntity(first.GetId()) == null, "the first token gone");
+        Assert.Null(first.EntityData);
+
+        BattleWorld.Hub.CreateFakeExp(mc_nExpToken, new Vector3(-4f, 1f, 0f), 5f);
+        CBattleItemFakeExpEntity second = _Single<CBattleItemFakeExpEntity>();
+        Assert.Same(data, second.EntityData);
+        Assert.Equal((5f, new Vector3(-4f, 1f, 0f), mc_nExpToken), (data!.GetEffectVal(), data.GetSpawnPos(), data.GetBattleItemData()?.Id));
+        m_world.StepUntil(() => CHotFixEntry.Entity.GetEntity(second.GetId()) == null, "the second token gone");
+        Assert.Equal(fExp + 8f, Hero.GetExpData().CurVal);
+    }
+
+    private T _Single<T>()
+        where T : CBattleItemEntityBase
+    {
+        T? found = null;
+        m_world.StepUntil(() => (found = BattleWorld.Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Exp).Values.OfType<T>().FirstOrDefault()) != null, "a token shown");
+        return found!;
+    }
+
     private static float _Distance(CBattleEntityBase a_item) => CBattleVector.ToV2(a_item.transform.Position).Length();
 
     private static float _ArrivalTime(float a_fDistance) => (1f + MathF.Sqrt(1f + (a_fDistance / 5f))) / 2f;

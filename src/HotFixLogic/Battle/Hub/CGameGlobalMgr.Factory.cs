@@ -4,6 +4,7 @@ using GameMain;
 using HotFixEntry;
 using HotFixLogic.Entity;
 using Platform.Engine;
+using Platform.Framework;
 
 namespace HotFixLogic.Battle;
 
@@ -83,7 +84,15 @@ public sealed partial class CGameGlobalMgr
         }
 
         int nType = row.type == 1 ? EGameEntityType.Exp : EGameEntityType.Item;
-        CHotFixEntityExtension.ShowItem(CHotFixEntry.Entity, new CBattleItemFakeExpEntityData(CEntityData.GenerateId(), nType, a_id, a_v3Pos, a_fEffectVal));
+        // The token gives its pooled data back when it hides; without an entity row nothing shows and it goes back now.
+        CBattleItemFakeExpEntityData data = CBattleItemFakeExpEntityData.Create(CEntityData.GenerateId(), nType, a_id, a_v3Pos, a_fEffectVal);
+        if (data.GetConfig() == null)
+        {
+            ReferencePool.Release(data);
+            return;
+        }
+
+        CHotFixEntityExtension.ShowItem(CHotFixEntry.Entity, data);
     }
 
     /// <summary>A pick-up with an effect, when the drop roll passes and the row exists.</summary>

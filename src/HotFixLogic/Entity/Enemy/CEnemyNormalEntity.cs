@@ -34,8 +34,10 @@ public class CEnemyNormalEntity : CEnemyEntityBase
     protected float m_fFaceCheckPassTime;
     protected float m_fCheckTargetPassTime;
 
+    // Every enemy's first death would otherwise make its own hide delegate: one callback serves them all.
+    private static readonly Action<object> ms_fnHide = static a_o => ((CEnemyNormalEntity)a_o)._Hide();
+
     private TweenHandle m_deathSeq;
-    private Action? m_fnHide;
 
     public bool IsDying() => m_bDying;
 
@@ -176,7 +178,7 @@ public class CEnemyNormalEntity : CEnemyEntityBase
             seq.AppendInterval(mc_fDeathFadeTime);
         }
 
-        seq.AppendCallback(m_fnHide ??= _Hide);
+        seq.AppendCallback(ms_fnHide, this);
         m_deathSeq = seq.SetRecyclable();
     }
 

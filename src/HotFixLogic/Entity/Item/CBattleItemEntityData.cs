@@ -13,11 +13,23 @@ public class CBattleItemEntityData(int a_nId, int a_eType, int a_nConfigId, Vect
     private DRBattleItemEntity? m_refConfig;
     private CBattleItemEffect? m_battleEffect;
 
-    public int m_nConfigId { get; } = a_nConfigId;
+    public int m_nConfigId { get; private set; } = a_nConfigId;
 
-    public Vector3 m_spawnPos { get; } = a_v3SpawnPos;
+    public Vector3 m_spawnPos { get; private set; } = a_v3SpawnPos;
 
     public Vector3 GetSpawnPos() => m_spawnPos;
+
+    /// <summary>Every value as the constructor sets it, the rows and effects looked up again: for a pooled data's next show.</summary>
+    protected void _Fill(int a_nId, int a_eType, int a_nConfigId, Vector3 a_v3SpawnPos)
+    {
+        m_nId = a_nId;
+        eType = a_eType;
+        m_nConfigId = a_nConfigId;
+        m_spawnPos = a_v3SpawnPos;
+        m_drBattleItem = null;
+        m_refConfig = null;
+        m_battleEffect = null;
+    }
 
     /// <summary>The <c>BattleItem</c> row, looked up once; null when it does not exist.</summary>
     public DRBattleItem? GetBattleItemData() => m_drBattleItem ??= CHotFixEntry.DataTable.HasDataRow<DRBattleItem>(m_nConfigId) ? CHotFixEntry.DataTable.GetDataRow<DRBattleItem>(m_nConfigId) : null;

@@ -4,6 +4,7 @@ using HotFixEntry;
 using HotFixLogic.Battle;
 using Platform.Engine;
 using Platform.Engine.Tweening;
+using Platform.Framework;
 
 namespace HotFixLogic.Entity;
 
@@ -30,6 +31,19 @@ public class CBattleItemFakeExpEntity : CBattleItemEntityBase
         m_EntityData = a_oUserData as CBattleItemFakeExpEntityData;
         _InitData();
         _InitShow();
+    }
+
+    /// <summary>The show's pooled data goes back once the token is hidden.</summary>
+    public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
+    {
+        base.OnHide(a_bIsShutdown, a_oUserData);
+        if (m_EntityData != null)
+        {
+            CBattleItemFakeExpEntityData data = m_EntityData;
+            m_EntityData = null;
+            m_entityData = null;
+            ReferencePool.Release(data);
+        }
     }
 
     /// <summary>The same flags as a pick-up's absorption; tokens are never absorbed.</summary>

@@ -415,7 +415,9 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             float size = p.Size * (1f + ((EndSizeFactor - 1f) * life)) * worldScale;
             Color color = Color.Lerp(StartColor, EndColor, life) * tint;
             float hw = size * 0.5f * aspect, hh = size * 0.5f;
-            (float sin, float cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+            // Particles that never turn (no start rotation, no spin) keep a rotation of +0, whose sine and cosine
+            // are exactly 0 and 1.
+            (float sin, float cos) = BitConverter.SingleToInt32Bits(p.Rotation) == 0 ? (0f, 1f) : MathF.SinCos(p.Rotation * (MathF.PI / 180f));
 
             // The quad's half axes, turned, then mapped: the corners are the centre minus and plus each.
             Vector2 centre = origin + (p.Position.X * axisX) + (p.Position.Y * axisY);
@@ -571,25 +573,10 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     private float Range(float a, float b) => a + (NextUnit() * (b - a));
 
     // Each emitter draws from its own small generator (xorshift), seeded from the emitters' count: no object per copy.
-    private static uint SeedState(int seed)
-    {
-        uint z = (uint)seed * 0x9E3779B9u;
-        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
-        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
-        z ^= z >> 16;
-        return z == 0u ? 1u : z;
-    }
+    private static uint SeedState(int seed) => XorShift32.Seed(seed);
 
     /// <summary>A uniform real in [0, 1).</summary>
-    private float NextUnit()
-    {
-        uint x = randomState;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        randomState = x;
-        return (x >> 8) * (1f / 16777216f);
-    }
+    private float NextUnit() => XorShift32.NextUnit(ref randomState);
 
     private static void StopOne(ParticleEmitter e)
     {

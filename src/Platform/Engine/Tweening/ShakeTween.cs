@@ -63,9 +63,7 @@ public sealed class ShakeTween : Tween
         this.randomness = Math.Clamp(randomness, 0f, 180f);
         this.punch = punch;
         this.fadeOut = fadeOut;
-
-        // xorshift never leaves 0: a zero seed takes a fixed odd state instead.
-        random = seed == 0 ? 0x9E3779B9u : (uint)seed;
+        random = XorShift32.Seed(seed);
         origin = Vector3.Zero;
         from = Vector3.Zero;
         to = Vector3.Zero;
@@ -114,24 +112,13 @@ public sealed class ShakeTween : Tween
             return strength * (fade * sign);
         }
 
-        float angle = NextUnit() * 360f;
+        float angle = XorShift32.NextUnit(ref random) * 360f;
         if (index > 0)
         {
-            angle = (float)(Math.Atan2(from.Y, from.X) * 180.0 / Math.PI) + 180f + ((NextUnit() - 0.5f) * 2f * randomness);
+            angle = (float)(Math.Atan2(from.Y, from.X) * 180.0 / Math.PI) + 180f + ((XorShift32.NextUnit(ref random) - 0.5f) * 2f * randomness);
         }
 
         float radians = angle * (MathF.PI / 180f);
         return new Vector3(MathF.Cos(radians) * strength.X, MathF.Sin(radians) * strength.Y, 0f) * fade;
-    }
-
-    // A uniform draw in [0, 1) from the top 24 bits of the next xorshift32 state.
-    private float NextUnit()
-    {
-        uint x = random;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        random = x;
-        return (x >> 8) * (1f / (1 << 24));
     }
 }
