@@ -221,6 +221,33 @@ public class TweenPoolTests
         Assert.Equal(Vector3.One, at);
     }
 
+    [Fact]
+    public void ShakesRepeatFromRunnerToRunnerAndDifferWithinOne()
+    {
+        List<Vector3> Offsets(TweenRunner a_runner)
+        {
+            var seen = new List<Vector3>();
+            Vector3 at = Vector3.Zero;
+            for (int i = 0; i < 2; i++)
+            {
+                a_runner.Shake(() => at, v => at = v, 0.3f, new Vector3(1f, 1f, 0f), 10);
+                for (int k = 0; k < 3; k++)
+                {
+                    a_runner.Update(0.05f, 0.05f);
+                    seen.Add(at);
+                }
+
+                a_runner.Update(1f, 1f);
+            }
+
+            return seen;
+        }
+
+        List<Vector3> first = Offsets(new TweenRunner()), again = Offsets(new TweenRunner());
+        Assert.Equal(first, again);
+        Assert.NotEqual(first.Take(3), first.Skip(3));
+    }
+
     private ShakeTween Shake(bool punch, Func<Vector3> get, Action<Vector3> set) => punch
         ? runner.Punch(get, set, new Vector3(0f, 1f, 0f), 0.3f, 4)
         : runner.Shake(get, set, 0.3f, new Vector3(1f, 1f, 0f), 10);

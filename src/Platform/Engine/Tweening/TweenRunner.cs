@@ -11,6 +11,9 @@ namespace Platform.Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner
 {
+    // Shakes draw their offsets from seeds counted by the runner (a new one at each engine reset), so runs repeat.
+    private int shakeSeeds;
+
     private const int PrefetchAhead = 4;
 
     private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + ((b - a) * t);
@@ -227,7 +230,7 @@ public sealed class TweenRunner
         Register((Reuse<ShakeTween>() ?? new ShakeTween()).InitPunch(access, punch, duration, vibrato, elasticity));
 
     internal ShakeTween Shake(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut) =>
-        Register((Reuse<ShakeTween>() ?? new ShakeTween()).InitShake(access, duration, strength, vibrato, randomness, fadeOut, Environment.TickCount));
+        Register((Reuse<ShakeTween>() ?? new ShakeTween()).InitShake(access, duration, strength, vibrato, randomness, fadeOut, ++shakeSeeds));
 
     internal PathTween Path(ValueAccess<Vector3> access, IReadOnlyList<Vector3> waypoints, float duration, int resolution) =>
         Register((Reuse<PathTween>() ?? new PathTween()).Init(access, waypoints, duration, resolution));
