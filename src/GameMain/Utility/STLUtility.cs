@@ -47,13 +47,9 @@ public static class STLUtility
         }
 
         var listResult = new List<int>();
-        int nStart = 0;
-        while (_NextItem(a_sz, a_cSpector, ref nStart, out ReadOnlySpan<char> item))
+        foreach (int nVal in EnumerateInts(a_sz, a_cSpector))
         {
-            if (int.TryParse(item, NumberStyles.Integer, CultureInfo.InvariantCulture, out int nVal))
-            {
-                listResult.Add(nVal);
-            }
+            listResult.Add(nVal);
         }
 
         return listResult;

@@ -31,7 +31,7 @@ public sealed class CSceneInsEffectCopyBulletCtrl : CSceneInsEffectCtrlBase
 
         DRSkill? skillRow = skill.GetSkillConfig();
         var ability = new CSkillAbility(EBattleCamp.Player, skill.GetConfigId(), skill.GetDemageVal(), skillRow?.scaleVal ?? 0f, skillRow?.atkRange ?? 0f);
-        var data = new CSkillCreatorCommonEntityData(
+        var data = CSkillCreatorCommonEntityData.Create(
             CEntityData.GenerateId(), EGameEntityType.GameEntity, m_nCreatorId, ability, nBulletId, m_nCopyNum, skill.GetCamp(), m_entity.transform.Position, m_entity.GetOrientation(), m_entity);
         CHotFixEntityExtension.ShowSkillCreator(CHotFixEntry.Entity, data);
         _FireEffectEnd();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Platform.Engine;
 
@@ -246,11 +247,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            if (!rectRead && checkedAt != placementChanges)
-            {
-                Refresh();
-            }
-
+            EnsureCurrent();
             return ref localToWorld;
         }
     }
@@ -260,11 +257,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            if (!rectRead && checkedAt != placementChanges)
-            {
-                Refresh();
-            }
-
+            EnsureCurrent();
             return version;
         }
     }
@@ -409,6 +402,16 @@ public class Transform : Component, IEnumerable<Transform>
     {
     }
 
+    // A rect read since its last move, or a matrix checked at the current count, holds; anything else is checked again.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void EnsureCurrent()
+    {
+        if (!rectRead && checkedAt != placementChanges)
+        {
+            Refresh();
+        }
+    }
+
     // Brings the placement parent's world up to date first, then works this one out again if it or the parent changed.
     private void Refresh()
     {
@@ -416,10 +419,7 @@ public class Transform : Component, IEnumerable<Transform>
         int seen = 0;
         if (above != null)
         {
-            if (!above.rectRead && above.checkedAt != placementChanges)
-            {
-                above.Refresh();
-            }
+            above.EnsureCurrent();
 
             seen = above.version;
         }
