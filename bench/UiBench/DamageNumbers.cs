@@ -17,7 +17,7 @@ namespace UiBench;
 internal static class DamageNumbers
 {
     private const int Pool = 1450;
-    private const int ShownPerFrame = 16;
+    private const int ShownPerFrame = 22;
     private const float ParkOffset = 100f;
 
     public static void Run(int frames, string fontPath)
