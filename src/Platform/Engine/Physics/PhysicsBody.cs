@@ -44,6 +44,11 @@ public sealed class PhysicsBody : Component
         get;
         set
         {
+            if (field != value)
+            {
+                Physics.World.NoteBodyChanged();
+            }
+
             field = value;
             if (owner != null)
             {
@@ -82,6 +87,9 @@ public sealed class PhysicsBody : Component
         moveTarget = null;
         Physics.World.RemoveBody(this);
     }
+
+    // The colliders that moved with this body look for theirs again.
+    protected internal override void OnDestroy() => Physics.World.NoteBodyChanged();
 
     internal void Integrate(float dt, Vector2 gravity)
     {
