@@ -88,9 +88,6 @@ public sealed class PhysicsBody : Component
         Physics.World.RemoveBody(this);
     }
 
-    // The colliders that moved with this body look for theirs again.
-    protected internal override void OnDestroy() => Physics.World.NoteBodyChanged();
-
     internal void Integrate(float dt, Vector2 gravity)
     {
         if (!Simulated || BodyType == BodyType.Static)
