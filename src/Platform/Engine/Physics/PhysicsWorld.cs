@@ -1,678 +1,1224 @@
-using System.Collections;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
-namespace Platform.Engine;
+namespace Platform.Engine.Physics;
 
 /// <summary>
-/// Position, rotation about z (degrees, counter-clockwise) and scale of an object relative to
-/// its parent, and the parent/child tree. World values compose as scale, then rotation, then
-/// translation, then the parent's world transform. <see cref="Rotation"/> and <see cref="LossyScale"/>
-/// are exact while scales are uniform; with non-uniform scale under rotation they are the usual
-/// approximations (sum of angles, product of scales).
+/// The 2D physics world: moves bodies, finds overlapping colliders through a spatial grid,
+/// pushes solid dynamic bodies apart and reports contacts to listeners on the colliders' objects.
+/// A step reports, in this order, the exits of pairs that stopped touching, the enters of new
+/// pairs and the stays of continuing ones. Listeners may disable, hide or destroy objects: a
+/// collider that left the world during the reports gets no further enter or stay calls, and its
+/// pairs end (with an exit to the other side) at the next step. The pair walk and narrow phase
+/// run on <see cref="Workers"/>, in chunks of cells joined in cell order, so what a step reports
+/// does not depend on how many threads took part.
 /// </summary>
-public class Transform : Component, IEnumerable<Transform>
+public sealed class PhysicsWorld : IFrameSystem
 {
-    private Vector3 localPosition;
-    private float localRotation;
-    private Vector3 localScale = Vector3.One;
-    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private readonly List<Collider?> colliders = new(256);
+    private readonly List<PhysicsBody?> bodies = new(256);
+    private readonly uint[] layerMasks = new uint[Layers.Count];
+    private readonly SpatialGrid grid = new();
+    private readonly List<Collider> queryBuffer = new(16);
+    private readonly List<Collider> changed = new(64);
+    private readonly PairHistory history = new();
 
-    // A change of a placement anywhere moves this on; a world matrix checked at the current count holds.
-    private static long placementChanges;
+    // The pairs found by the last step and by this one, in the order found, with the colliders
+    // as those steps listed them (pairs name colliders by their index then).
+    private PairSet previous = new();
+    private PairSet current = new();
+    private Collider?[] lastColliders = new Collider?[256];
+    private Collider?[] stepColliders = new Collider?[256];
+    private int lastColliderCount;
+    private int stepColliderCount;
+    private readonly int[] chunkBounds = new int[MaxCellChunks + 1];
+    private readonly PairWalk walk;
+    private Shape[] shapes = new Shape[256];
+    private bool[] active = new bool[256];
+    private PhysicsBody?[] shapeBodies = new PhysicsBody?[256];
+    private uint[] layerBits = new uint[256];
+    private uint[] collideMasks = new uint[256];
+    private int[] ids = new int[256];
+    private bool[] triggers = new bool[256];
 
-    // The count at which this world matrix was last found to hold.
-    private long checkedAt = -1;
+    // What the broad phase keeps of each collider between steps, by its place in the list: taken again only
+    // when marked stale (added, its trigger flag, layer or object's components changed), when any body's
+    // simulated flag changed, or, for a collider without a body of its own, when the tree changed.
+    private Transform?[] keptTransforms = new Transform?[256];
+    private int[] keptLayers = new int[256];
+    private bool[] ownBodies = new bool[256];
+    private bool[] stale = new bool[256];
 
-    // This transform's own placement (or the parent it is placed against) changed since the world matrix was worked out.
-    private bool placementChanged = true;
+    // The index each collider had when the broad phase was last built (-1 when new since), for the history.
+    private int[] notedIndices = new int[256];
+    private int keptStructureVersion = -1;
+    private int bodyChanges;
+    private int keptBodyChanges;
+    private int[] queryMarks = new int[256];
+    private int[] stayBits = new int[256];
+    private int stayBitsVersion = -1;
 
-    // Moves on each time the world matrix is worked out anew.
-    private int version;
+    // Which entries of stayBits were taken again for the stays of this step (see StayBitsAsStaysBegan).
+    private int[] stayMarks = new int[256];
+    private int stayMark;
 
-    // The placement parent's version the world matrix was worked out against (0 as a root).
-    private int parentVersionSeen;
+    /// <summary>The stay kinds any collider hears, as of <see cref="stayBits"/>.</summary>
+    private int staysHeard;
+    private int[] lastIndices = new int[256];
 
-    // A rect's world matrix was worked out since its last move: it holds without a look above (a move there tells the
-    // rects below), and the next move tells the UI once.
-    private bool rectRead;
+    // Pairs of the last step found again by this one, by their place in the last step's list.
+    private bool[] continued = new bool[256];
+    private int queryMark;
+    private int colliderHoles;
+    private int bodyHoles;
 
-    // The rect transforms and colliders at and below were told of a move and none was read since: another move has nothing to tell.
-    private bool told;
+    // The lowest holes while there are any: what lies before them keeps its place.
+    private int firstColliderHole;
+    private int firstBodyHole;
+    private int nextId = 1;
+    private bool integrating;
 
-    /// <summary>Moves on whenever any rect transform's world placement may have changed (the UI keeps its hit-test list while it stays).</summary>
-    internal static int RectMoves;
+    /// <summary>A box or ray query ran since the broad phase was last built.</summary>
+    private bool queriedSinceBuild;
+    private float accumulated;
 
-    // Asked of few transforms (the parents of objects placed by world position): kept apart, made on first use.
-    private InverseWorld? inverse;
+    /// <summary>Changed colliders that queries test one by one before they rebuild the grid instead.</summary>
+    private const int MaxChangedBeforeRebuild = 64;
 
-    // Enabled colliders on the owner (see SceneObject.liveColliders).
-    internal int liveColliders;
+    /// <summary>So many colliders changed that the next query rebuilds the broad phase: further changes need no note.</summary>
+    private bool RebuildQueued => changed.Count > MaxChangedBeforeRebuild;
 
-    // Enabled colliders and rect transforms at or below this transform: a move tells those alone.
-    internal int collidersBelow;
-    internal int rectsBelow;
+    /// <summary>Most chunks of cells one pair walk is split into.</summary>
+    private const int MaxCellChunks = 64;
 
-    // Enabled scale listeners on the owner, so a scale change passes over objects without any.
-    internal int liveScaleListeners;
-
-    // A rect transform works its local position out from its anchors; a plain one keeps it in the field.
-    private protected bool isRect;
-    internal Transform? parent;
-    private bool placedAsRoot;
-    internal TransformList children;
-    internal int listSlot = -1;
-
-    public Transform? Parent
-    {
-        get => parent;
-        set => SetParent(value, true);
-    }
-
-    public int ChildCount => children.Count;
-
-    public Transform GetChild(int index) => children[index];
-
-    /// <summary>The top of this transform's tree.</summary>
-    public Transform Root
-    {
-        get
-        {
-            Transform t = this;
-            while (t.parent != null)
-            {
-                t = t.parent;
-            }
-
-            return t;
-        }
-    }
-
-    public virtual Vector3 LocalPosition
-    {
-        get => localPosition;
-        set
-        {
-            if (SameBits(value, localPosition))
-            {
-                return;
-            }
-
-            bool depth = value.Z != localPosition.Z || !FiniteXY(value) || !FiniteXY(localPosition);
-            localPosition = value;
-            MarkDirty();
-            if (depth)
-            {
-                DepthMayHaveChanged();
-            }
-        }
-    }
-
-    /// <summary>Rotation about z in degrees relative to the parent.</summary>
-    public float LocalRotation
-    {
-        get => localRotation;
-        set
-        {
-            if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(localRotation))
-            {
-                return;
-            }
-
-            bool depth = !float.IsFinite(value) || !float.IsFinite(localRotation);
-            localRotation = value;
-            MarkDirty();
-            if (depth)
-            {
-                DepthMayHaveChanged();
-            }
-        }
-    }
-
-    public Vector3 LocalScale
-    {
-        get => localScale;
-        set
-        {
-            if (value == localScale)
-            {
-                return;
-            }
-
-            bool depth = value.Z != localScale.Z || !FiniteXY(value) || !FiniteXY(localScale);
-            localScale = value;
-            MarkDirty();
-            if (depth)
-            {
-                DepthMayHaveChanged();
-            }
-
-            if (EngineWorld.ScaleListeners > 0)
-            {
-                NotifyScaleChanged();
-            }
-        }
-    }
-
-    /// <summary>World position.</summary>
-    public Vector3 Position
-    {
-        get => World.Translation;
-        set => LocalPosition = PlacementParent == null ? value : PlacementParent.InverseTransformPoint(value);
-    }
-
-    /// <summary>World rotation about z in degrees.</summary>
-    public float Rotation
-    {
-        get => PlacementParent == null ? localRotation : PlacementParent.Rotation + localRotation;
-        set => LocalRotation = PlacementParent == null ? value : value - PlacementParent.Rotation;
-    }
-
-    /// <summary>World scale as the product of the scales up the tree.</summary>
-    public Vector3 LossyScale => PlacementParent == null ? localScale : PlacementParent.LossyScale * localScale;
-
-    /// <summary>The world direction of local +y; setting it turns the object about z to face that way (a zero vector changes nothing).</summary>
-    public Vector3 Up
-    {
-        get => Direction(Vector3.UnitY);
-        set
-        {
-            if (value.X != 0f || value.Y != 0f)
-            {
-                Rotation = MathF.Atan2(-value.X, value.Y) * (180f / MathF.PI);
-            }
-        }
-    }
-
-    /// <summary>The world direction of local +x; setting it turns the object about z to face that way (a zero vector changes nothing).</summary>
-    public Vector3 Right
-    {
-        get => Direction(Vector3.UnitX);
-        set
-        {
-            if (value.X != 0f || value.Y != 0f)
-            {
-                Rotation = MathF.Atan2(value.Y, value.X) * (180f / MathF.PI);
-            }
-        }
-    }
-
-    /// <summary>Turns the object about z by <paramref name="degrees"/> (counter-clockwise when positive).</summary>
-    public void Rotate(float degrees) => LocalRotation = localRotation + degrees;
+    /// <summary>Chunks per thread, so threads that finish early take more.</summary>
+    private const int ChunksPerWorker = 4;
 
     /// <summary>
-    /// Moves the object by <paramref name="delta"/>: along its own rotated axes when
-    /// <paramref name="relativeToSelf"/> (scale does not stretch the step), else in world axes.
+    /// Candidate pairs of the default <see cref="MinChunkWork"/>: a few tenths of a millisecond of pair tests, well
+    /// above what waking a thread and joining it cost, so worlds of a few thousand colliders step on one thread.
     /// </summary>
-    public void Translate(Vector3 delta, bool relativeToSelf = true)
+    public const long DefaultMinChunkWork = 65536;
+
+    /// <summary>Places ahead at which the loops over components fetch the next ones (see <see cref="FetchAhead"/>).</summary>
+    private const int FetchStride = 4;
+
+    public PhysicsWorld()
     {
-        if (relativeToSelf)
+        Array.Fill(layerMasks, uint.MaxValue);
+        walk = new PairWalk(this);
+    }
+
+    private enum ContactKind : byte
+    {
+        Exit,
+        Enter,
+        Stay,
+    }
+
+    /// <summary>Acceleration applied to dynamic bodies; none by default (the maps are seen from above).</summary>
+    public Vector2 Gravity { get; set; }
+
+    /// <summary>Cell size of the broad phase, in world units; about the size of a typical collider works best.</summary>
+    public float CellSize { get; set; } = 1f;
+
+    /// <summary>Number of overlapping pairs after the last step.</summary>
+    public int ContactCount => previous.Count;
+
+    /// <summary>True while the step moves the bodies: those moves need no note (the broad phase is built after them).</summary>
+    internal bool Integrating => integrating;
+
+    /// <summary>The threads the pair walk shares; a pool of one worker steps on the calling thread alone.</summary>
+    public WorkerPool Workers
+    {
+        get;
+        set => field = value ?? throw new ArgumentNullException(nameof(value));
+    } = WorkerPool.Shared;
+
+    /// <summary>Candidate pairs a chunk of cells must hold to be handed to another thread.</summary>
+    public long MinChunkWork
+    {
+        get;
+        set => field = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    } = DefaultMinChunkWork;
+
+    /// <summary>Colliders in the world.</summary>
+    public int ColliderCount => colliders.Count - colliderHoles;
+
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        if (layerA is < 0 or >= Layers.Count || layerB is < 0 or >= Layers.Count)
         {
-            delta = Vector3.Transform(delta, Matrix4x4.CreateRotationZ(Rotation * (MathF.PI / 180f)));
+            throw new ArgumentOutOfRangeException(layerA is < 0 or >= Layers.Count ? nameof(layerA) : nameof(layerB));
         }
 
-        Position += delta;
-    }
-
-    /// <summary>Swings the object about the z axis through the world point <paramref name="point"/>, turning it by the same angle.</summary>
-    public void RotateAround(Vector3 point, float degrees)
-    {
-        Matrix4x4 turn = Matrix4x4.CreateRotationZ(degrees * (MathF.PI / 180f));
-        Position = point + Vector3.Transform(Position - point, turn);
-        Rotation += degrees;
-    }
-
-    /// <summary>Maps local points to world points (row vectors: world = local × matrix).</summary>
-    public Matrix4x4 LocalToWorld => World;
-
-    /// <summary>Maps world points to local points; identity when the transform is degenerate (zero scale).</summary>
-    public Matrix4x4 WorldToLocal
-    {
-        get
+        uint a = 1u << layerA, b = 1u << layerB;
+        if (collide)
         {
-            ref readonly Matrix4x4 world = ref World;
-            InverseWorld cache = inverse ??= new InverseWorld();
-            if (cache.Version != version)
-            {
-                cache.Matrix = Matrix4x4.Invert(world, out Matrix4x4 m) ? m : Matrix4x4.Identity;
-                cache.Version = version;
-            }
-
-            return cache.Matrix;
+            layerMasks[layerA] |= b;
+            layerMasks[layerB] |= a;
         }
-    }
-
-    /// <summary>The world matrix, worked out again first when this transform or one above it changed.</summary>
-    internal ref readonly Matrix4x4 World
-    {
-        get
+        else
         {
-            EnsureCurrent();
-            return ref localToWorld;
-        }
-    }
-
-    /// <summary>Moves on whenever the world placement changed (this transform's or an ancestor's), for caches of figures derived from it.</summary>
-    internal int WorldVersion
-    {
-        get
-        {
-            EnsureCurrent();
-            return version;
-        }
-    }
-
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
-
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
-
-    /// <summary>Applies rotation and scale, not translation.</summary>
-    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
-
-    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocal);
-
-    /// <summary>Index among the parent's children (or among the scene's roots).</summary>
-    public int SiblingIndex
-    {
-        get => Siblings().IndexOf(this);
-        set
-        {
-            ref TransformList list = ref Siblings();
-            int from = list.IndexOf(this);
-            if (from < 0)
-            {
-                return;
-            }
-
-            int to = Math.Clamp(value, 0, list.Count - 1);
-            if (to == from)
-            {
-                return;
-            }
-
-            list.RemoveAt(from);
-            list.Insert(to, this);
-            Owner.NoteTreeChanged();
-            parent?.Owner.NotifyChildrenChanged();
+            layerMasks[layerA] &= ~b;
+            layerMasks[layerB] &= ~a;
         }
     }
 
-    public void SetAsFirstSibling() => SiblingIndex = 0;
-
-    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+    public bool GetLayerCollision(int layerA, int layerB) =>
+        layerA is >= 0 and < Layers.Count && layerB is >= 0 and < Layers.Count && (layerMasks[layerA] & (1u << layerB)) != 0;
 
     /// <summary>
-    /// Moves this transform under <paramref name="newParent"/> (null: to the root of its scene).
-    /// With <paramref name="keepWorld"/> the world position, rotation and scale stay; otherwise the
-    /// local values stay. Parenting under itself or a descendant is refused.
+    /// Seconds of one step when above zero: each frame then runs as many steps of this length as
+    /// its game time holds (the rest carries over), so runs step identically however frames fall.
+    /// Zero (the default) steps once a frame by the frame's delta.
     /// </summary>
-    public void SetParent(Transform? newParent, bool keepWorld = true)
+    public float FixedTimeStep
     {
-        if (newParent == parent)
+        get;
+        set
+        {
+            field = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value));
+            accumulated = 0f;
+        }
+    }
+
+    /// <summary>Most fixed steps in one frame; time beyond them is dropped (with a warning) so a long frame cannot snowball.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Runs the frame's steps with its game delta; nothing happens while game time stands still.</summary>
+    public void Tick()
+    {
+        float dt = EngineTime.DeltaTime;
+        if (dt <= 0f)
         {
             return;
         }
 
-        if (newParent != null && newParent.IsChildOf(this))
+        float step = FixedTimeStep;
+        if (step <= 0f)
         {
-            throw new InvalidOperationException("A transform cannot be parented under itself or its descendant.");
+            Step(dt);
+            return;
         }
 
-        Vector3 worldPos = default;
-        float worldRot = 0f;
-        Vector3 worldScale = default;
-        if (keepWorld)
-        {
-            worldPos = Position;
-            worldRot = Rotation;
-            worldScale = LossyScale;
-        }
+        accumulated += dt;
+        int steps = 0;
 
-        Owner.Reparent(newParent);
-        if (keepWorld)
+        // A small tolerance keeps a frame of exactly one step from falling short by rounding.
+        while (accumulated >= step * 0.9999f)
         {
-            Vector3 parentScale = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
-            localRotation = newParent == null ? worldRot : worldRot - newParent.Rotation;
-            MarkDirty();
-            Position = worldPos;
-        }
-        else
-        {
-            MarkDirty();
-        }
+            if (steps == MaxStepsPerFrame)
+            {
+                EngineLog.Warning("Physics dropped {0:0.###} s of a long frame after {1} steps.", accumulated, steps);
+                accumulated = 0f;
+                break;
+            }
 
-        AfterReparent();
+            Step(step);
+            accumulated = MathF.Max(0f, accumulated - step);
+            steps++;
+        }
     }
 
-    /// <summary>True when this is <paramref name="other"/> or below it.</summary>
-    public bool IsChildOf(Transform other)
+    /// <summary>Advances the world by <paramref name="dt"/> seconds and reports contacts.</summary>
+    public void Step(float dt)
     {
-        for (Transform? t = this; t != null; t = t.parent)
+        Compact();
+        integrating = true;
+        try
         {
-            if (t == other)
+            for (int i = 0; i < bodies.Count; i++)
             {
-                return true;
+                FetchAhead(bodies, i);
+                bodies[i]?.Integrate(dt, Gravity);
             }
         }
+        finally
+        {
+            integrating = false;
+        }
 
-        return false;
+        BuildBroadPhase();
+        TakeColliders();
+        if (continued.Length < previous.Count)
+        {
+            continued = new bool[Math.Max(previous.Count, continued.Length * 2)];
+        }
+
+        Array.Clear(continued, 0, previous.Count);
+        WalkPairs();
+        ResolveSolids();
+        history.Build(current, ids.AsSpan(0, stepColliderCount), Workers);
+        Dispatch();
+        (previous, current) = (current, previous);
+        (lastColliders, stepColliders) = (stepColliders, lastColliders);
+        (lastColliderCount, stepColliderCount) = (stepColliderCount, lastColliderCount);
+        Array.Clear(stepColliders, 0, stepColliderCount);
+        stepColliderCount = 0;
+        current.Clear();
     }
 
-    /// <summary>The descendant at a "/"-separated path of child names; an empty path is this transform.</summary>
-    public Transform? Find(string path) => Owner.Find(path)?.Transform;
-
-    /// <summary>Detaches every child to the scene root, keeping world placement.</summary>
-    public void DetachChildren()
+    /// <summary>The first collider overlapping the circle, or null.</summary>
+    public Collider? OverlapCircle(Vector2 center, float radius, int layerMask = Layers.Everything, bool includeTriggers = true)
     {
-        for (int i = children.Count - 1; i >= 0; i--)
+        queryBuffer.Clear();
+        Query(Shape.Circle(center, radius), layerMask, includeTriggers, queryBuffer, firstOnly: true);
+        return queryBuffer.Count > 0 ? queryBuffer[0] : null;
+    }
+
+    /// <summary>Adds every collider overlapping the circle to <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int OverlapCircleAll(Vector2 center, float radius, List<Collider> results, int layerMask = Layers.Everything, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Query(Shape.Circle(center, radius), layerMask, includeTriggers, results, firstOnly: false);
+        return results.Count;
+    }
+
+    /// <summary>The first collider under a point, or null.</summary>
+    public Collider? OverlapPoint(Vector2 point, int layerMask = Layers.Everything, bool includeTriggers = true) =>
+        OverlapCircle(point, 0f, layerMask, includeTriggers);
+
+    /// <summary>The colliders under a point.</summary>
+    public int OverlapPointAll(Vector2 point, List<Collider> results, int layerMask = Layers.Everything, bool includeTriggers = true) =>
+        OverlapCircleAll(point, 0f, results, layerMask, includeTriggers);
+
+    /// <summary>The nearest collider along a ray, within <paramref name="distance"/>; triggers are skipped unless asked for.</summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, out RaycastHit hit, float distance = float.PositiveInfinity, int layerMask = Layers.Everything, bool includeTriggers = false)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !float.IsFinite(origin.X + origin.Y))
         {
-            children[i].SetParent(null, true);
+            return false;
+        }
+
+        SyncForQueries();
+        direction = Vector2.Normalize(direction);
+        float maxDistance = float.IsPositiveInfinity(distance) ? 1e6f : distance;
+        var ray = new RayProbe(this, origin, direction, maxDistance, layerMask, includeTriggers, NextQueryMark());
+        for (int k = 0; k < grid.Large.Count; k++)
+        {
+            _ = ray.Visit(grid.Large[k]);
+        }
+
+        for (int k = 0; k < changed.Count; k++)
+        {
+            ray.TestChanged(changed[k]);
+        }
+
+        grid.VisitRay(origin, direction, maxDistance, (uint)layerMask, ref ray);
+        if (ray.Hit == null)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(ray.Hit, origin + (direction * ray.Best), ray.Normal, ray.Best);
+        return true;
+    }
+
+    internal void EnsureRunning()
+    {
+        if (!EngineLoop.IsRegistered(FramePhase.AfterInput, this))
+        {
+            EngineLoop.Register(FramePhase.AfterInput, this);
         }
     }
 
-    public ChildEnumerator GetEnumerator() => new(this);
-
-    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator()
+    internal void Add(Collider c)
     {
-        // Passes over holes as the list's own walk does, reading the list afresh at each step.
-        for (int slot = 0; slot < children.End; slot++)
+        if (c.world == this)
         {
-            Transform? child = children.SlotAt(slot);
-            if (child != null)
-            {
-                yield return child;
-            }
-        }
-    }
-
-    IEnumerator IEnumerable.GetEnumerator() => ((IEnumerable<Transform>)this).GetEnumerator();
-
-    /// <summary>Copies local placement from another transform (used by instantiation).</summary>
-    internal virtual void CopyPlacementFrom(Transform source)
-    {
-        localPosition = source.localPosition;
-        localRotation = source.localRotation;
-        localScale = source.localScale;
-
-        // Caches keyed by the world version (a collider's shape) were made against the source: this one's next version differs.
-        version = source.version;
-        MarkDirty();
-    }
-
-    /// <summary>Called after the parent changed.</summary>
-    internal virtual void AfterReparent()
-    {
-    }
-
-    // A rect read since its last move, or a matrix checked at the current count, holds; anything else is checked again.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void EnsureCurrent()
-    {
-        if (!rectRead && checkedAt != placementChanges)
-        {
-            Refresh();
-        }
-    }
-
-    // Brings the placement parent's world up to date first, then works this one out again if it or the parent changed.
-    private void Refresh()
-    {
-        Transform? above = PlacementParent;
-        int seen = 0;
-        if (above != null)
-        {
-            above.EnsureCurrent();
-
-            seen = above.version;
+            return;
         }
 
-        if (placementChanged || seen != parentVersionSeen)
-        {
-            ComputeWorld(above);
-            parentVersionSeen = seen;
-        }
-
-        checkedAt = placementChanges;
-        told = false;
-    }
-
-    private void ComputeWorld(Transform? above)
-    {
-        // Scale, then rotation about z, then translation, written out.
-        float c = 1f, s = 0f;
-        if (localRotation != 0f)
-        {
-            (s, c) = MathF.SinCos(localRotation * (MathF.PI / 180f));
-        }
-
-        Vector3 k = localScale, p = isRect ? LocalPosition : localPosition;
-
-        // Set field by field: the sixteen-value constructor is too large to be inlined.
-        Matrix4x4 local;
-        local.M11 = k.X * c;
-        local.M12 = k.X * s;
-        local.M13 = 0f;
-        local.M14 = 0f;
-        local.M21 = -k.Y * s;
-        local.M22 = k.Y * c;
-        local.M23 = 0f;
-        local.M24 = 0f;
-        local.M31 = 0f;
-        local.M32 = 0f;
-        local.M33 = k.Z;
-        local.M34 = 0f;
-        local.M41 = p.X;
-        local.M42 = p.Y;
-        local.M43 = p.Z;
-        local.M44 = 1f;
-        localToWorld = above == null ? local : local * above.localToWorld;
-        version++;
-        placementChanged = false;
-        rectRead = isRect;
+        c.world?.Remove(c);
+        c.world = this;
+        c.id = nextId++;
+        c.worldIndex = colliders.Count;
+        colliders.Add(c);
+        EnsureShapeCapacity(colliders.Count);
+        ids[c.worldIndex] = c.id;
+        notedIndices[c.worldIndex] = -1;
+        stale[c.worldIndex] = true;
+        NoteChanged(c);
+        EnsureRunning();
     }
 
     /// <summary>
-    /// This transform's placement changed: its world matrix and those below are worked out again when next read.
-    /// The rect transforms and, outside the physics' own moves, the colliders at and below hear of it now.
+    /// A collider moved or changed shape since the broad phase was built: queries test it as it is
+    /// now until the next build. Many such changes make the next query rebuild the grid instead.
     /// </summary>
-    internal void MarkDirty()
+    internal void NoteChanged(Collider c)
     {
-        placementChanged = true;
-
-        // Without children the change holds no other world matrix back: this one alone is checked again.
-        if (children.Count == 0)
+        if (integrating || c.changedQueued || c.world != this || RebuildQueued)
         {
-            checkedAt = -1;
-        }
-        else
-        {
-            placementChanges++;
+            return;
         }
 
-        if (!told && (rectsBelow != 0 || collidersBelow != 0))
+        c.changedQueued = true;
+        changed.Add(c);
+    }
+
+    /// <summary>A setting of the collider the broad phase keeps changed (its trigger flag): it is taken again at the next build.</summary>
+    internal void NoteKeptChanged(Collider c)
+    {
+        if (c.world == this)
         {
-            bool colliders = collidersBelow != 0 && !Physics.Physics.World.Integrating;
-            if (colliders || rectsBelow != 0)
+            stale[c.worldIndex] = true;
+        }
+    }
+
+    /// <summary>The object's layer or components changed: its colliders in this world are taken again at the next build.</summary>
+    internal void NoteCollidersChanged(SceneObject obj)
+    {
+        List<Component> list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider c)
             {
-                TellMoved(colliders);
+                NoteKeptChanged(c);
             }
         }
     }
 
-    // The UI hears once per rect read since its last move; the physics world of every enabled collider.
-    private void TellMoved(bool colliders)
+    /// <summary>A body's simulated flag changed: every collider is taken again at the next build (a body destroyed changes the tree).</summary>
+    internal void NoteBodyChanged() => bodyChanges++;
+
+    /// <summary>The object's transform changed: its colliders in this world are noted.</summary>
+    internal void NoteMoved(SceneObject obj)
     {
-        if (rectRead)
+        if (integrating || RebuildQueued)
         {
-            rectRead = false;
-            RectMoves++;
+            return;
         }
 
-        if (colliders && liveColliders > 0)
+        List<Component> list = obj.components;
+        for (int i = 0; i < list.Count; i++)
         {
-            Physics.Physics.World.NoteMoved(owner!);
-        }
-
-        // The counts here say whether any child has something to tell, so a tree with nothing below reads no child.
-        if (rectsBelow > (isRect ? 1 : 0) || (colliders && collidersBelow > liveColliders))
-        {
-            // The enumerator passes over holes without closing them (telling changes no list).
-            foreach (Transform child in children)
+            if (list[i] is Collider c)
             {
-                if (!child.told && (child.rectsBelow != 0 || (colliders && child.collidersBelow != 0)))
+                NoteChanged(c);
+            }
+        }
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.world != this)
+        {
+            return;
+        }
+
+        colliders[c.worldIndex] = null;
+        firstColliderHole = colliderHoles == 0 ? c.worldIndex : Math.Min(firstColliderHole, c.worldIndex);
+        colliderHoles++;
+        c.world = null;
+        c.worldIndex = -1;
+    }
+
+    internal void AddBody(PhysicsBody body)
+    {
+        if (body.worldIndex >= 0)
+        {
+            return;
+        }
+
+        body.worldIndex = bodies.Count;
+        bodies.Add(body);
+        EnsureRunning();
+    }
+
+    internal void RemoveBody(PhysicsBody body)
+    {
+        if (body.worldIndex < 0)
+        {
+            return;
+        }
+
+        bodies[body.worldIndex] = null;
+        firstBodyHole = bodyHoles == 0 ? body.worldIndex : Math.Min(firstBodyHole, body.worldIndex);
+        body.worldIndex = -1;
+        bodyHoles++;
+    }
+
+    /// <summary>Forgets every collider, body and contact (the engine was reset).</summary>
+    internal void Clear()
+    {
+        foreach (Collider? c in colliders)
+        {
+            if (c != null)
+            {
+                c.world = null;
+                c.worldIndex = -1;
+            }
+        }
+
+        foreach (PhysicsBody? b in bodies)
+        {
+            if (b != null)
+            {
+                b.worldIndex = -1;
+            }
+        }
+
+        colliders.Clear();
+        bodies.Clear();
+        Array.Clear(keptTransforms);
+        Array.Clear(shapeBodies);
+        keptStructureVersion = -1;
+        previous.Clear();
+        current.Clear();
+        Array.Clear(lastColliders, 0, lastColliderCount);
+        Array.Clear(stepColliders, 0, stepColliderCount);
+        lastColliderCount = stepColliderCount = 0;
+        history.Clear();
+        Workers = WorkerPool.Shared;
+        MinChunkWork = DefaultMinChunkWork;
+        foreach (Collider c in changed)
+        {
+            c.changedQueued = false;
+        }
+
+        changed.Clear();
+        grid.Build([], [], [], [], 0, 1f, allowPrune: false);
+        queriedSinceBuild = false;
+        accumulated = 0f;
+        FixedTimeStep = 0f;
+        MaxStepsPerFrame = 8;
+        colliderHoles = 0;
+        bodyHoles = 0;
+        Gravity = Vector2.Zero;
+        CellSize = 1f;
+        Array.Fill(layerMasks, uint.MaxValue);
+    }
+
+    private void Query(Shape probe, int layerMask, bool includeTriggers, List<Collider> results, bool firstOnly)
+    {
+        if (!float.IsFinite(probe.Min.X + probe.Min.Y + probe.Max.X + probe.Max.Y))
+        {
+            return;
+        }
+
+        SyncForQueries();
+        var visitor = new OverlapProbe(this, probe, layerMask, includeTriggers, results, firstOnly);
+        for (int k = 0; k < grid.Large.Count && !visitor.Done; k++)
+        {
+            _ = visitor.Visit(grid.Large[k]);
+        }
+
+        for (int k = 0; k < changed.Count && !visitor.Done; k++)
+        {
+            visitor.TestChanged(changed[k]);
+        }
+
+        if (!visitor.Done)
+        {
+            grid.VisitBox(probe.Min, probe.Max, (uint)layerMask, ref visitor);
+        }
+    }
+
+    /// <summary>When many colliders changed since the last build, rebuilding once is cheaper than testing each of them per query.</summary>
+    private void SyncForQueries()
+    {
+        queriedSinceBuild = true;
+        if (changed.Count > MaxChangedBeforeRebuild)
+        {
+            BuildBroadPhase();
+        }
+
+        int n = grid.Count;
+        grid.ListAll(shapes.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n));
+    }
+
+    private int NextQueryMark()
+    {
+        if (++queryMark == int.MaxValue)
+        {
+            Array.Clear(queryMarks);
+            queryMark = 1;
+        }
+
+        return queryMark;
+    }
+
+    /// <summary>Takes every collider's shape, layer and body as they are now and lists them in the grid.</summary>
+    private void BuildBroadPhase()
+    {
+        int n = colliders.Count;
+        EnsureShapeCapacity(n);
+        int structure = EngineWorld.StructureVersion;
+        bool treeChanged = structure != keptStructureVersion;
+        bool every = bodyChanges != keptBodyChanges;
+        int heard = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (i + FetchStride < n)
+            {
+                MemoryHints.PrefetchWide(colliders[i + FetchStride]);
+                MemoryHints.PrefetchWide(keptTransforms[i + FetchStride]);
+            }
+
+            Collider? c = colliders[i];
+            if (c == null)
+            {
+                active[i] = false;
+                shapeBodies[i] = null;
+                keptTransforms[i] = null;
+                stayBits[i] = 0;
+                ids[i] = 0;
+                continue;
+            }
+
+            // A transform is replaced (and marked destroyed) when its object takes a rect transform.
+            Transform? t = keptTransforms[i];
+            if (every || stale[i] || (treeChanged && !ownBodies[i]) || t == null || t.destroyed)
+            {
+                t = Keep(i, c);
+            }
+
+            int layer = keptLayers[i];
+            layerBits[i] = 1u << layer;
+            collideMasks[i] = layerMasks[layer];
+            lastIndices[i] = history.LastIndex(notedIndices[i], ids[i]);
+            notedIndices[i] = i;
+            heard |= stayBits[i];
+            if (active[i])
+            {
+                shapes[i] = c.ComputeShape(t);
+            }
+        }
+
+        keptStructureVersion = structure;
+        keptBodyChanges = bodyChanges;
+        for (int i = 0; i < changed.Count; i++)
+        {
+            changed[i].changedQueued = false;
+        }
+
+        changed.Clear();
+        stayBitsVersion = EngineWorld.StructureVersion;
+        staysHeard = heard;
+        // A world that was queried since the last build is likely to be queried again: its cells list everything at once.
+        grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), n - colliderHoles, CellSize, allowPrune: !queriedSinceBuild);
+        queriedSinceBuild = false;
+    }
+
+    /// <summary>Takes what the broad phase keeps of the collider at the index as it is now; returns its transform.</summary>
+    private Transform Keep(int i, Collider c)
+    {
+        PhysicsBody? body = c.CachedBody;
+        Transform t = c.Transform;
+        shapeBodies[i] = body;
+
+        // A body on the collider's own object stays its body until destroyed, whatever the tree above does.
+        ownBodies[i] = body != null && body.owner == c.owner;
+        active[i] = body == null || body.Simulated;
+        keptLayers[i] = c.Owner.Layer & 31;
+        triggers[i] = c.IsTrigger;
+        stayBits[i] = c.StayBits();
+        keptTransforms[i] = t;
+        stale[i] = false;
+        return t;
+    }
+
+    /// <summary>True when a query with this layer mask and trigger choice takes the collider.</summary>
+    private static bool Accepts(Collider c, int layerMask, bool includeTriggers) =>
+        (includeTriggers || !c.IsTrigger) && (layerMask & Layers.Mask(c.Owner.Layer)) != 0;
+
+    private void EnsureShapeCapacity(int n)
+    {
+        if (shapes.Length < n)
+        {
+            int size = Math.Max(n, shapes.Length * 2);
+            Array.Resize(ref shapes, size);
+            Array.Resize(ref active, size);
+            Array.Resize(ref shapeBodies, size);
+            Array.Resize(ref layerBits, size);
+            Array.Resize(ref collideMasks, size);
+            Array.Resize(ref ids, size);
+            Array.Resize(ref triggers, size);
+            Array.Resize(ref queryMarks, size);
+            Array.Resize(ref stayBits, size);
+            Array.Resize(ref stayMarks, size);
+            Array.Resize(ref lastIndices, size);
+            Array.Resize(ref keptTransforms, size);
+            Array.Resize(ref keptLayers, size);
+            Array.Resize(ref ownBodies, size);
+            Array.Resize(ref stale, size);
+            Array.Resize(ref notedIndices, size);
+        }
+    }
+
+    // Holes close once they are a quarter of a list: the loops pass over one at the cost of a null test,
+    // and closing keeps the order, so what a step finds is the same either way.
+    private void Compact()
+    {
+        if (colliderHoles > 0 && colliderHoles * 4 >= colliders.Count)
+        {
+            int write = firstColliderHole;
+            for (int i = firstColliderHole; i < colliders.Count; i++)
+            {
+                Collider? c = colliders[i];
+                if (c != null)
                 {
-                    child.TellMoved(colliders);
+                    c.worldIndex = write;
+                    MoveKept(i, write);
+                    colliders[write++] = c;
+                }
+            }
+
+            colliders.RemoveRange(write, colliders.Count - write);
+            Array.Clear(keptTransforms, write, colliderHoles);
+            Array.Clear(shapeBodies, write, colliderHoles);
+            colliderHoles = 0;
+        }
+
+        if (bodyHoles > 0 && bodyHoles * 4 >= bodies.Count)
+        {
+            int write = firstBodyHole;
+            for (int i = firstBodyHole; i < bodies.Count; i++)
+            {
+                PhysicsBody? b = bodies[i];
+                if (b != null)
+                {
+                    b.worldIndex = write;
+                    bodies[write++] = b;
+                }
+            }
+
+            bodies.RemoveRange(write, bodies.Count - write);
+            bodyHoles = 0;
+        }
+    }
+
+    /// <summary>Moves what the broad phase keeps of a collider to its new place in the list.</summary>
+    private void MoveKept(int from, int to)
+    {
+        keptTransforms[to] = keptTransforms[from];
+        shapeBodies[to] = shapeBodies[from];
+        ownBodies[to] = ownBodies[from];
+        active[to] = active[from];
+        keptLayers[to] = keptLayers[from];
+        triggers[to] = triggers[from];
+        stayBits[to] = stayBits[from];
+        ids[to] = ids[from];
+        notedIndices[to] = notedIndices[from];
+        stale[to] = stale[from];
+    }
+
+    // Components, their objects and transforms lie all over the heap: the component some places on is
+    // fetched while this one is worked on, its object and then its transform nearer the time (each hint
+    // reads only what an earlier one fetched). The fields a step reads of a collider (its cached shape)
+    // and of a transform (its matrix and children) lie past their first two cache lines: 256 bytes of those.
+    private static void FetchAhead<T>(List<T?> list, int i)
+        where T : Component
+    {
+        int n = list.Count;
+        if (i + (3 * FetchStride) < n)
+        {
+            MemoryHints.PrefetchWide(list[i + (3 * FetchStride)]);
+        }
+
+        if (i + (2 * FetchStride) < n)
+        {
+            MemoryHints.Prefetch(list[i + (2 * FetchStride)]?.owner);
+        }
+
+        if (i + FetchStride < n)
+        {
+            MemoryHints.PrefetchWide(list[i + FetchStride]?.owner?.Transform);
+        }
+    }
+
+    /// <summary>The colliders as this step lists them, for the reports of its pairs now and at the next step.</summary>
+    private void TakeColliders()
+    {
+        int n = colliders.Count;
+        if (stepColliders.Length < n)
+        {
+            stepColliders = new Collider?[Math.Max(n, stepColliders.Length * 2)];
+        }
+
+        colliders.CopyTo(stepColliders);
+        stepColliderCount = n;
+    }
+
+    // The grid's cells in chunks of about equal work, then the pairs with large colliders as one more
+    // chunk; each chunk lists its pairs on its own, and read in chunk order they come in the order of
+    // one walk over the whole grid.
+    private void WalkPairs()
+    {
+        int threads = Workers.MaxWorkers;
+        int cellChunks;
+        if (threads > 1)
+        {
+            cellChunks = grid.SplitCells(chunkBounds.AsSpan(0, Math.Min(MaxCellChunks, threads * ChunksPerWorker) + 1), MinChunkWork);
+        }
+        else
+        {
+            chunkBounds[0] = 0;
+            chunkBounds[1] = grid.CellCount;
+            cellChunks = 1;
+        }
+
+        int chunks = cellChunks + (grid.Large.Count > 0 ? 1 : 0);
+        current.Begin(chunks);
+        walk.CellChunks = cellChunks;
+        if (chunks == 1)
+        {
+            walk.Execute(0);
+        }
+        else
+        {
+            Workers.Run(walk, chunks);
+        }
+
+        current.End();
+    }
+
+    private void WalkChunk(int chunk, int cellChunks)
+    {
+        var visitor = new NarrowPhase(this, current[chunk]);
+        if (chunk < cellChunks)
+        {
+            grid.VisitCells(chunkBounds[chunk], chunkBounds[chunk + 1], ref visitor);
+        }
+        else
+        {
+            grid.VisitLarge(ref visitor);
+        }
+    }
+
+    // Runs on any thread of the pair walk: reads only what the broad phase and the history hold, and
+    // writes only its chunk and the continued marks.
+    private void TestPair(int i, int j, PairChunk into)
+    {
+        // Layers, bodies and boxes first: most candidate pairs end here without touching a collider.
+        if ((collideMasks[i] & layerBits[j]) == 0)
+        {
+            return;
+        }
+
+        PhysicsBody? ba = shapeBodies[i], bb = shapeBodies[j];
+        if ((ba == null && bb == null) || ReferenceEquals(ba, bb))
+        {
+            return;
+        }
+
+        ref Shape sa = ref shapes[i];
+        ref Shape sb = ref shapes[j];
+        if (!Geometry.AabbOverlap(sa, sb))
+        {
+            return;
+        }
+
+        bool trigger = triggers[i] || triggers[j];
+        Manifold m = default;
+        if (trigger ? !Geometry.Touches(sa, sb) : !Geometry.Overlap(sa, sb, out m))
+        {
+            return;
+        }
+
+        // The grid hands each pair over once, and two pairs of this step are never the same pair of
+        // the last, so no two threads mark the same place.
+        int last = history.Find(lastIndices[i], lastIndices[j]);
+        if (last >= 0)
+        {
+            continued[last] = true;
+        }
+
+        if (trigger)
+        {
+            into.AddTrigger(i, j, last);
+        }
+        else
+        {
+            into.AddSolid(i, j, last, m);
+        }
+    }
+
+    // Solid pairs push their bodies apart in the order found, on the calling thread. The walk tested
+    // the broad phase's shapes, which no push changes, so this is what pushing during the walk gives.
+    private void ResolveSolids()
+    {
+        for (int c = 0; c < current.ChunkCount; c++)
+        {
+            PairChunk chunk = current[c];
+            for (int k = 0; k < chunk.ContactCount; k++)
+            {
+                ref readonly Contact contact = ref chunk.ContactAt(k);
+                Resolve(shapeBodies[contact.IndexA], shapeBodies[contact.IndexB], contact);
+            }
+        }
+    }
+
+    private static void Resolve(PhysicsBody? a, PhysicsBody? b, in Contact m)
+    {
+        float ia = a?.InverseMass ?? 0f, ib = b?.InverseMass ?? 0f;
+        float total = ia + ib;
+        if (total <= 0f || m.Depth <= 0f)
+        {
+            return;
+        }
+
+        Vector2 push = m.Normal * (m.Depth / total);
+        if (ia > 0f)
+        {
+            a!.Position -= push * ia;
+        }
+
+        if (ib > 0f)
+        {
+            b!.Position += push * ib;
+        }
+
+        Vector2 va = a?.Velocity ?? Vector2.Zero, vb = b?.Velocity ?? Vector2.Zero;
+        float approach = Vector2.Dot(vb - va, m.Normal);
+        if (approach < 0f)
+        {
+            Vector2 impulse = m.Normal * (approach / total);
+            if (ia > 0f)
+            {
+                a!.Velocity += impulse * ia;
+            }
+
+            if (ib > 0f)
+            {
+                b!.Velocity -= impulse * ib;
+            }
+        }
+    }
+
+    // Exits of the pairs that stopped touching, then enters of new pairs, then stays, each in the
+    // order the pairs were found. Neither pair list changes while listeners run.
+    private void Dispatch()
+    {
+        int k = 0;
+        for (int c = 0; c < previous.ChunkCount; c++)
+        {
+            PairChunk chunk = previous[c];
+            for (int b = 0; b < chunk.BlockCount; b++)
+            {
+                foreach (ref readonly FoundPair f in chunk.Block(b))
+                {
+                    if (!continued[k++])
+                    {
+                        DeliverBoth(ContactKind.Exit, ReportOf(f, chunk, lastColliders));
+                    }
                 }
             }
         }
 
-        // The physics' own moves leave the colliders untold, so the next move outside them tells them.
-        told = colliders || collidersBelow == 0;
-    }
-
-    /// <summary>Adds to the counts of enabled colliders and rect transforms here and above.</summary>
-    internal void AddBelow(int colliders, int rects)
-    {
-        for (Transform? t = this; t != null; t = t.parent)
+        bool anyStay = false;
+        for (int c = 0; c < current.ChunkCount; c++)
         {
-            t.collidersBelow += colliders;
-            t.rectsBelow += rects;
-        }
-    }
-
-    /// <summary>
-    /// Takes a destroyed transform off its parent. Its world matrix stays as it was if it held (a destroyed object
-    /// is found where it was); one that did not is worked out again as a root's.
-    /// </summary>
-    internal void DetachDestroyed()
-    {
-        Transform above = parent!;
-        bool held = Holds();
-        above.AddBelow(-collidersBelow, -rectsBelow);
-        above.children.Remove(this);
-        parent = null;
-        if (held)
-        {
-            parentVersionSeen = 0;
-        }
-        else
-        {
-            placementChanged = true;
-            rectRead = false;
-            placementChanges++;
-        }
-    }
-
-    // True when the world matrix is still what working it out now would give (nothing here or above changed since).
-    private bool Holds()
-    {
-        Transform? above = PlacementParent;
-        return !placementChanged && (above == null ? parentVersionSeen == 0 : above.Holds() && above.version == parentVersionSeen);
-    }
-
-    /// <summary>Tells the enabled scale listeners on this object and below that the world scale changed.</summary>
-    private void NotifyScaleChanged()
-    {
-        if (liveScaleListeners > 0)
-        {
-            List<Component> list = Owner.components;
-            for (int i = 0; i < list.Count; i++)
+            PairChunk chunk = current[c];
+            for (int b = 0; b < chunk.BlockCount; b++)
             {
-                Component c = list[i];
-                if (c.live && c.scaleListener)
+                foreach (ref readonly FoundPair f in chunk.Block(b))
                 {
-                    EngineWorld.Invoke(c, (IScaleListener)c, static (_, l) => l.OnScaleChanged());
+                    if (f.New)
+                    {
+                        DeliverBoth(ContactKind.Enter, ReportOf(f, chunk, stepColliders));
+                    }
+                    else
+                    {
+                        anyStay = true;
+                    }
                 }
             }
         }
 
-        foreach (Transform child in children)
+        if (anyStay)
         {
-            child.NotifyScaleChanged();
+            DispatchStays();
         }
     }
 
-    internal void MarkChildrenDirty()
+    private static Pair ReportOf(in FoundPair f, PairChunk chunk, Collider?[] listed)
     {
-        for (int i = 0; i < children.Count; i++)
+        if (f.Trigger)
         {
-            children[i].MarkDirty();
+            return new Pair(listed[f.IndexA]!, listed[f.IndexB]!, true, default, default);
         }
+
+        ref readonly Contact contact = ref chunk.ContactAt(f.Contact);
+        return new Pair(listed[f.IndexA]!, listed[f.IndexB]!, false, contact.Normal, contact.Point);
     }
 
-    internal Vector3 RawLocalPosition
+    // Stays go only to colliders whose objects hear them. What each collider hears is taken with the
+    // broad phase; when components changed since, it is taken again as the stays begin, for the
+    // colliders of stay pairs alone (each once, when its first pair comes); and a pair is looked at
+    // collider by collider once components changed during the stays.
+    private void DispatchStays()
     {
-        get => localPosition;
-        set
+        int version = EngineWorld.StructureVersion;
+        bool built = stayBitsVersion == version;
+
+        // Nobody hears a stay: nothing to look at, and no listener runs to change that.
+        if (built && staysHeard == 0)
         {
-            bool depth = value.Z != localPosition.Z;
-            localPosition = value;
-            if (depth)
+            return;
+        }
+
+        if (!built && ++stayMark == int.MaxValue)
+        {
+            Array.Clear(stayMarks);
+            stayMark = 1;
+        }
+
+        Collider?[] listed = stepColliders;
+        for (int c = 0; c < current.ChunkCount; c++)
+        {
+            PairChunk chunk = current[c];
+            for (int block = 0; block < chunk.BlockCount; block++)
             {
-                DepthMayHaveChanged();
+                foreach (ref readonly FoundPair f in chunk.Block(block))
+                {
+                    if (f.New)
+                    {
+                        continue;
+                    }
+
+                    int kind = f.Trigger ? StayListeners.Trigger : StayListeners.Collision;
+                    Collider a = listed[f.IndexA]!, b = listed[f.IndexB]!;
+                    int heard = version != EngineWorld.StructureVersion ? (a.world == this && b.world == this ? a.StayBits() | b.StayBits() : 0)
+                        : built ? stayBits[f.IndexA] | stayBits[f.IndexB]
+                        : StayBitsAsStaysBegan(f.IndexA) | StayBitsAsStaysBegan(f.IndexB);
+                    if ((heard & kind) != 0)
+                    {
+                        DeliverBoth(ContactKind.Stay, ReportOf(f, chunk, listed));
+                    }
+                }
             }
         }
     }
 
-    /// <summary>
-    /// The world z at and below this transform may have moved: a z position or scale changed, the parent changed, or
-    /// a value that is not finite came or went (through the world matrix's zero terms it spreads into z below). The
-    /// renderers there take their place in the draw order again.
-    /// </summary>
-    internal void DepthMayHaveChanged() => RenderPipeline.RequeueTree(this);
-
-    /// <summary>
-    /// The transform whose placement this one's is relative to: the parent, or none while this one
-    /// is placed as a root (a world-space canvas inside a screen-space one) though it stays a child.
-    /// </summary>
-    private Transform? PlacementParent => placedAsRoot ? null : parent;
-
-    /// <summary>Places this transform in the world by its local values alone, or relative to its parent again.</summary>
-    internal void SetPlacedAsRoot(bool value)
+    /// <summary>What the collider at the index hears, taken once for the stays of this step (none once it left the world).</summary>
+    private int StayBitsAsStaysBegan(int index)
     {
-        if (placedAsRoot != value)
+        if (stayMarks[index] != stayMark)
         {
-            placedAsRoot = value;
-            rectRead = isRect;
-            told = false;
-            MarkDirty();
-            DepthMayHaveChanged();
+            stayMarks[index] = stayMark;
+            stayBits[index] = index < colliders.Count ? colliders[index]?.StayBits() ?? 0 : 0;
+        }
+
+        return stayBits[index];
+    }
+
+    private void DeliverBoth(ContactKind kind, in Pair p)
+    {
+        if (kind != ContactKind.Exit && (p.A.world != this || p.B.world != this))
+        {
+            return;
+        }
+
+        Deliver(kind, p.Trigger, p.A, p.B, p.Normal, p.Point);
+        if (kind != ContactKind.Exit && (p.A.world != this || p.B.world != this))
+        {
+            return;
+        }
+
+        Deliver(kind, p.Trigger, p.B, p.A, -p.Normal, p.Point);
+    }
+
+    private void Deliver(ContactKind kind, bool trigger, Collider self, Collider other, Vector2 normal, Vector2 point)
+    {
+        SceneObject? obj = self.owner;
+        if (obj == null || obj.IsDestroying || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        self.RefreshListeners();
+        if (trigger)
+        {
+            ITriggerListener[] listeners = kind == ContactKind.Stay ? self.triggerStayListeners : self.triggerListeners;
+            if (listeners.Length > 0)
+            {
+                Notify(obj, listeners, new TriggerCall(kind, self, other, this));
+            }
+
+            return;
+        }
+
+        ICollisionListener[] hearing = kind == ContactKind.Stay ? self.collisionStayListeners : self.collisionListeners;
+        if (hearing.Length > 0)
+        {
+            Vector2 relative = (other.CachedBody?.Velocity ?? Vector2.Zero) - (self.CachedBody?.Velocity ?? Vector2.Zero);
+            Notify(obj, hearing, new CollisionCall(kind, new Collision(self, other, normal, point, relative), this));
         }
     }
 
-    private ref TransformList Siblings() => ref parent != null ? ref parent.children : ref Owner.SceneRootList();
-
-    private Vector3 Direction(Vector3 axis)
+    // Calls the listeners of one object in component order; stops when the object or, for enter
+    // and stay, either collider left the world during a call.
+    private static void Notify<TListener, TCall>(SceneObject obj, TListener[] listeners, TCall call)
+        where TListener : class
+        where TCall : struct, IListenerCall<TListener>
     {
-        Vector3 v = TransformVector(axis);
-        return v == Vector3.Zero ? axis : Vector3.Normalize(v);
+        foreach (TListener listener in listeners)
+        {
+            if (obj.IsDestroying || !obj.ActiveInHierarchy || !call.StillValid)
+            {
+                return;
+            }
+
+            if (listener is Component { IsActiveAndEnabled: false })
+            {
+                continue;
+            }
+
+            try
+            {
+                call.Invoke(listener);
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Error("Contact callback of '{0}' failed: {1}", obj.Name, ex);
+            }
+        }
     }
 
-    private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    // Finite x and y (an overflowing sum counts as not finite, which only costs a needless re-sort).
-    private static bool FiniteXY(Vector3 v) => float.IsFinite(v.X + v.Y);
-
-    /// <summary>The world-to-local matrix and the world version it was worked out for.</summary>
-    private sealed class InverseWorld
+    private interface IListenerCall<in TListener>
     {
-        public Matrix4x4 Matrix = Matrix4x4.Identity;
-        public int Version = -1;
+        bool StillValid { get; }
+
+        void Invoke(TListener listener);
     }
 
-    /// <summary>Enumerates the direct children without allocating.</summary>
-    public struct ChildEnumerator(Transform owner)
+    private readonly struct TriggerCall(ContactKind kind, Collider self, Collider other, PhysicsWorld world) : IListenerCall<ITriggerListener>
     {
-        private int index = -1;
+        public bool StillValid => kind == ContactKind.Exit || (self.world == world && other.world == world);
 
-        public readonly Transform Current => owner.children[index];
+        public void Invoke(ITriggerListener listener)
+        {
+            switch (kind)
+            {
+                case ContactKind.Enter: listener.OnTriggerEnter(other); break;
+                case ContactKind.Stay: listener.OnTriggerStay(other); break;
+                default: listener.OnTriggerExit(other); break;
+            }
+        }
+    }
 
-        public bool MoveNext() => ++index < owner.children.Count;
+    private readonly struct CollisionCall(ContactKind kind, Collision collision, PhysicsWorld world) : IListenerCall<ICollisionListener>
+    {
+        public bool StillValid => kind == ContactKind.Exit || (collision.Collider.world == world && collision.Other.world == world);
+
+        public void Invoke(ICollisionListener listener)
+        {
+            switch (kind)
+            {
+                case ContactKind.Enter: listener.OnCollisionEnter(collision); break;
+                case ContactKind.Stay: listener.OnCollisionStay(collision); break;
+                default: listener.OnCollisionExit(collision); break;
+            }
+        }
+    }
+
+    private readonly record struct Pair(Collider A, Collider B, bool Trigger, Vector2 Normal, Vector2 Point);
+
+    private readonly struct NarrowPhase(PhysicsWorld world, PairChunk into) : IPairVisitor
+    {
+        public void Visit(int a, int b) => world.TestPair(a, b, into);
+    }
+
+    /// <summary>The pair walk as work for the pool: one index a chunk.</summary>
+    private sealed class PairWalk(PhysicsWorld world) : IParallelWork
+    {
+        public int CellChunks { get; set; }
+
+        public void Execute(int index) => world.WalkChunk(index, CellChunks);
+    }
+
+    private struct OverlapProbe(PhysicsWorld world, Shape probe, int layerMask, bool includeTriggers, List<Collider> results, bool firstOnly) : ICandidateVisitor
+    {
+        public bool Done { get; private set; }
+
+        // The grid hands each listed collider over once; large ones come from their own list.
+        public bool Visit(int index)
+        {
+            if (!world.active[index])
+            {
+                return false;
+            }
+
+            Collider? c = world.colliders[index];
+            if (c == null || c.world != world || c.changedQueued || !Accepts(c, layerMask, includeTriggers))
+            {
+                return false;
+            }
+
+            Test(c, world.shapes[index]);
+            return Done;
+        }
+
+        /// <summary>A collider changed since the build, tested with its shape as it is now.</summary>
+        public void TestChanged(Collider c)
+        {
+            if (c.world != world || !Accepts(c, layerMask, includeTriggers) || c.CachedBody is { Simulated: false })
+            {
+                return;
+            }
+
+            Test(c, c.ComputeShape());
+        }
+
+        private void Test(Collider c, in Shape s)
+        {
+            if (Geometry.AabbOverlap(probe, s) && Geometry.Overlap(probe, s, out _))
+            {
+                results.Add(c);
+                Done = firstOnly;
+            }
+        }
+    }
+
+    private struct RayProbe(PhysicsWorld world, Vector2 origin, Vector2 direction, float maxDistance, int layerMask, bool includeTriggers, int mark) : IRayCandidateVisitor
+    {
+        public float Best { get; private set; } = float.PositiveInfinity;
+
+        public Collider? Hit { get; private set; }
+
+        public Vector2 Normal { get; private set; }
+
+        public bool Visit(int index)
+        {
+            if (world.queryMarks[index] == mark || !world.active[index])
+            {
+                return false;
+            }
+
+            world.queryMarks[index] = mark;
+            Collider? c = world.colliders[index];
+            if (c == null || c.world != world || c.changedQueued || !Accepts(c, layerMask, includeTriggers))
+            {
+                return false;
+            }
+
+            Test(c, world.shapes[index]);
+            return false;
+        }
+
+        public void TestChanged(Collider c)
+        {
+            if (c.world != world || !Accepts(c, layerMask, includeTriggers) || c.CachedBody is { Simulated: false })
+            {
+                return;
+            }
+
+            Test(c, c.ComputeShape());
+        }
+
+        private void Test(Collider c, in Shape s)
+        {
+            float t = Geometry.Raycast(s, origin, direction, maxDistance, out Vector2 normal);
+            if (t >= 0f && t < Best)
+            {
+                Best = t;
+                Hit = c;
+                Normal = normal;
+            }
+        }
     }
 }
