@@ -436,7 +436,7 @@ public class Transform : Component, IEnumerable<Transform>
 
     private void ComputeWorld(Transform? above)
     {
-        // Scale, then rotation about z, then translation, written out.
+        // Scale, then rotation about z, then translation, written out as the local matrix's rows.
         float c = 1f, s = 0f;
         if (localRotation != 0f)
         {
@@ -444,29 +444,40 @@ public class Transform : Component, IEnumerable<Transform>
         }
 
         Vector3 k = localScale, p = isRect ? LocalPosition : localPosition;
+        var x = new Vector4(k.X * c, k.X * s, 0f, 0f);
+        var y = new Vector4(-k.Y * s, k.Y * c, 0f, 0f);
+        var z = new Vector4(0f, 0f, k.Z, 0f);
+        var w = new Vector4(p, 1f);
+        ref Vector4 row = ref Unsafe.As<Matrix4x4, Vector4>(ref localToWorld);
+        if (above != null)
+        {
+            // The rows stay in registers: the matrix product's operator would pass both matrices through the stack.
+            ref Vector4 parentRow = ref Unsafe.As<Matrix4x4, Vector4>(ref above.localToWorld);
+            Vector4 p1 = parentRow, p2 = Unsafe.Add(ref parentRow, 1), p3 = Unsafe.Add(ref parentRow, 2), p4 = Unsafe.Add(ref parentRow, 3);
+            x = ProductRow(x, p1, p2, p3, p4);
+            y = ProductRow(y, p1, p2, p3, p4);
+            z = ProductRow(z, p1, p2, p3, p4);
+            w = ProductRow(w, p1, p2, p3, p4);
+        }
 
-        // Set field by field: the sixteen-value constructor is too large to be inlined.
-        Matrix4x4 local;
-        local.M11 = k.X * c;
-        local.M12 = k.X * s;
-        local.M13 = 0f;
-        local.M14 = 0f;
-        local.M21 = -k.Y * s;
-        local.M22 = k.Y * c;
-        local.M23 = 0f;
-        local.M24 = 0f;
-        local.M31 = 0f;
-        local.M32 = 0f;
-        local.M33 = k.Z;
-        local.M34 = 0f;
-        local.M41 = p.X;
-        local.M42 = p.Y;
-        local.M43 = p.Z;
-        local.M44 = 1f;
-        localToWorld = above == null ? local : local * above.localToWorld;
+        row = x;
+        Unsafe.Add(ref row, 1) = y;
+        Unsafe.Add(ref row, 2) = z;
+        Unsafe.Add(ref row, 3) = w;
         version++;
         placementChanged = false;
         rectRead = isRect;
+    }
+
+    // A row of the product of two matrices, its terms taken in the order and with the operations of Matrix4x4's own
+    // product, so the bits are the same.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector4 ProductRow(Vector4 l, Vector4 p1, Vector4 p2, Vector4 p3, Vector4 p4)
+    {
+        Vector4 v = p1 * l.X;
+        v = Vector4.MultiplyAddEstimate(p2, new Vector4(l.Y), v);
+        v = Vector4.MultiplyAddEstimate(p3, new Vector4(l.Z), v);
+        return Vector4.MultiplyAddEstimate(p4, new Vector4(l.W), v);
     }
 
     /// <summary>
