@@ -77,7 +77,7 @@ internal static class EngineWorld
         if (c.scaleListener)
         {
             ScaleListeners += shouldLive ? 1 : -1;
-            c.owner!.Transform.liveScaleListeners += shouldLive ? 1 : -1;
+            c.owner!.Transform.bookkeeping.liveScaleListeners += shouldLive ? 1 : -1;
         }
 
         if (c is Renderer or Camera)
