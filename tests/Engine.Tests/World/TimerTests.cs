@@ -155,7 +155,9 @@ public class TimerTests
             });
         }
 
-        Run(6, 0.25f);
+        Run(2, 0.25f);
+        Assert.Equal(timers.Where((_, i) => (i * 7) % 5 > 1), runner.ListTimers());
+        Run(4, 0.25f);
         int[] expected = [.. Enumerable.Range(0, 20).Where(i => i != 17).OrderBy(i => (i * 7) % 5), 100];
         Assert.Equal(expected, log);
         Assert.Equal(0, runner.Count);

@@ -50,6 +50,22 @@ public sealed class TimerRunner
 
     public int CancelAll() => CancelWhere(null);
 
+    /// <summary>The timers registered and not dropped yet, in the order they came (to check that nothing is left running).</summary>
+    public List<GameTimer> ListTimers()
+    {
+        var list = new List<GameTimer>(Count);
+        for (int i = 0; i < count; i++)
+        {
+            if (listed[i] is { } timer)
+            {
+                list.Add(timer);
+            }
+        }
+
+        list.AddRange(added);
+        return list;
+    }
+
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
         if (holes > 0 && holes * 4 >= count)
