@@ -418,10 +418,21 @@ internal static class EngineWorld
             int count = items.Count;
             for (int i = 0; i < count; i++)
             {
-                // Components lie all over the heap: the one a few places on is fetched while this one runs.
+                // Components lie all over the heap: each is fetched a few places ahead, then what its update reaches
+                // for (its object, renderers, arrays), then what those lead to, so all is at hand when its turn comes.
+                if (i + (3 * PrefetchAhead) < count)
+                {
+                    MemoryHints.PrefetchWide(items[i + (3 * PrefetchAhead)]);
+                }
+
+                if (i + (2 * PrefetchAhead) < count)
+                {
+                    items[i + (2 * PrefetchAhead)]?.PrefetchParts();
+                }
+
                 if (i + PrefetchAhead < count)
                 {
-                    MemoryHints.Prefetch(items[i + PrefetchAhead]);
+                    items[i + PrefetchAhead]?.PrefetchReached();
                 }
 
                 Component? c = items[i];

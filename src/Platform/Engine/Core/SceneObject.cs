@@ -86,6 +86,10 @@ public sealed class SceneObject
             {
                 layer = value;
                 RenderPipeline.OnLayerChanged(this);
+                if (liveColliders > 0)
+                {
+                    Physics.Physics.World.NoteCollidersChanged(this);
+                }
             }
         }
     }
@@ -504,6 +508,13 @@ public sealed class SceneObject
     internal void NoteTreeChanged()
     {
         EngineWorld.StructureVersion++;
+
+        // Its colliders take their body and listeners again.
+        if (liveColliders > 0)
+        {
+            Physics.Physics.World.NoteCollidersChanged(this);
+        }
+
         for (Transform? t = Transform; t != null; t = t.parent)
         {
             t.Owner.treeVersion++;

@@ -394,6 +394,9 @@ public class Transform : Component, IEnumerable<Transform>
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         localScale = source.localScale;
+
+        // Caches keyed by the world version (a collider's shape) were made against the source: this one's next version differs.
+        version = source.version;
         MarkDirty();
     }
 

@@ -60,6 +60,8 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     // Emitters made after a host starts draw the same particles in every run.
     static ParticleEmitter() => EngineLoop.Resetting += static () => seedCounter = FirstSeed;
 
+    private const int ParticleBytes = 36;
+
     private struct Particle
     {
         public Vector2 Position;
@@ -327,6 +329,20 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
     protected internal override void OnUpdate() =>
         Simulate(TimeMode == AnimationTimeMode.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);
+
+    // What an update reads beyond the emitter: the first particles and, while emitting, the list of bursts.
+    internal override void PrefetchParts()
+    {
+        if (count > 0)
+        {
+            MemoryHints.Prefetch(particles, Math.Min(256, 16 + (count * ParticleBytes)));
+        }
+
+        if (playing && emitting)
+        {
+            MemoryHints.Prefetch(Bursts, 64);
+        }
+    }
 
     protected internal override void OnCloned(Component copy, CloneContext context)
     {

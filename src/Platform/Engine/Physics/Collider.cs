@@ -13,9 +13,6 @@ public abstract class Collider : Component
 {
     internal int worldIndex = -1;
     internal int id;
-
-    /// <summary>The collider's index when the world last took the broad phase (see <see cref="PairHistory"/>).</summary>
-    internal int historyIndex = -1;
     internal PhysicsWorld? world;
     internal bool changedQueued;
     internal ITriggerListener[] triggerListeners = [];
@@ -37,7 +34,18 @@ public abstract class Collider : Component
     /// <summary>The transform's world version <see cref="cachedShape"/> was built at; -1 after the shape's own settings changed.</summary>
     private int cachedShapeVersion = -1;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                world?.NoteKeptChanged(this);
+            }
+        }
+    }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local units.</summary>
     public Vector2 Offset
@@ -147,7 +155,6 @@ public abstract class Collider : Component
         world = null;
         worldIndex = -1;
         id = 0;
-        historyIndex = -1;
         changedQueued = false;
         listenerVersion = -1;
         cachedBodyVersion = -1;
@@ -207,9 +214,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>The world shape, built again only after the transform or the shape's settings changed.</summary>
-    internal Shape ComputeShape()
+    internal Shape ComputeShape() => ComputeShape(Transform);
+
+    /// <summary>The world shape as placed by <paramref name="t"/>, which must be this collider's transform.</summary>
+    internal Shape ComputeShape(Transform t)
     {
-        Transform t = Transform;
         int version = t.WorldVersion;
         if (cachedShapeVersion == version)
         {

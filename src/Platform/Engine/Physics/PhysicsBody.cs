@@ -44,6 +44,11 @@ public sealed class PhysicsBody : Component
         get;
         set
         {
+            if (field != value)
+            {
+                Physics.World.NoteBodyChanged();
+            }
+
             field = value;
             if (owner != null)
             {

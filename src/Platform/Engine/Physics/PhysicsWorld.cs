@@ -39,6 +39,20 @@ public sealed class PhysicsWorld : IFrameSystem
     private uint[] collideMasks = new uint[256];
     private int[] ids = new int[256];
     private bool[] triggers = new bool[256];
+
+    // What the broad phase keeps of each collider between steps, by its place in the list: taken again only
+    // when marked stale (added, its trigger flag, layer or object's components changed), when any body's
+    // simulated flag changed, or, for a collider without a body of its own, when the tree changed.
+    private Transform?[] keptTransforms = new Transform?[256];
+    private int[] keptLayers = new int[256];
+    private bool[] ownBodies = new bool[256];
+    private bool[] stale = new bool[256];
+
+    // The index each collider had when the broad phase was last built (-1 when new since), for the history.
+    private int[] notedIndices = new int[256];
+    private int keptStructureVersion = -1;
+    private int bodyChanges;
+    private int keptBodyChanges;
     private int[] queryMarks = new int[256];
     private int[] stayBits = new int[256];
     private int stayBitsVersion = -1;
@@ -322,6 +336,10 @@ public sealed class PhysicsWorld : IFrameSystem
         c.id = nextId++;
         c.worldIndex = colliders.Count;
         colliders.Add(c);
+        EnsureShapeCapacity(colliders.Count);
+        ids[c.worldIndex] = c.id;
+        notedIndices[c.worldIndex] = -1;
+        stale[c.worldIndex] = true;
         NoteChanged(c);
         EnsureRunning();
     }
@@ -340,6 +358,31 @@ public sealed class PhysicsWorld : IFrameSystem
         c.changedQueued = true;
         changed.Add(c);
     }
+
+    /// <summary>A setting of the collider the broad phase keeps changed (its trigger flag): it is taken again at the next build.</summary>
+    internal void NoteKeptChanged(Collider c)
+    {
+        if (c.world == this)
+        {
+            stale[c.worldIndex] = true;
+        }
+    }
+
+    /// <summary>The object's layer or components changed: its colliders in this world are taken again at the next build.</summary>
+    internal void NoteCollidersChanged(SceneObject obj)
+    {
+        List<Component> list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider c)
+            {
+                NoteKeptChanged(c);
+            }
+        }
+    }
+
+    /// <summary>A body's simulated flag changed: every collider is taken again at the next build (a body destroyed changes the tree).</summary>
+    internal void NoteBodyChanged() => bodyChanges++;
 
     /// <summary>The object's transform changed: its colliders in this world are noted.</summary>
     internal void NoteMoved(SceneObject obj)
@@ -420,6 +463,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
         colliders.Clear();
         bodies.Clear();
+        Array.Clear(keptTransforms);
+        Array.Clear(shapeBodies);
+        keptStructureVersion = -1;
         previous.Clear();
         current.Clear();
         Array.Clear(lastColliders, 0, lastColliderCount);
@@ -500,13 +546,16 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         int n = colliders.Count;
         EnsureShapeCapacity(n);
+        int structure = EngineWorld.StructureVersion;
+        bool treeChanged = structure != keptStructureVersion;
+        bool every = bodyChanges != keptBodyChanges;
         int heard = 0;
         for (int i = 0; i < n; i++)
         {
-            FetchAhead(colliders, i);
-            if (i + FetchStride < n && colliders[i + FetchStride]?.CachedBodyHint is { } aheadBody)
+            if (i + FetchStride < n)
             {
-                MemoryHints.Prefetch(aheadBody);
+                MemoryHints.PrefetchWide(colliders[i + FetchStride]);
+                MemoryHints.PrefetchWide(keptTransforms[i + FetchStride]);
             }
 
             Collider? c = colliders[i];
@@ -514,29 +563,33 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 active[i] = false;
                 shapeBodies[i] = null;
+                keptTransforms[i] = null;
                 stayBits[i] = 0;
                 ids[i] = 0;
                 continue;
             }
 
-            PhysicsBody? body = c.CachedBody;
-            shapeBodies[i] = body;
-            active[i] = body == null || body.Simulated;
-            int layer = c.Owner.Layer & 31;
+            // A transform is replaced (and marked destroyed) when its object takes a rect transform.
+            Transform? t = keptTransforms[i];
+            if (every || stale[i] || (treeChanged && !ownBodies[i]) || t == null || t.destroyed)
+            {
+                t = Keep(i, c);
+            }
+
+            int layer = keptLayers[i];
             layerBits[i] = 1u << layer;
-            ids[i] = c.id;
-            lastIndices[i] = history.LastIndex(c.historyIndex, c.id);
-            c.historyIndex = i;
-            triggers[i] = c.IsTrigger;
-            stayBits[i] = c.StayBits();
-            heard |= stayBits[i];
             collideMasks[i] = layerMasks[layer];
+            lastIndices[i] = history.LastIndex(notedIndices[i], ids[i]);
+            notedIndices[i] = i;
+            heard |= stayBits[i];
             if (active[i])
             {
-                shapes[i] = c.ComputeShape();
+                shapes[i] = c.ComputeShape(t);
             }
         }
 
+        keptStructureVersion = structure;
+        keptBodyChanges = bodyChanges;
         for (int i = 0; i < changed.Count; i++)
         {
             changed[i].changedQueued = false;
@@ -548,6 +601,24 @@ public sealed class PhysicsWorld : IFrameSystem
         // A world that was queried since the last build is likely to be queried again: its cells list everything at once.
         grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), n - colliderHoles, CellSize, allowPrune: !queriedSinceBuild);
         queriedSinceBuild = false;
+    }
+
+    /// <summary>Takes what the broad phase keeps of the collider at the index as it is now; returns its transform.</summary>
+    private Transform Keep(int i, Collider c)
+    {
+        PhysicsBody? body = c.CachedBody;
+        Transform t = c.Transform;
+        shapeBodies[i] = body;
+
+        // A body on the collider's own object stays its body until destroyed, whatever the tree above does.
+        ownBodies[i] = body != null && body.owner == c.owner;
+        active[i] = body == null || body.Simulated;
+        keptLayers[i] = c.Owner.Layer & 31;
+        triggers[i] = c.IsTrigger;
+        stayBits[i] = c.StayBits();
+        keptTransforms[i] = t;
+        stale[i] = false;
+        return t;
     }
 
     /// <summary>True when a query with this layer mask and trigger choice takes the collider.</summary>
@@ -570,6 +641,11 @@ public sealed class PhysicsWorld : IFrameSystem
             Array.Resize(ref stayBits, size);
             Array.Resize(ref stayMarks, size);
             Array.Resize(ref lastIndices, size);
+            Array.Resize(ref keptTransforms, size);
+            Array.Resize(ref keptLayers, size);
+            Array.Resize(ref ownBodies, size);
+            Array.Resize(ref stale, size);
+            Array.Resize(ref notedIndices, size);
         }
     }
 
@@ -586,11 +662,14 @@ public sealed class PhysicsWorld : IFrameSystem
                 if (c != null)
                 {
                     c.worldIndex = write;
+                    MoveKept(i, write);
                     colliders[write++] = c;
                 }
             }
 
             colliders.RemoveRange(write, colliders.Count - write);
+            Array.Clear(keptTransforms, write, colliderHoles);
+            Array.Clear(shapeBodies, write, colliderHoles);
             colliderHoles = 0;
         }
 
@@ -610,6 +689,21 @@ public sealed class PhysicsWorld : IFrameSystem
             bodies.RemoveRange(write, bodies.Count - write);
             bodyHoles = 0;
         }
+    }
+
+    /// <summary>Moves what the broad phase keeps of a collider to its new place in the list.</summary>
+    private void MoveKept(int from, int to)
+    {
+        keptTransforms[to] = keptTransforms[from];
+        shapeBodies[to] = shapeBodies[from];
+        ownBodies[to] = ownBodies[from];
+        active[to] = active[from];
+        keptLayers[to] = keptLayers[from];
+        triggers[to] = triggers[from];
+        stayBits[to] = stayBits[from];
+        ids[to] = ids[from];
+        notedIndices[to] = notedIndices[from];
+        stale[to] = stale[from];
     }
 
     // Components, their objects and transforms lie all over the heap: the component some places on is
