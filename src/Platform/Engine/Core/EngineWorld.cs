@@ -34,6 +34,7 @@ internal static class EngineWorld
         LateUpdaters.Clear();
         PendingStarts.Clear();
         PendingDestroys.Clear();
+        Particles.ParticleSteps.Reset();
         ScaleListeners = 0;
         Scenes.Reset();
         Routines.Reset();
@@ -76,7 +77,7 @@ internal static class EngineWorld
         if (c.scaleListener)
         {
             ScaleListeners += shouldLive ? 1 : -1;
-            c.owner!.Transform.liveScaleListeners += shouldLive ? 1 : -1;
+            c.owner!.Transform.bookkeeping.liveScaleListeners += shouldLive ? 1 : -1;
         }
 
         if (c is Renderer or Camera)
@@ -138,7 +139,12 @@ internal static class EngineWorld
         PendingStarts.Clear();
     }
 
-    public static void RunUpdates() => Updaters.Run();
+    /// <summary>The update pass, then the emitter steps it queued (see <see cref="Particles.ParticleSteps"/>).</summary>
+    public static void RunUpdates()
+    {
+        Updaters.Run();
+        Particles.ParticleSteps.Run();
+    }
 
     public static void RunLateUpdates() => LateUpdaters.Run();
 
@@ -375,7 +381,7 @@ internal static class EngineWorld
             | (Overridden(type, nameof(Component.OnDisable)) ? DisablePass : 0));
     }
 
-    private static void LogCallbackFailure(Component c, Exception e) =>
+    internal static void LogCallbackFailure(Component c, Exception e) =>
         EngineLog.Error("{0} on '{1}' failed: {2}", c.GetType().Name, c.owner?.Name ?? "?", e);
 
     /// <summary>

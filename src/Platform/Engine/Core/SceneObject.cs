@@ -607,7 +607,7 @@ public sealed class SceneObject
         replacement.owner = this;
         replacement.parent = old.parent;
         replacement.liveColliders = old.liveColliders;
-        replacement.liveScaleListeners = old.liveScaleListeners;
+        replacement.bookkeeping.liveScaleListeners = old.bookkeeping.liveScaleListeners;
         replacement.collidersBelow = old.collidersBelow;
         replacement.rectsBelow += old.rectsBelow;
         old.parent?.AddBelow(0, 1);
