@@ -25,16 +25,12 @@ internal static class EngineWorld
     private const byte EnablePass = 8;
     private const byte DisablePass = 16;
 
-    /// <summary>Enabled components that listen for scale changes; while there are none, scale changes notify nobody.</summary>
-    internal static int ScaleListeners;
-
     public static void Reset()
     {
         Updaters.Clear();
         LateUpdaters.Clear();
         PendingStarts.Clear();
         PendingDestroys.Clear();
-        ScaleListeners = 0;
         Scenes.Reset();
         Routines.Reset();
         RenderPipeline.Reset();
@@ -75,8 +71,9 @@ internal static class EngineWorld
 
         if (c.scaleListener)
         {
-            ScaleListeners += shouldLive ? 1 : -1;
-            c.owner!.Transform.bookkeeping.liveScaleListeners += shouldLive ? 1 : -1;
+            Transform t = c.owner!.Transform;
+            t.bookkeeping.liveScaleListeners += shouldLive ? 1 : -1;
+            t.AddBelow(0, 0, shouldLive ? 1 : -1);
         }
 
         if (c is Renderer or Camera)
