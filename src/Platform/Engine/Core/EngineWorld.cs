@@ -31,6 +31,7 @@ internal static class EngineWorld
         LateUpdaters.Clear();
         PendingStarts.Clear();
         PendingDestroys.Clear();
+        Particles.ParticleSteps.Reset();
         Scenes.Reset();
         Routines.Reset();
         RenderPipeline.Reset();
@@ -135,7 +136,12 @@ internal static class EngineWorld
         PendingStarts.Clear();
     }
 
-    public static void RunUpdates() => Updaters.Run();
+    /// <summary>The update pass, then the emitter steps it queued (see <see cref="Particles.ParticleSteps"/>).</summary>
+    public static void RunUpdates()
+    {
+        Updaters.Run();
+        Particles.ParticleSteps.Run();
+    }
 
     public static void RunLateUpdates() => LateUpdaters.Run();
 
@@ -372,7 +378,7 @@ internal static class EngineWorld
             | (Overridden(type, nameof(Component.OnDisable)) ? DisablePass : 0));
     }
 
-    private static void LogCallbackFailure(Component c, Exception e) =>
+    internal static void LogCallbackFailure(Component c, Exception e) =>
         EngineLog.Error("{0} on '{1}' failed: {2}", c.GetType().Name, c.owner?.Name ?? "?", e);
 
     /// <summary>

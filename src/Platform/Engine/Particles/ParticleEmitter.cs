@@ -40,6 +40,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     [ThreadStatic]
     private static Vertex2D[]? drawVertices;
     private Particle[] particles = [];
+    private List<ParticleBurst> bursts = [];
     private int count;
     private float cycleTime;
     private float delayLeft;
@@ -50,6 +51,12 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     private bool startedOnce;
     private uint randomState = SeedState(Interlocked.Increment(ref seedCounter));
     internal bool drawnByUI;
+
+    // A step of the update pass waiting in ParticleSteps (its time; 0 when none), with the gravity worked out at its
+    // turn; and a failure of such a step, logged once the queued steps are done.
+    private float queuedStep;
+    private Vector2 queuedGravity;
+    private Exception? stepFailure;
 
     // The box of the live particles' positions and their largest size, kept as particles move, come and go,
     // for the culling box (meaningful while count > 0).
@@ -73,23 +80,23 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         public float Spin;
     }
 
-    public float Duration { get; set; } = 1f;
+    public float Duration { get; set { Settle(); field = value; } } = 1f;
 
-    public bool Loop { get; set; } = true;
+    public bool Loop { get; set { Settle(); field = value; } } = true;
 
-    public float StartDelay { get; set; }
+    public float StartDelay { get; set { Settle(); field = value; } }
 
-    public float StartLifetimeMin { get; set; } = 1f;
+    public float StartLifetimeMin { get; set { Settle(); field = value; } } = 1f;
 
-    public float StartLifetimeMax { get; set; } = 1f;
+    public float StartLifetimeMax { get; set { Settle(); field = value; } } = 1f;
 
-    public float StartSpeedMin { get; set; } = 1f;
+    public float StartSpeedMin { get; set { Settle(); field = value; } } = 1f;
 
-    public float StartSpeedMax { get; set; } = 1f;
+    public float StartSpeedMax { get; set { Settle(); field = value; } } = 1f;
 
-    public float StartSizeMin { get; set; } = 0.2f;
+    public float StartSizeMin { get; set { Settle(); field = value; } } = 0.2f;
 
-    public float StartSizeMax { get; set; } = 0.2f;
+    public float StartSizeMax { get; set { Settle(); field = value; } } = 0.2f;
 
     /// <summary>Size at the end of life as a multiple of the start size.</summary>
     public float EndSizeFactor { get; set; } = 1f;
@@ -98,33 +105,47 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
     public Color EndColor { get; set; } = Color.White;
 
-    public float StartRotationMin { get; set; }
+    public float StartRotationMin { get; set { Settle(); field = value; } }
 
-    public float StartRotationMax { get; set; }
+    public float StartRotationMax { get; set { Settle(); field = value; } }
 
     /// <summary>Degrees per second, drawn between minus and plus this value.</summary>
-    public float RotationSpeed { get; set; }
+    public float RotationSpeed { get; set { Settle(); field = value; } }
 
     /// <summary>World acceleration of every particle.</summary>
-    public Vector2 Gravity { get; set; }
+    public Vector2 Gravity { get; set { Settle(); field = value; } }
 
     /// <summary>Particles per second while emitting.</summary>
-    public float EmissionRate { get; set; } = 10f;
+    public float EmissionRate { get; set { Settle(); field = value; } } = 10f;
 
-    public bool EmissionEnabled { get; set; } = true;
+    public bool EmissionEnabled { get; set { Settle(); field = value; } } = true;
 
     /// <summary>Bursts of each cycle; layout files write them as <c>"bursts": [[time, count], ...]</c>.</summary>
-    public List<ParticleBurst> Bursts { get; set; } = [];
+    public List<ParticleBurst> Bursts
+    {
+        get
+        {
+            // The list can be changed through what this returns.
+            Settle();
+            return bursts;
+        }
 
-    public float ShapeRadius { get; set; }
+        set
+        {
+            Settle();
+            bursts = value;
+        }
+    }
+
+    public float ShapeRadius { get; set { Settle(); field = value; } }
 
     /// <summary>Width of the emission cone in degrees around the emitter's up direction (360: every direction).</summary>
-    public float SpreadAngle { get; set; } = 360f;
+    public float SpreadAngle { get; set { Settle(); field = value; } } = 360f;
 
-    public SimulationSpace Simulation { get; set; } = SimulationSpace.Local;
+    public SimulationSpace Simulation { get; set { Settle(); field = value; } } = SimulationSpace.Local;
 
     /// <summary>Emission stops while this many particles are alive.</summary>
-    public int MaxParticles { get; set; } = 500;
+    public int MaxParticles { get; set { Settle(); field = value; } } = 500;
 
     public Sprite? Sprite { get; set; }
 
@@ -141,15 +162,36 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
     public AnimationTimeMode TimeMode { get; set; }
 
-    public int ParticleCount => count;
+    public int ParticleCount
+    {
+        get
+        {
+            Settle();
+            return count;
+        }
+    }
 
     /// <summary>True between play and stop (including the start delay and, for a single cycle, until it ends).</summary>
-    public bool IsPlaying => playing && !paused;
+    public bool IsPlaying
+    {
+        get
+        {
+            Settle();
+            return playing && !paused;
+        }
+    }
 
     public bool IsPaused => paused;
 
     /// <summary>True while new particles may still come.</summary>
-    public bool IsEmitting => playing && emitting;
+    public bool IsEmitting
+    {
+        get
+        {
+            Settle();
+            return playing && emitting;
+        }
+    }
 
     /// <summary>Longest lifetime a particle can get.</summary>
     public float MaxStartLifetime => MathF.Max(StartLifetimeMin, StartLifetimeMax);
@@ -205,7 +247,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             Owner.GetComponentsInChildren(below);
             foreach (ParticleEmitter e in below)
             {
-                if (e != this && (e.IsEmitting || e.count > 0))
+                if (e != this && (e.IsEmitting || e.ParticleCount > 0))
                 {
                     return true;
                 }
@@ -222,6 +264,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     /// <summary>Emits <paramref name="n"/> particles now, even when stopped.</summary>
     public void Emit(int n)
     {
+        Settle();
         for (int i = 0; i < n && count < MaxParticles; i++)
         {
             Spawn();
@@ -231,6 +274,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     /// <summary>Writes the world positions of the live particles (as many as fit); returns how many were written.</summary>
     public int GetParticlePositions(Span<Vector3> worldPositions)
     {
+        Settle();
         int n = Math.Min(count, worldPositions.Length);
         Matrix4x4 m = Transform.LocalToWorld;
         for (int i = 0; i < n; i++)
@@ -245,21 +289,34 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds.</summary>
     public void Simulate(float dt)
     {
+        Settle();
         if (paused || dt <= 0f)
         {
             return;
         }
 
-        if (playing && emitting)
-        {
-            EmitOver(dt);
-        }
+        Step(dt, StepGravity());
+    }
 
+    // Gravity in the space the particles live in.
+    private Vector2 StepGravity()
+    {
         Vector2 gravity = Gravity;
         if (Simulation == SimulationSpace.Local && gravity != Vector2.Zero)
         {
             Vector3 g = Transform.InverseTransformVector(new Vector3(gravity, 0f));
             gravity = new Vector2(g.X, g.Y);
+        }
+
+        return gravity;
+    }
+
+    // One step of the simulation. It reads the emitter's transform only to place what a world-space emitter spawns.
+    private void Step(float dt, Vector2 gravity)
+    {
+        if (playing && emitting)
+        {
+            EmitOver(dt);
         }
 
         int i = 0;
@@ -289,7 +346,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             return false;
         }
 
-        var bursts = new List<ParticleBurst>();
+        var read = new List<ParticleBurst>();
         if (value.ValueKind == JsonValueKind.Array)
         {
             foreach (JsonElement b in value.EnumerateArray())
@@ -301,10 +358,10 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
                     return true;
                 }
 
-                bursts.Add(new ParticleBurst(time, n));
+                read.Add(new ParticleBurst(time, n));
             }
 
-            Bursts = bursts;
+            Bursts = read;
         }
         else
         {
@@ -327,11 +384,92 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         }
     }
 
-    protected internal override void OnUpdate() =>
-        Simulate(TimeMode == AnimationTimeMode.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);
+    /// <summary>
+    /// Steps the simulation, at once when the step places what it spawns through the transform (a world-space
+    /// emitter emitting), else queued to run with the other emitters' once the update pass is over.
+    /// </summary>
+    protected internal override void OnUpdate()
+    {
+        Settle();
+        float dt = TimeMode == AnimationTimeMode.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime;
+        if (paused || dt <= 0f)
+        {
+            return;
+        }
 
-    // What an update reads beyond the emitter: the first particles and, while emitting, the list of bursts.
+        if (Simulation == SimulationSpace.World && playing && emitting)
+        {
+            Step(dt, Gravity);
+            return;
+        }
+
+        queuedGravity = StepGravity();
+        queuedStep = dt;
+        ParticleSteps.Queue(this);
+    }
+
+    // Runs the queued step, if it has not run yet; a failure is kept for ReportStepFailure.
+    internal void RunQueuedStep()
+    {
+        float dt = queuedStep;
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        queuedStep = 0f;
+        try
+        {
+            Step(dt, queuedGravity);
+        }
+        catch (Exception e)
+        {
+            stepFailure = e;
+        }
+    }
+
+    internal void ReportStepFailure()
+    {
+        if (stepFailure is { } e)
+        {
+            stepFailure = null;
+            EngineWorld.LogCallbackFailure(this, e);
+        }
+    }
+
+    internal void DropQueuedStep()
+    {
+        queuedStep = 0f;
+        stepFailure = null;
+    }
+
+    // Whatever reads or changes the emitter while its step waits in the queue runs the step first.
+    private void Settle()
+    {
+        if (queuedStep > 0f)
+        {
+            RunQueuedStep();
+            ReportStepFailure();
+        }
+    }
+
+    internal override void ForgetCopiedBookkeeping()
+    {
+        base.ForgetCopiedBookkeeping();
+        DropQueuedStep();
+    }
+
+    // Only a step run at its turn in the pass reads more than the emitter there; a queued one is fetched by the pool.
     internal override void PrefetchParts()
+    {
+        if (Simulation == SimulationSpace.World && playing && emitting)
+        {
+            PrefetchStep();
+        }
+    }
+
+    // What a step reads beyond the emitter: the first particles and, while emitting, the list of bursts.
+    internal void PrefetchStep()
     {
         if (count > 0)
         {
@@ -340,7 +478,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
         if (playing && emitting)
         {
-            MemoryHints.Prefetch(Bursts, 64);
+            MemoryHints.Prefetch(bursts, 64);
         }
     }
 
@@ -363,6 +501,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     protected internal override bool TryGetWorldBounds(out Rect bounds)
     {
         bounds = default;
+        Settle();
         if (count == 0 || drawnByUI)
         {
             return false;
@@ -399,6 +538,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     internal void Draw<TProjection>(IRenderBackend backend, TProjection projection, Color tint)
         where TProjection : struct, IProjection
     {
+        Settle();
         if (count == 0)
         {
             return;
@@ -519,7 +659,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             return;
         }
 
-        foreach (ParticleBurst b in Bursts)
+        foreach (ParticleBurst b in bursts)
         {
             if (b.Time > from && b.Time <= to)
             {
@@ -625,6 +765,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     {
         if (!withChildren || owner == null)
         {
+            Settle();
             action(this);
             return;
         }
@@ -635,6 +776,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             Owner.GetComponentsInChildren(below, includeInactive: true);
             foreach (ParticleEmitter e in below)
             {
+                e.Settle();
                 action(e);
             }
         }
