@@ -103,6 +103,96 @@ public class PhysicsChangeTests
         Assert.Equal(["enter:item"], log.Lines);
     }
 
+    public static TheoryData<string, float, float> Moves => new()
+    {
+        { "nothing", 1f, 1f },
+        { "made static, then kinematic again", 0f, 0f },
+        { "no longer simulated, then simulated again", 0f, 0f },
+        { "made dynamic", 1f, 1f },
+        { "disabled when given the target, then enabled", 1f, 1f },
+        { "bodies before it removed", 1f, 1f },
+        { "rect transform", 1f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void AMoveTargetIsTakenAtTheNextStepOnlyByABodyThatMoves(string change, float firstX, float secondX)
+    {
+        var ahead = new List<SceneObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            var filler = new SceneObject("filler" + i);
+            filler.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
+            ahead.Add(filler);
+        }
+
+        var obj = new SceneObject("mover");
+        PhysicsBody body = obj.AddComponent<PhysicsBody>();
+        body.BodyType = BodyType.Kinematic;
+        obj.AddComponent<CircleCollider>().IsTrigger = true;
+        host.Step(Step);
+
+        Prepare(change, body, ahead, new Vector2(1f, 2f));
+        host.Step(Step);
+        Assert.Equal(firstX, body.Position.X);
+
+        // Taken back: a target dropped by a body that did not move does not come back with it.
+        Restore(change, body);
+        host.Step(Step);
+        Assert.Equal(secondX, body.Position.X);
+        Assert.Equal(secondX * 2f, body.Position.Y);
+    }
+
+    private static void Prepare(string change, PhysicsBody body, List<SceneObject> ahead, Vector2 target)
+    {
+        switch (change)
+        {
+            case "nothing":
+                break;
+            case "made static, then kinematic again":
+                body.BodyType = BodyType.Static;
+                break;
+            case "no longer simulated, then simulated again":
+                body.Simulated = false;
+                break;
+            case "made dynamic":
+                body.BodyType = BodyType.Dynamic;
+                break;
+            case "disabled when given the target, then enabled":
+                body.Enabled = false;
+                body.MovePosition(target);
+                body.Enabled = true;
+                return;
+            case "bodies before it removed":
+                // Enough holes that the list closes them as the step begins: the body takes a new place.
+                foreach (SceneObject filler in ahead)
+                {
+                    filler.GetComponent<PhysicsBody>()!.Enabled = false;
+                }
+
+                break;
+            case "rect transform":
+                _ = body.Owner.AddComponent<RectTransform>();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+
+        body.MovePosition(target);
+    }
+
+    private static void Restore(string change, PhysicsBody body)
+    {
+        if (change == "made static, then kinematic again")
+        {
+            body.BodyType = BodyType.Kinematic;
+        }
+        else if (change == "no longer simulated, then simulated again")
+        {
+            body.Simulated = true;
+        }
+    }
+
     private static void Apply(string change, SceneObject item, List<SceneObject> ahead)
     {
         switch (change)

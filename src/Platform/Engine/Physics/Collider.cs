@@ -100,9 +100,6 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The body last found for <see cref="CachedBody"/>, unchecked: only for memory hints.</summary>
-    internal PhysicsBody? CachedBodyHint => cachedBody;
-
     /// <summary>True while the collider is in a physics world.</summary>
     public bool IsRegistered => world != null;
 

@@ -15,7 +15,7 @@ namespace Platform.Engine.Physics;
 public sealed class PhysicsWorld : IFrameSystem
 {
     private readonly List<Collider?> colliders = new(256);
-    private readonly List<PhysicsBody?> bodies = new(256);
+    private readonly PhysicsBodies bodies = new();
     private readonly uint[] layerMasks = new uint[Layers.Count];
     private readonly SpatialGrid grid = new();
     private readonly List<Collider> queryBuffer = new(16);
@@ -69,11 +69,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private bool[] continued = new bool[256];
     private int queryMark;
     private int colliderHoles;
-    private int bodyHoles;
 
-    // The lowest holes while there are any: what lies before them keeps its place.
+    // The lowest hole while there are any: what lies before it keeps its place.
     private int firstColliderHole;
-    private int firstBodyHole;
     private int nextId = 1;
     private bool integrating;
 
@@ -99,7 +97,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// </summary>
     public const long DefaultMinChunkWork = 65536;
 
-    /// <summary>Places ahead at which the loops over components fetch the next ones (see <see cref="FetchAhead"/>).</summary>
+    /// <summary>Places ahead at which the broad phase fetches the collider and transform it reads next.</summary>
     private const int FetchStride = 4;
 
     public PhysicsWorld()
@@ -227,11 +225,7 @@ public sealed class PhysicsWorld : IFrameSystem
         integrating = true;
         try
         {
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                FetchAhead(bodies, i);
-                bodies[i]?.Integrate(dt, Gravity);
-            }
+            bodies.Integrate(dt, Gravity);
         }
         finally
         {
@@ -416,29 +410,27 @@ public sealed class PhysicsWorld : IFrameSystem
         c.worldIndex = -1;
     }
 
-    internal void AddBody(PhysicsBody body)
+    /// <summary>The world's bodies, with what a step reads of them.</summary>
+    internal PhysicsBodies Bodies => bodies;
+
+    /// <summary>Adds an enabled body with the move target it was given while out of the world.</summary>
+    internal void AddBody(PhysicsBody body, Vector2? target)
     {
         if (body.worldIndex >= 0)
         {
             return;
         }
 
-        body.worldIndex = bodies.Count;
-        bodies.Add(body);
+        bodies.Add(body, target);
         EnsureRunning();
     }
 
     internal void RemoveBody(PhysicsBody body)
     {
-        if (body.worldIndex < 0)
+        if (body.worldIndex >= 0)
         {
-            return;
+            bodies.Remove(body);
         }
-
-        bodies[body.worldIndex] = null;
-        firstBodyHole = bodyHoles == 0 ? body.worldIndex : Math.Min(firstBodyHole, body.worldIndex);
-        body.worldIndex = -1;
-        bodyHoles++;
     }
 
     /// <summary>Forgets every collider, body and contact (the engine was reset).</summary>
@@ -450,14 +442,6 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 c.world = null;
                 c.worldIndex = -1;
-            }
-        }
-
-        foreach (PhysicsBody? b in bodies)
-        {
-            if (b != null)
-            {
-                b.worldIndex = -1;
             }
         }
 
@@ -486,7 +470,6 @@ public sealed class PhysicsWorld : IFrameSystem
         FixedTimeStep = 0f;
         MaxStepsPerFrame = 8;
         colliderHoles = 0;
-        bodyHoles = 0;
         Gravity = Vector2.Zero;
         CellSize = 1f;
         Array.Fill(layerMasks, uint.MaxValue);
@@ -673,22 +656,7 @@ public sealed class PhysicsWorld : IFrameSystem
             colliderHoles = 0;
         }
 
-        if (bodyHoles > 0 && bodyHoles * 4 >= bodies.Count)
-        {
-            int write = firstBodyHole;
-            for (int i = firstBodyHole; i < bodies.Count; i++)
-            {
-                PhysicsBody? b = bodies[i];
-                if (b != null)
-                {
-                    b.worldIndex = write;
-                    bodies[write++] = b;
-                }
-            }
-
-            bodies.RemoveRange(write, bodies.Count - write);
-            bodyHoles = 0;
-        }
+        bodies.Compact();
     }
 
     /// <summary>Moves what the broad phase keeps of a collider to its new place in the list.</summary>
@@ -704,30 +672,6 @@ public sealed class PhysicsWorld : IFrameSystem
         ids[to] = ids[from];
         notedIndices[to] = notedIndices[from];
         stale[to] = stale[from];
-    }
-
-    // Components, their objects and transforms lie all over the heap: the component some places on is
-    // fetched while this one is worked on, its object and then its transform nearer the time (each hint
-    // reads only what an earlier one fetched). The fields a step reads of a collider (its cached shape)
-    // and of a transform (its matrix and children) lie past their first two cache lines: 256 bytes of those.
-    private static void FetchAhead<T>(List<T?> list, int i)
-        where T : Component
-    {
-        int n = list.Count;
-        if (i + (3 * FetchStride) < n)
-        {
-            MemoryHints.PrefetchWide(list[i + (3 * FetchStride)]);
-        }
-
-        if (i + (2 * FetchStride) < n)
-        {
-            MemoryHints.Prefetch(list[i + (2 * FetchStride)]?.owner);
-        }
-
-        if (i + FetchStride < n)
-        {
-            MemoryHints.PrefetchWide(list[i + FetchStride]?.owner?.Transform);
-        }
     }
 
     /// <summary>The colliders as this step lists them, for the reports of its pairs now and at the next step.</summary>
