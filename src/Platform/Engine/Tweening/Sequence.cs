@@ -24,7 +24,6 @@ public sealed class Sequence : Tween
     private Entry[] entries = new Entry[8];
 
     private int count;
-    private float length;
     private float lastPlacedAt;
     private float lastTime = -1f;
 
@@ -58,7 +57,6 @@ public sealed class Sequence : Tween
         }
     }
 
-    public override float Duration => length;
 
     internal override bool IsSequence => true;
 
