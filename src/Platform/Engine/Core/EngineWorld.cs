@@ -25,9 +25,6 @@ internal static class EngineWorld
     private const byte EnablePass = 8;
     private const byte DisablePass = 16;
 
-    /// <summary>Enabled components that listen for scale changes; while there are none, scale changes notify nobody.</summary>
-    internal static int ScaleListeners;
-
     public static void Reset()
     {
         Updaters.Clear();
@@ -35,7 +32,6 @@ internal static class EngineWorld
         PendingStarts.Clear();
         PendingDestroys.Clear();
         Particles.ParticleSteps.Reset();
-        ScaleListeners = 0;
         Scenes.Reset();
         Routines.Reset();
         RenderPipeline.Reset();
@@ -76,8 +72,9 @@ internal static class EngineWorld
 
         if (c.scaleListener)
         {
-            ScaleListeners += shouldLive ? 1 : -1;
-            c.owner!.Transform.bookkeeping.liveScaleListeners += shouldLive ? 1 : -1;
+            Transform t = c.owner!.Transform;
+            t.bookkeeping.liveScaleListeners += shouldLive ? 1 : -1;
+            t.AddBelow(0, 0, shouldLive ? 1 : -1);
         }
 
         if (c is Renderer or Camera)

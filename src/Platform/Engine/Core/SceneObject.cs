@@ -474,7 +474,7 @@ public sealed class SceneObject
         Transform? oldParent = t.parent;
         if (oldParent != null)
         {
-            oldParent.AddBelow(-t.collidersBelow, -t.rectsBelow);
+            t.TakeCountsFromAbove();
             oldParent.children.Remove(t);
         }
         else
@@ -488,7 +488,7 @@ public sealed class SceneObject
         NoteTreeChanged();
         if (newParent != null)
         {
-            newParent.AddBelow(t.collidersBelow, t.rectsBelow);
+            t.GiveCountsToAbove();
             newParent.children.Add(t);
             SetSceneRecursive(newParent.Owner.scene);
         }
@@ -609,6 +609,7 @@ public sealed class SceneObject
         replacement.liveColliders = old.liveColliders;
         replacement.bookkeeping.liveScaleListeners = old.bookkeeping.liveScaleListeners;
         replacement.collidersBelow = old.collidersBelow;
+        replacement.scaleListenersBelow = old.scaleListenersBelow;
         replacement.rectsBelow += old.rectsBelow;
         old.parent?.AddBelow(0, 1);
         replacement.CopyPlacementFrom(old);

@@ -41,9 +41,11 @@ public class Transform : Component, IEnumerable<Transform>
     // The placement parent's version the world matrix was worked out against (0 as a root).
     private int parentVersionSeen;
 
-    // Enabled colliders and rect transforms at or below this transform: a move tells those alone.
+    // Enabled colliders, rect transforms and scale listeners at or below this transform: a move tells those alone, a
+    // change of scale passes over a tree without listeners.
     internal int collidersBelow;
     internal int rectsBelow;
+    internal int scaleListenersBelow;
 
     // Enabled colliders on the owner (see SceneObject.liveColliders).
     internal int liveColliders;
@@ -144,7 +146,7 @@ public class Transform : Component, IEnumerable<Transform>
                 DepthMayHaveChanged();
             }
 
-            if (EngineWorld.ScaleListeners > 0)
+            if (scaleListenersBelow != 0)
             {
                 NotifyScaleChanged();
             }
@@ -539,15 +541,22 @@ public class Transform : Component, IEnumerable<Transform>
         told = colliders || collidersBelow == 0;
     }
 
-    /// <summary>Adds to the counts of enabled colliders and rect transforms here and above.</summary>
-    internal void AddBelow(int colliders, int rects)
+    /// <summary>Adds to the counts of enabled colliders, rect transforms and scale listeners here and above.</summary>
+    internal void AddBelow(int colliders, int rects, int scaleListeners = 0)
     {
         for (Transform? t = this; t != null; t = t.parent)
         {
             t.collidersBelow += colliders;
             t.rectsBelow += rects;
+            t.scaleListenersBelow += scaleListeners;
         }
     }
+
+    /// <summary>Takes this tree's counts off the transforms above it (before it leaves its parent).</summary>
+    internal void TakeCountsFromAbove() => parent?.AddBelow(-collidersBelow, -rectsBelow, -scaleListenersBelow);
+
+    /// <summary>Adds this tree's counts to the transforms above it (after it came under its parent).</summary>
+    internal void GiveCountsToAbove() => parent?.AddBelow(collidersBelow, rectsBelow, scaleListenersBelow);
 
     /// <summary>
     /// Takes a destroyed transform off its parent. Its world matrix stays as it was if it held (a destroyed object
@@ -557,7 +566,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         Transform above = parent!;
         bool held = Holds();
-        above.AddBelow(-collidersBelow, -rectsBelow);
+        TakeCountsFromAbove();
         above.children.Remove(this);
         parent = null;
         if (held)
@@ -579,7 +588,7 @@ public class Transform : Component, IEnumerable<Transform>
         return !placementChanged && (above == null ? parentVersionSeen == 0 : above.Holds() && above.version == parentVersionSeen);
     }
 
-    /// <summary>Tells the enabled scale listeners on this object and below that the world scale changed.</summary>
+    /// <summary>Tells the enabled scale listeners on this object and below that the world scale changed (some are below).</summary>
     private void NotifyScaleChanged()
     {
         if (bookkeeping.liveScaleListeners > 0)
@@ -597,7 +606,10 @@ public class Transform : Component, IEnumerable<Transform>
 
         foreach (Transform child in children)
         {
-            child.NotifyScaleChanged();
+            if (child.scaleListenersBelow != 0)
+            {
+                child.NotifyScaleChanged();
+            }
         }
     }
 
