@@ -67,7 +67,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     // Whether the throw is in flight: set as it starts and cleared as its sequence dies, however it ends. A throw in
     // flight is asked after on every frame in reach; this keeps the answer here rather than in the sequence object.
     private bool m_bStrikeFlying;
-    private Action? m_fnStrikeEnded;
+    private readonly Action m_fnStrikeEnded;
     private Action<CParticleGameEntity>? m_fnAttachParticle;
     private Action? m_fnFreezeEnd;
     private Action? m_fnOnFreezeEnd;
@@ -75,6 +75,8 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
 
     // The last ability of a skill performance, handed out again while its values hold.
     private CSkillAbility? m_performAbility;
+
+    public CEnemyEntityBase() => m_fnStrikeEnded = _OnStrikeEnded;
 
     public CEnemyData? GetEnemyData() => m_enemy?.GetEnemyData();
 
@@ -313,7 +315,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
             }
         }
 
-        seq.OnKill(m_fnStrikeEnded ??= _OnStrikeEnded);
+        seq.OnKill(m_fnStrikeEnded);
         m_strikeSeq = seq.SetRecyclable();
         m_bStrikeFlying = true;
     }
