@@ -8,21 +8,29 @@ namespace SceneBench;
 
 /// <summary>
 /// Headless figures for the scene at battle scale: switching renderers off and on, destroying
-/// many objects in one frame, drawing sprites from one atlas, and physics scene queries.
+/// many objects in one frame, drawing sprites from one atlas, physics scene queries, and the transforms of a
+/// crowded battle moved and read (<see cref="CrowdTransforms"/>; "--transforms" runs that one alone).
 /// Prints milliseconds (or microseconds) and, where it matters, bytes allocated.
 /// </summary>
 public static class Program
 {
     private const int Live = 7000;
 
-    public static int Main()
+    public static int Main(string[] args)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        if (args.Contains("--transforms"))
+        {
+            CrowdTransforms.Run();
+            return 0;
+        }
+
         SwitchRenderers();
         DestroyMany(underOneParent: false);
         DestroyMany(underOneParent: true);
         DrawAtlasSprites();
         Queries();
+        CrowdTransforms.Run();
         return 0;
     }
 

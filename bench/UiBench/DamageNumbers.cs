@@ -17,7 +17,7 @@ namespace UiBench;
 internal static class DamageNumbers
 {
     private const int Pool = 1450;
-    private const int ShownPerFrame = 16;
+    private const int ShownPerFrame = 22;
     private const float ParkOffset = 100f;
 
     public static void Run(int frames, string fontPath)
@@ -71,6 +71,22 @@ internal static class DamageNumbers
         }
 
         refresh.Stop();
+        // The refresh of frames in which the numbers move: the tweens stepped and new numbers shown outside the clock.
+        var moving = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            for (int k = 0; k < ShownPerFrame; k++)
+            {
+                var at = new Vector3((random.NextSingle() * 10f) - 5f, (random.NextSingle() * 16f) - 8f, 0f);
+                tips.Show(values[random.Next(values.Length)], at);
+            }
+
+            Tweens.Runner.Update(HeadlessHost.DefaultStep, HeadlessHost.DefaultStep);
+            moving.Start();
+            UISystem.Refresh();
+            moving.Stop();
+        }
+
         var draw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -81,7 +97,7 @@ internal static class DamageNumbers
         draw.Stop();
         Console.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
-            "damage numbers ({0} pooled, {1} on screen, {2} shown a frame): engine frame {3:F3} ms, {4:F1} bytes allocated per frame; UI draw-list refresh alone {5:F3} ms; UI drawing alone {6:F3} ms ({7} back-end calls)",
+            "damage numbers ({0} pooled, {1} on screen, {2} shown a frame): engine frame {3:F3} ms, {4:F1} bytes allocated per frame; UI draw-list refresh alone {5:F3} ms, with the numbers moving {8:F3} ms; UI drawing alone {6:F3} ms ({7} back-end calls)",
             Pool,
             tips.Live,
             ShownPerFrame,
@@ -89,7 +105,8 @@ internal static class DamageNumbers
             (double)allocated / frames,
             refresh.Elapsed.TotalMilliseconds / frames,
             draw.Elapsed.TotalMilliseconds / frames,
-            host.Backend.DrawCallCount));
+            host.Backend.DrawCallCount,
+            moving.Elapsed.TotalMilliseconds / frames));
         host.Dispose();
     }
 

@@ -162,6 +162,51 @@ public class CachedPlacementTests
     }
 
     [Fact]
+    public void WorldMatricesAreBitForBitTheFourByFourProductOfTheLocalMatricesDownTheTree()
+    {
+        _ = new HeadlessHost();
+        var chain = new Transform[4];
+        for (int i = 0; i < chain.Length; i++)
+        {
+            chain[i] = new SceneObject("Level" + i).Transform;
+            chain[i].SetParent(i == 0 ? null : chain[i - 1], false);
+        }
+
+        // Signed zeros, exact quarter turns, tiny and huge values and the ones that are not finite, where a product
+        // that skips or reorders its terms shows.
+        float[] specials = [0f, -0f, 1f, -1f, 90f, 180f, -270f, 1e-30f, -3e30f, 0.1f, float.PositiveInfinity, float.NaN];
+        var random = new Random(23);
+        float Pick() => random.Next(3) == 0 ? specials[random.Next(specials.Length)] : (float)((random.NextDouble() * 20.0) - 10.0);
+        for (int op = 0; op < 4000; op++)
+        {
+            Transform t = chain[random.Next(chain.Length)];
+            switch (random.Next(4))
+            {
+                case 0: t.LocalPosition = new Vector3(Pick(), Pick(), random.Next(4) == 0 ? Pick() : 0f); break;
+                case 1: t.LocalRotation = Pick(); break;
+                case 2: t.LocalScale = new Vector3(Pick(), Pick(), random.Next(4) == 0 ? Pick() : 1f); break;
+                default:
+                    Matrix4x4 expected = LocalMatrix(t);
+                    if (t.Parent != null)
+                    {
+                        expected *= t.Parent.LocalToWorld;
+                    }
+
+                    AssertSameBits(expected, t.LocalToWorld, $"op {op}, {t.Owner.Name}");
+                    break;
+            }
+        }
+    }
+
+    // The local matrix as a plain 4 x 4 matrix: scale, then rotation about z, then translation.
+    private static Matrix4x4 LocalMatrix(Transform t)
+    {
+        (float s, float c) = t.LocalRotation == 0f ? (0f, 1f) : MathF.SinCos(t.LocalRotation * (MathF.PI / 180f));
+        Vector3 k = t.LocalScale, p = t.LocalPosition;
+        return new Matrix4x4(k.X * c, k.X * s, 0f, 0f, -k.Y * s, k.Y * c, 0f, 0f, 0f, 0f, k.Z, 0f, p.X, p.Y, p.Z, 1f);
+    }
+
+    [Fact]
     public void AChildMovedUnderAnObjectWorkedOutAsOftenAsItsOldParentIsWorkedOutAgain()
     {
         _ = new HeadlessHost();

@@ -124,4 +124,24 @@ public class DrawBatchingTests
         host.Step();
         Assert.Empty(Meshes(host));
     }
+
+    // The recording back end refuses a mesh that names a vertex it was not given, wherever the index lies in a long list.
+    [Theory]
+    [InlineData(4, 0, 3, true)]
+    [InlineData(4, 0, 4, false)]
+    [InlineData(4, 5, 4, false)]
+    [InlineData(4, 999, 4, false)]
+    [InlineData(4, 999, 65535, false)]
+    [InlineData(0, 0, 0, false)]
+    [InlineData(65536, 999, 65535, true)]
+    public void RecordingBackendChecksEveryMeshIndex(int vertexCount, int at, int index, bool accepted)
+    {
+        var backend = new RecordingRenderBackend();
+        backend.BeginFrame(Color.Black);
+        var vertices = new Vertex2D[vertexCount];
+        var indices = new ushort[1000];
+        indices[at] = (ushort)index;
+        Exception? error = Record.Exception(() => backend.DrawMesh(null, vertices, indices));
+        Assert.Equal(accepted, error == null);
+    }
 }

@@ -293,6 +293,63 @@ public class TransformTests
         Assert.Equal([1, 1, 2, 2, 3, 4, 4], heard);
     }
 
+    public static TheoryData<string, int, int, int> TreeChanges => new()
+    {
+        // The change to the tree that holds a listener two levels down, then what the listener heard from a change of
+        // scale of A, then of B, and what its copy heard from B.
+        { "nothing", 1, 0, 0 },
+        { "moved under B", 0, 1, 0 },
+        { "moved under B keeping world placement", 0, 1, 0 },
+        { "moved to the root", 0, 0, 0 },
+        { "copied under B", 1, 0, 1 },
+        { "destroyed", 0, 0, 0 },
+        { "middle turned into a rect", 1, 0, 0 },
+        { "moved under B and back", 1, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void ScaleListenersHearTheAncestorsTheyHaveAfterTheTreeChanged(string change, int fromA, int fromB, int copyFromB)
+    {
+        var host = new HeadlessHost();
+        Transform a = new SceneObject("A").Transform;
+        Transform b = new SceneObject("B").Transform;
+        Transform tree = new SceneObject("Tree").Transform;
+        Transform middle = new SceneObject("Middle").Transform;
+        tree.SetParent(a, false);
+        middle.SetParent(tree, false);
+        var leaf = new SceneObject("Leaf");
+        leaf.Transform.SetParent(middle, false);
+        ScaleCounter counter = leaf.AddComponent<ScaleCounter>();
+        ScaleCounter? copy = null;
+        switch (change)
+        {
+            case "moved under B": tree.SetParent(b, false); break;
+            case "moved under B keeping world placement": tree.SetParent(b, true); break;
+            case "moved to the root": tree.SetParent(null, false); break;
+            case "copied under B": copy = SceneObject.Instantiate(tree.Owner, b).GetComponentInChildren<ScaleCounter>(); break;
+            case "destroyed": SceneObject.Destroy(tree.Owner); break;
+            case "middle turned into a rect": middle.Owner.AddComponent(typeof(RectTransform)); break;
+            case "moved under B and back":
+                tree.SetParent(b, false);
+                tree.SetParent(a, false);
+                break;
+        }
+
+        host.Step();
+        a.LocalScale = new Vector3(2f, 2f, 1f);
+        int heardFromA = counter.Heard;
+        b.LocalScale = new Vector3(2f, 2f, 1f);
+        Assert.Equal((fromA, fromB, copyFromB), (heardFromA, counter.Heard - heardFromA, copy?.Heard ?? 0));
+
+        // The counts above hold no trace of what left: a listener that comes under A hears A once.
+        var late = new SceneObject("Late");
+        late.Transform.SetParent(a, false);
+        ScaleCounter lateCounter = late.AddComponent<ScaleCounter>();
+        a.LocalScale = new Vector3(3f, 3f, 1f);
+        Assert.Equal(1, lateCounter.Heard);
+    }
+
     private sealed class ScaleCounter : Component, IScaleListener
     {
         public int Heard { get; private set; }

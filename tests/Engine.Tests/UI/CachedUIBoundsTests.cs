@@ -223,6 +223,104 @@ public class CachedUIBoundsTests
             $"{change}: the pointer events saw [{string.Join(", ", probe.Seen.Select(Describe))}], a fresh build gives [{string.Join(", ", fresh.Select(Describe))}]");
     }
 
+    public static TheoryData<string> NumberFrames => new()
+    {
+        "one number scaled", "every number scaled, then one text changed", "one number scaled, then another shown anew",
+        "numbers scaled for two frames, then one parked", "a parked number brought back", "camera moved",
+        "camera moved, then one text changed", "nothing, then one text changed", "holder moved, then a number turned off",
+        "a number scaled, then the holder faded", "one text changed, then nothing, then another text changed", "the holder greyed out for a frame",
+    };
+
+    /// <summary>
+    /// Damage numbers on a world-space canvas: a holder of numbers (an object, its content and an outlined label each)
+    /// that are scaled, parked off the screen and shown anew over frames. Parts copied while their graphics only moved
+    /// have their placement worked out again in the copy; parts carried along inside a part copied whole are found
+    /// through it in the next frame. After the frames the list is the one a build from scratch gives.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NumberFrames))]
+    public void NumbersThatMoveOrChangeOverFramesListAsAFreshBuild(string frames)
+    {
+        var s = new UIScene();
+        Camera camera = new SceneObject("MainCamera").AddComponent<Camera>();
+        camera.OrthographicSize = 9.6f;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        RectTransform form = UIScene.Rect(s.Root, "Form", new Vector2(1080, 1920));
+        Canvas world = form.Owner.AddComponent<Canvas>();
+        world.RenderMode = CanvasRenderMode.WorldSpace;
+        world.WorldCamera = camera;
+        form.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        RectTransform holder = UIScene.Rect(form, "GoTip", Vector2.Zero);
+        CanvasGroup group = holder.Owner.AddComponent<CanvasGroup>();
+        var parked = new Vector3(-100f, 0f, 0f);
+        var tips = new Transform[6];
+        var labels = new Text[6];
+        for (int i = 0; i < tips.Length; i++)
+        {
+            RectTransform tip = UIScene.Rect(holder, "Tip" + i, new Vector2(300, 120));
+            RectTransform content = UIScene.Rect(tip, "GoContent", Vector2.Zero);
+            content.AnchorMin = Vector2.Zero;
+            content.AnchorMax = Vector2.One;
+            labels[i] = s.Add<Text>(content, "LbDamage" + i, Vector2.Zero);
+            labels[i].RectTransform.AnchorMin = Vector2.Zero;
+            labels[i].RectTransform.AnchorMax = Vector2.One;
+            labels[i].Value = (10 * i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            labels[i].Owner.AddComponent<Outline>();
+            tips[i] = tip;
+            tip.Position = i < 4 ? new Vector3(i - 2f, i, 0f) : parked;
+        }
+
+        Action[] steps = frames switch
+        {
+            "one number scaled" => [() => tips[1].LocalScale = new Vector3(1.4f)],
+            "every number scaled, then one text changed" => [() => Scale(tips, 1.2f), () => labels[2].Value = "999"],
+            "one number scaled, then another shown anew" => [
+                () => tips[0].LocalScale = new Vector3(0.9f),
+                () =>
+                {
+                    tips[4].Position = new Vector3(1f, -2f, 0f);
+                    labels[4].Value = "77";
+                }],
+            "numbers scaled for two frames, then one parked" => [() => Scale(tips, 1.1f), () => Scale(tips, 1.3f), () => tips[0].Position = parked],
+            "a parked number brought back" => [() => tips[5].Position = new Vector3(2f, 2f, 0f)],
+            "camera moved" => [() => camera.Transform.Position = new Vector3(1f, 1f, -10f)],
+            "camera moved, then one text changed" => [() => camera.Transform.Position = new Vector3(-3f, 0f, -10f), () => labels[1].Value = "5"],
+            "nothing, then one text changed" => [() => { }, () => labels[3].Value = "123456"],
+            "holder moved, then a number turned off" => [() => holder.Position = new Vector3(0.5f, 0.5f, 0f), () => tips[1].Owner.SetActive(false)],
+            "a number scaled, then the holder faded" => [() => tips[2].LocalScale = new Vector3(0.8f), () => group.Alpha = 0.5f],
+            "one text changed, then nothing, then another text changed" => [() => labels[0].Value = "1", () => { }, () => labels[2].Value = "2"],
+            "the holder greyed out for a frame" => [
+                () => labels[0].Value = "1",
+                () => holder.Owner.AddComponent<UIEffect>().ApplyToChildren = true,
+                () => holder.Owner.GetComponent<UIEffect>()!.GreyOut = true,
+                () => holder.Owner.GetComponent<UIEffect>()!.Enabled = false],
+            _ => throw new ArgumentException(frames),
+        };
+
+        s.Host.Step();
+        s.Host.Step();
+        foreach (Action step in steps)
+        {
+            step();
+            s.Host.Step();
+        }
+
+        UIDrawItem[] built = [.. UISystem.DrawItems];
+        UISystem.RefreshFromScratch();
+        UIDrawItem[] fresh = [.. UISystem.DrawItems];
+        Assert.True(
+            built.SequenceEqual(fresh),
+            $"{frames}: the frame built [{string.Join(", ", built.Select(Describe))}], a build from scratch gives [{string.Join(", ", fresh.Select(Describe))}]");
+    }
+
+    private static void Scale(Transform[] tips, float scale)
+    {
+        foreach (Transform t in tips)
+        {
+            t.LocalScale = new Vector3(scale);
+        }
+    }
+
     [Theory]
     [InlineData("on screen", 0f, HorizontalWrapMode.Wrap, true)]
     [InlineData("across the left edge", -560f, HorizontalWrapMode.Wrap, true)]

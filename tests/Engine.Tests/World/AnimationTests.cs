@@ -202,6 +202,18 @@ public class AnimationTests
     }
 
     [Fact]
+    public void ACopyOfAnAnimatorWithATriggerSetGetsItsOwnSet()
+    {
+        (SceneObject obj, Animator animator, _) = MakeAnimated();
+        animator.SetTrigger("Hit");
+        Animator copy = SceneObject.Instantiate(obj).GetComponent<Animator>()!;
+        copy.ResetTrigger("Hit");
+        host.Step();
+        Assert.Equal("hit", animator.CurrentStateName);
+        Assert.Equal("idle", copy.CurrentStateName);
+    }
+
+    [Fact]
     public void UnscaledAnimatorRunsWhileTimeStandsStill()
     {
         (_, Animator scaled, _) = MakeAnimated();

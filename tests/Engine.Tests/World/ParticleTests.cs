@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Tests.Core;
 using Platform.Engine;
 using Platform.Engine.Particles;
 
@@ -207,6 +208,156 @@ public class ParticleTests
         Assert.Equal(second, Spawned("b"));
     }
 
+    public static TheoryData<string> ActionsLaterInThePass => ["count", "stop", "clear", "emit", "rate", "bursts", "pause"];
+
+    // An emitter's step waits for the end of the update pass; whatever reads or changes the emitter later in the pass
+    // must find it as a step at its turn would have left it: like its twin, stepped at the same time and touched
+    // after the frame.
+    [Theory]
+    [MemberData(nameof(ActionsLaterInThePass))]
+    public void WhatTouchesAnEmitterLaterInThePassFindsItsStepDone(string action)
+    {
+        static void Setup(ParticleEmitter x)
+        {
+            // Particles rise at 1 unit a second from the emitter, whatever the draws: their heights are their ages.
+            x.EmissionRate = 20f;
+            x.StartLifetimeMin = x.StartLifetimeMax = 10f;
+            x.StartSpeedMin = x.StartSpeedMax = 1f;
+            x.SpreadAngle = 0f;
+            x.Duration = 0.35f;
+        }
+
+        int read = -1;
+        void Act(ParticleEmitter e)
+        {
+            switch (action)
+            {
+                case "count": read = e.ParticleCount; break;
+                case "stop": e.Stop(); break;
+                case "clear": e.Clear(); break;
+                case "emit": e.Emit(3); break;
+                case "rate": e.EmissionRate = 200f; break;
+                case "bursts": e.Bursts.Add(new ParticleBurst(0.3f, 4)); break;
+                case "pause": e.Pause(); break;
+            }
+        }
+
+        ParticleEmitter touched = Emitter(Setup, "touched");
+        ParticleEmitter twin = Emitter(Setup, "twin");
+        bool now = false;
+        new SceneObject("later").AddComponent<Probe>().OnUpdateAction = _ =>
+        {
+            if (now)
+            {
+                Act(touched);
+            }
+        };
+        host.RunFrames(2, 0.1f);
+        now = true;
+        host.Step(0.1f);
+        now = false;
+        int readInPass = read;
+        Act(twin);
+        if (action == "count")
+        {
+            Assert.Equal(read, readInPass);
+        }
+
+        host.RunFrames(2, 0.1f);
+        Assert.Equal(twin.ParticleCount, touched.ParticleCount);
+        Assert.Equal(twin.IsEmitting, touched.IsEmitting);
+        Assert.Equal(Heights(twin), Heights(touched));
+
+        static float[] Heights(ParticleEmitter e)
+        {
+            var at = new Vector3[e.ParticleCount];
+            e.GetParticlePositions(at);
+            return [.. at.Select(p => p.Y).Order()];
+        }
+    }
+
+    // Many emitters' steps run on the worker pool after the pass: the particles must be those of steps taken one
+    // after another at each emitter's turn, to the bit, though the emitters turn later in the pass.
+    [Fact]
+    public void StepsRunTogetherAfterThePassGiveTheParticlesOfStepsAtEachTurn()
+    {
+        const int Count = 300;
+        const float Dt = 1f / 30f;
+        static List<ParticleEmitter> Build(out Transform turned)
+        {
+            turned = new SceneObject("turned").Transform;
+            turned.LocalRotation = 30f;
+            turned.LocalScale = new Vector3(2f, 0.5f, 1f);
+            var list = new List<ParticleEmitter>();
+            for (int i = 0; i < Count; i++)
+            {
+                int kind = i % 4;
+                ParticleEmitter e = Emitter(x =>
+                {
+                    x.EmissionRate = 15f + (i % 7);
+                    x.MaxParticles = 16;
+                    x.StartLifetimeMin = 0.2f;
+                    x.StartLifetimeMax = 0.6f;
+                    x.StartSpeedMin = 0.5f;
+                    x.StartSpeedMax = 2f;
+                    x.StartRotationMax = 90f;
+                    x.RotationSpeed = 45f;
+                    x.ShapeRadius = 0.3f;
+                    x.Loop = kind != 2;
+                    x.Duration = 0.4f;
+                    x.Bursts = [new ParticleBurst(0.1f, 3)];
+                    x.Gravity = kind == 1 ? new Vector2(0f, -3f) : Vector2.Zero;
+                    x.Simulation = kind == 3 ? SimulationSpace.World : SimulationSpace.Local;
+                });
+                e.Owner.Transform.SetParent(turned, false);
+                e.Owner.Transform.LocalPosition = new Vector3(i % 17, i % 5, 0f);
+                list.Add(e);
+            }
+
+            return list;
+        }
+
+        static List<Vector3[]> Positions(List<ParticleEmitter> emitters) =>
+            [.. emitters.Select(e =>
+            {
+                var at = new Vector3[e.ParticleCount];
+                e.GetParticlePositions(at);
+                return at;
+            })];
+
+        List<ParticleEmitter> passed = Build(out Transform turning);
+        new SceneObject("later").AddComponent<Probe>().OnUpdateAction = _ => turning.Rotate(7f);
+        var seen = new List<List<Vector3[]>>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            // A world-space emitter stops halfway: its particles live on without spawning.
+            if (frame == 15)
+            {
+                passed.Where((_, i) => i % 8 == 3).ToList().ForEach(e => e.Stop());
+            }
+
+            host.Step(Dt);
+            seen.Add(Positions(passed));
+        }
+
+        _ = new HeadlessHost(200, 200);
+        List<ParticleEmitter> stepped = Build(out turning);
+        stepped.ForEach(e => e.Enabled = false);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            if (frame == 15)
+            {
+                stepped.Where((_, i) => i % 8 == 3).ToList().ForEach(e => e.Stop());
+            }
+
+            stepped.ForEach(e => e.Simulate(Dt));
+            turning.Rotate(7f);
+            Assert.Equal(seen[frame], Positions(stepped));
+        }
+
+        Assert.Contains(seen[^1], p => p.Length > 0);
+    }
+
     [Fact]
     public void ACopyOfAPlayedEmitterStartsAsAFreshOneWithItsOwnParticlesAndBursts()
     {
@@ -335,6 +486,38 @@ public class ParticleTests
         }
 
         static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out Matrix4x4 inverse) ? inverse : throw new InvalidOperationException();
+    }
+
+    [Fact]
+    public void SpinningParticlesTurnTheirQuadsAtAnEvenRate()
+    {
+        Camera camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        ParticleEmitter e = Emitter(x =>
+        {
+            x.EmissionRate = 0f;
+            x.StartSpeedMin = x.StartSpeedMax = 0f;
+            x.StartRotationMax = 90f;
+            x.RotationSpeed = 120f;
+            x.StartLifetimeMin = x.StartLifetimeMax = 10f;
+        });
+        e.Emit(3);
+        float[] Angles()
+        {
+            var capture = new MeshCapture();
+            host.Clock.Advance(0.1f);
+            EngineLoop.RunFrame(capture);
+            Vertex2D[] v = Assert.Single(capture.Meshes).Vertices;
+            return [.. Enumerable.Range(0, 3).Select(i => MathF.Atan2(v[(i * 4) + 3].Position.Y - v[i * 4].Position.Y, v[(i * 4) + 3].Position.X - v[i * 4].Position.X))];
+        }
+
+        float[] first = Angles(), second = Angles(), third = Angles();
+        for (int i = 0; i < 3; i++)
+        {
+            float turn = second[i] - first[i];
+            Assert.NotEqual(0f, turn, 3);
+            Assert.Equal(turn, third[i] - second[i], 3);
+        }
     }
 
     [Theory]

@@ -446,6 +446,18 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         GetEnemyData()?.Clean();
     }
 
+    /// <summary>Nothing of the object reads its show data once it is recycled, so the data goes back to its pool.</summary>
+    public override void OnRecycle()
+    {
+        CEnemyEntityData? data = m_enemyEntityData;
+        m_enemyEntityData = null;
+        base.OnRecycle();
+        if (data != null)
+        {
+            CEnemyEntityData.Release(data);
+        }
+    }
+
     protected override void _InitComponents()
     {
         base._InitComponents();
@@ -527,7 +539,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         float fReach = GetRangeRadius() + (hero?.GetHitRangeRadius() ?? 0f);
         m_fImpactSqr = fReach * fReach;
         m_cacheTran = transform;
-        m_moveCtrl = CEnemyMoveCtrlBase.Create(GetEnemyData()?.GetConfig()?.moveType ?? 0, this);
+        m_moveCtrl = CEnemyMoveCtrlBase.Reuse(m_moveCtrl, GetEnemyData()?.GetConfig()?.moveType ?? 0, this);
         if (m_trigger == null)
         {
             m_trigger = new CEnemyTriggerBehaviorMgr(this);

@@ -21,8 +21,8 @@ public enum AnimationTimeMode
 /// </summary>
 public sealed class Animator : Component
 {
-    // Not read-only: a copy gets a set of its own (see OnCloned).
-    private HashSet<string> triggers = new(StringComparer.Ordinal);
+    // Made by the first trigger set, so an animator that never has one reads no set per frame; a copy gets a set of its own (see OnCloned).
+    private HashSet<string>? triggers;
     private AnimatorController? controller;
     private AnimatorState? state;
     private Action? pendingEnd;
@@ -126,9 +126,9 @@ public sealed class Animator : Component
     }
 
     /// <summary>Sets a trigger; it is used at the next update by a transition from the current state, and kept until then.</summary>
-    public void SetTrigger(string name) => triggers.Add(name);
+    public void SetTrigger(string name) => (triggers ??= new HashSet<string>(StringComparer.Ordinal)).Add(name);
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void ResetTrigger(string name) => triggers?.Remove(name);
 
     /// <summary>Moves the animation by <paramref name="seconds"/> of its own time (before speed) at once.</summary>
     public void Advance(float seconds)
@@ -138,7 +138,7 @@ public sealed class Animator : Component
             return;
         }
 
-        if (triggers.Count > 0 && controller != null)
+        if (triggers is { Count: > 0 } && controller != null)
         {
             foreach (string trigger in triggers)
             {
@@ -198,10 +198,40 @@ public sealed class Animator : Component
     protected internal override void OnUpdate() =>
         Advance(TimeMode == AnimationTimeMode.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);
 
+    // What an update reads beyond the animator: the object and first renderer it asks whether it was seen, and the
+    // targets of its curves (their array first, then the transforms in it).
+    internal override void PrefetchParts()
+    {
+        if (SampleOnlyWhenSeen)
+        {
+            MemoryHints.Prefetch(owner);
+            MemoryHints.Prefetch(seenFirst);
+        }
+
+        if (curveCount > 0)
+        {
+            MemoryHints.Prefetch(curveTargets, 64);
+        }
+    }
+
+    internal override void PrefetchReached()
+    {
+        Transform?[] targets = curveTargets;
+        Transform? last = null;
+        for (int i = 0; i < curveCount && i < targets.Length; i++)
+        {
+            if (targets[i] != last)
+            {
+                last = targets[i];
+                MemoryHints.PrefetchLarge(last);
+            }
+        }
+    }
+
     protected internal override void OnCloned(Component copy, CloneContext context)
     {
         var a = (Animator)copy;
-        a.triggers = new HashSet<string>(triggers, StringComparer.Ordinal);
+        a.triggers = triggers is { Count: > 0 } ? new HashSet<string>(triggers, StringComparer.Ordinal) : null;
         a.state = null;
         a.pendingEnd = null;
         a.curveTargets = [];
@@ -256,7 +286,7 @@ public sealed class Animator : Component
 
     private void RaiseEvents(AnimatorState current, float from, float to)
     {
-        if (current.Events.Count == 0 || ClipEventRaised == null)
+        if (ClipEventRaised == null || current.Events.Count == 0)
         {
             return;
         }

@@ -93,6 +93,16 @@ public abstract class Component
     {
     }
 
+    /// <summary>Hints the cache at what this component's next update reads beyond itself (called a few places ahead in its pass).</summary>
+    internal virtual void PrefetchParts()
+    {
+    }
+
+    /// <summary>Hints the cache at what the update reads through those parts, once <see cref="PrefetchParts"/> has arrived.</summary>
+    internal virtual void PrefetchReached()
+    {
+    }
+
     protected internal virtual void OnApplicationQuit()
     {
     }

@@ -25,16 +25,13 @@ internal static class EngineWorld
     private const byte EnablePass = 8;
     private const byte DisablePass = 16;
 
-    /// <summary>Enabled components that listen for scale changes; while there are none, scale changes notify nobody.</summary>
-    internal static int ScaleListeners;
-
     public static void Reset()
     {
         Updaters.Clear();
         LateUpdaters.Clear();
         PendingStarts.Clear();
         PendingDestroys.Clear();
-        ScaleListeners = 0;
+        Particles.ParticleSteps.Reset();
         Scenes.Reset();
         Routines.Reset();
         RenderPipeline.Reset();
@@ -75,8 +72,9 @@ internal static class EngineWorld
 
         if (c.scaleListener)
         {
-            ScaleListeners += shouldLive ? 1 : -1;
-            c.owner!.Transform.liveScaleListeners += shouldLive ? 1 : -1;
+            Transform t = c.owner!.Transform;
+            t.bookkeeping.liveScaleListeners += shouldLive ? 1 : -1;
+            t.AddBelow(0, 0, shouldLive ? 1 : -1);
         }
 
         if (c is Renderer or Camera)
@@ -138,7 +136,12 @@ internal static class EngineWorld
         PendingStarts.Clear();
     }
 
-    public static void RunUpdates() => Updaters.Run();
+    /// <summary>The update pass, then the emitter steps it queued (see <see cref="Particles.ParticleSteps"/>).</summary>
+    public static void RunUpdates()
+    {
+        Updaters.Run();
+        Particles.ParticleSteps.Run();
+    }
 
     public static void RunLateUpdates() => LateUpdaters.Run();
 
@@ -375,7 +378,7 @@ internal static class EngineWorld
             | (Overridden(type, nameof(Component.OnDisable)) ? DisablePass : 0));
     }
 
-    private static void LogCallbackFailure(Component c, Exception e) =>
+    internal static void LogCallbackFailure(Component c, Exception e) =>
         EngineLog.Error("{0} on '{1}' failed: {2}", c.GetType().Name, c.owner?.Name ?? "?", e);
 
     /// <summary>
@@ -418,10 +421,21 @@ internal static class EngineWorld
             int count = items.Count;
             for (int i = 0; i < count; i++)
             {
-                // Components lie all over the heap: the one a few places on is fetched while this one runs.
+                // Components lie all over the heap: each is fetched a few places ahead, then what its update reaches
+                // for (its object, renderers, arrays), then what those lead to, so all is at hand when its turn comes.
+                if (i + (3 * PrefetchAhead) < count)
+                {
+                    MemoryHints.PrefetchWide(items[i + (3 * PrefetchAhead)]);
+                }
+
+                if (i + (2 * PrefetchAhead) < count)
+                {
+                    items[i + (2 * PrefetchAhead)]?.PrefetchParts();
+                }
+
                 if (i + PrefetchAhead < count)
                 {
-                    MemoryHints.Prefetch(items[i + PrefetchAhead]);
+                    items[i + PrefetchAhead]?.PrefetchReached();
                 }
 
                 Component? c = items[i];

@@ -86,6 +86,10 @@ public sealed class SceneObject
             {
                 layer = value;
                 RenderPipeline.OnLayerChanged(this);
+                if (liveColliders > 0)
+                {
+                    Physics.Physics.World.NoteCollidersChanged(this);
+                }
             }
         }
     }
@@ -470,7 +474,7 @@ public sealed class SceneObject
         Transform? oldParent = t.parent;
         if (oldParent != null)
         {
-            oldParent.AddBelow(-t.collidersBelow, -t.rectsBelow);
+            t.TakeCountsFromAbove();
             oldParent.children.Remove(t);
         }
         else
@@ -484,7 +488,7 @@ public sealed class SceneObject
         NoteTreeChanged();
         if (newParent != null)
         {
-            newParent.AddBelow(t.collidersBelow, t.rectsBelow);
+            t.GiveCountsToAbove();
             newParent.children.Add(t);
             SetSceneRecursive(newParent.Owner.scene);
         }
@@ -504,6 +508,13 @@ public sealed class SceneObject
     internal void NoteTreeChanged()
     {
         EngineWorld.StructureVersion++;
+
+        // Its colliders take their body and listeners again.
+        if (liveColliders > 0)
+        {
+            Physics.Physics.World.NoteCollidersChanged(this);
+        }
+
         for (Transform? t = Transform; t != null; t = t.parent)
         {
             t.Owner.treeVersion++;
@@ -596,8 +607,9 @@ public sealed class SceneObject
         replacement.owner = this;
         replacement.parent = old.parent;
         replacement.liveColliders = old.liveColliders;
-        replacement.liveScaleListeners = old.liveScaleListeners;
+        replacement.bookkeeping.liveScaleListeners = old.bookkeeping.liveScaleListeners;
         replacement.collidersBelow = old.collidersBelow;
+        replacement.scaleListenersBelow = old.scaleListenersBelow;
         replacement.rectsBelow += old.rectsBelow;
         old.parent?.AddBelow(0, 1);
         replacement.CopyPlacementFrom(old);

@@ -13,25 +13,12 @@ namespace Platform.Engine;
 /// </summary>
 public class Transform : Component, IEnumerable<Transform>
 {
-    private Vector3 localPosition;
-    private float localRotation;
-    private Vector3 localScale = Vector3.One;
-    private Matrix4x4 localToWorld = Matrix4x4.Identity;
-
-    // A change of a placement anywhere moves this on; a world matrix checked at the current count holds.
-    private static long placementChanges;
-
-    // The count at which this world matrix was last found to hold.
-    private long checkedAt = -1;
+    // The fields a freshness check, a move and a working out touch come first and together, so those share as few cache
+    // lines as they can: the runtime lays out the bytes, then the references, the longs, the ints and floats, then the
+    // vectors and the matrix, each group in the order declared here; the rest waits in the bookkeeping at the end.
 
     // This transform's own placement (or the parent it is placed against) changed since the world matrix was worked out.
     private bool placementChanged = true;
-
-    // Moves on each time the world matrix is worked out anew.
-    private int version;
-
-    // The placement parent's version the world matrix was worked out against (0 as a root).
-    private int parentVersionSeen;
 
     // A rect's world matrix was worked out since its last move: it holds without a look above (a move there tells the
     // rects below), and the next move tells the UI once.
@@ -40,28 +27,40 @@ public class Transform : Component, IEnumerable<Transform>
     // The rect transforms and colliders at and below were told of a move and none was read since: another move has nothing to tell.
     private bool told;
 
-    /// <summary>Moves on whenever any rect transform's world placement may have changed (the UI keeps its hit-test list while it stays).</summary>
-    internal static int RectMoves;
+    // A rect transform works its local position out from its anchors; a plain one keeps it in the field.
+    private protected bool isRect;
+    private bool placedAsRoot;
+    internal Transform? parent;
 
-    // Asked of few transforms (the parents of objects placed by world position): kept apart, made on first use.
-    private InverseWorld? inverse;
+    // The count at which this world matrix was last found to hold.
+    private long checkedAt = -1;
+
+    // Moves on each time the world matrix is worked out anew.
+    private int version;
+
+    // The placement parent's version the world matrix was worked out against (0 as a root).
+    private int parentVersionSeen;
+
+    // Enabled colliders, rect transforms and scale listeners at or below this transform: a move tells those alone, a
+    // change of scale passes over a tree without listeners.
+    internal int collidersBelow;
+    internal int rectsBelow;
+    internal int scaleListenersBelow;
 
     // Enabled colliders on the owner (see SceneObject.liveColliders).
     internal int liveColliders;
-
-    // Enabled colliders and rect transforms at or below this transform: a move tells those alone.
-    internal int collidersBelow;
-    internal int rectsBelow;
-
-    // Enabled scale listeners on the owner, so a scale change passes over objects without any.
-    internal int liveScaleListeners;
-
-    // A rect transform works its local position out from its anchors; a plain one keeps it in the field.
-    private protected bool isRect;
-    internal Transform? parent;
-    private bool placedAsRoot;
+    private float localRotation;
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
     internal TransformList children;
-    internal int listSlot = -1;
+    internal Bookkeeping bookkeeping = new();
+
+    // A change of a placement anywhere moves this on; a world matrix checked at the current count holds.
+    private static long placementChanges;
+
+    /// <summary>Moves on whenever any rect transform's world placement may have changed (the UI keeps its hit-test list while it stays).</summary>
+    internal static int RectMoves;
 
     public Transform? Parent
     {
@@ -147,7 +146,7 @@ public class Transform : Component, IEnumerable<Transform>
                 DepthMayHaveChanged();
             }
 
-            if (EngineWorld.ScaleListeners > 0)
+            if (scaleListenersBelow != 0)
             {
                 NotifyScaleChanged();
             }
@@ -231,7 +230,7 @@ public class Transform : Component, IEnumerable<Transform>
         get
         {
             ref readonly Matrix4x4 world = ref World;
-            InverseWorld cache = inverse ??= new InverseWorld();
+            InverseWorld cache = bookkeeping.inverse ??= new InverseWorld();
             if (cache.Version != version)
             {
                 cache.Matrix = Matrix4x4.Invert(world, out Matrix4x4 m) ? m : Matrix4x4.Identity;
@@ -394,6 +393,9 @@ public class Transform : Component, IEnumerable<Transform>
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         localScale = source.localScale;
+
+        // Caches keyed by the world version (a collider's shape) were made against the source: this one's next version differs.
+        version = source.version;
         MarkDirty();
     }
 
@@ -436,7 +438,7 @@ public class Transform : Component, IEnumerable<Transform>
 
     private void ComputeWorld(Transform? above)
     {
-        // Scale, then rotation about z, then translation, written out.
+        // Scale, then rotation about z, then translation, written out as the local matrix's rows.
         float c = 1f, s = 0f;
         if (localRotation != 0f)
         {
@@ -444,29 +446,40 @@ public class Transform : Component, IEnumerable<Transform>
         }
 
         Vector3 k = localScale, p = isRect ? LocalPosition : localPosition;
+        var x = new Vector4(k.X * c, k.X * s, 0f, 0f);
+        var y = new Vector4(-k.Y * s, k.Y * c, 0f, 0f);
+        var z = new Vector4(0f, 0f, k.Z, 0f);
+        var w = new Vector4(p, 1f);
+        ref Vector4 row = ref Unsafe.As<Matrix4x4, Vector4>(ref localToWorld);
+        if (above != null)
+        {
+            // The rows stay in registers: the matrix product's operator would pass both matrices through the stack.
+            ref Vector4 parentRow = ref Unsafe.As<Matrix4x4, Vector4>(ref above.localToWorld);
+            Vector4 p1 = parentRow, p2 = Unsafe.Add(ref parentRow, 1), p3 = Unsafe.Add(ref parentRow, 2), p4 = Unsafe.Add(ref parentRow, 3);
+            x = ProductRow(x, p1, p2, p3, p4);
+            y = ProductRow(y, p1, p2, p3, p4);
+            z = ProductRow(z, p1, p2, p3, p4);
+            w = ProductRow(w, p1, p2, p3, p4);
+        }
 
-        // Set field by field: the sixteen-value constructor is too large to be inlined.
-        Matrix4x4 local;
-        local.M11 = k.X * c;
-        local.M12 = k.X * s;
-        local.M13 = 0f;
-        local.M14 = 0f;
-        local.M21 = -k.Y * s;
-        local.M22 = k.Y * c;
-        local.M23 = 0f;
-        local.M24 = 0f;
-        local.M31 = 0f;
-        local.M32 = 0f;
-        local.M33 = k.Z;
-        local.M34 = 0f;
-        local.M41 = p.X;
-        local.M42 = p.Y;
-        local.M43 = p.Z;
-        local.M44 = 1f;
-        localToWorld = above == null ? local : local * above.localToWorld;
+        row = x;
+        Unsafe.Add(ref row, 1) = y;
+        Unsafe.Add(ref row, 2) = z;
+        Unsafe.Add(ref row, 3) = w;
         version++;
         placementChanged = false;
         rectRead = isRect;
+    }
+
+    // A row of the product of two matrices, its terms taken in the order and with the operations of Matrix4x4's own
+    // product, so the bits are the same.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector4 ProductRow(Vector4 l, Vector4 p1, Vector4 p2, Vector4 p3, Vector4 p4)
+    {
+        Vector4 v = p1 * l.X;
+        v = Vector4.MultiplyAddEstimate(p2, new Vector4(l.Y), v);
+        v = Vector4.MultiplyAddEstimate(p3, new Vector4(l.Z), v);
+        return Vector4.MultiplyAddEstimate(p4, new Vector4(l.W), v);
     }
 
     /// <summary>
@@ -528,15 +541,22 @@ public class Transform : Component, IEnumerable<Transform>
         told = colliders || collidersBelow == 0;
     }
 
-    /// <summary>Adds to the counts of enabled colliders and rect transforms here and above.</summary>
-    internal void AddBelow(int colliders, int rects)
+    /// <summary>Adds to the counts of enabled colliders, rect transforms and scale listeners here and above.</summary>
+    internal void AddBelow(int colliders, int rects, int scaleListeners = 0)
     {
         for (Transform? t = this; t != null; t = t.parent)
         {
             t.collidersBelow += colliders;
             t.rectsBelow += rects;
+            t.scaleListenersBelow += scaleListeners;
         }
     }
+
+    /// <summary>Takes this tree's counts off the transforms above it (before it leaves its parent).</summary>
+    internal void TakeCountsFromAbove() => parent?.AddBelow(-collidersBelow, -rectsBelow, -scaleListenersBelow);
+
+    /// <summary>Adds this tree's counts to the transforms above it (after it came under its parent).</summary>
+    internal void GiveCountsToAbove() => parent?.AddBelow(collidersBelow, rectsBelow, scaleListenersBelow);
 
     /// <summary>
     /// Takes a destroyed transform off its parent. Its world matrix stays as it was if it held (a destroyed object
@@ -546,7 +566,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         Transform above = parent!;
         bool held = Holds();
-        above.AddBelow(-collidersBelow, -rectsBelow);
+        TakeCountsFromAbove();
         above.children.Remove(this);
         parent = null;
         if (held)
@@ -568,10 +588,10 @@ public class Transform : Component, IEnumerable<Transform>
         return !placementChanged && (above == null ? parentVersionSeen == 0 : above.Holds() && above.version == parentVersionSeen);
     }
 
-    /// <summary>Tells the enabled scale listeners on this object and below that the world scale changed.</summary>
+    /// <summary>Tells the enabled scale listeners on this object and below that the world scale changed (some are below).</summary>
     private void NotifyScaleChanged()
     {
-        if (liveScaleListeners > 0)
+        if (bookkeeping.liveScaleListeners > 0)
         {
             List<Component> list = Owner.components;
             for (int i = 0; i < list.Count; i++)
@@ -586,7 +606,10 @@ public class Transform : Component, IEnumerable<Transform>
 
         foreach (Transform child in children)
         {
-            child.NotifyScaleChanged();
+            if (child.scaleListenersBelow != 0)
+            {
+                child.NotifyScaleChanged();
+            }
         }
     }
 
@@ -657,10 +680,23 @@ public class Transform : Component, IEnumerable<Transform>
     private static bool FiniteXY(Vector3 v) => float.IsFinite(v.X + v.Y);
 
     /// <summary>The world-to-local matrix and the world version it was worked out for.</summary>
-    private sealed class InverseWorld
+    internal sealed class InverseWorld
     {
         public Matrix4x4 Matrix = Matrix4x4.Identity;
         public int Version = -1;
+    }
+
+    /// <summary>Kept apart from the hot fields: few transforms use these, or only when the tree changes.</summary>
+    internal struct Bookkeeping()
+    {
+        // Asked of few transforms (the parents of objects placed by world position): kept apart, made on first use.
+        internal InverseWorld? inverse;
+
+        // Enabled scale listeners on the owner, so a scale change passes over objects without any.
+        internal int liveScaleListeners;
+
+        // This transform's slot in its parent's children or its scene's roots (see TransformList).
+        internal int listSlot = -1;
     }
 
     /// <summary>Enumerates the direct children without allocating.</summary>

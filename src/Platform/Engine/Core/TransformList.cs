@@ -45,9 +45,9 @@ internal struct TransformList
                 throw new ArgumentOutOfRangeException(nameof(index));
             }
 
-            items![index]!.listSlot = -1;
+            items![index]!.bookkeeping.listSlot = -1;
             items[index] = value;
-            value.listSlot = index;
+            value.bookkeeping.listSlot = index;
         }
     }
 
@@ -65,20 +65,20 @@ internal struct TransformList
             }
         }
 
-        t.listSlot = end;
+        t.bookkeeping.listSlot = end;
         items[end++] = t;
     }
 
     public bool Remove(Transform t)
     {
-        int slot = t.listSlot;
+        int slot = t.bookkeeping.listSlot;
         if ((uint)slot >= (uint)end || items![slot] != t)
         {
             return false;
         }
 
         items[slot] = null;
-        t.listSlot = -1;
+        t.bookkeeping.listSlot = -1;
         if (slot == end - 1)
         {
             // The last one goes without leaving a hole (and takes the holes before it along).
@@ -100,7 +100,7 @@ internal struct TransformList
     public int IndexOf(Transform t)
     {
         Compact();
-        int slot = t.listSlot;
+        int slot = t.bookkeeping.listSlot;
         return (uint)slot < (uint)end && items![slot] == t ? slot : -1;
     }
 
@@ -116,11 +116,11 @@ internal struct TransformList
         for (int i = end - 1; i > index; i--)
         {
             items![i] = items[i - 1];
-            items[i]!.listSlot = i;
+            items[i]!.bookkeeping.listSlot = i;
         }
 
         items![index] = t;
-        t.listSlot = index;
+        t.bookkeeping.listSlot = index;
     }
 
     public void RemoveAt(int index) => Remove(this[index]);
@@ -156,7 +156,7 @@ internal struct TransformList
             Transform? t = slots[read];
             if (t != null)
             {
-                t.listSlot = write;
+                t.bookkeeping.listSlot = write;
                 slots[write++] = t;
             }
         }

@@ -13,9 +13,6 @@ public abstract class Collider : Component
 {
     internal int worldIndex = -1;
     internal int id;
-
-    /// <summary>The collider's index when the world last took the broad phase (see <see cref="PairHistory"/>).</summary>
-    internal int historyIndex = -1;
     internal PhysicsWorld? world;
     internal bool changedQueued;
     internal ITriggerListener[] triggerListeners = [];
@@ -37,7 +34,18 @@ public abstract class Collider : Component
     /// <summary>The transform's world version <see cref="cachedShape"/> was built at; -1 after the shape's own settings changed.</summary>
     private int cachedShapeVersion = -1;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                world?.NoteKeptChanged(this);
+            }
+        }
+    }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local units.</summary>
     public Vector2 Offset
@@ -92,9 +100,6 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The body last found for <see cref="CachedBody"/>, unchecked: only for memory hints.</summary>
-    internal PhysicsBody? CachedBodyHint => cachedBody;
-
     /// <summary>True while the collider is in a physics world.</summary>
     public bool IsRegistered => world != null;
 
@@ -147,7 +152,6 @@ public abstract class Collider : Component
         world = null;
         worldIndex = -1;
         id = 0;
-        historyIndex = -1;
         changedQueued = false;
         listenerVersion = -1;
         cachedBodyVersion = -1;
@@ -170,6 +174,7 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         cachedShapeVersion = -1;
+        world?.NoteKeptChanged(this);
         world?.NoteChanged(this);
     }
 
@@ -207,9 +212,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>The world shape, built again only after the transform or the shape's settings changed.</summary>
-    internal Shape ComputeShape()
+    internal Shape ComputeShape() => ComputeShape(Transform);
+
+    /// <summary>The world shape as placed by <paramref name="t"/>, which must be this collider's transform.</summary>
+    internal Shape ComputeShape(Transform t)
     {
-        Transform t = Transform;
         int version = t.WorldVersion;
         if (cachedShapeVersion == version)
         {
@@ -217,15 +224,12 @@ public abstract class Collider : Component
         }
 
         // Handed out as built rather than read back from the field its parts were just written to.
-        Shape shape = BuildShape(t.World, t.LossyScale);
+        Shape shape = Local.Place(t.World, t.LossyScale);
         cachedShape = shape;
         cachedShapeVersion = version;
         return shape;
     }
 
-    /// <summary>The world shape for a local-to-world matrix and world scale.</summary>
-    internal abstract Shape BuildShape(in Matrix4x4 localToWorld, Vector3 lossyScale);
-
-    internal static Vector2 Map(in Matrix4x4 m, float x, float y) =>
-        new((x * m.M11) + (y * m.M21) + m.M41, (x * m.M12) + (y * m.M22) + m.M42);
+    /// <summary>The shape in the object's space, as its settings are now.</summary>
+    internal abstract LocalShape Local { get; }
 }

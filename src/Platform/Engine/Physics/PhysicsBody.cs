@@ -23,10 +23,20 @@ public enum BodyType
 public sealed class PhysicsBody : Component
 {
     private const float MinimumMass = 1e-4f;
+
+    // The move target while the body is out of the world; the world keeps it while the body is in.
     private Vector2? moveTarget;
     internal int worldIndex = -1;
 
-    public BodyType BodyType { get; set; } = BodyType.Dynamic;
+    public BodyType BodyType
+    {
+        get;
+        set
+        {
+            field = value;
+            NoteSettings();
+        }
+    } = BodyType.Dynamic;
 
     public float Mass { get; set; } = 1f;
 
@@ -44,7 +54,13 @@ public sealed class PhysicsBody : Component
         get;
         set
         {
+            if (field != value)
+            {
+                Physics.World.NoteBodyChanged();
+            }
+
             field = value;
+            NoteSettings();
             if (owner != null)
             {
                 Physics.World.NoteMoved(owner);
@@ -71,9 +87,24 @@ public sealed class PhysicsBody : Component
     internal float InverseMass => BodyType == BodyType.Dynamic ? 1f / MathF.Max(Mass, MinimumMass) : 0f;
 
     /// <summary>Moves the body to <paramref name="position"/> at the next physics step, touching what lies on the way there.</summary>
-    public void MovePosition(Vector2 position) => moveTarget = position;
+    public void MovePosition(Vector2 position)
+    {
+        if (worldIndex >= 0)
+        {
+            Physics.World.Bodies.SetTarget(this, position);
+        }
+        else
+        {
+            moveTarget = position;
+        }
+    }
 
-    protected internal override void OnEnable() => Physics.World.AddBody(this);
+    protected internal override void OnEnable()
+    {
+        Vector2? target = moveTarget;
+        moveTarget = null;
+        Physics.World.AddBody(this, target);
+    }
 
     internal override void ForgetCopiedBookkeeping() => worldIndex = -1;
 
@@ -85,9 +116,9 @@ public sealed class PhysicsBody : Component
 
     internal void Integrate(float dt, Vector2 gravity)
     {
+        bool hasTarget = Physics.World.Bodies.TakeTarget(this, out Vector2 target);
         if (!Simulated || BodyType == BodyType.Static)
         {
-            moveTarget = null;
             return;
         }
 
@@ -100,22 +131,28 @@ public sealed class PhysicsBody : Component
             }
         }
 
-        if (moveTarget is Vector2 target)
+        if (hasTarget)
         {
-            moveTarget = null;
-            MoveTo(target, relative: false);
+            MoveTo(Transform, target, relative: false);
         }
         else if (Velocity != Vector2.Zero)
         {
-            MoveTo(Velocity * dt, relative: true);
+            MoveTo(Transform, Velocity * dt, relative: true);
         }
     }
 
-    // Places the body at the value (or moves it by the value), reading the transform once; a move to
-    // where the body already is leaves the transform (and what hangs below it) clean.
-    private void MoveTo(Vector2 value, bool relative)
+    private void NoteSettings()
     {
-        Transform t = Transform;
+        if (worldIndex >= 0)
+        {
+            Physics.World.Bodies.NoteSettings(this);
+        }
+    }
+
+    // Places a body at the value (or moves it by the value), reading its transform once; a move to
+    // where the body already is leaves the transform (and what hangs below it) clean.
+    internal static void MoveTo(Transform t, Vector2 value, bool relative)
+    {
         Vector3 p = t.Position;
         Vector2 to = relative ? new Vector2(p.X, p.Y) + value : value;
         if (to.X != p.X || to.Y != p.Y)

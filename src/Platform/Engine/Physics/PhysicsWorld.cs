@@ -15,7 +15,7 @@ namespace Platform.Engine.Physics;
 public sealed class PhysicsWorld : IFrameSystem
 {
     private readonly List<Collider?> colliders = new(256);
-    private readonly List<PhysicsBody?> bodies = new(256);
+    private readonly PhysicsBodies bodies = new();
     private readonly uint[] layerMasks = new uint[Layers.Count];
     private readonly SpatialGrid grid = new();
     private readonly List<Collider> queryBuffer = new(16);
@@ -39,6 +39,24 @@ public sealed class PhysicsWorld : IFrameSystem
     private uint[] collideMasks = new uint[256];
     private int[] ids = new int[256];
     private bool[] triggers = new bool[256];
+
+    // What the broad phase keeps of each collider between steps, by its place in the list: taken again only
+    // when marked stale (added, its shape's settings, trigger flag, layer or object's components changed), when any body's
+    // simulated flag changed, or, for a collider without a body of its own, when the tree changed.
+    private Transform?[] keptTransforms = new Transform?[256];
+    private LocalShape[] keptShapes = new LocalShape[256];
+
+    // The world version of the transform each shape in shapes was placed at (-1: place it again).
+    private int[] shapeVersions = new int[256];
+    private int[] keptLayers = new int[256];
+    private bool[] ownBodies = new bool[256];
+    private bool[] stale = new bool[256];
+
+    // The index each collider had when the broad phase was last built (-1 when new since), for the history.
+    private int[] notedIndices = new int[256];
+    private int keptStructureVersion = -1;
+    private int bodyChanges;
+    private int keptBodyChanges;
     private int[] queryMarks = new int[256];
     private int[] stayBits = new int[256];
     private int stayBitsVersion = -1;
@@ -55,11 +73,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private bool[] continued = new bool[256];
     private int queryMark;
     private int colliderHoles;
-    private int bodyHoles;
 
-    // The lowest holes while there are any: what lies before them keeps its place.
+    // The lowest hole while there are any: what lies before it keeps its place.
     private int firstColliderHole;
-    private int firstBodyHole;
     private int nextId = 1;
     private bool integrating;
 
@@ -85,7 +101,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// </summary>
     public const long DefaultMinChunkWork = 65536;
 
-    /// <summary>Places ahead at which the loops over components fetch the next ones (see <see cref="FetchAhead"/>).</summary>
+    /// <summary>Places ahead at which the broad phase fetches the collider and transform it reads next.</summary>
     private const int FetchStride = 4;
 
     public PhysicsWorld()
@@ -213,11 +229,7 @@ public sealed class PhysicsWorld : IFrameSystem
         integrating = true;
         try
         {
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                FetchAhead(bodies, i);
-                bodies[i]?.Integrate(dt, Gravity);
-            }
+            bodies.Integrate(dt, Gravity);
         }
         finally
         {
@@ -322,6 +334,10 @@ public sealed class PhysicsWorld : IFrameSystem
         c.id = nextId++;
         c.worldIndex = colliders.Count;
         colliders.Add(c);
+        EnsureShapeCapacity(colliders.Count);
+        ids[c.worldIndex] = c.id;
+        notedIndices[c.worldIndex] = -1;
+        stale[c.worldIndex] = true;
         NoteChanged(c);
         EnsureRunning();
     }
@@ -340,6 +356,31 @@ public sealed class PhysicsWorld : IFrameSystem
         c.changedQueued = true;
         changed.Add(c);
     }
+
+    /// <summary>A setting of the collider the broad phase keeps changed (its trigger flag): it is taken again at the next build.</summary>
+    internal void NoteKeptChanged(Collider c)
+    {
+        if (c.world == this)
+        {
+            stale[c.worldIndex] = true;
+        }
+    }
+
+    /// <summary>The object's layer or components changed: its colliders in this world are taken again at the next build.</summary>
+    internal void NoteCollidersChanged(SceneObject obj)
+    {
+        List<Component> list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider c)
+            {
+                NoteKeptChanged(c);
+            }
+        }
+    }
+
+    /// <summary>A body's simulated flag changed: every collider is taken again at the next build (a body destroyed changes the tree).</summary>
+    internal void NoteBodyChanged() => bodyChanges++;
 
     /// <summary>The object's transform changed: its colliders in this world are noted.</summary>
     internal void NoteMoved(SceneObject obj)
@@ -373,29 +414,27 @@ public sealed class PhysicsWorld : IFrameSystem
         c.worldIndex = -1;
     }
 
-    internal void AddBody(PhysicsBody body)
+    /// <summary>The world's bodies, with what a step reads of them.</summary>
+    internal PhysicsBodies Bodies => bodies;
+
+    /// <summary>Adds an enabled body with the move target it was given while out of the world.</summary>
+    internal void AddBody(PhysicsBody body, Vector2? target)
     {
         if (body.worldIndex >= 0)
         {
             return;
         }
 
-        body.worldIndex = bodies.Count;
-        bodies.Add(body);
+        bodies.Add(body, target);
         EnsureRunning();
     }
 
     internal void RemoveBody(PhysicsBody body)
     {
-        if (body.worldIndex < 0)
+        if (body.worldIndex >= 0)
         {
-            return;
+            bodies.Remove(body);
         }
-
-        bodies[body.worldIndex] = null;
-        firstBodyHole = bodyHoles == 0 ? body.worldIndex : Math.Min(firstBodyHole, body.worldIndex);
-        body.worldIndex = -1;
-        bodyHoles++;
     }
 
     /// <summary>Forgets every collider, body and contact (the engine was reset).</summary>
@@ -410,16 +449,11 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
 
-        foreach (PhysicsBody? b in bodies)
-        {
-            if (b != null)
-            {
-                b.worldIndex = -1;
-            }
-        }
-
         colliders.Clear();
         bodies.Clear();
+        Array.Clear(keptTransforms);
+        Array.Clear(shapeBodies);
+        keptStructureVersion = -1;
         previous.Clear();
         current.Clear();
         Array.Clear(lastColliders, 0, lastColliderCount);
@@ -440,7 +474,6 @@ public sealed class PhysicsWorld : IFrameSystem
         FixedTimeStep = 0f;
         MaxStepsPerFrame = 8;
         colliderHoles = 0;
-        bodyHoles = 0;
         Gravity = Vector2.Zero;
         CellSize = 1f;
         Array.Fill(layerMasks, uint.MaxValue);
@@ -500,13 +533,16 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         int n = colliders.Count;
         EnsureShapeCapacity(n);
+        int structure = EngineWorld.StructureVersion;
+        bool treeChanged = structure != keptStructureVersion;
+        bool every = bodyChanges != keptBodyChanges;
         int heard = 0;
         for (int i = 0; i < n; i++)
         {
-            FetchAhead(colliders, i);
-            if (i + FetchStride < n && colliders[i + FetchStride]?.CachedBodyHint is { } aheadBody)
+            if (i + FetchStride < n)
             {
-                MemoryHints.Prefetch(aheadBody);
+                MemoryHints.PrefetchWide(colliders[i + FetchStride]);
+                MemoryHints.PrefetchWide(keptTransforms[i + FetchStride]);
             }
 
             Collider? c = colliders[i];
@@ -514,29 +550,39 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 active[i] = false;
                 shapeBodies[i] = null;
+                keptTransforms[i] = null;
                 stayBits[i] = 0;
                 ids[i] = 0;
                 continue;
             }
 
-            PhysicsBody? body = c.CachedBody;
-            shapeBodies[i] = body;
-            active[i] = body == null || body.Simulated;
-            int layer = c.Owner.Layer & 31;
+            // A transform is replaced (and marked destroyed) when its object takes a rect transform.
+            Transform? t = keptTransforms[i];
+            if (every || stale[i] || (treeChanged && !ownBodies[i]) || t == null || t.destroyed)
+            {
+                t = Keep(i, c);
+            }
+
+            int layer = keptLayers[i];
             layerBits[i] = 1u << layer;
-            ids[i] = c.id;
-            lastIndices[i] = history.LastIndex(c.historyIndex, c.id);
-            c.historyIndex = i;
-            triggers[i] = c.IsTrigger;
-            stayBits[i] = c.StayBits();
-            heard |= stayBits[i];
             collideMasks[i] = layerMasks[layer];
+            lastIndices[i] = history.LastIndex(notedIndices[i], ids[i]);
+            notedIndices[i] = i;
+            heard |= stayBits[i];
             if (active[i])
             {
-                shapes[i] = c.ComputeShape();
+                // Placed again only when the transform moved since (the collider itself is not read).
+                int version = t.WorldVersion;
+                if (shapeVersions[i] != version)
+                {
+                    shapes[i] = keptShapes[i].Place(t.World, t.LossyScale);
+                    shapeVersions[i] = version;
+                }
             }
         }
 
+        keptStructureVersion = structure;
+        keptBodyChanges = bodyChanges;
         for (int i = 0; i < changed.Count; i++)
         {
             changed[i].changedQueued = false;
@@ -548,6 +594,26 @@ public sealed class PhysicsWorld : IFrameSystem
         // A world that was queried since the last build is likely to be queried again: its cells list everything at once.
         grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), n - colliderHoles, CellSize, allowPrune: !queriedSinceBuild);
         queriedSinceBuild = false;
+    }
+
+    /// <summary>Takes what the broad phase keeps of the collider at the index as it is now; returns its transform.</summary>
+    private Transform Keep(int i, Collider c)
+    {
+        PhysicsBody? body = c.CachedBody;
+        Transform t = c.Transform;
+        shapeBodies[i] = body;
+
+        // A body on the collider's own object stays its body until destroyed, whatever the tree above does.
+        ownBodies[i] = body != null && body.owner == c.owner;
+        active[i] = body == null || body.Simulated;
+        keptLayers[i] = c.Owner.Layer & 31;
+        triggers[i] = c.IsTrigger;
+        stayBits[i] = c.StayBits();
+        keptTransforms[i] = t;
+        keptShapes[i] = c.Local;
+        shapeVersions[i] = -1;
+        stale[i] = false;
+        return t;
     }
 
     /// <summary>True when a query with this layer mask and trigger choice takes the collider.</summary>
@@ -570,6 +636,13 @@ public sealed class PhysicsWorld : IFrameSystem
             Array.Resize(ref stayBits, size);
             Array.Resize(ref stayMarks, size);
             Array.Resize(ref lastIndices, size);
+            Array.Resize(ref keptTransforms, size);
+            Array.Resize(ref keptShapes, size);
+            Array.Resize(ref shapeVersions, size);
+            Array.Resize(ref keptLayers, size);
+            Array.Resize(ref ownBodies, size);
+            Array.Resize(ref stale, size);
+            Array.Resize(ref notedIndices, size);
         }
     }
 
@@ -586,54 +659,36 @@ public sealed class PhysicsWorld : IFrameSystem
                 if (c != null)
                 {
                     c.worldIndex = write;
+                    MoveKept(i, write);
                     colliders[write++] = c;
                 }
             }
 
             colliders.RemoveRange(write, colliders.Count - write);
+            Array.Clear(keptTransforms, write, colliderHoles);
+            Array.Clear(shapeBodies, write, colliderHoles);
             colliderHoles = 0;
         }
 
-        if (bodyHoles > 0 && bodyHoles * 4 >= bodies.Count)
-        {
-            int write = firstBodyHole;
-            for (int i = firstBodyHole; i < bodies.Count; i++)
-            {
-                PhysicsBody? b = bodies[i];
-                if (b != null)
-                {
-                    b.worldIndex = write;
-                    bodies[write++] = b;
-                }
-            }
-
-            bodies.RemoveRange(write, bodies.Count - write);
-            bodyHoles = 0;
-        }
+        bodies.Compact();
     }
 
-    // Components, their objects and transforms lie all over the heap: the component some places on is
-    // fetched while this one is worked on, its object and then its transform nearer the time (each hint
-    // reads only what an earlier one fetched). The fields a step reads of a collider (its cached shape)
-    // and of a transform (its matrix and children) lie past their first two cache lines: 256 bytes of those.
-    private static void FetchAhead<T>(List<T?> list, int i)
-        where T : Component
+    /// <summary>Moves what the broad phase keeps of a collider to its new place in the list.</summary>
+    private void MoveKept(int from, int to)
     {
-        int n = list.Count;
-        if (i + (3 * FetchStride) < n)
-        {
-            MemoryHints.PrefetchWide(list[i + (3 * FetchStride)]);
-        }
-
-        if (i + (2 * FetchStride) < n)
-        {
-            MemoryHints.Prefetch(list[i + (2 * FetchStride)]?.owner);
-        }
-
-        if (i + FetchStride < n)
-        {
-            MemoryHints.PrefetchWide(list[i + FetchStride]?.owner?.Transform);
-        }
+        keptTransforms[to] = keptTransforms[from];
+        keptShapes[to] = keptShapes[from];
+        shapes[to] = shapes[from];
+        shapeVersions[to] = shapeVersions[from];
+        shapeBodies[to] = shapeBodies[from];
+        ownBodies[to] = ownBodies[from];
+        active[to] = active[from];
+        keptLayers[to] = keptLayers[from];
+        triggers[to] = triggers[from];
+        stayBits[to] = stayBits[from];
+        ids[to] = ids[from];
+        notedIndices[to] = notedIndices[from];
+        stale[to] = stale[from];
     }
 
     /// <summary>The colliders as this step lists them, for the reports of its pairs now and at the next step.</summary>

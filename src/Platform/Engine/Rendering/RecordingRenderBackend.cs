@@ -58,12 +58,10 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     public void DrawMesh(Texture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
     {
-        for (int i = 0; i < indices.Length; i++)
+        // One vectorised search for an index at or past the vertex count (none exists past 65,535 vertices).
+        if (vertices.Length <= ushort.MaxValue && indices.IndexOfAnyInRange((ushort)vertices.Length, ushort.MaxValue) >= 0)
         {
-            if (indices[i] >= vertices.Length)
-            {
-                throw new ArgumentException("Mesh index out of range.", nameof(indices));
-            }
+            throw new ArgumentException("Mesh index out of range.", nameof(indices));
         }
 
         Record("Mesh", texture, Recording ? vertices.ToArray() : [], null, Color.White, Matrix3x2.Identity);

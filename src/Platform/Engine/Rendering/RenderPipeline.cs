@@ -31,6 +31,11 @@ public static class RenderPipeline
 
     // How far ahead closing holes and merging fetch the renderers they move.
     private const int MoveFetchAhead = 8;
+
+    // How much of a renderer and of a transform the walk's hints bring in (see FetchAhead).
+    private const int RendererFetchBytes = 192;
+    private const int TransformFetchBytes = 256;
+
     private static readonly List<Camera> cameras = [];
     private static readonly List<Renderer?> pending = [];
     private static readonly List<Renderer> outOfOrder = [];
@@ -408,13 +413,15 @@ public static class RenderPipeline
     // Renderers, their objects and transforms lie all over the heap, and a moved sprite's world matrix is worked
     // out here from its parent's and grandparent's: the renderer some places on is fetched while this one is drawn,
     // then its object, its transform and the two above it nearer the time (each hint reads only what an earlier
-    // one fetched). Renderers of layers the camera does not show are left alone.
+    // one fetched). Renderers of layers the camera does not show are left alone. Objects start anywhere in a
+    // cache line, so a hint reaches a line past the fields read: a transform's world matrix ends at its 192nd
+    // byte and a sprite renderer's colour and effect at its 144th.
     private static void FetchAhead(ReadOnlySpan<Renderer?> slots, int i, int mask)
     {
         int n = slots.Length;
         if (i + (5 * FetchStride) < n && (sortedMasks[i + (5 * FetchStride)] & mask) != 0)
         {
-            MemoryHints.Prefetch(slots[i + (5 * FetchStride)]);
+            MemoryHints.Prefetch(slots[i + (5 * FetchStride)], RendererFetchBytes);
         }
 
         if (i + (4 * FetchStride) < n && (sortedMasks[i + (4 * FetchStride)] & mask) != 0)
@@ -424,17 +431,17 @@ public static class RenderPipeline
 
         if (i + (3 * FetchStride) < n && (sortedMasks[i + (3 * FetchStride)] & mask) != 0)
         {
-            MemoryHints.PrefetchLarge(slots[i + (3 * FetchStride)]?.owner?.Transform);
+            MemoryHints.Prefetch(slots[i + (3 * FetchStride)]?.owner?.Transform, TransformFetchBytes);
         }
 
         if (i + (2 * FetchStride) < n && (sortedMasks[i + (2 * FetchStride)] & mask) != 0)
         {
-            MemoryHints.PrefetchLarge(slots[i + (2 * FetchStride)]?.owner?.Transform.parent);
+            MemoryHints.Prefetch(slots[i + (2 * FetchStride)]?.owner?.Transform.parent, TransformFetchBytes);
         }
 
         if (i + FetchStride < n && (sortedMasks[i + FetchStride] & mask) != 0)
         {
-            MemoryHints.PrefetchLarge(slots[i + FetchStride]?.owner?.Transform.parent?.parent);
+            MemoryHints.Prefetch(slots[i + FetchStride]?.owner?.Transform.parent?.parent, TransformFetchBytes);
         }
     }
 

@@ -20,16 +20,20 @@ internal sealed class UIComponents
     // Moves on when a UI component at or below the object notes a change (see UISystem.NoteChanged).
     internal int subtreeChanges;
 
-    // The object's part of its batch's last build (its items and those below it) and what that build read.
+    // The object's part of its batch's last build (its items and those below it) and what that build read. A part
+    // copied whole carries the parts below it along unvisited: theirs are then found through the part above, by
+    // where they lie in it while its layout (its epoch) stays.
     private List<UIDrawItem>? keptList;
     private int keptStart;
     private int keptCount;
     private int keptBuild = -1;
     private int keptTree;
     private int keptChanges;
-    private int keptProjection;
     private float keptAlpha;
     private bool keptRaycasts;
+    private long keptEpoch;
+    private int keptOffset;
+    private long keptAboveEpoch = -1;
 
     public Canvas? Canvas { get; private set; }
 
@@ -60,41 +64,104 @@ internal sealed class UIComponents
     }
 
     /// <summary>
-    /// Copies the object's part of its batch's last build into this build when it still holds: made in the build
-    /// just before, from the same tree, components, UI settings, alpha, raycasts and projection, and every graphic
-    /// in it still placed where it was.
+    /// Where the object's part of its batch's last build begins in that build's list, or -1 without one: its own
+    /// note when it was listed or copied in the build just before, else where the part above says it lies.
     /// </summary>
-    internal bool TryCopyKept(UISystem.Batch batch, SceneObject obj, float alpha, bool raycasts)
+    internal int FindKept(UISystem.Batch batch, in UISystem.PartPlace above)
     {
-        if (keptList == null || keptList != batch.Kept || keptBuild != batch.Build - 1 || keptStart + keptCount > keptList.Count
-            || keptTree != obj.treeVersion || keptChanges != subtreeChanges || keptProjection != batch.ProjectionStamp
-            || keptAlpha != alpha || keptRaycasts != raycasts)
+        int start;
+        if (keptList == batch.Kept && keptBuild == batch.Build - 1)
+        {
+            start = keptStart;
+        }
+        else if (above.Last == batch.Kept && above.Last != null && keptAboveEpoch == above.LastEpoch)
+        {
+            start = above.LastStart + keptOffset;
+        }
+        else
+        {
+            return -1;
+        }
+
+        return start >= 0 && start + keptCount <= batch.Kept.Count ? start : -1;
+    }
+
+    /// <summary>The layout of the object's part of the last build, for the parts below it to be found by.</summary>
+    internal long KeptEpoch => keptEpoch;
+
+    /// <summary>
+    /// Copies the object's part of its batch's last build (found at <paramref name="start"/>) into this build when it
+    /// still holds: from the same tree, components, UI settings, alpha and raycasts. Items whose graphic moved, or all
+    /// of them when the canvas's projection changed, have their placement figures worked out again in the copy.
+    /// </summary>
+    internal bool TryCopyKept(UISystem.Batch batch, SceneObject obj, float alpha, bool raycasts, int start, in UISystem.PartPlace above)
+    {
+        if (keptTree != obj.treeVersion || keptChanges != subtreeChanges || keptAlpha != alpha || keptRaycasts != raycasts)
         {
             return false;
         }
 
-        ReadOnlySpan<UIDrawItem> kept = CollectionsMarshal.AsSpan(keptList).Slice(keptStart, keptCount);
-        foreach (ref readonly UIDrawItem item in kept)
+        int first = batch.Items.Count;
+        batch.Items.AddRange(CollectionsMarshal.AsSpan(batch.Kept).Slice(start, keptCount));
+        bool projected = batch.KeptProjectionStamp != batch.ProjectionStamp;
+        Span<UIDrawItem> copied = CollectionsMarshal.AsSpan(batch.Items).Slice(first, keptCount);
+        for (int i = 0; i < copied.Length; i++)
         {
-            if (item.Placed.WorldVersion != item.PlacedVersion)
+            if (i + FetchAhead < copied.Length)
             {
-                return false;
+                MemoryHints.PrefetchLarge(copied[i + FetchAhead].Placed);
+            }
+
+            ref UIDrawItem item = ref copied[i];
+            if (projected || item.Placed.WorldVersion != item.PlacedVersion)
+            {
+                Of(item.Graphic.Owner).Place(ref item, item.Graphic, item.Placed, batch.Projection, batch.ProjectionStamp);
             }
         }
 
-        keptStart = batch.Items.Count;
-        batch.Items.AddRange(kept);
         keptList = batch.Items;
+        keptStart = first;
         keptBuild = batch.Build;
+        keptOffset = first - above.First;
+        keptAboveEpoch = above.Epoch;
         return true;
     }
 
-    /// <summary>Notes the object's part of this build, from <paramref name="first"/> on; a null batch keeps nothing.</summary>
-    internal void Keep(UISystem.Batch? batch, int first, int tree, int changes, float alpha, bool raycasts)
+    // Items whose rects are fetched ahead of the one checked in a copy.
+    private const int FetchAhead = 8;
+
+    /// <summary>Starts bringing the rect of the first item of the object's part of the last build into the cache.</summary>
+    internal void FetchKept()
+    {
+        if (keptList != null && keptCount > 0 && keptStart < keptList.Count)
+        {
+            MemoryHints.PrefetchLarge(CollectionsMarshal.AsSpan(keptList)[keptStart].Placed);
+        }
+    }
+
+    /// <summary>
+    /// Works out a graphic's placement figures in its draw item (its screen box, whether all it draws lies off the
+    /// screen) and notes the placement they come from.
+    /// </summary>
+    internal void Place(ref UIDrawItem item, Graphic graphic, RectTransform rt, in CanvasProjection projection, int projectionStamp)
+    {
+        item.ScreenBounds = ScreenBounds(rt, projection, projectionStamp);
+        item.OffScreen = graphic.TryGetDrawBox(out Rect box) && OffScreen(rt, box, projection, projectionStamp);
+        item.Placed = rt;
+        item.PlacedVersion = rt.WorldVersion;
+    }
+
+    /// <summary>
+    /// Notes the object's part of this build, from <paramref name="first"/> on, laid out afresh as
+    /// <paramref name="epoch"/>, and where it lies in the part above; a null batch keeps nothing.
+    /// </summary>
+    internal void Keep(UISystem.Batch? batch, int first, int tree, int changes, float alpha, bool raycasts, long epoch, in UISystem.PartPlace above)
     {
         keptList = batch?.Items;
         if (batch == null)
         {
+            keptAboveEpoch = -1;
+            keptEpoch = 0;
             return;
         }
 
@@ -103,9 +170,11 @@ internal sealed class UIComponents
         keptBuild = batch.Build;
         keptTree = tree;
         keptChanges = changes;
-        keptProjection = batch.ProjectionStamp;
         keptAlpha = alpha;
         keptRaycasts = raycasts;
+        keptEpoch = epoch;
+        keptOffset = first - above.First;
+        keptAboveEpoch = above.Epoch;
     }
 
     /// <summary>

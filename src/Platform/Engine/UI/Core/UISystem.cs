@@ -58,17 +58,29 @@ public static class UISystem
         public List<UIDrawItem> Kept = [];
         public int Build = -1;
 
-        // How the batch's root canvas maps to the screen this refresh, and that projection's stamp.
+        // How the batch's root canvas maps to the screen this refresh, and that projection's stamp; the stamp the
+        // kept items' figures were worked out through.
         public CanvasProjection Projection;
         public int ProjectionStamp;
+        public int KeptProjectionStamp;
 
         public void Begin(int build)
         {
             (Items, Kept) = (Kept, Items);
             Items.Clear();
             Build = build;
+            KeptProjectionStamp = ProjectionStamp;
         }
     }
+
+    /// <summary>
+    /// What an object's children need of it to find and note their parts: where its part of the last build began and
+    /// the layout that part had (<see cref="Last"/> null without one), and the layout and start of its part of this build.
+    /// </summary>
+    internal readonly record struct PartPlace(List<UIDrawItem>? Last, int LastStart, long LastEpoch, long Epoch, int First);
+
+    // Numbers each part laid out afresh.
+    private static long epochs;
 
     private static readonly List<Canvas> Canvases = [];
     private static readonly List<Batch> Batches = [];
@@ -573,16 +585,16 @@ public static class UISystem
         batch.Sequence = sequence++;
         batch.Projection = canvas.RootCanvas.Projection(out batch.ProjectionStamp);
         Batches.Add(batch);
-        Visit(batch, canvas.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, isBatchRoot: true);
+        Visit(batch, canvas.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, isBatchRoot: true, default);
     }
 
     /// <summary>
     /// Lists an object's graphics and those below it; true when what it listed can be kept for the next build (no
     /// canvas or clipper at or below it). An object that lists no clip or effect from above copies its part of the
-    /// last build instead while nothing at or below it changed, moved or was added or removed, and what it got
-    /// from above (alpha, raycasts, the canvas's projection) is the same.
+    /// last build instead while nothing at or below it changed or was added or removed, and what it got from above
+    /// (alpha, raycasts) is the same; a move or a new projection only has the copied items' placement worked out again.
     /// </summary>
-    private static bool Visit(Batch batch, SceneObject obj, Canvas canvas, float alpha, bool raycasts, bool hasClip, Rect clip, UIEffectState inherited, bool inheritEffect, bool isBatchRoot)
+    private static bool Visit(Batch batch, SceneObject obj, Canvas canvas, float alpha, bool raycasts, bool hasClip, Rect clip, UIEffectState inherited, bool inheritEffect, bool isBatchRoot, in PartPlace above)
     {
         if (!obj.ActiveInHierarchy)
         {
@@ -591,12 +603,14 @@ public static class UISystem
 
         UIComponents ui = UIComponents.Of(obj);
         bool keep = !isBatchRoot && !hasClip && !inheritEffect;
-        if (keep && ui.TryCopyKept(batch, obj, alpha, raycasts))
+        int last = keep ? ui.FindKept(batch, above) : -1;
+        if (last >= 0 && ui.TryCopyKept(batch, obj, alpha, raycasts, last, above))
         {
             return true;
         }
 
         int first = batch.Items.Count;
+        long epoch = ++epochs;
         int tree = obj.treeVersion;
         int below = ui.subtreeChanges;
         float givenAlpha = alpha;
@@ -642,47 +656,76 @@ public static class UISystem
         RectTransform? rt = obj.RectTransform;
         Graphic? graphic = ui.Graphic;
         Component? clipper = ui.Clipper;
-        Rect bounds = default;
         bool hasBounds = false;
+        UIDrawItem item = default;
         if (graphic != null && graphic.Enabled && rt != null)
         {
-            bounds = ui.ScreenBounds(rt, batch.Projection, batch.ProjectionStamp);
             hasBounds = true;
-            batch.Items.Add(new UIDrawItem
-            {
-                Graphic = graphic,
-                Canvas = canvas,
-                Alpha = alpha,
-                Visible = clipper is not Mask { Enabled: true, ShowMaskGraphic: false },
-                BlocksRaycasts = raycasts,
-                HasClip = hasClip,
-                Clip = clip,
-                ScreenBounds = bounds,
-                OffScreen = graphic.TryGetDrawBox(out Rect box) && ui.OffScreen(rt, box, batch.Projection, batch.ProjectionStamp),
-                Effect = own,
-                Placed = rt,
-                PlacedVersion = rt.WorldVersion,
-            });
+            item.Graphic = graphic;
+            item.Canvas = canvas;
+            item.Alpha = alpha;
+            item.Visible = clipper is not Mask { Enabled: true, ShowMaskGraphic: false };
+            item.BlocksRaycasts = raycasts;
+            item.HasClip = hasClip;
+            item.Clip = clip;
+            item.Effect = own;
+            ui.Place(ref item, graphic, rt, batch.Projection, batch.ProjectionStamp);
+            batch.Items.Add(item);
         }
 
         if (clipper is { Enabled: true } && rt != null)
         {
-            Rect r = hasBounds ? bounds : ui.ScreenBounds(rt, batch.Projection, batch.ProjectionStamp);
+            Rect r = hasBounds ? item.ScreenBounds : ui.ScreenBounds(rt, batch.Projection, batch.ProjectionStamp);
             clip = hasClip ? clip.Intersect(r) : r;
             hasClip = true;
         }
 
         bool keepable = ui.Canvas == null && clipper == null;
-        foreach (Transform child in obj.Transform.children)
+        var place = new PartPlace(last >= 0 ? batch.Kept : null, last, ui.KeptEpoch, epoch, first);
+        ref TransformList children = ref obj.Transform.children;
+        for (int slot = 0; slot < children.End; slot++)
         {
-            keepable &= Visit(batch, child.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, false);
+            FetchAhead(in children, slot);
+            if (children.SlotAt(slot) is { } child)
+            {
+                keepable &= Visit(batch, child.owner!, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, false, place);
+            }
         }
 
         if (keep)
         {
-            ui.Keep(keepable ? batch : null, first, tree, below, givenAlpha, givenRaycasts);
+            ui.Keep(keepable ? batch : null, first, tree, below, givenAlpha, givenRaycasts, epoch, above);
         }
 
         return keepable;
+    }
+
+    // Children, their objects, their UI components and the rects of what they listed last lie all over the heap: a
+    // child some places on is fetched while this one is visited, then its object, its UI components and its first
+    // kept item's rect nearer the time (each hint reads only what an earlier one fetched).
+    private const int FetchStride = 4;
+
+    private static void FetchAhead(in TransformList children, int slot)
+    {
+        int end = children.End;
+        if (slot + (3 * FetchStride) < end)
+        {
+            MemoryHints.Prefetch(children.SlotAt(slot + (3 * FetchStride)));
+        }
+
+        if (slot + (2 * FetchStride) < end)
+        {
+            MemoryHints.Prefetch(children.SlotAt(slot + (2 * FetchStride))?.owner);
+        }
+
+        if (slot + FetchStride < end)
+        {
+            MemoryHints.Prefetch(children.SlotAt(slot + FetchStride)?.owner?.uiComponents);
+        }
+
+        if (slot + (FetchStride / 2) < end)
+        {
+            children.SlotAt(slot + (FetchStride / 2))?.owner?.uiComponents?.FetchKept();
+        }
     }
 }
