@@ -241,7 +241,9 @@ public sealed class Sequence : Tween
         }
     }
 
-    internal override void PrefetchParts() => MemoryHints.Prefetch(entries);
+    // The entries a step reads run from the first not over: the hint reaches them (an entry is 32 bytes, after the
+    // array's 16), not just the array's first 128 bytes.
+    internal override void PrefetchParts() => MemoryHints.Prefetch(entries, 16 + (Math.Min(count, over + PrefetchedEntries) * 32));
 
     // A forward step plays the entries from the first not over up to the first not yet begun: those the last step
     // reached and the next to begin (a value tween's fields reach past 192 bytes).
