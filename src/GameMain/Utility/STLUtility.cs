@@ -91,9 +91,13 @@ public static class STLUtility
     }
 
     /// <summary>The items that parse as decimal numbers; empty text gives a new empty list.</summary>
-    public static List<float> SplitStringToFloatList(string? a_sz, char a_cSpector)
+    public static List<float> SplitStringToFloatList(string? a_sz, char a_cSpector) => SplitStringToFloatList(a_sz, a_cSpector, []);
+
+    /// <summary>As <see cref="SplitStringToFloatList(string?, char)"/>, into <paramref name="a_listResult"/> (emptied first), which it returns.</summary>
+    public static List<float> SplitStringToFloatList(string? a_sz, char a_cSpector, List<float> a_listResult)
     {
-        var listResult = new List<float>();
+        List<float> listResult = a_listResult;
+        listResult.Clear();
         if (string.IsNullOrEmpty(a_sz))
         {
             return listResult;

@@ -488,6 +488,38 @@ public class ParticleTests
         static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out Matrix4x4 inverse) ? inverse : throw new InvalidOperationException();
     }
 
+    [Fact]
+    public void SpinningParticlesTurnTheirQuadsAtAnEvenRate()
+    {
+        Camera camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        ParticleEmitter e = Emitter(x =>
+        {
+            x.EmissionRate = 0f;
+            x.StartSpeedMin = x.StartSpeedMax = 0f;
+            x.StartRotationMax = 90f;
+            x.RotationSpeed = 120f;
+            x.StartLifetimeMin = x.StartLifetimeMax = 10f;
+        });
+        e.Emit(3);
+        float[] Angles()
+        {
+            var capture = new MeshCapture();
+            host.Clock.Advance(0.1f);
+            EngineLoop.RunFrame(capture);
+            Vertex2D[] v = Assert.Single(capture.Meshes).Vertices;
+            return [.. Enumerable.Range(0, 3).Select(i => MathF.Atan2(v[(i * 4) + 3].Position.Y - v[i * 4].Position.Y, v[(i * 4) + 3].Position.X - v[i * 4].Position.X))];
+        }
+
+        float[] first = Angles(), second = Angles(), third = Angles();
+        for (int i = 0; i < 3; i++)
+        {
+            float turn = second[i] - first[i];
+            Assert.NotEqual(0f, turn, 3);
+            Assert.Equal(turn, third[i] - second[i], 3);
+        }
+    }
+
     [Theory]
     [InlineData(SimulationSpace.Local, 0f, 1f, 1f)]
     [InlineData(SimulationSpace.Local, 45f, 2f, 3f)]

@@ -33,6 +33,8 @@ public class PhysicsChangeTests
     {
         { "nothing", ["stay:item", "stay:item"] },
         { "layer", ["exit:item"] },
+        { "offset", ["exit:item"] },
+        { "radius of the other", ["exit:item"] },
         { "trigger flag", ["touching:item", "touching:item"] },
         { "simulated flag", ["exit:item"] },
         // Destroyed at the end of the frame: the step of that frame still sees the body.
@@ -45,12 +47,12 @@ public class PhysicsChangeTests
     [MemberData(nameof(Changes))]
     public void AChangeBetweenStepsReachesTheNextStep(string change, string[] after)
     {
-        // Colliders ahead of the pair in the world's list, on a layer that meets nothing here.
+        // Colliders ahead of the pair in the world's list, away and on a layer that meets nothing here.
         Physics.World.SetLayerCollision(QuietLayer, 0, false);
         var ahead = new List<SceneObject>();
         for (int i = 0; i < 6; i++)
         {
-            SceneObject filler = PhysicsTests.Circle("filler" + i, 0f, 0f, 1f, trigger: false, body: BodyType.Kinematic);
+            SceneObject filler = PhysicsTests.Circle("filler" + i, 20f + i, 0f, 1f, trigger: false, body: BodyType.Kinematic);
             filler.Layer = QuietLayer;
             ahead.Add(filler);
         }
@@ -61,7 +63,7 @@ public class PhysicsChangeTests
         host.RunFrames(2, Step);
         Assert.Equal(["enter:item", "stay:item"], log.Lines);
 
-        Apply(change, item, ahead);
+        Apply(change, zone, item, ahead);
         host.RunFrames(2, Step);
 
         Assert.Equal(["enter:item", "stay:item", .. after], log.Lines);
@@ -193,7 +195,7 @@ public class PhysicsChangeTests
         }
     }
 
-    private static void Apply(string change, SceneObject item, List<SceneObject> ahead)
+    private static void Apply(string change, SceneObject zone, SceneObject item, List<SceneObject> ahead)
     {
         switch (change)
         {
@@ -202,6 +204,12 @@ public class PhysicsChangeTests
             case "layer":
                 Physics.World.SetLayerCollision(AwayLayer, 0, false);
                 item.Layer = AwayLayer;
+                break;
+            case "offset":
+                item.GetComponent<CircleCollider>()!.Offset = new Vector2(5f, 0f);
+                break;
+            case "radius of the other":
+                zone.GetComponent<CircleCollider>()!.Radius = 0.1f;
                 break;
             case "trigger flag":
                 item.GetComponent<CircleCollider>()!.IsTrigger = false;

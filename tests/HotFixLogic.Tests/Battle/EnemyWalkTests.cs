@@ -6,6 +6,7 @@ using HotFixLogic.Battle;
 using HotFixLogic.Entity;
 using Platform.Engine;
 using Platform.Framework.Event;
+using HotFixLogic.Tests.Battle.Bullet;
 using static HotFixLogic.Tests.Battle.BattleFixture;
 
 namespace HotFixLogic.Tests.Battle;
@@ -17,6 +18,8 @@ public sealed class EnemyWalkTests : IDisposable
     private const int Sitter = 3102;
     private const int Caster = 3103;
     private const int CasterSkill = 1301;
+    private const int FirstMover = 3104;
+    private const int SecondMover = 3105;
 
     private readonly BattleWorld m_world = new();
 
@@ -198,6 +201,68 @@ public sealed class EnemyWalkTests : IDisposable
         Assert.True(data.GetHp() > 0);
     }
 
+    // Each case: the first show's move kind and parameters, then the second show's. The S move's first half period
+    // would otherwise carry over into the next show's jitter; a change of kind takes a controller of the new kind.
+    [Theory]
+    [InlineData(5, "3,0.8", 5, "")]
+    [InlineData(3, "0.2", 3, "")]
+    [InlineData(2, "0.2,0.9", 2, "")]
+    [InlineData(4, "6,4,0.1,60", 4, "")]
+    [InlineData(5, "3,0.8", 1, "")]
+    public void APooledEnemyShownAgainMovesAsANewControllerOfItsRowWould(int a_nMove1, string a_szParam1, int a_nMove2, string a_szParam2)
+    {
+        Load<DREnemy>(_Enemy(FirstMover, 1, a_nMove1, 1f, "", 0f, a_szParam1) + _Enemy(SecondMover, 1, a_nMove2, 2f, "", 0f, a_szParam2));
+        CEnemyNormalEntity first = _Show(FirstMover, new Vector3(0f, 6f, 0f));
+        CEnemyMoveCtrlBase used = first.GetMoveCtrl()!;
+        m_world.StepFor(0.5f);
+        first.Death();
+        m_world.StepUntil(() => BattleWorld.EnemyCount(FirstMover) == 0, "the first show's fade and hide");
+
+        CEnemyNormalEntity again = _Show(SecondMover, new Vector3(3f, 0f, 0f));
+        Assert.Same(first, again);
+        CEnemyMoveCtrlBase move = again.GetMoveCtrl()!;
+        Assert.Equal(a_nMove1 == a_nMove2, ReferenceEquals(used, move));
+        CEnemyMoveCtrlBase fresh = CEnemyMoveCtrlBase.Create(a_nMove2, again);
+
+        // The S move's half period is a random draw of each show, within its jitter of the default; the wander starts
+        // from where the object stands as the show begins, before it is placed (where a new controller starts too).
+        string[] arrSkip = move is CEnemyMoveCtrlAutoMove ? ["m_v2TargetPos"] : ["m_internalChange", "m_fChangeSpeed"];
+        FieldsAlike.Check(fresh, move, move.GetType().Name, arrSkip);
+        if (move is CEnemyMoveCtrlSMove swing)
+        {
+            Assert.InRange(swing.m_internalChange, CEnemyMoveCtrlSMove.mc_fDefaultHalfPeriod - CEnemyMoveCtrlSMove.mc_fHalfPeriodJitter, CEnemyMoveCtrlSMove.mc_fDefaultHalfPeriod + CEnemyMoveCtrlSMove.mc_fHalfPeriodJitter);
+            Assert.Equal(2f * CEnemyMoveCtrlSMove.mc_fDefaultSpeed / swing.m_internalChange, swing.m_fChangeSpeed, 4);
+        }
+
+        fresh.Clean();
+    }
+
+    [Fact]
+    public void APooledEnemysShowDataHoldsOnlyTheValuesOfItsLatestShow()
+    {
+        int nDead = 0;
+        Hub.CreateEnemy(Sitter, new Vector3(3f, 0f, 0f), 4f, 2f, () => nDead++);
+        m_world.StepUntil(() => BattleWorld.EnemyCount(Sitter) == 1, "the first show");
+        CEnemyNormalEntity first = _Single(Sitter);
+        var data = (CEnemyEntityData)first.GetEntityData()!;
+        first.Death();
+        m_world.StepUntil(() => BattleWorld.EnemyCount(Sitter) == 0, "the first show's fade and hide");
+        Assert.Equal(1, nDead);
+        Assert.True(data.IsReleased);
+        Assert.Null(data.m_fnDead);
+
+        var v3Again = new Vector3(0f, 3f, 0f);
+        CEnemyNormalEntity again = _Show(Walker, v3Again);
+        Assert.Same(first, again);
+        Assert.Same(data, again.GetEntityData());
+        var expected = new CEnemyEntityData(data.m_nId, EGameEntityType.Enemy, data.m_nConfigId, Walker, v3Again, 1f, 1000f, null);
+        FieldsAlike.Check(expected, data, "data");
+
+        // The first show's last-dead callback went with it.
+        again.Death();
+        Assert.Equal(1, nDead);
+    }
+
     private CEnemyNormalEntity _Show(int a_nRow, Vector3 a_v3Pos)
     {
         Hub.CreateEnemy(a_nRow, a_v3Pos, 1f, 1000f, null);
@@ -218,6 +283,6 @@ public sealed class EnemyWalkTests : IDisposable
         return found ?? throw new InvalidOperationException("no enemy of row " + a_nRow + " yet");
     }
 
-    private static string _Enemy(int a_nId, int a_nType, int a_nMoveType, float a_fSpeed, string a_szSkill, float a_fSkillCd) =>
-        Row(a_nId, "enemy", 1, a_nType, 1, a_szSkill, a_fSkillCd, 100, 100, a_fSpeed, a_nMoveType, "", 0, 1, "", 0, "", "", a_nId == PortalEnemy ? 1 : 0);
+    private static string _Enemy(int a_nId, int a_nType, int a_nMoveType, float a_fSpeed, string a_szSkill, float a_fSkillCd, string a_szMoveParam = "") =>
+        Row(a_nId, "enemy", 1, a_nType, 1, a_szSkill, a_fSkillCd, 100, 100, a_fSpeed, a_nMoveType, a_szMoveParam, 0, 1, "", 0, "", "", a_nId == PortalEnemy ? 1 : 0);
 }

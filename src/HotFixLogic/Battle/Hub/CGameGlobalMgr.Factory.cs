@@ -47,7 +47,7 @@ public sealed partial class CGameGlobalMgr
             return;
         }
 
-        var data = new CEnemyEntityData(CEntityData.GenerateId(), EGameEntityType.Enemy, row.entityId, a_nEnemyId, a_v3Pos, a_fExpVal, a_fHpRate, a_fnLastDead);
+        CEnemyEntityData data = CEnemyEntityData.Create(CEntityData.GenerateId(), EGameEntityType.Enemy, row.entityId, a_nEnemyId, a_v3Pos, a_fExpVal, a_fHpRate, a_fnLastDead);
         CHotFixEntityExtension.ShowEnemy(CHotFixEntry.Entity, data);
     }
 

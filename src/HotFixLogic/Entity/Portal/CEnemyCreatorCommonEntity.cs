@@ -48,7 +48,7 @@ public class CEnemyCreatorCommonEntity : CEnemyCreatorEntityBase
         }
 
         DREnemy row = CHotFixEntry.DataTable.GetDataRow<DREnemy>(a_data.GetEnemyId())!;
-        var enemy = new CEnemyEntityData(CEntityData.GenerateId(), EGameEntityType.Enemy, row.entityId, a_data.GetEnemyId(), a_data.GetSpawnPos(), a_data.GetExpVal(), a_data.GetHpRate(), null);
+        CEnemyEntityData enemy = CEnemyEntityData.Create(CEntityData.GenerateId(), EGameEntityType.Enemy, row.entityId, a_data.GetEnemyId(), a_data.GetSpawnPos(), a_data.GetExpVal(), a_data.GetHpRate(), null);
         CHotFixEntityExtension.ShowEnemy(CHotFixEntry.Entity, enemy);
     }
 }

@@ -67,7 +67,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     // Emitters made after a host starts draw the same particles in every run.
     static ParticleEmitter() => EngineLoop.Resetting += static () => seedCounter = FirstSeed;
 
-    private const int ParticleBytes = 36;
+    private const int ParticleBytes = 44;
 
     private struct Particle
     {
@@ -78,6 +78,26 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         public float Size;
         public float Rotation;
         public float Spin;
+
+        // The sine and cosine of the rotation, worked out as it changes (in the step, which may run on the pool)
+        // rather than at every draw.
+        public float Sin;
+        public float Cos;
+
+        // Particles that never turn (no start rotation, no spin) keep a rotation of +0, whose sine and cosine are
+        // exactly 0 and 1.
+        public void Turned()
+        {
+            if (BitConverter.SingleToInt32Bits(Rotation) == 0)
+            {
+                Sin = 0f;
+                Cos = 1f;
+            }
+            else
+            {
+                (Sin, Cos) = MathF.SinCos(Rotation * (MathF.PI / 180f));
+            }
+        }
     }
 
     public float Duration { get; set { Settle(); field = value; } } = 1f;
@@ -332,7 +352,13 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
+            float rotation = p.Rotation;
             p.Rotation += p.Spin * dt;
+            if (BitConverter.SingleToInt32Bits(p.Rotation) != BitConverter.SingleToInt32Bits(rotation))
+            {
+                p.Turned();
+            }
+
             Include(i, p.Position, p.Size);
             i++;
         }
@@ -453,6 +479,9 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         }
     }
 
+    // Bounds and drawing read fields as far as the colours, near the object's 300th byte.
+    internal override int DrawFetchBytes => 352;
+
     internal override void ForgetCopiedBookkeeping()
     {
         base.ForgetCopiedBookkeeping();
@@ -564,16 +593,24 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         (Vector2 uv0, Vector2 uv1) = Sprite?.UVBounds ?? (Vector2.Zero, Vector2.One);
         Texture texture = Sprite?.Texture ?? Texture.White;
         float aspect = Sprite != null && Sprite.Rect.Height > 0f ? Sprite.Rect.Width / Sprite.Rect.Height : 1f;
+        float growth = EndSizeFactor - 1f;
+        Color start = StartColor, end = EndColor;
+
+        // A white tint leaves every colour as it is (a product by 1 is exact).
+        bool tinted = tint != Color.White;
         for (int i = 0; i < n; i++)
         {
             ref Particle p = ref particles[i];
             float life = p.Age / p.Lifetime;
-            float size = p.Size * (1f + ((EndSizeFactor - 1f) * life)) * worldScale;
-            Color color = Color.Lerp(StartColor, EndColor, life) * tint;
+            float size = p.Size * (1f + (growth * life)) * worldScale;
+            Color color = Color.Lerp(start, end, life);
+            if (tinted)
+            {
+                color *= tint;
+            }
+
             float hw = size * 0.5f * aspect, hh = size * 0.5f;
-            // Particles that never turn (no start rotation, no spin) keep a rotation of +0, whose sine and cosine
-            // are exactly 0 and 1.
-            (float sin, float cos) = BitConverter.SingleToInt32Bits(p.Rotation) == 0 ? (0f, 1f) : MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+            float sin = p.Sin, cos = p.Cos;
 
             // The quad's half axes, turned, then mapped: the corners are the centre minus and plus each.
             Vector2 centre = origin + (p.Position.X * axisX) + (p.Position.Y * axisY);
@@ -706,6 +743,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             Rotation = Range(StartRotationMin, StartRotationMax),
             Spin = Range(-RotationSpeed, RotationSpeed),
         };
+        particles[count].Turned();
         Include(count, position, size);
         count++;
     }

@@ -174,6 +174,7 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         cachedShapeVersion = -1;
+        world?.NoteKeptChanged(this);
         world?.NoteChanged(this);
     }
 
@@ -223,15 +224,12 @@ public abstract class Collider : Component
         }
 
         // Handed out as built rather than read back from the field its parts were just written to.
-        Shape shape = BuildShape(t.World, t.LossyScale);
+        Shape shape = Local.Place(t.World, t.LossyScale);
         cachedShape = shape;
         cachedShapeVersion = version;
         return shape;
     }
 
-    /// <summary>The world shape for a local-to-world matrix and world scale.</summary>
-    internal abstract Shape BuildShape(in Matrix4x4 localToWorld, Vector3 lossyScale);
-
-    internal static Vector2 Map(in Matrix4x4 m, float x, float y) =>
-        new((x * m.M11) + (y * m.M21) + m.M41, (x * m.M12) + (y * m.M22) + m.M42);
+    /// <summary>The shape in the object's space, as its settings are now.</summary>
+    internal abstract LocalShape Local { get; }
 }

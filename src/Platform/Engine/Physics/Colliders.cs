@@ -25,8 +25,7 @@ public sealed class CircleCollider : Collider
         }
     }
 
-    internal override Shape BuildShape(in Matrix4x4 localToWorld, Vector3 lossyScale) =>
-        Shape.Circle(Map(localToWorld, Offset.X, Offset.Y), Radius * MathF.Max(MathF.Abs(lossyScale.X), MathF.Abs(lossyScale.Y)));
+    internal override LocalShape Local => new(ShapeKind.Circle, Offset, new Vector2(Radius, 0f), false);
 }
 
 /// <summary>A rectangle of <see cref="Size"/> around the offset, turned and scaled with the object.</summary>
@@ -42,16 +41,7 @@ public sealed class BoxCollider : Collider
         }
     } = Vector2.One;
 
-    internal override Shape BuildShape(in Matrix4x4 localToWorld, Vector3 lossyScale)
-    {
-        float hx = Size.X * 0.5f, hy = Size.Y * 0.5f;
-        float x = Offset.X, y = Offset.Y;
-        return Shape.Box(
-            Map(localToWorld, x - hx, y - hy),
-            Map(localToWorld, x + hx, y - hy),
-            Map(localToWorld, x + hx, y + hy),
-            Map(localToWorld, x - hx, y + hy));
-    }
+    internal override LocalShape Local => new(ShapeKind.Box, Offset, Size, false);
 }
 
 /// <summary>Which way a capsule's long side runs.</summary>
@@ -84,16 +74,5 @@ public sealed class CapsuleCollider : Collider
         }
     } = CapsuleDirection.Vertical;
 
-    internal override Shape BuildShape(in Matrix4x4 localToWorld, Vector3 lossyScale)
-    {
-        bool vertical = Direction == CapsuleDirection.Vertical;
-        float radius = (vertical ? Size.X : Size.Y) * 0.5f;
-        float half = MathF.Max(0f, ((vertical ? Size.Y : Size.X) * 0.5f) - radius);
-        Vector2 axis = vertical ? new Vector2(0f, half) : new Vector2(half, 0f);
-        float scale = MathF.Abs(vertical ? lossyScale.X : lossyScale.Y);
-        return Shape.Capsule(
-            Map(localToWorld, Offset.X - axis.X, Offset.Y - axis.Y),
-            Map(localToWorld, Offset.X + axis.X, Offset.Y + axis.Y),
-            radius * scale);
-    }
+    internal override LocalShape Local => new(ShapeKind.Capsule, Offset, Size, Direction == CapsuleDirection.Horizontal);
 }

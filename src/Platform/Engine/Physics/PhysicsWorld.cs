@@ -41,9 +41,13 @@ public sealed class PhysicsWorld : IFrameSystem
     private bool[] triggers = new bool[256];
 
     // What the broad phase keeps of each collider between steps, by its place in the list: taken again only
-    // when marked stale (added, its trigger flag, layer or object's components changed), when any body's
+    // when marked stale (added, its shape's settings, trigger flag, layer or object's components changed), when any body's
     // simulated flag changed, or, for a collider without a body of its own, when the tree changed.
     private Transform?[] keptTransforms = new Transform?[256];
+    private LocalShape[] keptShapes = new LocalShape[256];
+
+    // The world version of the transform each shape in shapes was placed at (-1: place it again).
+    private int[] shapeVersions = new int[256];
     private int[] keptLayers = new int[256];
     private bool[] ownBodies = new bool[256];
     private bool[] stale = new bool[256];
@@ -567,7 +571,13 @@ public sealed class PhysicsWorld : IFrameSystem
             heard |= stayBits[i];
             if (active[i])
             {
-                shapes[i] = c.ComputeShape(t);
+                // Placed again only when the transform moved since (the collider itself is not read).
+                int version = t.WorldVersion;
+                if (shapeVersions[i] != version)
+                {
+                    shapes[i] = keptShapes[i].Place(t.World, t.LossyScale);
+                    shapeVersions[i] = version;
+                }
             }
         }
 
@@ -600,6 +610,8 @@ public sealed class PhysicsWorld : IFrameSystem
         triggers[i] = c.IsTrigger;
         stayBits[i] = c.StayBits();
         keptTransforms[i] = t;
+        keptShapes[i] = c.Local;
+        shapeVersions[i] = -1;
         stale[i] = false;
         return t;
     }
@@ -625,6 +637,8 @@ public sealed class PhysicsWorld : IFrameSystem
             Array.Resize(ref stayMarks, size);
             Array.Resize(ref lastIndices, size);
             Array.Resize(ref keptTransforms, size);
+            Array.Resize(ref keptShapes, size);
+            Array.Resize(ref shapeVersions, size);
             Array.Resize(ref keptLayers, size);
             Array.Resize(ref ownBodies, size);
             Array.Resize(ref stale, size);
@@ -663,6 +677,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private void MoveKept(int from, int to)
     {
         keptTransforms[to] = keptTransforms[from];
+        keptShapes[to] = keptShapes[from];
+        shapes[to] = shapes[from];
+        shapeVersions[to] = shapeVersions[from];
         shapeBodies[to] = shapeBodies[from];
         ownBodies[to] = ownBodies[from];
         active[to] = active[from];

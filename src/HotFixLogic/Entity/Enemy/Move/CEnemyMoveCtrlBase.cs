@@ -13,6 +13,9 @@ public class CEnemyMoveCtrlBase
     /// <summary>Seconds between two aims of the kinds that re-aim.</summary>
     public const float mc_fCheckTargetTime = 0.2f;
 
+    // The row's move parameters as the last initialisation read them: read at once, so one list serves every controller.
+    private static readonly List<float> ms_listParams = [];
+
     protected int m_nMoveType;
     protected CEnemyEntityBase? m_enemyEntity;
     protected bool m_bKill;
@@ -33,6 +36,21 @@ public class CEnemyMoveCtrlBase
         return ctrl;
     }
 
+    /// <summary>
+    /// The owner's controller for the kind: the one it had, initialised again, when that is of the same kind (a kind
+    /// has one class, and its initialisation sets everything a new one starts with); otherwise a new one.
+    /// </summary>
+    public static CEnemyMoveCtrlBase Reuse(CEnemyMoveCtrlBase? a_old, int a_nType, CEnemyEntityBase a_owner)
+    {
+        if (a_old == null || a_old.m_nMoveType != a_nType)
+        {
+            return Create(a_nType, a_owner);
+        }
+
+        a_old.Init(a_nType, a_owner);
+        return a_old;
+    }
+
     public int GetMoveType() => m_nMoveType;
 
     public bool IsKilled() => m_bKill;
@@ -50,10 +68,10 @@ public class CEnemyMoveCtrlBase
 
     public virtual void Clean() => m_bKill = true;
 
-    /// <summary>The row's move parameters when there are exactly <paramref name="a_nCount"/> of them, else null.</summary>
+    /// <summary>The row's move parameters when there are exactly <paramref name="a_nCount"/> of them, else null; valid until the next call.</summary>
     protected List<float>? _GetParams(int a_nCount)
     {
-        List<float> list = STLUtility.SplitStringToFloatList(m_enemyEntity?.GetEnemyData()?.GetConfig()?.moveParam, ',');
+        List<float> list = STLUtility.SplitStringToFloatList(m_enemyEntity?.GetEnemyData()?.GetConfig()?.moveParam, ',', ms_listParams);
         return list.Count == a_nCount ? list : null;
     }
 

@@ -23,8 +23,10 @@ public sealed class CEnemyMoveCtrlSMove : CEnemyMoveCtrlBase
     public override void Init(int a_nType, CEnemyEntityBase a_owner)
     {
         base.Init(a_nType, a_owner);
+        m_v2SpeedOffset = Vector2.Zero;
         m_fCheckTargetPassTime = mc_fCheckTargetTime;
         m_recordTime = 0f;
+        m_internalChange = mc_fDefaultHalfPeriod;
         float fSpeed = mc_fDefaultSpeed;
         if (_GetParams(2) is { } list)
         {

@@ -34,6 +34,8 @@ public sealed class CEnemyMoveEllipsesBossMove : CEnemyMoveCtrlBase
     public override void Init(int a_nType, CEnemyEntityBase a_owner)
     {
         base.Init(a_nType, a_owner);
+        m_seq?.Kill(false);
+        m_seq = null;
         m_v2TargetPos = CGameGlobalMgr.GetEnemyTargetPos();
         m_distanceY = mc_fDefaultHalfAxisY;
         m_distanceX = mc_fDefaultHalfAxisX;
