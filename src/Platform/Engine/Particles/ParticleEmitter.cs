@@ -330,6 +330,9 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     protected internal override void OnUpdate() =>
         Simulate(TimeMode == AnimationTimeMode.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);
 
+    // Bounds and drawing read fields as far as the colours, near the object's 300th byte.
+    internal override int DrawFetchBytes => 352;
+
     // What an update reads beyond the emitter: the first particles and, while emitting, the list of bursts.
     internal override void PrefetchParts()
     {
