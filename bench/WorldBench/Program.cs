@@ -8,7 +8,7 @@ using Platform.Engine.Tweening;
 using WorldBench;
 
 // Headless figures for the world services: physics step, tweens and timers, and allocations per frame.
-// "--numbers" runs only the damage numbers' tweens.
+// "--numbers" runs only the damage numbers' tweens, "--cooldowns" only the crowd's attack cooldown timers.
 const float Dt = 1f / 60f;
 const int Warmup = 120;
 const int Frames = 600;
@@ -17,6 +17,12 @@ var host = new HeadlessHost { Draw = false };
 if (args.Contains("--numbers"))
 {
     DamageNumberFigures();
+    return 0;
+}
+
+if (args.Contains("--cooldowns"))
+{
+    CooldownFigures();
     return 0;
 }
 
@@ -251,6 +257,46 @@ static void DamageNumberFigures()
     Report("damage numbers, recycled (62/frame)", recycledTimes, live, recycledBytes / (double)Frames);
     Report("damage numbers, new each (62/frame)", freshTimes, "live numbers " + fresh.Live.ToString(CultureInfo.InvariantCulture), freshBytes / (double)Frames);
     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "damage numbers recycled / new each (medians): {0:0.00}", Median(recycledTimes) / Median(freshTimes)));
+}
+
+// A crowd's attack cooldowns: 2,000 recyclable one-shot timers of 0.5 to 2.5 s without an update callback, each
+// starting the next when it fires (about 20 a frame), as 2,000 enemies at the tower keep them.
+static void CooldownFigures()
+{
+    var timers = new TimerRunner();
+    var random = new Random(7);
+    int fired = 0;
+    Action? next = null;
+    next = () =>
+    {
+        fired++;
+        timers.Register(0.5f + ((float)random.NextDouble() * 2f), next).SetRecyclable();
+    };
+    for (int i = 0; i < 2000; i++)
+    {
+        timers.Register(0.5f + ((float)random.NextDouble() * 2f), next).SetRecyclable();
+    }
+
+    // A longer warm-up: the step is one method with a long loop, compiled in its final form only after a few hundred frames.
+    const int LongWarmup = 5 * Warmup;
+    var times = new List<double>(Frames);
+    long bytes = 0;
+    byte[] flush = new byte[64 << 20];
+    for (int f = 0; f < LongWarmup + Frames; f++)
+    {
+        Array.Fill(flush, (byte)f);
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        timers.Update(Dt, Dt);
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (f >= LongWarmup)
+        {
+            times.Add(ms);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+        }
+    }
+
+    Report("attack cooldowns (2000 timers)", times, "fired/frame " + (fired / (double)(LongWarmup + Frames)).ToString("0.0", CultureInfo.InvariantCulture), bytes / (double)Frames);
 }
 
 static void Bounce(PhysicsBody[] bodies)

@@ -143,6 +143,57 @@ public class GraphicTests
         Assert.Equal(content.Replace("\n", string.Empty, StringComparison.Ordinal).Length, t.VisibleCharacterCount);
     }
 
+    /// <summary>
+    /// A text keeps what it draws from its last layout: after its content changes (shorter, longer, wrapped, styled,
+    /// bold) it draws exactly what a new text given that content at once draws, outline included.
+    /// </summary>
+    [Theory]
+    [InlineData("12345", "7")]
+    [InlineData("7", "a content long enough to wrap onto more lines")]
+    [InlineData("a content long enough to wrap onto more lines", "<size=60>9</size>9<color=#ff0000>99</color>")]
+    [InlineData("<b>x</b>", "one\ntwo <b>three</b>")]
+    [InlineData("8", "")]
+    public void A_text_whose_content_changed_draws_as_a_new_text_with_that_content(string before, string after)
+    {
+        var s = new UIScene();
+        Text changed = s.Add<Text>(s.Root, "Changed", new Vector2(300, 400), new Vector2(-200, 0));
+        Text fresh = s.Add<Text>(s.Root, "Fresh", new Vector2(300, 400), new Vector2(-200, 0));
+        foreach (Text t in new[] { changed, fresh })
+        {
+            t.Alignment = TextAnchor.MiddleCenter;
+            t.Owner.AddComponent<Outline>();
+        }
+
+        fresh.Enabled = false;
+        changed.Value = before;
+        s.Host.Step();
+        changed.Value = after;
+        s.Host.Step();
+        RecordedDraw[] drawnChanged = [.. s.Host.Backend.Draws.Where(d => d.Kind == "Text")];
+
+        changed.Enabled = false;
+        fresh.Enabled = true;
+        fresh.Value = changed.Value;
+        s.Host.Step();
+        RecordedDraw[] drawnFresh = [.. s.Host.Backend.Draws.Where(d => d.Kind == "Text")];
+        Assert.Equal(after.Length == 0, drawnFresh.Length == 0);
+        Assert.Equal(drawnFresh.Select(d => (d.Text, d.Color, d.Transform)), drawnChanged.Select(d => (d.Text, d.Color, d.Transform)));
+    }
+
+    [Fact]
+    public void A_copy_of_a_text_draws_its_own_content_and_leaves_the_original_as_it_was()
+    {
+        var s = new UIScene();
+        Text original = s.Add<Text>(s.Root, "Original", new Vector2(300, 100), new Vector2(0, 300));
+        original.Value = "1234";
+        s.Host.Step();
+        Text copy = SceneObject.Instantiate(original.Owner, s.Root).GetComponent<Text>()!;
+        copy.RectTransform.AnchoredPosition = new Vector2(0, -300);
+        copy.Value = "98";
+        s.Host.Step();
+        Assert.Equal(["1234", "98"], s.Host.Backend.Draws.Where(d => d.Kind == "Text").Select(d => d.Text));
+    }
+
     [Fact]
     public void Best_fit_shrinks_to_the_largest_size_that_fits_and_truncation_hides_lines()
     {

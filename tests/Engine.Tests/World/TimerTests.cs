@@ -77,7 +77,9 @@ public class TimerTests
         runner.Register(1f, () => bDone++, owner: b);
         Run(2, 0.1f);
         Assert.Equal(2, runner.CancelAll(a));
-        Run(20, 0.1f);
+        Run(1, 0.1f);
+        Assert.Equal(1, runner.Count); // cancelled timers go at the next step, not when they would have been due
+        Run(19, 0.1f);
         Assert.Equal((0, 1, 2), (aDone, bDone, updates));
     }
 
@@ -130,5 +132,51 @@ public class TimerTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(110, fired);
+    }
+
+    [Fact]
+    public void TimersAmongManyFireInTheirFrameInTheOrderTheyCameAndACancelledOneNeverFires()
+    {
+        // Twenty timers due over five frames; the ones done leave holes among the others, and a new timer comes at the end.
+        var log = new List<int>();
+        var timers = new GameTimer[20];
+        for (int i = 0; i < timers.Length; i++)
+        {
+            int index = i;
+            float due = 0.25f * (((i * 7) % 5) + 1);
+            timers[i] = runner.Register(due, () =>
+            {
+                log.Add(index);
+                if (index == 7)
+                {
+                    timers[17].Cancel(); // due in the same frame, later in the list
+                    runner.Register(0.25f, () => log.Add(100));
+                }
+            });
+        }
+
+        Run(2, 0.25f);
+        Assert.Equal(timers.Where((_, i) => (i * 7) % 5 > 1), runner.ListTimers());
+        Run(4, 0.25f);
+        int[] expected = [.. Enumerable.Range(0, 20).Where(i => i != 17).OrderBy(i => (i * 7) % 5), 100];
+        Assert.Equal(expected, log);
+        Assert.Equal(0, runner.Count);
+    }
+
+    [Fact]
+    public void APausedTimerHoldsItsTimeAndItsTimeReadsTheSameFromEverywhere()
+    {
+        var seen = new List<float>();
+        GameTimer held = runner.Register(1f, null);
+        runner.Register(2f, null, _ => seen.Add(held.Elapsed));
+        Run(2, 0.25f);
+        Assert.Equal((0.5f, 0.5f), (held.Elapsed, held.Progress));
+        held.Pause();
+        Run(4, 0.25f);
+        Assert.Equal((0.5f, false), (held.Elapsed, held.IsDone));
+        held.Resume();
+        Run(2, 0.25f);
+        Assert.Equal((1f, true, 1), (held.Elapsed, held.IsDone, held.CompletedCount));
+        Assert.Equal([0.25f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.75f, 1f], seen);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Engine;
 using Platform.Engine.Tweening;
 
@@ -29,6 +30,27 @@ public class TweenTests
         Assert.Equal(10f, value);
         Assert.Equal(1, completions);
         Assert.Equal(0, runner.LiveTweens);
+    }
+
+    [Fact]
+    public void EveryKindOfValueGoesStraightFromItsStartToItsEndThroughEitherKindOfAccessor()
+    {
+        float f = 0f;
+        Vector2 v2 = Vector2.Zero;
+        Vector3 v3 = Vector3.Zero;
+        var c = new Color(0f, 0f, 0f, 0f);
+        var held = new StrongBox<Color>(new Color(1f, 1f, 1f, 1f));
+        runner.To(() => f, x => f = x, 4f, 1f).SetEase(Ease.Linear);
+        runner.To(() => v2, x => v2 = x, new Vector2(4f, -8f), 1f).SetEase(Ease.Linear);
+        runner.To(() => v3, x => v3 = x, new Vector3(4f, -8f, 2f), 1f).SetEase(Ease.Linear);
+        runner.To(() => c, x => c = x, new Color(1f, 0.5f, 0.25f, 1f), 1f).SetEase(Ease.Linear);
+        runner.To(held, static o => ((StrongBox<Color>)o).Value, static (o, x) => ((StrongBox<Color>)o).Value = x, new Color(0f, 0f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        Run(0.25f, 0.25f);
+        Assert.Equal(1f, f);
+        Assert.Equal(new Vector2(1f, -2f), v2);
+        Assert.Equal(new Vector3(1f, -2f, 0.5f), v3);
+        Assert.Equal(new Color(0.25f, 0.125f, 0.0625f, 0.25f), c);
+        Assert.Equal(new Color(0.75f, 0.75f, 0.75f, 0.75f), held.Value);
     }
 
     [Fact]

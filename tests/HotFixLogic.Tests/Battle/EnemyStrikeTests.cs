@@ -1,6 +1,7 @@
 using System.Numerics;
 using Defines;
 using GameMain;
+using HotFixEntry;
 using HotFixLogic.Battle;
 using HotFixLogic.Entity;
 using Platform.Engine;
@@ -30,9 +31,7 @@ public sealed class EnemyStrikeTests : IDisposable
     [Fact]
     public void AnEnemyStruckEveryFrameFliesOnceAtATimeWithOneTrail()
     {
-        BattleWorld.Hub.CreateEnemy(NormalEnemy, new Vector3(0.5f, 0f, 0f), 1f, 1f, null);
-        m_world.StepUntil(() => BattleWorld.EnemyCount(NormalEnemy) == 1, "the enemy");
-        var enemy = (CEnemyEntityBase)BattleWorld.Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Single();
+        CEnemyEntityBase enemy = _ShowEnemy();
         int nSequencesBefore = Tweens.Runner.LiveSequences;
         int nMostSequences = 0;
         int nMostTrails = 0;
@@ -53,6 +52,47 @@ public sealed class EnemyStrikeTests : IDisposable
         Assert.Equal(1, nMostTrails);
         Assert.InRange(nMostLights, 1, 3);
         Assert.InRange(nMostSequences, 1, 6);
+    }
+
+    [Fact]
+    public void AThrowOverHoweverItEndedLetsTheNextOneStart()
+    {
+        // Struck on every frame for 3 s, it starts a throw as soon as the last one (1.2 s) has landed: two besides the
+        // first, which its own tower check started as it was shown in reach.
+        CEnemyEntityBase enemy = _ShowEnemy();
+        int nStarts = 0;
+        float fEnd = EngineTime.Time + 3f;
+        m_world.StepUntil(
+            () =>
+            {
+                bool bWasFlying = enemy.IsStrikeFlying();
+                enemy.StrikeFly();
+                nStarts += enemy.IsStrikeFlying() && !bWasFlying ? 1 : 0;
+                return EngineTime.Time >= fEnd;
+            },
+            "3 s of throws");
+        Assert.Equal(2, nStarts);
+
+        // Its tweens killed from outside, the throw is over at once.
+        Tweens.KillAll();
+        Assert.False(enemy.IsStrikeFlying());
+        enemy.StrikeFly();
+        Assert.True(enemy.IsStrikeFlying());
+
+        // Hidden in flight, the pooled object's next show starts on the ground.
+        CHotFixEntry.Entity.HideEntity(enemy);
+        CEnemyEntityBase again = _ShowEnemy();
+        Assert.Same(enemy, again);
+        Assert.False(again.IsStrikeFlying());
+        again.StrikeFly();
+        Assert.True(again.IsStrikeFlying());
+    }
+
+    private CEnemyEntityBase _ShowEnemy()
+    {
+        BattleWorld.Hub.CreateEnemy(NormalEnemy, new Vector3(0.5f, 0f, 0f), 1f, 1f, null);
+        m_world.StepUntil(() => BattleWorld.EnemyCount(NormalEnemy) == 1, "the enemy");
+        return (CEnemyEntityBase)BattleWorld.Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Single();
     }
 
     private static int _Shown(string a_szParticle) =>

@@ -162,8 +162,7 @@ public sealed class WinAndLossTests
         a_type.Namespace is "HotFixLogic.Battle" or "HotFixLogic.Entity" || a_type.Name.StartsWith("CUIBattle", StringComparison.Ordinal)
         || a_type.Name is nameof(CUICheckOut) or nameof(CUIRebirth) or nameof(CUIThreeChoices) or nameof(CUIPauseMain) or nameof(CUIBattleDraw) or nameof(CUIGuide);
 
-    private static List<GameTimer> _AllTimers() =>
-        (List<GameTimer>)typeof(TimerRunner).GetField("timers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(GameTimers.Runner)!;
+    private static List<GameTimer> _AllTimers() => GameTimers.Runner.ListTimers();
 
     private static (int Tweens, int Sequences, int Timers) _Live() => (Tweens.Runner.LiveTweens, Tweens.Runner.LiveSequences, _BattleTimers());
 

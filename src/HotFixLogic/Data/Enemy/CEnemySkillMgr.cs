@@ -108,6 +108,12 @@ public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
 
     public void EndCurAction()
     {
+        // Asked on every frame an enemy touches the tower: most have no performer.
+        if (m_listPerformId.Count == 0)
+        {
+            return;
+        }
+
         CPerformerMgr performers = CGameGlobalMgr.Instance.GetPerformMgr();
         foreach (int nId in m_listPerformId)
         {

@@ -64,8 +64,10 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
 
     private TweenHandle m_hitBackSeq;
 
-    // The throw's sequence object, for the cache hint alone: a throw in flight is asked after on every frame in reach.
-    private Sequence? m_strikeSeqHint;
+    // Whether the throw is in flight: set as it starts and cleared as its sequence dies, however it ends. A throw in
+    // flight is asked after on every frame in reach; this keeps the answer here rather than in the sequence object.
+    private bool m_bStrikeFlying;
+    private readonly Action m_fnStrikeEnded;
     private Action<CParticleGameEntity>? m_fnAttachParticle;
     private Action? m_fnFreezeEnd;
     private Action? m_fnOnFreezeEnd;
@@ -73,6 +75,8 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
 
     // The last ability of a skill performance, handed out again while its values hold.
     private CSkillAbility? m_performAbility;
+
+    public CEnemyEntityBase() => m_fnStrikeEnded = _OnStrikeEnded;
 
     public CEnemyData? GetEnemyData() => m_enemy?.GetEnemyData();
 
@@ -272,7 +276,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     {
         // The tower is in reach on every frame of the throw: a throw in flight is not started again, or a punch
         // light and a sequence a frame would pile up while the enemy never leaves.
-        if (m_strikeSeq.IsActive)
+        if (m_bStrikeFlying)
         {
             return;
         }
@@ -311,9 +315,15 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
             }
         }
 
+        seq.OnKill(m_fnStrikeEnded);
         m_strikeSeq = seq.SetRecyclable();
-        m_strikeSeqHint = seq;
+        m_bStrikeFlying = true;
     }
+
+    /// <summary>Whether a throw off the tower is in flight.</summary>
+    public bool IsStrikeFlying() => m_bStrikeFlying;
+
+    private void _OnStrikeEnded() => m_bStrikeFlying = false;
 
     /// <summary>The hero takes contact damage: its hit reaction, the base attack less its collision reduction, the hero-hit event.</summary>
     public void HitPlayer()
@@ -424,7 +434,6 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         base.OnHide(a_bIsShutdown, a_oUserData);
         m_strikeSeq.Kill(false);
         m_strikeSeq = default;
-        m_strikeSeqHint = null;
         m_freezeSeq.Kill(false);
         m_freezeSeq = default;
         m_fnFreezeEnd = null;
@@ -468,7 +477,6 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         MemoryHints.Prefetch(m_attackMgr, mc_nPartsPrefetchBytes);
         MemoryHints.Prefetch(m_trigger);
         MemoryHints.Prefetch(CircularRange);
-        MemoryHints.Prefetch(m_strikeSeqHint);
     }
 
     /// <summary>Runs the move controller while the enemy may move and is not frozen.</summary>

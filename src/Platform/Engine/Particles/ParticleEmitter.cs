@@ -479,6 +479,9 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         }
     }
 
+    // Bounds and drawing read fields as far as the colours, near the object's 300th byte.
+    internal override int DrawFetchBytes => 352;
+
     internal override void ForgetCopiedBookkeeping()
     {
         base.ForgetCopiedBookkeeping();

@@ -9,10 +9,12 @@ namespace Platform.Engine.Particles;
 /// </summary>
 internal static class ParticleSteps
 {
-    // Emitters a pool index steps, and the fewest queued steps worth waking the pool for.
-    private const int Chunk = 32;
-    private const int ParallelFrom = 4 * Chunk;
+    // The queue is cut into at most a few parts of at least a few dozen emitters each: the pool's threads must all
+    // wake and check in before the run ends, so fewer of them wait on a busy machine (and a short queue stays inline).
+    private const int MaxParts = 4;
+    private const int MinPart = 64;
     private const int PrefetchAhead = 2;
+    private static int partSize;
 
     private static readonly List<ParticleEmitter> Queued = [];
     private static readonly StepWork Work = new();
@@ -30,17 +32,15 @@ internal static class ParticleSteps
 
         try
         {
-            int chunks = (n + Chunk - 1) / Chunk;
-            if (n < ParallelFrom)
+            int parts = Math.Clamp(n / MinPart, 1, MaxParts);
+            partSize = (n + parts - 1) / parts;
+            if (parts == 1)
             {
-                for (int i = 0; i < chunks; i++)
-                {
-                    Work.Execute(i);
-                }
+                Work.Execute(0);
             }
             else
             {
-                WorkerPool.Shared.Run(Work, chunks);
+                WorkerPool.Shared.Run(Work, parts);
             }
         }
         finally
@@ -70,8 +70,8 @@ internal static class ParticleSteps
         public void Execute(int index)
         {
             // The emitters lie all over the heap: each is fetched a few places ahead, then its particles.
-            int end = Math.Min(Queued.Count, (index + 1) * Chunk);
-            for (int i = index * Chunk; i < end; i++)
+            int end = Math.Min(Queued.Count, (index + 1) * partSize);
+            for (int i = index * partSize; i < end; i++)
             {
                 if (i + (2 * PrefetchAhead) < end)
                 {

@@ -32,8 +32,7 @@ public static class RenderPipeline
     // How far ahead closing holes and merging fetch the renderers they move.
     private const int MoveFetchAhead = 8;
 
-    // How much of a renderer and of a transform the walk's hints bring in (see FetchAhead).
-    private const int RendererFetchBytes = 192;
+    // How much of a transform the walk's hints bring in (see FetchAhead).
     private const int TransformFetchBytes = 256;
 
     private static readonly List<Camera> cameras = [];
@@ -48,6 +47,9 @@ public static class RenderPipeline
     // The layer bit of each renderer in sorted, at the same index (0 for a hole), so a camera passes over the
     // renderers of layers it does not show without reading them; kept up to date as objects change layer.
     private static int[] sortedMasks = new int[64];
+
+    // How much of each renderer in sorted the walk's hints bring in (see Renderer.DrawFetchBytes), at the same index.
+    private static int[] sortedFetch = new int[64];
     private static long sequence;
 
     // Places left empty in sorted by renderers taken out since the last frame, and the first of them.
@@ -305,6 +307,7 @@ public static class RenderPipeline
             {
                 r.sortedSlot = write;
                 sortedMasks[write] = Layers.Mask(r.Owner.Layer);
+                sortedFetch[write] = r.DrawFetchBytes;
                 sorted[write++] = r;
                 last = r;
             }
@@ -335,6 +338,7 @@ public static class RenderPipeline
             {
                 r.sortedSlot = write;
                 sortedMasks[write] = sortedMasks[read];
+                sortedFetch[write] = sortedFetch[read];
                 slots[write++] = r;
             }
         }
@@ -356,6 +360,7 @@ public static class RenderPipeline
         if (sortedMasks.Length < sorted.Count)
         {
             Array.Resize(ref sortedMasks, Math.Max(sorted.Count, sortedMasks.Length * 2));
+            Array.Resize(ref sortedFetch, sortedMasks.Length);
         }
 
         Span<Renderer?> slots = CollectionsMarshal.AsSpan(sorted);
@@ -371,12 +376,14 @@ public static class RenderPipeline
             if (a >= 0 && CompareRenderers(slots[a]!, outOfOrder[b]) > 0)
             {
                 sortedMasks[write] = sortedMasks[a];
+                sortedFetch[write] = sortedFetch[a];
                 r = slots[a--]!;
             }
             else
             {
                 r = outOfOrder[b--];
                 sortedMasks[write] = Layers.Mask(r.Owner.Layer);
+                sortedFetch[write] = r.DrawFetchBytes;
             }
 
             r.sortedSlot = write;
@@ -415,13 +422,13 @@ public static class RenderPipeline
     // then its object, its transform and the two above it nearer the time (each hint reads only what an earlier
     // one fetched). Renderers of layers the camera does not show are left alone. Objects start anywhere in a
     // cache line, so a hint reaches a line past the fields read: a transform's world matrix ends at its 192nd
-    // byte and a sprite renderer's colour and effect at its 144th.
+    // byte; each renderer says how far its own fields reach (kept beside the list).
     private static void FetchAhead(ReadOnlySpan<Renderer?> slots, int i, int mask)
     {
         int n = slots.Length;
         if (i + (5 * FetchStride) < n && (sortedMasks[i + (5 * FetchStride)] & mask) != 0)
         {
-            MemoryHints.Prefetch(slots[i + (5 * FetchStride)], RendererFetchBytes);
+            MemoryHints.Prefetch(slots[i + (5 * FetchStride)], sortedFetch[i + (5 * FetchStride)]);
         }
 
         if (i + (4 * FetchStride) < n && (sortedMasks[i + (4 * FetchStride)] & mask) != 0)

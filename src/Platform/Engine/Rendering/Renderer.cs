@@ -60,6 +60,13 @@ public abstract class Renderer : Component
         return false;
     }
 
+    /// <summary>
+    /// How much of this object, from its start, the draw walk brings into the cache ahead of reading it: enough to
+    /// reach the last field its bounds and drawing read even when the object starts late in a cache line (a sprite
+    /// renderer's colour and effect end at its 144th byte).
+    /// </summary>
+    internal virtual int DrawFetchBytes => 192;
+
     /// <summary>True when a camera drew this renderer in the last frame drawn (before any frame is drawn: always).</summary>
     internal bool WasSeen => RenderPipeline.FramesDrawn == 0 || drawnFrame == RenderPipeline.FramesDrawn;
 

@@ -16,6 +16,13 @@ public sealed class GameTimer
     internal int version;
     private bool done;
     private bool paused;
+    private float elapsed;
+
+    // While its runner steps it, the timer's elapsed time and state are kept in the runner's slot of this number
+    // (slotted false: the fields here hold them).
+    internal TimerRunner? runner;
+    internal long serial;
+    internal bool slotted;
 
     internal GameTimer()
     {
@@ -30,7 +37,7 @@ public sealed class GameTimer
     public object? Owner { get; private set; }
 
     /// <summary>Seconds elapsed in the current period.</summary>
-    public float Elapsed { get; private set; }
+    public float Elapsed => slotted ? runner!.ElapsedOf(this) : elapsed;
 
     /// <summary>Completed periods so far.</summary>
     public int CompletedCount { get; private set; }
@@ -58,11 +65,26 @@ public sealed class GameTimer
     }
 
     /// <summary>Stops the timer; its callbacks are not called again.</summary>
-    public void Cancel() => cancelled = true;
+    public void Cancel()
+    {
+        cancelled = true;
+        Told();
+    }
 
-    public void Pause() => paused = true;
+    public void Pause()
+    {
+        paused = true;
+        Told();
+    }
 
-    public void Resume() => paused = false;
+    public void Resume()
+    {
+        paused = false;
+        Told();
+    }
+
+    /// <summary>True when the timer has an update callback to call every frame.</summary>
+    internal bool Listens => onUpdate != null;
 
     internal GameTimer Init(float duration, Action? onComplete, Action<float>? onUpdate, bool repeat, bool useRealTime, object? owner)
     {
@@ -88,7 +110,7 @@ public sealed class GameTimer
         recyclable = false;
         done = false;
         paused = false;
-        Elapsed = 0f;
+        elapsed = 0f;
         CompletedCount = 0;
     }
 
@@ -105,16 +127,29 @@ public sealed class GameTimer
             return false;
         }
 
-        Elapsed += UsesRealTime ? unscaledDeltaTime : deltaTime;
-        onUpdate?.Invoke(MathF.Min(Elapsed, Duration));
-        if (cancelled || Elapsed < Duration)
+        return Advance(UsesRealTime ? unscaledDeltaTime : deltaTime);
+    }
+
+    /// <summary>Takes the elapsed time from the runner's slot while the runner steps the timer itself, or gives it back.</summary>
+    internal float Held
+    {
+        get => elapsed;
+        set => elapsed = value;
+    }
+
+    // A running timer's step: the time passes, the update callback hears it, then a due timer completes.
+    private bool Advance(float add)
+    {
+        elapsed += add;
+        onUpdate?.Invoke(MathF.Min(elapsed, Duration));
+        if (cancelled || elapsed < Duration)
         {
             return cancelled;
         }
 
         if (!IsRepeating)
         {
-            Elapsed = Duration;
+            elapsed = Duration;
             done = true;
             CompletedCount++;
             onComplete?.Invoke();
@@ -125,19 +160,28 @@ public sealed class GameTimer
         // frame, and a zero-length period once a frame.
         int fired = 0;
         int most = Duration > 0f ? 4 : 1;
-        while (Elapsed >= Duration && !cancelled && fired < most)
+        while (elapsed >= Duration && !cancelled && fired < most)
         {
-            Elapsed = Duration > 0f ? Elapsed - Duration : 0f;
+            elapsed = Duration > 0f ? elapsed - Duration : 0f;
             CompletedCount++;
             fired++;
             onComplete?.Invoke();
         }
 
-        if (Elapsed >= Duration)
+        if (elapsed >= Duration)
         {
-            Elapsed = 0f;
+            elapsed = 0f;
         }
 
         return cancelled;
+    }
+
+    // A change of state while the runner keeps the timer in a slot is told to the slot.
+    private void Told()
+    {
+        if (slotted)
+        {
+            runner!.Told(this);
+        }
     }
 }

@@ -16,9 +16,13 @@ namespace Platform.Engine.Tweening;
 /// </remarks>
 public sealed class Sequence : Tween
 {
+    // How many entries a step's fetch-ahead hints reach.
+    private const int PrefetchedEntries = 4;
+
     // Room for the sequences the battle plays most (a damage number has five entries): a pooled sequence serves
     // every kind of use in turn, and would otherwise grow its array once for each longer use it meets.
     private Entry[] entries = new Entry[8];
+
     private int count;
     private float length;
     private float lastPlacedAt;
@@ -30,25 +34,26 @@ public sealed class Sequence : Tween
     // The next forward step visits every entry, also those not reached yet (after entries were moved).
     private bool visitAll;
 
-    private readonly struct Entry(float at, Tween? tween, Action? callback, Action<object>? stateCallback = null, object? state = null)
+    // A callback entry holds an Action, or an Action<object> with its state (never null): one field for either keeps
+    // the entries small.
+    private readonly struct Entry(float at, Tween? tween, Delegate? callback, object? state = null)
     {
         public readonly float At = at;
         public readonly Tween? Tween = tween;
-        public readonly Action? Callback = callback;
-        public readonly Action<object>? StateCallback = stateCallback;
+        public readonly Delegate? Callback = callback;
         public readonly object? State = state;
 
         public bool IsCallback => Tween == null;
 
         public void Call()
         {
-            if (Callback != null)
+            if (State == null)
             {
-                Callback();
+                ((Action)Callback!)();
             }
             else
             {
-                StateCallback!(State!);
+                ((Action<object>)Callback!)(State);
             }
         }
     }
@@ -75,7 +80,7 @@ public sealed class Sequence : Tween
         for (int i = 0; i < count; i++)
         {
             Entry e = entries[i];
-            entries[i] = new Entry(e.At + seconds, e.Tween, e.Callback, e.StateCallback, e.State);
+            entries[i] = new Entry(e.At + seconds, e.Tween, e.Callback, e.State);
         }
 
         length += seconds;
@@ -108,7 +113,7 @@ public sealed class Sequence : Tween
     {
         ArgumentNullException.ThrowIfNull(callback);
         ArgumentNullException.ThrowIfNull(state);
-        return PlaceCallback(new Entry(MathF.Max(0f, time), null, null, callback, state));
+        return PlaceCallback(new Entry(MathF.Max(0f, time), null, callback, state));
     }
 
     protected override void Begin()
@@ -218,12 +223,33 @@ public sealed class Sequence : Tween
 
     internal override void PrefetchParts() => MemoryHints.Prefetch(entries);
 
-    // The first entry not over is the one a forward step plays first (a value tween's fields reach past 192 bytes).
+    // A forward step plays the entries from the first not over up to the first not yet begun: those the last step
+    // reached and the next to begin (a value tween's fields reach past 192 bytes).
     internal override void PrefetchPlaying()
     {
-        if (over < count)
+        int end = Math.Min(count, over + PrefetchedEntries);
+        for (int i = over; i < end; i++)
         {
-            MemoryHints.PrefetchWide(entries[over].Tween);
+            ref readonly Entry e = ref entries[i];
+            MemoryHints.PrefetchWide(e.Tween);
+            if (e.At > lastTime)
+            {
+                break;
+            }
+        }
+    }
+
+    internal override void PrefetchTarget()
+    {
+        int end = Math.Min(count, over + PrefetchedEntries);
+        for (int i = over; i < end; i++)
+        {
+            ref readonly Entry e = ref entries[i];
+            e.Tween?.PrefetchTarget();
+            if (e.At > lastTime)
+            {
+                break;
+            }
         }
     }
 

@@ -46,11 +46,10 @@ public abstract class Tween
     private int loops = 1;
     private LoopType loopType;
     private float timeScale = 1f;
-    private Action? onStart;
-    private Action? onUpdate;
-    private Action? onStepComplete;
-    private Action? onComplete;
-    private Action? onKill;
+
+    // Callbacks and the id, which few tweens have: kept apart, so a step reads a smaller tween. A pooled tween keeps
+    // them for its next use.
+    private Extras? extras;
 
     /// <summary>Length of one cycle in seconds, without the delay.</summary>
     public abstract float Duration { get; }
@@ -76,7 +75,7 @@ public abstract class Tween
     public object? Target { get; private set; }
 
     /// <summary>Any identifier the caller likes, used by <see cref="TweenRunner.KillById(object, bool)"/>.</summary>
-    public object? Id { get; private set; }
+    public object? Id => extras?.Id;
 
     /// <summary>True until the tween is killed (which happens by itself after completion).</summary>
     public bool IsActive => !killed;
@@ -134,39 +133,63 @@ public abstract class Tween
 
     public Tween SetId(object? id)
     {
-        Id = id;
+        if (id != null || extras != null)
+        {
+            TakeExtras().Id = id;
+        }
+
         return this;
     }
 
     public Tween OnStart(Action? action)
     {
-        onStart = action;
+        if (action != null || extras != null)
+        {
+            TakeExtras().Start = action;
+        }
+
         return this;
     }
 
     public Tween OnUpdate(Action? action)
     {
-        onUpdate = action;
+        if (action != null || extras != null)
+        {
+            TakeExtras().Update = action;
+        }
+
         return this;
     }
 
     /// <summary>Called at the end of every cycle, including the last.</summary>
     public Tween OnStepComplete(Action? action)
     {
-        onStepComplete = action;
+        if (action != null || extras != null)
+        {
+            TakeExtras().StepComplete = action;
+        }
+
         return this;
     }
 
     public Tween OnComplete(Action? action)
     {
-        onComplete = action;
+        if (action != null || extras != null)
+        {
+            TakeExtras().Complete = action;
+        }
+
         return this;
     }
 
     /// <summary>Called once when the tween dies, whether it completed or was killed.</summary>
     public Tween OnKill(Action? action)
     {
-        onKill = action;
+        if (action != null || extras != null)
+        {
+            TakeExtras().Kill = action;
+        }
+
         return this;
     }
 
@@ -212,7 +235,7 @@ public abstract class Tween
 
                 ApplyCycle(loop, Duration);
                 completed = true;
-                onComplete?.Invoke();
+                extras?.Complete?.Invoke();
             }
             else
             {
@@ -260,7 +283,7 @@ public abstract class Tween
         {
             started = true;
             Begin();
-            onStart?.Invoke();
+            extras?.Start?.Invoke();
             if (killed)
             {
                 return;
@@ -306,7 +329,7 @@ public abstract class Tween
         while (loop < newLoop && !killed)
         {
             ApplyCycle(loop, duration);
-            onStepComplete?.Invoke();
+            extras?.StepComplete?.Invoke();
             loop++;
             Restart(loopType == LoopType.Yoyo);
         }
@@ -323,7 +346,7 @@ public abstract class Tween
 
         position = target;
         ApplyCycle(loop, duration <= 0f ? 0f : local);
-        onUpdate?.Invoke();
+        extras?.Update?.Invoke();
         if (killed)
         {
             return;
@@ -333,8 +356,8 @@ public abstract class Tween
         if (ended && !completed)
         {
             completed = true;
-            onStepComplete?.Invoke();
-            onComplete?.Invoke();
+            extras?.StepComplete?.Invoke();
+            extras?.Complete?.Invoke();
         }
         else if (!ended)
         {
@@ -353,7 +376,7 @@ public abstract class Tween
         killed = true;
         OnDied();
         runner?.Released(this);
-        onKill?.Invoke();
+        extras?.Kill?.Invoke();
     }
 
     /// <summary>Jumps back to before the first frame (used when an enclosing sequence restarts).</summary>
@@ -393,14 +416,9 @@ public abstract class Tween
         loops = 1;
         loopType = LoopType.Restart;
         timeScale = 1f;
-        onStart = null;
-        onUpdate = null;
-        onStepComplete = null;
-        onComplete = null;
-        onKill = null;
+        extras?.Clear();
         IgnoreTimeScale = false;
         Target = null;
-        Id = null;
         OnRecycled();
     }
 
@@ -411,6 +429,11 @@ public abstract class Tween
 
     /// <summary>Hints the cache at what a step reads next, once <see cref="PrefetchParts"/> has arrived.</summary>
     internal virtual void PrefetchPlaying()
+    {
+    }
+
+    /// <summary>Hints the cache at the object a step writes, once <see cref="PrefetchPlaying"/> has arrived.</summary>
+    internal virtual void PrefetchTarget()
     {
     }
 
@@ -435,11 +458,33 @@ public abstract class Tween
     {
     }
 
+    private Extras TakeExtras() => extras ??= new Extras();
+
     private void ApplyCycle(int cycle, float local)
     {
         float duration = Duration;
         bool backward = loopType == LoopType.Yoyo && (cycle & 1) == 1;
         float time = duration <= 0f ? duration : backward ? duration - local : local;
         Apply(time, duration, !backward);
+    }
+
+    private sealed class Extras
+    {
+        public Action? Start;
+        public Action? Update;
+        public Action? StepComplete;
+        public Action? Complete;
+        public Action? Kill;
+        public object? Id;
+
+        public void Clear()
+        {
+            Start = null;
+            Update = null;
+            StepComplete = null;
+            Complete = null;
+            Kill = null;
+            Id = null;
+        }
     }
 }

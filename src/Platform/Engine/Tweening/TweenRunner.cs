@@ -16,11 +16,6 @@ public sealed class TweenRunner
 
     private const int PrefetchAhead = 4;
 
-    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + ((b - a) * t);
-    private static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + ((b - a) * t);
-    private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + ((b - a) * t);
-    private static readonly Func<Color, Color, float, Color> LerpColor = static (a, b, t) => new Color(
-        a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
     private readonly List<Tween> active;
     private readonly List<Tween> added;
     private readonly List<Tween> freed = [];
@@ -72,20 +67,26 @@ public sealed class TweenRunner
         for (int i = 0; i < count; i++)
         {
             // Tweens lie all over the heap: each is fetched a few places ahead (all of a sequence's fields), then what
-            // it reaches for (a sequence's entries, then the tween playing in it), so all is at hand when its turn comes.
+            // it reaches for (a sequence's entries, then the tween playing in it, then the object that tween sets),
+            // so all is at hand when its turn comes.
+            if (i + (4 * PrefetchAhead) < count)
+            {
+                MemoryHints.PrefetchWide(active[i + (4 * PrefetchAhead)]);
+            }
+
             if (i + (3 * PrefetchAhead) < count)
             {
-                MemoryHints.PrefetchLarge(active[i + (3 * PrefetchAhead)]);
+                active[i + (3 * PrefetchAhead)].PrefetchParts();
             }
 
             if (i + (2 * PrefetchAhead) < count)
             {
-                active[i + (2 * PrefetchAhead)].PrefetchParts();
+                active[i + (2 * PrefetchAhead)].PrefetchPlaying();
             }
 
             if (i + PrefetchAhead < count)
             {
-                active[i + PrefetchAhead].PrefetchPlaying();
+                active[i + PrefetchAhead].PrefetchTarget();
             }
 
             Tween t = active[i];
@@ -113,7 +114,13 @@ public sealed class TweenRunner
                 continue;
             }
 
-            active[write++] = t;
+            // Until the first tween drops out every one stays where it is: nothing to write.
+            if (write != i)
+            {
+                active[write] = t;
+            }
+
+            write++;
         }
 
         active.RemoveRange(write, count - write);
@@ -180,32 +187,32 @@ public sealed class TweenRunner
     }
 
     public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Value(ValueAccess<float>.Of(getter, setter), end, duration, LerpFloat);
+        Value(ValueAccess<float>.Of(getter, setter), end, duration);
 
     public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Value(ValueAccess<Vector2>.Of(getter, setter), end, duration, LerpVector2);
+        Value(ValueAccess<Vector2>.Of(getter, setter), end, duration);
 
     public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Value(ValueAccess<Vector3>.Of(getter, setter), end, duration, LerpVector3);
+        Value(ValueAccess<Vector3>.Of(getter, setter), end, duration);
 
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Value(ValueAccess<Color>.Of(getter, setter), end, duration, LerpColor);
+        Value(ValueAccess<Color>.Of(getter, setter), end, duration);
 
     /// <summary>
     /// Tweens a value of <paramref name="target"/> (also the tween's target) through accessors that take
     /// the target: static lambdas make no closure, so nothing is allocated beyond a pooled tween.
     /// </summary>
     public ValueTween<float> To(object target, Func<object, float> getter, Action<object, float> setter, float end, float duration) =>
-        Targeted(Value(ValueAccess<float>.Of(target, getter, setter), end, duration, LerpFloat), target);
+        Targeted(Value(ValueAccess<float>.Of(target, getter, setter), end, duration), target);
 
     public ValueTween<Vector2> To(object target, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 end, float duration) =>
-        Targeted(Value(ValueAccess<Vector2>.Of(target, getter, setter), end, duration, LerpVector2), target);
+        Targeted(Value(ValueAccess<Vector2>.Of(target, getter, setter), end, duration), target);
 
     public ValueTween<Vector3> To(object target, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 end, float duration) =>
-        Targeted(Value(ValueAccess<Vector3>.Of(target, getter, setter), end, duration, LerpVector3), target);
+        Targeted(Value(ValueAccess<Vector3>.Of(target, getter, setter), end, duration), target);
 
     public ValueTween<Color> To(object target, Func<object, Color> getter, Action<object, Color> setter, Color end, float duration) =>
-        Targeted(Value(ValueAccess<Color>.Of(target, getter, setter), end, duration, LerpColor), target);
+        Targeted(Value(ValueAccess<Color>.Of(target, getter, setter), end, duration), target);
 
     public ShakeTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Punch(ValueAccess<Vector3>.Of(getter, setter), punch, duration, vibrato, elasticity);
@@ -327,9 +334,9 @@ public sealed class TweenRunner
         return tween;
     }
 
-    private ValueTween<T> Value<T>(ValueAccess<T> access, T end, float duration, Func<T, T, float, T> interpolate)
+    private ValueTween<T> Value<T>(ValueAccess<T> access, T end, float duration)
         where T : struct =>
-        Register((Reuse<ValueTween<T>>() ?? new ValueTween<T>()).Init(access, end, duration, interpolate));
+        Register((Reuse<ValueTween<T>>() ?? new ValueTween<T>()).Init(access, end, duration));
 
     private T? Reuse<T>()
         where T : Tween

@@ -6,11 +6,11 @@ namespace Platform.Engine.Tweening;
 /// </summary>
 internal struct ValueAccess<T>
 {
-    private Func<T>? getter;
-    private Action<T>? setter;
+    // With a target the accessors take it (Func<object, T>, Action<object, T>), without one they are
+    // Func<T> and Action<T>: three fields keep the tween that holds them small.
     private object? target;
-    private Func<object, T>? getterOf;
-    private Action<object, T>? setterOf;
+    private Delegate? getter;
+    private Delegate? setter;
 
     public static ValueAccess<T> Of(Func<T> getter, Action<T> setter)
     {
@@ -24,20 +24,23 @@ internal struct ValueAccess<T>
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return new ValueAccess<T> { target = target, getterOf = getter, setterOf = setter };
+        return new ValueAccess<T> { target = target, getter = getter, setter = setter };
     }
 
-    public readonly T Get() => getter != null ? getter() : getterOf!(target!);
+    /// <summary>Hints the cache at the target the static accessors write (an object as large as a transform).</summary>
+    public readonly void PrefetchTarget() => MemoryHints.PrefetchLarge(target);
+
+    public readonly T Get() => target != null ? ((Func<object, T>)getter!)(target) : ((Func<T>)getter!)();
 
     public readonly void Set(T value)
     {
-        if (setter != null)
+        if (target != null)
         {
-            setter(value);
+            ((Action<object, T>)setter!)(target, value);
         }
         else
         {
-            setterOf!(target!, value);
+            ((Action<T>)setter!)(value);
         }
     }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Platform.Engine.Tweening;
 
 /// <summary>
@@ -8,7 +11,6 @@ public sealed class ValueTween<T> : Tween
     where T : struct
 {
     private ValueAccess<T> access;
-    private Func<T, T, float, T> interpolate = null!;
     private float duration;
     private T start;
     private T end;
@@ -47,14 +49,15 @@ public sealed class ValueTween<T> : Tween
         return this;
     }
 
-    internal ValueTween<T> Init(ValueAccess<T> access, T end, float duration, Func<T, T, float, T> interpolate)
+    internal ValueTween<T> Init(ValueAccess<T> access, T end, float duration)
     {
         this.access = access;
-        this.interpolate = interpolate;
         this.end = end;
         this.duration = MathF.Max(0f, duration);
         return this;
     }
+
+    internal override void PrefetchTarget() => access.PrefetchTarget();
 
     protected override void Begin()
     {
@@ -72,7 +75,41 @@ public sealed class ValueTween<T> : Tween
     protected override void Apply(float time, float duration, bool forward)
     {
         float t = duration > 0f ? time / duration : 1f;
-        access.Set(interpolate(start, end, Easing.Evaluate(Ease, t)));
+        access.Set(Lerp(start, end, Easing.Evaluate(Ease, t)));
+    }
+
+    // Each kind of value is worked out in a branch of its own, chosen when the code is compiled for the type.
+    private static T Lerp(T a, T b, float t)
+    {
+        if (typeof(T) == typeof(float))
+        {
+            float x = Unsafe.As<T, float>(ref a), y = Unsafe.As<T, float>(ref b);
+            float v = x + ((y - x) * t);
+            return Unsafe.As<float, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(Vector2))
+        {
+            Vector2 x = Unsafe.As<T, Vector2>(ref a), y = Unsafe.As<T, Vector2>(ref b);
+            Vector2 v = x + ((y - x) * t);
+            return Unsafe.As<Vector2, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(Vector3))
+        {
+            Vector3 x = Unsafe.As<T, Vector3>(ref a), y = Unsafe.As<T, Vector3>(ref b);
+            Vector3 v = x + ((y - x) * t);
+            return Unsafe.As<Vector3, T>(ref v);
+        }
+
+        if (typeof(T) == typeof(Color))
+        {
+            Color x = Unsafe.As<T, Color>(ref a), y = Unsafe.As<T, Color>(ref b);
+            var v = new Color(x.R + ((y.R - x.R) * t), x.G + ((y.G - x.G) * t), x.B + ((y.B - x.B) * t), x.A + ((y.A - x.A) * t));
+            return Unsafe.As<Color, T>(ref v);
+        }
+
+        throw new NotSupportedException("Values of " + typeof(T).Name + " cannot be tweened.");
     }
 
     protected override void OnRecycled()

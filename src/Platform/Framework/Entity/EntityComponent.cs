@@ -24,7 +24,13 @@ public sealed class EntityComponent : FrameworkComponent
     // The objects updates go to first are game objects with many fields: their first lines are all fetched.
     private const int PrefetchTargetBytes = 320;
 
+    // Fetched ahead in the walk over the groups' pools, whose clocks run on every frame.
+    private const int PoolPrefetchAhead = 4;
+
     private readonly List<EntityGroup> groups = [];
+
+    // The groups' instance pools in the groups' order: the frame's walk over their clocks loads no group.
+    private readonly List<ObjectPool<AssetInstanceObject>> pools = [];
     private readonly Dictionary<string, EntityGroup> groupsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Entity> entities = [];
     private readonly Dictionary<int, (string AssetName, long Ticket, EntityGroup Group)> loading = [];
@@ -86,6 +92,7 @@ public sealed class EntityComponent : FrameworkComponent
         holder.Transform.SetParent(InstanceRoot.Transform, false);
         var group = new EntityGroup(entityGroupName, instanceAutoReleaseInterval, instanceCapacity, instanceExpireTime, instancePriority, holder);
         groups.Add(group);
+        pools.Add(group.Instances);
         groupsByName.Add(entityGroupName, group);
         return true;
     }
@@ -276,9 +283,14 @@ public sealed class EntityComponent : FrameworkComponent
             updateOrder.EndWalk();
         }
 
-        foreach (EntityGroup group in groups)
+        for (int i = 0; i < pools.Count; i++)
         {
-            group.Instances.Update(elapseSeconds, realElapseSeconds);
+            if (i + PoolPrefetchAhead < pools.Count)
+            {
+                MemoryHints.Prefetch(pools[i + PoolPrefetchAhead]);
+            }
+
+            pools[i].Update(elapseSeconds, realElapseSeconds);
         }
     }
 
@@ -308,6 +320,7 @@ public sealed class EntityComponent : FrameworkComponent
         }
 
         groups.Clear();
+        pools.Clear();
         groupsByName.Clear();
         updateOrder.Clear();
         SceneObject.Destroy(root);

@@ -3,14 +3,17 @@ namespace HotFixLogic.Entity;
 /// <summary>Hurts at most one soldier within the impact circle per interval: the first in the registry's order.</summary>
 public sealed class CEenemyAttackSoldierCtrl : CEnemyAttackCtrlBase
 {
-    private Action<CBattleEntityBase>? m_fnAttack;
+    // Made with the controller, so that it lies beside it: the frame's range test calls it in every frame in reach.
+    private readonly Action<CBattleEntityBase> m_fnAttack;
+
+    public CEenemyAttackSoldierCtrl() => m_fnAttack = _AttackSoldier;
 
     /// <summary>While cooling down no soldier can be hurt, so the soldiers are not walked at all.</summary>
     public override void Update(float a_fPassTime)
     {
         if (!m_attacked)
         {
-            m_enemy?.TryAttackInRangeSoldier(m_fnAttack ??= _AttackSoldier);
+            m_enemy?.TryAttackInRangeSoldier(m_fnAttack);
         }
     }
 

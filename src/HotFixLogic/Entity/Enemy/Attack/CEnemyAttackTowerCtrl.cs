@@ -7,9 +7,12 @@ namespace HotFixLogic.Entity;
 /// <summary>Hurts the carrot tower when it lies within reach; the enemy is thrown back in every frame the tower stays in reach.</summary>
 public sealed class CEnemyAttackTowerCtrl : CEnemyAttackCtrlBase
 {
-    private Action? m_fnAttack;
+    // Made with the controller, so that it lies beside it: the frame's range test calls it in every frame in reach.
+    private readonly Action m_fnAttack;
 
-    public override void Update(float a_fPassTime) => m_enemy?.TryAttackInRangeCarrot(m_fnAttack ??= _AttackTower);
+    public CEnemyAttackTowerCtrl() => m_fnAttack = _AttackTower;
+
+    public override void Update(float a_fPassTime) => m_enemy?.TryAttackInRangeCarrot(m_fnAttack);
 
     private void _AttackTower()
     {

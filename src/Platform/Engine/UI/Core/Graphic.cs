@@ -114,6 +114,9 @@ public abstract class Graphic : Component
         return false;
     }
 
+    /// <summary>Starts bringing what drawing reads of this graphic, past the graphic itself, into the cache.</summary>
+    internal virtual void FetchToDraw() => MemoryHints.Prefetch(owner);
+
     /// <summary>Asks the layout above this graphic to be rebuilt (its preferred size changed).</summary>
     public void SetLayoutDirty()
     {

@@ -361,8 +361,11 @@ public static class UISystem
         backend ??= Graphics.Backend;
         RenderEffect current = RenderEffect.None;
         backend.SetEffect(current);
-        foreach (ref readonly UIDrawItem item in CollectionsMarshal.AsSpan(Items))
+        ReadOnlySpan<UIDrawItem> items = CollectionsMarshal.AsSpan(Items);
+        for (int i = 0; i < items.Length; i++)
         {
+            FetchAheadToDraw(items, i);
+            ref readonly UIDrawItem item = ref items[i];
             if (!item.Visible || item.OffScreen)
             {
                 continue;
@@ -394,6 +397,33 @@ public static class UISystem
         if (current != RenderEffect.None)
         {
             backend.SetEffect(RenderEffect.None);
+        }
+    }
+
+    // Graphics and what they draw from lie all over the heap: a graphic some items on is fetched while this one is
+    // drawn, then what it draws from (its object, its rect, its own lists) nearer the time; each hint reads only what
+    // an earlier one fetched, and items drawing passes over are not fetched.
+    private const int DrawFetchStride = 4;
+
+    private static void FetchAheadToDraw(ReadOnlySpan<UIDrawItem> items, int i)
+    {
+        if (i + (2 * DrawFetchStride) < items.Length)
+        {
+            ref readonly UIDrawItem far = ref items[i + (2 * DrawFetchStride)];
+            if (far.Visible && !far.OffScreen)
+            {
+                MemoryHints.PrefetchWide(far.Graphic);
+            }
+        }
+
+        if (i + DrawFetchStride < items.Length)
+        {
+            ref readonly UIDrawItem near = ref items[i + DrawFetchStride];
+            if (near.Visible && !near.OffScreen)
+            {
+                MemoryHints.PrefetchLarge(near.Placed);
+                near.Graphic.FetchToDraw();
+            }
         }
     }
 

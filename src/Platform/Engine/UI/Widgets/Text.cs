@@ -42,6 +42,9 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
 {
     private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Height);
 
+    // A stretch of one style on one line, where drawing puts it (its first glyph's x and the line's baseline).
+    private readonly record struct Run(int Start, int Count, float X, float Baseline, TextStyle Style);
+
     // The shadows and outlines on the object, found again when its components change.
     private readonly List<Shadow> shadows = [];
     private int shadowsVersion = -1;
@@ -68,6 +71,11 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     private List<Line>? lines;
     private bool parsed;
     private bool laidOut;
+
+    // What drawing reads, worked out with the layout: the runs, and the characters in one array beside them.
+    private Run[] runs = [];
+    private int runCount;
+    private char[] drawChars = [];
     private Vector2 layoutSize;
     private float appliedSize;
     private float contentHeight;
@@ -313,7 +321,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     protected internal override void Draw(IRenderBackend backend, Canvas canvas, Color tint)
     {
         EnsureLayout();
-        if (lines!.Count == 0)
+        if (runCount == 0)
         {
             return;
         }
@@ -349,6 +357,14 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         {
             DrawRuns(backend, toScreen, Vector2.Zero, tint, overrideColor: false);
         }
+    }
+
+    internal override void FetchToDraw()
+    {
+        base.FetchToDraw();
+        MemoryHints.Prefetch(runs);
+        MemoryHints.Prefetch(drawChars);
+        MemoryHints.Prefetch(shadows);
     }
 
     internal override bool TryGetDrawBox(out Rect local)
@@ -413,6 +429,9 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         t.styles = null;
         t.glyphX = null;
         t.lines = null;
+        t.runs = [];
+        t.runCount = 0;
+        t.drawChars = [];
         t.parsed = false;
         t.laidOut = false;
         t.shadowsVersion = -1;
@@ -421,8 +440,31 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     private void DrawRuns(IRenderBackend backend, Matrix3x2 toScreen, Vector2 offset, Color tint, bool overrideColor)
     {
         Font f = DrawFont;
-        Span<char> all = CollectionsMarshal.AsSpan(chars);
+        ReadOnlySpan<char> all = drawChars;
         bool styleBold = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        foreach (ref readonly Run r in runs.AsSpan(0, runCount))
+        {
+            TextStyle st = r.Style;
+            float x = r.X + offset.X;
+            float y = r.Baseline + offset.Y;
+
+            // A rich-text colour replaces the text's colour; the alpha still fades with it.
+            Color color = !overrideColor && st.HasColor ? st.Color with { A = st.Color.A * tint.A } : tint;
+            float size = appliedSize * st.SizeScale;
+            Matrix3x2 m = Matrix3x2.CreateTranslation(x, y) * toScreen;
+            ReadOnlySpan<char> run = all.Slice(r.Start, r.Count);
+            backend.DrawText(f, run, size, m, color);
+            if (st.Bold || styleBold)
+            {
+                backend.DrawText(f, run, size, Matrix3x2.CreateTranslation(x + MathF.Max(1f, size * 0.04f), y) * toScreen, color);
+            }
+        }
+    }
+
+    /// <summary>Splits the laid-out lines into runs of one style, and copies the characters they show beside them.</summary>
+    private void BuildRuns()
+    {
+        runCount = 0;
         foreach (Line line in lines!)
         {
             int i = line.Start;
@@ -436,23 +478,23 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
                     j++;
                 }
 
-                float x = glyphX![i] + offset.X;
-                float y = line.Ascent + offset.Y;
-                // A rich-text colour replaces the text's colour; the alpha still fades with it.
-                Color color = !overrideColor && st.HasColor ? st.Color with { A = st.Color.A * tint.A } : tint;
-
-                float size = appliedSize * st.SizeScale;
-                Matrix3x2 m = Matrix3x2.CreateTranslation(x, y) * toScreen;
-                ReadOnlySpan<char> run = all[i..j];
-                backend.DrawText(f, run, size, m, color);
-                if (st.Bold || styleBold)
+                if (runCount == runs.Length)
                 {
-                    backend.DrawText(f, run, size, Matrix3x2.CreateTranslation(x + MathF.Max(1f, size * 0.04f), y) * toScreen, color);
+                    Array.Resize(ref runs, Math.Max(4, runs.Length * 2));
                 }
 
+                runs[runCount++] = new Run(i, j - i, glyphX![i], line.Ascent, st);
                 i = j;
             }
         }
+
+        int n = chars!.Count;
+        if (drawChars.Length < n)
+        {
+            drawChars = new char[Math.Max(n, drawChars.Length * 2)];
+        }
+
+        chars.CopyTo(drawChars);
     }
 
     private void EnsureParsed()
@@ -511,6 +553,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         lines ??= [];
         BuildLines(rect.Width, truncate ? rect.Height : float.PositiveInfinity, size, wrap, lines, glyphX);
         Place(rect);
+        BuildRuns();
         inkBounds = InkBounds();
         layoutCount++;
     }
