@@ -82,6 +82,26 @@ public class TweenPoolTests
     }
 
     [Fact]
+    public void ARecycledSequencePlaysEveryTweenOfItsNextUse()
+    {
+        // The first use ends while its second tween is over and its first plays on.
+        var box = new Box();
+        Sequence first = runner.Sequence().Insert(0f, MoveX(box, 5f, 1f)).Insert(0f, MoveX(box, 1f, 0.1f));
+        first.SetRecyclable();
+        Run(0.3f);
+        first.Kill();
+        Run(0.1f);
+
+        var a = new Box();
+        var b = new Box();
+        Sequence next = runner.Sequence().Insert(0f, MoveX(a, 1f, 1f).SetEase(Ease.Linear)).Insert(0f, MoveX(b, 1f, 1f).SetEase(Ease.Linear));
+        Assert.Same(first, next);
+        Run(0.5f);
+        Assert.Equal(a.X, b.X);
+        Assert.True(b.X > 0f);
+    }
+
+    [Fact]
     public void ASequenceKilledInsideACallbackIsNotHandedOutInTheSameFrame()
     {
         var box = new Box();

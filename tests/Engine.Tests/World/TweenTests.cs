@@ -280,6 +280,45 @@ public class TweenTests
         Assert.False(s.IsActive);
     }
 
+    // Tweens played side by side: the short one is over while the long one ahead of it in the sequence plays on; then
+    // the sequence comes back to the short one (a new cycle, more cycles of it, an interval before, a tween placed before).
+    [Theory]
+    [InlineData("restart", 1.25f)]
+    [InlineData("yoyo", 2.25f)] // the third cycle, forwards again after the backward one
+    [InlineData("loops", 0.75f)]
+    [InlineData("prepend", 0.75f)]
+    [InlineData("insert", 0.625f)] // a tween from b's value to 0 over 1.125 s, placed at 0.0625 s
+    public void ATweenOverBeforeTheOneAheadOfItPlaysAgainWhenTheSequenceComesBackToIt(string change, float at)
+    {
+        float a = 0f, b = 0f;
+        ValueTween<float> shortOne = runner.To(() => b, v => b = v, 1f, 0.25f).SetEase(Ease.Linear);
+        Sequence s = runner.Sequence()
+            .Insert(0f, runner.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear))
+            .Insert(0.125f, shortOne);
+        if (change is "restart" or "yoyo")
+        {
+            s.SetLoops(3, change == "yoyo" ? LoopType.Yoyo : LoopType.Restart);
+        }
+
+        Run(0.5f, 0.125f);
+        Assert.Equal((0.5f, 1f), (a, b));
+        switch (change)
+        {
+            case "loops":
+                shortOne.SetLoops(4);
+                break;
+            case "prepend":
+                s.PrependInterval(0.5f);
+                break;
+            case "insert":
+                s.Insert(0.0625f, runner.To(() => b, v => b = v, 0f, 1.125f).SetEase(Ease.Linear));
+                break;
+        }
+
+        Run(at - 0.5f, 0.125f);
+        Assert.Equal(0.5f, b);
+    }
+
     [Fact]
     public void TweenPlacedBehindThePlayedTimeJumpsToItsEndOnTheNextStep()
     {

@@ -11,7 +11,6 @@ public sealed class PathTween : Tween
     private ValueAccess<Vector3> access;
     private Vector3[] waypoints = [];
     private int waypointCount;
-    private float duration;
     private int resolution;
 
     // Kept between uses of a pooled tween; sampleCount says how much of them this use fills.
@@ -23,7 +22,6 @@ public sealed class PathTween : Tween
     {
     }
 
-    public override float Duration => duration;
 
     public Ease Ease { get; private set; } = Ease.Linear;
 
@@ -80,7 +78,7 @@ public sealed class PathTween : Tween
             waypoints[i + 1] = points[i];
         }
 
-        this.duration = MathF.Max(0f, duration);
+        length = MathF.Max(0f, duration);
         this.resolution = Math.Max(1, resolution);
         return this;
     }

@@ -24,12 +24,15 @@ public sealed class Sequence : Tween
     private Entry[] entries = new Entry[8];
 
     private int count;
-    private float length;
     private float lastPlacedAt;
     private float lastTime = -1f;
 
     // Entries below this index are over for forward play; the next forward step starts at it.
     private int over;
+
+    // Entries beyond the leading run that are over as well (bit i for entry i, of the first 64): a forward step passes
+    // them by. Cleared wherever the leading run is.
+    private ulong passed;
 
     // The next forward step visits every entry, also those not reached yet (after entries were moved).
     private bool visitAll;
@@ -58,7 +61,6 @@ public sealed class Sequence : Tween
         }
     }
 
-    public override float Duration => length;
 
     internal override bool IsSequence => true;
 
@@ -86,6 +88,7 @@ public sealed class Sequence : Tween
         length += seconds;
         lastPlacedAt += seconds;
         over = 0;
+        passed = 0;
         visitAll = true;
         parent?.PlacedTimingChanged();
         return this;
@@ -136,6 +139,11 @@ public sealed class Sequence : Tween
                     break;
                 }
 
+                if (Passed(i))
+                {
+                    continue;
+                }
+
                 bool isOver;
                 if (e.IsCallback)
                 {
@@ -155,13 +163,23 @@ public sealed class Sequence : Tween
 
                 if (isOver && i == over)
                 {
+                    // Entries found over before join the leading run once it reaches them.
                     over++;
+                    while (over < count && Passed(over))
+                    {
+                        over++;
+                    }
+                }
+                else if (isOver && i < 64)
+                {
+                    passed |= 1UL << i;
                 }
             }
         }
         else
         {
             over = 0;
+            passed = 0;
             visitAll = false;
             for (int i = count - 1; i >= 0 && !killed; i--)
             {
@@ -188,6 +206,7 @@ public sealed class Sequence : Tween
 
         lastTime = -1f;
         over = 0;
+        passed = 0;
     }
 
     protected override void OnDied()
@@ -206,6 +225,7 @@ public sealed class Sequence : Tween
         lastPlacedAt = 0f;
         lastTime = -1f;
         over = 0;
+        passed = 0;
         visitAll = false;
     }
 
@@ -231,7 +251,11 @@ public sealed class Sequence : Tween
         for (int i = over; i < end; i++)
         {
             ref readonly Entry e = ref entries[i];
-            MemoryHints.PrefetchWide(e.Tween);
+            if (!Passed(i))
+            {
+                MemoryHints.PrefetchWide(e.Tween);
+            }
+
             if (e.At > lastTime)
             {
                 break;
@@ -245,7 +269,11 @@ public sealed class Sequence : Tween
         for (int i = over; i < end; i++)
         {
             ref readonly Entry e = ref entries[i];
-            e.Tween?.PrefetchTarget();
+            if (!Passed(i))
+            {
+                e.Tween?.PrefetchTarget();
+            }
+
             if (e.At > lastTime)
             {
                 break;
@@ -254,7 +282,13 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>A placed tween's length changed: entries taken as over may play again.</summary>
-    internal void PlacedTimingChanged() => over = 0;
+    internal void PlacedTimingChanged()
+    {
+        over = 0;
+        passed = 0;
+    }
+
+    private bool Passed(int i) => i < 64 && (passed & (1UL << i)) != 0;
 
     private static void Drive(Entry e, float time)
     {
@@ -338,5 +372,6 @@ public sealed class Sequence : Tween
         entries[index] = entry;
         count++;
         over = Math.Min(over, index);
+        passed = 0;
     }
 }

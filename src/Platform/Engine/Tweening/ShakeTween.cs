@@ -12,7 +12,6 @@ public sealed class ShakeTween : Tween
 {
     private ValueAccess<Vector3> access;
     private Vector3 strength;
-    private float duration;
     private int vibrato;
     private float elasticity;
     private float randomness;
@@ -30,7 +29,6 @@ public sealed class ShakeTween : Tween
     {
     }
 
-    public override float Duration => duration;
 
     internal override bool IsSequence => false;
 
@@ -56,7 +54,7 @@ public sealed class ShakeTween : Tween
     private ShakeTween Init(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float elasticity, float randomness, bool punch, bool fadeOut, int seed)
     {
         this.access = access;
-        this.duration = MathF.Max(0f, duration);
+        length = MathF.Max(0f, duration);
         this.strength = strength;
         this.vibrato = Math.Max(1, vibrato);
         this.elasticity = Math.Clamp(elasticity, 0f, 1f);

@@ -42,6 +42,9 @@ public abstract class Tween
     private float delay;
     private float elapsed;
     private float position;
+
+    // The length of one cycle, which each kind of tween sets (a step reads it without a virtual call).
+    private protected float length;
     private int loop;
     private int loops = 1;
     private LoopType loopType;
@@ -52,7 +55,7 @@ public abstract class Tween
     private Extras? extras;
 
     /// <summary>Length of one cycle in seconds, without the delay.</summary>
-    public abstract float Duration { get; }
+    public float Duration => length;
 
     public float Delay => delay;
 

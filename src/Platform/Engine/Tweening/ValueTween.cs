@@ -11,7 +11,6 @@ public sealed class ValueTween<T> : Tween
     where T : struct
 {
     private ValueAccess<T> access;
-    private float duration;
     private T start;
     private T end;
     private bool hasFrom;
@@ -20,7 +19,6 @@ public sealed class ValueTween<T> : Tween
     {
     }
 
-    public override float Duration => duration;
 
     public Ease Ease { get; private set; } = DefaultEase;
 
@@ -53,7 +51,7 @@ public sealed class ValueTween<T> : Tween
     {
         this.access = access;
         this.end = end;
-        this.duration = MathF.Max(0f, duration);
+        length = MathF.Max(0f, duration);
         return this;
     }
 
