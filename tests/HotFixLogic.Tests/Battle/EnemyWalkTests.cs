@@ -139,6 +139,25 @@ public sealed class EnemyWalkTests : IDisposable
     }
 
     [Fact]
+    public void AnEnemyCastingAgainAndAgainKeepsTheIdsOfThePerformersThatStillRunOnly()
+    {
+        Load<DRSkill>(Row(CasterSkill, "skill", "icon", 21, 1, false, true, "", "", "", "", "", 0, 1, 1, 1, 1, 0, 0, 0, 0, 0, 0, 0, false, 0, "", false, ""));
+        CEnemyNormalEntity caster = _Show(Caster, new Vector3(0f, -12f, 0f));
+        CEnemySkillMgr skills = caster.GetEnemyData()!.GetSkillMgr();
+        var listIds = (List<int>)typeof(CEnemySkillMgr).GetField("m_listPerformId", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(skills)!;
+
+        // A performer without actions ends on its first update; each cast's id then finds nothing any more.
+        for (int i = 0; i < 6; i++)
+        {
+            caster.ReleaseSkill();
+            m_world.StepFor(0.1f);
+        }
+
+        Assert.Single(listIds);
+        Assert.Null(Hub.GetPerformMgr().GetPerformData(listIds[0]));
+    }
+
+    [Fact]
     public void APooledEnemyShownAgainAfterItsDeathIsKnockedBackAndHiddenByThisShowsSequences()
     {
         CEnemyNormalEntity first = _Show(Sitter, new Vector3(3f, 0f, 0f));

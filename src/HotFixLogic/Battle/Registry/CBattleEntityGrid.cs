@@ -22,6 +22,9 @@ public sealed class CBattleEntityGrid
     private CEntitySlot[] m_arrEntity = new CEntitySlot[64];
     private float[] m_arrX = new float[64];
     private float[] m_arrY = new float[64];
+
+    // The entities' ids beside their positions: queries that order by id read no entity.
+    private int[] m_arrId = new int[64];
     private int[] m_arrNext = new int[64];
     private int[] m_arrHead = new int[64];
     private int m_nCount;
@@ -71,6 +74,9 @@ public sealed class CBattleEntityGrid
     public CBattleEntityBase GetEntity(int a_nIndex) => m_arrEntity[a_nIndex].m_entity;
 
     public Vector2 GetPos(int a_nIndex) => new(m_arrX[a_nIndex], m_arrY[a_nIndex]);
+
+    /// <summary>The registry id of the entity at the index, as it was at the rebuild (ids do not change while shown).</summary>
+    public int GetId(int a_nIndex) => m_arrId[a_nIndex];
 
     /// <summary>Appends the index of every entity within the radius of the centre (inclusive), in the grid's order.</summary>
     public void Query(Vector2 a_v2Center, float a_fRadius, List<int> a_listResult)
@@ -138,7 +144,9 @@ public sealed class CBattleEntityGrid
                 MemoryHints.PrefetchLarge(m_arrEntity[i + mc_nTransAhead].m_entity.transform);
             }
 
-            Vector3 pos = m_arrEntity[i].m_entity.transform.Position;
+            CBattleEntityBase entity = m_arrEntity[i].m_entity;
+            m_arrId[i] = entity.GetEntityId();
+            Vector3 pos = entity.transform.Position;
             m_arrX[i] = pos.X;
             m_arrY[i] = pos.Y;
             fMinX = MathF.Min(fMinX, pos.X);
@@ -215,6 +223,7 @@ public sealed class CBattleEntityGrid
         Array.Resize(ref m_arrX, nSize);
         Array.Resize(ref m_arrY, nSize);
         Array.Resize(ref m_arrNext, nSize);
+        Array.Resize(ref m_arrId, nSize);
     }
 
     private struct CEntitySlot

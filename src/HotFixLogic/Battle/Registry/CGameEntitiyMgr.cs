@@ -115,8 +115,10 @@ public sealed class CGameEntitiyMgr
         Vector2 v2Axis = CBattleVector.Normalise(a_v2Pos + (5f * a_v2Orientation));
         var cone = new CAngleTest(a_fAngle * 0.5f);
         CBattleEntityGrid? grid = _Query(EGameEntityType.Enemy, a_v2Pos, a_fSkillDistance);
-        CBattleEntityBase? close = null;
-        CBattleEntityBase? best = null;
+
+        // The close one and the best one by their grid index (-1: none yet), compared by the ids the grid keeps.
+        int nClose = -1;
+        int nBest = -1;
         float fBestSqr = float.MaxValue;
         foreach (int nIdx in m_listIndex)
         {
@@ -125,15 +127,14 @@ public sealed class CGameEntitiyMgr
             bool bInside = fSqr <= m_fInsideCircleDis * m_fInsideCircleDis;
 
             // Once a close one was found only a close one with a lower id can win; before that, one outside the close
-            // circle can only win as the nearest in the cone. The geometry comes before the target checks, which
-            // read the enemy's data; every test here is free of side effects, so their order does not change the result.
-            if (close != null ? !bInside : !bInside && best != null && fSqr > fBestSqr)
+            // circle can only win as the nearest in the cone. The geometry and the ids come before the target checks,
+            // which read the enemy's data; every test here is free of side effects, so their order does not change the result.
+            if (nClose >= 0 ? !bInside : !bInside && nBest >= 0 && fSqr > fBestSqr)
             {
                 continue;
             }
 
-            CBattleEntityBase entity = grid.GetEntity(nIdx);
-            if (close != null ? entity.GetEntityId() > close.GetEntityId() : !bInside && !_IsBetter(entity, fSqr, best, fBestSqr))
+            if (nClose >= 0 ? grid.GetId(nIdx) > grid.GetId(nClose) : !bInside && !_IsBetter(grid, nIdx, fSqr, nBest, fBestSqr))
             {
                 continue;
             }
@@ -141,22 +142,23 @@ public sealed class CGameEntitiyMgr
             Vector2 v2Dir = CBattleVector.Normalise(v2Delta);
             if (bInside && ms_closeAngle.Holds(v2Dir, -v2Axis))
             {
-                if (_IsTargetable(entity) && (close == null || entity.GetEntityId() < close.GetEntityId()))
+                if ((nClose < 0 || grid.GetId(nIdx) < grid.GetId(nClose)) && _IsTargetable(grid.GetEntity(nIdx)))
                 {
-                    close = entity;
+                    nClose = nIdx;
                 }
 
                 continue;
             }
 
-            if (close == null && cone.Holds(v2Axis, v2Dir) && _IsBetter(entity, fSqr, best, fBestSqr) && _IsTargetable(entity))
+            if (nClose < 0 && cone.Holds(v2Axis, v2Dir) && _IsBetter(grid, nIdx, fSqr, nBest, fBestSqr) && _IsTargetable(grid.GetEntity(nIdx)))
             {
-                best = entity;
+                nBest = nIdx;
                 fBestSqr = fSqr;
             }
         }
 
-        return (close ?? best)?.transform;
+        int nFound = nClose >= 0 ? nClose : nBest;
+        return nFound >= 0 ? grid!.GetEntity(nFound).transform : null;
     }
 
     /// <summary>Every targetable enemy within the distance inside half the angle of the axis, without the close-defence rule.</summary>
@@ -288,24 +290,25 @@ public sealed class CGameEntitiyMgr
     private CBattleEntityBase? _FindNear(int a_eType, Vector2 a_v2Pos, float a_fDistance)
     {
         CBattleEntityGrid? grid = _Query(a_eType, a_v2Pos, a_fDistance);
-        CBattleEntityBase? best = null;
+        int nBest = -1;
         float fBestSqr = float.MaxValue;
         foreach (int nIdx in m_listIndex)
         {
-            CBattleEntityBase entity = grid!.GetEntity(nIdx);
-            float fSqr = Vector2.DistanceSquared(grid.GetPos(nIdx), a_v2Pos);
-            if (_IsBetter(entity, fSqr, best, fBestSqr) && (a_eType == EGameEntityType.Enemy ? _IsTargetable(entity) : entity is CSceneInstallationEntityBase))
+            float fSqr = Vector2.DistanceSquared(grid!.GetPos(nIdx), a_v2Pos);
+            if (_IsBetter(grid, nIdx, fSqr, nBest, fBestSqr)
+                && (a_eType == EGameEntityType.Enemy ? _IsTargetable(grid.GetEntity(nIdx)) : grid.GetEntity(nIdx) is CSceneInstallationEntityBase))
             {
-                best = entity;
+                nBest = nIdx;
                 fBestSqr = fSqr;
             }
         }
 
-        return best;
+        return nBest >= 0 ? grid!.GetEntity(nBest) : null;
     }
 
-    private static bool _IsBetter(CBattleEntityBase a_entity, float a_fSqr, CBattleEntityBase? a_best, float a_fBestSqr) =>
-        a_best == null || a_fSqr < a_fBestSqr || (a_fSqr == a_fBestSqr && a_entity.GetEntityId() < a_best.GetEntityId());
+    /// <summary>Whether the grid's entity at the index, that far (squared), beats the best so far (-1: none): nearer, or as near with a lower id.</summary>
+    private static bool _IsBetter(CBattleEntityGrid a_grid, int a_nIdx, float a_fSqr, int a_nBest, float a_fBestSqr) =>
+        a_nBest < 0 || a_fSqr < a_fBestSqr || (a_fSqr == a_fBestSqr && a_grid.GetId(a_nIdx) < a_grid.GetId(a_nBest));
 
     /// <summary>Fills <see cref="m_listIndex"/> with the entities of the type within the distance; gives their grid.</summary>
     private CBattleEntityGrid? _Query(int a_eType, Vector2 a_v2Pos, float a_fDistance)

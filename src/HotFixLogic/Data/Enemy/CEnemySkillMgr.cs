@@ -87,6 +87,7 @@ public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
 
         CSkillAbility ability = CSkillAbility.Reuse(ref m_lastAbility, EBattleCamp.Enemy, a_nSkillId, CBattleMath.Trunc(row.demagVal * m_refEnemy.GetBaseAttack()), row.scaleVal, row.atkRange);
         Vector2 v2Orientation = a_entity?.GetOrientation() ?? Vector2.Zero;
+        _DropEndedPerformers();
         m_listPerformId.Add(CSkillPerformFactory.Current.ShowSkillPerform(row, ability, EBattleCamp.Enemy, a_v3Pos, v2Orientation, a_entity));
     }
 
@@ -119,6 +120,28 @@ public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
         {
             performers.GetPerformData(nId)?.EndCurAction();
         }
+    }
+
+    // An ended performer is reused under a new id, so its id finds nothing again: dropped, the list holds the performers
+    // that still run rather than one id for every cast of the enemy's life.
+    private void _DropEndedPerformers()
+    {
+        if (m_listPerformId.Count == 0)
+        {
+            return;
+        }
+
+        CPerformerMgr performers = CGameGlobalMgr.Instance.GetPerformMgr();
+        int nKept = 0;
+        for (int i = 0; i < m_listPerformId.Count; i++)
+        {
+            if (performers.GetPerformData(m_listPerformId[i]) != null)
+            {
+                m_listPerformId[nKept++] = m_listPerformId[i];
+            }
+        }
+
+        m_listPerformId.RemoveRange(nKept, m_listPerformId.Count - nKept);
     }
 
     public void Clean()

@@ -31,7 +31,6 @@ internal static class EngineWorld
         LateUpdaters.Clear();
         PendingStarts.Clear();
         PendingDestroys.Clear();
-        Particles.ParticleSteps.Reset();
         Scenes.Reset();
         Routines.Reset();
         RenderPipeline.Reset();
@@ -136,12 +135,7 @@ internal static class EngineWorld
         PendingStarts.Clear();
     }
 
-    /// <summary>The update pass, then the emitter steps it queued (see <see cref="Particles.ParticleSteps"/>).</summary>
-    public static void RunUpdates()
-    {
-        Updaters.Run();
-        Particles.ParticleSteps.Run();
-    }
+    public static void RunUpdates() => Updaters.Run();
 
     public static void RunLateUpdates() => LateUpdaters.Run();
 
@@ -378,7 +372,7 @@ internal static class EngineWorld
             | (Overridden(type, nameof(Component.OnDisable)) ? DisablePass : 0));
     }
 
-    internal static void LogCallbackFailure(Component c, Exception e) =>
+    private static void LogCallbackFailure(Component c, Exception e) =>
         EngineLog.Error("{0} on '{1}' failed: {2}", c.GetType().Name, c.owner?.Name ?? "?", e);
 
     /// <summary>

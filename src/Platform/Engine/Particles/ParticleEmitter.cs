@@ -40,7 +40,6 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     [ThreadStatic]
     private static Vertex2D[]? drawVertices;
     private Particle[] particles = [];
-    private List<ParticleBurst> bursts = [];
     private int count;
     private float cycleTime;
     private float delayLeft;
@@ -52,12 +51,6 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     private uint randomState = SeedState(Interlocked.Increment(ref seedCounter));
     internal bool drawnByUI;
 
-    // A step of the update pass waiting in ParticleSteps (its time; 0 when none), with the gravity worked out at its
-    // turn; and a failure of such a step, logged once the queued steps are done.
-    private float queuedStep;
-    private Vector2 queuedGravity;
-    private Exception? stepFailure;
-
     // The box of the live particles' positions and their largest size, kept as particles move, come and go,
     // for the culling box (meaningful while count > 0).
     private Vector2 liveMin;
@@ -67,7 +60,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     // Emitters made after a host starts draw the same particles in every run.
     static ParticleEmitter() => EngineLoop.Resetting += static () => seedCounter = FirstSeed;
 
-    private const int ParticleBytes = 44;
+    private const int ParticleBytes = 36;
 
     private struct Particle
     {
@@ -78,45 +71,25 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         public float Size;
         public float Rotation;
         public float Spin;
-
-        // The sine and cosine of the rotation, worked out as it changes (in the step, which may run on the pool)
-        // rather than at every draw.
-        public float Sin;
-        public float Cos;
-
-        // Particles that never turn (no start rotation, no spin) keep a rotation of +0, whose sine and cosine are
-        // exactly 0 and 1.
-        public void Turned()
-        {
-            if (BitConverter.SingleToInt32Bits(Rotation) == 0)
-            {
-                Sin = 0f;
-                Cos = 1f;
-            }
-            else
-            {
-                (Sin, Cos) = MathF.SinCos(Rotation * (MathF.PI / 180f));
-            }
-        }
     }
 
-    public float Duration { get; set { Settle(); field = value; } } = 1f;
+    public float Duration { get; set; } = 1f;
 
-    public bool Loop { get; set { Settle(); field = value; } } = true;
+    public bool Loop { get; set; } = true;
 
-    public float StartDelay { get; set { Settle(); field = value; } }
+    public float StartDelay { get; set; }
 
-    public float StartLifetimeMin { get; set { Settle(); field = value; } } = 1f;
+    public float StartLifetimeMin { get; set; } = 1f;
 
-    public float StartLifetimeMax { get; set { Settle(); field = value; } } = 1f;
+    public float StartLifetimeMax { get; set; } = 1f;
 
-    public float StartSpeedMin { get; set { Settle(); field = value; } } = 1f;
+    public float StartSpeedMin { get; set; } = 1f;
 
-    public float StartSpeedMax { get; set { Settle(); field = value; } } = 1f;
+    public float StartSpeedMax { get; set; } = 1f;
 
-    public float StartSizeMin { get; set { Settle(); field = value; } } = 0.2f;
+    public float StartSizeMin { get; set; } = 0.2f;
 
-    public float StartSizeMax { get; set { Settle(); field = value; } } = 0.2f;
+    public float StartSizeMax { get; set; } = 0.2f;
 
     /// <summary>Size at the end of life as a multiple of the start size.</summary>
     public float EndSizeFactor { get; set; } = 1f;
@@ -125,47 +98,33 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
     public Color EndColor { get; set; } = Color.White;
 
-    public float StartRotationMin { get; set { Settle(); field = value; } }
+    public float StartRotationMin { get; set; }
 
-    public float StartRotationMax { get; set { Settle(); field = value; } }
+    public float StartRotationMax { get; set; }
 
     /// <summary>Degrees per second, drawn between minus and plus this value.</summary>
-    public float RotationSpeed { get; set { Settle(); field = value; } }
+    public float RotationSpeed { get; set; }
 
     /// <summary>World acceleration of every particle.</summary>
-    public Vector2 Gravity { get; set { Settle(); field = value; } }
+    public Vector2 Gravity { get; set; }
 
     /// <summary>Particles per second while emitting.</summary>
-    public float EmissionRate { get; set { Settle(); field = value; } } = 10f;
+    public float EmissionRate { get; set; } = 10f;
 
-    public bool EmissionEnabled { get; set { Settle(); field = value; } } = true;
+    public bool EmissionEnabled { get; set; } = true;
 
     /// <summary>Bursts of each cycle; layout files write them as <c>"bursts": [[time, count], ...]</c>.</summary>
-    public List<ParticleBurst> Bursts
-    {
-        get
-        {
-            // The list can be changed through what this returns.
-            Settle();
-            return bursts;
-        }
+    public List<ParticleBurst> Bursts { get; set; } = [];
 
-        set
-        {
-            Settle();
-            bursts = value;
-        }
-    }
-
-    public float ShapeRadius { get; set { Settle(); field = value; } }
+    public float ShapeRadius { get; set; }
 
     /// <summary>Width of the emission cone in degrees around the emitter's up direction (360: every direction).</summary>
-    public float SpreadAngle { get; set { Settle(); field = value; } } = 360f;
+    public float SpreadAngle { get; set; } = 360f;
 
-    public SimulationSpace Simulation { get; set { Settle(); field = value; } } = SimulationSpace.Local;
+    public SimulationSpace Simulation { get; set; } = SimulationSpace.Local;
 
     /// <summary>Emission stops while this many particles are alive.</summary>
-    public int MaxParticles { get; set { Settle(); field = value; } } = 500;
+    public int MaxParticles { get; set; } = 500;
 
     public Sprite? Sprite { get; set; }
 
@@ -182,36 +141,15 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
     public AnimationTimeMode TimeMode { get; set; }
 
-    public int ParticleCount
-    {
-        get
-        {
-            Settle();
-            return count;
-        }
-    }
+    public int ParticleCount => count;
 
     /// <summary>True between play and stop (including the start delay and, for a single cycle, until it ends).</summary>
-    public bool IsPlaying
-    {
-        get
-        {
-            Settle();
-            return playing && !paused;
-        }
-    }
+    public bool IsPlaying => playing && !paused;
 
     public bool IsPaused => paused;
 
     /// <summary>True while new particles may still come.</summary>
-    public bool IsEmitting
-    {
-        get
-        {
-            Settle();
-            return playing && emitting;
-        }
-    }
+    public bool IsEmitting => playing && emitting;
 
     /// <summary>Longest lifetime a particle can get.</summary>
     public float MaxStartLifetime => MathF.Max(StartLifetimeMin, StartLifetimeMax);
@@ -267,7 +205,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             Owner.GetComponentsInChildren(below);
             foreach (ParticleEmitter e in below)
             {
-                if (e != this && (e.IsEmitting || e.ParticleCount > 0))
+                if (e != this && (e.IsEmitting || e.count > 0))
                 {
                     return true;
                 }
@@ -284,7 +222,6 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     /// <summary>Emits <paramref name="n"/> particles now, even when stopped.</summary>
     public void Emit(int n)
     {
-        Settle();
         for (int i = 0; i < n && count < MaxParticles; i++)
         {
             Spawn();
@@ -294,7 +231,6 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     /// <summary>Writes the world positions of the live particles (as many as fit); returns how many were written.</summary>
     public int GetParticlePositions(Span<Vector3> worldPositions)
     {
-        Settle();
         int n = Math.Min(count, worldPositions.Length);
         Matrix4x4 m = Transform.LocalToWorld;
         for (int i = 0; i < n; i++)
@@ -309,34 +245,21 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds.</summary>
     public void Simulate(float dt)
     {
-        Settle();
         if (paused || dt <= 0f)
         {
             return;
         }
 
-        Step(dt, StepGravity());
-    }
+        if (playing && emitting)
+        {
+            EmitOver(dt);
+        }
 
-    // Gravity in the space the particles live in.
-    private Vector2 StepGravity()
-    {
         Vector2 gravity = Gravity;
         if (Simulation == SimulationSpace.Local && gravity != Vector2.Zero)
         {
             Vector3 g = Transform.InverseTransformVector(new Vector3(gravity, 0f));
             gravity = new Vector2(g.X, g.Y);
-        }
-
-        return gravity;
-    }
-
-    // One step of the simulation. It reads the emitter's transform only to place what a world-space emitter spawns.
-    private void Step(float dt, Vector2 gravity)
-    {
-        if (playing && emitting)
-        {
-            EmitOver(dt);
         }
 
         int i = 0;
@@ -352,13 +275,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
-            float rotation = p.Rotation;
             p.Rotation += p.Spin * dt;
-            if (BitConverter.SingleToInt32Bits(p.Rotation) != BitConverter.SingleToInt32Bits(rotation))
-            {
-                p.Turned();
-            }
-
             Include(i, p.Position, p.Size);
             i++;
         }
@@ -372,7 +289,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             return false;
         }
 
-        var read = new List<ParticleBurst>();
+        var bursts = new List<ParticleBurst>();
         if (value.ValueKind == JsonValueKind.Array)
         {
             foreach (JsonElement b in value.EnumerateArray())
@@ -384,10 +301,10 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
                     return true;
                 }
 
-                read.Add(new ParticleBurst(time, n));
+                bursts.Add(new ParticleBurst(time, n));
             }
 
-            Bursts = read;
+            Bursts = bursts;
         }
         else
         {
@@ -410,95 +327,14 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         }
     }
 
-    /// <summary>
-    /// Steps the simulation, at once when the step places what it spawns through the transform (a world-space
-    /// emitter emitting), else queued to run with the other emitters' once the update pass is over.
-    /// </summary>
-    protected internal override void OnUpdate()
-    {
-        Settle();
-        float dt = TimeMode == AnimationTimeMode.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime;
-        if (paused || dt <= 0f)
-        {
-            return;
-        }
-
-        if (Simulation == SimulationSpace.World && playing && emitting)
-        {
-            Step(dt, Gravity);
-            return;
-        }
-
-        queuedGravity = StepGravity();
-        queuedStep = dt;
-        ParticleSteps.Queue(this);
-    }
-
-    // Runs the queued step, if it has not run yet; a failure is kept for ReportStepFailure.
-    internal void RunQueuedStep()
-    {
-        float dt = queuedStep;
-        if (dt <= 0f)
-        {
-            return;
-        }
-
-        queuedStep = 0f;
-        try
-        {
-            Step(dt, queuedGravity);
-        }
-        catch (Exception e)
-        {
-            stepFailure = e;
-        }
-    }
-
-    internal void ReportStepFailure()
-    {
-        if (stepFailure is { } e)
-        {
-            stepFailure = null;
-            EngineWorld.LogCallbackFailure(this, e);
-        }
-    }
-
-    internal void DropQueuedStep()
-    {
-        queuedStep = 0f;
-        stepFailure = null;
-    }
-
-    // Whatever reads or changes the emitter while its step waits in the queue runs the step first.
-    private void Settle()
-    {
-        if (queuedStep > 0f)
-        {
-            RunQueuedStep();
-            ReportStepFailure();
-        }
-    }
+    protected internal override void OnUpdate() =>
+        Simulate(TimeMode == AnimationTimeMode.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);
 
     // Bounds and drawing read fields as far as the colours, near the object's 300th byte.
     internal override int DrawFetchBytes => 352;
 
-    internal override void ForgetCopiedBookkeeping()
-    {
-        base.ForgetCopiedBookkeeping();
-        DropQueuedStep();
-    }
-
-    // Only a step run at its turn in the pass reads more than the emitter there; a queued one is fetched by the pool.
+    // What an update reads beyond the emitter: the first particles and, while emitting, the list of bursts.
     internal override void PrefetchParts()
-    {
-        if (Simulation == SimulationSpace.World && playing && emitting)
-        {
-            PrefetchStep();
-        }
-    }
-
-    // What a step reads beyond the emitter: the first particles and, while emitting, the list of bursts.
-    internal void PrefetchStep()
     {
         if (count > 0)
         {
@@ -507,7 +343,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
         if (playing && emitting)
         {
-            MemoryHints.Prefetch(bursts, 64);
+            MemoryHints.Prefetch(Bursts, 64);
         }
     }
 
@@ -530,7 +366,6 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     protected internal override bool TryGetWorldBounds(out Rect bounds)
     {
         bounds = default;
-        Settle();
         if (count == 0 || drawnByUI)
         {
             return false;
@@ -567,7 +402,6 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     internal void Draw<TProjection>(IRenderBackend backend, TProjection projection, Color tint)
         where TProjection : struct, IProjection
     {
-        Settle();
         if (count == 0)
         {
             return;
@@ -610,7 +444,9 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             }
 
             float hw = size * 0.5f * aspect, hh = size * 0.5f;
-            float sin = p.Sin, cos = p.Cos;
+            // Particles that never turn (no start rotation, no spin) keep a rotation of +0, whose sine and cosine
+            // are exactly 0 and 1.
+            (float sin, float cos) = BitConverter.SingleToInt32Bits(p.Rotation) == 0 ? (0f, 1f) : MathF.SinCos(p.Rotation * (MathF.PI / 180f));
 
             // The quad's half axes, turned, then mapped: the corners are the centre minus and plus each.
             Vector2 centre = origin + (p.Position.X * axisX) + (p.Position.Y * axisY);
@@ -696,7 +532,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             return;
         }
 
-        foreach (ParticleBurst b in bursts)
+        foreach (ParticleBurst b in Bursts)
         {
             if (b.Time > from && b.Time <= to)
             {
@@ -743,7 +579,6 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             Rotation = Range(StartRotationMin, StartRotationMax),
             Spin = Range(-RotationSpeed, RotationSpeed),
         };
-        particles[count].Turned();
         Include(count, position, size);
         count++;
     }
@@ -803,7 +638,6 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     {
         if (!withChildren || owner == null)
         {
-            Settle();
             action(this);
             return;
         }
@@ -814,7 +648,6 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             Owner.GetComponentsInChildren(below, includeInactive: true);
             foreach (ParticleEmitter e in below)
             {
-                e.Settle();
                 action(e);
             }
         }

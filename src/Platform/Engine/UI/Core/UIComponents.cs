@@ -130,15 +130,6 @@ internal sealed class UIComponents
     // Items whose rects are fetched ahead of the one checked in a copy.
     private const int FetchAhead = 8;
 
-    /// <summary>Starts bringing the rect of the first item of the object's part of the last build into the cache.</summary>
-    internal void FetchKept()
-    {
-        if (keptList != null && keptCount > 0 && keptStart < keptList.Count)
-        {
-            MemoryHints.PrefetchLarge(CollectionsMarshal.AsSpan(keptList)[keptStart].Placed);
-        }
-    }
-
     /// <summary>
     /// Works out a graphic's placement figures in its draw item (its screen box, whether all it draws lies off the
     /// screen) and notes the placement they come from.

@@ -712,14 +712,9 @@ public static class UISystem
 
         bool keepable = ui.Canvas == null && clipper == null;
         var place = new PartPlace(last >= 0 ? batch.Kept : null, last, ui.KeptEpoch, epoch, first);
-        ref TransformList children = ref obj.Transform.children;
-        for (int slot = 0; slot < children.End; slot++)
+        foreach (Transform child in obj.Transform.children)
         {
-            FetchAhead(in children, slot);
-            if (children.SlotAt(slot) is { } child)
-            {
-                keepable &= Visit(batch, child.owner!, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, false, place);
-            }
+            keepable &= Visit(batch, child.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, false, place);
         }
 
         if (keep)
@@ -728,34 +723,5 @@ public static class UISystem
         }
 
         return keepable;
-    }
-
-    // Children, their objects, their UI components and the rects of what they listed last lie all over the heap: a
-    // child some places on is fetched while this one is visited, then its object, its UI components and its first
-    // kept item's rect nearer the time (each hint reads only what an earlier one fetched).
-    private const int FetchStride = 4;
-
-    private static void FetchAhead(in TransformList children, int slot)
-    {
-        int end = children.End;
-        if (slot + (3 * FetchStride) < end)
-        {
-            MemoryHints.Prefetch(children.SlotAt(slot + (3 * FetchStride)));
-        }
-
-        if (slot + (2 * FetchStride) < end)
-        {
-            MemoryHints.Prefetch(children.SlotAt(slot + (2 * FetchStride))?.owner);
-        }
-
-        if (slot + FetchStride < end)
-        {
-            MemoryHints.Prefetch(children.SlotAt(slot + FetchStride)?.owner?.uiComponents);
-        }
-
-        if (slot + (FetchStride / 2) < end)
-        {
-            children.SlotAt(slot + (FetchStride / 2))?.owner?.uiComponents?.FetchKept();
-        }
     }
 }
