@@ -84,12 +84,7 @@ public class CachedPlacementTests
     public void KeptWorldMatricesAreBitForBitThoseOfAFreshTreeThroughMixedChangesAndReads()
     {
         _ = new HeadlessHost();
-        var chain = new Transform[6];
-        for (int i = 0; i < chain.Length; i++)
-        {
-            chain[i] = new SceneObject("Level" + i).Transform;
-            chain[i].SetParent(i == 0 ? null : chain[i - 1], false);
-        }
+        Transform[] chain = Chain(6);
 
         Transform side = new SceneObject("Side").Transform;
         side.LocalPosition = new Vector3(3f, -1f, 0f);
@@ -165,12 +160,7 @@ public class CachedPlacementTests
     public void WorldMatricesAreBitForBitTheFourByFourProductOfTheLocalMatricesDownTheTree()
     {
         _ = new HeadlessHost();
-        var chain = new Transform[4];
-        for (int i = 0; i < chain.Length; i++)
-        {
-            chain[i] = new SceneObject("Level" + i).Transform;
-            chain[i].SetParent(i == 0 ? null : chain[i - 1], false);
-        }
+        Transform[] chain = Chain(4);
 
         // Signed zeros, exact quarter turns, tiny and huge values and the ones that are not finite, where a product
         // that skips or reorders its terms shows.
@@ -196,6 +186,19 @@ public class CachedPlacementTests
                     break;
             }
         }
+    }
+
+    // Objects each under the one before, the first a root.
+    private static Transform[] Chain(int length)
+    {
+        var chain = new Transform[length];
+        for (int i = 0; i < length; i++)
+        {
+            chain[i] = new SceneObject("Level" + i).Transform;
+            chain[i].SetParent(i == 0 ? null : chain[i - 1], false);
+        }
+
+        return chain;
     }
 
     // The local matrix as a plain 4 x 4 matrix: scale, then rotation about z, then translation.

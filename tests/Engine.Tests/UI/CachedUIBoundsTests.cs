@@ -22,9 +22,7 @@ public class CachedUIBoundsTests
     public void ScreenBoxesAndHitTestsFollowEveryChangeThatMovesAGraphic(string change)
     {
         var s = new UIScene();
-        Camera camera = new SceneObject("MainCamera").AddComponent<Camera>();
-        camera.OrthographicSize = 9.6f;
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        Camera camera = BattleCamera();
         RectTransform top = UIScene.Rect(s.Root, "Top", new Vector2(600, 600));
         RectTransform panel = UIScene.Rect(top, "Panel", new Vector2(300, 300), new Vector2(-100, 100));
         Image stretched = s.Add<Image>(panel, "Stretched", Vector2.Zero);
@@ -34,11 +32,7 @@ public class CachedUIBoundsTests
         RectTransform other = UIScene.Rect(s.Root, "Other", new Vector2(200, 200), new Vector2(300, -500));
 
         // A world-space form under the screen canvas, seen through the camera.
-        RectTransform form = UIScene.Rect(s.Root, "Form", new Vector2(1080, 1920));
-        Canvas world = form.Owner.AddComponent<Canvas>();
-        world.RenderMode = CanvasRenderMode.WorldSpace;
-        world.WorldCamera = camera;
-        form.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        RectTransform form = WorldForm(s, camera);
         Image tip = s.Add<Image>(form, "Tip", new Vector2(120, 60));
         tip.RectTransform.Position = new Vector3(2f, -3f, 0f);
         s.Host.Step();
@@ -93,9 +87,7 @@ public class CachedUIBoundsTests
     public void TheListPointerEventsUseIsTheOneAFreshBuildWouldGiveAfterAnyChangeBetweenFrames(string change)
     {
         var s = new UIScene();
-        Camera camera = new SceneObject("MainCamera").AddComponent<Camera>();
-        camera.OrthographicSize = 9.6f;
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        Camera camera = BattleCamera();
         RectTransform container = UIScene.Rect(s.Root, "Container", new Vector2(800, 800));
         CanvasGroup group = container.Owner.AddComponent<CanvasGroup>();
         Image back = s.Add<Image>(container, "Back", new Vector2(600, 600));
@@ -115,11 +107,8 @@ public class CachedUIBoundsTests
         Image popupBack = s.Add<Image>(popup, "PopupBack", new Vector2(400, 400));
         Image hidden = s.Add<Image>(popup, "Hidden", new Vector2(100, 100));
         hidden.Owner.SetActive(false);
-        RectTransform form = UIScene.Rect(s.Root, "Form", new Vector2(1080, 1920));
-        Canvas world = form.Owner.AddComponent<Canvas>();
-        world.RenderMode = CanvasRenderMode.WorldSpace;
-        world.WorldCamera = camera;
-        form.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        RectTransform form = WorldForm(s, camera);
+        Canvas world = form.Owner.GetComponent<Canvas>()!;
         Image tip = s.Add<Image>(form, "Tip", new Vector2(200, 200));
         tip.RectTransform.Position = new Vector3(1f, -1f, 0f);
 
@@ -242,14 +231,8 @@ public class CachedUIBoundsTests
     public void NumbersThatMoveOrChangeOverFramesListAsAFreshBuild(string frames)
     {
         var s = new UIScene();
-        Camera camera = new SceneObject("MainCamera").AddComponent<Camera>();
-        camera.OrthographicSize = 9.6f;
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        RectTransform form = UIScene.Rect(s.Root, "Form", new Vector2(1080, 1920));
-        Canvas world = form.Owner.AddComponent<Canvas>();
-        world.RenderMode = CanvasRenderMode.WorldSpace;
-        world.WorldCamera = camera;
-        form.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        Camera camera = BattleCamera();
+        RectTransform form = WorldForm(s, camera);
         RectTransform holder = UIScene.Rect(form, "GoTip", Vector2.Zero);
         CanvasGroup group = holder.Owner.AddComponent<CanvasGroup>();
         var parked = new Vector3(-100f, 0f, 0f);
@@ -373,6 +356,25 @@ public class CachedUIBoundsTests
         public UIDrawItem[]? Seen { get; set; }
 
         public void Tick() => Seen = [.. UISystem.DrawItems];
+    }
+
+    private static Camera BattleCamera()
+    {
+        Camera camera = new SceneObject("MainCamera").AddComponent<Camera>();
+        camera.OrthographicSize = 9.6f;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        return camera;
+    }
+
+    // A form of the reference size under the screen canvas, drawn in the world through the camera at 1/100 of a unit a pixel.
+    private static RectTransform WorldForm(UIScene s, Camera camera)
+    {
+        RectTransform form = UIScene.Rect(s.Root, "Form", new Vector2(1080, 1920));
+        Canvas world = form.Owner.AddComponent<Canvas>();
+        world.RenderMode = CanvasRenderMode.WorldSpace;
+        world.WorldCamera = camera;
+        form.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        return form;
     }
 
     private static Dictionary<Graphic, Rect> Boxes()

@@ -101,7 +101,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// </summary>
     public const long DefaultMinChunkWork = 65536;
 
-    /// <summary>Places ahead at which the broad phase fetches the collider and transform it reads next.</summary>
+    /// <summary>Places ahead at which the broad phase fetches the transform it reads next.</summary>
     private const int FetchStride = 4;
 
     public PhysicsWorld()
@@ -539,9 +539,9 @@ public sealed class PhysicsWorld : IFrameSystem
         int heard = 0;
         for (int i = 0; i < n; i++)
         {
+            // The transform is all a kept collider's step reads outside these arrays.
             if (i + FetchStride < n)
             {
-                MemoryHints.PrefetchWide(colliders[i + FetchStride]);
                 MemoryHints.PrefetchWide(keptTransforms[i + FetchStride]);
             }
 
