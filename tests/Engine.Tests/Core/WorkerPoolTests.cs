@@ -26,6 +26,23 @@ public class WorkerPoolTests
         Assert.Equal(workers > 1 && count > 1 ? 20 : 0, pool.SharedRuns);
     }
 
+    [Fact]
+    public void ShortRunsOfChangingSizesEachRunEveryIndexOnce()
+    {
+        // Workers woken for one run often wake into the next, whose size differs: none may take an index of
+        // the old run's size from the new run, nor one of the new run under the old run's number.
+        using var pool = new WorkerPool(8);
+        int[] sizes = [2, 50, 3, 1000, 7, 2, 400];
+        CountingWork[] works = [.. sizes.Select(n => new CountingWork(n))];
+        for (int run = 0; run < 20000; run++)
+        {
+            CountingWork work = works[run % works.Length];
+            work.Reset();
+            pool.Run(work, work.Hits.Length);
+            Assert.All(work.Hits, h => Assert.Equal(1, h));
+        }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(4)]

@@ -145,6 +145,22 @@ public class PhysicsChangeTests
         Assert.Equal(secondX * 2f, body.Position.Y);
     }
 
+    [Fact]
+    public void ACopyTakesTheMoveTargetItsOriginalWasGiven()
+    {
+        var obj = new SceneObject("mover");
+        PhysicsBody body = obj.AddComponent<PhysicsBody>();
+        body.BodyType = BodyType.Kinematic;
+        host.Step(Step);
+
+        body.MovePosition(new Vector2(1f, 2f));
+        PhysicsBody copy = SceneObject.Instantiate(obj).GetComponent<PhysicsBody>()!;
+        host.Step(Step);
+
+        Assert.Equal(new Vector2(1f, 2f), body.Position);
+        Assert.Equal(new Vector2(1f, 2f), copy.Position);
+    }
+
     private static void Prepare(string change, PhysicsBody body, List<SceneObject> ahead, Vector2 target)
     {
         switch (change)

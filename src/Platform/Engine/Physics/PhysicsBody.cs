@@ -106,7 +106,16 @@ public sealed class PhysicsBody : Component
         Physics.World.AddBody(this, target);
     }
 
-    internal override void ForgetCopiedBookkeeping() => worldIndex = -1;
+    // A copy takes the move target its original was given (which the world keeps while the original is in it).
+    internal override void ForgetCopiedBookkeeping()
+    {
+        if (worldIndex >= 0)
+        {
+            moveTarget = Physics.World.Bodies.PendingTarget(worldIndex);
+        }
+
+        worldIndex = -1;
+    }
 
     protected internal override void OnDisable()
     {

@@ -6,8 +6,10 @@ namespace Platform.Engine;
 /// A few persistent threads for data-parallel loops. <see cref="Run"/> hands the indices of one
 /// piece of work out to the calling thread and up to <see cref="MaxWorkers"/> - 1 workers, and
 /// returns when every index is done. The threads start on first need and then wait to be woken,
-/// so a run allocates nothing. A run asked for while another is under way (from another thread,
-/// or from inside a job) runs inline on its caller, as does everything once
+/// so a run allocates nothing. A run waits only for the indices taken: a worker woken after the
+/// last one was handed out finds the run closed and goes back to sleep, so a busy machine that is
+/// slow to wake a thread does not hold the caller. A run asked for while another is under way
+/// (from another thread, or from inside a job) runs inline on its caller, as does everything once
 /// <see cref="MaxWorkers"/> is 1.
 /// </summary>
 public sealed class WorkerPool : IDisposable
@@ -15,14 +17,21 @@ public sealed class WorkerPool : IDisposable
     /// <summary>Most threads the default pool uses, however many cores the machine has.</summary>
     public const int DefaultWorkerCap = 8;
 
+    private const int Closed = int.MaxValue;
+
     private readonly Lock startLock = new();
     private readonly SemaphoreSlim wake = new(0);
     private readonly ManualResetEventSlim finished = new(false);
     private Thread[] threads = [];
+    // The open run's number in the high half and its next index in the low half; the low half is Closed
+    // between runs. An index is taken by moving this on, so a thread holding an older run's number takes none.
+    private long cursor = Closed;
+    private int generation;
     private IParallelWork? work;
     private int count;
-    private int next;
-    private int pending;
+
+    // Indices of the open run neither done nor skipped; the thread that brings it to 0 sets finished.
+    private int unfinished;
     private int busy;
     private Exception? failure;
     private volatile bool disposed;
@@ -73,17 +82,29 @@ public sealed class WorkerPool : IDisposable
         try
         {
             EnsureThreads(helpers);
-            this.work = work;
-            this.count = count;
-            next = 0;
+            int gen = ++generation;
             failure = null;
-            pending = helpers;
+            unfinished = count;
             finished.Reset();
+            Volatile.Write(ref this.count, count);
+            Volatile.Write(ref this.work, work);
+            Volatile.Write(ref cursor, (long)gen << 32);
             SharedRuns++;
-            wake.Release(helpers);
-            Drain();
+
+            // Threads still awake from earlier wakes join this run too; only the rest are woken.
+            int toWake = helpers - wake.CurrentCount;
+            if (toWake > 0)
+            {
+                wake.Release(toWake);
+            }
+
+            Drain(gen, work, count);
+
+            // Always waited on: the set from the thread that finished the last index comes before this returns,
+            // so it cannot reach the next run.
             finished.Wait();
-            this.work = null;
+            Volatile.Write(ref cursor, ((long)gen << 32) | Closed);
+            Volatile.Write(ref this.work, null);
             if (failure is { } ex)
             {
                 failure = null;
@@ -155,25 +176,38 @@ public sealed class WorkerPool : IDisposable
                 return;
             }
 
-            Drain();
-            if (Interlocked.Decrement(ref pending) == 0)
+            long open = Volatile.Read(ref cursor);
+            if ((int)open == Closed)
             {
-                finished.Set();
+                continue;
+            }
+
+            // The work and count are those of this run or of a later one; a later one has closed this run's
+            // number, so the hand-out below gives nothing for the pair read here.
+            IParallelWork? job = Volatile.Read(ref work);
+            int end = Volatile.Read(ref count);
+            if (job != null)
+            {
+                Drain((int)(open >> 32), job, end);
             }
         }
     }
 
-    // Takes indices until none are left; a failure stops the hand-out for every thread.
-    private void Drain()
+    // Takes indices of run gen until none are left; a failure skips the indices not yet taken.
+    private void Drain(int gen, IParallelWork job, int end)
     {
-        IParallelWork job = work!;
-        int end = count;
         while (true)
         {
-            int i = Interlocked.Increment(ref next) - 1;
-            if (i >= end)
+            long c = Volatile.Read(ref cursor);
+            int i = (int)c;
+            if ((int)(c >> 32) != gen || i >= end)
             {
                 return;
+            }
+
+            if (Interlocked.CompareExchange(ref cursor, c + 1, c) != c)
+            {
+                continue;
             }
 
             try
@@ -183,9 +217,38 @@ public sealed class WorkerPool : IDisposable
             catch (Exception ex)
             {
                 Interlocked.CompareExchange(ref failure, ex, null);
-                Volatile.Write(ref next, end);
+                Finish(1 + SkipRest(gen, end));
                 return;
             }
+
+            Finish(1);
+        }
+    }
+
+    // Closes the hand-out of run gen; returns how many indices it skipped.
+    private int SkipRest(int gen, int end)
+    {
+        while (true)
+        {
+            long c = Volatile.Read(ref cursor);
+            int i = (int)c;
+            if ((int)(c >> 32) != gen || i >= end)
+            {
+                return 0;
+            }
+
+            if (Interlocked.CompareExchange(ref cursor, ((long)gen << 32) | (uint)end, c) == c)
+            {
+                return end - i;
+            }
+        }
+    }
+
+    private void Finish(int indices)
+    {
+        if (Interlocked.Add(ref unfinished, -indices) == 0)
+        {
+            finished.Set();
         }
     }
 }
