@@ -114,6 +114,35 @@ public class AnimationTests
     }
 
     [Fact]
+    public void AStateWithMoreCurvesThanAnyPlayedBeforeTakesNoNewRoomAndDrivesThemAll()
+    {
+        const string json = """
+            {
+              "default": "still",
+              "states": {
+                "still": { "length": 0.1 },
+                "walk": { "length": 1, "curves": [ { "property": "scaleY", "keys": [[0, 2], [1, 2]] } ] },
+                "death": { "length": 1, "curves": [ { "property": "scaleY", "keys": [[0, 3], [1, 3]] },
+                                                    { "property": "scaleX", "keys": [[0, 4], [1, 4]] },
+                                                    { "property": "positionX", "keys": [[0, 5], [1, 5]] } ] }
+              }
+            }
+            """;
+        var obj = new SceneObject("walker");
+        Animator animator = obj.AddComponent<Animator>();
+        animator.Controller = AnimatorController.Parse(json);
+        animator.Play("walk");
+        host.Step(0.05f);
+        Assert.Equal(2f, obj.Transform.LocalScale.Y);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Play("death");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        host.Step(0.05f);
+        Assert.Equal((4f, 3f, 5f), (obj.Transform.LocalScale.X, obj.Transform.LocalScale.Y, obj.Transform.LocalPosition.X));
+    }
+
+    [Fact]
     public void TriggerPlaysFramesThenEndsAndMovesToTheNextState()
     {
         (SceneObject obj, Animator animator, SpriteRenderer body) = MakeAnimated();

@@ -254,8 +254,11 @@ public sealed class Animator : Component
         curveCount = next.Curves.Count;
         if (curveTargets.Length < curveCount)
         {
-            curveTargets = new Transform?[curveCount];
-            curveColorTargets = new Component?[curveCount];
+            // Room for the controller's largest state at once: a pooled object entering it for the first time later
+            // (a death at the end of a long life) makes nothing.
+            int size = Math.Max(curveCount, controller?.MostCurves ?? 0);
+            curveTargets = new Transform?[size];
+            curveColorTargets = new Component?[size];
         }
         else
         {

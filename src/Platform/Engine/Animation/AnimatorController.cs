@@ -94,9 +94,16 @@ public sealed class AnimatorController
         DefaultState = defaultState;
         this.states = states;
         this.triggers = triggers;
+        foreach (AnimatorState state in states.Values)
+        {
+            MostCurves = Math.Max(MostCurves, state.Curves.Count);
+        }
     }
 
     public string DefaultState { get; }
+
+    /// <summary>The curves of the state that has most.</summary>
+    public int MostCurves { get; }
 
     public IEnumerable<AnimatorState> States => states.Values;
 
