@@ -212,11 +212,9 @@ public abstract class Collider : Component
     }
 
     /// <summary>The world shape, built again only after the transform or the shape's settings changed.</summary>
-    internal Shape ComputeShape() => ComputeShape(Transform);
-
-    /// <summary>The world shape as placed by <paramref name="t"/>, which must be this collider's transform.</summary>
-    internal Shape ComputeShape(Transform t)
+    internal Shape ComputeShape()
     {
+        Transform t = Transform;
         int version = t.WorldVersion;
         if (cachedShapeVersion == version)
         {

@@ -82,7 +82,7 @@ internal sealed class PhysicsBodies
     /// <summary>The move target of the body at the index, if it has one.</summary>
     public Vector2? PendingTarget(int index) => targeted[index] ? targets[index] : null;
 
-        /// <summary>Moves every body by its target or velocity, in order.</summary>
+    /// <summary>Moves every body by its target or velocity, in order.</summary>
     public void Integrate(float dt, Vector2 gravity)
     {
         int n = list.Count;

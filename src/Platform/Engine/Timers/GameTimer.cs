@@ -16,7 +16,10 @@ public sealed class GameTimer
     internal int version;
     private bool done;
     private bool paused;
-    private float elapsed;
+
+    // Seconds elapsed in the current period while the runner does not keep them in its slot (the runner takes them
+    // from the slot while it steps the timer itself, and gives them back).
+    internal float elapsed;
 
     // While its runner steps it, the timer's elapsed time and state are kept in the runner's slot of this number
     // (slotted false: the fields here hold them).
@@ -128,13 +131,6 @@ public sealed class GameTimer
         }
 
         return Advance(UsesRealTime ? unscaledDeltaTime : deltaTime);
-    }
-
-    /// <summary>Takes the elapsed time from the runner's slot while the runner steps the timer itself, or gives it back.</summary>
-    internal float Held
-    {
-        get => elapsed;
-        set => elapsed = value;
     }
 
     // A running timer's step: the time passes, the update callback hears it, then a due timer completes.

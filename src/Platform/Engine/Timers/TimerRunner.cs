@@ -123,7 +123,7 @@ public sealed class TimerRunner
     private void Step(int i, float deltaTime, float unscaledDeltaTime)
     {
         GameTimer timer = listed[i]!;
-        timer.Held = slots[i].Elapsed;
+        timer.elapsed = slots[i].Elapsed;
         timer.slotted = false;
         bool finished;
         try
@@ -141,7 +141,7 @@ public sealed class TimerRunner
         if (!finished)
         {
             timer.slotted = true;
-            s.Elapsed = timer.Held;
+            s.Elapsed = timer.elapsed;
             s.Flags = FlagsOf(timer);
             return;
         }
@@ -193,7 +193,7 @@ public sealed class TimerRunner
         timer.slotted = true;
         serials[count] = timer.serial;
         listed[count] = timer;
-        slots[count] = new Slot { Elapsed = timer.Held, Duration = timer.Duration, Flags = FlagsOf(timer) };
+        slots[count] = new Slot { Elapsed = timer.elapsed, Duration = timer.Duration, Flags = FlagsOf(timer) };
         count++;
     }
 
