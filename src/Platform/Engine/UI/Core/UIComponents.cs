@@ -20,6 +20,9 @@ internal sealed class UIComponents
     // Moves on when a UI component at or below the object notes a change (see UISystem.NoteChanged).
     internal int subtreeChanges;
 
+    // Where the object's placement count lies (see UISystem.PlaceStamps); 0 until it is first placed.
+    private int slot;
+
     // The object's part of its batch's last build (its items and those below it) and what that build read. A part
     // copied whole carries the parts below it along unvisited: theirs are then found through the part above, by
     // where they lie in it while its layout (its epoch) stays.
@@ -105,15 +108,21 @@ internal sealed class UIComponents
         batch.Items.AddRange(CollectionsMarshal.AsSpan(batch.Kept).Slice(start, keptCount));
         bool projected = batch.KeptProjectionStamp != batch.ProjectionStamp;
         Span<UIDrawItem> copied = CollectionsMarshal.AsSpan(batch.Items).Slice(first, keptCount);
+        int[] stamps = UISystem.PlaceStamps;
         for (int i = 0; i < copied.Length; i++)
         {
             if (i + FetchAhead < copied.Length)
             {
-                MemoryHints.PrefetchLarge(copied[i + FetchAhead].Placed);
+                ref UIDrawItem ahead = ref copied[i + FetchAhead];
+                if (projected || stamps[ahead.Slot] != ahead.Stamp)
+                {
+                    MemoryHints.PrefetchLarge(ahead.Placed);
+                    MemoryHints.Prefetch(ahead.Graphic);
+                }
             }
 
             ref UIDrawItem item = ref copied[i];
-            if (projected || item.Placed.WorldVersion != item.PlacedVersion)
+            if (projected || stamps[item.Slot] != item.Stamp)
             {
                 Of(item.Graphic.Owner).Place(ref item, item.Graphic, item.Placed, batch.Projection, batch.ProjectionStamp);
             }
@@ -139,7 +148,35 @@ internal sealed class UIComponents
         item.ScreenBounds = ScreenBounds(rt, projection, projectionStamp);
         item.OffScreen = graphic.TryGetDrawBox(out Rect box) && OffScreen(rt, box, projection, projectionStamp);
         item.Placed = rt;
-        item.PlacedVersion = rt.WorldVersion;
+        if (slot == 0)
+        {
+            slot = UISystem.TakeSlot();
+        }
+
+        item.Slot = slot;
+        item.Stamp = UISystem.PlaceStamps[slot];
+    }
+
+    /// <summary>
+    /// The object's rect moved (told once per read of it) or what its graphic draws changed: its items are placed
+    /// again when next copied.
+    /// </summary>
+    internal void NoteMoved()
+    {
+        if (slot != 0)
+        {
+            UISystem.PlaceStamps[slot]++;
+        }
+    }
+
+    /// <summary>The object's graphic is gone: its placement slot goes back (taken again by a later placement).</summary>
+    internal void GiveBackSlot()
+    {
+        if (slot != 0)
+        {
+            UISystem.GiveBackSlot(slot);
+            slot = 0;
+        }
     }
 
     /// <summary>
