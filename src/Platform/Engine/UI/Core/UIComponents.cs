@@ -111,20 +111,11 @@ internal sealed class UIComponents
         int[] stamps = UISystem.PlaceStamps;
         for (int i = 0; i < copied.Length; i++)
         {
-            if (i + FetchAhead < copied.Length)
-            {
-                ref UIDrawItem ahead = ref copied[i + FetchAhead];
-                if (projected || stamps[ahead.Slot] != ahead.Stamp)
-                {
-                    MemoryHints.PrefetchLarge(ahead.Placed);
-                    MemoryHints.Prefetch(ahead.Graphic);
-                }
-            }
-
+            FetchAheadToPlace(copied, i, stamps, projected);
             ref UIDrawItem item = ref copied[i];
             if (projected || stamps[item.Slot] != item.Stamp)
             {
-                Of(item.Graphic.Owner).Place(ref item, item.Graphic, item.Placed, batch.Projection, batch.ProjectionStamp);
+                item.Parts.Place(ref item, item.Graphic, item.Placed, batch.Projection, batch.ProjectionStamp);
             }
         }
 
@@ -136,8 +127,34 @@ internal sealed class UIComponents
         return true;
     }
 
-    // Items whose rects are fetched ahead of the one checked in a copy.
+    // Items to be placed again are fetched ahead of the one placed: the rect and what keeps its figures far ahead, then,
+    // once the rect is in, the two transforms above it (whose moves it follows) and the graphic nearer the time.
     private const int FetchAhead = 8;
+
+    private static void FetchAheadToPlace(Span<UIDrawItem> copied, int i, int[] stamps, bool projected)
+    {
+        if (i + (2 * FetchAhead) < copied.Length)
+        {
+            ref UIDrawItem far = ref copied[i + (2 * FetchAhead)];
+            if (projected || stamps[far.Slot] != far.Stamp)
+            {
+                MemoryHints.PrefetchLarge(far.Placed);
+                MemoryHints.Prefetch(far.Parts);
+            }
+        }
+
+        if (i + FetchAhead < copied.Length)
+        {
+            ref UIDrawItem near = ref copied[i + FetchAhead];
+            if (projected || stamps[near.Slot] != near.Stamp)
+            {
+                Transform? above = near.Placed.parent;
+                MemoryHints.PrefetchLarge(above);
+                MemoryHints.PrefetchLarge(above?.parent);
+                MemoryHints.Prefetch(near.Graphic);
+            }
+        }
+    }
 
     /// <summary>
     /// Works out a graphic's placement figures in its draw item (its screen box, whether all it draws lies off the
@@ -148,6 +165,7 @@ internal sealed class UIComponents
         item.ScreenBounds = ScreenBounds(rt, projection, projectionStamp);
         item.OffScreen = graphic.TryGetDrawBox(out Rect box) && OffScreen(rt, box, projection, projectionStamp);
         item.Placed = rt;
+        item.Parts = this;
         if (slot == 0)
         {
             slot = UISystem.TakeSlot();

@@ -33,8 +33,10 @@ public struct UIDrawItem
 
     public UIEffectState Effect;
 
-    // The graphic's rect, and its object's placement slot with the count there that the item was worked out at.
+    // The graphic's rect and its object's UI parts, and the object's placement slot with the count there that the item
+    // was worked out at.
     internal RectTransform Placed;
+    internal UIComponents Parts;
     internal int Slot;
     internal int Stamp;
 }
