@@ -517,6 +517,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             rectRead = false;
             RectMoves++;
+            owner?.uiComponents?.NoteMoved();
         }
 
         if (colliders && liveColliders > 0)

@@ -33,9 +33,12 @@ public struct UIDrawItem
 
     public UIEffectState Effect;
 
-    // The graphic's rect and the version of its world placement that the item was worked out from.
+    // The graphic's rect and its object's UI parts, and the object's placement slot with the count there that the item
+    // was worked out at.
     internal RectTransform Placed;
-    internal int PlacedVersion;
+    internal UIComponents Parts;
+    internal int Slot;
+    internal int Stamp;
 }
 
 /// <summary>
@@ -94,6 +97,13 @@ public static class UISystem
     private static Vertex2D[] vertexBuffer = new Vertex2D[256];
     private static ushort[] indexBuffer = new ushort[384];
     private static int sequence;
+
+    // Per placed object, a count that a move of its rect (heard once per read, as for RectMoves) or a change of what its
+    // graphic draws moves on: a copied item whose count stayed is placed as it was, and its rect is not read at all.
+    // Slot 0 is none; freed slots are reused, their count moved on so that no item of the last holder matches it.
+    private static int[] placeStamps = new int[256];
+    private static int slotsUsed = 1;
+    private static readonly Stack<int> FreeSlots = new();
 
     /// <summary>Counts the builds of the draw list.</summary>
     internal static int BuildNumber { get; private set; }
@@ -162,6 +172,41 @@ public static class UISystem
                 ui.subtreeChanges++;
             }
         }
+    }
+
+    /// <summary>
+    /// What a graphic draws changed but not whether or how it is listed (a text's content or settings): only its
+    /// item's placement figures are worked out again, so the objects above keep their parts of the draw list.
+    /// </summary>
+    internal static void NoteRedrawn(Graphic graphic)
+    {
+        changes++;
+        graphic.owner?.uiComponents?.NoteMoved();
+    }
+
+    /// <summary>The placement counts by slot (see <see cref="UIComponents.NoteMoved"/>).</summary>
+    internal static int[] PlaceStamps => placeStamps;
+
+    internal static int TakeSlot()
+    {
+        if (!FreeSlots.TryPop(out int slot))
+        {
+            if (slotsUsed == placeStamps.Length)
+            {
+                Array.Resize(ref placeStamps, placeStamps.Length * 2);
+            }
+
+            slot = slotsUsed++;
+        }
+
+        placeStamps[slot]++;
+        return slot;
+    }
+
+    internal static void GiveBackSlot(int slot)
+    {
+        placeStamps[slot]++;
+        FreeSlots.Push(slot);
     }
 
     /// <summary>Sets a value the draw list keeps, noting the change when it is one.</summary>

@@ -741,7 +741,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     {
         laidOut = false;
         SetLayoutDirty();
-        UISystem.NoteChanged(this);
+        UISystem.NoteRedrawn(this);
     }
 
     private void Set<T>(ref T field, T value)
