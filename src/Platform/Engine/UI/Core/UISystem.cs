@@ -400,10 +400,48 @@ public static class UISystem
         return g.RaycastTarget && !g.IsDestroyed && g.IsActiveAndEnabled && g.Raycast(screenPoint, item.Canvas);
     }
 
+    // While the list is drawn, the canvas drawn last and how its root maps to the screen: nothing that drawing does
+    // moves a camera or resizes the screen, so the graphics of one canvas share one look-up.
+    private static bool drawing;
+    private static Canvas? drawnCanvas;
+    private static CanvasProjection drawnProjection;
+
+    /// <summary>How a canvas's root maps to the screen, looked up once per canvas while the list is drawn.</summary>
+    internal static CanvasProjection ProjectionToDraw(Canvas canvas)
+    {
+        if (!drawing)
+        {
+            return CanvasProjection.Of(canvas.RootCanvas);
+        }
+
+        if (canvas != drawnCanvas)
+        {
+            drawnProjection = CanvasProjection.Of(canvas.RootCanvas);
+            drawnCanvas = canvas;
+        }
+
+        return drawnProjection;
+    }
+
     /// <summary>Draws the prepared list through a back end (the current one when null).</summary>
     public static void Render(IRenderBackend? backend = null)
     {
         backend ??= Graphics.Backend;
+        drawing = true;
+        drawnCanvas = null;
+        try
+        {
+            DrawItemsTo(backend);
+        }
+        finally
+        {
+            drawing = false;
+            drawnCanvas = null;
+        }
+    }
+
+    private static void DrawItemsTo(IRenderBackend backend)
+    {
         RenderEffect current = RenderEffect.None;
         backend.SetEffect(current);
         ReadOnlySpan<UIDrawItem> items = CollectionsMarshal.AsSpan(Items);
@@ -518,7 +556,7 @@ public static class UISystem
         }
 
         Matrix4x4 world = transform.LocalToWorld;
-        CanvasProjection projection = CanvasProjection.Of(canvas.RootCanvas);
+        CanvasProjection projection = ProjectionToDraw(canvas);
         for (int v = 0; v < n; v++)
         {
             UIVertex src = mesh.Vertices[v];
@@ -535,7 +573,7 @@ public static class UISystem
     }
 
     /// <summary>The affine map from a transform's local space to screen pixels through a canvas.</summary>
-    internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas) => LocalToScreen(transform, CanvasProjection.Of(canvas.RootCanvas));
+    internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas) => LocalToScreen(transform, ProjectionToDraw(canvas));
 
     /// <summary>The affine map from a transform's local space to screen pixels through a root canvas's projection.</summary>
     internal static Matrix3x2 LocalToScreen(Transform transform, in CanvasProjection projection)

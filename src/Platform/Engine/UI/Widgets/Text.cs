@@ -333,7 +333,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         bool shown = !UIUtility.OffScreen(ink);
         FindShadows();
         List<Vector2> offsets = OffsetScratch;
-        foreach (Shadow s in shadows)
+        foreach (Shadow s in CollectionsMarshal.AsSpan(shadows))
         {
             if (!s.Enabled)
             {
@@ -344,7 +344,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             s.GetOffsets(offsets);
             Color c = s.EffectColor;
             c = c with { A = s.UseGraphicAlpha ? c.A * tint.A : c.A };
-            foreach (Vector2 o in offsets)
+            foreach (Vector2 o in CollectionsMarshal.AsSpan(offsets))
             {
                 if (shown || !UIUtility.OffScreen(ink with { X = ink.X + Shift(toScreen, o).X, Y = ink.Y + Shift(toScreen, o).Y }))
                 {
