@@ -55,7 +55,10 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     private static readonly List<Line> MeasureLines = [];
     private static readonly List<float> MeasureX = [];
 
-    private string text = string.Empty;
+    // The content: a string, or (null) the characters last given to SetValue, kept in a buffer reused by the next call.
+    private string? text = string.Empty;
+    private char[] valueChars = [];
+    private int valueLength;
     private Font? font;
     private int fontSize = 32;
     private FontStyle fontStyle;
@@ -96,17 +99,43 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
 
     public string Value
     {
-        get => text;
+        get => text ??= new string(valueChars, 0, valueLength);
         set
         {
             value ??= string.Empty;
-            if (text != value)
+            if (text != null ? text != value : !Content.SequenceEqual(value))
             {
                 text = value;
                 parsed = false;
                 Changed();
             }
         }
+    }
+
+    // What is shown, whichever way it was set.
+    private ReadOnlySpan<char> Content => text != null ? text.AsSpan() : valueChars.AsSpan(0, valueLength);
+
+    /// <summary>
+    /// Sets the content from characters (digits formatted into a stack buffer, say) without making a string: they are
+    /// copied into a buffer the text keeps and reuses; <see cref="Value"/> makes the string only when it is read.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (Content.SequenceEqual(value))
+        {
+            return;
+        }
+
+        if (valueChars.Length < value.Length)
+        {
+            valueChars = new char[Math.Max(value.Length, Math.Max(16, valueChars.Length * 2))];
+        }
+
+        value.CopyTo(valueChars);
+        valueLength = value.Length;
+        text = null;
+        parsed = false;
+        Changed();
     }
 
     /// <summary>The font; null uses <see cref="DefaultFont"/>.</summary>
@@ -190,7 +219,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     /// </summary>
     public int MeasureVisibleCharacters(string content)
     {
-        string keep = text;
+        string? keep = text;
         bool keepParsed = parsed;
         List<char>? keepChars = chars;
         List<TextStyle>? keepStyles = styles;
@@ -523,7 +552,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
 
         chars ??= [];
         styles ??= [];
-        UI.RichText.Parse(text, richText, Color.White, fontSize, chars, styles);
+        UI.RichText.Parse(Content, richText, Color.White, fontSize, chars, styles);
         parsed = true;
         laidOut = false;
     }
