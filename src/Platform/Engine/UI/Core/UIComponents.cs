@@ -26,7 +26,7 @@ internal sealed class UIComponents
     // The object's part of its batch's last build (its items and those below it) and what that build read. A part
     // copied whole carries the parts below it along unvisited: theirs are then found through the part above, by
     // where they lie in it while its layout (its epoch) stays.
-    private List<UIDrawItem>? keptList;
+    private UIDrawList? keptList;
     private int keptStart;
     private int keptCount;
     private int keptBuild = -1;
@@ -105,9 +105,9 @@ internal sealed class UIComponents
         }
 
         int first = batch.Items.Count;
-        batch.Items.AddRange(CollectionsMarshal.AsSpan(batch.Kept).Slice(start, keptCount));
+        batch.Items.AddRange(batch.Kept.AsSpan(start, keptCount));
         bool projected = batch.KeptProjectionStamp != batch.ProjectionStamp;
-        Span<UIDrawItem> copied = CollectionsMarshal.AsSpan(batch.Items).Slice(first, keptCount);
+        Span<UIDrawItem> copied = batch.Items.AsSpan(first, keptCount);
         int[] stamps = UISystem.PlaceStamps;
         for (int i = 0; i < copied.Length; i++)
         {

@@ -45,9 +45,12 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     // A stretch of one style on one line, where drawing puts it (its first glyph's x and the line's baseline).
     private readonly record struct Run(int Start, int Count, float X, float Baseline, TextStyle Style);
 
-    // The shadows and outlines on the object, found again when its components change.
-    private readonly List<Shadow> shadows = [];
+    // The shadows and outlines on the object, found again when its components change, in an array of their own that
+    // drawing fetches ahead with the text.
+    private Shadow[] shadows = [];
+    private int shadowCount;
     private int shadowsVersion = -1;
+    private static readonly List<Shadow> ShadowScratch = [];
     private static readonly List<Vector2> OffsetScratch = [];
     private static readonly List<Line> MeasureLines = [];
     private static readonly List<float> MeasureX = [];
@@ -362,7 +365,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         bool shown = !UIUtility.OffScreen(ink);
         FindShadows();
         List<Vector2> offsets = OffsetScratch;
-        foreach (Shadow s in shadows)
+        foreach (Shadow s in shadows.AsSpan(0, shadowCount))
         {
             if (!s.Enabled)
             {
@@ -373,7 +376,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             s.GetOffsets(offsets);
             Color c = s.EffectColor;
             c = c with { A = s.UseGraphicAlpha ? c.A * tint.A : c.A };
-            foreach (Vector2 o in offsets)
+            foreach (Vector2 o in CollectionsMarshal.AsSpan(offsets))
             {
                 if (shown || !UIUtility.OffScreen(ink with { X = ink.X + Shift(toScreen, o).X, Y = ink.Y + Shift(toScreen, o).Y }))
                 {
@@ -394,6 +397,10 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         MemoryHints.Prefetch(runs);
         MemoryHints.Prefetch(drawChars);
         MemoryHints.Prefetch(shadows);
+        if (shadows.Length > 0)
+        {
+            MemoryHints.Prefetch(shadows[0]);
+        }
     }
 
     internal override bool TryGetDrawBox(out Rect local)
@@ -411,7 +418,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         {
             FindShadows();
             Vector2 min = inkBounds.Min, max = inkBounds.Max;
-            foreach (Shadow s in shadows)
+            foreach (Shadow s in shadows.AsSpan(0, shadowCount))
             {
                 if (!s.Enabled)
                 {
@@ -441,8 +448,18 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     {
         if (shadowsVersion != Owner.componentVersion)
         {
-            shadows.Clear();
-            Owner.GetComponents(shadows);
+            List<Shadow> found = ShadowScratch;
+            found.Clear();
+            Owner.GetComponents(found);
+            if (shadows.Length < found.Count)
+            {
+                shadows = new Shadow[found.Count];
+            }
+
+            Array.Clear(shadows);
+            found.CopyTo(shadows);
+            shadowCount = found.Count;
+            found.Clear();
             shadowsVersion = Owner.componentVersion;
         }
     }
