@@ -38,7 +38,7 @@ var phases = new PhaseClock(
     "routines, late updates",
     "UI layout, audio",
     "destroys, drawing",
-]);
+], Frames);
 game.FrameStarted = phases.BeginFrame;
 game.FrameEnded = phases.EndFrame;
 EngineLoop.Register(FramePhase.AfterInput, phases.Marker(0));
@@ -127,6 +127,13 @@ try
 
     Console.WriteLine("where the crowded frame goes (mean ms/frame between the loop's systems):");
     foreach ((string szName, double fMs) in phases.Means(battle.Count))
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {szName,-42} {fMs,8:F3}"));
+    }
+
+    (int nSlow, IEnumerable<(string Name, double Ms)> slowest) = phases.Slowest(0.01);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the slowest {nSlow} crowded frames (mean ms/frame of each part):"));
+    foreach ((string szName, double fMs) in slowest)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {szName,-42} {fMs,8:F3}"));
     }

@@ -156,6 +156,51 @@ public class CachedPlacementTests
         }
     }
 
+    // Moves and reads interleaved in a branching tree, plain and rect transforms mixed, as entities under a group
+    // holder are: siblings read between a parent's moves, a parent read alone before its children, subtrees hung
+    // elsewhere, some objects placed through their parent's inverse.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(29)]
+    [InlineData(101)]
+    public void KeptWorldMatricesOfABranchingTreeAreBitForBitThoseOfAFreshTree(int seed)
+    {
+        _ = new HeadlessHost();
+        var random = new Random(seed);
+        var nodes = new Transform[14];
+        for (int i = 0; i < nodes.Length; i++)
+        {
+            var obj = new SceneObject("Node" + i);
+            nodes[i] = i % 4 == 3 ? obj.AddComponent<RectTransform>() : obj.Transform;
+            nodes[i].SetParent(i == 0 ? null : nodes[random.Next(i)], false);
+            nodes[i].LocalPosition = new Vector3(i * 0.5f, -i * 0.25f, 0f);
+        }
+
+        float Next() => (float)(random.NextDouble() * 8.0) - 4f;
+        for (int op = 0; op < 3000; op++)
+        {
+            Transform t = nodes[random.Next(nodes.Length)];
+            switch (random.Next(8))
+            {
+                case 0: t.LocalPosition = new Vector3(Next(), Next(), 0f); break;
+                case 1: t.LocalRotation = Next() * 40f; break;
+                case 2: t.LocalScale = new Vector3(1f + (Next() * 0.1f), 1f + (Next() * 0.1f), 1f); break;
+                case 3: t.Position = new Vector3(Next(), Next(), 0f); break;
+                case 4:
+                    Transform to = nodes[random.Next(nodes.Length)];
+                    if (!to.IsChildOf(t))
+                    {
+                        t.SetParent(random.Next(5) == 0 ? null : to, random.Next(2) == 0);
+                    }
+
+                    break;
+                default:
+                    AssertSameBits(FreshWorld(t), t.LocalToWorld, $"seed {seed}, op {op}, {t.Owner.Name}");
+                    break;
+            }
+        }
+    }
+
     [Fact]
     public void WorldMatricesAreBitForBitTheFourByFourProductOfTheLocalMatricesDownTheTree()
     {

@@ -98,7 +98,7 @@ public class RenderingTests
             Add();
         }
 
-        for (int frame = 0; frame < 12; frame++)
+        for (int frame = 0; frame < 40; frame++)
         {
             host.Step();
             List<SpriteRenderer> order = all.Where(r => r.Enabled)

@@ -218,6 +218,7 @@ public class CachedUIBoundsTests
         "numbers scaled for two frames, then one parked", "a parked number brought back", "camera moved",
         "camera moved, then one text changed", "nothing, then one text changed", "holder moved, then a number turned off",
         "a number scaled, then the holder faded", "one text changed, then nothing, then another text changed", "the holder greyed out for a frame",
+        "a text by the edge grown onto the screen", "a number destroyed, then one made anew and moved",
     };
 
     /// <summary>
@@ -236,9 +237,9 @@ public class CachedUIBoundsTests
         RectTransform holder = UIScene.Rect(form, "GoTip", Vector2.Zero);
         CanvasGroup group = holder.Owner.AddComponent<CanvasGroup>();
         var parked = new Vector3(-100f, 0f, 0f);
-        var tips = new Transform[6];
-        var labels = new Text[6];
-        for (int i = 0; i < tips.Length; i++)
+        var tips = new Transform[8];
+        var labels = new Text[8];
+        void Make(int i)
         {
             RectTransform tip = UIScene.Rect(holder, "Tip" + i, new Vector2(300, 120));
             RectTransform content = UIScene.Rect(tip, "GoContent", Vector2.Zero);
@@ -247,11 +248,21 @@ public class CachedUIBoundsTests
             labels[i] = s.Add<Text>(content, "LbDamage" + i, Vector2.Zero);
             labels[i].RectTransform.AnchorMin = Vector2.Zero;
             labels[i].RectTransform.AnchorMax = Vector2.One;
+            labels[i].Alignment = TextAnchor.MiddleCenter;
             labels[i].Value = (10 * i).ToString(System.Globalization.CultureInfo.InvariantCulture);
             labels[i].Owner.AddComponent<Outline>();
             tips[i] = tip;
             tip.Position = i < 4 ? new Vector3(i - 2f, i, 0f) : parked;
         }
+
+        for (int i = 0; i < tips.Length - 1; i++)
+        {
+            Make(i);
+        }
+
+        // Just off the left edge: its short text draws nothing on the screen, a long one reaches onto it.
+        tips[6].Position = new Vector3(-6.3f, 0f, 0f);
+        labels[6].Value = "1";
 
         Action[] steps = frames switch
         {
@@ -277,6 +288,12 @@ public class CachedUIBoundsTests
                 () => holder.Owner.AddComponent<UIEffect>().ApplyToChildren = true,
                 () => holder.Owner.GetComponent<UIEffect>()!.GreyOut = true,
                 () => holder.Owner.GetComponent<UIEffect>()!.Enabled = false],
+            "a text by the edge grown onto the screen" => [() => labels[6].Value = "123456789012345678"],
+            "a number destroyed, then one made anew and moved" => [
+                () => SceneObject.Destroy(tips[1].Owner),
+                () => Make(7),
+                () => tips[7].Position = new Vector3(1f, 3f, 0f),
+                () => tips[7].LocalScale = new Vector3(1.4f)],
             _ => throw new ArgumentException(frames),
         };
 
@@ -298,9 +315,9 @@ public class CachedUIBoundsTests
 
     private static void Scale(Transform[] tips, float scale)
     {
-        foreach (Transform t in tips)
+        foreach (Transform? t in tips)
         {
-            t.LocalScale = new Vector3(scale);
+            t?.LocalScale = new Vector3(scale);
         }
     }
 

@@ -143,17 +143,44 @@ public class GraphicTests
         Assert.Equal(content.Replace("\n", string.Empty, StringComparison.Ordinal).Length, t.VisibleCharacterCount);
     }
 
+    /// <summary>How a test sets a text's content: both as strings, or one of the two from characters.</summary>
+    public enum ContentSetting
+    {
+        Strings,
+        AfterFromCharacters,
+        BeforeFromCharacters,
+    }
+
+    public static TheoryData<string, string, ContentSetting> ContentChanges()
+    {
+        var data = new TheoryData<string, string, ContentSetting>();
+        (string, string)[] changes =
+        [
+            ("12345", "7"),
+            ("7", "a content long enough to wrap onto more lines"),
+            ("a content long enough to wrap onto more lines", "<size=60>9</size>9<color=#ff0000>99</color>"),
+            ("<b>x</b>", "one\ntwo <b>three</b>"),
+            ("8", ""),
+        ];
+        foreach ((string before, string after) in changes)
+        {
+            foreach (ContentSetting setting in Enum.GetValues<ContentSetting>())
+            {
+                data.Add(before, after, setting);
+            }
+        }
+
+        return data;
+    }
+
     /// <summary>
     /// A text keeps what it draws from its last layout: after its content changes (shorter, longer, wrapped, styled,
-    /// bold) it draws exactly what a new text given that content at once draws, outline included.
+    /// bold), whether given as a string or as characters, it draws exactly what a new text given that content at once
+    /// draws, outline included, and reads back as that content.
     /// </summary>
     [Theory]
-    [InlineData("12345", "7")]
-    [InlineData("7", "a content long enough to wrap onto more lines")]
-    [InlineData("a content long enough to wrap onto more lines", "<size=60>9</size>9<color=#ff0000>99</color>")]
-    [InlineData("<b>x</b>", "one\ntwo <b>three</b>")]
-    [InlineData("8", "")]
-    public void A_text_whose_content_changed_draws_as_a_new_text_with_that_content(string before, string after)
+    [MemberData(nameof(ContentChanges))]
+    public void A_text_whose_content_changed_draws_as_a_new_text_with_that_content(string before, string after, ContentSetting setting)
     {
         var s = new UIScene();
         Text changed = s.Add<Text>(s.Root, "Changed", new Vector2(300, 400), new Vector2(-200, 0));
@@ -165,10 +192,11 @@ public class GraphicTests
         }
 
         fresh.Enabled = false;
-        changed.Value = before;
+        SetContent(changed, before, setting == ContentSetting.BeforeFromCharacters);
         s.Host.Step();
-        changed.Value = after;
+        SetContent(changed, after, setting == ContentSetting.AfterFromCharacters);
         s.Host.Step();
+        Assert.Equal(after, changed.Value);
         RecordedDraw[] drawnChanged = [.. s.Host.Backend.Draws.Where(d => d.Kind == "Text")];
 
         changed.Enabled = false;
@@ -192,6 +220,33 @@ public class GraphicTests
         copy.Value = "98";
         s.Host.Step();
         Assert.Equal(["1234", "98"], s.Host.Backend.Draws.Where(d => d.Kind == "Text").Select(d => d.Text));
+    }
+
+    /// <summary>A copy made while the content came from characters keeps it when the original's characters change.</summary>
+    [Fact]
+    public void A_copy_of_a_text_set_from_characters_keeps_its_content_when_the_original_is_set_again()
+    {
+        var s = new UIScene();
+        Text original = s.Add<Text>(s.Root, "Original", new Vector2(300, 100), new Vector2(0, 300));
+        original.SetValue("1234");
+        Text copy = SceneObject.Instantiate(original.Owner, s.Root).GetComponent<Text>()!;
+        copy.RectTransform.AnchoredPosition = new Vector2(0, -300);
+        original.SetValue("56");
+        s.Host.Step();
+        Assert.Equal(["56", "1234"], s.Host.Backend.Draws.Where(d => d.Kind == "Text").Select(d => d.Text));
+        Assert.Equal("1234", copy.Value);
+    }
+
+    private static void SetContent(Text text, string content, bool fromCharacters)
+    {
+        if (fromCharacters)
+        {
+            text.SetValue(content.AsSpan());
+        }
+        else
+        {
+            text.Value = content;
+        }
     }
 
     [Fact]

@@ -53,6 +53,63 @@ public sealed class PoolTests
         Assert.Throws<FrameworkException>(() => single.Unspawn(new object()));
     }
 
+    /// <summary>
+    /// Spawns lend the first free object of the name in the order of registration, however lending, returns, drops and
+    /// new registrations interleave: a long seeded run against a plain list that is searched from the start each time.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SpawnsLendTheFirstFreeObjectOfTheNameInRegistrationOrder(bool multiSpawn)
+    {
+        var pool = new ObjectPool<Wrapper>("order", multiSpawn, 100f, 1000, 1000f, 0);
+        var model = new List<(object Target, string Name, int Lent)>();
+        var random = new Random(26);
+        string[] names = ["a", "b"];
+        for (int step = 0; step < 4000; step++)
+        {
+            int op = random.Next(10);
+            string name = names[random.Next(names.Length)];
+            if (op < 2 && model.Count < 60)
+            {
+                object target = new();
+                bool spawned = random.Next(2) == 0;
+                pool.Register(Wrapper.Create(name, target), spawned);
+                model.Add((target, name, spawned ? 1 : 0));
+            }
+            else if (op < 6)
+            {
+                int expected = model.FindIndex(m => m.Name == name && (multiSpawn || m.Lent == 0));
+                Wrapper? got = pool.Spawn(name);
+                Assert.Same(expected < 0 ? null : model[expected].Target, got?.Target);
+                if (expected >= 0)
+                {
+                    model[expected] = model[expected] with { Lent = model[expected].Lent + 1 };
+                }
+            }
+            else if (op < 9)
+            {
+                int lent = model.FindIndex(random.Next(Math.Max(1, model.Count)), m => m.Lent > 0);
+                if (lent >= 0)
+                {
+                    pool.Unspawn(model[lent].Target);
+                    model[lent] = model[lent] with { Lent = model[lent].Lent - 1 };
+                }
+            }
+            else if (model.Count > 0)
+            {
+                int at = random.Next(model.Count);
+                Assert.Equal(model[at].Lent == 0, pool.ReleaseObject(model[at].Target));
+                if (model[at].Lent == 0)
+                {
+                    model.RemoveAt(at);
+                }
+            }
+
+            Assert.Equal(model.Count, pool.Count);
+        }
+    }
+
     [Fact]
     public void CapacityReleasesFreeUnlockedObjectsLowestPriorityFirst()
     {

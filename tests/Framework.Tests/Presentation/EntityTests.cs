@@ -174,6 +174,61 @@ public sealed class EntityTests : IDisposable
         Assert.Equal((2, 2, 1, 1), (first.Made, first.Freed, second.Made, second.Freed));
     }
 
+    [Fact]
+    public void AStepperStepsAnEntityInItsPlaceInTheUpdateOrderUntilItIsLetGoOrHidden()
+    {
+        foreach (int id in new[] { 1, 2, 3 })
+        {
+            ShowOrdered(id);
+        }
+
+        var stepper = new RecordingStepper();
+        Assert.True(entities.GetEntity(2)!.Logic.StepWith(stepper, 20));
+        OrderedEntity.Updates.Clear();
+        harness.Step();
+        Assert.Equal([1, 20, 3], OrderedEntity.Updates);
+
+        // Packing the order after many hides keeps the stepper with its entity.
+        for (int id = 10; id < 60; id++)
+        {
+            entities.ShowEntity(id, typeof(OrderedEntity), Enemy, "Enemy_1", 0, null);
+        }
+
+        harness.StepUntil(() => entities.HasEntity(59));
+        for (int id = 10; id < 59; id++)
+        {
+            entities.HideEntity(id);
+        }
+
+        OrderedEntity.Updates.Clear();
+        harness.Step();
+        Assert.Equal([1, 20, 3, 59], OrderedEntity.Updates);
+
+        // Let go, it is updated through its logic again; hidden, neither; shown again, not stepped.
+        entities.GetEntity(2)!.Logic.StepWith(null);
+        OrderedEntity.Updates.Clear();
+        harness.Step();
+        Assert.Equal([1, 2, 3, 59], OrderedEntity.Updates);
+        entities.GetEntity(3)!.Logic.StepWith(stepper, 30);
+        entities.HideEntity(3);
+        entities.ShowEntity(4, typeof(OrderedEntity), Enemy, "Enemy_1", 0, null);
+        OrderedEntity.Updates.Clear();
+        harness.Step();
+        Assert.Equal([1, 2, 59, 4], OrderedEntity.Updates);
+    }
+
+    [Fact]
+    public void AnEntityOutOfTheUpdatesCannotBeStepped()
+    {
+        entities.ShowEntity(1, typeof(IdleEntity), Enemy, "Enemy_1", 0, null);
+        harness.StepUntil(() => entities.HasEntity(1));
+        harness.Step();
+        Entity idle = entities.GetEntity(1)!;
+        Assert.False(idle.Logic.StepWith(new RecordingStepper(), 1));
+        entities.HideEntity(1);
+        Assert.False(idle.Logic.StepWith(new RecordingStepper(), 1));
+    }
+
     public void Dispose() => harness.Dispose();
 
     private void ShowOrdered(int id)
@@ -220,6 +275,12 @@ public sealed class EntityTests : IDisposable
                 Allocated = GC.GetAllocatedBytesForCurrentThread() - s_start;
             }
         }
+    }
+
+    // Steps into the same record as the ordered entities' updates, with the index it was given.
+    private sealed class RecordingStepper : EntityStepper
+    {
+        protected override void Step(int index, float elapseSeconds, float realElapseSeconds) => OrderedEntity.Updates.Add(index);
     }
 
     private sealed class CountingHelper : Platform.Framework.ObjectPool.IInstanceHelper

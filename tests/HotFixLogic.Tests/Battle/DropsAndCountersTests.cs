@@ -22,7 +22,20 @@ public sealed class DropsAndCountersTests : IDisposable
     [InlineData(10100, "10.1K")]
     [InlineData(12345, "12.3K")]
     [InlineData(20050, "20K")]
+    [InlineData(0, "0")]
+    [InlineData(-25, "-25")]
+    [InlineData(int.MaxValue, "2147483.6K")]
     public void GoldTextsShowThousandsWithOneDecimal(int a_nNum, string a_szText) => Assert.Equal(a_szText, CBattleResMgr.GetSzNum(a_nNum));
+
+    [Theory]
+    [InlineData(0, "00:00")]
+    [InlineData(9, "00:09")]
+    [InlineData(65, "01:05")]
+    [InlineData(599, "09:59")]
+    [InlineData(600, "10:00")]
+    [InlineData(3600, "60:00")]
+    [InlineData(6001, "100:01")]
+    public void TheClockShowsMinutesAndSecondsWithTwoDigitsEach(int a_nTime, string a_szText) => Assert.Equal(a_szText, CLevelTimeLineMgr.TimeToString(a_nTime));
 
     [Fact]
     public void CountersAndBattleGoldAddUpAndUnknownKindsAreHarmless()

@@ -41,17 +41,35 @@ public sealed class CBattleResMgr
 
     public void Clean() => m_listResItem.Clear();
 
+    /// <summary>The longest text <see cref="FormatNum"/> writes ("-2147483648", "2147483.6K").</summary>
+    public const int mc_nNumTextLength = 16;
+
     /// <summary>Below 10000 the number itself; above, thousands with one decimal unless it is 0 (12345 → 12.3K, 20050 → 20K).</summary>
     public static string GetSzNum(int a_nNum)
     {
+        Span<char> buffer = stackalloc char[mc_nNumTextLength];
+        return new string(buffer[..FormatNum(a_nNum, buffer)]);
+    }
+
+    /// <summary>As <see cref="GetSzNum"/>, written into <paramref name="a_buffer"/> (at least <see cref="mc_nNumTextLength"/> long); the length written.</summary>
+    public static int FormatNum(int a_nNum, Span<char> a_buffer)
+    {
+        int nWritten;
         if (a_nNum < 10000)
         {
-            return a_nNum.ToString(CultureInfo.InvariantCulture);
+            a_nNum.TryFormat(a_buffer, out nWritten, default, CultureInfo.InvariantCulture);
+            return nWritten;
         }
 
+        (a_nNum / 1000).TryFormat(a_buffer, out nWritten, default, CultureInfo.InvariantCulture);
         int nHundred = a_nNum / 100 % 10;
-        return nHundred != 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}.{1}K", a_nNum / 1000, nHundred)
-            : string.Format(CultureInfo.InvariantCulture, "{0}K", a_nNum / 1000);
+        if (nHundred != 0)
+        {
+            a_buffer[nWritten++] = '.';
+            a_buffer[nWritten++] = (char)('0' + nHundred);
+        }
+
+        a_buffer[nWritten++] = 'K';
+        return nWritten;
     }
 }

@@ -105,12 +105,38 @@ public sealed class CLevelTimeLineMgr
     /// <summary>Minutes and seconds: 0 → 00:00, 65 → 01:05, 600 → 10:00, 3600 → 60:00.</summary>
     public static string TimeToString(int a_nTime)
     {
+        Span<char> buffer = stackalloc char[mc_nTimeTextLength];
+        return new string(buffer[..FormatTime(a_nTime, buffer)]);
+    }
+
+    /// <summary>The longest text <see cref="FormatTime"/> writes.</summary>
+    public const int mc_nTimeTextLength = 24;
+
+    /// <summary>As <see cref="TimeToString"/>, written into <paramref name="a_buffer"/> (at least <see cref="mc_nTimeTextLength"/> long); the length written.</summary>
+    public static int FormatTime(int a_nTime, Span<char> a_buffer)
+    {
         int nMinutes = a_nTime / 60;
         int nSeconds = a_nTime % 60;
-        string szSeconds = nSeconds <= 9 ? "0" + nSeconds.ToString(CultureInfo.InvariantCulture) : nSeconds.ToString(CultureInfo.InvariantCulture);
-        string szMinutes = a_nTime < 600 ? "0" + nMinutes.ToString(CultureInfo.InvariantCulture) : nMinutes.ToString(CultureInfo.InvariantCulture);
-        return szMinutes + ":" + szSeconds;
+        int nWritten = 0;
+        if (a_nTime < 600)
+        {
+            a_buffer[nWritten++] = '0';
+        }
+
+        nMinutes.TryFormat(a_buffer[nWritten..], out int nMinuteChars, default, CultureInfo.InvariantCulture);
+        nWritten += nMinuteChars;
+        a_buffer[nWritten++] = ':';
+        if (nSeconds <= 9)
+        {
+            a_buffer[nWritten++] = '0';
+        }
+
+        nSeconds.TryFormat(a_buffer[nWritten..], out int nSecondChars, default, CultureInfo.InvariantCulture);
+        return nWritten + nSecondChars;
     }
+
+    /// <summary>The clock as <see cref="GetCurTimeSz"/> shows it, written into <paramref name="a_buffer"/>; the length written.</summary>
+    public int FormatCurTime(Span<char> a_buffer) => FormatTime((int)m_curTime, a_buffer);
 
     private void _CheckTiming()
     {

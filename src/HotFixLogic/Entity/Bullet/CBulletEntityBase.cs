@@ -48,6 +48,9 @@ public class CBulletEntityBase : CBattleEntityBase
     /// <summary>True once this show's controllers were cleaned: hiding cleans them once, whichever way the bullet ends.</summary>
     private bool m_bCtrlCleaned = true;
 
+    /// <summary>The span-time control whose time the bullet stepper counts while it steps this bullet, else null.</summary>
+    private CBulletHideCtrlSpanTime? m_stepHide;
+
     public PhysicsBody? Rigidbody { get; protected set; }
 
     public CBulletData? GetBulletData() => m_bulletData;
@@ -224,6 +227,7 @@ public class CBulletEntityBase : CBattleEntityBase
         old.Clean();
         m_moveSpares.Put(nOldKind, old);
         _UpdateContactRelay();
+        _UpdateStep();
         CHotFixEntry.Event.Fire(this, ReferencePool.Acquire<CEventBattleBulletBounceArgs>().Fill(m_nId));
     }
 
@@ -248,6 +252,67 @@ public class CBulletEntityBase : CBattleEntityBase
         m_triggerMgr.Init();
         m_bTriggerUpdates = m_triggerMgr.HasFrameUpdate();
         _UpdateContactRelay();
+        _UpdateStep();
+    }
+
+    /// <summary>Whether the bullet stepper steps this bullet in place of its frame update.</summary>
+    public bool IsStepped() => m_stepHide != null;
+
+    /// <summary>
+    /// Hands the bullet to the bullet stepper while its frame update would only fly it straight at its fixed speed and
+    /// count one span time (no trigger with a frame update, no other hide control with one), and takes it back as soon
+    /// as that no longer holds; run whenever what it reads changes (the show's controls, a new move control, the cleaning).
+    /// </summary>
+    private void _UpdateStep()
+    {
+        CBulletHideCtrlSpanTime? hide = _GetSteppableSpanTime();
+        if (m_stepHide != null && m_stepHide != hide)
+        {
+            _StopStep();
+        }
+
+        if (hide == null || m_stepHide != null)
+        {
+            return;
+        }
+
+        hide.StepIn(transform, Rigidbody!, m_bulletData!.GetSpeed());
+        if (EntityLogic?.StepWith(CBulletStepper.ms_instance, hide.GetStep()) == true)
+        {
+            m_stepHide = hide;
+        }
+        else
+        {
+            hide.StepOut();
+        }
+    }
+
+    /// <summary>The span-time control when the frame update is a straight flight and that control alone; the speed's rows must be there, as it is read once.</summary>
+    private CBulletHideCtrlSpanTime? _GetSteppableSpanTime()
+    {
+        if (!IsShown() || m_bCtrlCleaned || m_bTriggerUpdates || Rigidbody == null || m_moveCtrl?.GetType() != typeof(CBulletMoveCtrlStraight))
+        {
+            return null;
+        }
+
+        if (m_bulletData?.GetConfig() == null || m_skill?.GetSkillConfig() == null)
+        {
+            return null;
+        }
+
+        return m_hideMgr?.GetOnlyFrameCtrl() as CBulletHideCtrlSpanTime;
+    }
+
+    private void _StopStep()
+    {
+        if (m_stepHide == null)
+        {
+            return;
+        }
+
+        EntityLogic?.StepWith(null);
+        m_stepHide.StepOut();
+        m_stepHide = null;
     }
 
     /// <summary>The relay whose begun contacts this bullet hears; the base hears none.</summary>
@@ -374,6 +439,7 @@ public class CBulletEntityBase : CBattleEntityBase
 
     private void _CleanCtrl()
     {
+        _StopStep();
         if (m_bCtrlCleaned)
         {
             return;

@@ -39,6 +39,9 @@ public class CBulletHideCtrlBase
     {
     }
 
+    /// <summary>Whether <see cref="Update"/> does anything: true for every control that overrides it.</summary>
+    public virtual bool HasFrameUpdate() => false;
+
     public virtual void SubEvent()
     {
     }

@@ -67,4 +67,24 @@ public sealed class CBulletHiderCtrlMgr
     }
 
     public List<CBulletHideCtrlBase> GetListHideCtrl() => m_listCtrl;
+
+    /// <summary>The one control whose frame update does anything; null when none or more than one has one.</summary>
+    public CBulletHideCtrlBase? GetOnlyFrameCtrl()
+    {
+        CBulletHideCtrlBase? only = null;
+        for (int i = 0; i < m_listCtrl.Count; i++)
+        {
+            if (m_listCtrl[i].HasFrameUpdate())
+            {
+                if (only != null)
+                {
+                    return null;
+                }
+
+                only = m_listCtrl[i];
+            }
+        }
+
+        return only;
+    }
 }

@@ -59,7 +59,9 @@ public sealed class CUIBattleMain : CUIBase
         if (m_fUpdateTimePassTime > mc_fUpdateTimeInterval)
         {
             m_fUpdateTimePassTime = 0f;
-            _SetText(LbTime, CGameGlobalMgr.Instance.GetTimeMgr().GetCurTimeSz());
+            // Written as characters: the clock changes every second and makes no string.
+            Span<char> buffer = stackalloc char[CLevelTimeLineMgr.mc_nTimeTextLength];
+            LbTime?.SetValue(buffer[..CGameGlobalMgr.Instance.GetTimeMgr().FormatCurTime(buffer)]);
         }
     }
 
@@ -176,12 +178,22 @@ public sealed class CUIBattleMain : CUIBase
         if (nKills != m_nShownKills)
         {
             m_nShownKills = nKills;
-            _SetText(LbKillNum, CBattleResMgr.GetSzNum(nKills));
+            _SetNum(LbKillNum, nKills);
         }
     }
 
     // The HUD shows battle gold (type 1) whatever kind a change names.
-    private void _UpdateGold() => _SetText(LbGoldNum, CGameGlobalMgr.Instance.GetResMgr().GetResItem(EBattleResType.GOLD)?.GetNumSz() ?? "0");
+    private void _UpdateGold() => _SetNum(LbGoldNum, CGameGlobalMgr.Instance.GetResMgr().GetResItem(EBattleResType.GOLD)?.GetNum() ?? 0);
+
+    // Counts change with every kill and pick-up: written as characters, they make no string.
+    private static void _SetNum(Text? a_text, int a_nNum)
+    {
+        if (a_text != null)
+        {
+            Span<char> buffer = stackalloc char[CBattleResMgr.mc_nNumTextLength];
+            a_text.SetValue(buffer[..CBattleResMgr.FormatNum(a_nNum, buffer)]);
+        }
+    }
 
     private static void _SetText(Text? a_text, string a_szValue)
     {

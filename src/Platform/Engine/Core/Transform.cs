@@ -32,8 +32,13 @@ public class Transform : Component, IEnumerable<Transform>
     private bool placedAsRoot;
     internal Transform? parent;
 
-    // The count at which this world matrix was last found to hold.
+    // The count at which this world matrix was last found to hold (-1 while it holds by a rect's own flag instead).
     private long checkedAt = -1;
+
+    // The count at which a world matrix below was last found to hold at that count. While the count has moved on since,
+    // nothing below holds by the count, so a move here need not move it (see MarkDirty). Marked up the placement chain:
+    // a transform marked at the current count has every transform above it marked too.
+    private long checkedBelowAt = -1;
 
     // Moves on each time the world matrix is worked out anew.
     private int version;
@@ -56,7 +61,8 @@ public class Transform : Component, IEnumerable<Transform>
     internal TransformList children;
     internal Bookkeeping bookkeeping = new();
 
-    // A change of a placement anywhere moves this on; a world matrix checked at the current count holds.
+    // Moves on when a placement changes above a world matrix that holds at the current count; one checked at the current
+    // count holds.
     private static long placementChanges;
 
     /// <summary>Moves on whenever any rect transform's world placement may have changed (the UI keeps its hit-test list while it stays).</summary>
@@ -422,7 +428,6 @@ public class Transform : Component, IEnumerable<Transform>
         if (above != null)
         {
             above.EnsureCurrent();
-
             seen = above.version;
         }
 
@@ -432,8 +437,32 @@ public class Transform : Component, IEnumerable<Transform>
             parentVersionSeen = seen;
         }
 
-        checkedAt = placementChanges;
         told = false;
+
+        // A rect worked out holds until a move above tells it, then it is checked again; anything else holds while the
+        // count stays, so the transforms above must move the count when they move.
+        if (rectRead)
+        {
+            checkedAt = -1;
+        }
+        else
+        {
+            checkedAt = placementChanges;
+
+            // Usually the parent is marked already: a sibling or this transform was checked through it at this count.
+            if (above != null && above.checkedBelowAt != placementChanges)
+            {
+                above.MarkCheckedBelow();
+            }
+        }
+    }
+
+    private void MarkCheckedBelow()
+    {
+        for (Transform? t = this; t != null && t.checkedBelowAt != placementChanges; t = t.PlacementParent)
+        {
+            t.checkedBelowAt = placementChanges;
+        }
     }
 
     private void ComputeWorld(Transform? above)
@@ -490,8 +519,9 @@ public class Transform : Component, IEnumerable<Transform>
     {
         placementChanged = true;
 
-        // Without children the change holds no other world matrix back: this one alone is checked again.
-        if (children.Count == 0)
+        // A change holds back only the world matrices below that were found to hold at the current count: with none
+        // (no children, or none checked since the count last moved), this one alone is checked again.
+        if (checkedBelowAt != placementChanges)
         {
             checkedAt = -1;
         }
@@ -517,6 +547,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             rectRead = false;
             RectMoves++;
+            owner?.uiComponents?.NoteMoved();
         }
 
         if (colliders && liveColliders > 0)

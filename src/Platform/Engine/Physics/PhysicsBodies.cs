@@ -4,10 +4,11 @@ namespace Platform.Engine.Physics;
 
 /// <summary>
 /// The world's bodies in the order they came, with what a step reads of each kept beside them: its
-/// transform, whether it is a simulated kinematic body (which a move target alone moves) and the target
-/// given to <see cref="PhysicsBody.MovePosition"/>. A step moves such a body from these arrays and its
-/// transform, without reading the body; every other body moves itself. Holes left by bodies that went
-/// are closed once they are a quarter of the list, in order.
+/// transform, whether it is a simulated kinematic body (which a move target alone moves), the target
+/// given to <see cref="PhysicsBody.MovePosition"/> and the place in the world's list of a collider on the
+/// body's own object. A step moves such a body from these arrays and its transform, without reading the
+/// body, and has the world place that collider's shape while the transform is at hand; every other body
+/// moves itself. Holes left by bodies that went are closed once they are a quarter of the list, in order.
 /// </summary>
 internal sealed class PhysicsBodies
 {
@@ -19,6 +20,10 @@ internal sealed class PhysicsBodies
     private Vector2[] targets = new Vector2[256];
     private bool[] targeted = new bool[256];
     private bool[] plain = new bool[256];
+
+    // A collider on the body's own object, by its place in the world's list (-1: none known); the world checks that
+    // the place still holds such a collider before it places the shape there.
+    private int[] ownColliders = new int[256];
     private int holes;
 
     // The lowest hole while there are any: what lies before it keeps its place.
@@ -36,9 +41,11 @@ internal sealed class PhysicsBodies
             Array.Resize(ref targets, size);
             Array.Resize(ref targeted, size);
             Array.Resize(ref plain, size);
+            Array.Resize(ref ownColliders, size);
         }
 
         transforms[i] = body.Transform;
+        ownColliders[i] = -1;
         targeted[i] = target.HasValue;
         targets[i] = target.GetValueOrDefault();
         NoteSettings(body);
@@ -79,11 +86,26 @@ internal sealed class PhysicsBodies
         return true;
     }
 
+    /// <summary>Notes the place in the world's list of a collider on the body's own object.</summary>
+    public void NoteOwnCollider(PhysicsBody body, int collider)
+    {
+        if (body.worldIndex >= 0)
+        {
+            ownColliders[body.worldIndex] = collider;
+        }
+    }
+
+    /// <summary>The place in the world's list of a collider on the body's own object that the body noted last (-1: none).</summary>
+    public int OwnColliderOf(PhysicsBody body) => body.worldIndex >= 0 ? ownColliders[body.worldIndex] : -1;
+
     /// <summary>The move target of the body at the index, if it has one.</summary>
     public Vector2? PendingTarget(int index) => targeted[index] ? targets[index] : null;
 
-    /// <summary>Moves every body by its target or velocity, in order.</summary>
-    public void Integrate(float dt, Vector2 gravity)
+    /// <summary>
+    /// Moves every body by its target or velocity, in order; a body moved to its target has the world place the
+    /// shape of the collider on its own object at once (see <see cref="PhysicsWorld.PlaceWithBody"/>).
+    /// </summary>
+    public void Integrate(float dt, Vector2 gravity, PhysicsWorld world)
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)
@@ -95,7 +117,12 @@ internal sealed class PhysicsBodies
 
             if (!plain[i] || !targeted[i])
             {
-                list[i]?.Integrate(dt, gravity);
+                PhysicsBody? body = list[i];
+                if (body != null && body.Integrate(dt, gravity))
+                {
+                    world.NoteBodyMoved(body, body.Transform, placing: false);
+                }
+
                 continue;
             }
 
@@ -107,7 +134,8 @@ internal sealed class PhysicsBodies
             }
 
             targeted[i] = false;
-            PhysicsBody.MoveTo(t, targets[i], relative: false);
+            bool moved = PhysicsBody.MoveTo(t, targets[i], relative: false);
+            world.PlaceWithBody(ownColliders[i], list[i]!, t, moved);
         }
     }
 
@@ -130,6 +158,7 @@ internal sealed class PhysicsBodies
                 targets[write] = targets[i];
                 targeted[write] = targeted[i];
                 plain[write] = plain[i];
+                ownColliders[write] = ownColliders[i];
                 write++;
             }
         }

@@ -123,12 +123,13 @@ public sealed class PhysicsBody : Component
         Physics.World.RemoveBody(this);
     }
 
-    internal void Integrate(float dt, Vector2 gravity)
+    /// <summary>Moves the body by its target or velocity; true when its transform changed.</summary>
+    internal bool Integrate(float dt, Vector2 gravity)
     {
         bool hasTarget = Physics.World.Bodies.TakeTarget(this, out Vector2 target);
         if (!Simulated || BodyType == BodyType.Static)
         {
-            return;
+            return false;
         }
 
         if (BodyType == BodyType.Dynamic)
@@ -142,12 +143,10 @@ public sealed class PhysicsBody : Component
 
         if (hasTarget)
         {
-            MoveTo(Transform, target, relative: false);
+            return MoveTo(Transform, target, relative: false);
         }
-        else if (Velocity != Vector2.Zero)
-        {
-            MoveTo(Transform, Velocity * dt, relative: true);
-        }
+
+        return Velocity != Vector2.Zero && MoveTo(Transform, Velocity * dt, relative: true);
     }
 
     private void NoteSettings()
@@ -159,14 +158,17 @@ public sealed class PhysicsBody : Component
     }
 
     // Places a body at the value (or moves it by the value), reading its transform once; a move to
-    // where the body already is leaves the transform (and what hangs below it) clean.
-    internal static void MoveTo(Transform t, Vector2 value, bool relative)
+    // where the body already is leaves the transform (and what hangs below it) clean. True when it moved.
+    internal static bool MoveTo(Transform t, Vector2 value, bool relative)
     {
         Vector3 p = t.Position;
         Vector2 to = relative ? new Vector2(p.X, p.Y) + value : value;
-        if (to.X != p.X || to.Y != p.Y)
+        if (to.X == p.X && to.Y == p.Y)
         {
-            t.Position = new Vector3(to.X, to.Y, p.Z);
+            return false;
         }
+
+        t.Position = new Vector3(to.X, to.Y, p.Z);
+        return true;
     }
 }

@@ -61,6 +61,13 @@ public sealed class PhysicsWorld : IFrameSystem
     private int[] stayBits = new int[256];
     private int stayBitsVersion = -1;
 
+    // The step at which the integration placed each collider's shape with its body (see PlaceWithBody), the number
+    // of this step, how many it placed so far, and whether those still hold (no later move carried them).
+    private int[] placedAt = new int[256];
+    private int stepNumber;
+    private int placedWithBodies;
+    private bool placedHold;
+
     // Which entries of stayBits were taken again for the stays of this step (see StayBitsAsStaysBegan).
     private int[] stayMarks = new int[256];
     private int stayMark;
@@ -226,17 +233,25 @@ public sealed class PhysicsWorld : IFrameSystem
     public void Step(float dt)
     {
         Compact();
+        if (++stepNumber == int.MaxValue)
+        {
+            Array.Clear(placedAt);
+            stepNumber = 1;
+        }
+
+        placedWithBodies = 0;
+        placedHold = true;
         integrating = true;
         try
         {
-            bodies.Integrate(dt, Gravity);
+            bodies.Integrate(dt, Gravity, this);
         }
         finally
         {
             integrating = false;
         }
 
-        BuildBroadPhase();
+        BuildBroadPhase(stepBuild: true);
         TakeColliders();
         if (continued.Length < previous.Count)
         {
@@ -510,7 +525,7 @@ public sealed class PhysicsWorld : IFrameSystem
         queriedSinceBuild = true;
         if (changed.Count > MaxChangedBeforeRebuild)
         {
-            BuildBroadPhase();
+            BuildBroadPhase(stepBuild: false);
         }
 
         int n = grid.Count;
@@ -528,19 +543,92 @@ public sealed class PhysicsWorld : IFrameSystem
         return queryMark;
     }
 
-    /// <summary>Takes every collider's shape, layer and body as they are now and lists them in the grid.</summary>
-    private void BuildBroadPhase()
+    /// <summary>
+    /// Places the shape of the collider at the index from the transform its body just moved (or left), while that
+    /// transform is at hand, so the step's broad phase need not read the transform again; only where that place still
+    /// holds a collider kept with this body on its own object. <paramref name="moved"/> tells whether the body moved.
+    /// </summary>
+    internal void PlaceWithBody(int index, PhysicsBody body, Transform t, bool moved)
+    {
+        bool placing = (uint)index < (uint)colliders.Count && ReferenceEquals(keptTransforms[index], t) && ReferenceEquals(shapeBodies[index], body)
+            && ownBodies[index] && active[index] && !stale[index] && colliders[index] != null;
+        if (moved)
+        {
+            NoteBodyMoved(body, t, placing);
+        }
+
+        if (!placing)
+        {
+            return;
+        }
+
+        int version = t.WorldVersion;
+        if (shapeVersions[index] != version)
+        {
+            shapes[index] = keptShapes[index].Place(t.World, t.LossyScale);
+            shapeVersions[index] = version;
+        }
+
+        placedAt[index] = stepNumber;
+        placedWithBodies++;
+    }
+
+    /// <summary>
+    /// A body moved its transform while the bodies are integrated. The shapes placed with their bodies before it hold
+    /// unless this move carried one: one on this object placed with another body here (the body that is not the
+    /// object's first), or one on an object below with a body of its own.
+    /// </summary>
+    internal void NoteBodyMoved(PhysicsBody body, Transform t, bool placing)
+    {
+        if (placedWithBodies == 0 || !placedHold)
+        {
+            return;
+        }
+
+        if ((!placing && t.liveColliders > 0 && !ReferenceEquals(body.Owner.GetComponent<PhysicsBody>(), body))
+            || (t.collidersBelow > t.liveColliders && BodyWithCollidersBelow(t)))
+        {
+            placedHold = false;
+        }
+    }
+
+    /// <summary>True when an object below the transform has both enabled colliders and a body.</summary>
+    private static bool BodyWithCollidersBelow(Transform t)
+    {
+        foreach (Transform child in t.children)
+        {
+            if (child.collidersBelow == 0)
+            {
+                continue;
+            }
+
+            if ((child.liveColliders > 0 && child.Owner.GetComponent<PhysicsBody>() != null)
+                || (child.collidersBelow > child.liveColliders && BodyWithCollidersBelow(child)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Takes every collider's shape, layer and body as they are now and lists them in the grid. The step's own build
+    /// (<paramref name="stepBuild"/>) takes the shapes its integration placed with their bodies as they are.
+    /// </summary>
+    private void BuildBroadPhase(bool stepBuild)
     {
         int n = colliders.Count;
         EnsureShapeCapacity(n);
         int structure = EngineWorld.StructureVersion;
         bool treeChanged = structure != keptStructureVersion;
         bool every = bodyChanges != keptBodyChanges;
+        int placedStep = stepBuild && placedHold && !every && placedWithBodies > 0 ? stepNumber : -1;
         int heard = 0;
         for (int i = 0; i < n; i++)
         {
-            // The transform is all a kept collider's step reads outside these arrays.
-            if (i + FetchStride < n)
+            // The transform is all a kept collider's step reads outside these arrays (none when its shape was placed with its body).
+            if (i + FetchStride < n && placedAt[i + FetchStride] != placedStep)
             {
                 MemoryHints.PrefetchWide(keptTransforms[i + FetchStride]);
             }
@@ -556,9 +644,12 @@ public sealed class PhysicsWorld : IFrameSystem
                 continue;
             }
 
-            // A transform is replaced (and marked destroyed) when its object takes a rect transform.
+            // A shape placed as its body moved this step stands: nothing since changed what was kept, and the transform is not read.
+            bool placed = placedAt[i] == placedStep;
             Transform? t = keptTransforms[i];
-            if (every || stale[i] || (treeChanged && !ownBodies[i]) || t == null || t.destroyed)
+
+            // A transform is replaced (and marked destroyed) when its object takes a rect transform.
+            if (!placed && (every || stale[i] || (treeChanged && !ownBodies[i]) || t == null || t.destroyed))
             {
                 t = Keep(i, c);
             }
@@ -569,14 +660,18 @@ public sealed class PhysicsWorld : IFrameSystem
             lastIndices[i] = history.LastIndex(notedIndices[i], ids[i]);
             notedIndices[i] = i;
             heard |= stayBits[i];
-            if (active[i])
+            if (!placed && active[i])
             {
                 // Placed again only when the transform moved since (the collider itself is not read).
-                int version = t.WorldVersion;
+                int version = t!.WorldVersion;
                 if (shapeVersions[i] != version)
                 {
                     shapes[i] = keptShapes[i].Place(t.World, t.LossyScale);
                     shapeVersions[i] = version;
+                    if (stepBuild && ownBodies[i])
+                    {
+                        NoteOwnCollider(i, t);
+                    }
                 }
             }
         }
@@ -594,6 +689,20 @@ public sealed class PhysicsWorld : IFrameSystem
         // A world that was queried since the last build is likely to be queried again: its cells list everything at once.
         grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), n - colliderHoles, CellSize, allowPrune: !queriedSinceBuild);
         queriedSinceBuild = false;
+    }
+
+    /// <summary>
+    /// A collider on its body's own object was placed by the broad phase: the body notes its place, so its next move
+    /// places the shape (unless the body already notes another of its colliders there).
+    /// </summary>
+    private void NoteOwnCollider(int index, Transform t)
+    {
+        PhysicsBody body = shapeBodies[index]!;
+        int noted = bodies.OwnColliderOf(body);
+        if ((uint)noted >= (uint)colliders.Count || !ReferenceEquals(keptTransforms[noted], t) || !ReferenceEquals(shapeBodies[noted], body) || colliders[noted] == null)
+        {
+            bodies.NoteOwnCollider(body, index);
+        }
     }
 
     /// <summary>Takes what the broad phase keeps of the collider at the index as it is now; returns its transform.</summary>
@@ -643,6 +752,7 @@ public sealed class PhysicsWorld : IFrameSystem
             Array.Resize(ref ownBodies, size);
             Array.Resize(ref stale, size);
             Array.Resize(ref notedIndices, size);
+            Array.Resize(ref placedAt, size);
         }
     }
 
@@ -689,6 +799,7 @@ public sealed class PhysicsWorld : IFrameSystem
         ids[to] = ids[from];
         notedIndices[to] = notedIndices[from];
         stale[to] = stale[from];
+        placedAt[to] = placedAt[from];
     }
 
     /// <summary>The colliders as this step lists them, for the reports of its pairs now and at the next step.</summary>

@@ -23,7 +23,16 @@ internal sealed class SpatialGrid
     private Listing[] listing = new Listing[256];
     private bool[] isLarge = new bool[256];
     private int[] byLayer = new int[256];
-    private readonly int[] layerCursor = new int[Layers.Count + 1];
+    private readonly int[] layerCursor = new int[Layers.Count];
+
+    // Listed colliders on each layer at the last build, and the layers they are on.
+    private readonly int[] layerCounts = new int[Layers.Count];
+    private uint listedLayers;
+
+    // The layers marked in the cells at the last build (those of listed colliders that colliders which may be left out
+    // meet), and the range of cells each spans.
+    private readonly int[] spanX0 = new int[Layers.Count], spanY0 = new int[Layers.Count], spanX1 = new int[Layers.Count], spanY1 = new int[Layers.Count];
+    private uint markedLayers;
     private int count;
     private int nx, ny;
     private float originX, originY;
@@ -48,6 +57,11 @@ internal sealed class SpatialGrid
         large.Clear();
         cell = cellSize > 0f && float.IsFinite(cellSize) ? cellSize : 1f;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+
+        // Beside the box: the layers of the listed colliders and how many each holds (for the layer order), and the
+        // layers met by listed colliders whose own layer they do not meet (those may be left out of cells).
+        uint asked = 0, seen = 0;
+        Array.Clear(layerCounts);
         for (int i = 0; i < n; i++)
         {
             x0[i] = 1;
@@ -77,8 +91,13 @@ internal sealed class SpatialGrid
             minY = MathF.Min(minY, s.Min.Y);
             maxX = MathF.Max(maxX, s.Max.X);
             maxY = MathF.Max(maxY, s.Max.Y);
+            uint bit = layerBits[i], mask = collideMasks[i];
+            asked |= (mask & bit) == 0 ? mask : 0u;
+            seen |= bit;
+            layerCounts[BitOperations.TrailingZeroCount(bit)]++;
         }
 
+        listedLayers = seen;
         if (minX > maxX)
         {
             nx = ny = 0;
@@ -104,9 +123,14 @@ internal sealed class SpatialGrid
 
         originX = minX;
         originY = minY;
+        uint marked = allowPrune ? asked : 0u;
+        if (marked != 0)
+        {
+            StartMarks();
+        }
 
-        // The layers met by listed colliders whose own layer they do not meet: those may be left out of cells.
-        uint asked = 0;
+        // The cell ranges, and where pruning may leave colliders out, the layers listed in each cell (only those met
+        // by colliders that may be left out) and the cells each such layer spans.
         for (int i = 0; i < n; i++)
         {
             if (x0[i] != 0 || x1[i] != 0)
@@ -115,14 +139,19 @@ internal sealed class SpatialGrid
             }
 
             ref readonly Shape s = ref shapes[i];
-            x0[i] = CellX(s.Min.X);
-            y0[i] = CellY(s.Min.Y);
-            x1[i] = CellX(s.Max.X);
-            y1[i] = CellY(s.Max.Y);
-            asked |= (collideMasks[i] & layerBits[i]) == 0 ? collideMasks[i] : 0u;
+            int ax = CellX(s.Min.X), ay = CellY(s.Min.Y), bx = CellX(s.Max.X), by = CellY(s.Max.Y);
+            x0[i] = ax;
+            y0[i] = ay;
+            x1[i] = bx;
+            y1[i] = by;
+            uint bit = layerBits[i];
+            if ((bit & marked) != 0)
+            {
+                Mark(bit, ax, ay, bx, by);
+            }
         }
 
-        List(shapes, layerBits, collideMasks, allowPrune ? asked : 0u);
+        List(shapes, layerBits, collideMasks, marked);
     }
 
     /// <summary>
@@ -143,8 +172,8 @@ internal sealed class SpatialGrid
     // Lists the colliders with cells in them, by counting sort: a cell's entries lie together, in
     // layer order, each layer in index order. Pruning leaves a collider whose layer does not meet
     // itself out of the cells where no collider of a layer it meets is listed (asked: the layers such
-    // colliders meet; none lists every collider everywhere); every pair still has both colliders in the
-    // first cell they share, in the same order there.
+    // colliders meet, marked in the cells by the build; none lists every collider everywhere); every pair
+    // still has both colliders in the first cell they share, in the same order there.
     private void List(ReadOnlySpan<Shape> shapes, ReadOnlySpan<uint> layerBits, ReadOnlySpan<uint> collideMasks, uint asked)
     {
         bool prune = asked != 0;
@@ -155,9 +184,14 @@ internal sealed class SpatialGrid
             cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
         }
 
-        if (prune)
+        // On one layer the index order is already the layer order; else each layer's colliders go after those of
+        // the layers before it, in index order, as they are counted.
+        bool oneLayer = BitOperations.PopCount(listedLayers) <= 1;
+        int sorted = 0;
+        for (int l = 0; l < Layers.Count; l++)
         {
-            MarkCellLayers(layerBits, asked, cells);
+            layerCursor[l] = sorted;
+            sorted += layerCounts[l];
         }
 
         Array.Clear(cellStart, 0, cells + 1);
@@ -169,9 +203,21 @@ internal sealed class SpatialGrid
                 continue;
             }
 
+            uint bit = layerBits[i];
+            if (!oneLayer)
+            {
+                byLayer[layerCursor[BitOperations.TrailingZeroCount(bit)]++] = i;
+            }
+
             int spanned = (x1[i] - x0[i] + 1) * (y1[i] - y0[i] + 1);
             all += spanned;
-            uint needs = prune && (collideMasks[i] & layerBits[i]) == 0 ? collideMasks[i] : uint.MaxValue;
+            uint needs = prune && (collideMasks[i] & bit) == 0 ? collideMasks[i] : uint.MaxValue;
+            if (needs != uint.MaxValue && !MarksMeet(needs, x0[i], y0[i], x1[i], y1[i]))
+            {
+                listing[i] = Listing.Nowhere;
+                continue;
+            }
+
             int listed = 0;
             for (int y = y0[i]; y <= y1[i]; y++)
             {
@@ -206,10 +252,7 @@ internal sealed class SpatialGrid
         }
 
         Array.Copy(cellStart, cursor, cells);
-        // On one layer the index order is already the layer order.
-        bool oneLayer = OnOneLayer(layerBits);
-        int sorted = oneLayer ? n : SortByLayer(layerBits);
-        for (int k = 0; k < sorted; k++)
+        for (int k = 0, end = oneLayer ? n : sorted; k < end; k++)
         {
             int i = oneLayer ? k : byLayer[k];
             if (x0[i] > x1[i] || listing[i] == Listing.Nowhere)
@@ -237,31 +280,57 @@ internal sealed class SpatialGrid
         Pruned = prune;
     }
 
-    /// <summary>The layers of the colliders listed in each cell, as bits: only the layers met by colliders that may be left out.</summary>
-    private void MarkCellLayers(ReadOnlySpan<uint> layerBits, uint asked, int cells)
+    /// <summary>Clears the cells' layers and the layers' spans of cells.</summary>
+    private void StartMarks()
     {
+        int cells = nx * ny;
         if (cellLayers.Length < cells)
         {
             cellLayers = new uint[Math.Max(cells, cellLayers.Length * 2)];
         }
 
         Array.Clear(cellLayers, 0, cells);
-        for (int i = 0; i < count; i++)
-        {
-            uint bit = layerBits[i];
-            if (x0[i] > x1[i] || (bit & asked) == 0)
-            {
-                continue;
-            }
+        markedLayers = 0;
+    }
 
-            for (int y = y0[i]; y <= y1[i]; y++)
+    /// <summary>Marks the layer in the cells of the range, and widens the layer's span of cells to hold it.</summary>
+    private void Mark(uint bit, int ax, int ay, int bx, int by)
+    {
+        for (int y = ay; y <= by; y++)
+        {
+            for (int x = ax; x <= bx; x++)
             {
-                for (int x = x0[i]; x <= x1[i]; x++)
-                {
-                    cellLayers[(y * nx) + x] |= bit;
-                }
+                cellLayers[(y * nx) + x] |= bit;
             }
         }
+
+        int l = BitOperations.TrailingZeroCount(bit);
+        if ((markedLayers & bit) == 0)
+        {
+            markedLayers |= bit;
+            (spanX0[l], spanY0[l], spanX1[l], spanY1[l]) = (ax, ay, bx, by);
+            return;
+        }
+
+        spanX0[l] = Math.Min(spanX0[l], ax);
+        spanY0[l] = Math.Min(spanY0[l], ay);
+        spanX1[l] = Math.Max(spanX1[l], bx);
+        spanY1[l] = Math.Max(spanY1[l], by);
+    }
+
+    /// <summary>False when no marked layer of <paramref name="needs"/> spans a cell of the range: none of its cells can list it.</summary>
+    private bool MarksMeet(uint needs, int ax, int ay, int bx, int by)
+    {
+        for (uint m = needs & markedLayers; m != 0; m &= m - 1)
+        {
+            int l = BitOperations.TrailingZeroCount(m);
+            if (spanX0[l] <= bx && ax <= spanX1[l] && spanY0[l] <= by && ay <= spanY1[l])
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Cells of the last build.</summary>
@@ -471,46 +540,6 @@ internal sealed class SpatialGrid
                 }
             }
         }
-    }
-
-    /// <summary>Lists the colliders that have cells in <see cref="byLayer"/>, layer by layer, each layer in index order; returns how many.</summary>
-    private bool OnOneLayer(ReadOnlySpan<uint> layerBits)
-    {
-        uint seen = 0;
-        for (int i = 0; i < count; i++)
-        {
-            seen |= x0[i] <= x1[i] ? layerBits[i] : 0u;
-        }
-
-        return BitOperations.PopCount(seen) <= 1;
-    }
-
-    private int SortByLayer(ReadOnlySpan<uint> layerBits)
-    {
-        Array.Clear(layerCursor);
-        for (int i = 0; i < count; i++)
-        {
-            if (x0[i] <= x1[i])
-            {
-                layerCursor[BitOperations.TrailingZeroCount(layerBits[i]) + 1]++;
-            }
-        }
-
-        for (int l = 0; l < Layers.Count; l++)
-        {
-            layerCursor[l + 1] += layerCursor[l];
-        }
-
-        int listed = layerCursor[Layers.Count];
-        for (int i = 0; i < count; i++)
-        {
-            if (x0[i] <= x1[i])
-            {
-                byLayer[layerCursor[BitOperations.TrailingZeroCount(layerBits[i])]++] = i;
-            }
-        }
-
-        return listed;
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Platform.Engine;
 
@@ -58,8 +60,11 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     public void DrawMesh(Texture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
     {
-        // One vectorised search for an index at or past the vertex count (none exists past 65,535 vertices).
-        if (vertices.Length <= ushort.MaxValue && indices.IndexOfAnyInRange((ushort)vertices.Length, ushort.MaxValue) >= 0)
+        // One vectorised search for an index at or past the vertex count (none exists past 65,535 vertices); the
+        // gathered quads' indices, the start of RenderContext's list, reach vertex 4 × (quads - 1) + 3 at most.
+        bool quadList = indices.Length % 6 == 0 && indices.Length / 6 * 4 <= vertices.Length
+            && Unsafe.AreSame(ref MemoryMarshal.GetReference(indices), ref RenderContext.QuadListIndices[0]);
+        if (!quadList && vertices.Length <= ushort.MaxValue && indices.IndexOfAnyInRange((ushort)vertices.Length, ushort.MaxValue) >= 0)
         {
             throw new ArgumentException("Mesh index out of range.", nameof(indices));
         }

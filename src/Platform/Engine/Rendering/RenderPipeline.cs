@@ -29,9 +29,6 @@ public static class RenderPipeline
     // How many renderers ahead of the walk each step of FetchAhead reaches.
     private const int FetchStride = 4;
 
-    // How far ahead closing holes and merging fetch the renderers they move.
-    private const int MoveFetchAhead = 8;
-
     // How much of a transform the walk's hints bring in (see FetchAhead).
     private const int TransformFetchBytes = 256;
 
@@ -50,6 +47,16 @@ public static class RenderPipeline
 
     // How much of each renderer in sorted the walk's hints bring in (see Renderer.DrawFetchBytes), at the same index.
     private static int[] sortedFetch = new int[64];
+
+    // Each renderer's sort keys and handle (see Renderer.drawHandle), at the same index: closing holes and merging
+    // compare and move these alone, so the renderers that only change place are not read or written.
+    private static SortKey[] sortedKeys = new SortKey[64];
+    private static int[] sortedHandles = new int[64];
+
+    // The slot in sorted of each handle in use; handles given back wait in freeHandles.
+    private static int[] handleSlots = new int[64];
+    private static readonly Stack<int> freeHandles = new();
+    private static int handlesMade;
     private static long sequence;
 
     // Places left empty in sorted by renderers taken out since the last frame, and the first of them.
@@ -166,9 +173,9 @@ public static class RenderPipeline
         List<Component> list = obj.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is Renderer { sortedSlot: >= 0 } r)
+            if (list[i] is Renderer { drawHandle: >= 0 } r)
             {
-                sortedMasks[r.sortedSlot] = Layers.Mask(obj.Layer);
+                sortedMasks[handleSlots[r.drawHandle]] = Layers.Mask(obj.Layer);
             }
         }
     }
@@ -197,7 +204,17 @@ public static class RenderPipeline
     internal static void Reset()
     {
         cameras.Clear();
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            if (sorted[i] is { } r)
+            {
+                r.drawHandle = -1;
+            }
+        }
+
         sorted.Clear();
+        freeHandles.Clear();
+        handlesMade = 0;
         pending.Clear();
         outOfOrder.Clear();
         overlays.Clear();
@@ -255,7 +272,7 @@ public static class RenderPipeline
     /// </summary>
     internal static void Requeue(Renderer r)
     {
-        if (r.sortedSlot < 0)
+        if (r.drawHandle < 0)
         {
             // Not placed yet (waiting in pending) or not live: it takes its keys when it comes in.
             return;
@@ -305,7 +322,9 @@ public static class RenderPipeline
             r.RefreshSortKeys();
             if (last == null || CompareRenderers(last, r) <= 0)
             {
-                r.sortedSlot = write;
+                sortedHandles[write] = r.drawHandle;
+                handleSlots[r.drawHandle] = write;
+                sortedKeys[write] = new SortKey(r);
                 sortedMasks[write] = Layers.Mask(r.Owner.Layer);
                 sortedFetch[write] = r.DrawFetchBytes;
                 sorted[write++] = r;
@@ -313,7 +332,7 @@ public static class RenderPipeline
             }
             else
             {
-                r.sortedSlot = -1;
+                GiveBackHandle(r);
                 outOfOrder.Add(r);
             }
         }
@@ -321,37 +340,61 @@ public static class RenderPipeline
         sorted.RemoveRange(write, sorted.Count - write);
     }
 
+    // Closes the holes from the first one on, moving each run of renderers between two holes down at once.
     private static void CloseHoles()
     {
-        // Spans over the list's array: a store into one needs no check of the array's element type.
         Span<Renderer?> slots = CollectionsMarshal.AsSpan(sorted);
+        int n = slots.Length;
         int write = firstHole;
-        for (int read = firstHole; read < slots.Length; read++)
+        int read = firstHole;
+        while (read < n)
         {
-            if (read + MoveFetchAhead < slots.Length)
+            while (read < n && slots[read] == null)
             {
-                MemoryHints.Prefetch(slots[read + MoveFetchAhead]);
+                read++;
             }
 
-            Renderer? r = slots[read];
-            if (r != null)
+            int start = read;
+            while (read < n && slots[read] != null)
             {
-                r.sortedSlot = write;
-                sortedMasks[write] = sortedMasks[read];
-                sortedFetch[write] = sortedFetch[read];
-                slots[write++] = r;
+                read++;
             }
+
+            MoveRun(start, write, read - start);
+            write += read - start;
         }
 
-        sorted.RemoveRange(write, sorted.Count - write);
+        sorted.RemoveRange(write, n - write);
     }
 
-    // Merges the sorted out-of-order renderers in from the back, so only the renderers after the first one
-    // that comes in move (new renderers mostly sort near the end of their layer and order).
+    // Moves the renderers of slots [from, from + length) and their bookkeeping to [to, to + length) (the ranges may
+    // overlap); the renderers themselves are not read.
+    private static void MoveRun(int from, int to, int length)
+    {
+        if (length == 0 || from == to)
+        {
+            return;
+        }
+
+        Span<Renderer?> slots = CollectionsMarshal.AsSpan(sorted);
+        slots.Slice(from, length).CopyTo(slots.Slice(to, length));
+        sortedMasks.AsSpan(from, length).CopyTo(sortedMasks.AsSpan(to, length));
+        sortedFetch.AsSpan(from, length).CopyTo(sortedFetch.AsSpan(to, length));
+        sortedKeys.AsSpan(from, length).CopyTo(sortedKeys.AsSpan(to, length));
+        sortedHandles.AsSpan(from, length).CopyTo(sortedHandles.AsSpan(to, length));
+        ReadOnlySpan<int> handles = sortedHandles.AsSpan(to, length);
+        for (int i = 0; i < handles.Length; i++)
+        {
+            handleSlots[handles[i]] = to + i;
+        }
+    }
+
+    // Merges the sorted out-of-order renderers in from the back: each finds its place among those not yet passed,
+    // and the run after that place moves up at once, so only the renderers after the first one that comes in move
+    // (new renderers mostly sort near the end of their layer and order).
     private static void MergeOutOfOrder()
     {
-        int a = sorted.Count - 1;
-        int b = outOfOrder.Count - 1;
+        int a = sorted.Count;
         for (int i = 0; i < outOfOrder.Count; i++)
         {
             sorted.Add(null);
@@ -359,43 +402,80 @@ public static class RenderPipeline
 
         if (sortedMasks.Length < sorted.Count)
         {
-            Array.Resize(ref sortedMasks, Math.Max(sorted.Count, sortedMasks.Length * 2));
-            Array.Resize(ref sortedFetch, sortedMasks.Length);
+            int size = Math.Max(sorted.Count, sortedMasks.Length * 2);
+            Array.Resize(ref sortedMasks, size);
+            Array.Resize(ref sortedFetch, size);
+            Array.Resize(ref sortedKeys, size);
+            Array.Resize(ref sortedHandles, size);
         }
 
-        Span<Renderer?> slots = CollectionsMarshal.AsSpan(sorted);
-        int write = slots.Length - 1;
-        while (b >= 0)
+        // The renderers in [0, a) are not passed yet; write is the slot the next one placed from the back takes.
+        int write = sorted.Count - 1;
+        for (int b = outOfOrder.Count - 1; b >= 0; b--)
         {
-            if (a >= MoveFetchAhead)
-            {
-                MemoryHints.Prefetch(slots[a - MoveFetchAhead]);
-            }
-
-            Renderer r;
-            if (a >= 0 && CompareRenderers(slots[a]!, outOfOrder[b]) > 0)
-            {
-                sortedMasks[write] = sortedMasks[a];
-                sortedFetch[write] = sortedFetch[a];
-                r = slots[a--]!;
-            }
-            else
-            {
-                r = outOfOrder[b--];
-                sortedMasks[write] = Layers.Mask(r.Owner.Layer);
-                sortedFetch[write] = r.DrawFetchBytes;
-            }
-
-            r.sortedSlot = write;
-            slots[write--] = r;
+            Renderer r = outOfOrder[b];
+            var key = new SortKey(r);
+            int at = PlaceAfter(key, a);
+            int run = a - at;
+            MoveRun(at, write - run + 1, run);
+            write -= run;
+            a = at;
+            int handle = TakeHandle(r);
+            sortedHandles[write] = handle;
+            handleSlots[handle] = write;
+            sortedKeys[write] = key;
+            sortedMasks[write] = Layers.Mask(r.Owner.Layer);
+            sortedFetch[write] = r.DrawFetchBytes;
+            sorted[write--] = r;
         }
 
         outOfOrder.Clear();
     }
 
+    // The first slot below end whose renderer sorts after key (end when none does); the keys below end are in order.
+    private static int PlaceAfter(in SortKey key, int end)
+    {
+        int low = 0, high = end;
+        while (low < high)
+        {
+            int mid = (low + high) >>> 1;
+            if (SortKey.Compare(sortedKeys[mid], key) > 0)
+            {
+                high = mid;
+            }
+            else
+            {
+                low = mid + 1;
+            }
+        }
+
+        return low;
+    }
+
+    private static int TakeHandle(Renderer r)
+    {
+        if (!freeHandles.TryPop(out int handle))
+        {
+            handle = handlesMade++;
+            if (handleSlots.Length < handlesMade)
+            {
+                Array.Resize(ref handleSlots, handleSlots.Length * 2);
+            }
+        }
+
+        r.drawHandle = handle;
+        return handle;
+    }
+
+    private static void GiveBackHandle(Renderer r)
+    {
+        freeHandles.Push(r.drawHandle);
+        r.drawHandle = -1;
+    }
+
     private static void Forget(Renderer r)
     {
-        if (r.sortedSlot >= 0)
+        if (r.drawHandle >= 0)
         {
             TakeOut(r);
         }
@@ -409,10 +489,10 @@ public static class RenderPipeline
 
     private static void TakeOut(Renderer r)
     {
-        int slot = r.sortedSlot;
+        int slot = handleSlots[r.drawHandle];
         sorted[slot] = null;
         sortedMasks[slot] = 0;
-        r.sortedSlot = -1;
+        GiveBackHandle(r);
         holes++;
         firstHole = Math.Min(firstHole, slot);
     }
@@ -484,21 +564,32 @@ public static class RenderPipeline
         }
     }
 
-    private static int CompareRenderers(Renderer a, Renderer b)
+    private static int CompareRenderers(Renderer a, Renderer b) => SortKey.Compare(new SortKey(a), new SortKey(b));
+
+    /// <summary>A renderer's place in the draw order: sorting layer, sorting order, larger depth first, then enabled first.</summary>
+    private readonly struct SortKey(Renderer r)
     {
-        int d = a.sortLayerRank.CompareTo(b.sortLayerRank);
-        if (d != 0)
-        {
-            return d;
-        }
+        private readonly long sequence = r.enableSequence;
+        private readonly int layerRank = r.sortLayerRank;
+        private readonly int order = r.sortOrder;
+        private readonly float depth = r.sortDepth;
 
-        d = a.sortOrder.CompareTo(b.sortOrder);
-        if (d != 0)
+        public static int Compare(in SortKey a, in SortKey b)
         {
-            return d;
-        }
+            int d = a.layerRank.CompareTo(b.layerRank);
+            if (d != 0)
+            {
+                return d;
+            }
 
-        d = b.sortDepth.CompareTo(a.sortDepth);
-        return d != 0 ? d : a.enableSequence.CompareTo(b.enableSequence);
+            d = a.order.CompareTo(b.order);
+            if (d != 0)
+            {
+                return d;
+            }
+
+            d = b.depth.CompareTo(a.depth);
+            return d != 0 ? d : a.sequence.CompareTo(b.sequence);
+        }
     }
 }

@@ -14,7 +14,8 @@ public abstract class Renderer : Component
     internal int sortLayerRank;
     internal float sortDepth;
     internal int sortOrder;
-    internal int sortedSlot = -1;
+    // The pipeline's handle of this renderer's place in the draw order while it has one (see RenderPipeline), else -1.
+    internal int drawHandle = -1;
     internal int pendingSlot = -1;
 
     // The number of the last frame a camera drew this renderer in (see RenderPipeline.FramesDrawn).
@@ -88,7 +89,7 @@ public abstract class Renderer : Component
 
     internal override void ForgetCopiedBookkeeping()
     {
-        sortedSlot = -1;
+        drawHandle = -1;
         pendingSlot = -1;
         drawnFrame = 0;
     }

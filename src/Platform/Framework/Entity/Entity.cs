@@ -17,6 +17,9 @@ public sealed class Entity : Component
 
     internal Entity? ParentEntity { get; set; }
 
+    /// <summary>The component that shows the entity.</summary>
+    internal EntityComponent? Component { get; set; }
+
     internal List<Entity> Children { get; } = [];
 
     /// <summary>The entity's place in the component's update order while shown; -1 when hidden.</summary>

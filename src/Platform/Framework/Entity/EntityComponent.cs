@@ -34,8 +34,8 @@ public sealed class EntityComponent : FrameworkComponent
     private readonly Dictionary<string, EntityGroup> groupsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Entity> entities = [];
     private readonly Dictionary<int, (string AssetName, long Ticket, EntityGroup Group)> loading = [];
-    // The logics, not their entities: the update walk reaches each with one less object to load.
-    private readonly SlotList<EntityLogic> updateOrder = new(static (logic, slot) => logic.Entity!.UpdateSlot = slot);
+    // The logics, not their entities, each with its stepper: the update walk reaches each with one less object to load.
+    private readonly UpdateOrder updateOrder = new();
     private readonly Stack<ShowLoad> freeLoads = new();
     private readonly LoadAssetCallbacks loadCallbacks;
     private SceneObject? root;
@@ -237,24 +237,40 @@ public sealed class EntityComponent : FrameworkComponent
             {
                 // The logics lie all over the heap: the one a few places on is fetched while this one updates, and
                 // (below) what a nearer one goes to first, and the parts of the next one, now that each is at hand.
+                // A stepped entity's stepper fetches what its step reads instead.
                 if (i + PrefetchAhead < end)
                 {
-                    MemoryHints.Prefetch(updateOrder[i + PrefetchAhead]);
+                    UpdateOrder.Slot ahead = updateOrder[i + PrefetchAhead];
+                    if (ahead.Stepper != null)
+                    {
+                        ahead.Stepper.Prefetch(ahead.Index);
+                    }
+                    else
+                    {
+                        MemoryHints.Prefetch(ahead.Logic);
+                    }
                 }
 
-                if (updateOrder[i] is not { } logic)
+                UpdateOrder.Slot slot = updateOrder[i];
+                if (slot.Stepper != null)
+                {
+                    Step(slot, elapseSeconds, realElapseSeconds);
+                    continue;
+                }
+
+                if (slot.Logic is not { } logic)
                 {
                     continue;
                 }
 
                 try
                 {
-                    if (i + PrefetchTargetAhead < end && updateOrder[i + PrefetchTargetAhead] is { } soon)
+                    if (i + PrefetchTargetAhead < end && updateOrder[i + PrefetchTargetAhead] is { Stepper: null, Logic: { } soon })
                     {
                         MemoryHints.Prefetch(soon.PrefetchTarget, PrefetchTargetBytes);
                     }
 
-                    if (i + PrefetchPartsAhead < end && updateOrder[i + PrefetchPartsAhead] is { } next)
+                    if (i + PrefetchPartsAhead < end && updateOrder[i + PrefetchPartsAhead] is { Stepper: null, Logic: { } next })
                     {
                         next.PrefetchParts();
                     }
@@ -397,6 +413,7 @@ public sealed class EntityComponent : FrameworkComponent
             entity.Id = entityId;
             entity.EntityAssetName = assetName;
             entity.EntityGroup = group;
+            entity.Component = this;
             instance.Transform.SetParent(group.Root.Transform, false);
             entities[entityId] = entity;
             entity.Logic.UpdateAsked = false;
@@ -427,6 +444,30 @@ public sealed class EntityComponent : FrameworkComponent
         }
 
         Registry.FireOrRelease(this, ShowEntitySuccessEventArgs.Create(entity, duration, userData));
+    }
+
+    /// <summary>Has a shown entity stepped by the stepper (null: updated through its logic); false when it takes no update.</summary>
+    internal bool SetStepper(Entity entity, EntityStepper? stepper, int index)
+    {
+        if (entity.UpdateSlot < 0)
+        {
+            return false;
+        }
+
+        updateOrder.SetStepper(entity.UpdateSlot, stepper, index);
+        return true;
+    }
+
+    private static void Step(UpdateOrder.Slot slot, float elapseSeconds, float realElapseSeconds)
+    {
+        try
+        {
+            slot.Stepper!.Step(slot.Index, elapseSeconds, realElapseSeconds);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("Entity '{0}' update failed: {1}", slot.Logic?.Entity?.Id, e);
+        }
     }
 
     private void LeaveUpdateOrder(Entity entity)

@@ -34,6 +34,14 @@ public abstract class EntityLogic : ShownLogic
     {
     }
 
+    /// <summary>
+    /// Has the shown entity stepped by <paramref name="stepper"/> with <paramref name="index"/> in its place in the update
+    /// order, in place of <see cref="OnUpdate(float, float)"/>, until called again; null updates it through this logic
+    /// again. Hiding ends it. False (and nothing changes) when the entity takes no update: not shown, or left out of the
+    /// updates because its update does nothing.
+    /// </summary>
+    public bool StepWith(EntityStepper? stepper, int index = 0) => Entity?.Component is { } component && component.SetStepper(Entity, stepper, index);
+
     protected internal virtual void OnInit(object? userData)
     {
     }

@@ -16,6 +16,12 @@ public sealed class ObjectPool<T> : ObjectPoolBase
 
     private readonly List<Entry> entries = [];
     private readonly List<Entry> candidates = [];
+
+    // Where each target's entry lies, worked out again after a drop moved the entries; and in a single-spawn pool, an
+    // index below which every entry is lent out, so that a spawn looks from there for the first free one.
+    private readonly Dictionary<object, int> indexOf = new(ReferenceEqualityComparer.Instance);
+    private bool indexStale;
+    private int lentBelow;
     private readonly bool multiSpawn;
     private int capacity;
     private float expireTime;
@@ -86,6 +92,11 @@ public sealed class ObjectPool<T> : ObjectPoolBase
 
         var entry = new Entry(obj);
         entries.Add(entry);
+        if (!indexStale)
+        {
+            indexOf[obj.Target] = entries.Count - 1;
+        }
+
         if (spawned)
         {
             entry.SpawnCount = 1;
@@ -114,8 +125,20 @@ public sealed class ObjectPool<T> : ObjectPoolBase
     public T? Spawn(string name = "")
     {
         name ??= string.Empty;
-        foreach (Entry entry in entries)
+        int from = 0;
+        if (!multiSpawn)
         {
+            while (lentBelow < entries.Count && entries[lentBelow].SpawnCount > 0)
+            {
+                lentBelow++;
+            }
+
+            from = lentBelow;
+        }
+
+        for (int i = from; i < entries.Count; i++)
+        {
+            Entry entry = entries[i];
             if (entry.Object.Name == name && (multiSpawn || entry.SpawnCount == 0))
             {
                 entry.SpawnCount++;
@@ -137,7 +160,8 @@ public sealed class ObjectPool<T> : ObjectPoolBase
     /// <summary>Takes back the object of <paramref name="target"/>; an unknown or not-lent target is refused.</summary>
     public void Unspawn(object target)
     {
-        Entry entry = Find(target);
+        int index = IndexOf(target ?? throw new ArgumentNullException(nameof(target)));
+        Entry entry = index >= 0 ? entries[index] : throw new FrameworkException("Can not find target '" + target + "' in object pool '" + Name + "'.");
         if (entry.SpawnCount == 0)
         {
             throw new FrameworkException("Can not unspawn object of target '" + target + "' in pool '" + Name + "' that is not spawned.");
@@ -145,6 +169,11 @@ public sealed class ObjectPool<T> : ObjectPoolBase
 
         entry.Object.LastUseTime = EngineTime.RealtimeSinceStartup;
         entry.SpawnCount--;
+        if (entry.SpawnCount == 0)
+        {
+            lentBelow = Math.Min(lentBelow, index);
+        }
+
         entry.Object.OnUnspawn();
         TrimToCapacity();
     }
@@ -258,23 +287,28 @@ public sealed class ObjectPool<T> : ObjectPoolBase
         return index >= 0 ? entries[index] : throw new FrameworkException("Can not find target '" + target + "' in object pool '" + Name + "'.");
     }
 
-    // A loop, not a predicate: unspawning asks this on every entity hide.
+    // Unspawning asks this on every entity hide and every pooled object's return.
     private int IndexOf(object target)
     {
-        for (int i = 0; i < entries.Count; i++)
+        if (indexStale)
         {
-            if (ReferenceEquals(entries[i].Object.Target, target))
+            indexOf.Clear();
+            for (int i = 0; i < entries.Count; i++)
             {
-                return i;
+                indexOf[entries[i].Object.Target!] = i;
             }
+
+            indexStale = false;
         }
 
-        return -1;
+        return indexOf.TryGetValue(target, out int index) ? index : -1;
     }
 
     private void Drop(Entry entry, bool isShutdown)
     {
         entries.Remove(entry);
+        indexStale = true;
+        lentBelow = 0;
         try
         {
             entry.Object.Release(isShutdown);

@@ -243,4 +243,88 @@ public sealed class BulletLifeTests : IDisposable
         BulletWorld.Hub.GetPlayerBattleData().SetStatus(EPlayerStatus.Alive);
         Assert.Equal(2 * a_nHits, bullet.GetTriggerCount());
     }
+
+    [Theory]
+    [InlineData(1, "2", "", true)]
+    [InlineData(1, "1,2", "", true)]
+    [InlineData(1, "2,2", "", false)]
+    [InlineData(1, "0", "", false)]
+    [InlineData(2, "2", "", false)]
+    [InlineData(1, "2", "2", false)]
+    public void OnlyAStraightBulletWhoseFrameCountsOneSpanTimeIsStepped(int a_nMove, string a_szHide, string a_szTrigger, bool a_bStepped)
+    {
+        CBulletCommonEntity bullet = m_world.Fire(_Row(a_nMove: a_nMove, a_szHide: a_szHide, a_szTrigger: a_szTrigger), Vector2.Zero, Vector2.UnitY);
+        Assert.Equal(a_bStepped, bullet.IsStepped());
+        Assert.Equal(a_bStepped ? 1 : 0, CBulletStepper.ms_instance.Count);
+    }
+
+    [Fact]
+    public void ASteppedBulletFliesAndEndsFrameByFrameExactlyAsOneUpdatedByItsControls()
+    {
+        // Two span-time controls end a bullet at the same time as one, and keep it out of the stepper.
+        int nStepped = _Row(a_nMove: 1, a_szHide: "2", a_fSpan: 0.7f, a_fSpeed: 3.3f);
+        int nUpdated = _Row(a_nMove: 1, a_szHide: "2,2", a_fSpan: 0.7f, a_fSpeed: 3.3f);
+
+        // Both from the pool, so that both are shown in the same frame.
+        CHotFixEntry.Entity.HideEntity(m_world.Fire(nStepped, Vector2.Zero, Vector2.UnitY));
+        CHotFixEntry.Entity.HideEntity(m_world.Fire(nStepped, Vector2.Zero, Vector2.UnitY));
+        var v2Target = new Vector2(1.7f, 2.9f);
+        CBulletCommonEntity stepped = m_world.Fire(nStepped, new Vector2(0.3f, -0.2f), v2Target);
+        CBulletCommonEntity updated = m_world.Fire(nUpdated, new Vector2(0.3f, -0.2f), v2Target);
+        (int nSteppedId, int nUpdatedId) = (stepped.GetEntityId(), updated.GetEntityId());
+        Assert.True(stepped.IsStepped());
+        Assert.False(updated.IsStepped());
+
+        // A bounce on the way gives both one more second.
+        var listDiffer = new List<string>();
+        int nFrames = 0;
+        m_world.World.StepUntil(
+            () =>
+            {
+                if (++nFrames == 10)
+                {
+                    stepped.ChangeMoveCtrl((int)EBulletMoveType.Straight);
+                    updated.ChangeMoveCtrl((int)EBulletMoveType.Straight);
+                }
+
+                if (BulletWorld.IsShown(stepped, nSteppedId) != BulletWorld.IsShown(updated, nUpdatedId) || stepped.transform.Position != updated.transform.Position)
+                {
+                    listDiffer.Add(nFrames + ": " + stepped.transform.Position + " / " + updated.transform.Position);
+                }
+
+                return !BulletWorld.IsShown(stepped, nSteppedId) || !BulletWorld.IsShown(updated, nUpdatedId);
+            },
+            "the end of either");
+        Assert.Empty(listDiffer);
+        Assert.InRange(nFrames, (int)(1.7f / HeadlessHost.DefaultStep) - 2, (int)(1.7f / HeadlessHost.DefaultStep) + 3);
+        Assert.Equal(0, CBulletStepper.ms_instance.Count);
+    }
+
+    [Fact]
+    public void ASteppedBulletEndedByItsHitsLeavesTheStepper()
+    {
+        CBulletCommonEntity bullet = m_world.Fire(_Row(a_nMove: 1, a_szHide: "1,2", a_nPenetration: 1), Vector2.Zero, Vector2.UnitY);
+        int nId = bullet.GetEntityId();
+        Assert.True(bullet.IsStepped());
+        bullet._Trigger([new TestEnemy(-33, BattleFixture.NormalEnemy, Vector2.Zero)], Vector3.Zero);
+        m_world.World.StepUntil(() => !BulletWorld.IsShown(bullet, nId), "the hide after its one hit");
+        Assert.False(bullet.IsStepped());
+        Assert.Equal(0, CBulletStepper.ms_instance.Count);
+    }
+
+    [Fact]
+    public void APooledBulletSteppedInOneShowMovesByItsOwnControlInTheNextOfAnotherRow()
+    {
+        CBulletCommonEntity first = m_world.Fire(_Row(a_nMove: 1, a_szHide: "2", a_fSpan: 0.1f), Vector2.Zero, Vector2.UnitY);
+        int nFirst = first.GetEntityId();
+        Assert.True(first.IsStepped());
+        m_world.World.StepUntil(() => !BulletWorld.IsShown(first, nFirst), "the span-timed hide");
+        Assert.Equal(0, CBulletStepper.ms_instance.Count);
+
+        CBulletCommonEntity next = m_world.Fire(_Row(a_nMove: 11, a_szHide: "2"), Vector2.Zero, Vector2.UnitY);
+        Assert.Same(first, next);
+        Assert.False(next.IsStepped());
+        Vector3 v3Start = next.transform.Position;
+        m_world.World.StepUntil(() => next.transform.Position != v3Start, "the S path's first move");
+    }
 }

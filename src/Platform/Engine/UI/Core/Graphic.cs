@@ -250,6 +250,8 @@ public abstract class Graphic : Component
 
     protected internal override void OnRectSizeChanged() => meshDirty = true;
 
+    protected internal override void OnDestroy() => owner?.uiComponents?.GiveBackSlot();
+
     protected internal override void OnCloned(Component copy, CloneContext context)
     {
         var g = (Graphic)copy;

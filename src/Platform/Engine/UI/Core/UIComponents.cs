@@ -20,10 +20,13 @@ internal sealed class UIComponents
     // Moves on when a UI component at or below the object notes a change (see UISystem.NoteChanged).
     internal int subtreeChanges;
 
+    // Where the object's placement count lies (see UISystem.PlaceStamps); 0 until it is first placed.
+    private int slot;
+
     // The object's part of its batch's last build (its items and those below it) and what that build read. A part
     // copied whole carries the parts below it along unvisited: theirs are then found through the part above, by
     // where they lie in it while its layout (its epoch) stays.
-    private List<UIDrawItem>? keptList;
+    private UIDrawList? keptList;
     private int keptStart;
     private int keptCount;
     private int keptBuild = -1;
@@ -102,20 +105,17 @@ internal sealed class UIComponents
         }
 
         int first = batch.Items.Count;
-        batch.Items.AddRange(CollectionsMarshal.AsSpan(batch.Kept).Slice(start, keptCount));
+        batch.Items.AddRange(batch.Kept.AsSpan(start, keptCount));
         bool projected = batch.KeptProjectionStamp != batch.ProjectionStamp;
-        Span<UIDrawItem> copied = CollectionsMarshal.AsSpan(batch.Items).Slice(first, keptCount);
+        Span<UIDrawItem> copied = batch.Items.AsSpan(first, keptCount);
+        int[] stamps = UISystem.PlaceStamps;
         for (int i = 0; i < copied.Length; i++)
         {
-            if (i + FetchAhead < copied.Length)
-            {
-                MemoryHints.PrefetchLarge(copied[i + FetchAhead].Placed);
-            }
-
+            FetchAheadToPlace(copied, i, stamps, projected);
             ref UIDrawItem item = ref copied[i];
-            if (projected || item.Placed.WorldVersion != item.PlacedVersion)
+            if (projected || stamps[item.Slot] != item.Stamp)
             {
-                Of(item.Graphic.Owner).Place(ref item, item.Graphic, item.Placed, batch.Projection, batch.ProjectionStamp);
+                item.Parts.Place(ref item, item.Graphic, item.Placed, batch.Projection, batch.ProjectionStamp);
             }
         }
 
@@ -127,8 +127,34 @@ internal sealed class UIComponents
         return true;
     }
 
-    // Items whose rects are fetched ahead of the one checked in a copy.
+    // Items to be placed again are fetched ahead of the one placed: the rect and what keeps its figures far ahead, then,
+    // once the rect is in, the two transforms above it (whose moves it follows) and the graphic nearer the time.
     private const int FetchAhead = 8;
+
+    private static void FetchAheadToPlace(Span<UIDrawItem> copied, int i, int[] stamps, bool projected)
+    {
+        if (i + (2 * FetchAhead) < copied.Length)
+        {
+            ref UIDrawItem far = ref copied[i + (2 * FetchAhead)];
+            if (projected || stamps[far.Slot] != far.Stamp)
+            {
+                MemoryHints.PrefetchLarge(far.Placed);
+                MemoryHints.Prefetch(far.Parts);
+            }
+        }
+
+        if (i + FetchAhead < copied.Length)
+        {
+            ref UIDrawItem near = ref copied[i + FetchAhead];
+            if (projected || stamps[near.Slot] != near.Stamp)
+            {
+                Transform? above = near.Placed.parent;
+                MemoryHints.PrefetchLarge(above);
+                MemoryHints.PrefetchLarge(above?.parent);
+                MemoryHints.Prefetch(near.Graphic);
+            }
+        }
+    }
 
     /// <summary>
     /// Works out a graphic's placement figures in its draw item (its screen box, whether all it draws lies off the
@@ -139,7 +165,36 @@ internal sealed class UIComponents
         item.ScreenBounds = ScreenBounds(rt, projection, projectionStamp);
         item.OffScreen = graphic.TryGetDrawBox(out Rect box) && OffScreen(rt, box, projection, projectionStamp);
         item.Placed = rt;
-        item.PlacedVersion = rt.WorldVersion;
+        item.Parts = this;
+        if (slot == 0)
+        {
+            slot = UISystem.TakeSlot();
+        }
+
+        item.Slot = slot;
+        item.Stamp = UISystem.PlaceStamps[slot];
+    }
+
+    /// <summary>
+    /// The object's rect moved (told once per read of it) or what its graphic draws changed: its items are placed
+    /// again when next copied.
+    /// </summary>
+    internal void NoteMoved()
+    {
+        if (slot != 0)
+        {
+            UISystem.PlaceStamps[slot]++;
+        }
+    }
+
+    /// <summary>The object's graphic is gone: its placement slot goes back (taken again by a later placement).</summary>
+    internal void GiveBackSlot()
+    {
+        if (slot != 0)
+        {
+            UISystem.GiveBackSlot(slot);
+            slot = 0;
+        }
     }
 
     /// <summary>

@@ -33,9 +33,12 @@ public struct UIDrawItem
 
     public UIEffectState Effect;
 
-    // The graphic's rect and the version of its world placement that the item was worked out from.
+    // The graphic's rect and its object's UI parts, and the object's placement slot with the count there that the item
+    // was worked out at.
     internal RectTransform Placed;
-    internal int PlacedVersion;
+    internal UIComponents Parts;
+    internal int Slot;
+    internal int Stamp;
 }
 
 /// <summary>
@@ -52,10 +55,10 @@ public static class UISystem
     {
         public Canvas Canvas = null!;
         public int Sequence;
-        public List<UIDrawItem> Items = [];
+        public UIDrawList Items = new();
 
         // The items of the batch's last build: objects whose part of them still holds copy it from here.
-        public List<UIDrawItem> Kept = [];
+        public UIDrawList Kept = new();
         public int Build = -1;
 
         // How the batch's root canvas maps to the screen this refresh, and that projection's stamp; the stamp the
@@ -67,7 +70,7 @@ public static class UISystem
         public void Begin(int build)
         {
             (Items, Kept) = (Kept, Items);
-            Items.Clear();
+            Items.Restart();
             Build = build;
             KeptProjectionStamp = ProjectionStamp;
         }
@@ -77,14 +80,18 @@ public static class UISystem
     /// What an object's children need of it to find and note their parts: where its part of the last build began and
     /// the layout that part had (<see cref="Last"/> null without one), and the layout and start of its part of this build.
     /// </summary>
-    internal readonly record struct PartPlace(List<UIDrawItem>? Last, int LastStart, long LastEpoch, long Epoch, int First);
+    internal readonly record struct PartPlace(UIDrawList? Last, int LastStart, long LastEpoch, long Epoch, int First);
 
     // Numbers each part laid out afresh.
     private static long epochs;
 
     private static readonly List<Canvas> Canvases = [];
+    // The batches of the last build in draw order; their items in that order are the draw list.
     private static readonly List<Batch> Batches = [];
-    private static readonly List<UIDrawItem> Items = [];
+
+    // The draw list in one piece, put together only when asked for (see DrawItems).
+    private static readonly List<UIDrawItem> Joined = [];
+    private static int joinedBuild = -1;
 
     // Graphics whose tint fade is under way; past this many, every listed graphic is stepped instead of looked for.
     private static readonly List<Graphic> Fading = [];
@@ -94,6 +101,13 @@ public static class UISystem
     private static Vertex2D[] vertexBuffer = new Vertex2D[256];
     private static ushort[] indexBuffer = new ushort[384];
     private static int sequence;
+
+    // Per placed object, a count that a move of its rect (heard once per read, as for RectMoves) or a change of what its
+    // graphic draws moves on: a copied item whose count stayed is placed as it was, and its rect is not read at all.
+    // Slot 0 is none; freed slots are reused, their count moved on so that no item of the last holder matches it.
+    private static int[] placeStamps = new int[256];
+    private static int slotsUsed = 1;
+    private static readonly Stack<int> FreeSlots = new();
 
     /// <summary>Counts the builds of the draw list.</summary>
     internal static int BuildNumber { get; private set; }
@@ -122,7 +136,24 @@ public static class UISystem
     private static readonly FrameHook Overlay = new(static () => { });
 
     /// <summary>Graphics in draw order (bottom first) from the last refresh.</summary>
-    public static IReadOnlyList<UIDrawItem> DrawItems => Items;
+    public static IReadOnlyList<UIDrawItem> DrawItems
+    {
+        get
+        {
+            if (joinedBuild != BuildNumber)
+            {
+                Joined.Clear();
+                foreach (Batch b in Batches)
+                {
+                    Joined.AddRange(b.Items.AsSpan());
+                }
+
+                joinedBuild = BuildNumber;
+            }
+
+            return Joined;
+        }
+    }
 
     /// <summary>The enabled canvases.</summary>
     public static IReadOnlyList<Canvas> AllCanvases => Canvases;
@@ -162,6 +193,41 @@ public static class UISystem
                 ui.subtreeChanges++;
             }
         }
+    }
+
+    /// <summary>
+    /// What a graphic draws changed but not whether or how it is listed (a text's content or settings): only its
+    /// item's placement figures are worked out again, so the objects above keep their parts of the draw list.
+    /// </summary>
+    internal static void NoteRedrawn(Graphic graphic)
+    {
+        changes++;
+        graphic.owner?.uiComponents?.NoteMoved();
+    }
+
+    /// <summary>The placement counts by slot (see <see cref="UIComponents.NoteMoved"/>).</summary>
+    internal static int[] PlaceStamps => placeStamps;
+
+    internal static int TakeSlot()
+    {
+        if (!FreeSlots.TryPop(out int slot))
+        {
+            if (slotsUsed == placeStamps.Length)
+            {
+                Array.Resize(ref placeStamps, placeStamps.Length * 2);
+            }
+
+            slot = slotsUsed++;
+        }
+
+        placeStamps[slot]++;
+        return slot;
+    }
+
+    internal static void GiveBackSlot(int slot)
+    {
+        placeStamps[slot]++;
+        FreeSlots.Push(slot);
     }
 
     /// <summary>Sets a value the draw list keeps, noting the change when it is one.</summary>
@@ -204,7 +270,7 @@ public static class UISystem
         // What any object kept from the builds before is stale from now on.
         BuildNumber++;
         Batches.Clear();
-        Items.Clear();
+        Joined.Clear();
         foreach (Graphic g in Fading)
         {
             g.tintListed = false;
@@ -315,14 +381,17 @@ public static class UISystem
     /// <summary>The top-most graphic that takes the pointer, with its canvas.</summary>
     public static Graphic? RaycastTop(Vector2 screenPoint, out Canvas? canvas)
     {
-        ReadOnlySpan<UIDrawItem> items = CollectionsMarshal.AsSpan(Items);
-        for (int i = items.Length - 1; i >= 0; i--)
+        for (int b = Batches.Count - 1; b >= 0; b--)
         {
-            ref readonly UIDrawItem item = ref items[i];
-            if (Takes(item, screenPoint))
+            ReadOnlySpan<UIDrawItem> items = Batches[b].Items.AsSpan();
+            for (int i = items.Length - 1; i >= 0; i--)
             {
-                canvas = item.Canvas;
-                return item.Graphic;
+                ref readonly UIDrawItem item = ref items[i];
+                if (Takes(item, screenPoint))
+                {
+                    canvas = item.Canvas;
+                    return item.Graphic;
+                }
             }
         }
 
@@ -333,12 +402,15 @@ public static class UISystem
     /// <summary>Every graphic that takes the pointer at a point, top-most first.</summary>
     public static void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {
-        ReadOnlySpan<UIDrawItem> items = CollectionsMarshal.AsSpan(Items);
-        for (int i = items.Length - 1; i >= 0; i--)
+        for (int b = Batches.Count - 1; b >= 0; b--)
         {
-            if (Takes(items[i], screenPoint))
+            ReadOnlySpan<UIDrawItem> items = Batches[b].Items.AsSpan();
+            for (int i = items.Length - 1; i >= 0; i--)
             {
-                results.Add(items[i].Graphic);
+                if (Takes(items[i], screenPoint))
+                {
+                    results.Add(items[i].Graphic);
+                }
             }
         }
     }
@@ -355,13 +427,63 @@ public static class UISystem
         return g.RaycastTarget && !g.IsDestroyed && g.IsActiveAndEnabled && g.Raycast(screenPoint, item.Canvas);
     }
 
+    // While the list is drawn, the canvas drawn last and how its root maps to the screen: nothing that drawing does
+    // moves a camera or resizes the screen, so the graphics of one canvas share one look-up.
+    private static bool drawing;
+    private static Canvas? drawnCanvas;
+    private static CanvasProjection drawnProjection;
+
+    /// <summary>How a canvas's root maps to the screen, looked up once per canvas while the list is drawn.</summary>
+    internal static CanvasProjection ProjectionToDraw(Canvas canvas)
+    {
+        if (!drawing)
+        {
+            return CanvasProjection.Of(canvas.RootCanvas);
+        }
+
+        if (canvas != drawnCanvas)
+        {
+            drawnProjection = CanvasProjection.Of(canvas.RootCanvas);
+            drawnCanvas = canvas;
+        }
+
+        return drawnProjection;
+    }
+
     /// <summary>Draws the prepared list through a back end (the current one when null).</summary>
     public static void Render(IRenderBackend? backend = null)
     {
         backend ??= Graphics.Backend;
+        drawing = true;
+        drawnCanvas = null;
+        try
+        {
+            DrawItemsTo(backend);
+        }
+        finally
+        {
+            drawing = false;
+            drawnCanvas = null;
+        }
+    }
+
+    private static void DrawItemsTo(IRenderBackend backend)
+    {
         RenderEffect current = RenderEffect.None;
         backend.SetEffect(current);
-        ReadOnlySpan<UIDrawItem> items = CollectionsMarshal.AsSpan(Items);
+        foreach (Batch b in Batches)
+        {
+            DrawBatch(backend, b.Items.AsSpan(), ref current);
+        }
+
+        if (current != RenderEffect.None)
+        {
+            backend.SetEffect(RenderEffect.None);
+        }
+    }
+
+    private static void DrawBatch(IRenderBackend backend, ReadOnlySpan<UIDrawItem> items, ref RenderEffect current)
+    {
         for (int i = 0; i < items.Length; i++)
         {
             FetchAheadToDraw(items, i);
@@ -392,11 +514,6 @@ public static class UISystem
             }
 
             DrawOne(backend, item, tint with { A = alpha });
-        }
-
-        if (current != RenderEffect.None)
-        {
-            backend.SetEffect(RenderEffect.None);
         }
     }
 
@@ -473,7 +590,7 @@ public static class UISystem
         }
 
         Matrix4x4 world = transform.LocalToWorld;
-        CanvasProjection projection = CanvasProjection.Of(canvas.RootCanvas);
+        CanvasProjection projection = ProjectionToDraw(canvas);
         for (int v = 0; v < n; v++)
         {
             UIVertex src = mesh.Vertices[v];
@@ -490,7 +607,7 @@ public static class UISystem
     }
 
     /// <summary>The affine map from a transform's local space to screen pixels through a canvas.</summary>
-    internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas) => LocalToScreen(transform, CanvasProjection.Of(canvas.RootCanvas));
+    internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas) => LocalToScreen(transform, ProjectionToDraw(canvas));
 
     /// <summary>The affine map from a transform's local space to screen pixels through a root canvas's projection.</summary>
     internal static Matrix3x2 LocalToScreen(Transform transform, in CanvasProjection projection)
@@ -524,11 +641,14 @@ public static class UISystem
         }
 
         ReadOnlySpan<Graphic> fading = CollectionsMarshal.AsSpan(Fading);
-        foreach (ref readonly UIDrawItem item in CollectionsMarshal.AsSpan(Items))
+        foreach (Batch b in Batches)
         {
-            if (fading.Length > FadingLookedFor || IsAmong(item.Graphic, fading))
+            foreach (ref readonly UIDrawItem item in b.Items.AsSpan())
             {
-                item.Graphic.StepTint(unscaledDelta);
+                if (fading.Length > FadingLookedFor || IsAmong(item.Graphic, fading))
+                {
+                    item.Graphic.StepTint(unscaledDelta);
+                }
             }
         }
 
@@ -568,10 +688,9 @@ public static class UISystem
         }
 
         Batches.Sort(BatchOrder);
-        Items.Clear();
         foreach (Batch b in Batches)
         {
-            Items.AddRange(b.Items);
+            b.Items.Trim();
         }
     }
 

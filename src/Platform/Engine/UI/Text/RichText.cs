@@ -47,7 +47,7 @@ public static class RichText
     /// Parses <paramref name="source"/> into <paramref name="chars"/> and a parallel list of styles.
     /// <paramref name="baseSize"/> turns &lt;size=n&gt; into a scale of the base size.
     /// </summary>
-    public static void Parse(string source, bool richText, Color baseColor, float baseSize, List<char> chars, List<TextStyle> styles)
+    public static void Parse(ReadOnlySpan<char> source, bool richText, Color baseColor, float baseSize, List<char> chars, List<TextStyle> styles)
     {
         chars.Clear();
         styles.Clear();
@@ -60,8 +60,9 @@ public static class RichText
             char c = source[i];
             if (richText && c == '<')
             {
-                int close = source.IndexOf('>', i + 1);
-                if (close > i && TryApplyTag(source.AsSpan(i + 1, close - i - 1), stack, baseSize))
+                int close = source[(i + 1)..].IndexOf('>');
+                close = close < 0 ? -1 : close + i + 1;
+                if (close > i && TryApplyTag(source.Slice(i + 1, close - i - 1), stack, baseSize))
                 {
                     current = Resolve(stack, baseColor);
                     i = close + 1;

@@ -45,14 +45,20 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     // A stretch of one style on one line, where drawing puts it (its first glyph's x and the line's baseline).
     private readonly record struct Run(int Start, int Count, float X, float Baseline, TextStyle Style);
 
-    // The shadows and outlines on the object, found again when its components change.
-    private readonly List<Shadow> shadows = [];
+    // The shadows and outlines on the object, found again when its components change, in an array of their own that
+    // drawing fetches ahead with the text.
+    private Shadow[] shadows = [];
+    private int shadowCount;
     private int shadowsVersion = -1;
+    private static readonly List<Shadow> ShadowScratch = [];
     private static readonly List<Vector2> OffsetScratch = [];
     private static readonly List<Line> MeasureLines = [];
     private static readonly List<float> MeasureX = [];
 
-    private string text = string.Empty;
+    // The content: a string, or (null) the characters last given to SetValue, kept in a buffer reused by the next call.
+    private string? text = string.Empty;
+    private char[] valueChars = [];
+    private int valueLength;
     private Font? font;
     private int fontSize = 32;
     private FontStyle fontStyle;
@@ -93,17 +99,43 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
 
     public string Value
     {
-        get => text;
+        get => text ??= new string(valueChars, 0, valueLength);
         set
         {
             value ??= string.Empty;
-            if (text != value)
+            if (text != null ? text != value : !Content.SequenceEqual(value))
             {
                 text = value;
                 parsed = false;
                 Changed();
             }
         }
+    }
+
+    // What is shown, whichever way it was set.
+    private ReadOnlySpan<char> Content => text != null ? text.AsSpan() : valueChars.AsSpan(0, valueLength);
+
+    /// <summary>
+    /// Sets the content from characters (digits formatted into a stack buffer, say) without making a string: they are
+    /// copied into a buffer the text keeps and reuses; <see cref="Value"/> makes the string only when it is read.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (Content.SequenceEqual(value))
+        {
+            return;
+        }
+
+        if (valueChars.Length < value.Length)
+        {
+            valueChars = new char[Math.Max(value.Length, Math.Max(16, valueChars.Length * 2))];
+        }
+
+        value.CopyTo(valueChars);
+        valueLength = value.Length;
+        text = null;
+        parsed = false;
+        Changed();
     }
 
     /// <summary>The font; null uses <see cref="DefaultFont"/>.</summary>
@@ -187,7 +219,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     /// </summary>
     public int MeasureVisibleCharacters(string content)
     {
-        string keep = text;
+        string? keep = text;
         bool keepParsed = parsed;
         List<char>? keepChars = chars;
         List<TextStyle>? keepStyles = styles;
@@ -333,7 +365,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         bool shown = !UIUtility.OffScreen(ink);
         FindShadows();
         List<Vector2> offsets = OffsetScratch;
-        foreach (Shadow s in shadows)
+        foreach (Shadow s in shadows.AsSpan(0, shadowCount))
         {
             if (!s.Enabled)
             {
@@ -344,7 +376,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             s.GetOffsets(offsets);
             Color c = s.EffectColor;
             c = c with { A = s.UseGraphicAlpha ? c.A * tint.A : c.A };
-            foreach (Vector2 o in offsets)
+            foreach (Vector2 o in CollectionsMarshal.AsSpan(offsets))
             {
                 if (shown || !UIUtility.OffScreen(ink with { X = ink.X + Shift(toScreen, o).X, Y = ink.Y + Shift(toScreen, o).Y }))
                 {
@@ -365,6 +397,10 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         MemoryHints.Prefetch(runs);
         MemoryHints.Prefetch(drawChars);
         MemoryHints.Prefetch(shadows);
+        if (shadows.Length > 0)
+        {
+            MemoryHints.Prefetch(shadows[0]);
+        }
     }
 
     internal override bool TryGetDrawBox(out Rect local)
@@ -382,7 +418,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         {
             FindShadows();
             Vector2 min = inkBounds.Min, max = inkBounds.Max;
-            foreach (Shadow s in shadows)
+            foreach (Shadow s in shadows.AsSpan(0, shadowCount))
             {
                 if (!s.Enabled)
                 {
@@ -412,8 +448,18 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     {
         if (shadowsVersion != Owner.componentVersion)
         {
-            shadows.Clear();
-            Owner.GetComponents(shadows);
+            List<Shadow> found = ShadowScratch;
+            found.Clear();
+            Owner.GetComponents(found);
+            if (shadows.Length < found.Count)
+            {
+                shadows = new Shadow[found.Count];
+            }
+
+            Array.Clear(shadows);
+            found.CopyTo(shadows);
+            shadowCount = found.Count;
+            found.Clear();
             shadowsVersion = Owner.componentVersion;
         }
     }
@@ -506,7 +552,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
 
         chars ??= [];
         styles ??= [];
-        UI.RichText.Parse(text, richText, Color.White, fontSize, chars, styles);
+        UI.RichText.Parse(Content, richText, Color.White, fontSize, chars, styles);
         parsed = true;
         laidOut = false;
     }
@@ -741,7 +787,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     {
         laidOut = false;
         SetLayoutDirty();
-        UISystem.NoteChanged(this);
+        UISystem.NoteRedrawn(this);
     }
 
     private void Set<T>(ref T field, T value)
