@@ -218,6 +218,26 @@ public class AnimationTests
         Assert.NotEqual(held, obj.Transform.LocalScale.Y);
     }
 
+    // A renderer sorted in again between frames (its order changed) was still seen in the frame before.
+    [Fact]
+    public void AnimatorSampledOnlyWhenSeenKeepsSamplingWhileItsRendererIsSortedAgain()
+    {
+        var drawn = new HeadlessHost(100, 100);
+        new SceneObject("MainCamera").AddComponent<Camera>().OrthographicSize = 1f;
+        (SceneObject obj, Animator animator, SpriteRenderer body) = MakeAnimated();
+        obj.GetComponent<SpriteRenderer>()!.Enabled = false;
+        body.Sprite = sprites["body"];
+        animator.SampleOnlyWhenSeen = true;
+        drawn.Step(0.05f);
+        for (int frame = 1; frame <= 4; frame++)
+        {
+            float before = obj.Transform.LocalScale.Y;
+            body.SortingOrder = frame;
+            drawn.Step(0.05f);
+            Assert.NotEqual(before, obj.Transform.LocalScale.Y);
+        }
+    }
+
     [Fact]
     public void ACopiedAnimatorKeepsItsTriggersToItself()
     {
