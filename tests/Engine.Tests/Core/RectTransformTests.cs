@@ -53,6 +53,48 @@ public class RectTransformTests
         VectorAssert.Near(new Vector3(local, 0f), child.LocalPosition);
     }
 
+    // The anchor point is kept between reads: every change it stands on must show in the next read.
+    [Theory]
+    [InlineData("own pivot")]
+    [InlineData("own anchors")]
+    [InlineData("parent's pivot")]
+    [InlineData("parent's size")]
+    [InlineData("another parent")]
+    public void ALocalPositionReadBeforeAChangeOfItsAnchorPointFollowsIt(string change)
+    {
+        _ = new HeadlessHost();
+        RectTransform parent = NewRect("Parent");
+        parent.SizeDelta = new Vector2(400f, 200f);
+        parent.LocalPosition = new Vector3(5f, 7f, 0f);
+        RectTransform other = NewRect("Other");
+        other.SizeDelta = new Vector2(100f, 300f);
+        other.Pivot = Vector2.Zero;
+        other.LocalPosition = new Vector3(-3f, 2f, 0f);
+        RectTransform child = NewRect("Child", parent);
+        child.AnchorMin = Vector2.Zero;
+        child.AnchorMax = new Vector2(1f, 0f);
+        child.Pivot = new Vector2(0.25f, 0.5f);
+        child.AnchoredPosition = new Vector2(10f, 20f);
+        _ = child.LocalPosition;
+        _ = child.Position;
+
+        switch (change)
+        {
+            case "own pivot": child.Pivot = new Vector2(0.75f, 0.5f); break;
+            case "own anchors": child.AnchorMax = new Vector2(0.5f, 1f); break;
+            case "parent's pivot": parent.Pivot = new Vector2(0f, 1f); break;
+            case "parent's size": parent.SizeDelta = new Vector2(300f, 500f); break;
+            case "another parent": child.SetParent(other, false); break;
+        }
+
+        // Both parents are roots without stretch: their size is their size delta.
+        var p = (RectTransform)child.Parent!;
+        Vector2 anchor = child.AnchorMin + ((child.AnchorMax - child.AnchorMin) * child.Pivot);
+        Vector2 local = (-p.Pivot * p.SizeDelta) + (p.SizeDelta * anchor) + child.AnchoredPosition;
+        VectorAssert.Near(new Vector3(local, 0f), child.LocalPosition);
+        VectorAssert.Near(p.LocalPosition + new Vector3(local, 0f), child.Position);
+    }
+
     [Fact]
     public void OffsetsAndCornersFollowTheRectAndItsWorldPlacement()
     {

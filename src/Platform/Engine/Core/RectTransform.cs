@@ -23,6 +23,11 @@ public sealed class RectTransform : Transform
     private int sizeVersion = -1;
     private Vector2 size;
 
+    // The anchor point in the parent's space, kept the same way: it depends on this rect's anchors and pivot and on the
+    // parent's rect, and every change of those moves the version.
+    private int anchorVersion = -1;
+    private Vector2 anchorPoint;
+
     // The placement was not finite after this rect's last own change (see NoteFiniteness).
     private bool placementNonFinite;
 
@@ -218,9 +223,15 @@ public sealed class RectTransform : Transform
 
     private Vector2 AnchorReference()
     {
-        Rect pr = ParentRect();
-        Vector2 anchor = anchorMin + ((anchorMax - anchorMin) * pivot);
-        return pr.Min + (pr.Size * anchor);
+        if (anchorVersion != rectVersion)
+        {
+            Rect pr = ParentRect();
+            Vector2 anchor = anchorMin + ((anchorMax - anchorMin) * pivot);
+            anchorPoint = pr.Min + (pr.Size * anchor);
+            anchorVersion = rectVersion;
+        }
+
+        return anchorPoint;
     }
 
     private void AfterChange(Vector2 before)

@@ -448,7 +448,12 @@ public class Transform : Component, IEnumerable<Transform>
         else
         {
             checkedAt = placementChanges;
-            above?.MarkCheckedBelow();
+
+            // Usually the parent is marked already: a sibling or this transform was checked through it at this count.
+            if (above != null && above.checkedBelowAt != placementChanges)
+            {
+                above.MarkCheckedBelow();
+            }
         }
     }
 

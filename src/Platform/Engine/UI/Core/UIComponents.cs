@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Platform.Engine.UI;
@@ -16,6 +17,9 @@ internal sealed class UIComponents
     private int drawBoxProjection;
     private Rect drawBoxLocal;
     private bool offScreen;
+    private int toScreenWorldVersion = -1;
+    private int toScreenProjection;
+    private Matrix3x2 toScreen;
 
     // Moves on when a UI component at or below the object notes a change (see UISystem.NoteChanged).
     internal int subtreeChanges;
@@ -26,7 +30,7 @@ internal sealed class UIComponents
     // The object's part of its batch's last build (its items and those below it) and what that build read. A part
     // copied whole carries the parts below it along unvisited: theirs are then found through the part above, by
     // where they lie in it while its layout (its epoch) stays.
-    private List<UIDrawItem>? keptList;
+    private UIDrawList? keptList;
     private int keptStart;
     private int keptCount;
     private int keptBuild = -1;
@@ -105,9 +109,9 @@ internal sealed class UIComponents
         }
 
         int first = batch.Items.Count;
-        batch.Items.AddRange(CollectionsMarshal.AsSpan(batch.Kept).Slice(start, keptCount));
+        batch.Items.AddRange(batch.Kept.AsSpan(start, keptCount));
         bool projected = batch.KeptProjectionStamp != batch.ProjectionStamp;
-        Span<UIDrawItem> copied = CollectionsMarshal.AsSpan(batch.Items).Slice(first, keptCount);
+        Span<UIDrawItem> copied = batch.Items.AsSpan(first, keptCount);
         int[] stamps = UISystem.PlaceStamps;
         for (int i = 0; i < copied.Length; i++)
         {
@@ -247,12 +251,29 @@ internal sealed class UIComponents
     {
         if (drawBoxWorldVersion != rt.WorldVersion || drawBoxProjection != projectionStamp || drawBoxLocal != local)
         {
-            offScreen = UIUtility.OffScreen(UIUtility.ScreenBox(local, UISystem.LocalToScreen(rt, projection)));
+            offScreen = UIUtility.OffScreen(UIUtility.ScreenBox(local, LocalToScreen(rt, projection, projectionStamp)));
             drawBoxWorldVersion = rt.WorldVersion;
             drawBoxProjection = projectionStamp;
             drawBoxLocal = local;
         }
 
         return offScreen;
+    }
+
+    /// <summary>
+    /// The map from the rect's local space to screen pixels through a root canvas's projection, worked out again only
+    /// when the rect's world placement or the projection changed (the draw list's box test and drawing share it).
+    /// </summary>
+    internal Matrix3x2 LocalToScreen(RectTransform rt, in CanvasProjection projection, int projectionStamp)
+    {
+        int worldVersion = rt.WorldVersion;
+        if (toScreenWorldVersion != worldVersion || toScreenProjection != projectionStamp)
+        {
+            toScreen = UISystem.LocalToScreen(rt, projection);
+            toScreenWorldVersion = worldVersion;
+            toScreenProjection = projectionStamp;
+        }
+
+        return toScreen;
     }
 }

@@ -55,10 +55,10 @@ public static class UISystem
     {
         public Canvas Canvas = null!;
         public int Sequence;
-        public List<UIDrawItem> Items = [];
+        public UIDrawList Items = new();
 
         // The items of the batch's last build: objects whose part of them still holds copy it from here.
-        public List<UIDrawItem> Kept = [];
+        public UIDrawList Kept = new();
         public int Build = -1;
 
         // How the batch's root canvas maps to the screen this refresh, and that projection's stamp; the stamp the
@@ -70,7 +70,7 @@ public static class UISystem
         public void Begin(int build)
         {
             (Items, Kept) = (Kept, Items);
-            Items.Clear();
+            Items.Restart();
             Build = build;
             KeptProjectionStamp = ProjectionStamp;
         }
@@ -80,14 +80,18 @@ public static class UISystem
     /// What an object's children need of it to find and note their parts: where its part of the last build began and
     /// the layout that part had (<see cref="Last"/> null without one), and the layout and start of its part of this build.
     /// </summary>
-    internal readonly record struct PartPlace(List<UIDrawItem>? Last, int LastStart, long LastEpoch, long Epoch, int First);
+    internal readonly record struct PartPlace(UIDrawList? Last, int LastStart, long LastEpoch, long Epoch, int First);
 
     // Numbers each part laid out afresh.
     private static long epochs;
 
     private static readonly List<Canvas> Canvases = [];
+    // The batches of the last build in draw order; their items in that order are the draw list.
     private static readonly List<Batch> Batches = [];
-    private static readonly List<UIDrawItem> Items = [];
+
+    // The draw list in one piece, put together only when asked for (see DrawItems).
+    private static readonly List<UIDrawItem> Joined = [];
+    private static int joinedBuild = -1;
 
     // Graphics whose tint fade is under way; past this many, every listed graphic is stepped instead of looked for.
     private static readonly List<Graphic> Fading = [];
@@ -132,7 +136,24 @@ public static class UISystem
     private static readonly FrameHook Overlay = new(static () => { });
 
     /// <summary>Graphics in draw order (bottom first) from the last refresh.</summary>
-    public static IReadOnlyList<UIDrawItem> DrawItems => Items;
+    public static IReadOnlyList<UIDrawItem> DrawItems
+    {
+        get
+        {
+            if (joinedBuild != BuildNumber)
+            {
+                Joined.Clear();
+                foreach (Batch b in Batches)
+                {
+                    Joined.AddRange(b.Items.AsSpan());
+                }
+
+                joinedBuild = BuildNumber;
+            }
+
+            return Joined;
+        }
+    }
 
     /// <summary>The enabled canvases.</summary>
     public static IReadOnlyList<Canvas> AllCanvases => Canvases;
@@ -249,7 +270,7 @@ public static class UISystem
         // What any object kept from the builds before is stale from now on.
         BuildNumber++;
         Batches.Clear();
-        Items.Clear();
+        Joined.Clear();
         foreach (Graphic g in Fading)
         {
             g.tintListed = false;
@@ -360,14 +381,17 @@ public static class UISystem
     /// <summary>The top-most graphic that takes the pointer, with its canvas.</summary>
     public static Graphic? RaycastTop(Vector2 screenPoint, out Canvas? canvas)
     {
-        ReadOnlySpan<UIDrawItem> items = CollectionsMarshal.AsSpan(Items);
-        for (int i = items.Length - 1; i >= 0; i--)
+        for (int b = Batches.Count - 1; b >= 0; b--)
         {
-            ref readonly UIDrawItem item = ref items[i];
-            if (Takes(item, screenPoint))
+            ReadOnlySpan<UIDrawItem> items = Batches[b].Items.AsSpan();
+            for (int i = items.Length - 1; i >= 0; i--)
             {
-                canvas = item.Canvas;
-                return item.Graphic;
+                ref readonly UIDrawItem item = ref items[i];
+                if (Takes(item, screenPoint))
+                {
+                    canvas = item.Canvas;
+                    return item.Graphic;
+                }
             }
         }
 
@@ -378,12 +402,15 @@ public static class UISystem
     /// <summary>Every graphic that takes the pointer at a point, top-most first.</summary>
     public static void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {
-        ReadOnlySpan<UIDrawItem> items = CollectionsMarshal.AsSpan(Items);
-        for (int i = items.Length - 1; i >= 0; i--)
+        for (int b = Batches.Count - 1; b >= 0; b--)
         {
-            if (Takes(items[i], screenPoint))
+            ReadOnlySpan<UIDrawItem> items = Batches[b].Items.AsSpan();
+            for (int i = items.Length - 1; i >= 0; i--)
             {
-                results.Add(items[i].Graphic);
+                if (Takes(items[i], screenPoint))
+                {
+                    results.Add(items[i].Graphic);
+                }
             }
         }
     }
@@ -400,13 +427,80 @@ public static class UISystem
         return g.RaycastTarget && !g.IsDestroyed && g.IsActiveAndEnabled && g.Raycast(screenPoint, item.Canvas);
     }
 
+    // While the list is drawn, the canvas drawn last and how its root maps to the screen: nothing that drawing does
+    // moves a camera or resizes the screen, so the graphics of one canvas share one look-up.
+    private static bool drawing;
+    private static Canvas? drawnCanvas;
+    private static CanvasProjection drawnProjection;
+    private static int drawnProjectionStamp;
+
+    /// <summary>How a canvas's root maps to the screen, looked up once per canvas while the list is drawn.</summary>
+    internal static CanvasProjection ProjectionToDraw(Canvas canvas)
+    {
+        if (!drawing)
+        {
+            return CanvasProjection.Of(canvas.RootCanvas);
+        }
+
+        if (canvas != drawnCanvas)
+        {
+            drawnProjection = canvas.RootCanvas.Projection(out drawnProjectionStamp);
+            drawnCanvas = canvas;
+        }
+
+        return drawnProjection;
+    }
+
+    /// <summary>
+    /// The map from a graphic's local space to screen pixels as it is drawn: while the list is drawn, the one its
+    /// object keeps for the current placement and projection (the draw list's refresh worked it out for most).
+    /// </summary>
+    internal static Matrix3x2 LocalToScreenToDraw(Graphic graphic, Canvas canvas)
+    {
+        Transform t = graphic.Transform;
+        if (drawing && t is RectTransform rt && graphic.owner?.uiComponents is { } ui)
+        {
+            CanvasProjection projection = ProjectionToDraw(canvas);
+            return ui.LocalToScreen(rt, projection, drawnProjectionStamp);
+        }
+
+        return LocalToScreen(t, canvas);
+    }
+
     /// <summary>Draws the prepared list through a back end (the current one when null).</summary>
     public static void Render(IRenderBackend? backend = null)
     {
         backend ??= Graphics.Backend;
+        drawing = true;
+        drawnCanvas = null;
+        try
+        {
+            DrawItemsTo(backend);
+        }
+        finally
+        {
+            drawing = false;
+            drawnCanvas = null;
+        }
+    }
+
+    private static void DrawItemsTo(IRenderBackend backend)
+    {
         RenderEffect current = RenderEffect.None;
         backend.SetEffect(current);
-        ReadOnlySpan<UIDrawItem> items = CollectionsMarshal.AsSpan(Items);
+        foreach (Batch b in Batches)
+        {
+            DrawBatch(backend, b.Items.AsSpan(), ref current);
+        }
+
+        if (current != RenderEffect.None)
+        {
+            backend.SetEffect(RenderEffect.None);
+        }
+    }
+
+    private static void DrawBatch(IRenderBackend backend, ReadOnlySpan<UIDrawItem> items, ref RenderEffect current)
+    {
         for (int i = 0; i < items.Length; i++)
         {
             FetchAheadToDraw(items, i);
@@ -437,11 +531,6 @@ public static class UISystem
             }
 
             DrawOne(backend, item, tint with { A = alpha });
-        }
-
-        if (current != RenderEffect.None)
-        {
-            backend.SetEffect(RenderEffect.None);
         }
     }
 
@@ -518,7 +607,7 @@ public static class UISystem
         }
 
         Matrix4x4 world = transform.LocalToWorld;
-        CanvasProjection projection = CanvasProjection.Of(canvas.RootCanvas);
+        CanvasProjection projection = ProjectionToDraw(canvas);
         for (int v = 0; v < n; v++)
         {
             UIVertex src = mesh.Vertices[v];
@@ -535,7 +624,7 @@ public static class UISystem
     }
 
     /// <summary>The affine map from a transform's local space to screen pixels through a canvas.</summary>
-    internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas) => LocalToScreen(transform, CanvasProjection.Of(canvas.RootCanvas));
+    internal static Matrix3x2 LocalToScreen(Transform transform, Canvas canvas) => LocalToScreen(transform, ProjectionToDraw(canvas));
 
     /// <summary>The affine map from a transform's local space to screen pixels through a root canvas's projection.</summary>
     internal static Matrix3x2 LocalToScreen(Transform transform, in CanvasProjection projection)
@@ -569,11 +658,14 @@ public static class UISystem
         }
 
         ReadOnlySpan<Graphic> fading = CollectionsMarshal.AsSpan(Fading);
-        foreach (ref readonly UIDrawItem item in CollectionsMarshal.AsSpan(Items))
+        foreach (Batch b in Batches)
         {
-            if (fading.Length > FadingLookedFor || IsAmong(item.Graphic, fading))
+            foreach (ref readonly UIDrawItem item in b.Items.AsSpan())
             {
-                item.Graphic.StepTint(unscaledDelta);
+                if (fading.Length > FadingLookedFor || IsAmong(item.Graphic, fading))
+                {
+                    item.Graphic.StepTint(unscaledDelta);
+                }
             }
         }
 
@@ -613,10 +705,9 @@ public static class UISystem
         }
 
         Batches.Sort(BatchOrder);
-        Items.Clear();
         foreach (Batch b in Batches)
         {
-            Items.AddRange(b.Items);
+            b.Items.Trim();
         }
     }
 

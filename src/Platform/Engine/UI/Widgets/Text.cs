@@ -45,9 +45,15 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     // A stretch of one style on one line, where drawing puts it (its first glyph's x and the line's baseline).
     private readonly record struct Run(int Start, int Count, float X, float Baseline, TextStyle Style);
 
-    // The shadows and outlines on the object, found again when its components change.
-    private readonly List<Shadow> shadows = [];
+    // The shadows and outlines on the object, found again when its components change, in an array of their own that
+    // drawing fetches ahead with the text.
+    private Shadow[] shadows = [];
+    private int shadowCount;
     private int shadowsVersion = -1;
+
+    // The first of them, for fetching ahead without reading the array.
+    private Shadow? firstShadow;
+    private static readonly List<Shadow> ShadowScratch = [];
     private static readonly List<Vector2> OffsetScratch = [];
     private static readonly List<Line> MeasureLines = [];
     private static readonly List<float> MeasureX = [];
@@ -79,7 +85,8 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     private Run[] runs = [];
     private int runCount;
     private char[] drawChars = [];
-    private Vector2 layoutSize;
+    // The rect the layout was made in: its size and, through the pivot, where it lies about the local origin.
+    private Rect layoutRect;
     private float appliedSize;
     private float contentHeight;
     private int visibleCharacters;
@@ -355,14 +362,14 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             return;
         }
 
-        Matrix3x2 toScreen = UISystem.LocalToScreen(Transform, canvas);
+        Matrix3x2 toScreen = UISystem.LocalToScreenToDraw(this, canvas);
 
         // Glyphs wholly off the screen (a parked or scrolled-away text) are not sent to the back end.
         Rect ink = UIUtility.ScreenBox(inkBounds, toScreen);
         bool shown = !UIUtility.OffScreen(ink);
         FindShadows();
         List<Vector2> offsets = OffsetScratch;
-        foreach (Shadow s in shadows)
+        foreach (Shadow s in shadows.AsSpan(0, shadowCount))
         {
             if (!s.Enabled)
             {
@@ -373,7 +380,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             s.GetOffsets(offsets);
             Color c = s.EffectColor;
             c = c with { A = s.UseGraphicAlpha ? c.A * tint.A : c.A };
-            foreach (Vector2 o in offsets)
+            foreach (Vector2 o in CollectionsMarshal.AsSpan(offsets))
             {
                 if (shown || !UIUtility.OffScreen(ink with { X = ink.X + Shift(toScreen, o).X, Y = ink.Y + Shift(toScreen, o).Y }))
                 {
@@ -394,6 +401,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         MemoryHints.Prefetch(runs);
         MemoryHints.Prefetch(drawChars);
         MemoryHints.Prefetch(shadows);
+        MemoryHints.Prefetch(firstShadow);
     }
 
     internal override bool TryGetDrawBox(out Rect local)
@@ -411,7 +419,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         {
             FindShadows();
             Vector2 min = inkBounds.Min, max = inkBounds.Max;
-            foreach (Shadow s in shadows)
+            foreach (Shadow s in shadows.AsSpan(0, shadowCount))
             {
                 if (!s.Enabled)
                 {
@@ -441,8 +449,19 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     {
         if (shadowsVersion != Owner.componentVersion)
         {
-            shadows.Clear();
-            Owner.GetComponents(shadows);
+            List<Shadow> found = ShadowScratch;
+            found.Clear();
+            Owner.GetComponents(found);
+            if (shadows.Length < found.Count)
+            {
+                shadows = new Shadow[found.Count];
+            }
+
+            Array.Clear(shadows);
+            found.CopyTo(shadows);
+            shadowCount = found.Count;
+            firstShadow = shadowCount > 0 ? shadows[0] : null;
+            found.Clear();
             shadowsVersion = Owner.componentVersion;
         }
     }
@@ -544,13 +563,13 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     {
         EnsureParsed();
         Rect rect = Owner.RectTransform?.Rect ?? default;
-        if (laidOut && rect.Size == layoutSize)
+        if (laidOut && rect == layoutRect)
         {
             return;
         }
 
         laidOut = true;
-        layoutSize = rect.Size;
+        layoutRect = rect;
         bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
         bool truncate = verticalOverflow == VerticalWrapMode.Truncate;
         float size = fontSize;
