@@ -15,52 +15,38 @@ public sealed class SpriteRenderer : Renderer
     public Sprite? Sprite
     {
         get => sprite;
-        set
-        {
-            sprite = value;
-            RenderPipeline.OnSpriteChanged(this);
-        }
+        set => Set(ref sprite, value);
     }
 
     public Color Color
     {
         get => color;
-        set
-        {
-            color = value;
-            RenderPipeline.OnSpriteChanged(this);
-        }
+        set => Set(ref color, value);
     }
 
     public bool FlipX
     {
         get => flipX;
-        set
-        {
-            flipX = value;
-            RenderPipeline.OnSpriteChanged(this);
-        }
+        set => Set(ref flipX, value);
     }
 
     public bool FlipY
     {
         get => flipY;
-        set
-        {
-            flipY = value;
-            RenderPipeline.OnSpriteChanged(this);
-        }
+        set => Set(ref flipY, value);
     }
 
     /// <summary>Material effect (grey-out, additive colour) for this sprite.</summary>
     public RenderEffect Effect
     {
         get => effect;
-        set
-        {
-            effect = value;
-            RenderPipeline.OnSpriteChanged(this);
-        }
+        set => Set(ref effect, value);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        field = value;
+        RenderPipeline.OnSpriteChanged(this);
     }
 
     protected internal override bool TryGetWorldBounds(out Rect bounds)
