@@ -1,4 +1,5 @@
 using Framework.Tests.Support;
+using Platform.Engine;
 using Platform.Framework;
 using Platform.Framework.Log;
 using Platform.Framework.ObjectPool;
@@ -148,6 +149,29 @@ public sealed class PoolTests
         Assert.Equal(1, w.ReleaseCount);
         Assert.Equal(0, pool.Count);
         Assert.Throws<FrameworkException>(() => harness.Get<ObjectPoolComponent>().CreateSingleSpawnObjectPool<Wrapper>("e"));
+    }
+
+    /// <summary>Within its capacity a release lets the expired free objects go and keeps the free ones used since.</summary>
+    [Fact]
+    public void WithinCapacityOnlyExpiredFreeObjectsAreReleased()
+    {
+        using var harness = new Harness();
+        var pool = harness.Get<ObjectPoolComponent>().CreateSingleSpawnObjectPool<Wrapper>("x", expireTime: 1000f);
+        Wrapper old = Wrapper.Create("x", new object());
+        Wrapper fresh = Wrapper.Create("x", new object());
+        Wrapper lent = Wrapper.Create("x", new object());
+        pool.Register(old, true);
+        pool.Register(fresh, true);
+        pool.Register(lent, true);
+        pool.Unspawn(old.Target!);
+        float fOldUse = EngineTime.RealtimeSinceStartup;
+        harness.StepUntil(() => EngineTime.RealtimeSinceStartup > fOldUse + 0.2f);
+        pool.Unspawn(fresh.Target!);
+
+        // The setter releases at once: the first object was freed longer ago than this, the second just now.
+        pool.ExpireTime = (EngineTime.RealtimeSinceStartup - fOldUse) / 2f;
+        Assert.Equal((1, 0, 0), (old.ReleaseCount, fresh.ReleaseCount, lent.ReleaseCount));
+        Assert.Equal(2, pool.Count);
     }
 
     public sealed class Item : IReference

@@ -255,16 +255,18 @@ public sealed class ObjectPool<T> : ObjectPoolBase
     private void ReleaseCandidates()
     {
         float now = EngineTime.RealtimeSinceStartup;
+        int overCapacity = entries.Count - capacity;
         candidates.Clear();
         foreach (Entry entry in entries)
         {
-            if (IsReleasable(entry))
+            // Within its capacity the pool lets only expired objects go, so only those are gathered: a pool of
+            // thousands with a few expired does not list (and grow its list for) every free one.
+            if (IsReleasable(entry) && (overCapacity > 0 || now - entry.Object.LastUseTime > expireTime))
             {
                 candidates.Add(entry);
             }
         }
 
-        int overCapacity = entries.Count - capacity;
         candidates.Sort(ReleaseOrder);
         foreach (Entry entry in candidates)
         {

@@ -301,6 +301,18 @@ public sealed class BulletLifeTests : IDisposable
     }
 
     [Fact]
+    public void ASteppedBulletEndedByItsHitsLeavesTheStepper()
+    {
+        CBulletCommonEntity bullet = m_world.Fire(_Row(a_nMove: 1, a_szHide: "1,2", a_nPenetration: 1), Vector2.Zero, Vector2.UnitY);
+        int nId = bullet.GetEntityId();
+        Assert.True(bullet.IsStepped());
+        bullet._Trigger([new TestEnemy(-33, BattleFixture.NormalEnemy, Vector2.Zero)], Vector3.Zero);
+        m_world.World.StepUntil(() => !BulletWorld.IsShown(bullet, nId), "the hide after its one hit");
+        Assert.False(bullet.IsStepped());
+        Assert.Equal(0, CBulletStepper.ms_instance.Count);
+    }
+
+    [Fact]
     public void APooledBulletSteppedInOneShowMovesByItsOwnControlInTheNextOfAnotherRow()
     {
         CBulletCommonEntity first = m_world.Fire(_Row(a_nMove: 1, a_szHide: "2", a_fSpan: 0.1f), Vector2.Zero, Vector2.UnitY);
