@@ -38,20 +38,7 @@ public class CachedUIBoundsTests
         s.Host.Step();
         Dictionary<Graphic, Rect> before = Boxes();
 
-        switch (change)
-        {
-            case "move parent": panel.AnchoredPosition = new Vector2(150, -50); break;
-            case "resize own": own.RectTransform.SizeDelta = new Vector2(160, 20); break;
-            case "resize stretched parent": panel.SizeDelta = new Vector2(100, 400); break;
-            case "scale top": top.LocalScale = new Vector3(0.5f, 2f, 1f); break;
-            case "re-parent": own.Transform.SetParent(other, false); break;
-            case "pivot": own.RectTransform.Pivot = new Vector2(0f, 1f); break;
-            case "screen resized": Screen.SetSize(720, 1920); break;
-            case "canvas scale": s.Scaler.ReferenceResolution = new Vector2(540, 960); break;
-            case "move camera": camera.Transform.Position = new Vector3(1f, 1f, -10f); break;
-            case "zoom camera": camera.OrthographicSize = 4.8f; break;
-            case "move world canvas": tip.RectTransform.Position = new Vector3(-1f, 2f, 0f); break;
-        }
+        Move(change, s, camera, top, panel, own.RectTransform, other, tip.RectTransform);
 
         s.Host.Step();
         Dictionary<Graphic, Rect> after = Boxes();
@@ -388,20 +375,7 @@ public class CachedUIBoundsTests
         s.Host.Step();
         s.Host.Step();
 
-        switch (change)
-        {
-            case "move parent": panel.AnchoredPosition = new Vector2(150, -50); break;
-            case "resize own": own.RectTransform.SizeDelta = new Vector2(260, 80); break;
-            case "resize stretched parent": panel.SizeDelta = new Vector2(100, 400); break;
-            case "scale top": top.LocalScale = new Vector3(0.5f, 2f, 1f); break;
-            case "re-parent": own.Transform.SetParent(other, false); break;
-            case "pivot": own.RectTransform.Pivot = new Vector2(0f, 1f); break;
-            case "screen resized": Screen.SetSize(720, 1920); break;
-            case "canvas scale": s.Scaler.ReferenceResolution = new Vector2(540, 960); break;
-            case "move camera": camera.Transform.Position = new Vector3(1f, 1f, -10f); break;
-            case "zoom camera": camera.OrthographicSize = 4.8f; break;
-            case "move world canvas": tip.RectTransform.Position = new Vector3(-1f, 2f, 0f); break;
-        }
+        Move(change, s, camera, top, panel, own.RectTransform, other, tip.RectTransform);
 
         s.Host.Step();
         SceneObject.Instantiate(own.Owner, own.Transform.Parent);
@@ -412,6 +386,25 @@ public class CachedUIBoundsTests
             Matrix3x2[] drawn = [.. s.Host.Backend.Draws.Where(d => d.Kind == "Text" && d.Text == content).Select(d => d.Transform)];
             Assert.Equal(10, drawn.Length);
             Assert.True(drawn[..5].SequenceEqual(drawn[5..]), $"{change}: '{content}' drew at [{string.Join(", ", drawn[..5])}], a copy made afresh at [{string.Join(", ", drawn[5..])}]");
+        }
+    }
+
+    // One of the changes of Changes: a graphic "Own" under "Panel" under "Top" on the screen, "Tip" on a world form.
+    private static void Move(string change, UIScene s, Camera camera, RectTransform top, RectTransform panel, RectTransform own, RectTransform other, RectTransform tip)
+    {
+        switch (change)
+        {
+            case "move parent": panel.AnchoredPosition = new Vector2(150, -50); break;
+            case "resize own": own.SizeDelta = new Vector2(260, 80); break;
+            case "resize stretched parent": panel.SizeDelta = new Vector2(100, 400); break;
+            case "scale top": top.LocalScale = new Vector3(0.5f, 2f, 1f); break;
+            case "re-parent": own.SetParent(other, false); break;
+            case "pivot": own.Pivot = new Vector2(0f, 1f); break;
+            case "screen resized": Screen.SetSize(720, 1920); break;
+            case "canvas scale": s.Scaler.ReferenceResolution = new Vector2(540, 960); break;
+            case "move camera": camera.Transform.Position = new Vector3(1f, 1f, -10f); break;
+            case "zoom camera": camera.OrthographicSize = 4.8f; break;
+            case "move world canvas": tip.Position = new Vector3(-1f, 2f, 0f); break;
         }
     }
 

@@ -547,6 +547,7 @@ public static class UISystem
             if (far.Visible && !far.OffScreen)
             {
                 MemoryHints.PrefetchWide(far.Graphic);
+                MemoryHints.PrefetchWide(far.Parts);
             }
         }
 
