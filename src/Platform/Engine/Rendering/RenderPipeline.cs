@@ -1,4 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Platform.Engine.Particles;
 
 namespace Platform.Engine;
 
@@ -52,6 +55,16 @@ public static class RenderPipeline
     // compare and move these alone, so the renderers that only change place are not read or written.
     private static SortKey[] sortedKeys = new SortKey[64];
     private static int[] sortedHandles = new int[64];
+
+    // Each renderer's transform and how the walk reaches it, at the same index: the walk's hints and the sprites'
+    // and emitters' bounds and drawing take the transform from here, not through the renderer's object.
+    private static Transform?[] sortedTransforms = new Transform?[64];
+    private static DrawKind[] sortedKinds = new DrawKind[64];
+
+    // What a sprite renderer draws (kept as its setters change it) and the number of the frame each renderer was last
+    // drawn in, at the same index, so the walk neither reads nor writes a sprite renderer (see Renderer.WasSeen).
+    private static SpriteDraw[] sortedSprites = new SpriteDraw[64];
+    private static int[] sortedDrawn = new int[64];
 
     // The slot in sorted of each handle in use; handles given back wait in freeHandles.
     private static int[] handleSlots = new int[64];
@@ -124,6 +137,7 @@ public static class RenderPipeline
 
             // Drawing changes no place in the list: a renderer switched off meanwhile leaves a hole, one switched
             // on waits in pending.
+            var projection = new CameraProjection(camera);
             ReadOnlySpan<Renderer?> slots = CollectionsMarshal.AsSpan(sorted);
             for (int i = 0; i < slots.Length; i++)
             {
@@ -133,17 +147,21 @@ public static class RenderPipeline
                 }
 
                 FetchAhead(slots, i, mask);
-                Renderer r = slots[i]!;
-
-                if (r.TryGetWorldBounds(out Rect bounds) && !Touches(bounds, view))
+                bool shown = sortedKinds[i] switch
+                {
+                    DrawKind.Sprite => ShowSprite(i, view, context),
+                    DrawKind.Emitter => ShowEmitter(Unsafe.As<ParticleEmitter>(slots[i])!, sortedTransforms[i]!, view, context, projection),
+                    _ => ShowOther(slots[i]!, view, context),
+                };
+                if (shown)
+                {
+                    drawn++;
+                    sortedDrawn[i] = frame;
+                }
+                else
                 {
                     culled++;
-                    continue;
                 }
-
-                drawn++;
-                r.drawnFrame = frame;
-                DrawOne(r, context);
             }
 
             context.EndCamera();
@@ -212,6 +230,7 @@ public static class RenderPipeline
             }
         }
 
+        ClearTail(0);
         sorted.Clear();
         freeHandles.Clear();
         handlesMade = 0;
@@ -320,13 +339,10 @@ public static class RenderPipeline
             }
 
             r.RefreshSortKeys();
+            Unplace(r, read);
             if (last == null || CompareRenderers(last, r) <= 0)
             {
-                sortedHandles[write] = r.drawHandle;
-                handleSlots[r.drawHandle] = write;
-                sortedKeys[write] = new SortKey(r);
-                sortedMasks[write] = Layers.Mask(r.Owner.Layer);
-                sortedFetch[write] = r.DrawFetchBytes;
+                Place(r, r.drawHandle, write);
                 sorted[write++] = r;
                 last = r;
             }
@@ -337,6 +353,7 @@ public static class RenderPipeline
             }
         }
 
+        ClearTail(write);
         sorted.RemoveRange(write, sorted.Count - write);
     }
 
@@ -364,6 +381,7 @@ public static class RenderPipeline
             write += read - start;
         }
 
+        ClearTail(write);
         sorted.RemoveRange(write, n - write);
     }
 
@@ -382,6 +400,10 @@ public static class RenderPipeline
         sortedFetch.AsSpan(from, length).CopyTo(sortedFetch.AsSpan(to, length));
         sortedKeys.AsSpan(from, length).CopyTo(sortedKeys.AsSpan(to, length));
         sortedHandles.AsSpan(from, length).CopyTo(sortedHandles.AsSpan(to, length));
+        sortedTransforms.AsSpan(from, length).CopyTo(sortedTransforms.AsSpan(to, length));
+        sortedKinds.AsSpan(from, length).CopyTo(sortedKinds.AsSpan(to, length));
+        sortedSprites.AsSpan(from, length).CopyTo(sortedSprites.AsSpan(to, length));
+        sortedDrawn.AsSpan(from, length).CopyTo(sortedDrawn.AsSpan(to, length));
         ReadOnlySpan<int> handles = sortedHandles.AsSpan(to, length);
         for (int i = 0; i < handles.Length; i++)
         {
@@ -407,6 +429,10 @@ public static class RenderPipeline
             Array.Resize(ref sortedFetch, size);
             Array.Resize(ref sortedKeys, size);
             Array.Resize(ref sortedHandles, size);
+            Array.Resize(ref sortedTransforms, size);
+            Array.Resize(ref sortedKinds, size);
+            Array.Resize(ref sortedSprites, size);
+            Array.Resize(ref sortedDrawn, size);
         }
 
         // The renderers in [0, a) are not passed yet; write is the slot the next one placed from the back takes.
@@ -420,12 +446,7 @@ public static class RenderPipeline
             MoveRun(at, write - run + 1, run);
             write -= run;
             a = at;
-            int handle = TakeHandle(r);
-            sortedHandles[write] = handle;
-            handleSlots[handle] = write;
-            sortedKeys[write] = key;
-            sortedMasks[write] = Layers.Mask(r.Owner.Layer);
-            sortedFetch[write] = r.DrawFetchBytes;
+            Place(r, TakeHandle(r), write);
             sorted[write--] = r;
         }
 
@@ -450,6 +471,46 @@ public static class RenderPipeline
         }
 
         return low;
+    }
+
+    // Fills the bookkeeping of slot for r, which takes it under handle, from r itself.
+    private static void Place(Renderer r, int handle, int slot)
+    {
+        sortedHandles[slot] = handle;
+        handleSlots[handle] = slot;
+        sortedKeys[slot] = new SortKey(r);
+        sortedMasks[slot] = Layers.Mask(r.Owner.Layer);
+        sortedFetch[slot] = r.DrawFetchBytes;
+        sortedTransforms[slot] = r.Transform;
+        sortedKinds[slot] = r.Kind;
+        sortedSprites[slot] = r is SpriteRenderer s ? new SpriteDraw(s) : default;
+        sortedDrawn[slot] = r.drawnFrame;
+    }
+
+    // r leaves slot: it keeps the frame it was last drawn in, and the slot lets go of what it held.
+    private static void Unplace(Renderer r, int slot)
+    {
+        r.drawnFrame = sortedDrawn[slot];
+        sortedTransforms[slot] = null;
+        sortedSprites[slot] = default;
+    }
+
+    private static void ClearTail(int from)
+    {
+        sortedTransforms.AsSpan(from, sorted.Count - from).Clear();
+        sortedSprites.AsSpan(from, sorted.Count - from).Clear();
+    }
+
+    /// <summary>The number of the last frame <paramref name="r"/> was drawn in.</summary>
+    internal static int DrawnFrameOf(Renderer r) => r.drawHandle >= 0 ? sortedDrawn[handleSlots[r.drawHandle]] : r.drawnFrame;
+
+    /// <summary>What <paramref name="r"/> draws changed: the walk takes it anew.</summary>
+    internal static void OnSpriteChanged(SpriteRenderer r)
+    {
+        if (r.drawHandle >= 0)
+        {
+            sortedSprites[handleSlots[r.drawHandle]] = new SpriteDraw(r);
+        }
     }
 
     private static int TakeHandle(Renderer r)
@@ -492,60 +553,127 @@ public static class RenderPipeline
         int slot = handleSlots[r.drawHandle];
         sorted[slot] = null;
         sortedMasks[slot] = 0;
+        Unplace(r, slot);
         GiveBackHandle(r);
         holes++;
         firstHole = Math.Min(firstHole, slot);
     }
 
-    // Renderers, their objects and transforms lie all over the heap, and a moved sprite's world matrix is worked
-    // out here from its parent's and grandparent's: the renderer some places on is fetched while this one is drawn,
-    // then its object, its transform and the two above it nearer the time (each hint reads only what an earlier
-    // one fetched). Renderers of layers the camera does not show are left alone. Objects start anywhere in a
-    // cache line, so a hint reaches a line past the fields read: a transform's world matrix ends at its 192nd
-    // byte; each renderer says how far its own fields reach (kept beside the list).
+    // Renderers and transforms lie all over the heap, and a moved sprite's world matrix is worked out here from its
+    // parent's and grandparent's: the renderer some places on is fetched while this one is drawn (not a sprite
+    // renderer: the walk reads what it draws from beside the list), then its transform (kept beside the list), the
+    // transform above it with an emitter's particles, and the one above that nearer the time (each hint reads only
+    // what an earlier one fetched). Renderers of layers the camera does not show are left alone. Objects start
+    // anywhere in a cache line, so a hint reaches a line past the fields read: a transform's world matrix ends at its
+    // 192nd byte; each renderer says how far its own fields reach (kept beside the list).
     private static void FetchAhead(ReadOnlySpan<Renderer?> slots, int i, int mask)
     {
         int n = slots.Length;
-        if (i + (5 * FetchStride) < n && (sortedMasks[i + (5 * FetchStride)] & mask) != 0)
+        int ahead = i + (5 * FetchStride);
+        if (ahead < n && (sortedMasks[ahead] & mask) != 0 && sortedKinds[ahead] != DrawKind.Sprite)
         {
-            MemoryHints.Prefetch(slots[i + (5 * FetchStride)], sortedFetch[i + (5 * FetchStride)]);
+            MemoryHints.Prefetch(slots[ahead], sortedFetch[ahead]);
         }
 
-        if (i + (4 * FetchStride) < n && (sortedMasks[i + (4 * FetchStride)] & mask) != 0)
+        ahead = i + (3 * FetchStride);
+        if (ahead < n && (sortedMasks[ahead] & mask) != 0)
         {
-            MemoryHints.Prefetch(slots[i + (4 * FetchStride)]?.owner);
+            MemoryHints.Prefetch(sortedTransforms[ahead], TransformFetchBytes);
         }
 
-        if (i + (3 * FetchStride) < n && (sortedMasks[i + (3 * FetchStride)] & mask) != 0)
+        ahead = i + (2 * FetchStride);
+        if (ahead < n && (sortedMasks[ahead] & mask) != 0)
         {
-            MemoryHints.Prefetch(slots[i + (3 * FetchStride)]?.owner?.Transform, TransformFetchBytes);
+            MemoryHints.Prefetch(sortedTransforms[ahead]!.parent, TransformFetchBytes);
+            if (sortedKinds[ahead] == DrawKind.Emitter)
+            {
+                Unsafe.As<ParticleEmitter>(slots[ahead])!.PrefetchDrawParts();
+            }
         }
 
-        if (i + (2 * FetchStride) < n && (sortedMasks[i + (2 * FetchStride)] & mask) != 0)
+        ahead = i + FetchStride;
+        if (ahead < n && (sortedMasks[ahead] & mask) != 0)
         {
-            MemoryHints.Prefetch(slots[i + (2 * FetchStride)]?.owner?.Transform.parent, TransformFetchBytes);
-        }
-
-        if (i + FetchStride < n && (sortedMasks[i + FetchStride] & mask) != 0)
-        {
-            MemoryHints.Prefetch(slots[i + FetchStride]?.owner?.Transform.parent?.parent, TransformFetchBytes);
+            MemoryHints.Prefetch(sortedTransforms[ahead]!.parent?.parent, TransformFetchBytes);
         }
     }
 
-    // Bounds that only touch the view's edge still count as shown.
-    private static bool Touches(Rect a, Rect b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
-
-    private static void DrawOne(Renderer r, RenderContext context)
+    // The sprite at slot i culled by its box at its transform's matrix (one without a sprite draws nothing and is never
+    // culled), else drawn; false when culled. The same as a sprite renderer's virtual bounds and drawing, from what is
+    // kept beside the list.
+    private static bool ShowSprite(int i, in Rect view, RenderContext context)
     {
+        ref readonly SpriteDraw d = ref sortedSprites[i];
+        Sprite? sprite = d.Sprite;
+        if (sprite == null)
+        {
+            return true;
+        }
+
+        ref readonly Matrix4x4 world = ref sortedTransforms[i]!.World;
+        if (!Touches(SpriteRenderer.Bounds(sprite, world), view))
+        {
+            return false;
+        }
+
+        if (d.Color.A > 0f)
+        {
+            context.DrawSprite(sprite, world, d.Color, d.FlipX, d.FlipY, d.Effect);
+        }
+
+        return true;
+    }
+
+    // An emitter culled by the box of its live particles (one with none to draw is never culled), else drawn; false
+    // when culled. The same as its virtual bounds and drawing, without reaching the transform through its object.
+    private static bool ShowEmitter(ParticleEmitter r, Transform t, in Rect view, RenderContext context, CameraProjection projection)
+    {
+        int quads = r.QuadsToDraw;
+        if (quads == 0)
+        {
+            return true;
+        }
+
+        if (r.TryGetBoundsAt(t, out Rect bounds) && !Touches(bounds, view))
+        {
+            return false;
+        }
+
+        try
+        {
+            r.DrawAt(context.Backend, t.World, quads, projection, Color.White);
+        }
+        catch (Exception e)
+        {
+            DrawFailed(r, e);
+        }
+
+        return true;
+    }
+
+    private static bool ShowOther(Renderer r, in Rect view, RenderContext context)
+    {
+        if (r.TryGetWorldBounds(out Rect bounds) && !Touches(bounds, view))
+        {
+            return false;
+        }
+
         try
         {
             r.Render(context);
         }
         catch (Exception e)
         {
-            EngineLog.Error("{0} on '{1}' failed to draw: {2}", r.GetType().Name, r.Name, e);
+            DrawFailed(r, e);
         }
+
+        return true;
     }
+
+    private static void DrawFailed(Renderer r, Exception e) => EngineLog.Error("{0} on '{1}' failed to draw: {2}", r.GetType().Name, r.Name, e);
+
+    // Bounds that only touch the view's edge still count as shown.
+    private static bool Touches(Rect a, Rect b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
 
     private static void SortCameras()
     {
@@ -591,5 +719,15 @@ public static class RenderPipeline
             d = b.depth.CompareTo(a.depth);
             return d != 0 ? d : a.sequence.CompareTo(b.sequence);
         }
+    }
+
+    /// <summary>What a sprite renderer draws, as the draw walk keeps it.</summary>
+    private readonly struct SpriteDraw(SpriteRenderer r)
+    {
+        public readonly Sprite? Sprite = r.Sprite;
+        public readonly Color Color = r.Color;
+        public readonly RenderEffect Effect = r.Effect;
+        public readonly bool FlipX = r.FlipX;
+        public readonly bool FlipY = r.FlipY;
     }
 }

@@ -18,7 +18,8 @@ public abstract class Renderer : Component
     internal int drawHandle = -1;
     internal int pendingSlot = -1;
 
-    // The number of the last frame a camera drew this renderer in (see RenderPipeline.FramesDrawn).
+    // The number of the last frame a camera drew this renderer in (see RenderPipeline.FramesDrawn) while it is out of
+    // the draw list; in the list the pipeline keeps it (see RenderPipeline.DrawnFrameOf).
     internal int drawnFrame;
     private string sortingLayerName = SortingLayers.Default;
     private int sortingLayerVersion = -1;
@@ -63,13 +64,21 @@ public abstract class Renderer : Component
 
     /// <summary>
     /// How much of this object, from its start, the draw walk brings into the cache ahead of reading it: enough to
-    /// reach the last field its bounds and drawing read even when the object starts late in a cache line (a sprite
-    /// renderer's colour and effect end at its 144th byte).
+    /// reach the last field its bounds and drawing read even when the object starts late in a cache line (the walk
+    /// reads a sprite renderer's drawing from beside its list, not from the renderer).
     /// </summary>
     internal virtual int DrawFetchBytes => 192;
 
+    /// <summary>How the draw walk reaches this renderer.</summary>
+    internal virtual DrawKind Kind => DrawKind.Other;
+
+    /// <summary>Starts bringing into the cache what drawing reads beyond this object (the draw walk asks a few renderers ahead).</summary>
+    internal virtual void PrefetchDrawParts()
+    {
+    }
+
     /// <summary>True when a camera drew this renderer in the last frame drawn (before any frame is drawn: always).</summary>
-    internal bool WasSeen => RenderPipeline.FramesDrawn == 0 || drawnFrame == RenderPipeline.FramesDrawn;
+    internal bool WasSeen => RenderPipeline.FramesDrawn == 0 || RenderPipeline.DrawnFrameOf(this) == RenderPipeline.FramesDrawn;
 
     /// <summary>
     /// The world box around a local box (centre and half extents) placed by a world matrix: the centre maps

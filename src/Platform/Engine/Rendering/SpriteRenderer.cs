@@ -5,16 +5,49 @@ namespace Platform.Engine;
 /// <summary>Draws a sprite at its object's transform.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite { get; set; }
+    // The draw walk keeps what these say beside its list: each change is told to it.
+    private Sprite? sprite;
+    private Color color = Color.White;
+    private bool flipX;
+    private bool flipY;
+    private RenderEffect effect = RenderEffect.None;
 
-    public Color Color { get; set; } = Color.White;
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set => Set(ref sprite, value);
+    }
 
-    public bool FlipX { get; set; }
+    public Color Color
+    {
+        get => color;
+        set => Set(ref color, value);
+    }
 
-    public bool FlipY { get; set; }
+    public bool FlipX
+    {
+        get => flipX;
+        set => Set(ref flipX, value);
+    }
+
+    public bool FlipY
+    {
+        get => flipY;
+        set => Set(ref flipY, value);
+    }
 
     /// <summary>Material effect (grey-out, additive colour) for this sprite.</summary>
-    public RenderEffect Effect { get; set; } = RenderEffect.None;
+    public RenderEffect Effect
+    {
+        get => effect;
+        set => Set(ref effect, value);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        field = value;
+        RenderPipeline.OnSpriteChanged(this);
+    }
 
     protected internal override bool TryGetWorldBounds(out Rect bounds)
     {
@@ -24,12 +57,19 @@ public sealed class SpriteRenderer : Renderer
             return false;
         }
 
-        ref readonly Matrix4x4 m = ref Transform.World;
-        Vector2 size = Sprite.WorldSize;
-        float x0 = -Sprite.Pivot.X * size.X, y0 = -Sprite.Pivot.Y * size.Y;
-        float x1 = x0 + size.X, y1 = y0 + size.Y;
-        bounds = WorldBox(m, (x0 + x1) * 0.5f, (y0 + y1) * 0.5f, (x1 - x0) * 0.5f, (y1 - y0) * 0.5f);
+        bounds = Bounds(Sprite, Transform.World);
         return true;
+    }
+
+    internal override DrawKind Kind => DrawKind.Sprite;
+
+    /// <summary>The world box of <paramref name="sprite"/> placed by <paramref name="m"/>.</summary>
+    internal static Rect Bounds(Sprite sprite, in Matrix4x4 m)
+    {
+        Vector2 size = sprite.WorldSize;
+        float x0 = -sprite.Pivot.X * size.X, y0 = -sprite.Pivot.Y * size.Y;
+        float x1 = x0 + size.X, y1 = y0 + size.Y;
+        return WorldBox(m, (x0 + x1) * 0.5f, (y0 + y1) * 0.5f, (x1 - x0) * 0.5f, (y1 - y0) * 0.5f);
     }
 
     protected internal override void Render(RenderContext context)
