@@ -81,6 +81,34 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
+    public void AFramesHitsOfOneRowPlayOncePerAgentAndMixedRowsAllPlay()
+    {
+        ShellHarness.LoadTable<DRSound>("\u222E1\u222E\u222Ehit\u222Ehit\u222E\u222E\u222E10\u222EFalse\u222E1\u222E0\u222E10\n\u222E2\u222E\u222Eshoot\u222Eshoot\u222E\u222E\u222E10\u222EFalse\u222E1\u222E0\u222E10\n");
+        m_harness.Assets.Add(CAssetPathUtility.GetSoundAsset("hit"), _Wav());
+        m_harness.Assets.Add(CAssetPathUtility.GetSoundAsset("shoot"), _Wav());
+        var listPlayed = new List<int>();
+        CHotFixEntry.Event.Subscribe(Platform.Framework.Sound.PlaySoundSuccessEventArgs.EventId, (_, e) => listPlayed.Add(((Platform.Framework.Sound.PlaySoundSuccessEventArgs)e).SerialId));
+        CFrameworkSound sound = CHotFixEntry.Sound;
+        Platform.Framework.Sound.SoundGroup group = CGameEntryMgr.Sound.GetSoundGroup(CSoundExtension.ms_szGroupName_HitSound)!;
+
+        // Ten hits in a frame: one play per agent, the rest standing for the last of them.
+        int[] arrIds = Enumerable.Range(0, 10).Select(_ => sound.PlayerHitSound(1)).ToArray();
+        m_harness.StepUntil(() => group.PlayingCount == group.SoundAgentCount);
+        m_harness.Step();
+        Assert.Equal(arrIds.Take(group.SoundAgentCount), listPlayed);
+        Assert.All(arrIds.Skip(group.SoundAgentCount), n => Assert.Equal(arrIds[group.SoundAgentCount - 1], n));
+
+        // The next frame plays again; a frame with two rows plays every hit.
+        listPlayed.Clear();
+        sound.PlayerHitSound(1);
+        m_harness.Step();
+        int[] arrMixed = new[] { 1, 2, 1, 1, 1, 1, 1 }.Select(sound.PlayerHitSound).ToArray();
+        m_harness.StepUntil(() => listPlayed.Count == 1 + arrMixed.Length);
+        Assert.Equal(arrMixed.Length, arrMixed.Distinct().Count());
+        Assert.Equal(group.SoundAgentCount, group.PlayingCount);
+    }
+
+    [Fact]
     public void MusicChangesFadeTheOldOneAndMissingRowsChangeNothing()
     {
         ShellHarness.LoadTable<DRMusic>("\u222E1\u222E\u222Etheme\u222E0.5\n");

@@ -20,6 +20,14 @@ public sealed class CFrameworkSound : CFrameworkBase
     public SoundComponent? soundComponent;
     public int? m_nMusicId;
 
+    // The hit sounds asked for in the current frame: their frame, their row (0 once two rows were asked for), how many
+    // were passed on, the group's agent count and the serial id of the last one passed on (-1 when it had no row).
+    private int m_nHitFrame = -1;
+    private int m_nHitSoundId;
+    private int m_nHitsPlayed;
+    private int m_nHitAgents;
+    private int m_nLastHitSerial = -1;
+
     // The asset path of the last sound played, by the very name string it was made from: hits play one row over and over.
     private string? m_szLastName;
     private string m_szLastAsset = string.Empty;
@@ -85,7 +93,36 @@ public sealed class CFrameworkSound : CFrameworkBase
     /// <summary>Sounds are played flat (2D); the position is not used.</summary>
     public int PlaySoundWithWroldPos(int a_nSoundId, Vector3 a_v3Pos, object? a_oUserData) => _PlaySound(a_nSoundId, CSoundExtension.ms_szGroupName_Sound, a_oUserData);
 
-    public int PlayerHitSound(int a_nSoundId) => _PlaySound(a_nSoundId, CSoundExtension.ms_szGroupName_HitSound, null);
+    /// <summary>
+    /// Plays a hit. A volley lands many hits in one frame, and their plays all start together in a later frame, each
+    /// on a free agent or else on the one it replaces: beyond one play per agent, more plays of the same row in the same
+    /// frame leave the group as it would be anyway (its agents playing that row from its start), so they are not asked
+    /// for and give the serial id of the frame's last play. Two rows in one frame are all played.
+    /// </summary>
+    public int PlayerHitSound(int a_nSoundId)
+    {
+        int nFrame = Platform.Engine.EngineTime.FrameCount;
+        if (nFrame != m_nHitFrame)
+        {
+            m_nHitFrame = nFrame;
+            m_nHitSoundId = a_nSoundId;
+            m_nHitsPlayed = 0;
+            m_nHitAgents = soundComponent?.GetSoundGroup(CSoundExtension.ms_szGroupName_HitSound)?.SoundAgentCount ?? 0;
+        }
+        else if (a_nSoundId != m_nHitSoundId)
+        {
+            m_nHitSoundId = 0;
+        }
+
+        if (m_nHitSoundId != 0 && m_nHitAgents > 0 && m_nHitsPlayed >= m_nHitAgents && m_nLastHitSerial != -1)
+        {
+            return m_nLastHitSerial;
+        }
+
+        m_nHitsPlayed++;
+        m_nLastHitSerial = _PlaySound(a_nSoundId, CSoundExtension.ms_szGroupName_HitSound, null);
+        return m_nLastHitSerial;
+    }
 
     public int PlayUISound(int a_nSoundId, object? a_oUserData)
     {
