@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Platform.Engine;
 using Platform.Engine.Audio;
@@ -86,26 +85,10 @@ public class WindowTests
     {
         RequireDisplay();
         string shot = Path.Combine(Path.GetTempPath(), demo + "-" + Guid.NewGuid().ToString("N") + ".png");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, demo + ".dll"));
-        start.ArgumentList.Add("--screenshot");
-        start.ArgumentList.Add(shot);
-        start.ArgumentList.Add("--frames");
-        start.ArgumentList.Add("20");
         try
         {
-            using Process process = Process.Start(start)!;
-            Task<string> stderr = process.StandardError.ReadToEndAsync();
-            Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1));
-            await process.WaitForExitAsync(timeout.Token);
-            string output = await stderr + await stdout;
-            Assert.True(process.ExitCode == 0, "Demo failed: " + output);
+            (int exitCode, string output) = await DemoProcess.RunAsync(demo, null, "--screenshot", shot, "--frames", "20");
+            Assert.True(exitCode == 0, "Demo failed: " + output);
             Picture picture = Load(shot);
             Assert.Equal((540, 960), (picture.Width, picture.Height));
             Assert.True(picture.DistinctColours() > 50, "The screenshot is (nearly) blank.");

@@ -35,9 +35,12 @@ public sealed class CFrameWorkEntity : CFrameworkBase
     /// <summary>Shows the entity in a group of the key with free room; gives the data's id.</summary>
     public int ShowEntity(CEntityData a_EntityData, string a_szEntityGroup, string a_szAssetFullPath, string a_szDllName, string a_szClassFullName, int a_nCapacity, int a_nPriority)
     {
+        // The id is read before the show: a pooled object shows at once, and a show that hides again at once gives
+        // its data back to the pool, which clears or hands it to the next show before this returns.
+        int nId = a_EntityData.m_nId;
         string szGroup = CTypeEntityGroupMgr.Instance.GetHaveFreeGroupName(a_szEntityGroup, a_nCapacity, a_nPriority, a_szAssetFullPath);
-        _Component.ShowEntity(szGroup, a_szAssetFullPath, a_szDllName, a_szClassFullName, a_EntityData.m_nId, a_EntityData);
-        return a_EntityData.m_nId;
+        _Component.ShowEntity(szGroup, a_szAssetFullPath, a_szDllName, a_szClassFullName, nId, a_EntityData);
+        return nId;
     }
 
     public void HideEntity(CEntityBase? a_entity)

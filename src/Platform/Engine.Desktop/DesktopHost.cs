@@ -56,6 +56,11 @@ public sealed class DesktopHost : EngineHost
 
     public const int ReferenceHeight = 1920;
 
+    /// <summary>Tries at opening the window before the host gives up; the waits between them double from the first.</summary>
+    private const int OpenAttempts = 5;
+
+    private static readonly TimeSpan FirstOpenRetryDelay = TimeSpan.FromMilliseconds(100);
+
     private readonly RaylibRenderBackend backend;
     private readonly int hostFrameRate;
     private readonly IDisposable? audio;
@@ -77,9 +82,7 @@ public sealed class DesktopHost : EngineHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!TryOpenWindow(options, flags))
         {
             Abandon();
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
@@ -163,6 +166,29 @@ public sealed class DesktopHost : EngineHost
         }
 
         return 0;
+    }
+
+    // A busy machine's virtual display now and then refuses a connection: a few tries, each a little later.
+    private static bool TryOpenWindow(DesktopHostOptions options, ConfigFlags flags)
+    {
+        GlLibrary.PrepareForWindow();
+        for (int attempt = 1; attempt <= OpenAttempts; attempt++)
+        {
+            if (attempt > 1)
+            {
+                EngineLog.Warning("The window did not open; trying again ({0} of {1}).", attempt, OpenAttempts);
+                Thread.Sleep(FirstOpenRetryDelay * (1 << (attempt - 2)));
+            }
+
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (Raylib.IsWindowReady())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ApplyFrameRate()

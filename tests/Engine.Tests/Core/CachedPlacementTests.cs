@@ -90,16 +90,13 @@ public class CachedPlacementTests
         side.LocalPosition = new Vector3(3f, -1f, 0f);
         side.LocalRotation = 45f;
         var random = new Random(11);
-        float Next() => (float)(random.NextDouble() * 8.0) - 4f;
         for (int op = 0; op < 600; op++)
         {
             Transform t = chain[random.Next(chain.Length)];
-            switch (random.Next(7))
+            int kind = random.Next(7);
+            switch (kind)
             {
-                case 0: t.LocalPosition = new Vector3(Next(), Next(), 0f); break;
-                case 1: t.LocalRotation = Next() * 40f; break;
-                case 2: t.LocalScale = new Vector3(1f + (Next() * 0.2f), 1f + (Next() * 0.2f), 1f); break;
-                case 3: t.Position = new Vector3(Next(), Next(), 0f); break;
+                case < 4: MoveRandomly(t, kind, random, 0.2f); break;
                 case 4:
                     // Hang a level (and all below it) under the side object or back, by world or local placement.
                     int level = Array.IndexOf(chain, t);
@@ -176,16 +173,13 @@ public class CachedPlacementTests
             nodes[i].LocalPosition = new Vector3(i * 0.5f, -i * 0.25f, 0f);
         }
 
-        float Next() => (float)(random.NextDouble() * 8.0) - 4f;
         for (int op = 0; op < 3000; op++)
         {
             Transform t = nodes[random.Next(nodes.Length)];
-            switch (random.Next(8))
+            int kind = random.Next(8);
+            switch (kind)
             {
-                case 0: t.LocalPosition = new Vector3(Next(), Next(), 0f); break;
-                case 1: t.LocalRotation = Next() * 40f; break;
-                case 2: t.LocalScale = new Vector3(1f + (Next() * 0.1f), 1f + (Next() * 0.1f), 1f); break;
-                case 3: t.Position = new Vector3(Next(), Next(), 0f); break;
+                case < 4: MoveRandomly(t, kind, random, 0.1f); break;
                 case 4:
                     Transform to = nodes[random.Next(nodes.Length)];
                     if (!to.IsChildOf(t))
@@ -198,6 +192,19 @@ public class CachedPlacementTests
                     AssertSameBits(FreshWorld(t), t.LocalToWorld, $"seed {seed}, op {op}, {t.Owner.Name}");
                     break;
             }
+        }
+    }
+
+    // A random change of the transform's own placement of one of four kinds: local position, turn, scale near one, world position.
+    private static void MoveRandomly(Transform t, int kind, Random random, float scaleSpread)
+    {
+        float Next() => (float)(random.NextDouble() * 8.0) - 4f;
+        switch (kind)
+        {
+            case 0: t.LocalPosition = new Vector3(Next(), Next(), 0f); break;
+            case 1: t.LocalRotation = Next() * 40f; break;
+            case 2: t.LocalScale = new Vector3(1f + (Next() * scaleSpread), 1f + (Next() * scaleSpread), 1f); break;
+            default: t.Position = new Vector3(Next(), Next(), 0f); break;
         }
     }
 

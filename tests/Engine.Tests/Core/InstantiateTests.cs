@@ -30,6 +30,30 @@ public class InstantiateTests
         }
     }
 
+    // Components keep their object's transform at hand: it must be the one the object has now.
+    [Theory]
+    [InlineData("copied")]
+    [InlineData("given a rect transform")]
+    [InlineData("copied, then given a rect transform")]
+    public void EveryComponentReachesTheTransformItsObjectHasNow(string how)
+    {
+        _ = new HeadlessHost();
+        var template = new SceneObject("Template");
+        template.AddComponent<Links>();
+        SceneObject obj = how.StartsWith("copied", StringComparison.Ordinal) ? SceneObject.Instantiate(template) : template;
+        if (how.EndsWith("rect transform", StringComparison.Ordinal))
+        {
+            Assert.IsType<RectTransform>(obj.AddComponent<RectTransform>());
+        }
+
+        foreach (Component c in obj.GetComponents<Component>())
+        {
+            Assert.Same(obj.Transform, c.Transform);
+        }
+
+        Assert.Same(obj.Transform, obj.AddComponent<Links>().Transform);
+    }
+
     [Fact]
     public void CopiesTheTreeAndRemapsReferencesInsideIt()
     {

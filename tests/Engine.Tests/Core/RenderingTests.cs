@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Engine;
+using Platform.Engine.Particles;
 
 namespace Engine.Tests.Core;
 
@@ -209,6 +210,46 @@ public class RenderingTests
         // Flipped horizontally: the left edge samples the rect's right edge (u = 0.75); v = 0 is the image top.
         VectorAssert.Near(new Vector2(0.75f, 1f), mesh.Vertices[0].UV);
         VectorAssert.Near(new Vector2(0.25f, 0.5f), mesh.Vertices[2].UV);
+    }
+
+    // The draw walk keeps each renderer's transform beside its list: an object whose transform is replaced (it takes a
+    // rect transform) is drawn and culled where the new one places it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RenderersFollowTheirObjectsReplacedTransform(bool emitter)
+    {
+        var host = new HeadlessHost(200, 200);
+        NewCamera(1f);
+        var obj = new SceneObject("S");
+        var sprite = Sprite.FromTexture(new Texture("t", 20, 20, new byte[20 * 20 * 4]));
+        if (emitter)
+        {
+            ParticleEmitter e = obj.AddComponent<ParticleEmitter>();
+            e.Sprite = sprite;
+            e.EmissionRate = 0f;
+            e.StartSpeedMin = e.StartSpeedMax = 0f;
+            e.StartLifetimeMin = e.StartLifetimeMax = 100f;
+            e.Emit(1);
+        }
+        else
+        {
+            obj.AddComponent<SpriteRenderer>().Sprite = sprite;
+        }
+
+        float? CentreX()
+        {
+            host.Step();
+            RecordedDraw? mesh = host.Backend.Draws.SingleOrDefault(d => d.Kind == "Mesh");
+            return mesh == null ? null : MathF.Round(mesh.Vertices.Average(v => v.Position.X), 2);
+        }
+
+        Assert.Equal(100f, CentreX());
+        obj.AddComponent<RectTransform>();
+        obj.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        Assert.Equal(150f, CentreX());
+        obj.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.Null(CentreX());
     }
 
     [Fact]

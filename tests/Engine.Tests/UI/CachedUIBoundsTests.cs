@@ -38,20 +38,7 @@ public class CachedUIBoundsTests
         s.Host.Step();
         Dictionary<Graphic, Rect> before = Boxes();
 
-        switch (change)
-        {
-            case "move parent": panel.AnchoredPosition = new Vector2(150, -50); break;
-            case "resize own": own.RectTransform.SizeDelta = new Vector2(160, 20); break;
-            case "resize stretched parent": panel.SizeDelta = new Vector2(100, 400); break;
-            case "scale top": top.LocalScale = new Vector3(0.5f, 2f, 1f); break;
-            case "re-parent": own.Transform.SetParent(other, false); break;
-            case "pivot": own.RectTransform.Pivot = new Vector2(0f, 1f); break;
-            case "screen resized": Screen.SetSize(720, 1920); break;
-            case "canvas scale": s.Scaler.ReferenceResolution = new Vector2(540, 960); break;
-            case "move camera": camera.Transform.Position = new Vector3(1f, 1f, -10f); break;
-            case "zoom camera": camera.OrthographicSize = 4.8f; break;
-            case "move world canvas": tip.RectTransform.Position = new Vector3(-1f, 2f, 0f); break;
-        }
+        Move(change, s, camera, top, panel, own.RectTransform, other, tip.RectTransform);
 
         s.Host.Step();
         Dictionary<Graphic, Rect> after = Boxes();
@@ -362,6 +349,63 @@ public class CachedUIBoundsTests
         s.Host.Step();
         RecordedDraw drawn = Assert.Single(s.Host.Backend.Draws, d => d.Kind == "Text");
         Assert.Equal(shadow.EffectColor, drawn.Color);
+    }
+
+    /// <summary>
+    /// A text draws through the local-to-screen map its object keeps from the draw list's refresh: after any change
+    /// that moves it, its glyphs land where those of a copy made afresh in its place land.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void DrawnTextsFollowEveryChangeThatMovesThem(string change)
+    {
+        var s = new UIScene();
+        Camera camera = BattleCamera();
+        RectTransform top = UIScene.Rect(s.Root, "Top", new Vector2(600, 600));
+        RectTransform panel = UIScene.Rect(top, "Panel", new Vector2(300, 300), new Vector2(-100, 100));
+        Text own = s.Add<Text>(panel, "Own", new Vector2(160, 60), new Vector2(20, 0));
+        own.Value = "S";
+        own.Owner.AddComponent<Outline>();
+        RectTransform other = UIScene.Rect(s.Root, "Other", new Vector2(200, 200), new Vector2(300, -500));
+        RectTransform form = WorldForm(s, camera);
+        Text tip = s.Add<Text>(form, "Tip", new Vector2(160, 60));
+        tip.Value = "W";
+        tip.Owner.AddComponent<Outline>();
+        tip.RectTransform.Position = new Vector3(2f, -3f, 0f);
+        s.Host.Step();
+        s.Host.Step();
+
+        Move(change, s, camera, top, panel, own.RectTransform, other, tip.RectTransform);
+
+        s.Host.Step();
+        SceneObject.Instantiate(own.Owner, own.Transform.Parent);
+        SceneObject.Instantiate(tip.Owner, tip.Transform.Parent);
+        s.Host.Step();
+        foreach (string content in new[] { "S", "W" })
+        {
+            Matrix3x2[] drawn = [.. s.Host.Backend.Draws.Where(d => d.Kind == "Text" && d.Text == content).Select(d => d.Transform)];
+            Assert.Equal(10, drawn.Length);
+            Assert.True(drawn[..5].SequenceEqual(drawn[5..]), $"{change}: '{content}' drew at [{string.Join(", ", drawn[..5])}], a copy made afresh at [{string.Join(", ", drawn[5..])}]");
+        }
+    }
+
+    // One of the changes of Changes: a graphic "Own" under "Panel" under "Top" on the screen, "Tip" on a world form.
+    private static void Move(string change, UIScene s, Camera camera, RectTransform top, RectTransform panel, RectTransform own, RectTransform other, RectTransform tip)
+    {
+        switch (change)
+        {
+            case "move parent": panel.AnchoredPosition = new Vector2(150, -50); break;
+            case "resize own": own.SizeDelta = new Vector2(260, 80); break;
+            case "resize stretched parent": panel.SizeDelta = new Vector2(100, 400); break;
+            case "scale top": top.LocalScale = new Vector3(0.5f, 2f, 1f); break;
+            case "re-parent": own.SetParent(other, false); break;
+            case "pivot": own.Pivot = new Vector2(0f, 1f); break;
+            case "screen resized": Screen.SetSize(720, 1920); break;
+            case "canvas scale": s.Scaler.ReferenceResolution = new Vector2(540, 960); break;
+            case "move camera": camera.Transform.Position = new Vector3(1f, 1f, -10f); break;
+            case "zoom camera": camera.OrthographicSize = 4.8f; break;
+            case "move world canvas": tip.Position = new Vector3(-1f, 2f, 0f); break;
+        }
     }
 
     private static string Describe(UIDrawItem item) =>

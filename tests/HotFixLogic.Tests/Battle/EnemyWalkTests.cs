@@ -220,6 +220,31 @@ public sealed class EnemyWalkTests : IDisposable
         Assert.True(data.GetHp() > 0);
     }
 
+    [Fact]
+    public void AnAttackOnTheTowerGivesTheAttackersDataOnlyWhileTheAttackerIsShown()
+    {
+        CEnemyNormalEntity first = _Show(Sitter, new Vector3(3f, 0f, 0f));
+        CEnemyData data = first.GetEnemyData()!;
+        var listSeen = new List<CEnemyData?>();
+        EventHandler<GameEventArgs> fnSeen = (_, a_args) => listSeen.Add(((CEventEnemyAttackCarrotArg)a_args).nEnemyData);
+        CHotFixEntry.Event.Subscribe(CEventEnemyAttackCarrotArg.EventId, fnSeen);
+
+        _FireAttackCarrot(first);
+        CHotFixEntry.Event.Dispatch();
+
+        // Between the fire and the delivery the attacker goes and its pooled object, data and all, shows the next enemy.
+        _FireAttackCarrot(first);
+        CHotFixEntry.Entity.HideEntity(first);
+        Hub.CreateEnemy(Walker, new Vector3(0f, 3f, 0f), 1f, 1000f, null);
+        Assert.Same(data, _Single(Walker).GetEnemyData());
+        CHotFixEntry.Event.Dispatch();
+        CHotFixEntry.Event.Unsubscribe(CEventEnemyAttackCarrotArg.EventId, fnSeen);
+
+        Assert.Equal(2, listSeen.Count);
+        Assert.Same(data, listSeen[0]);
+        Assert.Null(listSeen[1]);
+    }
+
     // Each case: the first show's move kind and parameters, then the second show's. The S move's first half period
     // would otherwise carry over into the next show's jitter; a change of kind takes a controller of the new kind.
     [Theory]
@@ -281,6 +306,10 @@ public sealed class EnemyWalkTests : IDisposable
         again.Death();
         Assert.Equal(1, nDead);
     }
+
+    // As the tower attack fires it.
+    private static void _FireAttackCarrot(CEnemyEntityBase a_enemy) =>
+        CHotFixEntry.Event.Fire(a_enemy, Platform.Framework.ReferencePool.Acquire<CEventEnemyAttackCarrotArg>().Fill(a_enemy.GetId(), a_enemy.GetEnemyData()));
 
     private CEnemyNormalEntity _Show(int a_nRow, Vector3 a_v3Pos)
     {

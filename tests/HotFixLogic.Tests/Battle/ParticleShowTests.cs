@@ -94,6 +94,32 @@ public sealed class ParticleShowTests : IDisposable
         Assert.Same(first, _Shown(CParticleGameEntity.PlayPar(Looping, Vector3.Zero, null, 10f)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APooledParticleHiddenByItsOwnShowCallbackStillGivesItsId(bool a_bPlayAnother)
+    {
+        CHotFixEntry.Entity.HideEntity(_Shown(CParticleGameEntity.PlayPar(Looping, Vector3.Zero, null, 10f)));
+
+        // The pooled object shows at once, so the callback hides it inside the show and its data goes back to the
+        // pool; a second particle may take that data up again before the show returns.
+        int nShownAs = -1;
+        int nId = CParticleGameEntity.PlayPar(Looping, Vector3.Zero, a_par =>
+        {
+            nShownAs = a_par.GetId();
+            CHotFixEntry.Entity.HideEntity(a_par);
+            if (a_bPlayAnother)
+            {
+                CParticleGameEntity.PlayPar(OtherLooping, Vector3.Zero, null, 10f);
+            }
+        }, 10f);
+
+        Assert.True(nShownAs > 0);
+        Assert.Equal(nShownAs, nId);
+        Assert.Null(CHotFixEntry.Entity.GetEntity(nId));
+        Assert.DoesNotContain(m_world.Log.Lines, a_l => a_l.Message.Contains("released twice", StringComparison.Ordinal));
+    }
+
     private CParticleGameEntity _Shown(int a_nId)
     {
         Assert.True(a_nId > 0);

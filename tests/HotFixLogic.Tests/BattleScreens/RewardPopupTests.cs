@@ -128,11 +128,9 @@ public sealed class RewardPopupTests : IDisposable
         CUITipReward preview = _Preview(_Effect((1, 2, 50), (3, 1101, 1), (1, 1, 300)));
         var cells = preview.ContainerReward!.GetAllChildren().Cast<CUICtrlRewardRes>().ToList();
 
-        _TapAndWaitAFrameOrTwo(cells[1].BtnClick!.Owner);
-        Assert.False(CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIResTip));
+        _TapAndSeeNoTipAsked(cells[1]);
         cells[2].Update(cells[2].m_Res!, false);
-        _TapAndWaitAFrameOrTwo(cells[2].BtnClick!.Owner);
-        Assert.False(CHotFixEntry.UI.CheckUIOpened(EUIFormID.UIResTip));
+        _TapAndSeeNoTipAsked(cells[2]);
 
         // A press on a cell is inside the preview, so the preview stays under the tip.
         m_world.Tap(cells[0].BtnClick!.Owner);
@@ -219,13 +217,15 @@ public sealed class RewardPopupTests : IDisposable
         return preview;
     }
 
-    private void _TapAndWaitAFrameOrTwo(SceneObject a_target)
+    // Once the press has reached the cell's button, a tip it asked for is loading or open.
+    private void _TapAndSeeNoTipAsked(CUICtrlRewardRes a_cell)
     {
-        m_world.Tap(a_target);
-        for (int i = 0; i < 4; i++)
-        {
-            m_world.Host.Step();
-        }
+        bool bPressed = false;
+        a_cell.BtnClick!.OnClick.AddListener(() => bPressed = true);
+        m_world.Tap(a_cell.BtnClick.Owner);
+        m_world.StepUntil(() => bPressed, "the press on the cell");
+        string szTip = CAssetPathUtility.GetUIFormAsset(EUIFormID.UIResTip.ToString());
+        Assert.False(CGameEntryMgr.UI.IsLoadingUIForm(szTip) || CGameEntryMgr.UI.HasUIForm(szTip), "a tip was asked for");
     }
 
     private T _Wait<T>(EUIFormID a_eForm)

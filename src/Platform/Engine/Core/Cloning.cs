@@ -132,6 +132,7 @@ internal static class Cloning
     private static void ResetEngineState(Component clone, SceneObject owner)
     {
         clone.owner = owner;
+        clone.ownerTransform = owner.Transform;
         clone.awoken = false;
         clone.started = false;
         clone.live = false;

@@ -14,6 +14,9 @@ namespace Platform.Engine;
 public abstract class Component
 {
     internal SceneObject? owner;
+
+    // The owner's transform, kept here (by SceneObject) so reaching it from a component reads no other object.
+    internal Transform? ownerTransform;
     internal bool enabled = true;
     internal bool awoken;
     internal bool started;
@@ -33,7 +36,7 @@ public abstract class Component
     /// <summary>The object this component is on. Throws after the component was removed.</summary>
     public SceneObject Owner => owner ?? throw new InvalidOperationException("The component is not attached to an object.");
 
-    public Transform Transform => Owner.Transform;
+    public Transform Transform => ownerTransform ?? Owner.Transform;
 
     /// <summary>
     /// Enabled components receive updates while their object is active in the hierarchy.

@@ -58,6 +58,7 @@ public sealed class SceneObject
         Name = name;
         this.scene = scene;
         transform.owner = this;
+        transform.ownerTransform = transform;
         Transform = transform;
         components.Add(transform);
         if (register)
@@ -190,6 +191,7 @@ public sealed class SceneObject
 
         var component = (Component)Activator.CreateInstance(type)!;
         component.owner = this;
+        component.ownerTransform = Transform;
         components.Add(component);
         componentVersion++;
         NoteTreeChanged();
@@ -580,13 +582,6 @@ public sealed class SceneObject
         SetSceneRecursive(target);
     }
 
-    internal void AttachCopiedTransform(Transform transform)
-    {
-        transform.owner = this;
-        Transform = transform;
-        components.Add(transform);
-    }
-
     internal void SetActiveSelfRaw(bool value) => activeSelf = value;
 
     private void SetSceneRecursive(Scene target)
@@ -637,6 +632,12 @@ public sealed class SceneObject
         EngineWorld.RefreshLive(old);
         components[0] = replacement;
         Transform = replacement;
+        old.ownerTransform = replacement;
+        foreach (Component c in components)
+        {
+            c.ownerTransform = replacement;
+        }
+
         replacement.awoken = true;
         EngineWorld.RefreshLive(replacement);
         replacement.MarkDirty();

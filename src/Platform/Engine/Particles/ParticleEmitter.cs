@@ -62,6 +62,9 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
     private const int ParticleBytes = 36;
 
+    // How much of the particle array the draw walk's hint brings in at most.
+    private const int DrawFetchParticleBytes = 640;
+
     private struct Particle
     {
         public Vector2 Position;
@@ -347,6 +350,15 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         }
     }
 
+    // Drawing reads every live particle a mesh holds.
+    internal override void PrefetchDrawParts()
+    {
+        if (count > 0 && !drawnByUI)
+        {
+            MemoryHints.Prefetch(particles, Math.Min(DrawFetchParticleBytes, 16 + (count * ParticleBytes)));
+        }
+    }
+
     protected internal override void OnCloned(Component copy, CloneContext context)
     {
         // The copying gave the copy its own list of bursts; its particles start anew, with room made on the first emission.
@@ -365,6 +377,23 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     /// </summary>
     protected internal override bool TryGetWorldBounds(out Rect bounds)
     {
+        if (count == 0 || drawnByUI)
+        {
+            bounds = default;
+            return false;
+        }
+
+        return TryGetBoundsAt(Transform, out bounds);
+    }
+
+    internal override DrawKind Kind => DrawKind.Emitter;
+
+    /// <summary>Quads the next drawing sends: one a live particle, as many as one mesh holds; none while the UI draws it.</summary>
+    internal int QuadsToDraw => drawnByUI ? 0 : Math.Min(count, RenderContext.MaxBatchQuads);
+
+    /// <summary>The culling box (see <see cref="TryGetWorldBounds"/>), <paramref name="t"/> being this emitter's transform.</summary>
+    internal bool TryGetBoundsAt(Transform t, out Rect bounds)
+    {
         bounds = default;
         if (count == 0 || drawnByUI)
         {
@@ -379,13 +408,13 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         float reach = 0.5f * size * MathF.Max(1f, MathF.Abs(EndSizeFactor)) * MathF.Sqrt((aspect * aspect) + 1f);
         if (Simulation == SimulationSpace.World)
         {
-            Vector3 lossy = Transform.LossyScale;
+            Vector3 lossy = t.LossyScale;
             reach *= MathF.Max(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
             bounds = new Rect(min.X - reach, min.Y - reach, max.X - min.X + (2f * reach), max.Y - min.Y + (2f * reach));
             return true;
         }
 
-        bounds = WorldBox(Transform.World, (min.X + max.X) * 0.5f, (min.Y + max.Y) * 0.5f, ((max.X - min.X) * 0.5f) + reach, ((max.Y - min.Y) * 0.5f) + reach);
+        bounds = WorldBox(t.World, (min.X + max.X) * 0.5f, (min.Y + max.Y) * 0.5f, ((max.X - min.X) * 0.5f) + reach, ((max.Y - min.Y) * 0.5f) + reach);
         return true;
     }
 
@@ -407,10 +436,15 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             return;
         }
 
-        int n = Math.Min(count, RenderContext.MaxBatchQuads);
+        DrawAt(backend, Transform.LocalToWorld, Math.Min(count, RenderContext.MaxBatchQuads), projection, tint);
+    }
+
+    /// <summary>Draws the first <paramref name="n"/> live particles, the emitter placed by <paramref name="m"/> (its world matrix).</summary>
+    internal void DrawAt<TProjection>(IRenderBackend backend, in Matrix4x4 m, int n, TProjection projection, Color tint)
+        where TProjection : struct, IProjection
+    {
         Vertex2D[] vertices = DrawBuffer(n * 4);
         bool local = Simulation == SimulationSpace.Local;
-        Matrix4x4 m = Transform.LocalToWorld;
         float worldScale = 1f;
         if (!local)
         {

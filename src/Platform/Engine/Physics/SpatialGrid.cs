@@ -496,9 +496,10 @@ internal sealed class SpatialGrid
     }
 
     // Boxes touching, and this is the first cell both share (the pair is not reported again from a later one).
+    // Tested as one condition: in a crowded cell most pairs fail one test or another, which a branch per test mispredicts.
     private static bool Meet(in Entry a, in Entry b, int cx, int cy) =>
-        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y
-        && Math.Max(a.CellX, b.CellX) == cx && Math.Max(a.CellY, b.CellY) == cy;
+        (a.Min.X <= b.Max.X) & (b.Min.X <= a.Max.X) & (a.Min.Y <= b.Max.Y) & (b.Min.Y <= a.Max.Y)
+        & (Math.Max(a.CellX, b.CellX) == cx) & (Math.Max(a.CellY, b.CellY) == cy);
 
     private void VisitWithin<TVisitor>(int start, int end, int cx, int cy, ref TVisitor visitor)
         where TVisitor : struct, IPairVisitor

@@ -1,4 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Platform.Engine.Particles;
 
 namespace Platform.Engine;
 
@@ -52,6 +55,11 @@ public static class RenderPipeline
     // compare and move these alone, so the renderers that only change place are not read or written.
     private static SortKey[] sortedKeys = new SortKey[64];
     private static int[] sortedHandles = new int[64];
+
+    // Each renderer's transform and how the walk reaches it, at the same index: the walk's hints and the sprites'
+    // and emitters' bounds and drawing take the transform from here, not through the renderer's object.
+    private static Transform?[] sortedTransforms = new Transform?[64];
+    private static DrawKind[] sortedKinds = new DrawKind[64];
 
     // The slot in sorted of each handle in use; handles given back wait in freeHandles.
     private static int[] handleSlots = new int[64];
@@ -124,6 +132,7 @@ public static class RenderPipeline
 
             // Drawing changes no place in the list: a renderer switched off meanwhile leaves a hole, one switched
             // on waits in pending.
+            var projection = new CameraProjection(camera);
             ReadOnlySpan<Renderer?> slots = CollectionsMarshal.AsSpan(sorted);
             for (int i = 0; i < slots.Length; i++)
             {
@@ -134,16 +143,20 @@ public static class RenderPipeline
 
                 FetchAhead(slots, i, mask);
                 Renderer r = slots[i]!;
-
-                if (r.TryGetWorldBounds(out Rect bounds) && !Touches(bounds, view))
+                bool shown = sortedKinds[i] switch
+                {
+                    DrawKind.Sprite => ShowSprite(Unsafe.As<SpriteRenderer>(r), sortedTransforms[i]!, view, frame, context),
+                    DrawKind.Emitter => ShowEmitter(Unsafe.As<ParticleEmitter>(r), sortedTransforms[i]!, view, frame, context, projection),
+                    _ => ShowOther(r, view, frame, context),
+                };
+                if (shown)
+                {
+                    drawn++;
+                }
+                else
                 {
                     culled++;
-                    continue;
                 }
-
-                drawn++;
-                r.drawnFrame = frame;
-                DrawOne(r, context);
             }
 
             context.EndCamera();
@@ -212,6 +225,7 @@ public static class RenderPipeline
             }
         }
 
+        sortedTransforms.AsSpan(0, sorted.Count).Clear();
         sorted.Clear();
         freeHandles.Clear();
         handlesMade = 0;
@@ -327,6 +341,8 @@ public static class RenderPipeline
                 sortedKeys[write] = new SortKey(r);
                 sortedMasks[write] = Layers.Mask(r.Owner.Layer);
                 sortedFetch[write] = r.DrawFetchBytes;
+                sortedTransforms[write] = r.Transform;
+                sortedKinds[write] = r.Kind;
                 sorted[write++] = r;
                 last = r;
             }
@@ -337,6 +353,7 @@ public static class RenderPipeline
             }
         }
 
+        sortedTransforms.AsSpan(write, sorted.Count - write).Clear();
         sorted.RemoveRange(write, sorted.Count - write);
     }
 
@@ -364,6 +381,7 @@ public static class RenderPipeline
             write += read - start;
         }
 
+        sortedTransforms.AsSpan(write, n - write).Clear();
         sorted.RemoveRange(write, n - write);
     }
 
@@ -382,6 +400,8 @@ public static class RenderPipeline
         sortedFetch.AsSpan(from, length).CopyTo(sortedFetch.AsSpan(to, length));
         sortedKeys.AsSpan(from, length).CopyTo(sortedKeys.AsSpan(to, length));
         sortedHandles.AsSpan(from, length).CopyTo(sortedHandles.AsSpan(to, length));
+        sortedTransforms.AsSpan(from, length).CopyTo(sortedTransforms.AsSpan(to, length));
+        sortedKinds.AsSpan(from, length).CopyTo(sortedKinds.AsSpan(to, length));
         ReadOnlySpan<int> handles = sortedHandles.AsSpan(to, length);
         for (int i = 0; i < handles.Length; i++)
         {
@@ -407,6 +427,8 @@ public static class RenderPipeline
             Array.Resize(ref sortedFetch, size);
             Array.Resize(ref sortedKeys, size);
             Array.Resize(ref sortedHandles, size);
+            Array.Resize(ref sortedTransforms, size);
+            Array.Resize(ref sortedKinds, size);
         }
 
         // The renderers in [0, a) are not passed yet; write is the slot the next one placed from the back takes.
@@ -426,6 +448,8 @@ public static class RenderPipeline
             sortedKeys[write] = key;
             sortedMasks[write] = Layers.Mask(r.Owner.Layer);
             sortedFetch[write] = r.DrawFetchBytes;
+            sortedTransforms[write] = r.Transform;
+            sortedKinds[write] = r.Kind;
             sorted[write--] = r;
         }
 
@@ -492,60 +516,131 @@ public static class RenderPipeline
         int slot = handleSlots[r.drawHandle];
         sorted[slot] = null;
         sortedMasks[slot] = 0;
+        sortedTransforms[slot] = null;
         GiveBackHandle(r);
         holes++;
         firstHole = Math.Min(firstHole, slot);
     }
 
-    // Renderers, their objects and transforms lie all over the heap, and a moved sprite's world matrix is worked
-    // out here from its parent's and grandparent's: the renderer some places on is fetched while this one is drawn,
-    // then its object, its transform and the two above it nearer the time (each hint reads only what an earlier
-    // one fetched). Renderers of layers the camera does not show are left alone. Objects start anywhere in a
-    // cache line, so a hint reaches a line past the fields read: a transform's world matrix ends at its 192nd
-    // byte; each renderer says how far its own fields reach (kept beside the list).
+    // Renderers and transforms lie all over the heap, and a moved sprite's world matrix is worked out here from its
+    // parent's and grandparent's: the renderer some places on is fetched while this one is drawn, then its transform
+    // (kept beside the list), the transform above it with an emitter's particles, and the one above that nearer the
+    // time (each hint reads only what an earlier one fetched). Renderers of layers the camera does not show are left
+    // alone. Objects start anywhere in a cache line, so a hint reaches a line past the fields read: a transform's
+    // world matrix ends at its 192nd byte; each renderer says how far its own fields reach (kept beside the list).
     private static void FetchAhead(ReadOnlySpan<Renderer?> slots, int i, int mask)
     {
         int n = slots.Length;
-        if (i + (5 * FetchStride) < n && (sortedMasks[i + (5 * FetchStride)] & mask) != 0)
+        int ahead = i + (5 * FetchStride);
+        if (ahead < n && (sortedMasks[ahead] & mask) != 0)
         {
-            MemoryHints.Prefetch(slots[i + (5 * FetchStride)], sortedFetch[i + (5 * FetchStride)]);
+            MemoryHints.Prefetch(slots[ahead], sortedFetch[ahead]);
         }
 
-        if (i + (4 * FetchStride) < n && (sortedMasks[i + (4 * FetchStride)] & mask) != 0)
+        ahead = i + (3 * FetchStride);
+        if (ahead < n && (sortedMasks[ahead] & mask) != 0)
         {
-            MemoryHints.Prefetch(slots[i + (4 * FetchStride)]?.owner);
+            MemoryHints.Prefetch(sortedTransforms[ahead], TransformFetchBytes);
         }
 
-        if (i + (3 * FetchStride) < n && (sortedMasks[i + (3 * FetchStride)] & mask) != 0)
+        ahead = i + (2 * FetchStride);
+        if (ahead < n && (sortedMasks[ahead] & mask) != 0)
         {
-            MemoryHints.Prefetch(slots[i + (3 * FetchStride)]?.owner?.Transform, TransformFetchBytes);
+            MemoryHints.Prefetch(sortedTransforms[ahead]!.parent, TransformFetchBytes);
+            slots[ahead]!.PrefetchDrawParts();
         }
 
-        if (i + (2 * FetchStride) < n && (sortedMasks[i + (2 * FetchStride)] & mask) != 0)
+        ahead = i + FetchStride;
+        if (ahead < n && (sortedMasks[ahead] & mask) != 0)
         {
-            MemoryHints.Prefetch(slots[i + (2 * FetchStride)]?.owner?.Transform.parent, TransformFetchBytes);
-        }
-
-        if (i + FetchStride < n && (sortedMasks[i + FetchStride] & mask) != 0)
-        {
-            MemoryHints.Prefetch(slots[i + FetchStride]?.owner?.Transform.parent?.parent, TransformFetchBytes);
+            MemoryHints.Prefetch(sortedTransforms[ahead]!.parent?.parent, TransformFetchBytes);
         }
     }
 
-    // Bounds that only touch the view's edge still count as shown.
-    private static bool Touches(Rect a, Rect b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
-
-    private static void DrawOne(Renderer r, RenderContext context)
+    // A sprite culled by its box at its transform's matrix (one without a sprite draws nothing and is never culled),
+    // else drawn; false when culled. The same as its virtual bounds and drawing, without reaching the transform
+    // through its object.
+    private static bool ShowSprite(SpriteRenderer r, Transform t, in Rect view, int frame, RenderContext context)
     {
+        Sprite? sprite = r.Sprite;
+        if (sprite == null)
+        {
+            r.drawnFrame = frame;
+            return true;
+        }
+
+        ref readonly Matrix4x4 world = ref t.World;
+        if (!Touches(SpriteRenderer.Bounds(sprite, world), view))
+        {
+            return false;
+        }
+
+        r.drawnFrame = frame;
+        try
+        {
+            r.DrawAt(context, sprite, world);
+        }
+        catch (Exception e)
+        {
+            DrawFailed(r, e);
+        }
+
+        return true;
+    }
+
+    // An emitter culled by the box of its live particles (one with none to draw is never culled), else drawn; false
+    // when culled. The same as its virtual bounds and drawing, without reaching the transform through its object.
+    private static bool ShowEmitter(ParticleEmitter r, Transform t, in Rect view, int frame, RenderContext context, CameraProjection projection)
+    {
+        int quads = r.QuadsToDraw;
+        if (quads == 0)
+        {
+            r.drawnFrame = frame;
+            return true;
+        }
+
+        if (r.TryGetBoundsAt(t, out Rect bounds) && !Touches(bounds, view))
+        {
+            return false;
+        }
+
+        r.drawnFrame = frame;
+        try
+        {
+            r.DrawAt(context.Backend, t.World, quads, projection, Color.White);
+        }
+        catch (Exception e)
+        {
+            DrawFailed(r, e);
+        }
+
+        return true;
+    }
+
+    private static bool ShowOther(Renderer r, in Rect view, int frame, RenderContext context)
+    {
+        if (r.TryGetWorldBounds(out Rect bounds) && !Touches(bounds, view))
+        {
+            return false;
+        }
+
+        r.drawnFrame = frame;
         try
         {
             r.Render(context);
         }
         catch (Exception e)
         {
-            EngineLog.Error("{0} on '{1}' failed to draw: {2}", r.GetType().Name, r.Name, e);
+            DrawFailed(r, e);
         }
+
+        return true;
     }
+
+    private static void DrawFailed(Renderer r, Exception e) => EngineLog.Error("{0} on '{1}' failed to draw: {2}", r.GetType().Name, r.Name, e);
+
+    // Bounds that only touch the view's edge still count as shown.
+    private static bool Touches(Rect a, Rect b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
 
     private static void SortCameras()
     {

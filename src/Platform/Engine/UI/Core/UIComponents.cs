@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Platform.Engine.UI;
@@ -16,6 +17,9 @@ internal sealed class UIComponents
     private int drawBoxProjection;
     private Rect drawBoxLocal;
     private bool offScreen;
+    private int toScreenWorldVersion = -1;
+    private int toScreenProjection;
+    private Matrix3x2 toScreen;
 
     // Moves on when a UI component at or below the object notes a change (see UISystem.NoteChanged).
     internal int subtreeChanges;
@@ -247,12 +251,29 @@ internal sealed class UIComponents
     {
         if (drawBoxWorldVersion != rt.WorldVersion || drawBoxProjection != projectionStamp || drawBoxLocal != local)
         {
-            offScreen = UIUtility.OffScreen(UIUtility.ScreenBox(local, UISystem.LocalToScreen(rt, projection)));
+            offScreen = UIUtility.OffScreen(UIUtility.ScreenBox(local, LocalToScreen(rt, projection, projectionStamp)));
             drawBoxWorldVersion = rt.WorldVersion;
             drawBoxProjection = projectionStamp;
             drawBoxLocal = local;
         }
 
         return offScreen;
+    }
+
+    /// <summary>
+    /// The map from the rect's local space to screen pixels through a root canvas's projection, worked out again only
+    /// when the rect's world placement or the projection changed (the draw list's box test and drawing share it).
+    /// </summary>
+    internal Matrix3x2 LocalToScreen(RectTransform rt, in CanvasProjection projection, int projectionStamp)
+    {
+        int worldVersion = rt.WorldVersion;
+        if (toScreenWorldVersion != worldVersion || toScreenProjection != projectionStamp)
+        {
+            toScreen = UISystem.LocalToScreen(rt, projection);
+            toScreenWorldVersion = worldVersion;
+            toScreenProjection = projectionStamp;
+        }
+
+        return toScreen;
     }
 }

@@ -432,6 +432,7 @@ public static class UISystem
     private static bool drawing;
     private static Canvas? drawnCanvas;
     private static CanvasProjection drawnProjection;
+    private static int drawnProjectionStamp;
 
     /// <summary>How a canvas's root maps to the screen, looked up once per canvas while the list is drawn.</summary>
     internal static CanvasProjection ProjectionToDraw(Canvas canvas)
@@ -443,11 +444,27 @@ public static class UISystem
 
         if (canvas != drawnCanvas)
         {
-            drawnProjection = CanvasProjection.Of(canvas.RootCanvas);
+            drawnProjection = canvas.RootCanvas.Projection(out drawnProjectionStamp);
             drawnCanvas = canvas;
         }
 
         return drawnProjection;
+    }
+
+    /// <summary>
+    /// The map from a graphic's local space to screen pixels as it is drawn: while the list is drawn, the one its
+    /// object keeps for the current placement and projection (the draw list's refresh worked it out for most).
+    /// </summary>
+    internal static Matrix3x2 LocalToScreenToDraw(Graphic graphic, Canvas canvas)
+    {
+        Transform t = graphic.Transform;
+        if (drawing && t is RectTransform rt && graphic.owner?.uiComponents is { } ui)
+        {
+            CanvasProjection projection = ProjectionToDraw(canvas);
+            return ui.LocalToScreen(rt, projection, drawnProjectionStamp);
+        }
+
+        return LocalToScreen(t, canvas);
     }
 
     /// <summary>Draws the prepared list through a back end (the current one when null).</summary>
@@ -530,6 +547,7 @@ public static class UISystem
             if (far.Visible && !far.OffScreen)
             {
                 MemoryHints.PrefetchWide(far.Graphic);
+                MemoryHints.PrefetchWide(far.Parts);
             }
         }
 

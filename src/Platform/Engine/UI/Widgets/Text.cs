@@ -50,6 +50,9 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     private Shadow[] shadows = [];
     private int shadowCount;
     private int shadowsVersion = -1;
+
+    // The first of them, for fetching ahead without reading the array.
+    private Shadow? firstShadow;
     private static readonly List<Shadow> ShadowScratch = [];
     private static readonly List<Vector2> OffsetScratch = [];
     private static readonly List<Line> MeasureLines = [];
@@ -82,7 +85,8 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     private Run[] runs = [];
     private int runCount;
     private char[] drawChars = [];
-    private Vector2 layoutSize;
+    // The rect the layout was made in: its size and, through the pivot, where it lies about the local origin.
+    private Rect layoutRect;
     private float appliedSize;
     private float contentHeight;
     private int visibleCharacters;
@@ -358,7 +362,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             return;
         }
 
-        Matrix3x2 toScreen = UISystem.LocalToScreen(Transform, canvas);
+        Matrix3x2 toScreen = UISystem.LocalToScreenToDraw(this, canvas);
 
         // Glyphs wholly off the screen (a parked or scrolled-away text) are not sent to the back end.
         Rect ink = UIUtility.ScreenBox(inkBounds, toScreen);
@@ -397,10 +401,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         MemoryHints.Prefetch(runs);
         MemoryHints.Prefetch(drawChars);
         MemoryHints.Prefetch(shadows);
-        if (shadows.Length > 0)
-        {
-            MemoryHints.Prefetch(shadows[0]);
-        }
+        MemoryHints.Prefetch(firstShadow);
     }
 
     internal override bool TryGetDrawBox(out Rect local)
@@ -459,6 +460,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             Array.Clear(shadows);
             found.CopyTo(shadows);
             shadowCount = found.Count;
+            firstShadow = shadowCount > 0 ? shadows[0] : null;
             found.Clear();
             shadowsVersion = Owner.componentVersion;
         }
@@ -561,13 +563,13 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     {
         EnsureParsed();
         Rect rect = Owner.RectTransform?.Rect ?? default;
-        if (laidOut && rect.Size == layoutSize)
+        if (laidOut && rect == layoutRect)
         {
             return;
         }
 
         laidOut = true;
-        layoutSize = rect.Size;
+        layoutRect = rect;
         bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
         bool truncate = verticalOverflow == VerticalWrapMode.Truncate;
         float size = fontSize;
