@@ -56,6 +56,31 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
+    public void SoundsPlayTheAssetOfTheirCurrentRow()
+    {
+        const string szRows = "\u222E1\u222E\u222Ehit\u222E{0}\u222E\u222E\u222E10\u222EFalse\u222E1\u222E0\u222E10\n\u222E2\u222E\u222Eshoot\u222Eshoot\u222E\u222E\u222E10\u222EFalse\u222E1\u222E0\u222E10\n";
+        ShellHarness.LoadTable<DRSound>(string.Format(System.Globalization.CultureInfo.InvariantCulture, szRows, "hit"));
+        foreach (string szName in new[] { "hit", "shoot", "hit_b" })
+        {
+            m_harness.Assets.Add(CAssetPathUtility.GetSoundAsset(szName), _Wav());
+        }
+
+        var listPlayed = new List<string>();
+        CHotFixEntry.Event.Subscribe(Platform.Framework.Sound.PlaySoundSuccessEventArgs.EventId, (_, e) => listPlayed.Add(((Platform.Framework.Sound.PlaySoundSuccessEventArgs)e).SoundAssetName));
+        CFrameworkSound sound = CHotFixEntry.Sound;
+        sound.PlayerHitSound(1);
+        sound.PlaySound(2, null);
+        sound.PlayerHitSound(1);
+        m_harness.StepUntil(() => listPlayed.Count == 3);
+
+        // The same id read again from a new table names another asset.
+        ShellHarness.LoadTable<DRSound>(string.Format(System.Globalization.CultureInfo.InvariantCulture, szRows, "hit_b"));
+        sound.PlayerHitSound(1);
+        m_harness.StepUntil(() => listPlayed.Count == 4);
+        Assert.Equal(new[] { "hit", "shoot", "hit", "hit_b" }.Select(CAssetPathUtility.GetSoundAsset), listPlayed);
+    }
+
+    [Fact]
     public void MusicChangesFadeTheOldOneAndMissingRowsChangeNothing()
     {
         ShellHarness.LoadTable<DRMusic>("\u222E1\u222E\u222Etheme\u222E0.5\n");

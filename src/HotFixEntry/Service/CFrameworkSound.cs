@@ -20,6 +20,10 @@ public sealed class CFrameworkSound : CFrameworkBase
     public SoundComponent? soundComponent;
     public int? m_nMusicId;
 
+    // The asset path of the last sound played, by the very name string it was made from: hits play one row over and over.
+    private string? m_szLastName;
+    private string m_szLastAsset = string.Empty;
+
     public CFrameworkSound(SoundComponent a_soundComponent)
     {
         soundComponent = a_soundComponent;
@@ -35,6 +39,8 @@ public sealed class CFrameworkSound : CFrameworkBase
     {
         soundComponent = null;
         m_nMusicId = null;
+        m_szLastName = null;
+        m_szLastAsset = string.Empty;
     }
 
     /// <summary>Fades the current music out over 1 s and plays the row's music in its place; null without a row.</summary>
@@ -112,7 +118,7 @@ public sealed class CFrameworkSound : CFrameworkBase
 
     private int _PlaySound(int a_nSoundId, string a_szGroup, object? a_oUserData)
     {
-        DRSound? row = CHotFixEntry.DataTable.HasDataRow<DRSound>(a_nSoundId) ? CHotFixEntry.DataTable.GetDataRow<DRSound>(a_nSoundId) : null;
+        DRSound? row = CHotFixEntry.DataTable.GetDataTable<DRSound>()?.GetDataRow(a_nSoundId);
         if (row == null)
         {
             GameLog.Warning("Can not load sound '{0}' from data table.", a_nSoundId);
@@ -124,6 +130,12 @@ public sealed class CFrameworkSound : CFrameworkBase
         param.Loop = row.Loop;
         param.VolumeInSoundGroup = row.Volume;
         param.SpatialBlend = row.SpatialBlend;
-        return _Sound.PlaySound(CAssetPathUtility.GetSoundAsset(row.AssetName), a_szGroup, mc_nSoundLoadPriority, param, a_oUserData);
+        if (!ReferenceEquals(row.AssetName, m_szLastName))
+        {
+            m_szLastAsset = CAssetPathUtility.GetSoundAsset(row.AssetName);
+            m_szLastName = row.AssetName;
+        }
+
+        return _Sound.PlaySound(m_szLastAsset, a_szGroup, mc_nSoundLoadPriority, param, a_oUserData);
     }
 }

@@ -252,6 +252,73 @@ public class RenderingTests
         Assert.Null(CentreX());
     }
 
+    public static TheoryData<string> SpriteChanges => new()
+    {
+        "colour", "clear colour", "flip x", "flip y", "effect", "sprite", "no sprite", "colour while off", "sprite on re-sort",
+    };
+
+    // The draw walk keeps what a sprite renderer draws beside its list: a change made after a frame shows in the next.
+    [Theory]
+    [MemberData(nameof(SpriteChanges))]
+    public void SpriteChangesShowInTheNextFrame(string change)
+    {
+        var host = new HeadlessHost(200, 200);
+        NewCamera(1f);
+        var first = new Texture("first", 20, 20, new byte[20 * 20 * 4]);
+        var second = new Texture("second", 20, 20, new byte[20 * 20 * 4]);
+        SpriteRenderer r = new SceneObject("S").AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.FromTexture(first);
+        host.Step();
+        Assert.Single(host.Backend.Draws, d => d.Kind == "Mesh");
+
+        var red = new Color(1f, 0f, 0f, 1f);
+        var grey = new RenderEffect(true, Color.Clear);
+        switch (change)
+        {
+            case "colour": r.Color = red; break;
+            case "clear colour": r.Color = Color.Clear; break;
+            case "flip x": r.FlipX = true; break;
+            case "flip y": r.FlipY = true; break;
+            case "effect": r.Effect = grey; break;
+            case "sprite": r.Sprite = Sprite.FromTexture(second); break;
+            case "no sprite": r.Sprite = null; break;
+            case "colour while off":
+                r.Enabled = false;
+                host.Step();
+                r.Color = red;
+                r.Enabled = true;
+                break;
+            default:
+                r.Sprite = Sprite.FromTexture(second);
+                r.SortingOrder = 3;
+                break;
+        }
+
+        host.Step();
+        RecordedDraw? mesh = host.Backend.Draws.SingleOrDefault(d => d.Kind == "Mesh");
+        switch (change)
+        {
+            case "clear colour" or "no sprite":
+                Assert.Null(mesh);
+                break;
+            case "colour" or "colour while off":
+                Assert.All(mesh!.Vertices, v => Assert.Equal(red, v.Color));
+                break;
+            case "flip x":
+                Assert.Equal(1f, mesh!.Vertices[0].UV.X);
+                break;
+            case "flip y":
+                Assert.Equal(0f, mesh!.Vertices[0].UV.Y);
+                break;
+            case "effect":
+                Assert.Equal(grey, mesh!.Effect);
+                break;
+            default:
+                Assert.Same(second, mesh!.Texture);
+                break;
+        }
+    }
+
     [Fact]
     public void OverlaysDrawAfterCamerasAndClipsNest()
     {

@@ -47,6 +47,18 @@ public class AnimationTests
         return (obj, animator, bodyRenderer);
     }
 
+    // An animated object in a camera's view, sampled only while its body is drawn.
+    private (HeadlessHost Drawn, SceneObject Obj, Animator Animator, SpriteRenderer Body) MakeSeenAnimated()
+    {
+        var drawn = new HeadlessHost(100, 100);
+        new SceneObject("MainCamera").AddComponent<Camera>().OrthographicSize = 1f;
+        (SceneObject obj, Animator animator, SpriteRenderer body) = MakeAnimated();
+        obj.GetComponent<SpriteRenderer>()!.Enabled = false;
+        body.Sprite = sprites["body"];
+        animator.SampleOnlyWhenSeen = true;
+        return (drawn, obj, animator, body);
+    }
+
     [Fact]
     public void PlaysTheDefaultStateAndItsCurvesAndEvents()
     {
@@ -181,12 +193,7 @@ public class AnimationTests
     [Fact]
     public void AnimatorSampledOnlyWhenSeenHoldsItsPoseOffScreenAndResumesAtItsClock()
     {
-        var drawn = new HeadlessHost(100, 100);
-        new SceneObject("MainCamera").AddComponent<Camera>().OrthographicSize = 1f;
-        (SceneObject obj, Animator animator, SpriteRenderer body) = MakeAnimated();
-        obj.GetComponent<SpriteRenderer>()!.Enabled = false;
-        body.Sprite = sprites["body"];
-        animator.SampleOnlyWhenSeen = true;
+        (HeadlessHost drawn, SceneObject obj, Animator animator, SpriteRenderer body) = MakeSeenAnimated();
         var events = new List<string>();
         animator.ClipEventRaised += (_, name) => events.Add(name);
 
@@ -216,6 +223,21 @@ public class AnimationTests
         drawn.Step();
         drawn.Step();
         Assert.NotEqual(held, obj.Transform.LocalScale.Y);
+    }
+
+    // A renderer sorted in again between frames (its order changed) was still seen in the frame before.
+    [Fact]
+    public void AnimatorSampledOnlyWhenSeenKeepsSamplingWhileItsRendererIsSortedAgain()
+    {
+        (HeadlessHost drawn, SceneObject obj, Animator animator, SpriteRenderer body) = MakeSeenAnimated();
+        drawn.Step(0.05f);
+        for (int frame = 1; frame <= 4; frame++)
+        {
+            float before = obj.Transform.LocalScale.Y;
+            body.SortingOrder = frame;
+            drawn.Step(0.05f);
+            Assert.NotEqual(before, obj.Transform.LocalScale.Y);
+        }
     }
 
     [Fact]

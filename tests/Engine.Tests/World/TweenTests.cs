@@ -53,6 +53,27 @@ public class TweenTests
         Assert.Equal(new Color(0.75f, 0.75f, 0.75f, 0.75f), held.Value);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATweenStepsOntoItsEndExactlyAndCompletesThere(bool sequence)
+    {
+        // Quarters add up exactly: the fourth step lands on the end itself, not past it.
+        float value = 0f;
+        var log = new List<string>();
+        ValueTween<float> inner = runner.To(() => value, v => value = v, 8f, 1f).SetEase(Ease.Linear);
+        Tween tween = sequence ? runner.Sequence().Append(inner).AppendCallback(() => log.Add("callback")) : inner;
+        tween.OnComplete(() => log.Add("complete"));
+        Run(0.75f, 0.25f);
+        Assert.Equal(6f, value);
+        Assert.Empty(log);
+        Run(0.25f, 0.25f);
+        Assert.Equal(8f, value);
+        Assert.Equal(sequence ? ["callback", "complete"] : ["complete"], log);
+        Assert.Equal(1f, tween.Elapsed);
+        Assert.False(tween.IsActive);
+    }
+
     [Fact]
     public void DelayHoldsTheValueUntilItPasses()
     {

@@ -4,6 +4,7 @@ using Platform.Engine;
 using Platform.Framework;
 using Platform.Framework.Download;
 using Platform.Framework.Event;
+using Platform.Framework.Log;
 using Platform.Framework.SceneManagement;
 using Platform.Framework.Sound;
 
@@ -86,6 +87,32 @@ public sealed class SoundAndSceneTests : IDisposable
         Assert.Contains("failed LoadAssetFailure", events);
         Assert.Equal("b", voices[0].Asset);
         Assert.All(created, p => Assert.False(p.Loop));
+    }
+
+    [Fact]
+    public void RefusalsOfABusyGroupAreAllReportedButLoggedOnceAnInterval()
+    {
+        var sound = harness.Get<SoundComponent>();
+        var failures = new List<string>();
+        harness.Get<EventComponent>().Subscribe(PlaySoundFailureEventArgs.EventId, (_, e) => failures.Add(((PlaySoundFailureEventArgs)e).ErrorMessage));
+        sound.PlaySound("Assets/a.txt", "Music", 0, Priority(1));
+        harness.StepUntil(() => events.Count == 1);
+        for (int i = 0; i < 5; i++)
+        {
+            sound.PlaySound("Assets/b.txt", "Music", 0, Priority(1));
+        }
+
+        harness.StepUntil(() => failures.Count == 5);
+        Assert.All(failures, m => Assert.Equal("Sound group 'Music' has no agent free for priority 1.", m));
+        Assert.Single(harness.Log.Lines, l => l.Message.Contains("no agent free", StringComparison.Ordinal));
+
+        harness.Host.RunFor(SoundComponent.RefusalLogInterval + 0.1f);
+        Assert.True(harness.Log.Contains(LogLevel.Warning, "Sound group 'Music' refused 4 more plays since the last report"));
+        sound.PlaySound("Assets/b.txt", "Music", 0, Priority(1));
+        harness.StepUntil(() => failures.Count == 6);
+        harness.Host.RunFor(SoundComponent.RefusalLogInterval + 0.1f);
+        Assert.True(harness.Log.Contains(LogLevel.Warning, "Sound group 'Music' refused 1 more plays since the last report"));
+        Assert.Equal(3, harness.Log.Lines.Count(l => l.Message.Contains("Music", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -158,6 +158,39 @@ public sealed class EnemyWalkTests : IDisposable
     }
 
     [Fact]
+    public void AnEnemyReachingTheTowerEndsTheRunningActionOfItsSkillInEveryShow()
+    {
+        // The skill's only action is a jump of 5 s, which sets the height only: moved to the tower, the enemy stays there.
+        Load<DRSkill>(Row(CasterSkill, "skill", "icon", 21, 1, false, true, "", "", "0,3,5", "", "", 0, 1, 1, 1, 1, 0, 0, 0, 0, 0, 0, 0, false, 0, "", false, ""));
+        CEnemyNormalEntity caster = _Show(Caster, new Vector3(12f, 0f, 0f));
+        for (int nShow = 0; nShow < 2; nShow++)
+        {
+            CPerformActionBase anim = _CastAnim(caster);
+            m_world.StepFor(0.2f);
+            Assert.Equal(EPerformActionState.Doing, anim.GetState());
+
+            caster.transform.Position = Vector3.Zero;
+            m_world.StepFor(0.05f);
+            Assert.Equal(EPerformActionState.End, anim.GetState());
+
+            caster.Death();
+            m_world.StepUntil(() => BattleWorld.EnemyCount(Caster) == 0, "the caster's fade and hide");
+            CEnemyNormalEntity again = _Show(Caster, new Vector3(12f, 0f, 0f));
+            Assert.Same(caster, again);
+        }
+    }
+
+    private CPerformActionBase _CastAnim(CEnemyNormalEntity a_caster)
+    {
+        CEnemySkillMgr skills = a_caster.GetEnemyData()!.GetSkillMgr();
+        var listIds = (List<int>)typeof(CEnemySkillMgr).GetField("m_listPerformId", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(skills)!;
+        int nBefore = listIds.Count;
+        a_caster.ReleaseSkill();
+        Assert.Equal(nBefore + 1, listIds.Count);
+        return Assert.Single(Hub.GetPerformMgr().GetPerformData(listIds[^1])!.GetListAction());
+    }
+
+    [Fact]
     public void APooledEnemyShownAgainAfterItsDeathIsKnockedBackAndHiddenByThisShowsSequences()
     {
         CEnemyNormalEntity first = _Show(Sitter, new Vector3(3f, 0f, 0f));

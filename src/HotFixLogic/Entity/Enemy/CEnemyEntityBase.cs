@@ -35,6 +35,10 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     public const string mc_szSpritePath = "GoContent/GoDisplay/SpriteRender";
     private const int mc_nPartsPrefetchBytes = 320;
 
+    // The attack manager, its two lists and their arrays, and the three controllers with the callbacks of two, made one
+    // after the other at the first show: over 500 bytes, all read by the attack checks of every frame.
+    private const int mc_nAttackPrefetchBytes = 640;
+
     private static readonly List<CBattleEntityBase> ms_listSoldierCache = [];
 
     protected TweenHandle m_strikeSeq;
@@ -75,6 +79,11 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
 
     // The last ability of a skill performance, handed out again while its values hold.
     private CSkillAbility? m_performAbility;
+
+    // The skills of the enemy logic, set with it at the show: the logic is kept for the entity's life and its data and
+    // their skills are read-only links, so this is always the logic's own. The tower's reach ends its skill action
+    // on every frame in reach, and asks it here rather than through the logic and its data.
+    private CEnemySkillMgr? m_skillMgr;
 
     public CEnemyEntityBase() => m_fnStrikeEnded = _OnStrikeEnded;
 
@@ -375,14 +384,26 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     /// <summary>When the tower (the origin) is in reach: calls back, ends the current skill action and flies off, on every call.</summary>
     public void TryAttackInRangeCarrot(Action a_fn)
     {
-        float fReach = GetRangeRadius() + 1f;
-        if (_GetImpactCentre().LengthSquared() > fReach * fReach)
+        if (!IsCarrotInReach())
         {
             return;
         }
 
         a_fn();
-        GetEnemyData()?.GetSkillMgr().EndCurAction();
+        OnCarrotReached();
+    }
+
+    /// <summary>Whether the tower (the origin) lies within the impact circle's radius and 1 more.</summary>
+    public bool IsCarrotInReach()
+    {
+        float fReach = GetRangeRadius() + 1f;
+        return !(_GetImpactCentre().LengthSquared() > fReach * fReach);
+    }
+
+    /// <summary>What the tower in reach does after the attack: the current skill action ends and the enemy flies off.</summary>
+    public void OnCarrotReached()
+    {
+        m_skillMgr?.EndCurAction();
         StrikeFly();
     }
 
@@ -474,7 +495,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         MemoryHints.PrefetchLarge(_GetCachedTransform());
         MemoryHints.Prefetch(Rigidbody2D);
         MemoryHints.Prefetch(m_moveCtrl);
-        MemoryHints.Prefetch(m_attackMgr, mc_nPartsPrefetchBytes);
+        MemoryHints.Prefetch(m_attackMgr, mc_nAttackPrefetchBytes);
         MemoryHints.Prefetch(m_trigger);
         MemoryHints.Prefetch(CircularRange);
     }
@@ -523,6 +544,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         // The pooled object keeps its enemy logic: a show makes its data anew rather than new objects.
         m_enemy = m_enemyEntityData == null ? null
             : m_enemy?.Reuse(m_enemyEntityData.m_enemyId, m_enemyEntityData.m_fHpRate) ?? new CEnemy(this, m_enemyEntityData.m_enemyId, m_enemyEntityData.m_fHpRate);
+        m_skillMgr = m_enemy?.GetEnemyData().GetSkillMgr();
         CPlayerEntity? hero = CGameGlobalMgr.Instance.GetPlayerCtrl();
         Player = hero?.transform;
         if (Rigidbody2D != null)

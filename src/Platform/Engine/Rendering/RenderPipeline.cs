@@ -61,6 +61,11 @@ public static class RenderPipeline
     private static Transform?[] sortedTransforms = new Transform?[64];
     private static DrawKind[] sortedKinds = new DrawKind[64];
 
+    // What a sprite renderer draws (kept as its setters change it) and the number of the frame each renderer was last
+    // drawn in, at the same index, so the walk neither reads nor writes a sprite renderer (see Renderer.WasSeen).
+    private static SpriteDraw[] sortedSprites = new SpriteDraw[64];
+    private static int[] sortedDrawn = new int[64];
+
     // The slot in sorted of each handle in use; handles given back wait in freeHandles.
     private static int[] handleSlots = new int[64];
     private static readonly Stack<int> freeHandles = new();
@@ -142,16 +147,16 @@ public static class RenderPipeline
                 }
 
                 FetchAhead(slots, i, mask);
-                Renderer r = slots[i]!;
                 bool shown = sortedKinds[i] switch
                 {
-                    DrawKind.Sprite => ShowSprite(Unsafe.As<SpriteRenderer>(r), sortedTransforms[i]!, view, frame, context),
-                    DrawKind.Emitter => ShowEmitter(Unsafe.As<ParticleEmitter>(r), sortedTransforms[i]!, view, frame, context, projection),
-                    _ => ShowOther(r, view, frame, context),
+                    DrawKind.Sprite => ShowSprite(i, view, context),
+                    DrawKind.Emitter => ShowEmitter(Unsafe.As<ParticleEmitter>(slots[i])!, sortedTransforms[i]!, view, context, projection),
+                    _ => ShowOther(slots[i]!, view, context),
                 };
                 if (shown)
                 {
                     drawn++;
+                    sortedDrawn[i] = frame;
                 }
                 else
                 {
@@ -225,7 +230,7 @@ public static class RenderPipeline
             }
         }
 
-        sortedTransforms.AsSpan(0, sorted.Count).Clear();
+        ClearTail(0);
         sorted.Clear();
         freeHandles.Clear();
         handlesMade = 0;
@@ -334,15 +339,10 @@ public static class RenderPipeline
             }
 
             r.RefreshSortKeys();
+            Unplace(r, read);
             if (last == null || CompareRenderers(last, r) <= 0)
             {
-                sortedHandles[write] = r.drawHandle;
-                handleSlots[r.drawHandle] = write;
-                sortedKeys[write] = new SortKey(r);
-                sortedMasks[write] = Layers.Mask(r.Owner.Layer);
-                sortedFetch[write] = r.DrawFetchBytes;
-                sortedTransforms[write] = r.Transform;
-                sortedKinds[write] = r.Kind;
+                Place(r, r.drawHandle, write);
                 sorted[write++] = r;
                 last = r;
             }
@@ -353,7 +353,7 @@ public static class RenderPipeline
             }
         }
 
-        sortedTransforms.AsSpan(write, sorted.Count - write).Clear();
+        ClearTail(write);
         sorted.RemoveRange(write, sorted.Count - write);
     }
 
@@ -381,7 +381,7 @@ public static class RenderPipeline
             write += read - start;
         }
 
-        sortedTransforms.AsSpan(write, n - write).Clear();
+        ClearTail(write);
         sorted.RemoveRange(write, n - write);
     }
 
@@ -402,6 +402,8 @@ public static class RenderPipeline
         sortedHandles.AsSpan(from, length).CopyTo(sortedHandles.AsSpan(to, length));
         sortedTransforms.AsSpan(from, length).CopyTo(sortedTransforms.AsSpan(to, length));
         sortedKinds.AsSpan(from, length).CopyTo(sortedKinds.AsSpan(to, length));
+        sortedSprites.AsSpan(from, length).CopyTo(sortedSprites.AsSpan(to, length));
+        sortedDrawn.AsSpan(from, length).CopyTo(sortedDrawn.AsSpan(to, length));
         ReadOnlySpan<int> handles = sortedHandles.AsSpan(to, length);
         for (int i = 0; i < handles.Length; i++)
         {
@@ -429,6 +431,8 @@ public static class RenderPipeline
             Array.Resize(ref sortedHandles, size);
             Array.Resize(ref sortedTransforms, size);
             Array.Resize(ref sortedKinds, size);
+            Array.Resize(ref sortedSprites, size);
+            Array.Resize(ref sortedDrawn, size);
         }
 
         // The renderers in [0, a) are not passed yet; write is the slot the next one placed from the back takes.
@@ -442,14 +446,7 @@ public static class RenderPipeline
             MoveRun(at, write - run + 1, run);
             write -= run;
             a = at;
-            int handle = TakeHandle(r);
-            sortedHandles[write] = handle;
-            handleSlots[handle] = write;
-            sortedKeys[write] = key;
-            sortedMasks[write] = Layers.Mask(r.Owner.Layer);
-            sortedFetch[write] = r.DrawFetchBytes;
-            sortedTransforms[write] = r.Transform;
-            sortedKinds[write] = r.Kind;
+            Place(r, TakeHandle(r), write);
             sorted[write--] = r;
         }
 
@@ -474,6 +471,46 @@ public static class RenderPipeline
         }
 
         return low;
+    }
+
+    // Fills the bookkeeping of slot for r, which takes it under handle, from r itself.
+    private static void Place(Renderer r, int handle, int slot)
+    {
+        sortedHandles[slot] = handle;
+        handleSlots[handle] = slot;
+        sortedKeys[slot] = new SortKey(r);
+        sortedMasks[slot] = Layers.Mask(r.Owner.Layer);
+        sortedFetch[slot] = r.DrawFetchBytes;
+        sortedTransforms[slot] = r.Transform;
+        sortedKinds[slot] = r.Kind;
+        sortedSprites[slot] = r is SpriteRenderer s ? new SpriteDraw(s) : default;
+        sortedDrawn[slot] = r.drawnFrame;
+    }
+
+    // r leaves slot: it keeps the frame it was last drawn in, and the slot lets go of what it held.
+    private static void Unplace(Renderer r, int slot)
+    {
+        r.drawnFrame = sortedDrawn[slot];
+        sortedTransforms[slot] = null;
+        sortedSprites[slot] = default;
+    }
+
+    private static void ClearTail(int from)
+    {
+        sortedTransforms.AsSpan(from, sorted.Count - from).Clear();
+        sortedSprites.AsSpan(from, sorted.Count - from).Clear();
+    }
+
+    /// <summary>The number of the last frame <paramref name="r"/> was drawn in.</summary>
+    internal static int DrawnFrameOf(Renderer r) => r.drawHandle >= 0 ? sortedDrawn[handleSlots[r.drawHandle]] : r.drawnFrame;
+
+    /// <summary>What <paramref name="r"/> draws changed: the walk takes it anew.</summary>
+    internal static void OnSpriteChanged(SpriteRenderer r)
+    {
+        if (r.drawHandle >= 0)
+        {
+            sortedSprites[handleSlots[r.drawHandle]] = new SpriteDraw(r);
+        }
     }
 
     private static int TakeHandle(Renderer r)
@@ -516,23 +553,24 @@ public static class RenderPipeline
         int slot = handleSlots[r.drawHandle];
         sorted[slot] = null;
         sortedMasks[slot] = 0;
-        sortedTransforms[slot] = null;
+        Unplace(r, slot);
         GiveBackHandle(r);
         holes++;
         firstHole = Math.Min(firstHole, slot);
     }
 
     // Renderers and transforms lie all over the heap, and a moved sprite's world matrix is worked out here from its
-    // parent's and grandparent's: the renderer some places on is fetched while this one is drawn, then its transform
-    // (kept beside the list), the transform above it with an emitter's particles, and the one above that nearer the
-    // time (each hint reads only what an earlier one fetched). Renderers of layers the camera does not show are left
-    // alone. Objects start anywhere in a cache line, so a hint reaches a line past the fields read: a transform's
-    // world matrix ends at its 192nd byte; each renderer says how far its own fields reach (kept beside the list).
+    // parent's and grandparent's: the renderer some places on is fetched while this one is drawn (not a sprite
+    // renderer: the walk reads what it draws from beside the list), then its transform (kept beside the list), the
+    // transform above it with an emitter's particles, and the one above that nearer the time (each hint reads only
+    // what an earlier one fetched). Renderers of layers the camera does not show are left alone. Objects start
+    // anywhere in a cache line, so a hint reaches a line past the fields read: a transform's world matrix ends at its
+    // 192nd byte; each renderer says how far its own fields reach (kept beside the list).
     private static void FetchAhead(ReadOnlySpan<Renderer?> slots, int i, int mask)
     {
         int n = slots.Length;
         int ahead = i + (5 * FetchStride);
-        if (ahead < n && (sortedMasks[ahead] & mask) != 0)
+        if (ahead < n && (sortedMasks[ahead] & mask) != 0 && sortedKinds[ahead] != DrawKind.Sprite)
         {
             MemoryHints.Prefetch(slots[ahead], sortedFetch[ahead]);
         }
@@ -547,7 +585,10 @@ public static class RenderPipeline
         if (ahead < n && (sortedMasks[ahead] & mask) != 0)
         {
             MemoryHints.Prefetch(sortedTransforms[ahead]!.parent, TransformFetchBytes);
-            slots[ahead]!.PrefetchDrawParts();
+            if (sortedKinds[ahead] == DrawKind.Emitter)
+            {
+                Unsafe.As<ParticleEmitter>(slots[ahead])!.PrefetchDrawParts();
+            }
         }
 
         ahead = i + FetchStride;
@@ -557,32 +598,27 @@ public static class RenderPipeline
         }
     }
 
-    // A sprite culled by its box at its transform's matrix (one without a sprite draws nothing and is never culled),
-    // else drawn; false when culled. The same as its virtual bounds and drawing, without reaching the transform
-    // through its object.
-    private static bool ShowSprite(SpriteRenderer r, Transform t, in Rect view, int frame, RenderContext context)
+    // The sprite at slot i culled by its box at its transform's matrix (one without a sprite draws nothing and is never
+    // culled), else drawn; false when culled. The same as a sprite renderer's virtual bounds and drawing, from what is
+    // kept beside the list.
+    private static bool ShowSprite(int i, in Rect view, RenderContext context)
     {
-        Sprite? sprite = r.Sprite;
+        ref readonly SpriteDraw d = ref sortedSprites[i];
+        Sprite? sprite = d.Sprite;
         if (sprite == null)
         {
-            r.drawnFrame = frame;
             return true;
         }
 
-        ref readonly Matrix4x4 world = ref t.World;
+        ref readonly Matrix4x4 world = ref sortedTransforms[i]!.World;
         if (!Touches(SpriteRenderer.Bounds(sprite, world), view))
         {
             return false;
         }
 
-        r.drawnFrame = frame;
-        try
+        if (d.Color.A > 0f)
         {
-            r.DrawAt(context, sprite, world);
-        }
-        catch (Exception e)
-        {
-            DrawFailed(r, e);
+            context.DrawSprite(sprite, world, d.Color, d.FlipX, d.FlipY, d.Effect);
         }
 
         return true;
@@ -590,12 +626,11 @@ public static class RenderPipeline
 
     // An emitter culled by the box of its live particles (one with none to draw is never culled), else drawn; false
     // when culled. The same as its virtual bounds and drawing, without reaching the transform through its object.
-    private static bool ShowEmitter(ParticleEmitter r, Transform t, in Rect view, int frame, RenderContext context, CameraProjection projection)
+    private static bool ShowEmitter(ParticleEmitter r, Transform t, in Rect view, RenderContext context, CameraProjection projection)
     {
         int quads = r.QuadsToDraw;
         if (quads == 0)
         {
-            r.drawnFrame = frame;
             return true;
         }
 
@@ -604,7 +639,6 @@ public static class RenderPipeline
             return false;
         }
 
-        r.drawnFrame = frame;
         try
         {
             r.DrawAt(context.Backend, t.World, quads, projection, Color.White);
@@ -617,14 +651,13 @@ public static class RenderPipeline
         return true;
     }
 
-    private static bool ShowOther(Renderer r, in Rect view, int frame, RenderContext context)
+    private static bool ShowOther(Renderer r, in Rect view, RenderContext context)
     {
         if (r.TryGetWorldBounds(out Rect bounds) && !Touches(bounds, view))
         {
             return false;
         }
 
-        r.drawnFrame = frame;
         try
         {
             r.Render(context);
@@ -686,5 +719,15 @@ public static class RenderPipeline
             d = b.depth.CompareTo(a.depth);
             return d != 0 ? d : a.sequence.CompareTo(b.sequence);
         }
+    }
+
+    /// <summary>What a sprite renderer draws, as the draw walk keeps it.</summary>
+    private readonly struct SpriteDraw(SpriteRenderer r)
+    {
+        public readonly Sprite? Sprite = r.Sprite;
+        public readonly Color Color = r.Color;
+        public readonly RenderEffect Effect = r.Effect;
+        public readonly bool FlipX = r.FlipX;
+        public readonly bool FlipY = r.FlipY;
     }
 }

@@ -18,7 +18,8 @@ public abstract class Renderer : Component
     internal int drawHandle = -1;
     internal int pendingSlot = -1;
 
-    // The number of the last frame a camera drew this renderer in (see RenderPipeline.FramesDrawn).
+    // The number of the last frame a camera drew this renderer in (see RenderPipeline.FramesDrawn) while it is out of
+    // the draw list; in the list the pipeline keeps it (see RenderPipeline.DrawnFrameOf).
     internal int drawnFrame;
     private string sortingLayerName = SortingLayers.Default;
     private int sortingLayerVersion = -1;
@@ -63,8 +64,8 @@ public abstract class Renderer : Component
 
     /// <summary>
     /// How much of this object, from its start, the draw walk brings into the cache ahead of reading it: enough to
-    /// reach the last field its bounds and drawing read even when the object starts late in a cache line (a sprite
-    /// renderer's colour and effect end at its 144th byte).
+    /// reach the last field its bounds and drawing read even when the object starts late in a cache line (the walk
+    /// reads a sprite renderer's drawing from beside its list, not from the renderer).
     /// </summary>
     internal virtual int DrawFetchBytes => 192;
 
@@ -77,7 +78,7 @@ public abstract class Renderer : Component
     }
 
     /// <summary>True when a camera drew this renderer in the last frame drawn (before any frame is drawn: always).</summary>
-    internal bool WasSeen => RenderPipeline.FramesDrawn == 0 || drawnFrame == RenderPipeline.FramesDrawn;
+    internal bool WasSeen => RenderPipeline.FramesDrawn == 0 || RenderPipeline.DrawnFrameOf(this) == RenderPipeline.FramesDrawn;
 
     /// <summary>
     /// The world box around a local box (centre and half extents) placed by a world matrix: the centre maps

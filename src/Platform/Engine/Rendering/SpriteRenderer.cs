@@ -5,16 +5,49 @@ namespace Platform.Engine;
 /// <summary>Draws a sprite at its object's transform.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite { get; set; }
+    // The draw walk keeps what these say beside its list: each change is told to it.
+    private Sprite? sprite;
+    private Color color = Color.White;
+    private bool flipX;
+    private bool flipY;
+    private RenderEffect effect = RenderEffect.None;
 
-    public Color Color { get; set; } = Color.White;
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set => Set(ref sprite, value);
+    }
 
-    public bool FlipX { get; set; }
+    public Color Color
+    {
+        get => color;
+        set => Set(ref color, value);
+    }
 
-    public bool FlipY { get; set; }
+    public bool FlipX
+    {
+        get => flipX;
+        set => Set(ref flipX, value);
+    }
+
+    public bool FlipY
+    {
+        get => flipY;
+        set => Set(ref flipY, value);
+    }
 
     /// <summary>Material effect (grey-out, additive colour) for this sprite.</summary>
-    public RenderEffect Effect { get; set; } = RenderEffect.None;
+    public RenderEffect Effect
+    {
+        get => effect;
+        set => Set(ref effect, value);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        field = value;
+        RenderPipeline.OnSpriteChanged(this);
+    }
 
     protected internal override bool TryGetWorldBounds(out Rect bounds)
     {
@@ -41,18 +74,11 @@ public sealed class SpriteRenderer : Renderer
 
     protected internal override void Render(RenderContext context)
     {
-        if (Sprite != null)
+        if (Sprite == null || Color.A <= 0f)
         {
-            DrawAt(context, Sprite, Transform.World);
+            return;
         }
-    }
 
-    /// <summary>Draws <paramref name="sprite"/> (this renderer's) placed by <paramref name="world"/>, this transform's world matrix.</summary>
-    internal void DrawAt(RenderContext context, Sprite sprite, in Matrix4x4 world)
-    {
-        if (Color.A > 0f)
-        {
-            context.DrawSprite(sprite, world, Color, FlipX, FlipY, Effect);
-        }
+        context.DrawSprite(Sprite, Transform.World, Color, FlipX, FlipY, Effect);
     }
 }

@@ -27,6 +27,8 @@ public sealed class PathTween : Tween
 
     internal override bool IsSequence => false;
 
+    internal override object? SetsObject => access.Target;
+
     internal override int PoolSlot => TweenPoolSlot<PathTween>.Index;
 
     public PathTween SetEase(Ease ease)

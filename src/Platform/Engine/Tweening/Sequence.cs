@@ -38,7 +38,7 @@ public sealed class Sequence : Tween
     private bool visitAll;
 
     // A callback entry holds an Action, or an Action<object> with its state (never null): one field for either keeps
-    // the entries small.
+    // the entries small. A tween entry holds in State the object its tween sets, for the fetch-ahead hints.
     private readonly struct Entry(float at, Tween? tween, Delegate? callback, object? state = null)
     {
         public readonly float At = at;
@@ -246,7 +246,8 @@ public sealed class Sequence : Tween
     internal override void PrefetchParts() => MemoryHints.Prefetch(entries, 16 + (Math.Min(count, over + PrefetchedEntries) * 32));
 
     // A forward step plays the entries from the first not over up to the first not yet begun: those the last step
-    // reached and the next to begin (a value tween's fields reach past 192 bytes).
+    // reached and the next to begin (a value tween's fields reach past 192 bytes), with the objects they set (or a
+    // callback's state), which the entries hold: both are asked for at once, with no wait for the tween.
     internal override void PrefetchPlaying()
     {
         int end = Math.Min(count, over + PrefetchedEntries);
@@ -256,24 +257,7 @@ public sealed class Sequence : Tween
             if (!Passed(i))
             {
                 MemoryHints.PrefetchWide(e.Tween);
-            }
-
-            if (e.At > lastTime)
-            {
-                break;
-            }
-        }
-    }
-
-    internal override void PrefetchTarget()
-    {
-        int end = Math.Min(count, over + PrefetchedEntries);
-        for (int i = over; i < end; i++)
-        {
-            ref readonly Entry e = ref entries[i];
-            if (!Passed(i))
-            {
-                e.Tween?.PrefetchTarget();
+                MemoryHints.PrefetchLarge(e.State);
             }
 
             if (e.At > lastTime)
@@ -337,7 +321,7 @@ public sealed class Sequence : Tween
         tween.parent = this;
         tween.runner?.Unindex(tween);
         float start = at + tween.Delay;
-        Add(new Entry(start, tween, null));
+        Add(new Entry(start, tween, null, tween.SetsObject));
         lastPlacedAt = at;
         float end = start + tween.FullDuration;
         if (!float.IsPositiveInfinity(end))

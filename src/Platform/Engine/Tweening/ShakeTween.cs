@@ -32,6 +32,8 @@ public sealed class ShakeTween : Tween
 
     internal override bool IsSequence => false;
 
+    internal override object? SetsObject => access.Target;
+
     internal override int PoolSlot => TweenPoolSlot<ShakeTween>.Index;
 
     /// <summary>A punch: swings towards <paramref name="direction"/> and back, <paramref name="vibrato"/> times, losing strength.</summary>

@@ -293,7 +293,23 @@ public abstract class Tween
             }
         }
 
-        float duration = Duration;
+        float duration = length;
+
+        // One cycle, short of its end: the first cycle's time is the position itself (what the general way below
+        // works out as well, with fewer steps). Most steps of most tweens are of this kind.
+        if (loops == 1 && !forceEnd && target < duration)
+        {
+            position = target;
+            Apply(target, duration, true);
+            extras?.Update?.Invoke();
+            if (!killed)
+            {
+                completed = false;
+            }
+
+            return;
+        }
+
         float full = FullDuration;
         bool atEnd = forceEnd || target >= full;
         if (atEnd && !float.IsPositiveInfinity(full))
@@ -424,6 +440,9 @@ public abstract class Tween
         Target = null;
         OnRecycled();
     }
+
+    /// <summary>The object a step of this tween sets through its accessors, if they take one (for fetch-ahead hints).</summary>
+    internal virtual object? SetsObject => null;
 
     /// <summary>Hints the cache at what a step of this tween reads first beyond the tween itself.</summary>
     internal virtual void PrefetchParts()

@@ -27,6 +27,9 @@ internal struct ValueAccess<T>
         return new ValueAccess<T> { target = target, getter = getter, setter = setter };
     }
 
+    /// <summary>The object the accessors take, or null for accessors of their own.</summary>
+    public readonly object? Target => target;
+
     /// <summary>Hints the cache at the target the static accessors write (an object as large as a transform).</summary>
     public readonly void PrefetchTarget() => MemoryHints.PrefetchLarge(target);
 

@@ -28,6 +28,8 @@ public sealed class ValueTween<T> : Tween
 
     internal override bool IsSequence => false;
 
+    internal override object? SetsObject => access.Target;
+
     internal override int PoolSlot => TweenPoolSlot<ValueTween<T>>.Index;
 
     /// <summary>Set by tweens whose end depends on where they start (shortest rotations).</summary>

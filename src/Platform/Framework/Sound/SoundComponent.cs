@@ -10,9 +10,18 @@ namespace Platform.Framework.Sound;
 /// </summary>
 public sealed class SoundComponent : FrameworkComponent
 {
+    /// <summary>
+    /// Real seconds between two log lines of a group's refused plays: a busy group refuses on every play, so the
+    /// refusals in between are counted and the count goes into the next line.
+    /// </summary>
+    public const float RefusalLogInterval = 1f;
+
     private readonly List<SoundGroup> groups = [];
     private readonly Dictionary<int, string> loading = [];
     private int serial;
+
+    // Real seconds since the component started, for the refusal log.
+    private float clock;
 
     /// <summary>Makes the helper of each new agent; by default one over an engine audio source.</summary>
     public Func<ISoundAgentHelper> AgentHelperFactory { get; set; } = () => new AudioSourceSoundAgentHelper();
@@ -140,11 +149,19 @@ public sealed class SoundComponent : FrameworkComponent
 
     protected internal override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
+        clock += realElapseSeconds;
         foreach (SoundGroup group in groups)
         {
             foreach (SoundAgent agent in group.Agents)
             {
                 agent.Update(realElapseSeconds);
+            }
+
+            if (group.RefusalsUnlogged > 0 && clock - group.RefusalLoggedAt >= RefusalLogInterval)
+            {
+                GameLog.Warning("Sound group '{0}' refused {1} more plays since the last report: no agent free.", group.Name, group.RefusalsUnlogged);
+                group.RefusalLoggedAt = clock;
+                group.RefusalsUnlogged = 0;
             }
         }
     }
@@ -216,7 +233,7 @@ public sealed class SoundComponent : FrameworkComponent
         SoundAgent? agent = group.PickAgent(p.Priority);
         if (agent == null)
         {
-            Fail(id, assetName, group.Name, PlaySoundErrorCode.IgnoredDueToLowPriority, "Sound group '" + group.Name + "' has no agent free for priority " + p.Priority + ".", p, userData);
+            Refuse(id, assetName, group, p, userData);
             return;
         }
 
@@ -237,6 +254,28 @@ public sealed class SoundComponent : FrameworkComponent
     private void Fail(int id, string assetName, string groupName, PlaySoundErrorCode code, string message, PlaySoundParams p, object? userData)
     {
         GameLog.Warning("Play sound '{0}' failure: {1}", assetName, message);
+        Report(id, assetName, groupName, code, message, p, userData);
+    }
+
+    // No agent to spare: reported on the bus every time, logged at most once an interval per group (see RefusalLogInterval).
+    private void Refuse(int id, string assetName, SoundGroup group, PlaySoundParams p, object? userData)
+    {
+        string message = group.RefusalMessage(p.Priority);
+        if (clock - group.RefusalLoggedAt >= RefusalLogInterval)
+        {
+            GameLog.Warning("Play sound '{0}' failure: {1}", assetName, message);
+            group.RefusalLoggedAt = clock;
+        }
+        else
+        {
+            group.RefusalsUnlogged++;
+        }
+
+        Report(id, assetName, group.Name, PlaySoundErrorCode.IgnoredDueToLowPriority, message, p, userData);
+    }
+
+    private void Report(int id, string assetName, string groupName, PlaySoundErrorCode code, string message, PlaySoundParams p, object? userData)
+    {
         ReleaseParams(p);
         Registry.FireOrRelease(this, PlaySoundFailureEventArgs.Create(id, assetName, groupName, code, message, userData));
     }

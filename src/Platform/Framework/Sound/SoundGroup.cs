@@ -1,9 +1,14 @@
+using System.Globalization;
+
 namespace Platform.Framework.Sound;
 
 /// <summary>A set of agents sharing mute and volume ("Music", "Sound"...).</summary>
 public sealed class SoundGroup
 {
     private readonly List<SoundAgent> agents = [];
+
+    // The refusal texts by the priority refused: a busy group refuses on every play, and the text is made once.
+    private readonly Dictionary<int, string> refusalMessages = [];
     private bool mute;
     private float volume = 1f;
 
@@ -43,6 +48,12 @@ public sealed class SoundGroup
         }
     }
 
+    /// <summary>When the component last logged a refused play of this group, in its real seconds.</summary>
+    internal float RefusalLoggedAt { get; set; } = float.NegativeInfinity;
+
+    /// <summary>Refused plays since then that were reported on the bus but not logged.</summary>
+    internal int RefusalsUnlogged { get; set; }
+
     // A list, not an interface: the frame loop walks it with the list's own enumerator, which allocates nothing.
     internal List<SoundAgent> Agents => agents;
 
@@ -67,6 +78,17 @@ public sealed class SoundGroup
         }
 
         return candidate;
+    }
+
+    internal string RefusalMessage(int priority)
+    {
+        if (!refusalMessages.TryGetValue(priority, out string? message))
+        {
+            message = "Sound group '" + Name + "' has no agent free for priority " + priority.ToString(CultureInfo.InvariantCulture) + ".";
+            refusalMessages.Add(priority, message);
+        }
+
+        return message;
     }
 
     private void Refresh()

@@ -7,12 +7,15 @@ namespace HotFixLogic.Entity;
 /// <summary>Hurts the carrot tower when it lies within reach; the enemy is thrown back in every frame the tower stays in reach.</summary>
 public sealed class CEnemyAttackTowerCtrl : CEnemyAttackCtrlBase
 {
-    // Made with the controller, so that it lies beside it: the frame's range test calls it in every frame in reach.
-    private readonly Action m_fnAttack;
-
-    public CEnemyAttackTowerCtrl() => m_fnAttack = _AttackTower;
-
-    public override void Update(float a_fPassTime) => m_enemy?.TryAttackInRangeCarrot(m_fnAttack);
+    /// <summary>The steps of the enemy's TryAttackInRangeCarrot, in its order, with the attack called straight: about a third of a crowd is in reach on every frame.</summary>
+    public override void Update(float a_fPassTime)
+    {
+        if (m_enemy != null && m_enemy.IsCarrotInReach())
+        {
+            _AttackTower();
+            m_enemy.OnCarrotReached();
+        }
+    }
 
     private void _AttackTower()
     {
