@@ -16,6 +16,7 @@ using Platform.Engine;
 // bare frame loop of the main state in the same process; then the same battle again 20 s later, once every enemy
 // of the crowd has been struck and carries its trail. Headless by default; "--window" opens the window (under "xvfb-run -a" without a display), unthrottled.
 // The wait prints its progress on the error stream. "--allocs" adds a sampled breakdown of the allocations by type.
+// "--longer" measures twice more, 40 s and 60 s later: pools and trails are still growing 20 s later.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 const int Warmup = 120;
 const int Frames = 600;
@@ -102,6 +103,13 @@ try
         later = game.Measure(Frames, MeasureBudget, () => aliveLater.Add(hub));
     }
 
+    FrameFigures[] longer = new FrameFigures[bComplete && args.Contains("--longer") ? 2 : 0];
+    for (int i = 0; i < longer.Length; i++)
+    {
+        game.Step(LaterWarmup);
+        longer[i] = game.Measure(Frames, MeasureBudget);
+    }
+
     AliveMean meanLater = aliveLater.Mean(later.Count);
     string szForms = string.Join(", ", CGameEntryMgr.UI.GetAllLoadedUIForms().Select(a_f => Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(a_f.UIFormAssetName))));
 
@@ -112,6 +120,11 @@ try
     if (bComplete)
     {
         Print("20 s later", later);
+    }
+
+    for (int i = 0; i < longer.Length; i++)
+    {
+        Print(string.Create(CultureInfo.InvariantCulture, $"{40 + (20 * i)} s later"), longer[i]);
     }
 
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"crowded battle / empty frame: {battle.Median / empty.Median:F1} × the frame time (median)"));
