@@ -33,6 +33,14 @@ public sealed class PhaseClock
     /// <summary>The system that stamps the end of segment <paramref name="a_nIndex"/>.</summary>
     public IFrameSystem Marker(int a_nIndex) => new Mark(this, a_nIndex + 1);
 
+    /// <summary>Forgets what was recorded, to record another measure.</summary>
+    public void Reset()
+    {
+        Array.Clear(m_arrTotal);
+        Array.Clear(m_arrFrames);
+        m_nFrames = 0;
+    }
+
     public void BeginFrame()
     {
         Array.Clear(m_arrStamp);

@@ -16,6 +16,7 @@ using Platform.Engine;
 // bare frame loop of the main state in the same process; then the same battle again 20 s later, once every enemy
 // of the crowd has been struck and carries its trail. Headless by default; "--window" opens the window (under "xvfb-run -a" without a display), unthrottled.
 // The wait prints its progress on the error stream. "--allocs" adds a sampled breakdown of the allocations by type.
+// "--longer" measures twice more, 40 s and 60 s later: pools and trails are still growing 20 s later.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 const int Warmup = 120;
 const int Frames = 600;
@@ -88,6 +89,10 @@ try
     phases.Recording = false;
     sampler?.Recording = false;
     AliveMean mean = alive.Mean(battle.Count);
+    var crowdedSplit = phases.Means(battle.Count).ToList();
+    (int nSlow, IEnumerable<(string Name, double Ms)> slowestSplit) = phases.Slowest(0.01);
+    var crowdedSlowest = slowestSplit.ToList();
+    phases.Reset();
 
     int nKills = hub.GetRecorderMgr().GetRecordVal(EBattleRecorderType.EnemyNum) - nKillsBefore;
     float fBattleTime = hub.GetTimeMgr().GetCurTime() - fBattleBefore;
@@ -99,7 +104,18 @@ try
     if (bComplete)
     {
         game.Step(LaterWarmup);
+        phases.Recording = true;
         later = game.Measure(Frames, MeasureBudget, () => aliveLater.Add(hub));
+        phases.Recording = false;
+    }
+
+    var laterSplit = phases.Means(Math.Max(1, later.Count)).ToList();
+
+    FrameFigures[] longer = new FrameFigures[bComplete && args.Contains("--longer") ? 2 : 0];
+    for (int i = 0; i < longer.Length; i++)
+    {
+        game.Step(LaterWarmup);
+        longer[i] = game.Measure(Frames, MeasureBudget);
     }
 
     AliveMean meanLater = aliveLater.Mean(later.Count);
@@ -114,6 +130,11 @@ try
         Print("20 s later", later);
     }
 
+    for (int i = 0; i < longer.Length; i++)
+    {
+        Print(string.Create(CultureInfo.InvariantCulture, $"{40 + (20 * i)} s later"), longer[i]);
+    }
+
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"crowded battle / empty frame: {battle.Median / empty.Median:F1} × the frame time (median)"));
     Console.WriteLine(string.Create(
         CultureInfo.InvariantCulture,
@@ -125,17 +146,11 @@ try
             $"20 s later, alive per frame (mean): {meanLater.Enemies} enemies, {meanLater.Bullets} bullets, {meanLater.Pickups} pick-ups, {meanLater.Tips} damage numbers, {meanLater.Entities} framework entities; {later.Contacts} physics contacts/frame"));
     }
 
-    Console.WriteLine("where the crowded frame goes (mean ms/frame between the loop's systems):");
-    foreach ((string szName, double fMs) in phases.Means(battle.Count))
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"where the frame goes (mean ms/frame between the loop's systems): crowded, its slowest {nSlow} frames{(bComplete ? ", 20 s later" : string.Empty)}"));
+    for (int i = 0; i < crowdedSplit.Count; i++)
     {
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {szName,-42} {fMs,8:F3}"));
-    }
-
-    (int nSlow, IEnumerable<(string Name, double Ms)> slowest) = phases.Slowest(0.01);
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the slowest {nSlow} crowded frames (mean ms/frame of each part):"));
-    foreach ((string szName, double fMs) in slowest)
-    {
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {szName,-42} {fMs,8:F3}"));
+        string szLater = bComplete ? string.Create(CultureInfo.InvariantCulture, $" {laterSplit[i].Ms,8:F3}") : string.Empty;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {crowdedSplit[i].Name,-42} {crowdedSplit[i].Ms,8:F3} {crowdedSlowest[i].Ms,8:F3}{szLater}"));
     }
 
     if (sampler != null)

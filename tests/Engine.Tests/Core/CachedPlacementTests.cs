@@ -179,6 +179,13 @@ public class CachedPlacementTests
             int kind = random.Next(8);
             switch (kind)
             {
+                case 3 when t is not RectTransform && t.Parent != null:
+                    // Placed by world position: the point through the inverse of the parent's world matrix worked out afresh.
+                    var at = new Vector3((float)(random.NextDouble() * 8.0) - 4f, (float)(random.NextDouble() * 8.0) - 4f, 0f);
+                    Vector3 expected = Vector3.Transform(at, Matrix4x4.Invert(FreshWorld(t.Parent), out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity);
+                    t.Position = at;
+                    Assert.True(SameBits(expected, t.LocalPosition), $"seed {seed}, op {op}, {t.Owner.Name}: expected {expected}, got {t.LocalPosition}");
+                    break;
                 case < 4: MoveRandomly(t, kind, random, 0.1f); break;
                 case 4:
                     Transform to = nodes[random.Next(nodes.Length)];
@@ -238,6 +245,74 @@ public class CachedPlacementTests
                     break;
             }
         }
+    }
+
+    // A turn that comes back, signed zeros, a rotation that is not finite and tiny ones, each reached by every way a
+    // rotation is set: the world matrix read after each is the four by four product of the local matrices.
+    [Fact]
+    public void WorldMatricesFollowEveryTurnBackAndForthWhicheverWayTheRotationIsSet()
+    {
+        _ = new HeadlessHost();
+        Transform[] chain = Chain(3);
+        chain[1].LocalRotation = 20f;
+        Transform other = new SceneObject("Other").Transform;
+        other.LocalRotation = -35f;
+        Transform t = chain[2];
+        t.LocalPosition = new Vector3(1f, 2f, 0f);
+        t.LocalScale = new Vector3(2f, 0.5f, 1f);
+        void Check(string what)
+        {
+            Matrix4x4 expected = LocalMatrix(t);
+            for (Transform? above = t.Parent; above != null; above = above.Parent)
+            {
+                expected *= LocalMatrix(above);
+            }
+
+            AssertSameBits(expected, t.LocalToWorld, what);
+        }
+
+        var steps = new (string What, Action Turn)[]
+        {
+            ("local 30", () => t.LocalRotation = 30f),
+            ("local 0", () => t.LocalRotation = 0f),
+            ("local 30 again", () => t.LocalRotation = 30f),
+            ("local -0", () => t.LocalRotation = -0f),
+            ("turned by 30 from -0", () => t.Rotate(30f)),
+            ("local NaN", () => t.LocalRotation = float.NaN),
+            ("local 30 after NaN", () => t.LocalRotation = 30f),
+            ("local 1e-30", () => t.LocalRotation = 1e-30f),
+            ("local -1e-30", () => t.LocalRotation = -1e-30f),
+            ("world 45", () => t.Rotation = 45f),
+            ("under another keeping world", () => t.SetParent(other, true)),
+            ("back keeping world", () => t.SetParent(chain[1], true)),
+            ("under another keeping local", () => t.SetParent(other, false)),
+            ("local 30 under the other", () => t.LocalRotation = 30f),
+            ("parent turned back", () => chain[1].LocalRotation = 0f),
+            ("back keeping world, parent unturned", () => t.SetParent(chain[1], true)),
+            ("a root keeping local", () => t.SetParent(null, false)),
+            ("local -0 as a root", () => t.LocalRotation = -0f),
+            ("local 90 as a root", () => t.LocalRotation = 90f),
+            ("local 0 as a root", () => t.LocalRotation = 0f),
+            ("back keeping local", () => t.SetParent(chain[1], false)),
+        };
+        foreach ((string what, Action turn) in steps)
+        {
+            turn();
+            Check(what);
+            t.LocalPosition += new Vector3(0.25f, 0f, 0f);
+            Check(what + ", then moved");
+        }
+
+        // A copy takes the source's rotation, whatever the template was last turned from.
+        t.LocalRotation = 0f;
+        _ = t.LocalToWorld;
+        t.LocalRotation = 60f;
+        Transform copy = SceneObject.Instantiate(t.Owner, chain[1]).Transform;
+        AssertSameBits(t.LocalToWorld, copy.LocalToWorld, "copy of a turned object");
+        t.LocalRotation = 0f;
+        _ = t.LocalToWorld;
+        copy = SceneObject.Instantiate(t.Owner, chain[1]).Transform;
+        AssertSameBits(t.LocalToWorld, copy.LocalToWorld, "copy of an object turned back");
     }
 
     // Objects each under the one before, the first a root.
@@ -338,6 +413,11 @@ public class CachedPlacementTests
         SceneObject.Destroy(copy.Root.Owner);
         return world;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static void AssertSameBits(Matrix4x4 expected, Matrix4x4 actual, string what)
     {

@@ -17,7 +17,9 @@ public sealed class EnemyStrikeTests : IDisposable
 
     public EnemyStrikeTests()
     {
-        Load<DREnemy>(Row(NormalEnemy, "enemy", 1, 1, 1, "", 1, 100, 100, 1, 0, "", 0f, 1, "", 0, "", "", 0));
+        Load<DREnemy>(
+            Row(NormalEnemy, "enemy", 1, 1, 1, "", 1, 100, 100, 1, 0, "", 0f, 1, "", 0, "", "", 0)
+            + Row(BossEnemy, "enemy", 1, 3, 1, "", 1, 100, 100, 1, 0, "", 0f, 1, "", 0, "", "", 0));
         Load<DRParticle>(
             Row((int)EParticleID.ToonPunchLight, "ToonPunchLight", "Battle", "CParticleGameEntity", 1)
             + Row((int)EParticleID.HitBackTrail, "HitBackTrail", "Battle", "CParticleGameEntity", 1));
@@ -88,10 +90,29 @@ public sealed class EnemyStrikeTests : IDisposable
         Assert.True(again.IsStrikeFlying());
     }
 
-    private CEnemyEntityBase _ShowEnemy()
+    [Fact]
+    public void ABossThrowHidesItsOwnTrailAsItLandsThrowAfterThrow()
     {
-        BattleWorld.Hub.CreateEnemy(NormalEnemy, new Vector3(0.5f, 0f, 0f), 1f, 1f, null);
-        m_world.StepUntil(() => BattleWorld.EnemyCount(NormalEnemy) == 1, "the enemy");
+        // Shown in reach, the boss is thrown by its own tower check; the second throw is asked for once the first landed.
+        CEnemyEntityBase boss = _ShowEnemy(BossEnemy);
+        Assert.True(boss.GetEnemyData()?.IsBoss());
+        for (int i = 0; i < 2; i++)
+        {
+            if (i > 0)
+            {
+                boss.StrikeFly();
+            }
+
+            m_world.StepUntil(() => _Shown("HitBackTrail") == 1, "the throw's trail");
+            m_world.StepUntil(() => !boss.IsStrikeFlying(), "the throw landed");
+            Assert.Equal(0, _Shown("HitBackTrail"));
+        }
+    }
+
+    private CEnemyEntityBase _ShowEnemy(int a_nEnemy = NormalEnemy)
+    {
+        BattleWorld.Hub.CreateEnemy(a_nEnemy, new Vector3(0.5f, 0f, 0f), 1f, 1f, null);
+        m_world.StepUntil(() => BattleWorld.EnemyCount(a_nEnemy) == 1, "the enemy");
         return (CEnemyEntityBase)BattleWorld.Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values.Single();
     }
 

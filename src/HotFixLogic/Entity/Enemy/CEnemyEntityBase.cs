@@ -77,6 +77,10 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     private Action? m_fnOnFreezeEnd;
     private int m_nTrailParId = -1;
 
+    // The trail a boss's throw in flight hides as it lands.
+    private int m_nThrowTrailId = -1;
+    private Action? m_fnHideThrowTrail;
+
     // The last ability of a skill performance, handed out again while its values hold.
     private CSkillAbility? m_performAbility;
 
@@ -310,8 +314,9 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         {
             Vector2 end = p - (dir * mc_fBossStrikeDistance * m_fHitBackOffsetVal);
             seq.Append(trans.TweenMove(new Vector3(end, trans.Position.Z), m_fStrikeFlyTime));
-            int nTrail = m_nTrailParId;
-            seq.AppendCallback(() => _HideParticle(nTrail));
+            // One throw at a time (the last one was killed above, and a hide kills it): its trail waits in a field.
+            m_nThrowTrailId = m_nTrailParId;
+            seq.AppendCallback(m_fnHideThrowTrail ??= _HideThrowTrail);
         }
         else
         {
@@ -333,6 +338,8 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     public bool IsStrikeFlying() => m_bStrikeFlying;
 
     private void _OnStrikeEnded() => m_bStrikeFlying = false;
+
+    private void _HideThrowTrail() => _HideParticle(m_nThrowTrailId);
 
     /// <summary>The hero takes contact damage: its hit reaction, the base attack less its collision reduction, the hero-hit event.</summary>
     public void HitPlayer()
@@ -455,6 +462,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         base.OnHide(a_bIsShutdown, a_oUserData);
         m_strikeSeq.Kill(false);
         m_strikeSeq = default;
+        m_nThrowTrailId = -1;
         m_freezeSeq.Kill(false);
         m_freezeSeq = default;
         m_fnFreezeEnd = null;

@@ -30,6 +30,9 @@ public class Transform : Component, IEnumerable<Transform>
     // A rect transform works its local position out from its anchors; a plain one keeps it in the field.
     private protected bool isRect;
     private bool placedAsRoot;
+
+    // The local rotation's bits changed since its sine and cosine were worked out.
+    private bool turned;
     internal Transform? parent;
 
     // The count at which this world matrix was last found to hold (-1 while it holds by a rect's own flag instead).
@@ -55,6 +58,10 @@ public class Transform : Component, IEnumerable<Transform>
     // Enabled colliders on the owner (see SceneObject.liveColliders).
     internal int liveColliders;
     private float localRotation;
+
+    // The sine and cosine of the local rotation (0 and 1 for either zero), worked out when a working out finds it turned.
+    private float rotationSin;
+    private float rotationCos = 1f;
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
@@ -126,6 +133,7 @@ public class Transform : Component, IEnumerable<Transform>
 
             bool depth = !float.IsFinite(value) || !float.IsFinite(localRotation);
             localRotation = value;
+            turned = true;
             MarkDirty();
             if (depth)
             {
@@ -163,7 +171,11 @@ public class Transform : Component, IEnumerable<Transform>
     public Vector3 Position
     {
         get => World.Translation;
-        set => LocalPosition = PlacementParent == null ? value : PlacementParent.InverseTransformPoint(value);
+        set
+        {
+            Transform? above = PlacementParent;
+            LocalPosition = above == null ? value : Vector3.Transform(value, above.Inverse);
+        }
     }
 
     /// <summary>World rotation about z in degrees.</summary>
@@ -231,7 +243,10 @@ public class Transform : Component, IEnumerable<Transform>
     public Matrix4x4 LocalToWorld => World;
 
     /// <summary>Maps world points to local points; identity when the transform is degenerate (zero scale).</summary>
-    public Matrix4x4 WorldToLocal
+    public Matrix4x4 WorldToLocal => Inverse;
+
+    // The world-to-local matrix, kept until the world matrix is worked out anew: one freshness check, read in place.
+    private ref readonly Matrix4x4 Inverse
     {
         get
         {
@@ -243,7 +258,7 @@ public class Transform : Component, IEnumerable<Transform>
                 cache.Version = version;
             }
 
-            return cache.Matrix;
+            return ref cache.Matrix;
         }
     }
 
@@ -269,12 +284,12 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, Inverse);
 
     /// <summary>Applies rotation and scale, not translation.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
 
-    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocal);
+    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, Inverse);
 
     /// <summary>Index among the parent's children (or among the scene's roots).</summary>
     public int SiblingIndex
@@ -338,7 +353,7 @@ public class Transform : Component, IEnumerable<Transform>
         {
             Vector3 parentScale = newParent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
-            localRotation = newParent == null ? worldRot : worldRot - newParent.Rotation;
+            KeepRotation(newParent == null ? worldRot : worldRot - newParent.Rotation);
             MarkDirty();
             Position = worldPos;
         }
@@ -397,7 +412,7 @@ public class Transform : Component, IEnumerable<Transform>
     internal virtual void CopyPlacementFrom(Transform source)
     {
         localPosition = source.localPosition;
-        localRotation = source.localRotation;
+        KeepRotation(source.localRotation);
         localScale = source.localScale;
 
         // Caches keyed by the world version (a collider's shape) were made against the source: this one's next version differs.
@@ -468,12 +483,20 @@ public class Transform : Component, IEnumerable<Transform>
     private void ComputeWorld(Transform? above)
     {
         // Scale, then rotation about z, then translation, written out as the local matrix's rows.
-        float c = 1f, s = 0f;
-        if (localRotation != 0f)
+        if (turned)
         {
-            (s, c) = MathF.SinCos(localRotation * (MathF.PI / 180f));
+            float sin = 0f, cos = 1f;
+            if (localRotation != 0f)
+            {
+                (sin, cos) = MathF.SinCos(localRotation * (MathF.PI / 180f));
+            }
+
+            rotationSin = sin;
+            rotationCos = cos;
+            turned = false;
         }
 
+        float c = rotationCos, s = rotationSin;
         Vector3 k = localScale, p = isRect ? LocalPosition : localPosition;
         var x = new Vector4(k.X * c, k.X * s, 0f, 0f);
         var y = new Vector4(-k.Y * s, k.Y * c, 0f, 0f);
@@ -689,6 +712,16 @@ public class Transform : Component, IEnumerable<Transform>
             told = false;
             MarkDirty();
             DepthMayHaveChanged();
+        }
+    }
+
+    // Sets the local rotation without telling anything (the caller marks the placement changed).
+    private void KeepRotation(float value)
+    {
+        if (BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(localRotation))
+        {
+            localRotation = value;
+            turned = true;
         }
     }
 
