@@ -8,87 +8,26 @@ namespace Platform.Framework.Entity;
 /// </summary>
 internal sealed class UpdateOrder
 {
-    private const int MinimumPack = 16;
-
-    private Slot[] slots = new Slot[64];
-    private int used;
-    private int live;
-    private int walks;
+    private readonly SlotList<Slot> slots = new((slot, index) => slot.Logic!.Entity!.UpdateSlot = index, 64);
 
     /// <summary>The slot's entry: an empty slot has no logic and no stepper.</summary>
     public Slot this[int slot] => slots[slot];
 
     /// <summary>Adds the logic last, updated through itself; returns its slot.</summary>
-    public int Add(EntityLogic logic)
-    {
-        if (used == slots.Length)
-        {
-            Array.Resize(ref slots, slots.Length * 2);
-        }
-
-        slots[used] = new Slot(logic, null, 0);
-        live++;
-        return used++;
-    }
+    public int Add(EntityLogic logic) => slots.Add(new Slot(logic, null, 0));
 
     /// <summary>Has the slot's entity stepped by the stepper at the index, or (null) updated through its logic again.</summary>
     public void SetStepper(int slot, EntityStepper? stepper, int index) =>
-        slots[slot] = new Slot(slots[slot].Logic, stepper, stepper == null ? 0 : index);
+        slots.Set(slot, new Slot(slots[slot].Logic, stepper, stepper == null ? 0 : index));
 
-    public void RemoveAt(int slot)
-    {
-        if (slots[slot].Logic == null)
-        {
-            throw new InvalidOperationException("The slot is empty already.");
-        }
-
-        slots[slot] = default;
-        live--;
-        PackIfSparse();
-    }
+    public void RemoveAt(int slot) => slots.RemoveAt(slot);
 
     /// <summary>Starts a walk; returns the end of the slots it goes over. Each call needs an <see cref="EndWalk"/>.</summary>
-    public int BeginWalk()
-    {
-        walks++;
-        return used;
-    }
+    public int BeginWalk() => slots.BeginWalk();
 
-    public void EndWalk()
-    {
-        walks--;
-        PackIfSparse();
-    }
+    public void EndWalk() => slots.EndWalk();
 
-    public void Clear()
-    {
-        Array.Clear(slots, 0, used);
-        used = 0;
-        live = 0;
-    }
-
-    private void PackIfSparse()
-    {
-        int empty = used - live;
-        if (walks > 0 || empty < MinimumPack || empty <= live)
-        {
-            return;
-        }
-
-        int kept = 0;
-        for (int i = 0; i < used; i++)
-        {
-            if (slots[i].Logic is { } logic)
-            {
-                slots[kept] = slots[i];
-                logic.Entity!.UpdateSlot = kept;
-                kept++;
-            }
-        }
-
-        Array.Clear(slots, kept, used - kept);
-        used = kept;
-    }
+    public void Clear() => slots.Clear();
 
     /// <summary>One place in the order.</summary>
     internal readonly record struct Slot(EntityLogic? Logic, EntityStepper? Stepper, int Index);

@@ -2,51 +2,74 @@ namespace Platform.Framework;
 
 /// <summary>
 /// Items in the order they were added, with removal by slot in constant time: a removed item leaves
-/// an empty slot, and the slots are packed (keeping the order) once the empty ones outnumber the
-/// live ones and no walk is under way, so the cost is amortised constant. A walk goes over the
-/// slots that existed when it began (<see cref="BeginWalk"/>): items added meanwhile lie past its
-/// end, removed ones read as null. Packing tells the owner each item's new slot.
+/// an empty slot (holding the default value, which no item may be), and the slots are packed (keeping
+/// the order) once the empty ones outnumber the live ones and no walk is under way, so the cost is
+/// amortised constant. A walk goes over the slots that existed when it began (<see cref="BeginWalk"/>):
+/// items added meanwhile lie past its end, removed ones read as the default. Packing tells the owner
+/// each item's new slot.
 /// </summary>
 internal sealed class SlotList<T>
-    where T : class
 {
     private const int MinimumPack = 16;
 
-    private readonly List<T?> slots = [];
     private readonly Action<T, int> moved;
+    private T?[] slots;
+    private int used;
     private int walks;
 
     /// <param name="moved">Called with an item and its new slot when packing moves it.</param>
-    public SlotList(Action<T, int> moved)
+    /// <param name="capacity">Slots made at the start; the array doubles when full.</param>
+    public SlotList(Action<T, int> moved, int capacity = 4)
     {
         ArgumentNullException.ThrowIfNull(moved);
         this.moved = moved;
+        slots = new T?[Math.Max(1, capacity)];
     }
 
     /// <summary>Live items.</summary>
     public int Count { get; private set; }
 
-    /// <summary>The item in <paramref name="slot"/>; null when it was removed.</summary>
+    /// <summary>The item in <paramref name="slot"/>; the default when it was removed.</summary>
     public T? this[int slot] => slots[slot];
 
     /// <summary>Adds <paramref name="item"/> last; returns its slot.</summary>
     public int Add(T item)
     {
-        ArgumentNullException.ThrowIfNull(item);
-        slots.Add(item);
+        if (IsEmpty(item))
+        {
+            throw new ArgumentException("An empty value cannot be added.", nameof(item));
+        }
+
+        if (used == slots.Length)
+        {
+            Array.Resize(ref slots, slots.Length * 2);
+        }
+
+        slots[used] = item;
         Count++;
-        return slots.Count - 1;
+        return used++;
+    }
+
+    /// <summary>Puts <paramref name="item"/> in place of the live item in <paramref name="slot"/>.</summary>
+    public void Set(int slot, T item)
+    {
+        if (IsEmpty(slots[slot]) || IsEmpty(item))
+        {
+            throw new InvalidOperationException("Only a live slot takes another live item.");
+        }
+
+        slots[slot] = item;
     }
 
     /// <summary>Empties the slot of an item added before and not removed since.</summary>
     public void RemoveAt(int slot)
     {
-        if (slots[slot] == null)
+        if (IsEmpty(slots[slot]))
         {
             throw new InvalidOperationException("The slot is empty already.");
         }
 
-        slots[slot] = null;
+        slots[slot] = default;
         Count--;
         PackIfSparse();
     }
@@ -55,7 +78,7 @@ internal sealed class SlotList<T>
     public int BeginWalk()
     {
         walks++;
-        return slots.Count;
+        return used;
     }
 
     public void EndWalk()
@@ -66,29 +89,34 @@ internal sealed class SlotList<T>
 
     public void Clear()
     {
-        slots.Clear();
+        Array.Clear(slots, 0, used);
+        used = 0;
         Count = 0;
     }
 
+    private static bool IsEmpty(T? item) => EqualityComparer<T?>.Default.Equals(item, default);
+
     private void PackIfSparse()
     {
-        int empty = slots.Count - Count;
+        int empty = used - Count;
         if (walks > 0 || empty < MinimumPack || empty <= Count)
         {
             return;
         }
 
         int kept = 0;
-        for (int i = 0; i < slots.Count; i++)
+        for (int i = 0; i < used; i++)
         {
-            if (slots[i] is { } item)
+            T? item = slots[i];
+            if (!IsEmpty(item))
             {
                 slots[kept] = item;
-                moved(item, kept);
+                moved(item!, kept);
                 kept++;
             }
         }
 
-        slots.RemoveRange(kept, slots.Count - kept);
+        Array.Clear(slots, kept, used - kept);
+        used = kept;
     }
 }
