@@ -17,11 +17,23 @@ public class ParticleStepTests
     private const int Emitters = 320;
     private const int Frames = 240;
 
-    [Fact]
-    public void ACrowdOfEmittersDrawsTheSameFramesAsWhenSteppedOneByOne()
+    // On the calling thread alone, and shared out over several threads.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void ACrowdOfEmittersDrawsTheSameFramesAsWhenSteppedOneByOne(int threads)
     {
-        ulong hash = RunCrowd();
-        Assert.Equal(CrowdHash, hash);
+        WorkerPool before = ParticleEmitter.Workers;
+        using var pool = new WorkerPool(threads);
+        ParticleEmitter.Workers = pool;
+        try
+        {
+            Assert.Equal(CrowdHash, RunCrowd());
+        }
+        finally
+        {
+            ParticleEmitter.Workers = before;
+        }
     }
 
     private static ulong RunCrowd()
