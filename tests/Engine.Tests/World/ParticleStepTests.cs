@@ -12,7 +12,7 @@ namespace Engine.Tests.World;
 public class ParticleStepTests
 {
     // The hash of the crowd's 240 frames as the emitters stepped one by one, in the component pass.
-    private const ulong CrowdHash = 17290937299219205769UL;
+    private const ulong CrowdHash = 7501751607528505130UL;
 
     private const int Emitters = 320;
     private const int Frames = 240;
@@ -154,6 +154,18 @@ public class ParticleStepTests
             >= 80 and < 90 => 0f,
             _ => 1f,
         };
+        // The last emitter switched on and the first, off for a frame or two.
+        if (f == 60 || f == 170)
+        {
+            emitters[^1].Owner.SetActive(false);
+            emitters[0].Owner.SetActive(false);
+        }
+        else if (f == 61 || f == 172)
+        {
+            emitters[0].Owner.SetActive(true);
+            emitters[^1].Owner.SetActive(true);
+        }
+
         ParticleEmitter e = emitters[(f * 7) % emitters.Length];
         if (e.Owner.IsDestroyed)
         {

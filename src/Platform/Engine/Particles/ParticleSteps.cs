@@ -58,8 +58,12 @@ internal static class ParticleSteps
 
         // The order does not matter: emitters step independently of each other.
         ParticleEmitter last = items[--count]!;
-        items[slot] = last;
-        last.stepSlot = slot;
+        if (last != e)
+        {
+            items[slot] = last;
+            last.stepSlot = slot;
+        }
+
         items[count] = null;
     }
 
