@@ -149,12 +149,16 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
     public AnimationTimeMode TimeMode { get; set; }
 
-    /// <summary>The threads the emitters' step shares (see <see cref="ParticleSteps"/>); a pool of one worker steps on the calling thread alone.</summary>
+    /// <summary>
+    /// The threads the emitters' step shares (see <see cref="ParticleSteps"/>); a pool of one worker steps on the
+    /// calling thread alone, as by default: on cores shared with other work the wait for the pool's threads cost
+    /// more than the step saved.
+    /// </summary>
     public static WorkerPool Workers
     {
         get;
         set => field = value ?? throw new ArgumentNullException(nameof(value));
-    } = WorkerPool.Shared;
+    } = new(1);
 
     public int ParticleCount => count;
 
