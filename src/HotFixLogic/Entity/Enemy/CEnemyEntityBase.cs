@@ -107,9 +107,32 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     /// <summary>Whether this show's death sequence has run.</summary>
     public bool IsDeathDone() => m_bDeathDone;
 
-    public void SetCanMove(bool a_bVal) => m_bCanMove = a_bVal;
+    /// <summary>Held still (false) or let walk again; a held enemy updates itself rather than through the enemy stepper.</summary>
+    public void SetCanMove(bool a_bVal)
+    {
+        m_bCanMove = a_bVal;
+        if (!a_bVal)
+        {
+            StopStep();
+        }
+    }
 
     public Vector2 GetTargetPos() => m_v2TargetPos;
+
+    /// <summary>Sets where the enemy heads and faces (the enemy stepper's target check).</summary>
+    public void SetTargetPos(Vector2 a_v2Pos) => m_v2TargetPos = a_v2Pos;
+
+    /// <summary>Whether the enemy stepper steps this enemy in place of its frame update.</summary>
+    public virtual bool IsStepped() => false;
+
+    /// <summary>
+    /// Takes the enemy back from the enemy stepper, its changing values with it, so that its own frame update runs
+    /// again: called whenever it stops being a plain walker (death, freeze, held, a buff) and at the hide. Nothing
+    /// when it is not stepped.
+    /// </summary>
+    public virtual void StopStep()
+    {
+    }
 
     public Fsm<CEnemyEntityBase>? GetFsm() => m_fsm;
 
@@ -178,6 +201,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         }
 
         m_bDeathDone = true;
+        StopStep();
         data.GetSkillMgr().ShutDown();
         m_moveCtrl?.Clean();
         m_trigger?.Clean();
@@ -215,6 +239,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     public virtual void Freeze(float a_fDuration, Action? a_fnEnd)
     {
         m_bFreeze = true;
+        StopStep();
         if (Rigidbody2D != null)
         {
             Rigidbody2D.Velocity = Vector2.Zero;
@@ -381,11 +406,35 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
             return;
         }
 
-        Vector3 hero = Player.Position;
-        if (Vector2.DistanceSquared(new Vector2(hero.X, hero.Y), _GetImpactCentre()) <= m_fImpactSqr)
+        if (IsInImpact(Player.Position, _GetImpactCentre(), m_fImpactSqr))
         {
             a_fn();
         }
+    }
+
+    /// <summary>Whether the point lies in the impact circle of the centre and squared reach (the hero's and soldiers' test).</summary>
+    public static bool IsInImpact(Vector3 a_v3Pos, Vector2 a_v2Centre, float a_fImpactSqr) =>
+        Vector2.DistanceSquared(new Vector2(a_v3Pos.X, a_v3Pos.Y), a_v2Centre) <= a_fImpactSqr;
+
+    /// <summary>Whether the tower (the origin) lies within the radius and 1 more of the centre (the tower's reach test).</summary>
+    public static bool IsOriginInReach(Vector2 a_v2Centre, float a_fRadius)
+    {
+        float fReach = a_fRadius + 1f;
+        return !(a_v2Centre.LengthSquared() > fReach * fReach);
+    }
+
+    /// <summary>Whether any soldier of the registry stands in the impact circle of the centre and squared reach.</summary>
+    public static bool IsAnySoldierInImpact(Vector2 a_v2Centre, float a_fImpactSqr)
+    {
+        foreach (CBattleEntityBase soldier in CGameGlobalMgr.Instance.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Soldier).Values)
+        {
+            if (IsInImpact(soldier.transform.Position, a_v2Centre, a_fImpactSqr))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>When the tower (the origin) is in reach: calls back, ends the current skill action and flies off, on every call.</summary>
@@ -401,11 +450,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     }
 
     /// <summary>Whether the tower (the origin) lies within the impact circle's radius and 1 more.</summary>
-    public bool IsCarrotInReach()
-    {
-        float fReach = GetRangeRadius() + 1f;
-        return !(_GetImpactCentre().LengthSquared() > fReach * fReach);
-    }
+    public bool IsCarrotInReach() => IsOriginInReach(_GetImpactCentre(), GetRangeRadius());
 
     /// <summary>What the tower in reach does after the attack: the current skill action ends and the enemy flies off.</summary>
     public void OnCarrotReached()
@@ -422,8 +467,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         list.Clear();
         foreach (CBattleEntityBase soldier in CGameGlobalMgr.Instance.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Soldier).Values)
         {
-            Vector3 pos = soldier.transform.Position;
-            if (Vector2.DistanceSquared(new Vector2(pos.X, pos.Y), centre) <= m_fImpactSqr)
+            if (IsInImpact(soldier.transform.Position, centre, m_fImpactSqr))
             {
                 list.Add(soldier);
             }
@@ -459,6 +503,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     /// <summary>The enemy's buffs end with it, so that none keeps listening to the battle's events.</summary>
     public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
     {
+        StopStep();
         base.OnHide(a_bIsShutdown, a_oUserData);
         m_strikeSeq.Kill(false);
         m_strikeSeq = default;
