@@ -134,6 +134,15 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     {
     }
 
+    /// <summary>Told when a contact attack's cool-down, the throw in flight or the skill performers changed (what the tower in reach would do).</summary>
+    public virtual void NoteAttackState()
+    {
+    }
+
+    /// <summary>Whether the tower in reach would change nothing: its attack cooling down, a throw in flight and no skill performer to end.</summary>
+    public bool IsTowerReachIdle() =>
+        m_bStrikeFlying && m_attackMgr is { } attacks && attacks.IsCoolingDown(CEnemyAttackMgr.mc_nTowerCtrl) && (m_skillMgr == null || m_skillMgr.GetPerformerCount() == 0);
+
     public Fsm<CEnemyEntityBase>? GetFsm() => m_fsm;
 
     public CEnemyAttackMgr? GetAttackMgr() => m_attackMgr;
@@ -357,12 +366,17 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         seq.OnKill(m_fnStrikeEnded);
         m_strikeSeq = seq.SetRecyclable();
         m_bStrikeFlying = true;
+        NoteAttackState();
     }
 
     /// <summary>Whether a throw off the tower is in flight.</summary>
     public bool IsStrikeFlying() => m_bStrikeFlying;
 
-    private void _OnStrikeEnded() => m_bStrikeFlying = false;
+    private void _OnStrikeEnded()
+    {
+        m_bStrikeFlying = false;
+        NoteAttackState();
+    }
 
     private void _HideThrowTrail() => _HideParticle(m_nThrowTrailId);
 

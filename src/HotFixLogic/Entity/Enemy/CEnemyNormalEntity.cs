@@ -118,6 +118,27 @@ public class CEnemyNormalEntity : CEnemyEntityBase
 
     public override bool IsStepped() => m_nStepIndex >= 0;
 
+    public override void NoteAttackState()
+    {
+        if (m_nStepIndex >= 0)
+        {
+            CEnemyStepper.ms_instance.SetAttackState(m_nStepIndex, _GetAttackState());
+        }
+    }
+
+    /// <summary>Which reach tests would find nothing to do: the hero's and soldiers' attacks cooling down, the tower's reach idle.</summary>
+    private CEnemyStepper.EAttackState _GetAttackState()
+    {
+        CEnemyStepper.EAttackState eState = CEnemyStepper.EAttackState.None;
+        if (m_attackMgr is { } attacks)
+        {
+            eState |= attacks.IsCoolingDown(CEnemyAttackMgr.mc_nPlayerCtrl) ? CEnemyStepper.EAttackState.HeroCooling : 0;
+            eState |= attacks.IsCoolingDown(CEnemyAttackMgr.mc_nSoldierCtrl) ? CEnemyStepper.EAttackState.SoldierCooling : 0;
+        }
+
+        return eState | (IsTowerReachIdle() ? CEnemyStepper.EAttackState.TowerIdle : 0);
+    }
+
     public override void StopStep()
     {
         if (m_nStepIndex < 0)
@@ -165,7 +186,7 @@ public class CEnemyNormalEntity : CEnemyEntityBase
         CEnemyMoveCtrlBase move = m_moveCtrl!;
         move.SaveStep(ref state);
         CEnemyStepper stepper = CEnemyStepper.ms_instance;
-        int nIndex = stepper.Add(this, transform, Rigidbody2D, EnemySprite, CircularRange, Player, m_v2ImpactOffset, m_fImpactSqr, move.GetMoveType(), in state);
+        int nIndex = stepper.Add(this, transform, Rigidbody2D, EnemySprite, CircularRange, Player, m_v2ImpactOffset, m_fImpactSqr, move.GetMoveType(), _GetAttackState(), in state);
         if (EntityLogic?.StepWith(stepper, nIndex) == true)
         {
             m_nStepIndex = nIndex;

@@ -41,7 +41,7 @@ public sealed class CEnemyStepper : EntityStepper
 
     /// <summary>Takes an enemy with the objects its update reads and its changing values; returns its index.</summary>
     public int Add(CEnemyNormalEntity a_enemy, Transform a_trans, PhysicsBody? a_body, SpriteRenderer? a_sprite, CircularRange? a_range, Transform? a_hero,
-        Vector2 a_v2ImpactOffset, float a_fImpactSqr, int a_nMoveType, in CEnemyStepState a_state)
+        Vector2 a_v2ImpactOffset, float a_fImpactSqr, int a_nMoveType, EAttackState a_eAttack, in CEnemyStepState a_state)
     {
         int n;
         if (m_nFree > 0)
@@ -70,10 +70,14 @@ public sealed class CEnemyStepper : EntityStepper
             m_v2ImpactOffset = a_v2ImpactOffset,
             m_fImpactSqr = a_fImpactSqr,
             m_bSway = a_nMoveType == (int)EEnemyMoveType.SMove,
+            m_eAttack = a_eAttack,
             m_state = a_state,
         };
         return n;
     }
+
+    /// <summary>Which of the stepped enemy's reach tests would find nothing to do; told by the enemy on every change.</summary>
+    public void SetAttackState(int a_nIndex, EAttackState a_eState) => m_arrSlot[a_nIndex].m_eAttack = a_eState;
 
     /// <summary>Lets the enemy at the index go; returns its changing values as they stand.</summary>
     public CEnemyStepState Remove(int a_nIndex)
@@ -98,21 +102,24 @@ public sealed class CEnemyStepper : EntityStepper
 
         CEnemyNormalEntity.StepFace(ref slot.m_state.m_fFaceTime, slot.m_state.m_fFaceInterval, slot.m_sprite, trans, slot.m_state.m_v2Target, a_fRealElapseSeconds);
 
-        // The attack controllers in their order, each run only when its reach test passes (else its update does nothing).
-        if (slot.m_hero is { } hero && CEnemyEntityBase.IsInImpact(hero.Position, _Centre(in slot), slot.m_fImpactSqr)
+        // The attack controllers in their order, each run only when its update would do something: not cooling down
+        // (the tower's: not idle, see CEnemyEntityBase.IsTowerReachIdle) and its reach test passes.
+        if ((slot.m_eAttack & EAttackState.HeroCooling) == 0 && slot.m_hero is { } hero && CEnemyEntityBase.IsInImpact(hero.Position, _Centre(in slot), slot.m_fImpactSqr)
             && !_Attack(a_nIndex, enemy, CEnemyAttackMgr.mc_nPlayerCtrl, a_fElapseSeconds))
         {
             return;
         }
 
         slot = ref m_arrSlot[a_nIndex];
-        if (CEnemyEntityBase.IsOriginInReach(_Centre(in slot), slot.m_range?.Radius ?? 0f) && !_Attack(a_nIndex, enemy, CEnemyAttackMgr.mc_nTowerCtrl, a_fElapseSeconds))
+        if ((slot.m_eAttack & EAttackState.TowerIdle) == 0 && CEnemyEntityBase.IsOriginInReach(_Centre(in slot), slot.m_range?.Radius ?? 0f)
+            && !_Attack(a_nIndex, enemy, CEnemyAttackMgr.mc_nTowerCtrl, a_fElapseSeconds))
         {
             return;
         }
 
         slot = ref m_arrSlot[a_nIndex];
-        if (CEnemyEntityBase.IsAnySoldierInImpact(_Centre(in slot), slot.m_fImpactSqr) && !_Attack(a_nIndex, enemy, CEnemyAttackMgr.mc_nSoldierCtrl, a_fElapseSeconds))
+        if ((slot.m_eAttack & EAttackState.SoldierCooling) == 0 && CEnemyEntityBase.IsAnySoldierInImpact(_Centre(in slot), slot.m_fImpactSqr)
+            && !_Attack(a_nIndex, enemy, CEnemyAttackMgr.mc_nSoldierCtrl, a_fElapseSeconds))
         {
             return;
         }
@@ -158,6 +165,16 @@ public sealed class CEnemyStepper : EntityStepper
         return false;
     }
 
+    /// <summary>Which reach tests of a stepped enemy would find nothing to do.</summary>
+    [Flags]
+    public enum EAttackState : byte
+    {
+        None = 0,
+        HeroCooling = 1,
+        TowerIdle = 2,
+        SoldierCooling = 4,
+    }
+
     private struct Slot
     {
         public CEnemyNormalEntity? m_enemy;
@@ -169,6 +186,7 @@ public sealed class CEnemyStepper : EntityStepper
         public Vector2 m_v2ImpactOffset;
         public float m_fImpactSqr;
         public bool m_bSway;
+        public EAttackState m_eAttack;
         public CEnemyStepState m_state;
     }
 }

@@ -63,6 +63,9 @@ public sealed class CEnemyAttackMgr
         }
     }
 
+    /// <summary>Whether the controller at the index cools down (false when there is none).</summary>
+    public bool IsCoolingDown(int a_nIndex) => a_nIndex < m_listCtrl.Count && m_listCtrl[a_nIndex].IsCoolingDown();
+
     /// <summary>Whether the controllers are the hero's, the tower's and the soldiers' in that order, as every show starts with them.</summary>
     public bool HasAllCtrls() => m_listCtrl.Count == m_listMade.Count && m_listMade.Count == mc_nCtrls;
 
