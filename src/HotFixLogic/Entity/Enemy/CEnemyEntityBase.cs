@@ -68,6 +68,9 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
 
     private TweenHandle m_hitBackSeq;
 
+    // The display sprite's object, part of the template: a throw spins it.
+    private Transform? m_spriteTrans;
+
     // Whether the throw is in flight: set as it starts and cleared as its sequence dies, however it ends. A throw in
     // flight is asked after on every frame in reach; this keeps the answer here rather than in the sequence object.
     private bool m_bStrikeFlying;
@@ -357,7 +360,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
             Vector2 end = p - (dir * mc_fStrikeDistance * m_fHitBackOffsetVal);
             seq.Append(trans.TweenScale(mc_fStrikeScale, mc_fStrikeScaleTime));
             seq.Join(trans.TweenMove(new Vector3(end, trans.Position.Z), m_fStrikeFlyTime));
-            if (trans.Find(mc_szSpritePath) is { } sprite)
+            if (m_spriteTrans is { } sprite)
             {
                 seq.Join(sprite.TweenLocalRotate(360f, mc_fStrikeSpinTime, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(mc_nStrikeSpinLoops, LoopType.Restart));
             }
@@ -552,6 +555,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         Collider2D = gameObject.GetComponent<CapsuleCollider>();
         Rigidbody2D = gameObject.GetComponent<PhysicsBody>();
         CircularRange = transform.Find("GoContent/CircularRange")?.Owner.GetComponent<GameMain.CircularRange>();
+        m_spriteTrans = transform.Find(mc_szSpritePath);
     }
 
     /// <summary>What the frame's update reads: the data, the transform, the body, the move, attack and trigger controls, the range, the throw.</summary>
