@@ -51,6 +51,9 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     private uint randomState = SeedState(Interlocked.Increment(ref seedCounter));
     internal bool drawnByUI;
 
+    // The emitter's place in the list of ParticleSteps while live, else -1.
+    internal int stepSlot = -1;
+
     // The box of the live particles' positions and their largest size, kept as particles move, come and go,
     // for the culling box (meaningful while count > 0).
     private Vector2 liveMin;
@@ -143,6 +146,13 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     public bool PlayOnAwake { get; set; } = true;
 
     public AnimationTimeMode TimeMode { get; set; }
+
+    /// <summary>The threads the emitters' step shares (see <see cref="ParticleSteps"/>); a pool of one worker steps on the calling thread alone.</summary>
+    public static WorkerPool Workers
+    {
+        get;
+        set => field = value ?? throw new ArgumentNullException(nameof(value));
+    } = WorkerPool.Shared;
 
     public int ParticleCount => count;
 
@@ -319,6 +329,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
     protected internal override void OnEnable()
     {
+        ParticleSteps.Add(this);
         if (GetComponent<UIParticles>() is { IsActiveAndEnabled: true } ui)
         {
             ui.Attach(this);
@@ -330,14 +341,20 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         }
     }
 
-    protected internal override void OnUpdate() =>
+    protected internal override void OnDisable() => ParticleSteps.Remove(this);
+
+    /// <summary>True when a step reads the emitter's transform: world particles are placed through it as they come, and gravity is turned into its space.</summary>
+    internal bool StepsOnMainThread => Simulation == SimulationSpace.World || Gravity != Vector2.Zero;
+
+    /// <summary>One frame's step, by the frame's scaled or unscaled time (see <see cref="ParticleSteps"/>).</summary>
+    internal void Step() =>
         Simulate(TimeMode == AnimationTimeMode.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);
 
     // Bounds and drawing read fields as far as the colours, near the object's 300th byte.
     internal override int DrawFetchBytes => 352;
 
-    // What an update reads beyond the emitter: the first particles and, while emitting, the list of bursts.
-    internal override void PrefetchParts()
+    // What a step reads beyond the emitter: the first particles and, while emitting, the list of bursts.
+    internal void PrefetchStepParts()
     {
         if (count > 0)
         {
@@ -369,6 +386,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         e.playing = false;
         e.randomState = SeedState(Interlocked.Increment(ref seedCounter));
         e.drawnByUI = false;
+        e.stepSlot = -1;
     }
 
     /// <summary>
