@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Platform.Engine.Tweening;
 
@@ -9,6 +11,12 @@ namespace Platform.Engine.Tweening;
 /// the storage: going beyond it grows the storage and logs a warning, and no tween is ever dropped.
 /// Recyclable tweens and sequences come back to the runner's pools once dead and are handed out again.
 /// </summary>
+/// <remarks>
+/// The top-level tweens lie in an array in the order they came, beside an array of their lanes (TweenLane): a
+/// planned tween steps from its lane alone. A dropped tween leaves a hole, closed (keeping the order) once holes
+/// are a quarter of the slots; the slots are in the order of the tweens' serials, so a tween finds its lane by its
+/// serial. The driven tweens of a lane lie in a block of their own, which stays where it is while holes close.
+/// </remarks>
 public sealed class TweenRunner
 {
     // Shakes draw their offsets from seeds counted by the runner (a new one at each engine reset), so runs repeat.
@@ -16,9 +24,20 @@ public sealed class TweenRunner
 
     private const int PrefetchAhead = 4;
 
-    private readonly List<Tween> active;
+    private Tween?[] listed;
+    private TweenLane[] lanes;
+    private DrivenTween[] driven;
+    private readonly Stack<int> freeBlocks = new();
+    private int blocksUsed;
+    private long[] serials;
+    private int count;
+    private int holes;
+    private bool walking;
     private readonly List<Tween> added;
     private readonly List<Tween> freed = [];
+
+    // Kept tweens that have ended, each at its idleSlot.
+    private readonly List<Tween> idle = [];
     private readonly Dictionary<object, Tween> byTarget = [];
     private readonly Stack<List<Tween>> scratchLists = new();
     private Stack<Tween>?[] pools = [];
@@ -32,13 +51,23 @@ public sealed class TweenRunner
     {
         this.tweenCapacity = Math.Max(1, tweenCapacity);
         this.sequenceCapacity = Math.Max(1, sequenceCapacity);
-        active = new List<Tween>(this.tweenCapacity + this.sequenceCapacity);
+        int slots = Math.Max(16, this.sequenceCapacity + (this.sequenceCapacity / 2));
+        listed = new Tween?[slots];
+        lanes = new TweenLane[slots];
+        driven = new DrivenTween[slots * TweenLane.MaxDriven];
+        serials = new long[slots];
         added = new List<Tween>(this.tweenCapacity + this.sequenceCapacity);
     }
 
     public int TweenCapacity => tweenCapacity;
 
     public int SequenceCapacity => sequenceCapacity;
+
+    /// <summary>
+    /// Steps planned tweens from their lanes (the default); false steps every tween through its objects. Both give
+    /// the same values, callbacks and order: the lanes only read less memory.
+    /// </summary>
+    public bool PlannedSteps { get; set; } = true;
 
     /// <summary>Live value tweens, inside sequences or not.</summary>
     public int LiveTweens => liveTweens;
@@ -56,74 +85,100 @@ public sealed class TweenRunner
     /// <summary>Steps every top-level tween by the game delta, or the real delta for tweens that ignore the time scale, times its own <see cref="Tween.TimeScale"/>.</summary>
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
+        if (holes > 0 && holes * 4 >= count)
+        {
+            CloseHoles();
+        }
+
         if (added.Count > 0)
         {
-            active.AddRange(added);
+            // Tweens placed in a sequence since they were made are driven by it: they never take a slot.
+            foreach (Tween t in added)
+            {
+                if (t.parent != null || t.killed)
+                {
+                    Drop(t);
+                }
+                else
+                {
+                    Take(t);
+                }
+            }
+
             added.Clear();
         }
 
-        int write = 0;
-        int count = active.Count;
-        for (int i = 0; i < count; i++)
+        bool plan = PlannedSteps;
+        int n = count;
+        walking = true;
+        try
         {
-            // Tweens lie all over the heap: each is fetched a few places ahead (all of a sequence's fields), then what
-            // it reaches for (a sequence's entries, then the tween playing in it, then the object that tween sets),
-            // so all is at hand when its turn comes.
-            if (i + (4 * PrefetchAhead) < count)
+            for (int i = 0; i < n; i++)
             {
-                MemoryHints.PrefetchWide(active[i + (4 * PrefetchAhead)]);
-            }
+                ref TweenLane lane = ref lanes[i];
+                if (lane.Hole)
+                {
+                    continue;
+                }
 
-            if (i + (3 * PrefetchAhead) < count)
-            {
-                active[i + (3 * PrefetchAhead)].PrefetchParts();
-            }
+                Prefetch(i + PrefetchAhead, n, deltaTime, unscaledDeltaTime);
+                if (plan && lane.Planned && StepPlanned(ref lane, i, deltaTime, unscaledDeltaTime))
+                {
+                    continue;
+                }
 
-            if (i + (2 * PrefetchAhead) < count)
-            {
-                active[i + (2 * PrefetchAhead)].PrefetchPlaying();
-            }
+                Tween t = listed[i]!;
+                if (lane.Planned)
+                {
+                    // The step leaves its plan: the tween takes its state back and steps as usual.
+                    lane.Planned = false;
+                    t.WriteBack(in lane, DrivenOf(i));
+                }
 
-            if (i + PrefetchAhead < count)
-            {
-                active[i + PrefetchAhead].PrefetchTarget();
-            }
+                if (t.parent != null || t.killed)
+                {
+                    Remove(i, t);
+                    continue;
+                }
 
-            Tween t = active[i];
-            if (t.parent != null || t.killed)
-            {
-                Drop(t);
-                continue;
-            }
+                bool finished;
+                bool failed = false;
+                try
+                {
+                    finished = t.Tick((t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime) * t.TimeScale);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Error("A tween callback failed and the tween was killed: {0}", e);
+                    finished = true;
+                    failed = true;
+                }
 
-            bool finished;
-            try
-            {
-                finished = t.Tick((t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime) * t.TimeScale);
-            }
-            catch (Exception e)
-            {
-                EngineLog.Error("A tween callback failed and the tween was killed: {0}", e);
-                finished = true;
-            }
+                if (finished)
+                {
+                    if (!failed && !t.killed && t.keptAtEnd && t.completed)
+                    {
+                        Remove(i, t);
+                        EnterIdle(t);
+                        continue;
+                    }
 
-            if (finished)
-            {
-                t.Die();
-                Drop(t);
-                continue;
-            }
+                    t.Die();
+                    Remove(i, t);
+                    continue;
+                }
 
-            // Until the first tween drops out every one stays where it is: nothing to write.
-            if (write != i)
-            {
-                active[write] = t;
+                if (plan)
+                {
+                    lane.Planned = t.TryPlan(ref lane, DrivenOf(i));
+                }
             }
-
-            write++;
+        }
+        finally
+        {
+            walking = false;
         }
 
-        active.RemoveRange(write, count - write);
         if (freed.Count > 0)
         {
             PoolFreed();
@@ -327,6 +382,237 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>A kept tween restarted: it is stepped again from the next update, after the tweens made before.</summary>
+    internal void Relist(Tween tween)
+    {
+        tween.serial = ++registered;
+        tween.listed = true;
+        added.Add(tween);
+        Index(tween);
+    }
+
+    /// <summary>A kept tween that ended or dies leaves the ended ones.</summary>
+    internal void LeaveIdle(Tween tween)
+    {
+        int slot = tween.idleSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        Tween last = idle[^1];
+        idle[slot] = last;
+        last.idleSlot = slot;
+        idle.RemoveAt(idle.Count - 1);
+        tween.idleSlot = -1;
+        tween.idle = false;
+    }
+
+    /// <summary>Gives a planned tween its state back from its lane (a change is about to be made to it from outside).</summary>
+    internal void Unplan(Tween tween)
+    {
+        int i = Array.BinarySearch(serials, 0, count, tween.serial);
+        if (i >= 0 && ReferenceEquals(listed[i], tween) && lanes[i].Planned)
+        {
+            lanes[i].Planned = false;
+            tween.WriteBack(in lanes[i], DrivenOf(i));
+        }
+        else
+        {
+            tween.planned = false;
+        }
+    }
+
+    // An ended kept tween leaves the step and the kills by target; it lives on until restarted or killed.
+    private void EnterIdle(Tween tween)
+    {
+        Unindex(tween);
+        tween.idle = true;
+        tween.idleSlot = idle.Count;
+        idle.Add(tween);
+    }
+
+    // A planned step: the delay counted down, or the sequence's time moved on and the driven tweens' values set, each
+    // worked out exactly as the tween's own step does. False, with nothing changed, when the step leaves the plan.
+    private bool StepPlanned(ref TweenLane lane, int i, float deltaTime, float unscaledDeltaTime)
+    {
+        float elapsed = lane.Elapsed + ((lane.RealTime ? unscaledDeltaTime : deltaTime) * lane.Scale);
+        if (elapsed < lane.Delay)
+        {
+            lane.Elapsed = elapsed;
+            return true;
+        }
+
+        if (!lane.Moves)
+        {
+            return false;
+        }
+
+        float target = elapsed - lane.Delay;
+        if (!(target < lane.Length) || !(target >= lane.Time) || !(target < lane.Until))
+        {
+            return false;
+        }
+
+        Span<DrivenTween> tweens = driven.AsSpan(lane.Block * TweenLane.MaxDriven, lane.Driven);
+        for (int k = 0; k < tweens.Length; k++)
+        {
+            if (!tweens[k].TryTime(target, out _, out _))
+            {
+                return false;
+            }
+        }
+
+        lane.Elapsed = elapsed;
+        lane.Time = target;
+        try
+        {
+            for (int k = 0; k < tweens.Length; k++)
+            {
+                ref DrivenTween d = ref tweens[k];
+                d.TryTime(target, out float local, out float time);
+                d.Position = local;
+                d.Apply(time);
+            }
+        }
+        catch (Exception e)
+        {
+            // As a failing step of the tween's own: it takes its state back and is killed.
+            EngineLog.Error("A tween callback failed and the tween was killed: {0}", e);
+            Tween t = listed[i]!;
+            lane.Planned = false;
+            t.WriteBack(in lane, DrivenOf(i));
+            t.Die();
+            Remove(i, t);
+        }
+
+        return true;
+    }
+
+    private Span<DrivenTween> DrivenOf(int i) => driven.AsSpan(lanes[i].Block * TweenLane.MaxDriven, TweenLane.MaxDriven);
+
+    // Tweens lie all over the heap: a planned one's step reads its lane and the objects its driven tweens set, which
+    // are fetched a few places ahead; a tween that steps as usual is fetched further ahead (all of a sequence's
+    // fields), then what it reaches for (a sequence's entries, then the tween playing in it, then the object that
+    // tween sets), so all is at hand when its turn comes.
+    private void Prefetch(int i, int n, float deltaTime, float unscaledDeltaTime)
+    {
+        if (i < n && !lanes[i].Hole)
+        {
+            if (!StepsAsUsual(i, deltaTime, unscaledDeltaTime))
+            {
+                ref TweenLane lane = ref lanes[i];
+                for (int k = 0; k < lane.Driven; k++)
+                {
+                    MemoryHints.PrefetchLarge(driven[(lane.Block * TweenLane.MaxDriven) + k].Target);
+                }
+            }
+            else
+            {
+                listed[i]!.PrefetchTarget();
+            }
+        }
+
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            int at = i + (stage * PrefetchAhead);
+            if (at >= n || lanes[at].Hole)
+            {
+                continue;
+            }
+
+            if (!StepsAsUsual(at, deltaTime, unscaledDeltaTime))
+            {
+                if (stage == 1 && lanes[at].Driven > 0)
+                {
+                    PrefetchBlock(lanes[at].Block);
+                }
+
+                continue;
+            }
+
+            Tween t = listed[at]!;
+            if (stage == 1)
+            {
+                t.PrefetchPlaying();
+            }
+            else if (stage == 2)
+            {
+                t.PrefetchParts();
+            }
+            else
+            {
+                MemoryHints.PrefetchWide(t);
+            }
+        }
+    }
+
+    private unsafe void PrefetchBlock(int block)
+    {
+        if (Sse.IsSupported)
+        {
+            byte* at = (byte*)Unsafe.AsPointer(ref driven[block * TweenLane.MaxDriven]);
+            int bytes = TweenLane.MaxDriven * Unsafe.SizeOf<DrivenTween>();
+            for (int offset = 0; offset < bytes; offset += 64)
+            {
+                Sse.Prefetch0(at + offset);
+            }
+        }
+    }
+
+    // Whether the tween in a slot is likely to step through its objects next (a guess, for the hints alone).
+    private bool StepsAsUsual(int i, float deltaTime, float unscaledDeltaTime)
+    {
+        ref TweenLane lane = ref lanes[i];
+        return !lane.Hole && (!lane.Planned || lane.Elapsed + ((lane.RealTime ? unscaledDeltaTime : deltaTime) * lane.Scale) >= lane.Due);
+    }
+
+    private void Take(Tween tween)
+    {
+        if (count == listed.Length)
+        {
+            if (holes > 0)
+            {
+                CloseHoles();
+            }
+            else
+            {
+                int grown = count * 2;
+                Array.Resize(ref listed, grown);
+                Array.Resize(ref lanes, grown);
+                Array.Resize(ref serials, grown);
+            }
+        }
+
+        if (freeBlocks.Count == 0 && (blocksUsed + 1) * TweenLane.MaxDriven > driven.Length)
+        {
+            Array.Resize(ref driven, driven.Length * 2);
+        }
+
+        listed[count] = tween;
+        lanes[count] = new TweenLane { Block = freeBlocks.Count > 0 ? freeBlocks.Pop() : blocksUsed++ };
+        serials[count] = tween.serial;
+        count++;
+    }
+
+    // The hole keeps its serial, so the serials stay in order.
+    private void Remove(int i, Tween tween)
+    {
+        listed[i] = null;
+        DrivenOf(i).Clear();
+        freeBlocks.Push(lanes[i].Block);
+        lanes[i] = new TweenLane { Hole = true };
+        holes++;
+        tween.planned = false;
+        Drop(tween);
+    }
+
+    private void CloseHoles()
+    {
+        count = SlotHoles.Close(listed, lanes, serials, count);
+        holes = 0;
+    }
+
     private static T Targeted<T>(T tween, object target)
         where T : Tween
     {
@@ -404,31 +690,57 @@ public sealed class TweenRunner
         return tween;
     }
 
+    // The slots hold the top-level tweens (mostly sequences) and the holes not closed yet (up to a third more).
     private void Reserve()
     {
         int want = tweenCapacity + sequenceCapacity;
-        active.EnsureCapacity(want);
         added.EnsureCapacity(want);
+        int slots = sequenceCapacity + (sequenceCapacity / 2);
+
+        // The walk holds references into the slot arrays: they grow only between walks (Take grows them as well).
+        if (walking)
+        {
+            return;
+        }
+
+        if (listed.Length < slots)
+        {
+            Array.Resize(ref listed, slots);
+            Array.Resize(ref lanes, slots);
+            Array.Resize(ref serials, slots);
+        }
+
+        if (driven.Length < slots * TweenLane.MaxDriven)
+        {
+            Array.Resize(ref driven, slots * TweenLane.MaxDriven);
+        }
     }
 
     private int KillWhere(object? id, bool complete)
     {
         int killedCount = 0;
-        foreach (List<Tween> list in (ReadOnlySpan<List<Tween>>)[active, added])
+        for (int i = 0; i < count + added.Count; i++)
         {
-            for (int i = 0; i < list.Count; i++)
+            Tween? t = i < count ? listed[i] : added[i - count];
+            if (t == null || t.killed || t.parent != null)
             {
-                Tween t = list[i];
-                if (t.killed || t.parent != null)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                if (id != null && !Equals(t.Id, id))
-                {
-                    continue;
-                }
+            if (id != null && !Equals(t.Id, id))
+            {
+                continue;
+            }
 
+            t.Kill(complete);
+            killedCount++;
+        }
+
+        // Ended kept tweens are killed as well (completing changes nothing for them: they stand at their end).
+        for (int i = idle.Count - 1; i >= 0; i--)
+        {
+            if (i < idle.Count && idle[i] is { } t && (id == null || Equals(t.Id, id)))
+            {
                 t.Kill(complete);
                 killedCount++;
             }
