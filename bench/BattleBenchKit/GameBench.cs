@@ -155,9 +155,11 @@ public sealed class GameBench : IDisposable
         long lContacts = 0;
         long lUncounted = 0;
         int nGc = GC.CollectionCount(0);
-        long lAll = GC.GetTotalAllocatedBytes(true);
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var budget = Stopwatch.StartNew();
+
+        // Counted from here to the last frame: the process and stopwatch objects of the measure itself are not the frame's.
+        long lAll = GC.GetTotalAllocatedBytes(true);
         int nFrames = 0;
         for (; nFrames < a_nFrames && budget.Elapsed.TotalSeconds < a_fBudgetSeconds; nFrames++)
         {
@@ -175,8 +177,8 @@ public sealed class GameBench : IDisposable
             lUncounted += GC.GetAllocatedBytesForCurrentThread() - lAfter;
         }
 
-        double fCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
         long lAllocated = GC.GetTotalAllocatedBytes(true) - lAll - lUncounted;
+        double fCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
         int nCount = Math.Max(1, nFrames);
         double fMean = listMs.Count > 0 ? listMs.Average() : 0;
         long lMain = listBytes.Sum();

@@ -70,6 +70,90 @@ public class PhysicsParallelTests
         Assert.Equal(without, withHoles);
     }
 
+    // A volley lands in a pile that lies in one cell: the threads share that cell's walk row by row, and
+    // the pairs must come in the order one thread finds them.
+    [Fact]
+    public void ACrowdedCellSharedBetweenThreadsReportsWhatOneThreadReports()
+    {
+        (List<string> serial, _) = PlayVolley(1);
+        (List<string> parallel, long sharedRuns) = PlayVolley(4);
+
+        Assert.True(sharedRuns > 0, "the pair walk never went to the workers");
+        Assert.True(serial.Count > 2000, "the volleys should report a good many contacts");
+        Assert.Contains(serial, line => line.Contains(":hit:", StringComparison.Ordinal));
+        Assert.Equal(serial.Count, parallel.Count);
+        for (int i = 0; i < serial.Count; i++)
+        {
+            Assert.True(serial[i] == parallel[i], "report " + i + ": '" + serial[i] + "' on one thread, '" + parallel[i] + "' on several");
+        }
+    }
+
+    // 100 enemies piled in a 3 x 3 box, 12 solid rocks among them that meet each other and the enemies, and each
+    // frame 5 trigger bullets fired from the middle at the enemies, which end after 8 frames; one cell holds it all.
+    // Logs every report.
+    private static (List<string> Log, long SharedRuns) PlayVolley(int workers)
+    {
+        using var pool = new WorkerPool(workers);
+        using var host = new HeadlessHost { Draw = false };
+        Physics.World.Workers = pool;
+        Physics.World.MinChunkWork = 256;
+        Physics.World.CellSize = 100f;
+        Physics.World.SetLayerCollision(BulletLayer, BulletLayer, false);
+        Physics.World.SetLayerCollision(EnemyLayer, EnemyLayer, false);
+        Physics.World.SetLayerCollision(BulletLayer, 0, false);
+        var random = new Random(5);
+        var log = new List<string>();
+        int frame = 0;
+        SceneObject Make(string name, int layer, Vector2 at)
+        {
+            var obj = new SceneObject(name) { Layer = layer };
+            obj.Transform.Position = new Vector3(at, 0f);
+            obj.AddComponent<ContactLog>().Note = (kind, other) => log.Add(frame + ":" + name + ":" + kind + ":" + other.Name);
+            return obj;
+        }
+
+        Vector2 InBox() => new((3f * (float)random.NextDouble()) - 1.5f, (3f * (float)random.NextDouble()) - 1.5f);
+        for (int i = 0; i < 100; i++)
+        {
+            SceneObject e = Make("e" + i, EnemyLayer, InBox());
+            e.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
+            e.AddComponent<CapsuleCollider>().Size = new Vector2(0.6f, 0.8f);
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            SceneObject r = Make("r" + i, 0, InBox());
+            PhysicsBody body = r.AddComponent<PhysicsBody>();
+            body.Velocity = InBox();
+            r.AddComponent<CircleCollider>().Radius = 0.3f;
+        }
+
+        var bullets = new Queue<SceneObject>();
+        for (frame = 0; frame < 24; frame++)
+        {
+            for (int k = 0; k < 5; k++)
+            {
+                SceneObject b = Make("b" + frame + "." + k, BulletLayer, Vector2.Zero);
+                PhysicsBody body = b.AddComponent<PhysicsBody>();
+                body.BodyType = BodyType.Kinematic;
+                body.Velocity = InBox() * 2f;
+                CircleCollider c = b.AddComponent<CircleCollider>();
+                c.Radius = 0.5f + (float)random.NextDouble();
+                c.IsTrigger = true;
+                bullets.Enqueue(b);
+            }
+
+            while (bullets.Count > 40)
+            {
+                SceneObject.Destroy(bullets.Dequeue());
+            }
+
+            host.Step(Step);
+        }
+
+        return (log, pool.SharedRuns);
+    }
+
     // 1,500 moving triggers in clusters over a field of 1,000 x 1,000; with ghosts every fifth is a
     // collider on a layer that meets nothing, removed after the first step. Logs the enters after it.
     private static List<string> PlayField(bool withGhosts)
@@ -297,6 +381,20 @@ public class PhysicsParallelTests
         public void OnCollisionStay(in Collision collision) => Scene.Note(Owner.Name, "touch", collision.Other.Name + " n" + Text(collision.Normal));
 
         public void OnCollisionExit(in Collision collision) => Scene.Note(Owner.Name, "unhit", collision.Other.Name);
+    }
+
+    /// <summary>Hands every enter and exit of its object, trigger or solid, to <see cref="Note"/>.</summary>
+    private sealed class ContactLog : Component, ITriggerListener, ICollisionListener
+    {
+        public Action<string, Collider> Note { get; set; } = (_, _) => { };
+
+        public void OnTriggerEnter(Collider other) => Note("enter", other);
+
+        public void OnTriggerExit(Collider other) => Note("exit", other);
+
+        public void OnCollisionEnter(in Collision collision) => Note("hit", collision.Other);
+
+        public void OnCollisionExit(in Collision collision) => Note("unhit", collision.Other);
     }
 
     /// <summary>Moves its enemy a little towards the middle each frame, and switches its collider back on.</summary>

@@ -34,6 +34,30 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void ATypeThatRunsDryWithManyOutMakesAsManyAheadUpToTheLimit()
+    {
+        // Below the threshold one object at a time; then as many as are out, at most the limit; the ones made ahead
+        // are handed out before any other is made, and count as neither out nor released.
+        var lent = new List<GrowingItem>();
+        var steps = new List<int>();
+        while (lent.Count < 260)
+        {
+            int nFree = ReferencePool.FreeCount(typeof(GrowingItem));
+            lent.Add(ReferencePool.Acquire<GrowingItem>());
+            if (ReferencePool.FreeCount(typeof(GrowingItem)) > nFree)
+            {
+                steps.Add(ReferencePool.FreeCount(typeof(GrowingItem)));
+            }
+        }
+
+        Assert.Equal([ReferencePool.GrowthFrom, 129, ReferencePool.GrowthLimit], steps);
+        Assert.Equal(lent.Count, lent.Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.Equal(260, ReferencePool.InUseCount(typeof(GrowingItem)));
+        lent.ForEach(ReferencePool.Release);
+        Assert.Equal((0, 260 + ReferencePool.GrowthLimit), (ReferencePool.InUseCount(typeof(GrowingItem)), ReferencePool.FreeCount(typeof(GrowingItem))));
+    }
+
+    [Fact]
     public void SingleSpawnLendsOnceAndMultiSpawnLendsAgain()
     {
         var single = new ObjectPool<Wrapper>("s", false, 100f, 10, 100f, 0);
@@ -179,6 +203,13 @@ public sealed class PoolTests
         public int Value { get; set; }
 
         public void Clear() => Value = 0;
+    }
+
+    public sealed class GrowingItem : IReference
+    {
+        public void Clear()
+        {
+        }
     }
 
     public sealed class Wrapper : PoolObject

@@ -65,6 +65,33 @@ public sealed class EntityTests : IDisposable
     }
 
     [Fact]
+    public void AParentHidesItsChildrenInAttachOrderOnceEach()
+    {
+        foreach (int id in new[] { 1, 2, 3, 4 })
+        {
+            Show(id, null);
+            if (id > 1)
+            {
+                entities.AttachEntity(id, 1);
+            }
+        }
+
+        // The first child's hide takes the third with it: the third is hidden once, and the parent still goes.
+        RecordingEntity.OnHidden = id =>
+        {
+            if (id == 2)
+            {
+                entities.HideEntity(4);
+            }
+        };
+        Take();
+        entities.HideEntity(1);
+        RecordingEntity.OnHidden = null;
+        Assert.Equal(["2.Hide(False,)", "4.Hide(False,)", "3.Hide(False,)", "1.Hide(False,)"], Take().Where(c => c.Contains(".Hide", StringComparison.Ordinal)));
+        Assert.Equal(0, entities.EntityCount);
+    }
+
+    [Fact]
     public void BadShowsAreRefusedOrReportedAndALoadingShowCanBeCancelled()
     {
         entities.ShowEntity(5, typeof(RecordingEntity), "Assets/None.layout.json", "Enemy_1", 0, null);
@@ -334,10 +361,14 @@ public sealed class EntityTests : IDisposable
             Calls.Add(Tag + ".Show(" + userData + ")");
         }
 
+        /// <summary>Called with the entity's id at the end of its hide.</summary>
+        public static Action<int>? OnHidden { get; set; }
+
         protected override void OnHide(bool isShutdown, object? userData)
         {
             base.OnHide(isShutdown, userData);
             Calls.Add(Tag + ".Hide(" + isShutdown + "," + userData + ")");
+            OnHidden?.Invoke(Entity!.Id);
         }
 
         protected override void OnRecycle() => Calls.Add(Tag + ".Recycle");

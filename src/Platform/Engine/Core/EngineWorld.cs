@@ -135,7 +135,12 @@ internal static class EngineWorld
         PendingStarts.Clear();
     }
 
-    public static void RunUpdates() => Updaters.Run();
+    /// <summary>The update pass, then the particle emitters' step (<see cref="Particles.ParticleSteps"/>).</summary>
+    public static void RunUpdates()
+    {
+        Updaters.Run();
+        Particles.ParticleSteps.Run();
+    }
 
     public static void RunLateUpdates() => LateUpdaters.Run();
 

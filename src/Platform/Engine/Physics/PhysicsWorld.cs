@@ -9,8 +9,8 @@ namespace Platform.Engine.Physics;
 /// pairs and the stays of continuing ones. Listeners may disable, hide or destroy objects: a
 /// collider that left the world during the reports gets no further enter or stay calls, and its
 /// pairs end (with an exit to the other side) at the next step. The pair walk and narrow phase
-/// run on <see cref="Workers"/>, in chunks of cells joined in cell order, so what a step reports
-/// does not depend on how many threads took part.
+/// run on <see cref="Workers"/>, in chunks of cells (a crowded cell shared between chunks by its
+/// rows) joined in cell order, so what a step reports does not depend on how many threads took part.
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
@@ -30,7 +30,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private Collider?[] stepColliders = new Collider?[256];
     private int lastColliderCount;
     private int stepColliderCount;
-    private readonly int[] chunkBounds = new int[MaxCellChunks + 1];
+    // Where each chunk of the pair walk begins: at a row of a cell (see SpatialGrid.VisitCells); the next one's start ends it.
+    private readonly int[] chunkCells = new int[MaxCellChunks + 1];
+    private readonly int[] chunkRows = new int[MaxCellChunks + 1];
     private readonly PairWalk walk;
     private Shape[] shapes = new Shape[256];
     private bool[] active = new bool[256];
@@ -824,12 +826,13 @@ public sealed class PhysicsWorld : IFrameSystem
         int cellChunks;
         if (threads > 1)
         {
-            cellChunks = grid.SplitCells(chunkBounds.AsSpan(0, Math.Min(MaxCellChunks, threads * ChunksPerWorker) + 1), MinChunkWork);
+            int most = Math.Min(MaxCellChunks, threads * ChunksPerWorker) + 1;
+            cellChunks = grid.SplitCells(chunkCells.AsSpan(0, most), chunkRows.AsSpan(0, most), MinChunkWork);
         }
         else
         {
-            chunkBounds[0] = 0;
-            chunkBounds[1] = grid.CellCount;
+            chunkCells[0] = chunkRows[0] = chunkRows[1] = 0;
+            chunkCells[1] = grid.CellCount;
             cellChunks = 1;
         }
 
@@ -853,7 +856,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var visitor = new NarrowPhase(this, current[chunk]);
         if (chunk < cellChunks)
         {
-            grid.VisitCells(chunkBounds[chunk], chunkBounds[chunk + 1], ref visitor);
+            grid.VisitCells(chunkCells[chunk], chunkRows[chunk], chunkCells[chunk + 1], chunkRows[chunk + 1], ref visitor);
         }
         else
         {

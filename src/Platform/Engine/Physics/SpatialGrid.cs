@@ -337,65 +337,80 @@ internal sealed class SpatialGrid
     public int CellCount => nx * ny;
 
     /// <summary>
-    /// Splits the cells into at most <paramref name="bounds"/>.Length - 1 runs of about equal pair
-    /// work (bounds[r] to bounds[r + 1]); returns how many. Fewer when the work is small: runs of
-    /// less than <paramref name="minWork"/> candidate pairs are not worth a thread.
+    /// Splits the walk over the cells into at most <paramref name="cells"/>.Length - 1 runs of about equal pair work;
+    /// returns how many. Run r goes from row rows[r] of cell cells[r] to row rows[r + 1] of cell cells[r + 1] (a cell's
+    /// rows are the outer steps of its walk, see <see cref="VisitCells"/>), so a crowded cell can be shared by several
+    /// runs. Fewer runs when the work is small: runs of less than <paramref name="minWork"/> candidate pairs are not
+    /// worth a thread.
     /// </summary>
-    public int SplitCells(Span<int> bounds, long minWork)
+    public int SplitCells(Span<int> cells, Span<int> rows, long minWork)
     {
-        int cells = nx * ny;
-        if (cellWork.Length < cells)
+        int count = nx * ny;
+        if (cellWork.Length < count)
         {
-            cellWork = new long[Math.Max(cells, cellWork.Length * 2)];
+            cellWork = new long[Math.Max(count, cellWork.Length * 2)];
         }
 
         // Every two entries of a cell compared bounds the work from above: below two runs' worth the walk
         // stays one run, and the cells' layer groups need no looking at.
         long most = 0;
-        for (int c = 0; c < cells; c++)
+        for (int c = 0; c < count; c++)
         {
             long size = cellStart[c + 1] - cellStart[c];
             most += size * (size - 1) / 2;
         }
 
-        bounds[0] = 0;
+        cells[0] = 0;
+        rows[0] = 0;
         if (most < 2 * minWork)
         {
-            bounds[1] = cells;
+            cells[1] = count;
+            rows[1] = 0;
             return 1;
         }
 
         Span<int> runs = stackalloc int[Layers.Count + 1];
         long total = 0;
-        for (int c = 0; c < cells; c++)
+        for (int c = 0; c < count; c++)
         {
             long work = CellWork(c, runs);
             cellWork[c] = work;
             total += work;
         }
 
-        int parts = (int)Math.Clamp(total / Math.Max(1, minWork), 1, bounds.Length - 1);
-        int made = 1;
-        long done = 0;
-        for (int c = 0; c < cells && made < parts; c++)
+        int parts = (int)Math.Clamp(total / Math.Max(1, minWork), 1, cells.Length - 1);
+        var split = new Split(cells, rows, parts, total);
+        for (int c = 0; c < count && split.Made < parts; c++)
         {
-            done += cellWork[c];
-            if (done * parts >= total * made)
+            // A cell in which a run ends before the cell's own end is cut between its rows; any other is taken whole.
+            if (split.EndsWithin(cellWork[c]))
             {
-                bounds[made++] = c + 1;
+                SplitRows(c, runs, ref split);
+            }
+            else
+            {
+                split.Add(cellWork[c], c + 1, 0);
             }
         }
 
-        bounds[made] = cells;
-        return made;
+        cells[split.Made] = count;
+        rows[split.Made] = 0;
+        return split.Made;
     }
 
-    /// <summary>Calls <paramref name="visitor"/> once for every pair whose bounds first meet in a cell of the run.</summary>
-    public void VisitCells<TVisitor>(int fromCell, int toCell, ref TVisitor visitor)
+    /// <summary>
+    /// Calls <paramref name="visitor"/> once for every pair whose bounds first meet in the cells from row
+    /// <paramref name="fromRow"/> of cell <paramref name="fromCell"/> up to row <paramref name="toRow"/> of cell
+    /// <paramref name="toCell"/>. A cell's walk takes its layer groups in order, and for each group the group itself
+    /// (when its layer meets itself), then each later group its layer meets; each of these steps through the group's
+    /// entries one by one, and each entry so stepped is a row. Runs that follow one another find the pairs of one walk.
+    /// </summary>
+    public void VisitCells<TVisitor>(int fromCell, int fromRow, int toCell, int toRow, ref TVisitor visitor)
         where TVisitor : struct, IPairVisitor
     {
         Span<int> runs = stackalloc int[Layers.Count + 1];
-        for (int c = fromCell; c < toCell; c++)
+        int last = toRow > 0 ? toCell : toCell - 1;
+        for (int c = fromCell; c <= last; c++)
         {
             int start = cellStart[c], end = cellStart[c + 1];
             if (end - start < 2)
@@ -404,24 +419,96 @@ internal sealed class SpatialGrid
             }
 
             int cy = c / nx, cx = c - (cy * nx);
+            int r0 = c == fromCell ? fromRow : 0, r1 = c == toCell ? toRow : int.MaxValue;
+            int row = 0;
 
             // Every two of the cell's layer groups that meet (a group with itself when its layer meets itself).
             int groups = LayerRuns(start, end, runs);
-            for (int g = 0; g < groups; g++)
+            for (int g = 0; g < groups && row < r1; g++)
             {
-                uint mask = packed[runs[g]].CollideMask;
-                if ((mask & packed[runs[g]].LayerBit) != 0)
+                int from = runs[g], to = runs[g + 1], size = to - from;
+                uint mask = packed[from].CollideMask;
+                if ((mask & packed[from].LayerBit) != 0)
                 {
-                    VisitWithin(runs[g], runs[g + 1], cx, cy, ref visitor);
+                    VisitWithin(from + Math.Clamp(r0 - row, 0, size), from + Math.Clamp(r1 - row, 0, size), to, cx, cy, ref visitor);
+                    row += size;
                 }
 
-                for (int h = g + 1; h < groups; h++)
+                for (int h = g + 1; h < groups && row < r1; h++)
                 {
                     if ((mask & packed[runs[h]].LayerBit) != 0)
                     {
-                        VisitAcross(runs[g], runs[g + 1], runs[h], runs[h + 1], cx, cy, ref visitor);
+                        VisitAcross(from + Math.Clamp(r0 - row, 0, size), from + Math.Clamp(r1 - row, 0, size), runs[h], runs[h + 1], cx, cy, ref visitor);
+                        row += size;
                     }
                 }
+            }
+        }
+    }
+
+    // Cuts the walk of a crowded cell between its rows where runs end, stepping through the rows as VisitCells does.
+    private void SplitRows(int c, scoped Span<int> runs, ref Split split)
+    {
+        int groups = LayerRuns(cellStart[c], cellStart[c + 1], runs);
+        int row = 0;
+        for (int g = 0; g < groups; g++)
+        {
+            int size = runs[g + 1] - runs[g];
+            uint mask = packed[runs[g]].CollideMask;
+            if ((mask & packed[runs[g]].LayerBit) != 0)
+            {
+                for (int k = 0; k < size; k++)
+                {
+                    split.Add(size - 1 - k, c, ++row);
+                }
+            }
+
+            for (int h = g + 1; h < groups; h++)
+            {
+                if ((mask & packed[runs[h]].LayerBit) != 0)
+                {
+                    int across = runs[h + 1] - runs[h];
+                    for (int k = 0; k < size; k++)
+                    {
+                        split.Add(across, c, ++row);
+                    }
+                }
+            }
+        }
+
+        // A run that ends with the cell's last row ends at the start of the next cell.
+        split.EndAtCellEnd(c, row);
+    }
+
+    /// <summary>The runs' ends as the walk's work adds up: a run ends once its share of the total is done.</summary>
+    private ref struct Split(Span<int> cells, Span<int> rows, int parts, long total)
+    {
+        private readonly Span<int> cells = cells;
+        private readonly Span<int> rows = rows;
+        private long done;
+
+        public int Made { get; private set; } = 1;
+
+        /// <summary>True when adding this much work would end a run before all of it is added.</summary>
+        public readonly bool EndsWithin(long work) => work > 0 && Made < parts && (done + work) * parts > total * Made;
+
+        public void Add(long work, int cell, int row)
+        {
+            done += work;
+            if (Made < parts && done * parts >= total * Made)
+            {
+                cells[Made] = cell;
+                rows[Made] = row;
+                Made++;
+            }
+        }
+
+        public readonly void EndAtCellEnd(int cell, int lastRow)
+        {
+            if (cells[Made - 1] == cell && rows[Made - 1] == lastRow)
+            {
+                cells[Made - 1] = cell + 1;
+                rows[Made - 1] = 0;
             }
         }
     }
@@ -501,10 +588,11 @@ internal sealed class SpatialGrid
         (a.Min.X <= b.Max.X) & (b.Min.X <= a.Max.X) & (a.Min.Y <= b.Max.Y) & (b.Min.Y <= a.Max.Y)
         & (Math.Max(a.CellX, b.CellX) == cx) & (Math.Max(a.CellY, b.CellY) == cy);
 
-    private void VisitWithin<TVisitor>(int start, int end, int cx, int cy, ref TVisitor visitor)
+    // The rows from aFrom to aTo of a group that ends at end, each paired with the entries after it.
+    private void VisitWithin<TVisitor>(int aFrom, int aTo, int end, int cx, int cy, ref TVisitor visitor)
         where TVisitor : struct, IPairVisitor
     {
-        for (int a = start; a < end; a++)
+        for (int a = aFrom; a < aTo; a++)
         {
             ref readonly Entry ea = ref packed[a];
             for (int b = a + 1; b < end; b++)

@@ -494,12 +494,11 @@ public sealed class EntityComponent : FrameworkComponent
             throw new FrameworkException("Can not find entity '" + entity.Id + "'.");
         }
 
-        if (entity.Children.Count > 0)
+        // Each hidden child leaves the list, so the first one left is the next (no copy of the list per hide): a child
+        // hidden by a sibling's hide is not hidden twice.
+        while (entity.Children.Count > 0)
         {
-            foreach (Entity child in entity.Children.ToArray())
-            {
-                Hide(child, isShutdown, userData);
-            }
+            Hide(entity.Children[0], isShutdown, userData);
         }
 
         if (entity.ParentEntity != null)

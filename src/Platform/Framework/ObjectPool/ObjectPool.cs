@@ -256,12 +256,16 @@ public sealed class ObjectPool<T> : ObjectPoolBase
     {
         float now = EngineTime.RealtimeSinceStartup;
         int overCapacity = entries.Count - capacity;
+        if (overCapacity <= 0)
+        {
+            DropExpired(now);
+            return;
+        }
+
         candidates.Clear();
         foreach (Entry entry in entries)
         {
-            // Within its capacity the pool lets only expired objects go, so only those are gathered: a pool of
-            // thousands with a few expired does not list (and grow its list for) every free one.
-            if (IsReleasable(entry) && (overCapacity > 0 || now - entry.Object.LastUseTime > expireTime))
+            if (IsReleasable(entry))
             {
                 candidates.Add(entry);
             }
@@ -278,6 +282,20 @@ public sealed class ObjectPool<T> : ObjectPoolBase
         }
 
         candidates.Clear();
+    }
+
+    // Within its capacity the pool lets every expired object go, in no particular order, so none is listed first: the
+    // first expiry of a pool of thousands makes no list of them.
+    private void DropExpired(float now)
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            // A released object's clean-up may have taken others with it.
+            if (i < entries.Count && entries[i] is { } entry && IsReleasable(entry) && now - entry.Object.LastUseTime > expireTime)
+            {
+                Drop(entry, false);
+            }
+        }
     }
 
     private static bool IsReleasable(Entry entry) => entry.SpawnCount == 0 && !entry.Object.Locked && entry.Object.CustomCanReleaseFlag;

@@ -8,13 +8,37 @@ namespace Platform.Framework;
 /// is already in the pool is detected, logged and ignored. Thread-safe: packets are released from
 /// the socket thread while the main thread acquires.
 /// </summary>
+/// <remarks>
+/// A type that runs dry with many objects out grows like a list, by as many as are out (at most
+/// <see cref="GrowthLimit"/> at a time): a crowd whose peak keeps rising by a few (hundreds of entities hidden in
+/// one frame, their events waiting for the dispatch) then makes objects in a few steps, not one at each new high.
+/// </remarks>
 public static class ReferencePool
 {
+    /// <summary>Objects out below which a dry type makes one object at a time.</summary>
+    public const int GrowthFrom = 64;
+
+    /// <summary>The most objects a dry type makes ahead at once.</summary>
+    public const int GrowthLimit = 256;
+
     private static readonly Dictionary<Type, Slot> Slots = [];
 
     /// <summary>Takes a free object of type <typeparamref name="T"/>, or makes one.</summary>
     public static T Acquire<T>()
-        where T : class, IReference, new() => (T?)TakeFree(typeof(T)) ?? new T();
+        where T : class, IReference, new()
+    {
+        if (TakeFree(typeof(T), out Slot slot, out int ahead) is { } free)
+        {
+            return (T)free;
+        }
+
+        for (int i = 0; i < ahead; i++)
+        {
+            Keep(slot, new T());
+        }
+
+        return new T();
+    }
 
     /// <summary>Takes a free object of <paramref name="type"/>, which must implement <see cref="IReference"/>.</summary>
     public static IReference Acquire(Type type)
@@ -25,7 +49,17 @@ public static class ReferencePool
             throw new FrameworkException("Reference type '" + type.FullName + "' is invalid.");
         }
 
-        return TakeFree(type) ?? (IReference)Activator.CreateInstance(type)!;
+        if (TakeFree(type, out Slot slot, out int ahead) is { } free)
+        {
+            return free;
+        }
+
+        for (int i = 0; i < ahead; i++)
+        {
+            Keep(slot, (IReference)Activator.CreateInstance(type)!);
+        }
+
+        return (IReference)Activator.CreateInstance(type)!;
     }
 
     /// <summary>Clears <paramref name="reference"/> and keeps it for reuse. A second release is refused with an error log.</summary>
@@ -92,20 +126,34 @@ public static class ReferencePool
         }
     }
 
-    private static IReference? TakeFree(Type type)
+    // The object to hand out, or null with how many to make ahead besides the one handed out.
+    private static IReference? TakeFree(Type type, out Slot slot, out int ahead)
     {
-        Slot slot = GetSlot(type);
+        slot = GetSlot(type);
         lock (slot)
         {
             slot.Acquired++;
+            ahead = 0;
             if (slot.Free.Count == 0)
             {
+                int nOut = slot.Acquired - slot.Released - 1;
+                ahead = nOut < GrowthFrom ? 0 : Math.Min(nOut, GrowthLimit);
                 return null;
             }
 
             IReference item = slot.Free.Pop();
             slot.FreeSet.Remove(item);
             return item;
+        }
+    }
+
+    // A new object made ahead waits with the free ones; it was never handed out, so it counts as neither.
+    private static void Keep(Slot slot, IReference reference)
+    {
+        lock (slot)
+        {
+            slot.FreeSet.Add(reference);
+            slot.Free.Push(reference);
         }
     }
 
