@@ -8,7 +8,8 @@ namespace WorldBench;
 /// Damage numbers as a crowded battle plays them: a pool of small trees (a number, its content, its label), about
 /// 1,450 alive, 62 new a frame, each a sequence of four scale tweens, a pause and a park callback, with a scale
 /// listener live elsewhere so scale changes are told down the trees. Recycled sequences (the battle's way) and new
-/// ones for each number run on their own pools in turns, frame by frame, in this process.
+/// ones for each number run on their own pools in turns, frame by frame, in this process; so do recycled ones
+/// stepped through the tweens' objects alone (the runner's planned steps off).
 /// </summary>
 internal sealed class DamageNumbers
 {
@@ -21,9 +22,10 @@ internal sealed class DamageNumbers
     private readonly Action<object> park;
     private readonly bool recycled;
 
-    public DamageNumbers(bool recycled)
+    public DamageNumbers(bool recycled, bool plannedSteps = true)
     {
         this.recycled = recycled;
+        runner.PlannedSteps = plannedSteps;
         park = o => free.Push((Transform)o);
         for (int i = 0; i < numbers.Length; i++)
         {

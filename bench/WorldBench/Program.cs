@@ -8,7 +8,8 @@ using Platform.Engine.Tweening;
 using WorldBench;
 
 // Headless figures for the world services: physics step, tweens and timers, and allocations per frame.
-// "--numbers" runs only the damage numbers' tweens, "--cooldowns" only the crowd's attack cooldown timers.
+// "--numbers" runs only the damage numbers' tweens, "--cooldowns" only the crowd's attack cooldown timers, "--crowd"
+// only the tweens of a crowded battle (throws, damage numbers, particle stops).
 const float Dt = 1f / 60f;
 const int Warmup = 120;
 const int Frames = 600;
@@ -17,6 +18,12 @@ var host = new HeadlessHost { Draw = false };
 if (args.Contains("--numbers"))
 {
     DamageNumberFigures();
+    return 0;
+}
+
+if (args.Contains("--crowd"))
+{
+    CrowdTweenFigures();
     return 0;
 }
 
@@ -229,8 +236,10 @@ static void DamageNumberFigures()
     new SceneObject("range").AddComponent<ScaleHeard>();
     var recycled = new DamageNumbers(recycled: true);
     var fresh = new DamageNumbers(recycled: false);
+    var unplanned = new DamageNumbers(recycled: true, plannedSteps: false);
     var recycledTimes = new List<double>(Frames);
     var freshTimes = new List<double>(Frames);
+    var unplannedTimes = new List<double>(Frames);
     long recycledBytes = 0, freshBytes = 0;
 
     // A battle's frame passes over far more memory than the caches hold: each step starts with them flushed.
@@ -244,10 +253,13 @@ static void DamageNumberFigures()
         long a1 = GC.GetAllocatedBytesForCurrentThread();
         double freshMs = fresh.Frame(Dt);
         long a2 = GC.GetAllocatedBytesForCurrentThread();
+        Array.Fill(flush, (byte)f);
+        double unplannedMs = unplanned.Frame(Dt);
         if (f >= Warmup)
         {
             recycledTimes.Add(recycledMs);
             freshTimes.Add(freshMs);
+            unplannedTimes.Add(unplannedMs);
             recycledBytes += a1 - a0;
             freshBytes += a2 - a1;
         }
@@ -256,7 +268,43 @@ static void DamageNumberFigures()
     string live = "live numbers " + recycled.Live.ToString(CultureInfo.InvariantCulture) + ", sequences " + recycled.Runner.LiveSequences.ToString(CultureInfo.InvariantCulture);
     Report("damage numbers, recycled (62/frame)", recycledTimes, live, recycledBytes / (double)Frames);
     Report("damage numbers, new each (62/frame)", freshTimes, "live numbers " + fresh.Live.ToString(CultureInfo.InvariantCulture), freshBytes / (double)Frames);
+    Report("damage numbers, recycled, unplanned steps", unplannedTimes, string.Empty, 0);
     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "damage numbers recycled / new each (medians): {0:0.00}", Median(recycledTimes) / Median(freshTimes)));
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "damage numbers planned / unplanned steps (medians): {0:0.00}", Median(recycledTimes) / Median(unplannedTimes)));
+}
+
+// The tweens of a crowded battle, stepped from the runner's lanes and through the tweens' objects alone, in turns.
+static void CrowdTweenFigures()
+{
+    var planned = new CrowdTweens(plannedSteps: true);
+    var unplanned = new CrowdTweens(plannedSteps: false);
+    var plannedTimes = new List<double>(Frames);
+    var unplannedTimes = new List<double>(Frames);
+    long plannedBytes = 0;
+
+    // The caches are flushed before each step, as a battle's frame passes over far more memory than they hold.
+    byte[] flush = new byte[64 << 20];
+    const int LongWarmup = 5 * Warmup;
+    for (int f = 0; f < LongWarmup + Frames; f++)
+    {
+        Array.Fill(flush, (byte)f);
+        double unplannedMs = unplanned.Frame(Dt);
+        Array.Fill(flush, (byte)f);
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        double plannedMs = planned.Frame(Dt);
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
+        if (f >= LongWarmup)
+        {
+            plannedTimes.Add(plannedMs);
+            unplannedTimes.Add(unplannedMs);
+            plannedBytes += a1 - a0;
+        }
+    }
+
+    string live = "live tweens " + planned.Runner.LiveTweens.ToString(CultureInfo.InvariantCulture) + ", sequences " + planned.Runner.LiveSequences.ToString(CultureInfo.InvariantCulture);
+    Report("crowd tweens, planned steps", plannedTimes, live, plannedBytes / (double)Frames);
+    Report("crowd tweens, unplanned steps", unplannedTimes, "stops " + unplanned.Stops.ToString(CultureInfo.InvariantCulture) + " / " + planned.Stops.ToString(CultureInfo.InvariantCulture), 0);
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "crowd tweens planned / unplanned steps (medians): {0:0.00}", Median(plannedTimes) / Median(unplannedTimes)));
 }
 
 // A crowd's attack cooldowns: 2,000 recyclable one-shot timers of 0.5 to 2.5 s without an update callback, each

@@ -56,15 +56,19 @@ public sealed class CBattleEntityGrid
 
     public void MarkDirty() => m_bDirty = true;
 
-    /// <summary>Rebuilds from the registry when the frame moved on or the registry changed.</summary>
-    public void EnsureBuilt(Dictionary<int, CBattleEntityBase> a_mapEntity)
+    /// <summary>
+    /// Rebuilds from the registry when the frame moved on or the registry changed. The entities' transforms, filed
+    /// under the same ids by the same adds and removes (so in the same order), give the positions; without them the
+    /// entities give their own.
+    /// </summary>
+    public void EnsureBuilt(Dictionary<int, CBattleEntityBase> a_mapEntity, Dictionary<int, Transform>? a_mapTrans = null)
     {
         if (!m_bDirty && m_nBuiltFrame == EngineTime.FrameCount)
         {
             return;
         }
 
-        _Build(a_mapEntity);
+        _Build(a_mapEntity, a_mapTrans);
         m_bDirty = false;
         m_nBuiltFrame = EngineTime.FrameCount;
     }
@@ -118,35 +122,29 @@ public sealed class CBattleEntityGrid
         }
     }
 
-    private void _Build(Dictionary<int, CBattleEntityBase> a_mapEntity)
+    private void _Build(Dictionary<int, CBattleEntityBase> a_mapEntity, Dictionary<int, Transform>? a_mapTrans)
     {
         int nCount = a_mapEntity.Count;
         _EnsureCapacity(nCount);
         float fMinX = float.MaxValue, fMinY = float.MaxValue, fMaxX = float.MinValue, fMaxY = float.MinValue;
-        int n = 0;
-        foreach (CBattleEntityBase entity in a_mapEntity.Values)
-        {
-            m_arrEntity[n].m_entity = entity;
-            n++;
-        }
+        int n = _TakeEntities(a_mapEntity, a_mapTrans);
 
-        // The entities and their transforms lie all over the heap: an entity far on is fetched, the transform of a
-        // nearer one (whose entity has arrived by then) too, while this one's position is read.
+        // The transforms lie all over the heap: the one a few entities on is fetched while this one's position is read
+        // (without the transforms beside the registry, an entity farther on is fetched to reach its transform).
+        bool bTrans = n > 0 && m_arrEntity[0].m_trans != null;
         for (int i = 0; i < n; i++)
         {
-            if (i + mc_nEntityAhead < n)
+            if (!bTrans && i + mc_nEntityAhead < n)
             {
                 MemoryHints.Prefetch(m_arrEntity[i + mc_nEntityAhead].m_entity);
             }
 
             if (i + mc_nTransAhead < n)
             {
-                MemoryHints.PrefetchLarge(m_arrEntity[i + mc_nTransAhead].m_entity.transform);
+                MemoryHints.PrefetchLarge(m_arrEntity[i + mc_nTransAhead].m_trans ?? m_arrEntity[i + mc_nTransAhead].m_entity.transform);
             }
 
-            CBattleEntityBase entity = m_arrEntity[i].m_entity;
-            m_arrId[i] = entity.GetEntityId();
-            Vector3 pos = entity.transform.Position;
+            Vector3 pos = (m_arrEntity[i].m_trans ?? m_arrEntity[i].m_entity.transform).Position;
             m_arrX[i] = pos.X;
             m_arrY[i] = pos.Y;
             fMinX = MathF.Min(fMinX, pos.X);
@@ -193,6 +191,45 @@ public sealed class CBattleEntityGrid
         }
     }
 
+    /// <summary>
+    /// The entities and their ids (the registry's keys: an entity is filed under its id, which does not change while
+    /// it is shown) into the arrays, with the transforms beside them when those enumerate under the same ids; returns the count.
+    /// </summary>
+    private int _TakeEntities(Dictionary<int, CBattleEntityBase> a_mapEntity, Dictionary<int, Transform>? a_mapTrans)
+    {
+        int n = 0;
+        foreach (KeyValuePair<int, CBattleEntityBase> pair in a_mapEntity)
+        {
+            m_arrEntity[n] = new CEntitySlot { m_entity = pair.Value };
+            m_arrId[n] = pair.Key;
+            n++;
+        }
+
+        if (a_mapTrans == null || a_mapTrans.Count != n)
+        {
+            return n;
+        }
+
+        int i = 0;
+        foreach (KeyValuePair<int, Transform> pair in a_mapTrans)
+        {
+            if (pair.Key != m_arrId[i])
+            {
+                // Out of step: the entities give their own transforms.
+                for (int k = 0; k < i; k++)
+                {
+                    m_arrEntity[k].m_trans = null;
+                }
+
+                return n;
+            }
+
+            m_arrEntity[i++].m_trans = pair.Value;
+        }
+
+        return n;
+    }
+
     private float _TakeMaxRangeRadius()
     {
         float fMax = 0f;
@@ -229,5 +266,6 @@ public sealed class CBattleEntityGrid
     private struct CEntitySlot
     {
         public CBattleEntityBase m_entity;
+        public Transform? m_trans;
     }
 }

@@ -7,6 +7,10 @@ public sealed class CGameTypeEntitys
 {
     private readonly Dictionary<int, CBattleEntityBase> m_mapEntitys = [];
 
+    // Each entity's transform under the same id, added and removed with it, so that both enumerate in the same order:
+    // the grid reads the positions without reaching the entities.
+    private readonly Dictionary<int, Platform.Engine.Transform> m_mapTrans = [];
+
     public CBattleEntityGrid Grid { get; } = new();
 
     /// <summary>Files the entity under its id; an id already filed is left as it is.</summary>
@@ -14,6 +18,7 @@ public sealed class CGameTypeEntitys
     {
         if (m_mapEntitys.TryAdd(a_entity.GetEntityId(), a_entity))
         {
+            m_mapTrans.Add(a_entity.GetEntityId(), a_entity.transform);
             Grid.MarkDirty();
         }
     }
@@ -22,6 +27,7 @@ public sealed class CGameTypeEntitys
     {
         if (m_mapEntitys.Remove(a_nId))
         {
+            m_mapTrans.Remove(a_nId);
             Grid.MarkDirty();
         }
     }
@@ -33,13 +39,14 @@ public sealed class CGameTypeEntitys
     /// <summary>The grid, brought up to date for this frame.</summary>
     public CBattleEntityGrid GetGrid()
     {
-        Grid.EnsureBuilt(m_mapEntitys);
+        Grid.EnsureBuilt(m_mapEntitys, m_mapTrans);
         return Grid;
     }
 
     public void Clean()
     {
         m_mapEntitys.Clear();
+        m_mapTrans.Clear();
         Grid.MarkDirty();
     }
 }

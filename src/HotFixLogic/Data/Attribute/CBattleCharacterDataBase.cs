@@ -21,6 +21,11 @@ public class CBattleCharacterDataBase
     {
     }
 
+    /// <summary>Told as a buff joins the character's buffs, before it acts.</summary>
+    public virtual void OnBuffAdded()
+    {
+    }
+
     public virtual CAttributeBase? GetAttribute() => null;
 
     public virtual float ApplyEffect(int a_nType, float a_fValue) => GetAttribute()?.ApplyEffect(a_nType, a_fValue) ?? 0f;

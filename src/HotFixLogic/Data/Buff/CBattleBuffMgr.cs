@@ -38,6 +38,7 @@ public sealed class CBattleBuffMgr
     public void AddEffect(CBattleBuffItem a_item)
     {
         m_listEffect.Add(a_item);
+        m_OwnerData?.OnBuffAdded();
         a_item.Active();
     }
 

@@ -128,6 +128,9 @@ public sealed class CEnemyData : CBattleCharacterDataBase
 
     public void Update(float a_fPassTime) => m_buffMgr.Update(a_fPassTime);
 
+    /// <summary>An enemy with a buff updates itself: a stepped one is taken back from the enemy stepper.</summary>
+    public override void OnBuffAdded() => (m_Entity as HotFixLogic.Entity.CEnemyEntityBase)?.StopStep();
+
     /// <summary>Ends the enemy's buffs, so that none keeps listening for an enemy that is gone.</summary>
     public void Clean() => m_buffMgr.Clean();
 

@@ -89,7 +89,11 @@ public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
         Vector2 v2Orientation = a_entity?.GetOrientation() ?? Vector2.Zero;
         _DropEndedPerformers();
         m_listPerformId.Add(CSkillPerformFactory.Current.ShowSkillPerform(row, ability, EBattleCamp.Enemy, a_v3Pos, v2Orientation, a_entity));
+        _NotePerformers();
     }
+
+    /// <summary>The performers started by the enemy's releases that this manager still holds (ended ones go at the next release).</summary>
+    public int GetPerformerCount() => m_listPerformId.Count;
 
     /// <summary>Shuts down every performer of this enemy that still runs; the skills stay.</summary>
     public void Stop()
@@ -142,6 +146,7 @@ public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
         }
 
         m_listPerformId.RemoveRange(nKept, m_listPerformId.Count - nKept);
+        _NotePerformers();
     }
 
     public void Clean()
@@ -149,7 +154,11 @@ public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
         m_listSkill.Clear();
         m_listPerformId.Clear();
         m_curSkill = null;
+        _NotePerformers();
     }
+
+    // What the tower in reach does depends on the performers: the enemy hears every change.
+    private void _NotePerformers() => (m_refEnemy.GetEntity() as CEnemyEntityBase)?.NoteAttackState();
 
     /// <summary>No skills, performers or abilities: as new, for a pooled enemy's next show.</summary>
     public void Reset()

@@ -68,6 +68,9 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
 
     private TweenHandle m_hitBackSeq;
 
+    // The display sprite's object, part of the template: a throw spins it.
+    private Transform? m_spriteTrans;
+
     // Whether the throw is in flight: set as it starts and cleared as its sequence dies, however it ends. A throw in
     // flight is asked after on every frame in reach; this keeps the answer here rather than in the sequence object.
     private bool m_bStrikeFlying;
@@ -107,9 +110,41 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     /// <summary>Whether this show's death sequence has run.</summary>
     public bool IsDeathDone() => m_bDeathDone;
 
-    public void SetCanMove(bool a_bVal) => m_bCanMove = a_bVal;
+    /// <summary>Held still (false) or let walk again; a held enemy updates itself rather than through the enemy stepper.</summary>
+    public void SetCanMove(bool a_bVal)
+    {
+        m_bCanMove = a_bVal;
+        if (!a_bVal)
+        {
+            StopStep();
+        }
+    }
 
     public Vector2 GetTargetPos() => m_v2TargetPos;
+
+    /// <summary>Sets where the enemy heads and faces (the enemy stepper's target check).</summary>
+    public void SetTargetPos(Vector2 a_v2Pos) => m_v2TargetPos = a_v2Pos;
+
+    /// <summary>Whether the enemy stepper steps this enemy in place of its frame update.</summary>
+    public virtual bool IsStepped() => false;
+
+    /// <summary>
+    /// Takes the enemy back from the enemy stepper, its changing values with it, so that its own frame update runs
+    /// again: called whenever it stops being a plain walker (death, freeze, held, a buff) and at the hide. Nothing
+    /// when it is not stepped.
+    /// </summary>
+    public virtual void StopStep()
+    {
+    }
+
+    /// <summary>Told when a contact attack's cool-down, the throw in flight or the skill performers changed (what the tower in reach would do).</summary>
+    public virtual void NoteAttackState()
+    {
+    }
+
+    /// <summary>Whether the tower in reach would change nothing: its attack cooling down, a throw in flight and no skill performer to end.</summary>
+    public bool IsTowerReachIdle() =>
+        m_bStrikeFlying && m_attackMgr is { } attacks && attacks.IsCoolingDown(CEnemyAttackMgr.mc_nTowerCtrl) && (m_skillMgr == null || m_skillMgr.GetPerformerCount() == 0);
 
     public Fsm<CEnemyEntityBase>? GetFsm() => m_fsm;
 
@@ -178,6 +213,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         }
 
         m_bDeathDone = true;
+        StopStep();
         data.GetSkillMgr().ShutDown();
         m_moveCtrl?.Clean();
         m_trigger?.Clean();
@@ -215,6 +251,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     public virtual void Freeze(float a_fDuration, Action? a_fnEnd)
     {
         m_bFreeze = true;
+        StopStep();
         if (Rigidbody2D != null)
         {
             Rigidbody2D.Velocity = Vector2.Zero;
@@ -323,7 +360,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
             Vector2 end = p - (dir * mc_fStrikeDistance * m_fHitBackOffsetVal);
             seq.Append(trans.TweenScale(mc_fStrikeScale, mc_fStrikeScaleTime));
             seq.Join(trans.TweenMove(new Vector3(end, trans.Position.Z), m_fStrikeFlyTime));
-            if (trans.Find(mc_szSpritePath) is { } sprite)
+            if (m_spriteTrans is { } sprite)
             {
                 seq.Join(sprite.TweenLocalRotate(360f, mc_fStrikeSpinTime, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(mc_nStrikeSpinLoops, LoopType.Restart));
             }
@@ -332,12 +369,17 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         seq.OnKill(m_fnStrikeEnded);
         m_strikeSeq = seq.SetRecyclable();
         m_bStrikeFlying = true;
+        NoteAttackState();
     }
 
     /// <summary>Whether a throw off the tower is in flight.</summary>
     public bool IsStrikeFlying() => m_bStrikeFlying;
 
-    private void _OnStrikeEnded() => m_bStrikeFlying = false;
+    private void _OnStrikeEnded()
+    {
+        m_bStrikeFlying = false;
+        NoteAttackState();
+    }
 
     private void _HideThrowTrail() => _HideParticle(m_nThrowTrailId);
 
@@ -381,11 +423,35 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
             return;
         }
 
-        Vector3 hero = Player.Position;
-        if (Vector2.DistanceSquared(new Vector2(hero.X, hero.Y), _GetImpactCentre()) <= m_fImpactSqr)
+        if (IsInImpact(Player.Position, _GetImpactCentre(), m_fImpactSqr))
         {
             a_fn();
         }
+    }
+
+    /// <summary>Whether the point lies in the impact circle of the centre and squared reach (the hero's and soldiers' test).</summary>
+    public static bool IsInImpact(Vector3 a_v3Pos, Vector2 a_v2Centre, float a_fImpactSqr) =>
+        Vector2.DistanceSquared(new Vector2(a_v3Pos.X, a_v3Pos.Y), a_v2Centre) <= a_fImpactSqr;
+
+    /// <summary>Whether the tower (the origin) lies within the radius and 1 more of the centre (the tower's reach test).</summary>
+    public static bool IsOriginInReach(Vector2 a_v2Centre, float a_fRadius)
+    {
+        float fReach = a_fRadius + 1f;
+        return !(a_v2Centre.LengthSquared() > fReach * fReach);
+    }
+
+    /// <summary>Whether any soldier of the registry stands in the impact circle of the centre and squared reach.</summary>
+    public static bool IsAnySoldierInImpact(Vector2 a_v2Centre, float a_fImpactSqr)
+    {
+        foreach (CBattleEntityBase soldier in CGameGlobalMgr.Instance.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Soldier).Values)
+        {
+            if (IsInImpact(soldier.transform.Position, a_v2Centre, a_fImpactSqr))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>When the tower (the origin) is in reach: calls back, ends the current skill action and flies off, on every call.</summary>
@@ -401,11 +467,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     }
 
     /// <summary>Whether the tower (the origin) lies within the impact circle's radius and 1 more.</summary>
-    public bool IsCarrotInReach()
-    {
-        float fReach = GetRangeRadius() + 1f;
-        return !(_GetImpactCentre().LengthSquared() > fReach * fReach);
-    }
+    public bool IsCarrotInReach() => IsOriginInReach(_GetImpactCentre(), GetRangeRadius());
 
     /// <summary>What the tower in reach does after the attack: the current skill action ends and the enemy flies off.</summary>
     public void OnCarrotReached()
@@ -422,8 +484,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         list.Clear();
         foreach (CBattleEntityBase soldier in CGameGlobalMgr.Instance.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Soldier).Values)
         {
-            Vector3 pos = soldier.transform.Position;
-            if (Vector2.DistanceSquared(new Vector2(pos.X, pos.Y), centre) <= m_fImpactSqr)
+            if (IsInImpact(soldier.transform.Position, centre, m_fImpactSqr))
             {
                 list.Add(soldier);
             }
@@ -459,6 +520,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     /// <summary>The enemy's buffs end with it, so that none keeps listening to the battle's events.</summary>
     public override void OnHide(bool a_bIsShutdown, object? a_oUserData)
     {
+        StopStep();
         base.OnHide(a_bIsShutdown, a_oUserData);
         m_strikeSeq.Kill(false);
         m_strikeSeq = default;
@@ -493,6 +555,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         Collider2D = gameObject.GetComponent<CapsuleCollider>();
         Rigidbody2D = gameObject.GetComponent<PhysicsBody>();
         CircularRange = transform.Find("GoContent/CircularRange")?.Owner.GetComponent<GameMain.CircularRange>();
+        m_spriteTrans = transform.Find(mc_szSpritePath);
     }
 
     /// <summary>What the frame's update reads: the data, the transform, the body, the move, attack and trigger controls, the range, the throw.</summary>

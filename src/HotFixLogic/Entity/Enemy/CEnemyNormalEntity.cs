@@ -39,6 +39,9 @@ public class CEnemyNormalEntity : CEnemyEntityBase
 
     private TweenHandle m_deathSeq;
 
+    // The enemy stepper's index of this enemy while it is stepped, else -1.
+    private int m_nStepIndex = -1;
+
     public bool IsDying() => m_bDying;
 
     public override CBattleActorDisplayBase GetDisplayActor() => AnimActor;
@@ -59,34 +62,139 @@ public class CEnemyNormalEntity : CEnemyEntityBase
         _InitShow();
     }
 
+    /// <summary>
+    /// The buffs and triggers, the target check, then (not dying) the facing check, the contact attacks and the move.
+    /// Once nothing but the checks, the attacks and a walk is left, the enemy stepper steps it in its place (<see cref="CEnemyStepper"/>).
+    /// </summary>
     public override void OnUpdate(float a_fElapseSeconds, float a_fRealElapseSeconds)
     {
         base.OnUpdate(a_fElapseSeconds, a_fRealElapseSeconds);
-        m_fCheckTargetPassTime += a_fRealElapseSeconds;
-        if (m_fCheckTargetPassTime > mc_fCheckTargetTime)
-        {
-            m_v2TargetPos = CGameGlobalMgr.GetEnemyTargetPos();
-            m_fCheckTargetPassTime = 0f;
-        }
-
+        StepTarget(ref m_fCheckTargetPassTime, ref m_v2TargetPos, a_fRealElapseSeconds);
         if (m_bDying)
         {
             return;
         }
 
-        m_fFaceCheckPassTime += a_fRealElapseSeconds;
-        if (m_fFaceCheckPassTime > m_fFaceCheckInterval)
-        {
-            if (EnemySprite != null)
-            {
-                EnemySprite.FlipX = transform.Position.X < m_v2TargetPos.X;
-            }
+        StepFace(ref m_fFaceCheckPassTime, m_fFaceCheckInterval, EnemySprite, transform, m_v2TargetPos, a_fRealElapseSeconds);
+        FinishUpdate(CEnemyAttackMgr.mc_nPlayerCtrl, a_fElapseSeconds);
+    }
 
-            m_fFaceCheckPassTime = 0f;
+    /// <summary>The frame's update from the attack controller of the index on: the attacks, the move, then the hand-over to the enemy stepper when it may step.</summary>
+    public void FinishUpdate(int a_nFirstCtrl, float a_fElapseSeconds)
+    {
+        m_attackMgr?.UpdateFrom(a_nFirstCtrl, a_fElapseSeconds);
+        _UpdateMove(a_fElapseSeconds);
+        _TryStep();
+    }
+
+    /// <summary>The target check on real time: the enemies' target every 0.2 s; true when it was read.</summary>
+    public static bool StepTarget(ref float a_fTime, ref Vector2 a_v2Target, float a_fRealElapseSeconds)
+    {
+        a_fTime += a_fRealElapseSeconds;
+        if (a_fTime > mc_fCheckTargetTime)
+        {
+            a_v2Target = CGameGlobalMgr.GetEnemyTargetPos();
+            a_fTime = 0f;
+            return true;
         }
 
-        m_attackMgr?.Update(a_fElapseSeconds);
-        _UpdateMove(a_fElapseSeconds);
+        return false;
+    }
+
+    /// <summary>The facing check on real time: at each interval the sprite faces the target.</summary>
+    public static void StepFace(ref float a_fTime, float a_fInterval, SpriteRenderer? a_sprite, Transform a_trans, Vector2 a_v2Target, float a_fRealElapseSeconds)
+    {
+        a_fTime += a_fRealElapseSeconds;
+        if (a_fTime > a_fInterval)
+        {
+            if (a_sprite != null)
+            {
+                a_sprite.FlipX = a_trans.Position.X < a_v2Target.X;
+            }
+
+            a_fTime = 0f;
+        }
+    }
+
+    public override bool IsStepped() => m_nStepIndex >= 0;
+
+    public override void NoteAttackState()
+    {
+        if (m_nStepIndex >= 0)
+        {
+            CEnemyStepper.ms_instance.SetAttackState(m_nStepIndex, _GetAttackState());
+        }
+    }
+
+    /// <summary>Which reach tests would find nothing to do: the hero's and soldiers' attacks cooling down, the tower's reach idle.</summary>
+    private CEnemyStepper.EAttackState _GetAttackState()
+    {
+        CEnemyStepper.EAttackState eState = CEnemyStepper.EAttackState.None;
+        if (m_attackMgr is { } attacks)
+        {
+            eState |= attacks.IsCoolingDown(CEnemyAttackMgr.mc_nPlayerCtrl) ? CEnemyStepper.EAttackState.HeroCooling : 0;
+            eState |= attacks.IsCoolingDown(CEnemyAttackMgr.mc_nSoldierCtrl) ? CEnemyStepper.EAttackState.SoldierCooling : 0;
+        }
+
+        return eState | (IsTowerReachIdle() ? CEnemyStepper.EAttackState.TowerIdle : 0);
+    }
+
+    public override void StopStep()
+    {
+        if (m_nStepIndex < 0)
+        {
+            return;
+        }
+
+        int nIndex = m_nStepIndex;
+        m_nStepIndex = -1;
+        EntityLogic?.StepWith(null);
+        CEnemyStepState state = CEnemyStepper.ms_instance.Remove(nIndex);
+        m_fCheckTargetPassTime = state.m_fTargetTime;
+        m_fFaceCheckPassTime = state.m_fFaceTime;
+        m_v2TargetPos = state.m_v2Target;
+        m_moveCtrl?.LoadStep(in state);
+    }
+
+    /// <summary>
+    /// Whether the frame update is only the checks, the three contact attacks and a walk of a kind the stepper runs:
+    /// alive, not frozen, free to move, no buff and no trigger item. Whatever changes one of these takes the enemy
+    /// back (<see cref="CEnemyEntityBase.StopStep"/>), except what ends a buff: that is seen here, at its own next update.
+    /// </summary>
+    private bool _CanStep()
+    {
+        return CEnemyStepper.Enabled && GetType() == typeof(CEnemyNormalEntity) && !m_bDying && !m_bDeathDone && !m_bFreeze && m_bCanMove
+            && m_moveCtrl is { } move && CEnemyStepper.Steps(move) && move.CanStep()
+            && m_attackMgr?.HasAllCtrls() == true && m_trigger?.GetListTriggerItem().Count == 0
+            && GetEnemyData()?.GetBuffMgr().GetAllEffect().Count == 0 && m_cacheTran == transform;
+    }
+
+    private void _TryStep()
+    {
+        if (m_nStepIndex >= 0 || !_CanStep())
+        {
+            return;
+        }
+
+        var state = new CEnemyStepState
+        {
+            m_fTargetTime = m_fCheckTargetPassTime,
+            m_fFaceTime = m_fFaceCheckPassTime,
+            m_fFaceInterval = m_fFaceCheckInterval,
+            m_v2Target = m_v2TargetPos,
+        };
+        CEnemyMoveCtrlBase move = m_moveCtrl!;
+        move.SaveStep(ref state);
+        CEnemyStepper stepper = CEnemyStepper.ms_instance;
+        int nIndex = stepper.Add(this, transform, Rigidbody2D, EnemySprite, CircularRange, Player, m_v2ImpactOffset, m_fImpactSqr, move.GetMoveType(), _GetAttackState(), in state);
+        if (EntityLogic?.StepWith(stepper, nIndex) == true)
+        {
+            m_nStepIndex = nIndex;
+        }
+        else
+        {
+            stepper.Remove(nIndex);
+        }
     }
 
     /// <summary>Ignored while dying; otherwise the damage, the death check, the knock-back (also on the killing hit) and the squash.</summary>

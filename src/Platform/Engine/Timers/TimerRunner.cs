@@ -199,27 +199,7 @@ public sealed class TimerRunner
 
     private void CloseHoles()
     {
-        int write = 0;
-        for (int read = 0; read < count; read++)
-        {
-            GameTimer? timer = listed[read];
-            if (timer == null)
-            {
-                continue;
-            }
-
-            if (write != read)
-            {
-                listed[write] = timer;
-                slots[write] = slots[read];
-                serials[write] = serials[read];
-            }
-
-            write++;
-        }
-
-        Array.Clear(listed, write, count - write);
-        count = write;
+        count = SlotHoles.Close(listed, slots, serials, count);
         holes = 0;
     }
 

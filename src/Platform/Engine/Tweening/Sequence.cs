@@ -78,6 +78,7 @@ public sealed class Sequence : Tween
     /// <summary>Moves everything placed so far later by <paramref name="seconds"/>.</summary>
     public Sequence PrependInterval(float seconds)
     {
+        Settle();
         seconds = MathF.Max(0f, seconds);
         for (int i = 0; i < count; i++)
         {
@@ -96,6 +97,7 @@ public sealed class Sequence : Tween
 
     public Sequence AppendInterval(float seconds)
     {
+        Settle();
         length += MathF.Max(0f, seconds);
         parent?.PlacedTimingChanged();
         return this;
@@ -270,8 +272,79 @@ public sealed class Sequence : Tween
     /// <summary>A placed tween's length changed: entries taken as over may play again.</summary>
     internal void PlacedTimingChanged()
     {
+        Settle();
         over = 0;
         passed = 0;
+    }
+
+    // The entries a forward step visits run from the first not over to the first not reached: each must be over
+    // for good (passed by, killed, or ended with its time past its end) or a value tween playing within its cycle.
+    private protected override bool PlanMoves(ref TweenLane lane, Span<DrivenTween> driven)
+    {
+        if (visitAll || HeldPosition != lastTime || !(lastTime >= 0f))
+        {
+            return false;
+        }
+
+        int n = 0;
+        float until = float.PositiveInfinity;
+        float due = length;
+        for (int i = over; i < count; i++)
+        {
+            ref readonly Entry e = ref entries[i];
+            if (e.At > lastTime)
+            {
+                until = e.At;
+                break;
+            }
+
+            if (Passed(i))
+            {
+                continue;
+            }
+
+            if (e.Tween is not { } t)
+            {
+                return false;
+            }
+
+            if (t.killed || (t.completed && lastTime - e.At >= t.FullDuration))
+            {
+                continue;
+            }
+
+            if (n == driven.Length)
+            {
+                return false;
+            }
+
+            ref DrivenTween d = ref driven[n];
+            if (!t.TryDrive(ref d))
+            {
+                return false;
+            }
+
+            d.At = e.At;
+            d.Entry = i;
+            due = MathF.Min(due, e.At + MathF.Min(d.Full, (d.Loop + 1) * d.Length));
+            n++;
+        }
+
+        lane.Length = length;
+        lane.Until = until;
+        lane.Time = lastTime;
+        lane.Driven = (byte)n;
+        lane.Due = lane.Delay + MathF.Min(due, until);
+        return true;
+    }
+
+    private protected override void WriteBackMoves(float time, ReadOnlySpan<DrivenTween> driven)
+    {
+        lastTime = time;
+        foreach (ref readonly DrivenTween d in driven)
+        {
+            entries[d.Entry].Tween!.TakePosition(d.Position);
+        }
     }
 
     private bool Passed(int i) => i < 64 && (passed & (1UL << i)) != 0;
@@ -287,7 +360,7 @@ public sealed class Sequence : Tween
         float local = time - e.At;
         if (local < 0f)
         {
-            if (t.started && t.Elapsed > 0f)
+            if (t.started && t.HeldPosition > 0f)
             {
                 t.Goto(0f, false);
             }
@@ -312,6 +385,8 @@ public sealed class Sequence : Tween
     private Sequence Place(float at, Tween tween)
     {
         ArgumentNullException.ThrowIfNull(tween);
+        Settle();
+        tween.Settle();
         if (tween.killed || tween.started || tween.parent != null || ReferenceEquals(tween, this))
         {
             EngineLog.Warning("A tween that is killed, started or already in a sequence cannot be placed in a sequence.");
@@ -335,6 +410,7 @@ public sealed class Sequence : Tween
 
     private Sequence PlaceCallback(Entry entry)
     {
+        Settle();
         Add(entry);
         length = MathF.Max(length, entry.At);
         parent?.PlacedTimingChanged();

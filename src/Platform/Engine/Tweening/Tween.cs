@@ -33,6 +33,9 @@ public abstract class Tween
     internal bool listed;
     internal bool recyclePending;
 
+    // The runner steps this top-level tween from its lane, which holds its time meanwhile (see TweenLane).
+    internal bool planned;
+
     // The runner's list of live tweens of the same target, and the order the runner was given the tween in.
     internal Tween? prevOfTarget;
     internal Tween? nextOfTarget;
@@ -71,7 +74,11 @@ public abstract class Tween
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = float.IsNaN(value) ? 1f : MathF.Max(0f, value);
+        set
+        {
+            Settle();
+            timeScale = float.IsNaN(value) ? 1f : MathF.Max(0f, value);
+        }
     }
 
     /// <summary>What the tween animates; used by <see cref="TweenRunner.Kill(object, bool)"/>.</summary>
@@ -92,7 +99,14 @@ public abstract class Tween
     public bool IsComplete => completed;
 
     /// <summary>Seconds played after the delay, over all cycles.</summary>
-    public float Elapsed => position;
+    public float Elapsed
+    {
+        get
+        {
+            Settle();
+            return position;
+        }
+    }
 
     /// <summary>Cycles finished so far.</summary>
     public int CompletedLoops => loop;
@@ -104,6 +118,7 @@ public abstract class Tween
 
     public Tween SetDelay(float seconds)
     {
+        Settle();
         delay = MathF.Max(0f, seconds);
         return this;
     }
@@ -111,6 +126,7 @@ public abstract class Tween
     /// <summary>Sets the number of cycles (-1 forever; 0 is taken as 1).</summary>
     public Tween SetLoops(int count, LoopType type = LoopType.Restart)
     {
+        Settle();
         loops = count < 0 ? -1 : Math.Max(1, count);
         loopType = type;
         parent?.PlacedTimingChanged();
@@ -119,6 +135,7 @@ public abstract class Tween
 
     public Tween SetIgnoreTimeScale(bool ignore = true)
     {
+        Settle();
         IgnoreTimeScale = ignore;
         return this;
     }
@@ -159,6 +176,7 @@ public abstract class Tween
 
     public Tween OnUpdate(Action? action)
     {
+        Settle();
         if (action != null || extras != null)
         {
             TakeExtras().Update = action;
@@ -214,9 +232,17 @@ public abstract class Tween
         return new TweenHandle(this);
     }
 
-    public void Pause() => paused = true;
+    public void Pause()
+    {
+        Settle();
+        paused = true;
+    }
 
-    public void Play() => paused = false;
+    public void Play()
+    {
+        Settle();
+        paused = false;
+    }
 
     /// <summary>
     /// Stops the tween for good. With <paramref name="complete"/> it first jumps to its end value
@@ -230,6 +256,7 @@ public abstract class Tween
             return;
         }
 
+        Settle();
         if (complete && !completed)
         {
             if (loops < 0)
@@ -424,6 +451,7 @@ public abstract class Tween
         }
 
         parent = null;
+        planned = false;
         killed = false;
         started = false;
         completed = false;
@@ -443,6 +471,98 @@ public abstract class Tween
         Target = null;
         OnRecycled();
     }
+
+    /// <summary>
+    /// Gives a planned tween its state back from its runner's lane, so that it can be read or changed as usual; the
+    /// runner plans it again after its next step. A tween placed in a planned sequence settles the sequence.
+    /// </summary>
+    internal void Settle()
+    {
+        Tween root = this;
+        while (root.parent != null)
+        {
+            root = root.parent;
+        }
+
+        if (root.planned)
+        {
+            root.runner?.Unplan(root);
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="lane"/> for steps the runner takes without this tween: while its delay runs, or past
+    /// it a sequence's steps that only set the values of the tweens playing in it. False when the next step cannot
+    /// be planned.
+    /// </summary>
+    internal bool TryPlan(ref TweenLane lane, Span<DrivenTween> driven)
+    {
+        if (killed || paused || parent != null)
+        {
+            return false;
+        }
+
+        lane.Elapsed = elapsed;
+        lane.Delay = delay;
+        lane.Scale = timeScale;
+        lane.RealTime = IgnoreTimeScale;
+        lane.Driven = 0;
+        lane.Due = delay;
+        lane.Moves = started && !completed && loops == 1 && extras?.Update == null && PlanMoves(ref lane, driven);
+        if (!lane.Moves && !(elapsed < delay))
+        {
+            return false;
+        }
+
+        planned = true;
+        return true;
+    }
+
+    /// <summary>Takes back the state the runner kept in <paramref name="lane"/> while this tween was planned.</summary>
+    internal void WriteBack(in TweenLane lane, ReadOnlySpan<DrivenTween> driven)
+    {
+        elapsed = lane.Elapsed;
+        if (lane.Moves)
+        {
+            position = lane.Time;
+            WriteBackMoves(lane.Time, driven[..lane.Driven]);
+        }
+
+        planned = false;
+    }
+
+    /// <summary>A sequence fills the lane's time and the tweens a step drives; false when a step would do more.</summary>
+    private protected virtual bool PlanMoves(ref TweenLane lane, Span<DrivenTween> driven) => false;
+
+    private protected virtual void WriteBackMoves(float time, ReadOnlySpan<DrivenTween> driven)
+    {
+    }
+
+    /// <summary>Fills what a planned sequence's steps need to drive this tween; false when a step of it could do more than set its value.</summary>
+    internal virtual bool TryDrive(ref DrivenTween d) => false;
+
+    /// <summary>What every driven tween shares; false when its step would start it, end it or call back.</summary>
+    private protected bool TakeDriven(ref DrivenTween d)
+    {
+        if (killed || !started || completed || extras?.Update != null || !(length > 0f))
+        {
+            return false;
+        }
+
+        d.Length = length;
+        d.Full = FullDuration;
+        d.Loops = loops;
+        d.Loop = loop;
+        d.Yoyo = loopType == LoopType.Yoyo;
+        d.Position = position;
+        return true;
+    }
+
+    /// <summary>A driven tween's position, given back from the lane.</summary>
+    internal void TakePosition(float value) => position = value;
+
+    /// <summary>The position as the tween holds it, for the step of the sequence it is placed in (which is not planned then).</summary>
+    internal float HeldPosition => position;
 
     /// <summary>The object a step of this tween sets through its accessors, if they take one (for fetch-ahead hints).</summary>
     internal virtual object? SetsObject => null;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Platform.Engine.Tweening;
 
@@ -9,6 +11,12 @@ namespace Platform.Engine.Tweening;
 /// the storage: going beyond it grows the storage and logs a warning, and no tween is ever dropped.
 /// Recyclable tweens and sequences come back to the runner's pools once dead and are handed out again.
 /// </summary>
+/// <remarks>
+/// The top-level tweens lie in an array in the order they came, beside an array of their lanes (TweenLane): a
+/// planned tween steps from its lane alone. A dropped tween leaves a hole, closed (keeping the order) once holes
+/// are a quarter of the slots; the slots are in the order of the tweens' serials, so a tween finds its lane by its
+/// serial. The driven tweens of a lane lie in a block of their own, which stays where it is while holes close.
+/// </remarks>
 public sealed class TweenRunner
 {
     // Shakes draw their offsets from seeds counted by the runner (a new one at each engine reset), so runs repeat.
@@ -16,7 +24,14 @@ public sealed class TweenRunner
 
     private const int PrefetchAhead = 4;
 
-    private readonly List<Tween> active;
+    private Tween?[] listed;
+    private TweenLane[] lanes;
+    private DrivenTween[] driven;
+    private readonly Stack<int> freeBlocks = new();
+    private int blocksUsed;
+    private long[] serials;
+    private int count;
+    private int holes;
     private readonly List<Tween> added;
     private readonly List<Tween> freed = [];
     private readonly Dictionary<object, Tween> byTarget = [];
@@ -32,13 +47,23 @@ public sealed class TweenRunner
     {
         this.tweenCapacity = Math.Max(1, tweenCapacity);
         this.sequenceCapacity = Math.Max(1, sequenceCapacity);
-        active = new List<Tween>(this.tweenCapacity + this.sequenceCapacity);
+        int slots = Math.Max(16, this.sequenceCapacity);
+        listed = new Tween?[slots];
+        lanes = new TweenLane[slots];
+        driven = new DrivenTween[slots * TweenLane.MaxDriven];
+        serials = new long[slots];
         added = new List<Tween>(this.tweenCapacity + this.sequenceCapacity);
     }
 
     public int TweenCapacity => tweenCapacity;
 
     public int SequenceCapacity => sequenceCapacity;
+
+    /// <summary>
+    /// Steps planned tweens from their lanes (the default); false steps every tween through its objects. Both give
+    /// the same values, callbacks and order: the lanes only read less memory.
+    /// </summary>
+    public bool PlannedSteps { get; set; } = true;
 
     /// <summary>Live value tweens, inside sequences or not.</summary>
     public int LiveTweens => liveTweens;
@@ -56,43 +81,56 @@ public sealed class TweenRunner
     /// <summary>Steps every top-level tween by the game delta, or the real delta for tweens that ignore the time scale, times its own <see cref="Tween.TimeScale"/>.</summary>
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
+        if (holes > 0 && holes * 4 >= count)
+        {
+            CloseHoles();
+        }
+
         if (added.Count > 0)
         {
-            active.AddRange(added);
+            // Tweens placed in a sequence since they were made are driven by it: they never take a slot.
+            foreach (Tween t in added)
+            {
+                if (t.parent != null || t.killed)
+                {
+                    Drop(t);
+                }
+                else
+                {
+                    Take(t);
+                }
+            }
+
             added.Clear();
         }
 
-        int write = 0;
-        int count = active.Count;
-        for (int i = 0; i < count; i++)
+        bool plan = PlannedSteps;
+        int n = count;
+        for (int i = 0; i < n; i++)
         {
-            // Tweens lie all over the heap: each is fetched a few places ahead (all of a sequence's fields), then what
-            // it reaches for (a sequence's entries, then the tween playing in it, then the object that tween sets),
-            // so all is at hand when its turn comes.
-            if (i + (4 * PrefetchAhead) < count)
+            ref TweenLane lane = ref lanes[i];
+            if (lane.Hole)
             {
-                MemoryHints.PrefetchWide(active[i + (4 * PrefetchAhead)]);
+                continue;
             }
 
-            if (i + (3 * PrefetchAhead) < count)
+            Prefetch(i + PrefetchAhead, n, deltaTime, unscaledDeltaTime);
+            if (plan && lane.Planned && StepPlanned(ref lane, i, deltaTime, unscaledDeltaTime))
             {
-                active[i + (3 * PrefetchAhead)].PrefetchParts();
+                continue;
             }
 
-            if (i + (2 * PrefetchAhead) < count)
+            Tween t = listed[i]!;
+            if (lane.Planned)
             {
-                active[i + (2 * PrefetchAhead)].PrefetchPlaying();
+                // The step leaves its plan: the tween takes its state back and steps as usual.
+                lane.Planned = false;
+                t.WriteBack(in lane, DrivenOf(i));
             }
 
-            if (i + PrefetchAhead < count)
-            {
-                active[i + PrefetchAhead].PrefetchTarget();
-            }
-
-            Tween t = active[i];
             if (t.parent != null || t.killed)
             {
-                Drop(t);
+                Remove(i, t);
                 continue;
             }
 
@@ -110,20 +148,16 @@ public sealed class TweenRunner
             if (finished)
             {
                 t.Die();
-                Drop(t);
+                Remove(i, t);
                 continue;
             }
 
-            // Until the first tween drops out every one stays where it is: nothing to write.
-            if (write != i)
+            if (plan)
             {
-                active[write] = t;
+                lane.Planned = t.TryPlan(ref lane, DrivenOf(i));
             }
-
-            write++;
         }
 
-        active.RemoveRange(write, count - write);
         if (freed.Count > 0)
         {
             PoolFreed();
@@ -327,6 +361,202 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Gives a planned tween its state back from its lane (a change is about to be made to it from outside).</summary>
+    internal void Unplan(Tween tween)
+    {
+        int i = Array.BinarySearch(serials, 0, count, tween.serial);
+        if (i >= 0 && ReferenceEquals(listed[i], tween) && lanes[i].Planned)
+        {
+            lanes[i].Planned = false;
+            tween.WriteBack(in lanes[i], DrivenOf(i));
+        }
+        else
+        {
+            tween.planned = false;
+        }
+    }
+
+    // A planned step: the delay counted down, or the sequence's time moved on and the driven tweens' values set, each
+    // worked out exactly as the tween's own step does. False, with nothing changed, when the step leaves the plan.
+    private bool StepPlanned(ref TweenLane lane, int i, float deltaTime, float unscaledDeltaTime)
+    {
+        float elapsed = lane.Elapsed + ((lane.RealTime ? unscaledDeltaTime : deltaTime) * lane.Scale);
+        if (elapsed < lane.Delay)
+        {
+            lane.Elapsed = elapsed;
+            return true;
+        }
+
+        if (!lane.Moves)
+        {
+            return false;
+        }
+
+        float target = elapsed - lane.Delay;
+        if (!(target < lane.Length) || !(target >= lane.Time) || !(target < lane.Until))
+        {
+            return false;
+        }
+
+        Span<DrivenTween> tweens = driven.AsSpan(lane.Block * TweenLane.MaxDriven, lane.Driven);
+        for (int k = 0; k < tweens.Length; k++)
+        {
+            if (!tweens[k].TryTime(target, out _, out _))
+            {
+                return false;
+            }
+        }
+
+        lane.Elapsed = elapsed;
+        lane.Time = target;
+        try
+        {
+            for (int k = 0; k < tweens.Length; k++)
+            {
+                ref DrivenTween d = ref tweens[k];
+                d.TryTime(target, out float local, out float time);
+                d.Position = local;
+                d.Apply(time);
+            }
+        }
+        catch (Exception e)
+        {
+            // As a failing step of the tween's own: it takes its state back and is killed.
+            EngineLog.Error("A tween callback failed and the tween was killed: {0}", e);
+            Tween t = listed[i]!;
+            lane.Planned = false;
+            t.WriteBack(in lane, DrivenOf(i));
+            t.Die();
+            Remove(i, t);
+        }
+
+        return true;
+    }
+
+    private Span<DrivenTween> DrivenOf(int i) => driven.AsSpan(lanes[i].Block * TweenLane.MaxDriven, TweenLane.MaxDriven);
+
+    // Tweens lie all over the heap: a planned one's step reads its lane and the objects its driven tweens set, which
+    // are fetched a few places ahead; a tween that steps as usual is fetched further ahead (all of a sequence's
+    // fields), then what it reaches for (a sequence's entries, then the tween playing in it, then the object that
+    // tween sets), so all is at hand when its turn comes.
+    private void Prefetch(int i, int n, float deltaTime, float unscaledDeltaTime)
+    {
+        if (i < n && !lanes[i].Hole)
+        {
+            if (!StepsAsUsual(i, deltaTime, unscaledDeltaTime))
+            {
+                ref TweenLane lane = ref lanes[i];
+                for (int k = 0; k < lane.Driven; k++)
+                {
+                    MemoryHints.PrefetchLarge(driven[(lane.Block * TweenLane.MaxDriven) + k].Target);
+                }
+            }
+            else
+            {
+                listed[i]!.PrefetchTarget();
+            }
+        }
+
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            int at = i + (stage * PrefetchAhead);
+            if (at >= n || lanes[at].Hole)
+            {
+                continue;
+            }
+
+            if (!StepsAsUsual(at, deltaTime, unscaledDeltaTime))
+            {
+                if (stage == 1 && lanes[at].Driven > 0)
+                {
+                    PrefetchBlock(lanes[at].Block);
+                }
+
+                continue;
+            }
+
+            Tween t = listed[at]!;
+            if (stage == 1)
+            {
+                t.PrefetchPlaying();
+            }
+            else if (stage == 2)
+            {
+                t.PrefetchParts();
+            }
+            else
+            {
+                MemoryHints.PrefetchWide(t);
+            }
+        }
+    }
+
+    private unsafe void PrefetchBlock(int block)
+    {
+        if (Sse.IsSupported)
+        {
+            byte* at = (byte*)Unsafe.AsPointer(ref driven[block * TweenLane.MaxDriven]);
+            int bytes = TweenLane.MaxDriven * Unsafe.SizeOf<DrivenTween>();
+            for (int offset = 0; offset < bytes; offset += 64)
+            {
+                Sse.Prefetch0(at + offset);
+            }
+        }
+    }
+
+    // Whether the tween in a slot is likely to step through its objects next (a guess, for the hints alone).
+    private bool StepsAsUsual(int i, float deltaTime, float unscaledDeltaTime)
+    {
+        ref TweenLane lane = ref lanes[i];
+        return !lane.Hole && (!lane.Planned || lane.Elapsed + ((lane.RealTime ? unscaledDeltaTime : deltaTime) * lane.Scale) >= lane.Due);
+    }
+
+    private void Take(Tween tween)
+    {
+        if (count == listed.Length)
+        {
+            if (holes > 0)
+            {
+                CloseHoles();
+            }
+            else
+            {
+                int grown = count * 2;
+                Array.Resize(ref listed, grown);
+                Array.Resize(ref lanes, grown);
+                Array.Resize(ref serials, grown);
+            }
+        }
+
+        if (freeBlocks.Count == 0 && (blocksUsed + 1) * TweenLane.MaxDriven > driven.Length)
+        {
+            Array.Resize(ref driven, driven.Length * 2);
+        }
+
+        listed[count] = tween;
+        lanes[count] = new TweenLane { Block = freeBlocks.Count > 0 ? freeBlocks.Pop() : blocksUsed++ };
+        serials[count] = tween.serial;
+        count++;
+    }
+
+    // The hole keeps its serial, so the serials stay in order.
+    private void Remove(int i, Tween tween)
+    {
+        listed[i] = null;
+        DrivenOf(i).Clear();
+        freeBlocks.Push(lanes[i].Block);
+        lanes[i] = new TweenLane { Hole = true };
+        holes++;
+        tween.planned = false;
+        Drop(tween);
+    }
+
+    private void CloseHoles()
+    {
+        count = SlotHoles.Close(listed, lanes, serials, count);
+        holes = 0;
+    }
+
     private static T Targeted<T>(T tween, object target)
         where T : Tween
     {
@@ -407,31 +637,27 @@ public sealed class TweenRunner
     private void Reserve()
     {
         int want = tweenCapacity + sequenceCapacity;
-        active.EnsureCapacity(want);
         added.EnsureCapacity(want);
     }
 
     private int KillWhere(object? id, bool complete)
     {
         int killedCount = 0;
-        foreach (List<Tween> list in (ReadOnlySpan<List<Tween>>)[active, added])
+        for (int i = 0; i < count + added.Count; i++)
         {
-            for (int i = 0; i < list.Count; i++)
+            Tween? t = i < count ? listed[i] : added[i - count];
+            if (t == null || t.killed || t.parent != null)
             {
-                Tween t = list[i];
-                if (t.killed || t.parent != null)
-                {
-                    continue;
-                }
-
-                if (id != null && !Equals(t.Id, id))
-                {
-                    continue;
-                }
-
-                t.Kill(complete);
-                killedCount++;
+                continue;
             }
+
+            if (id != null && !Equals(t.Id, id))
+            {
+                continue;
+            }
+
+            t.Kill(complete);
+            killedCount++;
         }
 
         return killedCount;

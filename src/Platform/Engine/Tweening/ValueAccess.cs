@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Platform.Engine.Tweening;
 
 /// <summary>
@@ -35,15 +37,21 @@ internal struct ValueAccess<T>
 
     public readonly T Get() => target != null ? ((Func<object, T>)getter!)(target) : ((Func<T>)getter!)();
 
-    public readonly void Set(T value)
+    /// <summary>The setter, which takes the target when there is one.</summary>
+    public readonly Delegate? Setter => setter;
+
+    public readonly void Set(T value) => Set(target, setter!, value);
+
+    /// <summary>Sets a value through a setter kept apart from its access (a target's, or one of its own without a target).</summary>
+    public static void Set(object? target, Delegate setter, T value)
     {
         if (target != null)
         {
-            ((Action<object, T>)setter!)(target, value);
+            Unsafe.As<Action<object, T>>(setter)(target, value);
         }
         else
         {
-            ((Action<T>)setter!)(value);
+            Unsafe.As<Action<T>>(setter)(value);
         }
     }
 }

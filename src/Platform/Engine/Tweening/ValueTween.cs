@@ -15,10 +15,17 @@ public sealed class ValueTween<T> : Tween
     private T end;
     private bool hasFrom;
 
+    // The kind of value a planned sequence's lane drives, None for a type it does not.
+    private static readonly byte DrivenKindOfT =
+        typeof(T) == typeof(float) ? DrivenKind.Float
+        : typeof(T) == typeof(Vector2) ? DrivenKind.Vector2
+        : typeof(T) == typeof(Vector3) ? DrivenKind.Vector3
+        : typeof(T) == typeof(Color) ? DrivenKind.Color
+        : DrivenKind.None;
+
     internal ValueTween()
     {
     }
-
 
     public Ease Ease { get; private set; } = DefaultEase;
 
@@ -37,6 +44,7 @@ public sealed class ValueTween<T> : Tween
 
     public ValueTween<T> SetEase(Ease ease)
     {
+        Settle();
         Ease = ease;
         return this;
     }
@@ -44,6 +52,7 @@ public sealed class ValueTween<T> : Tween
     /// <summary>Starts from <paramref name="from"/> instead of the value read at start.</summary>
     public ValueTween<T> From(T from)
     {
+        Settle();
         start = from;
         hasFrom = true;
         return this;
@@ -76,6 +85,32 @@ public sealed class ValueTween<T> : Tween
     {
         float t = duration > 0f ? time / duration : 1f;
         access.Set(Lerp(start, end, Easing.Evaluate(Ease, t)));
+    }
+
+    /// <summary>The step of a driven tween: what <see cref="Apply"/> does, from the lane's copy of the tween.</summary>
+    internal static void ApplyDriven(in DrivenTween d, float time)
+    {
+        float t = d.Length > 0f ? time / d.Length : 1f;
+        T value = Lerp(Unsafe.As<Vector4, T>(ref Unsafe.AsRef(in d.Start)), Unsafe.As<Vector4, T>(ref Unsafe.AsRef(in d.End)), Easing.Evaluate(d.Ease, t));
+        ValueAccess<T>.Set(d.Target, d.Setter!, value);
+    }
+
+    internal override bool TryDrive(ref DrivenTween d)
+    {
+        if (DrivenKindOfT == DrivenKind.None || !TakeDriven(ref d))
+        {
+            return false;
+        }
+
+        d.Kind = DrivenKindOfT;
+        d.Ease = Ease;
+        d.Start = default;
+        d.End = default;
+        Unsafe.As<Vector4, T>(ref d.Start) = start;
+        Unsafe.As<Vector4, T>(ref d.End) = end;
+        d.Target = access.Target;
+        d.Setter = access.Setter;
+        return true;
     }
 
     // Each kind of value is worked out in a branch of its own, chosen when the code is compiled for the type.

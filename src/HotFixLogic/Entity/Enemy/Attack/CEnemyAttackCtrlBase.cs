@@ -48,7 +48,7 @@ public class CEnemyAttackCtrlBase
     {
         m_coolDown.Cancel();
         m_coolDown = default;
-        m_attacked = false;
+        _SetCoolingDown(false);
     }
 
     protected int _GetBaseAttack() => m_enemy?.GetEnemyData()?.GetBaseAttack() ?? 0;
@@ -56,10 +56,17 @@ public class CEnemyAttackCtrlBase
     /// <summary>Cools down for the row's attack interval of game time.</summary>
     protected void _StartCoolDown()
     {
-        m_attacked = true;
+        _SetCoolingDown(true);
         float fInterval = m_enemy?.GetEnemyData()?.GetAttackInternal() ?? 0f;
         m_coolDown = GameTimers.Register(fInterval, m_fnCoolDownEnd ??= _OnCoolDownEnd, useRealTime: false, owner: this).SetRecyclable();
     }
 
-    private void _OnCoolDownEnd() => m_attacked = false;
+    private void _OnCoolDownEnd() => _SetCoolingDown(false);
+
+    // The enemy stepper keeps whether each controller cools down: the owner hears every change.
+    private void _SetCoolingDown(bool a_bVal)
+    {
+        m_attacked = a_bVal;
+        m_enemy?.NoteAttackState();
+    }
 }

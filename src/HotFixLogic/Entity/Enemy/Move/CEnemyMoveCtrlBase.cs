@@ -68,6 +68,42 @@ public class CEnemyMoveCtrlBase
 
     public virtual void Clean() => m_bKill = true;
 
+    /// <summary>Whether the enemy stepper can run this controller's move from the enemy's step state: a kind that supports it and not killed.</summary>
+    public virtual bool CanStep() => false;
+
+    /// <summary>Copies this controller's changing values into the step state (the enemy is handed to the stepper).</summary>
+    public virtual void SaveStep(ref CEnemyStepState a_state)
+    {
+    }
+
+    /// <summary>Takes its changing values back from the step state (the enemy leaves the stepper).</summary>
+    public virtual void LoadStep(in CEnemyStepState a_state)
+    {
+    }
+
+    /// <summary>The enemy's speed now: its data's move speed, 0 without data.</summary>
+    protected static float _SpeedOf(CEnemyEntityBase? a_enemy) => a_enemy?.GetEnemyData()?.GetMoveSpeed() ?? 0f;
+
+    protected static Vector2 _PosOf(Platform.Engine.Transform a_trans)
+    {
+        Vector3 pos = a_trans.Position;
+        return new Vector2(pos.X, pos.Y);
+    }
+
+    /// <summary>Moves the enemy of the transform and body by the velocity over the pass time: through its body while that is active, else its transform.</summary>
+    protected static void _MoveBy(Platform.Engine.Transform a_trans, Platform.Engine.Physics.PhysicsBody? a_body, Vector2 a_v2Velocity, float a_fPassTime)
+    {
+        Vector2 target = _PosOf(a_trans) + (a_v2Velocity * a_fPassTime);
+        if (a_body is { } body && body.IsActiveAndEnabled)
+        {
+            body.MovePosition(target);
+        }
+        else
+        {
+            a_trans.Position = new Vector3(target, a_trans.Position.Z);
+        }
+    }
+
     /// <summary>The row's move parameters when there are exactly <paramref name="a_nCount"/> of them, else null; valid until the next call.</summary>
     protected List<float>? _GetParams(int a_nCount)
     {
@@ -75,26 +111,10 @@ public class CEnemyMoveCtrlBase
         return list.Count == a_nCount ? list : null;
     }
 
-    protected Vector2 _GetPos()
-    {
-        Vector3 pos = m_enemyEntity!.GetCacheTrans().Position;
-        return new Vector2(pos.X, pos.Y);
-    }
+    protected Vector2 _GetPos() => _PosOf(m_enemyEntity!.GetCacheTrans());
 
-    protected float _GetSpeed() => m_enemyEntity?.GetEnemyData()?.GetMoveSpeed() ?? 0f;
+    protected float _GetSpeed() => _SpeedOf(m_enemyEntity);
 
     /// <summary>Moves the enemy by the velocity over the pass time (the frame's scaled time).</summary>
-    protected void _MoveBy(Vector2 a_v2Velocity, float a_fPassTime)
-    {
-        Vector2 target = _GetPos() + (a_v2Velocity * a_fPassTime);
-        if (m_enemyEntity!.GetRigidbody() is { } body && body.IsActiveAndEnabled)
-        {
-            body.MovePosition(target);
-        }
-        else
-        {
-            Platform.Engine.Transform trans = m_enemyEntity.GetCacheTrans();
-            trans.Position = new Vector3(target, trans.Position.Z);
-        }
-    }
+    protected void _MoveBy(Vector2 a_v2Velocity, float a_fPassTime) => _MoveBy(m_enemyEntity!.GetCacheTrans(), m_enemyEntity.GetRigidbody(), a_v2Velocity, a_fPassTime);
 }

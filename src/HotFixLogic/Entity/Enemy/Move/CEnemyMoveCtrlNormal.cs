@@ -1,5 +1,7 @@
 using System.Numerics;
 using HotFixLogic.Battle;
+using Platform.Engine;
+using Platform.Engine.Physics;
 
 namespace HotFixLogic.Entity;
 
@@ -23,13 +25,38 @@ public sealed class CEnemyMoveCtrlNormal : CEnemyMoveCtrlBase
             return;
         }
 
-        m_fCheckTargetPassTime += a_fPassTime;
-        if (m_fCheckTargetPassTime > mc_fCheckTargetTime)
-        {
-            m_v2SpeedOffset = CBattleVector.Normalise(CGameGlobalMgr.GetEnemyTargetPos() - _GetPos()) * _GetSpeed();
-            m_fCheckTargetPassTime = 0f;
-        }
-
+        _Aim(ref m_fCheckTargetPassTime, ref m_v2SpeedOffset, m_enemyEntity!.GetCacheTrans(), m_enemyEntity, a_fPassTime);
         _MoveBy(m_v2SpeedOffset, a_fPassTime);
+    }
+
+    public override bool CanStep() => !m_bKill;
+
+    public override void SaveStep(ref CEnemyStepState a_state)
+    {
+        a_state.m_fMoveTime = m_fCheckTargetPassTime;
+        a_state.m_v2Velocity = m_v2SpeedOffset;
+    }
+
+    public override void LoadStep(in CEnemyStepState a_state)
+    {
+        m_fCheckTargetPassTime = a_state.m_fMoveTime;
+        m_v2SpeedOffset = a_state.m_v2Velocity;
+    }
+
+    /// <summary>The frame's move of a stepped enemy of this kind, on its step state: the steps of <see cref="UpdateMove"/>.</summary>
+    public static void StepMove(ref CEnemyStepState a_state, Transform a_trans, PhysicsBody? a_body, CEnemyEntityBase a_enemy, float a_fPassTime)
+    {
+        _Aim(ref a_state.m_fMoveTime, ref a_state.m_v2Velocity, a_trans, a_enemy, a_fPassTime);
+        _MoveBy(a_trans, a_body, a_state.m_v2Velocity, a_fPassTime);
+    }
+
+    private static void _Aim(ref float a_fTime, ref Vector2 a_v2Velocity, Transform a_trans, CEnemyEntityBase? a_enemy, float a_fPassTime)
+    {
+        a_fTime += a_fPassTime;
+        if (a_fTime > mc_fCheckTargetTime)
+        {
+            a_v2Velocity = CBattleVector.Normalise(CGameGlobalMgr.GetEnemyTargetPos() - _PosOf(a_trans)) * _SpeedOf(a_enemy);
+            a_fTime = 0f;
+        }
     }
 }

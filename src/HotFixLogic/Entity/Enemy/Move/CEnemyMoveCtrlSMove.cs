@@ -1,5 +1,7 @@
 using System.Numerics;
 using HotFixLogic.Battle;
+using Platform.Engine;
+using Platform.Engine.Physics;
 
 namespace HotFixLogic.Entity;
 
@@ -46,22 +48,59 @@ public sealed class CEnemyMoveCtrlSMove : CEnemyMoveCtrlBase
             return;
         }
 
-        m_curSpeed += m_fChangeSpeed * a_fPassTime;
-        m_recordTime += a_fPassTime;
-        if (m_recordTime >= m_internalChange)
-        {
-            m_fChangeSpeed = -m_fChangeSpeed;
-            m_recordTime = 0f;
-        }
-
-        m_fCheckTargetPassTime += a_fPassTime;
-        if (m_fCheckTargetPassTime > mc_fCheckTargetTime)
-        {
-            Vector2 d = CBattleVector.Normalise(CGameGlobalMgr.GetEnemyTargetPos() - _GetPos());
-            m_v2SpeedOffset = (d * _GetSpeed()) + (new Vector2(-d.Y, d.X) * m_curSpeed);
-            m_fCheckTargetPassTime = 0f;
-        }
-
+        _Sway(ref m_curSpeed, ref m_fChangeSpeed, ref m_recordTime, m_internalChange, a_fPassTime);
+        _Aim(ref m_fCheckTargetPassTime, ref m_v2SpeedOffset, m_curSpeed, m_enemyEntity!.GetCacheTrans(), m_enemyEntity, a_fPassTime);
         _MoveBy(m_v2SpeedOffset, a_fPassTime);
+    }
+
+    public override bool CanStep() => !m_bKill;
+
+    public override void SaveStep(ref CEnemyStepState a_state)
+    {
+        a_state.m_fMoveTime = m_fCheckTargetPassTime;
+        a_state.m_v2Velocity = m_v2SpeedOffset;
+        a_state.m_fSwaySpeed = m_curSpeed;
+        a_state.m_fSwayChange = m_fChangeSpeed;
+        a_state.m_fSwayTime = m_recordTime;
+        a_state.m_fSwayHalfPeriod = m_internalChange;
+    }
+
+    public override void LoadStep(in CEnemyStepState a_state)
+    {
+        m_fCheckTargetPassTime = a_state.m_fMoveTime;
+        m_v2SpeedOffset = a_state.m_v2Velocity;
+        m_curSpeed = a_state.m_fSwaySpeed;
+        m_fChangeSpeed = a_state.m_fSwayChange;
+        m_recordTime = a_state.m_fSwayTime;
+    }
+
+    /// <summary>The frame's move of a stepped enemy of this kind, on its step state: the steps of <see cref="UpdateMove"/>.</summary>
+    public static void StepMove(ref CEnemyStepState a_state, Transform a_trans, PhysicsBody? a_body, CEnemyEntityBase a_enemy, float a_fPassTime)
+    {
+        _Sway(ref a_state.m_fSwaySpeed, ref a_state.m_fSwayChange, ref a_state.m_fSwayTime, a_state.m_fSwayHalfPeriod, a_fPassTime);
+        _Aim(ref a_state.m_fMoveTime, ref a_state.m_v2Velocity, a_state.m_fSwaySpeed, a_trans, a_enemy, a_fPassTime);
+        _MoveBy(a_trans, a_body, a_state.m_v2Velocity, a_fPassTime);
+    }
+
+    private static void _Sway(ref float a_fSpeed, ref float a_fChange, ref float a_fTime, float a_fHalfPeriod, float a_fPassTime)
+    {
+        a_fSpeed += a_fChange * a_fPassTime;
+        a_fTime += a_fPassTime;
+        if (a_fTime >= a_fHalfPeriod)
+        {
+            a_fChange = -a_fChange;
+            a_fTime = 0f;
+        }
+    }
+
+    private static void _Aim(ref float a_fTime, ref Vector2 a_v2Velocity, float a_fSway, Transform a_trans, CEnemyEntityBase? a_enemy, float a_fPassTime)
+    {
+        a_fTime += a_fPassTime;
+        if (a_fTime > mc_fCheckTargetTime)
+        {
+            Vector2 d = CBattleVector.Normalise(CGameGlobalMgr.GetEnemyTargetPos() - _PosOf(a_trans));
+            a_v2Velocity = (d * _SpeedOf(a_enemy)) + (new Vector2(-d.Y, d.X) * a_fSway);
+            a_fTime = 0f;
+        }
     }
 }

@@ -1,0 +1,340 @@
+using System.Globalization;
+using System.Numerics;
+using Platform.Engine;
+using Platform.Engine.Tweening;
+
+namespace Engine.Tests.World;
+
+/// <summary>
+/// Planned steps (from the runner's lanes) against steps through the tweens' objects: the same random play of
+/// sequences, loops, delays, callbacks, kills, pauses, reads and changes under way on two runners, one with
+/// planned steps and one without, must set every value to the same bits and call back in the same order.
+/// </summary>
+public class TweenLaneTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void PlannedStepsPlayExactlyAsStepsThroughTheTweens(int seed)
+    {
+        var planned = new Play(seed, plannedSteps: true);
+        var usual = new Play(seed, plannedSteps: false);
+        for (int frame = 0; frame < 900; frame++)
+        {
+            planned.Frame();
+            usual.Frame();
+            if (planned.Log.Count != usual.Log.Count || !planned.Log.SequenceEqual(usual.Log))
+            {
+                int at = 0;
+                while (at < Math.Min(planned.Log.Count, usual.Log.Count) && planned.Log[at] == usual.Log[at])
+                {
+                    at++;
+                }
+
+                Assert.Fail("frame " + frame.ToString(CultureInfo.InvariantCulture) + ": planned '" + planned.Log.ElementAtOrDefault(at) + "', usual '" + usual.Log.ElementAtOrDefault(at) + "'");
+            }
+        }
+    }
+
+    /// <summary>One random play on its own runner; the log holds every value set (as bits) and every callback.</summary>
+    private sealed class Play
+    {
+        private readonly Random random;
+        private readonly TweenRunner runner;
+        private readonly Box[] boxes = new Box[12];
+        // Tweens not made recyclable, which stay safe to hold; recyclable ones are held by their handles.
+        private readonly List<Tween> made = [];
+        private readonly List<TweenHandle> handles = [];
+
+        // Tweens placed in sequences not made recyclable.
+        private readonly List<Tween> placed = [];
+        private int names;
+
+        public Play(int seed, bool plannedSteps)
+        {
+            random = new Random(seed);
+            runner = new TweenRunner(16, 4) { PlannedSteps = plannedSteps };
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                boxes[i] = new Box { Log = Log, Name = "b" + i.ToString(CultureInfo.InvariantCulture) };
+            }
+        }
+
+        public List<string> Log { get; } = [];
+
+        public void Frame()
+        {
+            int news = random.Next(3);
+            for (int i = 0; i < news; i++)
+            {
+                bool recyclable = random.Next(3) == 0;
+                Tween t = random.Next(4) == 0 ? Shape(AnyTween(), top: true) : AnySequence(recyclable);
+                if (recyclable)
+                {
+                    handles.Add(t.SetRecyclable());
+                }
+                else
+                {
+                    made.Add(t);
+                }
+            }
+
+            if (made.Count > 0 && random.Next(3) == 0)
+            {
+                Meddle(made[random.Next(made.Count)]);
+            }
+
+            if (placed.Count > 0 && random.Next(4) == 0)
+            {
+                MeddleInside(placed[random.Next(placed.Count)]);
+            }
+
+            if (handles.Count > 0 && random.Next(8) == 0)
+            {
+                handles[random.Next(handles.Count)].Kill(random.Next(2) == 0);
+            }
+
+            made.RemoveAll(static t => !t.IsActive);
+            handles.RemoveAll(static h => !h.IsActive);
+            placed.RemoveAll(static t => !t.IsActive);
+            float[] steps = [1f / 60f, 1f / 60f, 1f / 60f, 0f, 1f / 30f, 0.0123f, 0.09f, 0.5f];
+            float dt = steps[random.Next(steps.Length)];
+            float real = random.Next(5) == 0 ? dt * 0.5f : dt;
+            runner.Update(dt, real);
+            Log.Add("--");
+        }
+
+        private Sequence AnySequence(bool recyclable)
+        {
+            string name = Name("s");
+            Sequence s = runner.Sequence();
+            int entries = 1 + random.Next(6);
+            for (int i = 0; i < entries; i++)
+            {
+                switch (random.Next(7))
+                {
+                    case 0:
+                        s.Join(Placed(AnyTween(), recyclable));
+                        break;
+                    case 1:
+                        s.Insert(Time(), Placed(AnyTween(), recyclable));
+                        break;
+                    case 2:
+                        s.AppendInterval(Time());
+                        break;
+                    case 3:
+                        string callback = Name("c");
+                        s.AppendCallback(() => Log.Add(callback));
+                        break;
+                    case 4:
+                        string state = Name("k");
+                        s.InsertCallback(Time(), o => Log.Add((string)o + " " + Read(s)), state);
+                        break;
+                    default:
+                        s.Append(Placed(AnyTween(), recyclable));
+                        break;
+                }
+            }
+
+            if (random.Next(8) == 0)
+            {
+                s.PrependInterval(Time());
+            }
+
+            s.OnComplete(() => Log.Add(name + " done"));
+            s.OnKill(() => Log.Add(name + " dies"));
+            return (Sequence)Shape(s, top: true);
+        }
+
+        private Tween Placed(Tween t, bool recyclable)
+        {
+            if (!recyclable)
+            {
+                placed.Add(t);
+            }
+
+            return t;
+        }
+
+        private Tween AnyTween()
+        {
+            Box box = boxes[random.Next(boxes.Length)];
+            float duration = random.Next(10) == 0 ? 0f : Time();
+            ValueTween<float> Float() => random.Next(2) == 0
+                ? runner.To(box, static o => ((Box)o).F, static (o, v) => ((Box)o).SetF(v), (float)random.NextDouble() * 4f, duration)
+                : runner.To(() => box.F, box.SetF, (float)random.NextDouble() * 4f, duration);
+            Tween t = random.Next(4) switch
+            {
+                0 => Float().SetEase((Ease)random.Next(28)),
+                1 => runner.To(box, static o => ((Box)o).V2, static (o, v) => ((Box)o).SetV2(v), new Vector2(Value(), Value()), duration).SetEase((Ease)random.Next(28)),
+                2 => box.MoveV3(runner, new Vector3(Value(), Value(), Value()), duration).SetEase((Ease)random.Next(28)),
+                _ => runner.To(box, static o => ((Box)o).C, static (o, v) => ((Box)o).SetC(v), new Color(Value(), Value(), Value(), 1f), duration).SetEase((Ease)random.Next(28)),
+            };
+            return Shape(t, top: false);
+        }
+
+        // Loops, delays, time scales and callbacks on some of the tweens made.
+        private Tween Shape(Tween t, bool top)
+        {
+            string name = Name("t");
+            if (random.Next(4) == 0)
+            {
+                t.SetLoops(random.Next(6) == 0 ? -1 : 2 + random.Next(3), random.Next(2) == 0 ? LoopType.Yoyo : LoopType.Restart);
+            }
+
+            if (random.Next(4) == 0)
+            {
+                t.SetDelay(Time());
+            }
+
+            if (random.Next(12) == 0)
+            {
+                t.OnUpdate(() => Log.Add(name + " update " + Read(t)));
+            }
+
+            if (random.Next(6) == 0)
+            {
+                t.OnStepComplete(() => Log.Add(name + " cycle"));
+            }
+
+            if (top)
+            {
+                if (random.Next(5) == 0)
+                {
+                    t.SetTimeScale(random.Next(3) * 0.75f);
+                }
+
+                if (random.Next(5) == 0)
+                {
+                    t.SetIgnoreTimeScale();
+                }
+            }
+
+            return t;
+        }
+
+        // A change or a read from outside while the tween plays.
+        private void Meddle(Tween t)
+        {
+            switch (random.Next(10))
+            {
+                case 0:
+                    t.Pause();
+                    break;
+                case 1:
+                    t.Play();
+                    break;
+                case 2:
+                    t.Kill(random.Next(2) == 0);
+                    break;
+                case 3:
+                    t.SetTimeScale(random.Next(3) * 0.5f);
+                    break;
+                case 4:
+                    if (t is Sequence s)
+                    {
+                        s.Append(AnyTween());
+                    }
+
+                    break;
+                case 5:
+                    if (t is Sequence joined)
+                    {
+                        joined.Insert(Time(), AnyTween());
+                    }
+
+                    break;
+                case 6:
+                    runner.Kill(boxes[random.Next(boxes.Length)], random.Next(2) == 0);
+                    break;
+                case 7:
+                    t.SetLoops(2, LoopType.Yoyo);
+                    break;
+                default:
+                    Log.Add("read " + Read(t) + " " + t.IsPlaying + " " + t.CompletedLoops);
+                    break;
+            }
+        }
+
+        // A change or a read of a tween placed in a sequence, while the sequence plays.
+        private void MeddleInside(Tween t)
+        {
+            switch (random.Next(4))
+            {
+                case 0:
+                    t.Kill(random.Next(2) == 0);
+                    break;
+                case 1:
+                    var ease = (Ease)random.Next(28);
+                    _ = t switch
+                    {
+                        ValueTween<float> f => f.SetEase(ease),
+                        ValueTween<Vector2> v2 => v2.SetEase(ease),
+                        ValueTween<Vector3> v3 => v3.SetEase(ease),
+                        ValueTween<Color> c => (Tween)c.SetEase(ease),
+                        _ => t,
+                    };
+                    break;
+                default:
+                    Log.Add("read inside " + Read(t) + " " + t.IsComplete + " " + t.CompletedLoops);
+                    break;
+            }
+        }
+
+        private static string Read(Tween t) => BitConverter.SingleToInt32Bits(t.Elapsed).ToString(CultureInfo.InvariantCulture);
+
+        private float Time() => random.Next(5) switch
+        {
+            0 => 0.03f,
+            1 => 0.09f,
+            2 => 0.2f,
+            _ => (float)random.NextDouble() * 0.6f,
+        };
+
+        private float Value() => ((float)random.NextDouble() * 6f) - 3f;
+
+        private string Name(string kind) => kind + (names++).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private sealed class Box
+    {
+        public List<string> Log = [];
+        public string Name = string.Empty;
+        public float F;
+        public Vector2 V2;
+        public Vector3 V3;
+        public Color C;
+        public ValueTween<Vector3> MoveV3(TweenRunner runner, Vector3 to, float duration) =>
+            runner.To(this, static o => ((Box)o).V3, static (o, v) => ((Box)o).SetV3(v), to, duration);
+
+        public void SetF(float v)
+        {
+            F = v;
+            Log.Add(Name + " f " + Bits(v));
+        }
+
+        public void SetV2(Vector2 v)
+        {
+            V2 = v;
+            Log.Add(Name + " v2 " + Bits(v.X) + " " + Bits(v.Y));
+        }
+
+        public void SetV3(Vector3 v)
+        {
+            V3 = v;
+            Log.Add(Name + " v3 " + Bits(v.X) + " " + Bits(v.Y) + " " + Bits(v.Z));
+        }
+
+        public void SetC(Color v)
+        {
+            C = v;
+            Log.Add(Name + " c " + Bits(v.R) + " " + Bits(v.G) + " " + Bits(v.B) + " " + Bits(v.A));
+        }
+
+        private static string Bits(float v) => BitConverter.SingleToInt32Bits(v).ToString(CultureInfo.InvariantCulture);
+    }
+}
