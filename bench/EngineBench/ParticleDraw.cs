@@ -9,7 +9,7 @@ namespace EngineBench;
 /// Particles as a crowded battle has them: 1,500 looping trails (25 a second, at most 12 alive, a third of a second
 /// each, turning) riding on objects that move every frame, in view of one camera. The same frames are run without
 /// drawing in the same process, so the drawing's share is the difference, and once more without drawing with the
-/// emitters stepped on the main thread alone instead of over the worker pool. Prints ms per frame (wall and the
+/// emitters stepped over the shared worker pool instead of on the main thread alone. Prints ms per frame (wall and the
 /// process's CPU time) and bytes per frame of each.
 /// </summary>
 public static class ParticleDraw
@@ -22,13 +22,13 @@ public static class ParticleDraw
     {
         (double drawn, double cpuDrawn, double bytesDrawn, int meshes) = Measure(draw: true);
         (double bare, double cpuBare, double bytesBare, _) = Measure(draw: false);
-        WorkerPool shared = ParticleEmitter.Workers;
-        (double alone, double cpuAlone, double bytesAlone, _) = Measure(draw: false, new WorkerPool(1));
-        ParticleEmitter.Workers = shared;
+        WorkerPool alone = ParticleEmitter.Workers;
+        (double pooled, double cpuPooled, double bytesPooled, _) = Measure(draw: false, WorkerPool.Shared);
+        ParticleEmitter.Workers = alone;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "EngineBench particles: {0} trail emitters, headless, {1} frames after {2}", Trails, Frames, Warmup));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  drawn:     median {0:0.000} ms per frame, process CPU {1:0.000}; bytes per frame {2:0.0}; {3} emitters drawn", drawn, cpuDrawn, bytesDrawn, meshes));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  not drawn: median {0:0.000} ms per frame, process CPU {1:0.000}; bytes per frame {2:0.0}", bare, cpuBare, bytesBare));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  not drawn, stepped on one thread: median {0:0.000} ms per frame, process CPU {1:0.000}; bytes per frame {2:0.0}; {3:0.00} × over the pool", alone, cpuAlone, bytesAlone, alone / bare));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  not drawn, stepped over the worker pool: median {0:0.000} ms per frame, process CPU {1:0.000}; bytes per frame {2:0.0}; {3:0.00} × on one thread", pooled, cpuPooled, bytesPooled, pooled / bare));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  drawing: {0:0.000} ms per frame, {1:0.00} × the frame without it (median)", drawn - bare, drawn / bare));
     }
 

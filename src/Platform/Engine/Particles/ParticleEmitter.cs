@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Platform.Engine.Animation;
 using Platform.Engine.Layout;
@@ -147,12 +149,16 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
     public AnimationTimeMode TimeMode { get; set; }
 
-    /// <summary>The threads the emitters' step shares (see <see cref="ParticleSteps"/>); a pool of one worker steps on the calling thread alone.</summary>
+    /// <summary>
+    /// The threads the emitters' step shares (see <see cref="ParticleSteps"/>); a pool of one worker steps on the
+    /// calling thread alone, as by default: on cores shared with other work the wait for the pool's threads cost
+    /// more than the step saved.
+    /// </summary>
     public static WorkerPool Workers
     {
         get;
         set => field = value ?? throw new ArgumentNullException(nameof(value));
-    } = WorkerPool.Shared;
+    } = new(1);
 
     public int ParticleCount => count;
 
@@ -461,6 +467,8 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     internal void DrawAt<TProjection>(IRenderBackend backend, in Matrix4x4 m, int n, TProjection projection, Color tint)
         where TProjection : struct, IProjection
     {
+        // The loop below reads the particles and writes the buffer unchecked: never past the live ones.
+        n = Math.Min(n, count);
         Vertex2D[] vertices = DrawBuffer(n * 4);
         bool local = Simulation == SimulationSpace.Local;
         float worldScale = 1f;
@@ -482,17 +490,25 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         float growth = EndSizeFactor - 1f;
         Color start = StartColor, end = EndColor;
 
-        // A white tint leaves every colour as it is (a product by 1 is exact).
+        // A white tint leaves every colour as it is (a product by 1 is exact). The colour goes from start to end as
+        // start + (end - start) × life, each channel as a colour's lerp works it out, four channels at a time.
         bool tinted = tint != Color.White;
+        Vector4 startColor = AsVector(start);
+        Vector4 colorSpan = AsVector(end) - startColor;
+        Vector4 tintColor = AsVector(tint);
+        var uvTopLeft = new Vector2(uv0.X, uv1.Y);
+        var uvBottomRight = new Vector2(uv1.X, uv0.Y);
+        ref Particle first = ref MemoryMarshal.GetArrayDataReference(particles);
+        ref QuadVertex quad = ref Unsafe.As<Vertex2D, QuadVertex>(ref MemoryMarshal.GetArrayDataReference(vertices));
         for (int i = 0; i < n; i++)
         {
-            ref Particle p = ref particles[i];
+            ref Particle p = ref Unsafe.Add(ref first, i);
             float life = p.Age / p.Lifetime;
             float size = p.Size * (1f + (growth * life)) * worldScale;
-            Color color = Color.Lerp(start, end, life);
+            Vector4 color = startColor + (colorSpan * Math.Clamp(life, 0f, 1f));
             if (tinted)
             {
-                color *= tint;
+                color *= tintColor;
             }
 
             float hw = size * 0.5f * aspect, hh = size * 0.5f;
@@ -504,16 +520,31 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             Vector2 centre = origin + (p.Position.X * axisX) + (p.Position.Y * axisY);
             Vector2 u = (hw * cos * axisX) + (hw * sin * axisY);
             Vector2 w = (-hh * sin * axisX) + (hh * cos * axisY);
-            int v = i * 4;
-            vertices[v] = new Vertex2D(centre - u - w, new Vector2(uv0.X, uv0.Y), color);
-            vertices[v + 1] = new Vertex2D(centre - u + w, new Vector2(uv0.X, uv1.Y), color);
-            vertices[v + 2] = new Vertex2D(centre + u + w, new Vector2(uv1.X, uv1.Y), color);
-            vertices[v + 3] = new Vertex2D(centre + u - w, new Vector2(uv1.X, uv0.Y), color);
+            ref QuadVertex v = ref Unsafe.Add(ref quad, i * 4);
+            v.Place(centre - u - w, uv0, color);
+            Unsafe.Add(ref v, 1).Place(centre - u + w, uvTopLeft, color);
+            Unsafe.Add(ref v, 2).Place(centre + u + w, uv1, color);
+            Unsafe.Add(ref v, 3).Place(centre + u - w, uvBottomRight, color);
         }
 
         backend.SetBlendMode(Blend);
         backend.DrawMesh(texture, vertices.AsSpan(0, n * 4), RenderContext.QuadListIndices.AsSpan(0, n * 6));
         backend.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static Vector4 AsVector(Color c) => new(c.R, c.G, c.B, c.A);
+
+    // A vertex as two rows of four: position and texture coordinates, then the colour (the layout of Vertex2D).
+    private struct QuadVertex
+    {
+        public Vector4 PositionUV;
+        public Vector4 Color;
+
+        public void Place(Vector2 position, Vector2 uv, Vector4 color)
+        {
+            PositionUV = new Vector4(position, uv.X, uv.Y);
+            Color = color;
+        }
     }
 
     private static Vertex2D[] DrawBuffer(int n)
