@@ -10,8 +10,8 @@ namespace UiBench;
 /// <summary>
 /// The damage numbers of a crowded battle: a world-space canvas at 1/100 of a unit per pixel seen through a
 /// scene camera, 1,450 pooled numbers (an object, its content and an outlined label each), 16 shown a frame
-/// at places on screen with the pop-and-shrink scale sequence (0.39 s), parked 100 units left of the camera
-/// when it ends and given out again; over them a screen-space HUD of a few bars and labels. Prints the
+/// at places on screen with the pop-and-shrink scale sequence (0.39 s, each number's own, kept at its end and played
+/// again at its next show), parked 100 units left of the camera when it ends and given out again; over them a screen-space HUD of a few bars and labels. Prints the
 /// engine frame, the UI's draw-list refresh and its drawing alone, per frame after warm-up.
 /// </summary>
 internal static class DamageNumbers
@@ -191,7 +191,12 @@ internal static class DamageNumbers
             t.LocalScale = Vector3.One;
             t.Position = at;
             entry.Label.Value = value;
-            Tweens.Sequence()
+            if (entry.Sequence.Restart())
+            {
+                return;
+            }
+
+            entry.Sequence = Tweens.Sequence()
                 .Append(t.TweenScale(1.4f, 0.09f))
                 .Append(t.TweenScale(0.9f, 0.09f))
                 .Append(t.TweenScale(1.0f, 0.03f))
@@ -199,10 +204,14 @@ internal static class DamageNumbers
                 .Append(t.TweenScale(0.8f, 0.15f))
                 .AppendCallback(park, entry)
                 .SetTarget(t)
+                .KeepAtEnd()
                 .SetRecyclable();
         }
 
-        private sealed record Tip(Transform Transform, Text Label);
+        private sealed record Tip(Transform Transform, Text Label)
+        {
+            public TweenHandle Sequence { get; set; }
+        }
 
         private static void Stretch(RectTransform rt)
         {

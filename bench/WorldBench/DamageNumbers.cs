@@ -9,7 +9,8 @@ namespace WorldBench;
 /// 1,450 alive, 62 new a frame, each a sequence of four scale tweens, a pause and a park callback, with a scale
 /// listener live elsewhere so scale changes are told down the trees. Recycled sequences (the battle's way) and new
 /// ones for each number run on their own pools in turns, frame by frame, in this process; so do recycled ones
-/// stepped through the tweens' objects alone (the runner's planned steps off).
+/// stepped through the tweens' objects alone (the runner's planned steps off), and each number's own sequence kept
+/// at its end and played again at its next show (the battle's way now).
 /// </summary>
 internal sealed class DamageNumbers
 {
@@ -21,10 +22,13 @@ internal sealed class DamageNumbers
     private readonly Stack<Transform> free = new();
     private readonly Action<object> park;
     private readonly bool recycled;
+    private readonly bool kept;
+    private readonly Dictionary<Transform, TweenHandle> sequences = [];
 
-    public DamageNumbers(bool recycled, bool plannedSteps = true)
+    public DamageNumbers(bool recycled, bool plannedSteps = true, bool kept = false)
     {
         this.recycled = recycled;
+        this.kept = kept;
         runner.PlannedSteps = plannedSteps;
         park = o => free.Push((Transform)o);
         for (int i = 0; i < numbers.Length; i++)
@@ -51,6 +55,11 @@ internal sealed class DamageNumbers
         {
             Transform t = free.Pop();
             t.LocalScale = System.Numerics.Vector3.One;
+            if (kept && sequences.TryGetValue(t, out TweenHandle handle) && handle.Restart())
+            {
+                continue;
+            }
+
             Sequence s = runner.Sequence()
                 .Append(Scale(t, 1.4f, 0.09f))
                 .Append(Scale(t, 0.9f, 0.09f))
@@ -59,7 +68,11 @@ internal sealed class DamageNumbers
                 .Append(Scale(t, 0.8f, 0.15f))
                 .AppendCallback(park, t);
             s.SetTarget(t);
-            if (recycled)
+            if (kept)
+            {
+                sequences[t] = s.KeepAtEnd().SetRecyclable();
+            }
+            else if (recycled)
             {
                 s.SetRecyclable();
             }

@@ -237,6 +237,9 @@ static void DamageNumberFigures()
     var recycled = new DamageNumbers(recycled: true);
     var fresh = new DamageNumbers(recycled: false);
     var unplanned = new DamageNumbers(recycled: true, plannedSteps: false);
+    var kept = new DamageNumbers(recycled: true, kept: true);
+    var keptTimes = new List<double>(Frames);
+    long keptBytes = 0;
     var recycledTimes = new List<double>(Frames);
     var freshTimes = new List<double>(Frames);
     var unplannedTimes = new List<double>(Frames);
@@ -255,8 +258,14 @@ static void DamageNumberFigures()
         long a2 = GC.GetAllocatedBytesForCurrentThread();
         Array.Fill(flush, (byte)f);
         double unplannedMs = unplanned.Frame(Dt);
+        Array.Fill(flush, (byte)f);
+        long a3 = GC.GetAllocatedBytesForCurrentThread();
+        double keptMs = kept.Frame(Dt);
+        long a4 = GC.GetAllocatedBytesForCurrentThread();
         if (f >= Warmup)
         {
+            keptTimes.Add(keptMs);
+            keptBytes += a4 - a3;
             recycledTimes.Add(recycledMs);
             freshTimes.Add(freshMs);
             unplannedTimes.Add(unplannedMs);
@@ -269,8 +278,10 @@ static void DamageNumberFigures()
     Report("damage numbers, recycled (62/frame)", recycledTimes, live, recycledBytes / (double)Frames);
     Report("damage numbers, new each (62/frame)", freshTimes, "live numbers " + fresh.Live.ToString(CultureInfo.InvariantCulture), freshBytes / (double)Frames);
     Report("damage numbers, recycled, unplanned steps", unplannedTimes, string.Empty, 0);
+    Report("damage numbers, kept and played again", keptTimes, "live numbers " + kept.Live.ToString(CultureInfo.InvariantCulture), keptBytes / (double)Frames);
     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "damage numbers recycled / new each (medians): {0:0.00}", Median(recycledTimes) / Median(freshTimes)));
     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "damage numbers planned / unplanned steps (medians): {0:0.00}", Median(recycledTimes) / Median(unplannedTimes)));
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "damage numbers kept / recycled (medians): {0:0.00}", Median(keptTimes) / Median(recycledTimes)));
 }
 
 // The tweens of a crowded battle, stepped from the runner's lanes and through the tweens' objects alone, in turns.

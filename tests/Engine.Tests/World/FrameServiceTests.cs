@@ -97,6 +97,51 @@ public class FrameServiceTests
     }
 
     [Fact]
+    public void AKeptSequencePlayedAgainMovesAndCallsAsANewOneWould()
+    {
+        // The same pop and turn, shown three times from other angles: by a kept sequence played again, and by a new one each time.
+        List<string> Play(bool kept)
+        {
+            var log = new List<string>();
+            var a = new SceneObject("a");
+            TweenHandle handle = default;
+            for (int show = 0; show < 3; show++)
+            {
+                a.Transform.LocalScale = Vector3.One;
+                a.Transform.LocalRotation = 350f - (show * 100f);
+                if (!kept || !handle.Restart())
+                {
+                    // The shortest turn's way depends on the angle it starts from.
+                    Sequence s = Tweens.Sequence()
+                        .Append(a.Transform.TweenScale(1.4f, 0.3f))
+                        .Join(a.Transform.TweenLocalRotate(10f, 0.4f))
+                        .AppendInterval(0.1f)
+                        .AppendCallback(() => log.Add("end"));
+                    s.SetDelay(0.05f);
+                    if (kept)
+                    {
+                        s.KeepAtEnd();
+                    }
+
+                    handle = s.SetRecyclable();
+                }
+
+                for (int f = 0; f < 12; f++)
+                {
+                    host.RunFrames(1, 0.05f);
+                    log.Add(BitConverter.SingleToInt32Bits(a.Transform.LocalScale.X) + " " + BitConverter.SingleToInt32Bits(a.Transform.LocalRotation));
+                }
+            }
+
+            return log;
+        }
+
+        List<string> made = Play(kept: false);
+        Assert.Equal(3, made.Count(static l => l == "end"));
+        Assert.Equal(made, Play(kept: true));
+    }
+
+    [Fact]
     public void AnEngineResetKillsTweensAndTimers()
     {
         int calls = 0;

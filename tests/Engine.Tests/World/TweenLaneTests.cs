@@ -38,6 +38,48 @@ public class TweenLaneTests
                 Assert.Fail("frame " + frame.ToString(CultureInfo.InvariantCulture) + ": planned '" + planned.Log.ElementAtOrDefault(at) + "', usual '" + usual.Log.ElementAtOrDefault(at) + "'");
             }
         }
+
+        // The play reached kept sequences played again.
+        Assert.Contains("restart True", planned.Log);
+    }
+
+    [Fact]
+    public void SequencesMadeInACallbackBeyondTheCapacityLeaveThePlannedOnesPlaying()
+    {
+        List<string> Play(bool plannedSteps)
+        {
+            var runner = new TweenRunner(8, 2) { PlannedSteps = plannedSteps };
+            var log = new List<string>();
+            var boxes = new List<Box>();
+            Box Moving(float seconds)
+            {
+                var box = new Box { Log = log, Name = "b" + boxes.Count.ToString(CultureInfo.InvariantCulture) };
+                boxes.Add(box);
+                runner.Sequence().Append(box.MoveV3(runner, new Vector3(4f), seconds).SetEase(Ease.Linear));
+                return box;
+            }
+
+            runner.Sequence().AppendInterval(0.1f).AppendCallback(() =>
+            {
+                for (int i = 0; i < 200; i++)
+                {
+                    Moving(0.5f);
+                }
+            });
+            for (int i = 0; i < 10; i++)
+            {
+                Moving(2f);
+            }
+
+            for (int frame = 0; frame < 90; frame++)
+            {
+                runner.Update(1f / 60f, 1f / 60f);
+            }
+
+            return log;
+        }
+
+        Assert.Equal(Play(plannedSteps: false), Play(plannedSteps: true));
     }
 
     /// <summary>One random play on its own runner; the log holds every value set (as bits) and every callback.</summary>
@@ -73,6 +115,11 @@ public class TweenLaneTests
             {
                 bool recyclable = random.Next(3) == 0;
                 Tween t = random.Next(4) == 0 ? Shape(AnyTween(), top: true) : AnySequence(recyclable);
+                if (random.Next(5) == 0)
+                {
+                    t.KeepAtEnd();
+                }
+
                 if (recyclable)
                 {
                     handles.Add(t.SetRecyclable());
@@ -96,6 +143,16 @@ public class TweenLaneTests
             if (handles.Count > 0 && random.Next(8) == 0)
             {
                 handles[random.Next(handles.Count)].Kill(random.Next(2) == 0);
+            }
+
+            if (handles.Count > 0 && random.Next(3) == 0)
+            {
+                Log.Add("restart " + handles[random.Next(handles.Count)].Restart());
+            }
+
+            if (made.Count > 0 && random.Next(3) == 0)
+            {
+                Log.Add("restart " + made[random.Next(made.Count)].Restart());
             }
 
             made.RemoveAll(static t => !t.IsActive);
@@ -127,8 +184,17 @@ public class TweenLaneTests
                         s.AppendInterval(Time());
                         break;
                     case 3:
+                        // Some callbacks make a sequence in the middle of the runner's step.
                         string callback = Name("c");
-                        s.AppendCallback(() => Log.Add(callback));
+                        bool makes = random.Next(4) == 0;
+                        s.AppendCallback(() =>
+                        {
+                            Log.Add(callback);
+                            if (makes)
+                            {
+                                made.Add(AnySequence(recyclable: false));
+                            }
+                        });
                         break;
                     case 4:
                         string state = Name("k");
@@ -253,6 +319,9 @@ public class TweenLaneTests
                     break;
                 case 7:
                     t.SetLoops(2, LoopType.Yoyo);
+                    break;
+                case 8:
+                    t.KeepAtEnd(random.Next(2) == 0);
                     break;
                 default:
                     Log.Add("read " + Read(t) + " " + t.IsPlaying + " " + t.CompletedLoops);

@@ -61,6 +61,58 @@ public class TweenPoolTests
     }
 
     [Fact]
+    public void AKeptSequenceHoldsItsEndUntilPlayedAgainOrLetGo()
+    {
+        var box = new Box { X = 0f };
+        int ends = 0;
+        TweenHandle kept = runner.Sequence()
+            .Append(MoveX(box, 2f, 0.2f).SetEase(Ease.Linear))
+            .AppendCallback(() => ends++)
+            .SetTarget(box)
+            .KeepAtEnd()
+            .SetRecyclable();
+        Run(0.1f);
+        Assert.False(kept.Restart());
+        Run(0.2f);
+
+        // Ended: still alive, at its end, out of the step and of the kills by target.
+        Assert.True(kept.IsActive);
+        Assert.Equal(1, runner.LiveSequences);
+        Assert.Equal(2f, box.X);
+        Assert.False(runner.IsTweening(box));
+        Assert.Equal(0, runner.Kill(box));
+        box.X = 5f;
+        Run(0.3f);
+        Assert.Equal(5f, box.X);
+        Assert.Equal(1, ends);
+
+        // Played again, it starts from where the value stands now.
+        Assert.True(kept.Restart());
+        Run(0.1f);
+        Assert.Equal(3.5f, box.X, 4);
+        Assert.True(runner.IsTweening(box));
+
+        // Let go while playing, it ends as a sequence that was never kept; let go once ended, it dies at once.
+        kept.KeepAtEnd(false);
+        Run(0.2f);
+        Assert.False(kept.IsActive);
+        Assert.Equal(2, ends);
+        Assert.Equal(0, runner.LiveSequences);
+
+        TweenHandle second = runner.Sequence().Append(MoveX(box, 1f, 0.1f)).KeepAtEnd().SetRecyclable();
+        Run(0.2f);
+        Assert.True(second.IsActive);
+        second.KeepAtEnd(false);
+        Assert.False(second.IsActive);
+
+        TweenHandle third = runner.Sequence().Append(MoveX(box, 1f, 0.1f)).KeepAtEnd().SetRecyclable();
+        Run(0.2f);
+        Assert.Equal(1, runner.KillAll());
+        Assert.False(third.IsActive);
+        Assert.Equal(0, runner.LiveSequences + runner.LiveTweens);
+    }
+
+    [Fact]
     public void ARecycledTweenStartsClean()
     {
         var box = new Box();

@@ -236,6 +236,39 @@ public sealed class BattleEntityTests : IDisposable
         Assert.True(tip.Owner.ActiveSelf);
     }
 
+    [Fact]
+    public void ANumberShownAgainPopsAndShrinksAsAtItsFirstShow()
+    {
+        m_world.UseRealForm(EUIFormID.UIBattleTipChangeHp);
+        m_world.EnterBattle();
+        m_world.StepUntil(() => CUIBattleTipChangeHp.ms_TipUI != null, "the damage-number screen");
+        Transform? tip = null;
+        List<Vector3> Show(int a_nVal)
+        {
+            CUIBattleTipChangeHp.TipDamage(a_nVal, new Vector3(1f, 2f, 0f), EDamageTipType.Normal);
+            tip ??= CUIBattleTipChangeHp.ms_TipUI!.GoTip!.GetChild(0);
+            var listScale = new List<Vector3>();
+            m_world.StepUntil(
+                () =>
+                {
+                    listScale.Add(tip.LocalScale);
+                    return tip.Position.X < -50f;
+                },
+                "the number parked");
+            return listScale;
+        }
+
+        List<Vector3> listFirst = Show(5);
+        Assert.Equal(1.4f, listFirst.Max(static a_v => a_v.X), 2);
+        Assert.Equal(0.8f, listFirst[^1].X, 4);
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Equal(listFirst, Show(6 + i));
+        }
+
+        Assert.Equal(1, CUIBattleTipChangeHp.ms_TipUI!.GoTip!.ChildCount);
+    }
+
     [Theory]
     [InlineData(EDamageTipType.Normal, 7)]
     [InlineData(EDamageTipType.Crit, 123456789)]

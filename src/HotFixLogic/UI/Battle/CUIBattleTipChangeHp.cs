@@ -33,6 +33,9 @@ public sealed class CUIBattleTipChangeHp : CUIBase
 
     // The texts of the values shown lately: a battle deals the same few values over and over.
     private readonly Dictionary<int, string> m_mapLabel = [];
+
+    // Each number's pop-and-shrink sequence, kept when it ends and played again at the number's next show.
+    private readonly Dictionary<SceneObject, TweenHandle> m_mapTipSeq = [];
     private Transform? m_tranCamera;
     private Action<object>? m_fnPark;
     private readonly Vector3 m_v3UIScale = new(0.01f, 0.01f, 0.01f);
@@ -68,6 +71,14 @@ public sealed class CUIBattleTipChangeHp : CUIBase
         {
             ms_TipUI = null;
         }
+
+        // The numbers still under way end as they would; the kept sequences of the others go.
+        foreach (TweenHandle seq in m_mapTipSeq.Values)
+        {
+            seq.KeepAtEnd(false);
+        }
+
+        m_mapTipSeq.Clear();
 
         base.OnClose(a_bIsShutdown, a_oUserData);
     }
@@ -157,14 +168,29 @@ public sealed class CUIBattleTipChangeHp : CUIBase
         }
 
         CDamageTipData.Release(a_data);
-        Tweens.Sequence()
-            .Append(t.TweenScale(1.4f, 0.09f))
-            .Append(t.TweenScale(0.9f, 0.09f))
-            .Append(t.TweenScale(1.0f, 0.03f))
+        _PlayTip(go, t);
+    }
+
+    // The number pops and shrinks on game time, then parks. Its sequence, made at its first show, is played again at
+    // the next ones (the number's scale is back at one at each show, so every tween ends where a new one would).
+    private void _PlayTip(SceneObject a_go, Transform a_tran)
+    {
+        if (m_mapTipSeq.TryGetValue(a_go, out TweenHandle seq) && seq.Restart())
+        {
+            return;
+        }
+
+        // A sequence still under way never parks a number shown again.
+        seq.Kill();
+        m_mapTipSeq[a_go] = Tweens.Sequence()
+            .Append(a_tran.TweenScale(1.4f, 0.09f))
+            .Append(a_tran.TweenScale(0.9f, 0.09f))
+            .Append(a_tran.TweenScale(1.0f, 0.03f))
             .AppendInterval(0.03f)
-            .Append(t.TweenScale(0.8f, 0.15f))
-            .AppendCallback(m_fnPark ??= a_oGo => _Park((SceneObject)a_oGo), go)
-            .SetTarget(t)
+            .Append(a_tran.TweenScale(0.8f, 0.15f))
+            .AppendCallback(m_fnPark ??= a_oGo => _Park((SceneObject)a_oGo), a_go)
+            .SetTarget(a_tran)
+            .KeepAtEnd()
             .SetRecyclable();
     }
 

@@ -211,6 +211,18 @@ public sealed class Sequence : Tween
         passed = 0;
     }
 
+    private protected override void OnRenewed()
+    {
+        lastTime = -1f;
+        over = 0;
+        passed = 0;
+        visitAll = false;
+        for (int i = 0; i < count; i++)
+        {
+            entries[i].Tween?.Renew();
+        }
+    }
+
     protected override void OnDied()
     {
         for (int i = 0; i < count; i++)

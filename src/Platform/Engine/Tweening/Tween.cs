@@ -36,6 +36,11 @@ public abstract class Tween
     // The runner steps this top-level tween from its lane, which holds its time meanwhile (see TweenLane).
     internal bool planned;
 
+    // Kept when it ends (KeepAtEnd); idle while ended and kept, out of the runner's step, at idleSlot in its list.
+    internal bool keptAtEnd;
+    internal bool idle;
+    internal int idleSlot = -1;
+
     // The runner's list of live tweens of the same target, and the order the runner was given the tween in.
     internal Tween? prevOfTarget;
     internal Tween? nextOfTarget;
@@ -229,6 +234,40 @@ public abstract class Tween
         return new TweenHandle(this);
     }
 
+    /// <summary>
+    /// Keeps a top-level tween when it ends, instead of killing it: it holds its end, out of the runner's step and
+    /// out of the kills by target, until <see cref="Restart"/> plays it again or it is killed. The owner of a kept
+    /// tween kills it when done with it. False again kills one that has ended already.
+    /// </summary>
+    public Tween KeepAtEnd(bool keep = true)
+    {
+        keptAtEnd = keep;
+        if (!keep && idle)
+        {
+            Die();
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// Plays a kept tween that has ended again from its start, as if made now: its delay runs again, it starts
+    /// again (taking its start values when reached, the tweens placed in a sequence as well) and calls its
+    /// callbacks again; a shake repeats its offsets. False, with nothing done, while it still plays or once killed.
+    /// </summary>
+    public bool Restart()
+    {
+        if (!idle || killed || runner == null)
+        {
+            return false;
+        }
+
+        runner.LeaveIdle(this);
+        Renew();
+        runner.Relist(this);
+        return true;
+    }
+
     public void Pause()
     {
         Settle();
@@ -419,10 +458,43 @@ public abstract class Tween
             return;
         }
 
+        bool wasIdle = idle;
+        if (wasIdle)
+        {
+            runner?.LeaveIdle(this);
+        }
+
         killed = true;
         OnDied();
         runner?.Released(this);
         extras?.Kill?.Invoke();
+
+        // Out of the runner's lists, an ended kept tween goes back to its pool from here.
+        if (wasIdle && recyclable)
+        {
+            runner?.Reclaim(this);
+        }
+    }
+
+    /// <summary>Back to before its first frame, as it was made: it starts again, and takes its start values, when played.</summary>
+    internal void Renew()
+    {
+        if (killed)
+        {
+            return;
+        }
+
+        started = false;
+        completed = false;
+        elapsed = 0f;
+        position = 0f;
+        loop = 0;
+        OnRenewed();
+    }
+
+    /// <summary>What a kind of tween resets beyond the base's state when renewed.</summary>
+    private protected virtual void OnRenewed()
+    {
     }
 
     /// <summary>Jumps back to before the first frame (used when an enclosing sequence restarts).</summary>
@@ -449,6 +521,9 @@ public abstract class Tween
 
         parent = null;
         planned = false;
+        keptAtEnd = false;
+        idle = false;
+        idleSlot = -1;
         killed = false;
         started = false;
         completed = false;

@@ -25,6 +25,12 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     /// <summary>Kills the tween of this use, as <see cref="Tween.Kill(bool)"/> does; a stale handle does nothing.</summary>
     public void Kill(bool complete = false) => Current?.Kill(complete);
 
+    /// <summary>Plays the kept tween of this use again once it has ended, as <see cref="Tween.Restart"/> does; false for a stale handle.</summary>
+    public bool Restart() => Current?.Restart() ?? false;
+
+    /// <summary>Keeps the tween of this use when it ends, or no longer (killing it if it has ended), as <see cref="Tween.KeepAtEnd"/> does.</summary>
+    public void KeepAtEnd(bool keep) => Current?.KeepAtEnd(keep);
+
     public bool Equals(TweenHandle other) => ReferenceEquals(tween, other.tween) && version == other.version;
 
     public override bool Equals(object? obj) => obj is TweenHandle other && Equals(other);

@@ -32,8 +32,12 @@ public sealed class TweenRunner
     private long[] serials;
     private int count;
     private int holes;
+    private bool walking;
     private readonly List<Tween> added;
     private readonly List<Tween> freed = [];
+
+    // Kept tweens that have ended, each at its idleSlot.
+    private readonly List<Tween> idle = [];
     private readonly Dictionary<object, Tween> byTarget = [];
     private readonly Stack<List<Tween>> scratchLists = new();
     private Stack<Tween>?[] pools = [];
@@ -47,7 +51,7 @@ public sealed class TweenRunner
     {
         this.tweenCapacity = Math.Max(1, tweenCapacity);
         this.sequenceCapacity = Math.Max(1, sequenceCapacity);
-        int slots = Math.Max(16, this.sequenceCapacity);
+        int slots = Math.Max(16, this.sequenceCapacity + (this.sequenceCapacity / 2));
         listed = new Tween?[slots];
         lanes = new TweenLane[slots];
         driven = new DrivenTween[slots * TweenLane.MaxDriven];
@@ -106,56 +110,73 @@ public sealed class TweenRunner
 
         bool plan = PlannedSteps;
         int n = count;
-        for (int i = 0; i < n; i++)
+        walking = true;
+        try
         {
-            ref TweenLane lane = ref lanes[i];
-            if (lane.Hole)
+            for (int i = 0; i < n; i++)
             {
-                continue;
-            }
+                ref TweenLane lane = ref lanes[i];
+                if (lane.Hole)
+                {
+                    continue;
+                }
 
-            Prefetch(i + PrefetchAhead, n, deltaTime, unscaledDeltaTime);
-            if (plan && lane.Planned && StepPlanned(ref lane, i, deltaTime, unscaledDeltaTime))
-            {
-                continue;
-            }
+                Prefetch(i + PrefetchAhead, n, deltaTime, unscaledDeltaTime);
+                if (plan && lane.Planned && StepPlanned(ref lane, i, deltaTime, unscaledDeltaTime))
+                {
+                    continue;
+                }
 
-            Tween t = listed[i]!;
-            if (lane.Planned)
-            {
-                // The step leaves its plan: the tween takes its state back and steps as usual.
-                lane.Planned = false;
-                t.WriteBack(in lane, DrivenOf(i));
-            }
+                Tween t = listed[i]!;
+                if (lane.Planned)
+                {
+                    // The step leaves its plan: the tween takes its state back and steps as usual.
+                    lane.Planned = false;
+                    t.WriteBack(in lane, DrivenOf(i));
+                }
 
-            if (t.parent != null || t.killed)
-            {
-                Remove(i, t);
-                continue;
-            }
+                if (t.parent != null || t.killed)
+                {
+                    Remove(i, t);
+                    continue;
+                }
 
-            bool finished;
-            try
-            {
-                finished = t.Tick((t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime) * t.TimeScale);
-            }
-            catch (Exception e)
-            {
-                EngineLog.Error("A tween callback failed and the tween was killed: {0}", e);
-                finished = true;
-            }
+                bool finished;
+                bool failed = false;
+                try
+                {
+                    finished = t.Tick((t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime) * t.TimeScale);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Error("A tween callback failed and the tween was killed: {0}", e);
+                    finished = true;
+                    failed = true;
+                }
 
-            if (finished)
-            {
-                t.Die();
-                Remove(i, t);
-                continue;
-            }
+                if (finished)
+                {
+                    if (!failed && !t.killed && t.keptAtEnd && t.completed)
+                    {
+                        Remove(i, t);
+                        EnterIdle(t);
+                        continue;
+                    }
 
-            if (plan)
-            {
-                lane.Planned = t.TryPlan(ref lane, DrivenOf(i));
+                    t.Die();
+                    Remove(i, t);
+                    continue;
+                }
+
+                if (plan)
+                {
+                    lane.Planned = t.TryPlan(ref lane, DrivenOf(i));
+                }
             }
+        }
+        finally
+        {
+            walking = false;
         }
 
         if (freed.Count > 0)
@@ -361,6 +382,32 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>A kept tween restarted: it is stepped again from the next update, after the tweens made before.</summary>
+    internal void Relist(Tween tween)
+    {
+        tween.serial = ++registered;
+        tween.listed = true;
+        added.Add(tween);
+        Index(tween);
+    }
+
+    /// <summary>A kept tween that ended or dies leaves the ended ones.</summary>
+    internal void LeaveIdle(Tween tween)
+    {
+        int slot = tween.idleSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        Tween last = idle[^1];
+        idle[slot] = last;
+        last.idleSlot = slot;
+        idle.RemoveAt(idle.Count - 1);
+        tween.idleSlot = -1;
+        tween.idle = false;
+    }
+
     /// <summary>Gives a planned tween its state back from its lane (a change is about to be made to it from outside).</summary>
     internal void Unplan(Tween tween)
     {
@@ -374,6 +421,15 @@ public sealed class TweenRunner
         {
             tween.planned = false;
         }
+    }
+
+    // An ended kept tween leaves the step and the kills by target; it lives on until restarted or killed.
+    private void EnterIdle(Tween tween)
+    {
+        Unindex(tween);
+        tween.idle = true;
+        tween.idleSlot = idle.Count;
+        idle.Add(tween);
     }
 
     // A planned step: the delay counted down, or the sequence's time moved on and the driven tweens' values set, each
@@ -634,10 +690,30 @@ public sealed class TweenRunner
         return tween;
     }
 
+    // The slots hold the top-level tweens (mostly sequences) and the holes not closed yet (up to a third more).
     private void Reserve()
     {
         int want = tweenCapacity + sequenceCapacity;
         added.EnsureCapacity(want);
+        int slots = sequenceCapacity + (sequenceCapacity / 2);
+
+        // The walk holds references into the slot arrays: they grow only between walks (Take grows them as well).
+        if (walking)
+        {
+            return;
+        }
+
+        if (listed.Length < slots)
+        {
+            Array.Resize(ref listed, slots);
+            Array.Resize(ref lanes, slots);
+            Array.Resize(ref serials, slots);
+        }
+
+        if (driven.Length < slots * TweenLane.MaxDriven)
+        {
+            Array.Resize(ref driven, slots * TweenLane.MaxDriven);
+        }
     }
 
     private int KillWhere(object? id, bool complete)
@@ -658,6 +734,16 @@ public sealed class TweenRunner
 
             t.Kill(complete);
             killedCount++;
+        }
+
+        // Ended kept tweens are killed as well (completing changes nothing for them: they stand at their end).
+        for (int i = idle.Count - 1; i >= 0; i--)
+        {
+            if (i < idle.Count && idle[i] is { } t && (id == null || Equals(t.Id, id)))
+            {
+                t.Kill(complete);
+                killedCount++;
+            }
         }
 
         return killedCount;

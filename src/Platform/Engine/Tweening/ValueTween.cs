@@ -13,6 +13,9 @@ public sealed class ValueTween<T> : Tween
     private ValueAccess<T> access;
     private T start;
     private T end;
+
+    // The end as given, from which a tween whose end depends on its start works its end out at each start.
+    private T givenEnd;
     private bool hasFrom;
 
     // The kind of value a planned sequence's lane drives, None for a type it does not.
@@ -62,6 +65,7 @@ public sealed class ValueTween<T> : Tween
     {
         this.access = access;
         this.end = end;
+        givenEnd = end;
         length = MathF.Max(0f, duration);
         return this;
     }
@@ -77,7 +81,7 @@ public sealed class ValueTween<T> : Tween
 
         if (EndFromStart != null)
         {
-            end = EndFromStart(start, end);
+            end = EndFromStart(start, givenEnd);
         }
     }
 
@@ -152,6 +156,7 @@ public sealed class ValueTween<T> : Tween
         access = default;
         start = default;
         end = default;
+        givenEnd = default;
         hasFrom = false;
         Ease = DefaultEase;
         EndFromStart = null;
