@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform.Engine;
 using Platform.Engine.Desktop;
 
@@ -9,11 +10,15 @@ namespace DrawBench;
 /// <summary>
 /// Drawing in the window (run it under Xvfb where there is no display): 5,000 moving sprites cut
 /// from one 256 x 256 test atlas, in four sorting orders, seen by one camera, without vertical
-/// sync or a frame cap. Prints milliseconds per frame and the draw calls the scene made per
-/// frame; then the same sprites with a texture each, where every sprite is its own call.
+/// sync or a frame cap. Prints milliseconds per frame, the main thread's CPU time per frame (on
+/// Linux: what drawing costs the game's thread, apart from the rasteriser's own threads and from
+/// waits on a busy machine) and the draw calls the scene made per frame; then the same sprites
+/// with a texture each, where every sprite is its own call.
 /// </summary>
 public static class Program
 {
+    private const int ThreadCpuClock = 3;
+
     private const int Count = 5000;
     private const int Frames = 600;
 
@@ -67,27 +72,39 @@ public static class Program
         }
 
         var times = new List<double>(Frames);
+        var cpu = new List<double>(Frames);
         long calls = 0;
         for (int f = 0; f < Frames && !host.IsClosing; f++)
         {
             Move(renderers, velocities);
             long t0 = Stopwatch.GetTimestamp();
+            double c0 = ThreadCpuMs();
             host.RunFrame();
+            cpu.Add(ThreadCpuMs() - c0);
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             calls += RenderPipeline.LastFrame.SpriteBatches;
         }
 
         times.Sort();
+        cpu.Sort();
         Console.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
-            "{0,-30} mean {1,7:0.000} ms  median {2,7:0.000} ms  p95 {3,7:0.000} ms  draw calls/frame {4:0.0} (target <= 10), drawn {5}",
+            "{0,-30} mean {1,7:0.000} ms  median {2,7:0.000} ms  p95 {3,7:0.000} ms  main thread CPU median {6,7:0.000} ms  draw calls/frame {4:0.0} (target <= 10), drawn {5}",
             what,
             times.Average(),
             times[times.Count / 2],
             times[(int)(times.Count * 0.95)],
             calls / (double)times.Count,
-            RenderPipeline.LastFrame.Drawn));
+            RenderPipeline.LastFrame.Drawn,
+            cpu[cpu.Count / 2]));
     }
+
+    // The calling thread's CPU time in ms (NaN where the clock is not known).
+    private static double ThreadCpuMs() =>
+        OperatingSystem.IsLinux() && ClockGetTime(ThreadCpuClock, out TimeSpec t) == 0 ? (t.Seconds * 1e3) + (t.Nanoseconds / 1e6) : double.NaN;
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     private static void Move(SpriteRenderer[] renderers, Vector2[] velocities)
     {
@@ -102,6 +119,13 @@ public static class Program
 
             t.Position = p;
         }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 
     private static Texture Checker(string name, int size)

@@ -253,6 +253,131 @@ public class WindowTests
         }
     }
 
+    // Meshes gather in one batch between state changes: later meshes of another texture still land on top, a lone
+    // triangle is drawn as given, a blend change holds for its meshes alone, a texture changed mid-frame shows as it
+    // was to the meshes drawn before, and meshes past what one upload holds all arrive.
+    [Fact]
+    public void GatheredMeshesKeepTheirOrderBlendAndTextures()
+    {
+        RequireDisplay();
+        string shot = Path.Combine(Path.GetTempPath(), "engine-batch-" + Guid.NewGuid().ToString("N") + ".png");
+        using (var host = new DesktopHost(new DesktopHostOptions { Width = 200, Height = 200, Resizable = false }))
+        {
+            RenderPipeline.ClearColor = Background;
+            RenderPipeline.AddOverlay(new BatchOverlay());
+            host.RunFrame();
+            host.RequestScreenshot(shot);
+            host.RunFrame();
+        }
+
+        try
+        {
+            Picture p = Load(shot);
+            Assert.Equal((255, 0, 0), p.At(20, 180));
+            Assert.Equal((0, 0, 255), p.At(70, 180));
+            Assert.Equal((0, 255, 0), p.At(130, 160));
+            Assert.Equal((10, 20, 30), p.At(185, 185));
+            (byte r, byte g, byte b) = p.At(20, 120);
+            Assert.True(r == 255 && g is > 120 and < 135 && b == 0, $"additive quad gave {r},{g},{b}");
+            Assert.Equal((255, 0, 0), p.At(20, 80));
+            Assert.Equal((255, 255, 255), p.At(70, 80));
+            Assert.Equal((255, 255, 0), p.At(20, 20));
+            Assert.Equal((0, 255, 255), p.At(180, 20));
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    private sealed class BatchOverlay : IScreenOverlay
+    {
+        private readonly Texture blue = Solid("blue", 0, 0, 255);
+        private readonly Texture changing = Solid("changing", 255, 0, 0);
+
+        public int OverlayOrder => 0;
+
+        public void DrawOverlay(IRenderBackend backend)
+        {
+            // Top band: red, then blue over its right half, then a green triangle; the corner stays clear.
+            backend.DrawMesh(null, Quad(0f, 150f, 100f, 200f, Color.Red), RenderContext.QuadIndices);
+            backend.DrawMesh(blue, Quad(50f, 150f, 100f, 200f, Color.White), RenderContext.QuadIndices);
+            Vertex2D[] triangle = [new(new Vector2(110f, 140f), default, Color.Green), new(new Vector2(130f, 190f), default, Color.Green), new(new Vector2(150f, 140f), default, Color.Green)];
+            backend.DrawMesh(null, triangle, [0, 1, 2]);
+
+            // Half green added over red; the next quad is blended as usual again.
+            backend.DrawMesh(null, Quad(0f, 100f, 40f, 140f, Color.Red), RenderContext.QuadIndices);
+            backend.SetBlendMode(BlendMode.Additive);
+            backend.DrawMesh(null, Quad(0f, 100f, 40f, 140f, new Color(0f, 0.5f, 0f, 1f)), RenderContext.QuadIndices);
+            backend.SetBlendMode(BlendMode.Alpha);
+
+            // The same texture before and after its pixels change (red to white, every frame).
+            Fill(changing, 255, 0, 0);
+            changing.MarkChanged();
+            backend.DrawMesh(changing, Quad(0f, 60f, 40f, 100f, Color.White), RenderContext.QuadIndices);
+            Fill(changing, 255, 255, 255);
+            changing.MarkChanged();
+            backend.DrawMesh(changing, Quad(50f, 60f, 90f, 100f, Color.White), RenderContext.QuadIndices);
+
+            // Three meshes of as many tiny quads as 16-bit indices reach: the first quad of the first and the last quad of
+            // the third are large.
+            const int Count = 16383;
+            var indices = new ushort[Count * 6];
+            for (int q = 0; q < Count; q++)
+            {
+                for (int k = 0; k < 6; k++)
+                {
+                    indices[(q * 6) + k] = (ushort)((q * 4) + RenderContext.QuadIndices[k]);
+                }
+            }
+
+            for (int m = 0; m < 3; m++)
+            {
+                var quads = new Vertex2D[Count * 4];
+                for (int q = 0; q < Count; q++)
+                {
+                    Quad(190f, 100f, 190.01f, 100.01f, Color.Black).CopyTo(quads, q * 4);
+                }
+
+                if (m == 0)
+                {
+                    Quad(0f, 0f, 40f, 40f, Color.FromBytes(255, 255, 0)).CopyTo(quads, 0);
+                }
+
+                if (m == 2)
+                {
+                    Quad(160f, 0f, 200f, 40f, Color.FromBytes(0, 255, 255)).CopyTo(quads, quads.Length - 4);
+                }
+
+                backend.DrawMesh(null, quads, indices);
+            }
+        }
+
+        private static Vertex2D[] Quad(float x0, float y0, float x1, float y1, Color color) =>
+        [
+            new(new Vector2(x0, y0), new Vector2(0f, 1f), color),
+            new(new Vector2(x0, y1), new Vector2(0f, 0f), color),
+            new(new Vector2(x1, y1), new Vector2(1f, 0f), color),
+            new(new Vector2(x1, y0), new Vector2(1f, 1f), color),
+        ];
+
+        private static Texture Solid(string name, byte r, byte g, byte b)
+        {
+            var texture = new Texture(name, 4, 4, new byte[4 * 4 * 4]);
+            Fill(texture, r, g, b);
+            return texture;
+        }
+
+        private static void Fill(Texture texture, byte r, byte g, byte b)
+        {
+            byte[] rgba = texture.Pixels;
+            for (int i = 0; i < rgba.Length; i += 4)
+            {
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, 255);
+            }
+        }
+    }
+
     private sealed class TestOverlay(Platform.Engine.Font font) : IScreenOverlay
     {
         public int OverlayOrder => 0;

@@ -10,9 +10,10 @@ using Rectangle = Raylib_cs.Rectangle;
 namespace Platform.Engine.Desktop;
 
 /// <summary>
-/// Draws through Raylib's immediate batch. Engine screen coordinates (origin bottom-left) are
-/// flipped to the window's (origin top-left). Textures upload on first use; the grey-out and
-/// additive effect is a small fragment shader; clips are scissor rectangles.
+/// Draws through Raylib. Meshes and text gather in a batch of our own (see <see cref="GlMeshBatch"/>), sent before
+/// anything else reaches the screen; engine screen coordinates (origin bottom-left) are flipped to the window's
+/// (origin top-left). Textures upload on first use; the grey-out and additive effect is a small fragment shader;
+/// clips are scissor rectangles.
 /// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -65,6 +66,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Shader effectShader;
     private readonly int greyLocation;
     private readonly int addLocation;
+    private readonly GlMeshBatch meshes;
     private RenderEffect effect = RenderEffect.None;
     private Platform.Engine.BlendMode blend = Platform.Engine.BlendMode.Alpha;
     private string? screenshotPath;
@@ -74,6 +76,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         effectShader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         greyLocation = Raylib.GetShaderLocation(effectShader, "greyOut");
         addLocation = Raylib.GetShaderLocation(effectShader, "addColor");
+        int* locs = Rlgl.GetShaderLocsDefault();
+        meshes = new GlMeshBatch(locs[(int)ShaderLocationIndex.VertexPosition], locs[(int)ShaderLocationIndex.VertexTexcoord01], locs[(int)ShaderLocationIndex.VertexColor]);
+        locs = effectShader.Locs;
+        if (!meshes.Feeds(locs[(int)ShaderLocationIndex.VertexPosition], locs[(int)ShaderLocationIndex.VertexTexcoord01], locs[(int)ShaderLocationIndex.VertexColor]))
+        {
+            EngineLog.Warning("The effect shader's vertex inputs lie elsewhere than the default shader's; effects may draw wrongly.");
+        }
     }
 
     /// <summary>The last screenshot error, or null.</summary>
@@ -93,6 +102,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndFrame()
     {
+        FlushMeshes();
         if (clips.Count > 0)
         {
             clips.Clear();
@@ -112,8 +122,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Clear(Rect screenRect, Color color)
     {
+        // Through raylib's own batch, sent at once: the gathered meshes never wait behind it.
+        FlushMeshes();
         int h = Raylib.GetScreenHeight();
         Raylib.DrawRectangleRec(new Rectangle(screenRect.X, h - screenRect.YMax, screenRect.Width, screenRect.Height), ToRl(color));
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void DrawMesh(Texture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
@@ -194,6 +207,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void PushClip(Rect screenRect)
     {
+        FlushMeshes();
         Rect clip = clips.Count > 0 ? clips.Peek().Intersect(screenRect) : screenRect;
         clips.Push(clip);
         ApplyScissor(clip);
@@ -206,6 +220,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             throw new InvalidOperationException("PopClip without PushClip.");
         }
 
+        FlushMeshes();
         clips.Pop();
         if (clips.Count > 0)
         {
@@ -224,8 +239,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        FlushMeshes();
         effect = value;
-        Rlgl.DrawRenderBatchActive();
         if (value == RenderEffect.None)
         {
             Raylib.EndShaderMode();
@@ -244,6 +259,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        FlushMeshes();
         blend = mode;
         if (mode == Platform.Engine.BlendMode.Additive)
         {
@@ -259,6 +275,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (texture.BackendHandle is GpuTexture gpu)
         {
+            FlushMeshes();
             Raylib.UnloadTexture(gpu.Texture);
             texture.BackendHandle = null;
             uploaded.Remove(texture);
@@ -273,69 +290,33 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         fonts.Dispose();
+        meshes.Dispose();
         Raylib.UnloadShader(effectShader);
     }
 
     private static RlColor ToRl(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
-    private static void Submit(uint textureId, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
+    // Gathers a mesh, sending what is gathered first when it does not fit.
+    private void Submit(uint textureId, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
     {
-        // Raylib's batch keeps a texture only for quads, so each triangle goes as a quad with its
-        // last corner repeated; a pair of triangles given as a, b, c, a, c, d goes as one quad.
-        // Consecutive quads of one texture stay in one batch of Raylib's; the colour is sent only
-        // when it changes, as Raylib keeps it until the next one.
         float h = Raylib.GetScreenHeight();
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        var emitter = new VertexEmitter(h);
-        int quads = 0;
-        for (int i = 0; i + 2 < indices.Length;)
+        if (!meshes.TryAdd(textureId, vertices, indices, h))
         {
-            if (i + 5 < indices.Length && indices[i] == indices[i + 3] && indices[i + 2] == indices[i + 4])
-            {
-                emitter.Emit(vertices[indices[i]]);
-                emitter.Emit(vertices[indices[i + 1]]);
-                emitter.Emit(vertices[indices[i + 2]]);
-                emitter.Emit(vertices[indices[i + 5]]);
-                i += 6;
-            }
-            else
-            {
-                emitter.Emit(vertices[indices[i]]);
-                emitter.Emit(vertices[indices[i + 1]]);
-                emitter.Emit(vertices[indices[i + 2]]);
-                emitter.Emit(vertices[indices[i + 2]]);
-                i += 3;
-            }
-
-            // Raylib checks its vertex buffer's room at the end of a primitive run.
-            if (++quads % 512 == 0)
-            {
-                Rlgl.End();
-                Rlgl.Begin(DrawMode.Quads);
-            }
+            FlushMeshes();
+            meshes.TryAdd(textureId, vertices, indices, h);
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private struct VertexEmitter(float screenHeight)
+    // Sends the gathered meshes through the shader of the effect in force.
+    private void FlushMeshes()
     {
-        private bool hasColor;
-        private Color color;
-
-        public void Emit(in Vertex2D v)
+        if (effect == RenderEffect.None)
         {
-            if (!hasColor || v.Color != color)
-            {
-                hasColor = true;
-                color = v.Color;
-                Rlgl.Color4ub(Color.ToByte(v.Color.R), Color.ToByte(v.Color.G), Color.ToByte(v.Color.B), Color.ToByte(v.Color.A));
-            }
-
-            Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-            Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+            meshes.Flush(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+        }
+        else
+        {
+            meshes.Flush(effectShader.Id, effectShader.Locs);
         }
     }
 
@@ -425,6 +406,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             if (gpu.Version != texture.Version)
             {
+                // Meshes gathered before the change show the texture as it was.
+                FlushMeshes();
                 fixed (byte* p = texture.Pixels)
                 {
                     Raylib.UpdateTexture(gpu.Texture, p);
@@ -462,8 +445,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return new Texture(name, width, height, rgba);
     }
 
-    private static (int Width, int Height, byte[] Rgba) ReadScreen()
+    private (int Width, int Height, byte[] Rgba) ReadScreen()
     {
+        FlushMeshes();
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         try
