@@ -225,6 +225,40 @@ public class AnimationTests
         Assert.NotEqual(held, obj.Transform.LocalScale.Y);
     }
 
+    // What the animator found below its object holds until the tree there changes: a renderer put below it later, or
+    // taken away, counts from the next frame on, and a copy keeps to its own tree.
+    [Fact]
+    public void AnimatorSampledOnlyWhenSeenFollowsRenderersComingAndGoingBelowIt()
+    {
+        (HeadlessHost drawn, SceneObject obj, Animator animator, _) = MakeSeenAnimated();
+        obj.Transform.Position = new Vector3(50f, 0f, 0f);
+        drawn.StepUntil(() => RenderPipeline.LastFrame.Culled == 1);
+        SceneObject copy = SceneObject.Instantiate(obj);
+        drawn.StepUntil(() => RenderPipeline.LastFrame.Culled == 2);
+        (float held, float copyHeld) = (obj.Transform.LocalScale.Y, copy.Transform.LocalScale.Y);
+        drawn.Step(0.1f);
+        Assert.Equal((held, copyHeld), (obj.Transform.LocalScale.Y, copy.Transform.LocalScale.Y));
+
+        // A renderer in view hung below the copy: the copy samples again, its original still holds.
+        var marker = new SceneObject("Marker");
+        marker.AddComponent<SpriteRenderer>().Sprite = sprites["blink"];
+        marker.Transform.SetParent(copy.Transform, false);
+        marker.Transform.Position = Vector3.Zero;
+        drawn.StepUntil(() => copy.Transform.LocalScale.Y != copyHeld);
+        drawn.Step(0.1f);
+        Assert.Equal(held, obj.Transform.LocalScale.Y);
+
+        // Moved on to the original: now the original samples, and the copy holds once the renderer is drawn elsewhere.
+        marker.Transform.SetParent(obj.Transform, false);
+        marker.Transform.Position = Vector3.Zero;
+        drawn.StepUntil(() => obj.Transform.LocalScale.Y != held);
+        drawn.Step(0.1f);
+        copyHeld = copy.Transform.LocalScale.Y;
+        drawn.Step(0.1f);
+        Assert.Equal(copyHeld, copy.Transform.LocalScale.Y);
+        Assert.NotEqual(held, obj.Transform.LocalScale.Y);
+    }
+
     // A renderer sorted in again between frames (its order changed) was still seen in the frame before.
     [Fact]
     public void AnimatorSampledOnlyWhenSeenKeepsSamplingWhileItsRendererIsSortedAgain()

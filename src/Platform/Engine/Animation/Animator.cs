@@ -19,7 +19,7 @@ public enum AnimationTimeMode
 /// always starts a state from its beginning. A state that does not loop holds its last frame
 /// when it ends, raises <see cref="StateEnded"/> and moves on to its next state, if any.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ITreeWatcher
 {
     // Made by the first trigger set, so an animator that never has one reads no set per frame; a copy gets a set of its own (see OnCloned).
     private HashSet<string>? triggers;
@@ -36,12 +36,14 @@ public sealed class Animator : Component
     private float time;
     private bool ended;
     private int shownFrame = -1;
-    // The renderers at and below the object, for SampleOnlyWhenSeen; gathered again when the tree below changes.
+    // The renderers at and below the object, for SampleOnlyWhenSeen; gathered again once the object tells of a change
+    // in the tree below (this animator is on its watchers from the first gathering on), so a frame's test reads no object.
     // The first and the count are kept apart as well: most objects have one, and asking it alone reads one object.
     private readonly List<Renderer> seenBy = [];
     private Renderer? seenFirst;
     private int seenCount;
-    private int seenByVersion = -1;
+    private bool seenByCurrent;
+    private bool watchingTree;
 
     /// <summary>The states this animator plays; setting it enters the default state.</summary>
     public AnimatorController? Controller
@@ -204,7 +206,6 @@ public sealed class Animator : Component
     {
         if (SampleOnlyWhenSeen)
         {
-            MemoryHints.Prefetch(owner);
             MemoryHints.Prefetch(seenFirst);
         }
 
@@ -241,8 +242,20 @@ public sealed class Animator : Component
         a.seenBy.Clear();
         a.seenFirst = null;
         a.seenCount = 0;
-        a.seenByVersion = -1;
+        a.seenByCurrent = false;
+        a.watchingTree = false;
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (watchingTree)
+        {
+            Owner.treeWatchers?.Remove(this);
+            watchingTree = false;
+        }
+    }
+
+    void ITreeWatcher.TreeChanged() => seenByCurrent = false;
 
     private void Enter(AnimatorState next)
     {
@@ -334,14 +347,21 @@ public sealed class Animator : Component
 
     private bool Seen()
     {
-        SceneObject obj = Owner;
-        if (seenByVersion != obj.treeVersion)
+        if (!seenByCurrent)
         {
+            SceneObject obj = Owner;
             seenBy.Clear();
             obj.GetComponentsInChildren(seenBy, includeInactive: true);
             seenCount = seenBy.Count;
             seenFirst = seenCount > 0 ? seenBy[0] : null;
-            seenByVersion = obj.treeVersion;
+            // Kept only once on the watchers, which an animator leaves as it is destroyed (so one that never woke does not join).
+            if (!watchingTree && awoken)
+            {
+                (obj.treeWatchers ??= []).Add(this);
+                watchingTree = true;
+            }
+
+            seenByCurrent = watchingTree;
         }
 
         // Without a renderer to tell, the pose is always applied; renderers switched off are not seen.

@@ -21,6 +21,9 @@ public sealed class SceneObject
     // Moves on when a component or object at or below this one is added, removed or moved (see NoteTreeChanged).
     internal int treeVersion;
 
+    // Told along with treeVersion, so they need not read it to know: what keeps a finding about the tree below.
+    internal List<ITreeWatcher>? treeWatchers;
+
     // The UI components found on this object, kept by the UI system while componentVersion stays.
     internal UI.UIComponents? uiComponents;
     private int layer;
@@ -519,7 +522,15 @@ public sealed class SceneObject
 
         for (Transform? t = Transform; t != null; t = t.parent)
         {
-            t.Owner.treeVersion++;
+            SceneObject o = t.Owner;
+            o.treeVersion++;
+            if (o.treeWatchers != null)
+            {
+                foreach (ITreeWatcher watcher in o.treeWatchers)
+                {
+                    watcher.TreeChanged();
+                }
+            }
         }
     }
 
