@@ -10,7 +10,8 @@ using PhysicsBench;
 // listeners that hear enters and exits only. The same scene is stepped on the calling thread alone,
 // then on the engine's shared worker pool; prints ms, CPU ms and bytes per step (all threads) and
 // the pairs per step of each, and the ratio between them. Then the layers of a crowded battle as it
-// stands (see Crowd), on the shared pool; "--crowd" runs only that.
+// stands (see Crowd), on the shared pool; "--crowd" runs only that. "--volley" runs the crowd with a volley
+// landing in the pile every 60 steps (see Crowd), and prints those steps and the ones after them apart.
 const float Dt = 1f / 60f;
 const int Warmup = 200;
 const int Steps = 600;
@@ -19,6 +20,13 @@ const float PileRadius = 5f;
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 
 bool crowdOnly = args.Contains("--crowd");
+if (args.Contains("--volley"))
+{
+    Console.WriteLine("PhysicsBench: the crowd with a volley every 60 steps (480 trigger circles of radius 2 shown at once in the pile, about 250 enemies each; each hears its first 2 enemies, then is spent), " + Steps.ToString(CultureInfo.InvariantCulture) + " steps");
+    _ = Run(WorkerPool.Shared, "volley crowd, " + WorkerPool.Shared.MaxWorkers.ToString(CultureInfo.InvariantCulture) + " threads", crowd: true, volley: true);
+    return 0;
+}
+
 if (!crowdOnly)
 {
     PileFigures();
@@ -46,13 +54,13 @@ static void PileFigures()
         serial.Pairs == shared.Pairs && serial.Calls == shared.Calls));
 }
 
-static Result Run(WorkerPool pool, string label, bool crowd = false)
+static Result Run(WorkerPool pool, string label, bool crowd = false, bool volley = false)
 {
     using var host = new HeadlessHost { Draw = false };
     Physics.World.Workers = pool;
     Physics.World.SetLayerCollision(PileLayer, PileLayer, false);
     Physics.World.SetLayerCollision(BulletLayer, BulletLayer, false);
-    IScene scene = crowd ? new Crowd(new Random(3)) : new Pile(new Random(3));
+    IScene scene = crowd ? new Crowd(new Random(3), volley) : new Pile(new Random(3));
     var times = new double[Steps];
     long contacts = 0, calls0 = 0;
     for (int f = 0; f < Warmup + Steps; f++)
@@ -74,6 +82,11 @@ static Result Run(WorkerPool pool, string label, bool crowd = false)
     }
 
     long calls = EnterExitCounter.Calls - calls0;
+    if (volley)
+    {
+        PrintVolleySteps(times);
+    }
+
     long before = GC.GetTotalAllocatedBytes(precise: true);
     TimeSpan cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
     for (int f = 0; f < Steps; f++)
@@ -99,6 +112,30 @@ static Result Run(WorkerPool pool, string label, bool crowd = false)
         calls / (double)Steps));
     Physics.World.Workers = WorkerPool.Shared;
     return result;
+}
+
+// The steps at which a volley lands (every 60th), the steps after them (their pairs end) and the others.
+static void PrintVolleySteps(double[] times)
+{
+    var landing = new List<double>();
+    var after = new List<double>();
+    var rest = new List<double>();
+    for (int i = 0; i < times.Length; i++)
+    {
+        int f = Warmup + i;
+        (f % Crowd.VolleyEvery == 0 ? landing : f % Crowd.VolleyEvery == 1 ? after : rest).Add(times[i]);
+    }
+
+    Console.WriteLine(string.Format(
+        CultureInfo.InvariantCulture,
+        "  volley steps: median {0:0.00} ms, mean {1:0.00} ms ({2}); the steps after: median {3:0.00} ms, mean {4:0.00} ms; the others: median {5:0.00} ms, mean {6:0.00} ms",
+        Median([.. landing]),
+        landing.Average(),
+        landing.Count,
+        Median([.. after]),
+        after.Average(),
+        Median([.. rest]),
+        rest.Average()));
 }
 
 static double Median(double[] values)
@@ -191,10 +228,15 @@ internal sealed class Pile : IScene
 /// walking at it by MovePosition; bullets (layer 20, not meeting itself) flying straight through by MovePosition,
 /// each moving after 2 enemy hits to layer 22, which meets only layer 0 (the tower, a hero and a few enemy
 /// bullets); a bullet leaving the field comes back in at the far side as a fresh one. Every object hangs under a
-/// parent and carries the child tree of the battle's templates (4 transforms), as the game's entities do.
+/// parent and carries the child tree of the battle's templates (4 transforms), as the game's entities do. With a
+/// volley, the enemies hear no contacts (as the game's do not), and every <see cref="VolleyEvery"/> steps 480 trigger
+/// circles of radius 2 are shown at once at places in the pile, each touching about 250 enemies; each hears its first
+/// 2 enemies, then is spent (it moves to layer 22 and leaves out the enters still to come), and is hidden after 30 steps.
 /// </summary>
 internal sealed class Crowd : IScene
 {
+    public const int VolleyEvery = 60;
+
     private const int BulletLayer = 20, EnemyLayer = 21, SpentLayer = 22;
     private const float Field = 12f;
     private readonly Random random;
@@ -202,8 +244,9 @@ internal sealed class Crowd : IScene
     private readonly Vector2[] homes = new Vector2[2000];
     private readonly PhysicsBody[] bullets = new PhysicsBody[5000];
     private readonly Vector2[] headings = new Vector2[5000];
+    private readonly SceneObject[] novas;
 
-    public Crowd(Random random)
+    public Crowd(Random random, bool volley = false)
     {
         this.random = random;
         Physics.World.SetLayerCollision(SpentLayer, SpentLayer, false);
@@ -229,8 +272,24 @@ internal sealed class Crowd : IScene
             CapsuleCollider c = obj.AddComponent<CapsuleCollider>();
             c.Size = new Vector2(0.6f, 0.75f);
             c.Offset = new Vector2(0f, 0.45f);
-            obj.AddComponent<EnterExitCounter>();
+            if (!volley)
+            {
+                obj.AddComponent<EnterExitCounter>();
+            }
+
             enemies[i] = obj.GetComponent<PhysicsBody>()!;
+        }
+
+        novas = new SceneObject[volley ? 480 : 0];
+        for (int i = 0; i < novas.Length; i++)
+        {
+            SceneObject obj = Make(parent, "nova" + i.ToString(CultureInfo.InvariantCulture), BulletLayer, Vector2.Zero, BodyType.Kinematic);
+            CircleCollider c = obj.AddComponent<CircleCollider>();
+            c.Radius = 2f;
+            c.IsTrigger = true;
+            obj.AddComponent<Spender>().Ignores = true;
+            obj.SetActive(false);
+            novas[i] = obj;
         }
 
         for (int i = 0; i < bullets.Length; i++)
@@ -248,6 +307,24 @@ internal sealed class Crowd : IScene
 
     public void Move(int frame)
     {
+        if (novas.Length > 0 && frame % VolleyEvery == 0)
+        {
+            foreach (SceneObject nova in novas)
+            {
+                nova.Layer = BulletLayer;
+                nova.GetComponent<Spender>()!.Hits = 0;
+                nova.Transform.Position = new Vector3(InRing(2.5f, 5f), 0f);
+                nova.SetActive(true);
+            }
+        }
+        else if (novas.Length > 0 && frame % VolleyEvery == 30)
+        {
+            foreach (SceneObject nova in novas)
+            {
+                nova.SetActive(false);
+            }
+        }
+
         float phase = frame * 0.2f;
         for (int i = 0; i < enemies.Length; i++)
         {
@@ -295,13 +372,23 @@ internal sealed class Crowd : IScene
         return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
     }
 
-    /// <summary>A bullet's hits: after 2 enemies it is spent and moves to the layer that meets neither enemies nor bullets.</summary>
+    /// <summary>
+    /// A bullet's hits: after 2 enemies it is spent and moves to the layer that meets neither enemies nor bullets; one
+    /// that <see cref="Ignores"/> then leaves out the enters still to come, as the game's relay does.
+    /// </summary>
     private sealed class Spender : Component, ITriggerListener
     {
         public int Hits { get; set; }
 
+        public bool Ignores { get; set; }
+
         public void OnTriggerEnter(Collider other)
         {
+            if (Ignores && Hits >= 2)
+            {
+                return;
+            }
+
             EnterExitCounter.Count();
             if (other.Owner.Layer == EnemyLayer && ++Hits == 2)
             {

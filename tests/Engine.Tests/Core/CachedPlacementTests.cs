@@ -354,6 +354,33 @@ public class CachedPlacementTests
         Assert.Equal(new Vector3(0f, 6f, 0f), child.Position);
     }
 
+    // Moving a transform alone leaves its world axes, and those of the transforms below, as they were; but a child's axes
+    // take in the parent's translation through products with zero, whose signs (and NaNs) show in the bits: a parent
+    // whose translation crosses zero or stops being finite must leave its children's axes to be worked out again.
+    [Fact]
+    public void ChildAxesFollowTheSignsOfTheParentsTranslation()
+    {
+        _ = new HeadlessHost();
+        Transform parent = new SceneObject("Parent").Transform;
+        Transform child = new SceneObject("Child").Transform;
+        Transform grandchild = new SceneObject("Grandchild").Transform;
+        child.SetParent(parent, false);
+        grandchild.SetParent(child, false);
+
+        // Negative scales make the other products negative zeros, so the translation's zero term decides the sign.
+        parent.LocalScale = new Vector3(-1f, -1f, -1f);
+        child.LocalScale = new Vector3(-1f, -1f, 1f);
+        child.LocalPosition = new Vector3(0.5f, 0.25f, 0f);
+        float[] steps = [1f, -1f, 2f, float.NaN, -3f, float.PositiveInfinity, 4f, -0f, 0f];
+        foreach (float step in steps)
+        {
+            var at = new Vector3(step, -step, step);
+            parent.LocalPosition = at;
+            AssertSameBits(FreshWorld(child), child.LocalToWorld, $"child, parent at {at}");
+            AssertSameBits(FreshWorld(grandchild), grandchild.LocalToWorld, $"grandchild, parent at {at}");
+        }
+    }
+
     [Fact]
     public void ADestroyedChildIsFoundWhereItWas()
     {

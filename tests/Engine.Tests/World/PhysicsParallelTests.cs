@@ -88,6 +88,65 @@ public class PhysicsParallelTests
         }
     }
 
+    // Large circles touching a hundred others each: pairs of two of them are looked up in long lists, which the
+    // first lookup sorts while other threads may look in the same list. Several threads must report what one does.
+    [Fact]
+    public void LongListsLookedUpFromSeveralThreadsReportWhatOneThreadReports()
+    {
+        (List<string> serial, _) = PlayJumping(1);
+        (List<string> parallel, long sharedRuns) = PlayJumping(4);
+
+        Assert.True(sharedRuns > 0, "the pair walk never went to the workers");
+        Assert.True(serial.Count > 2000, "the circles should report a good many contacts");
+        Assert.Equal(serial.Count, parallel.Count);
+        for (int i = 0; i < serial.Count; i++)
+        {
+            Assert.True(serial[i] == parallel[i], "report " + i + ": '" + serial[i] + "' on one thread, '" + parallel[i] + "' on several");
+        }
+    }
+
+    // 400 trigger circles in a 12 x 12 field, every eighth of radius 3; each step a third of them jump. Logs every report.
+    private static (List<string> Log, long SharedRuns) PlayJumping(int workers)
+    {
+        using var pool = new WorkerPool(workers);
+        using var host = new HeadlessHost { Draw = false };
+        Physics.World.Workers = pool;
+        Physics.World.MinChunkWork = 256;
+        var random = new Random(3);
+        var log = new List<string>();
+        int frame = 0;
+        Vector2 InField() => new((12f * (float)random.NextDouble()) - 6f, (12f * (float)random.NextDouble()) - 6f);
+        var bodies = new List<PhysicsBody>();
+        for (int i = 0; i < 400; i++)
+        {
+            string name = "c" + i;
+            var obj = new SceneObject(name);
+            obj.Transform.Position = new Vector3(InField(), 0f);
+            PhysicsBody body = obj.AddComponent<PhysicsBody>();
+            body.BodyType = BodyType.Kinematic;
+            CircleCollider c = obj.AddComponent<CircleCollider>();
+            c.Radius = i % 8 == 0 ? 3f : 0.3f + (0.3f * (float)random.NextDouble());
+            c.IsTrigger = true;
+            obj.AddComponent<ContactLog>().Note = (kind, other) => log.Add(frame + ":" + name + ":" + kind + ":" + other.Name);
+            bodies.Add(body);
+        }
+
+        for (frame = 0; frame < 10; frame++)
+        {
+            foreach (PhysicsBody body in bodies)
+            {
+                if (random.Next(3) == 0)
+                {
+                    body.MovePosition(InField());
+                }
+            }
+
+            host.Step(Step);
+        }
+
+        return (log, pool.SharedRuns);
+    }
+
     // 100 enemies piled in a 3 x 3 box, 12 solid rocks among them that meet each other and the enemies, and each
     // frame 5 trigger bullets fired from the middle at the enemies, which end after 8 frames; one cell holds it all.
     // Logs every report.

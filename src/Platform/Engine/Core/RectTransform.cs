@@ -90,7 +90,7 @@ public sealed class RectTransform : Transform
         set
         {
             anchoredPosition = value;
-            MarkDirty();
+            MarkMoved();
             NoteFiniteness();
         }
     }
@@ -159,7 +159,7 @@ public sealed class RectTransform : Transform
         {
             anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
             RawLocalPosition = new Vector3(0f, 0f, value.Z);
-            MarkDirty();
+            MarkMoved();
             NoteFiniteness();
         }
     }

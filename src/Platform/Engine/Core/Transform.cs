@@ -33,6 +33,15 @@ public class Transform : Component, IEnumerable<Transform>
 
     // The local rotation's bits changed since its sine and cosine were worked out.
     private bool turned;
+
+    // Something besides the local position changed since the world matrix's axes (its first three rows) were worked
+    // out: they are worked out again with the translation; otherwise, while the placement parent's axes stay (see
+    // axesVersion), only the translation row is.
+    private bool axesChanged = true;
+
+    // The signs of the world translation's x, y and z (-1 while one is not finite): the children's axes take it in
+    // through a product with zero, which keeps its sign or makes a NaN of a value that is not finite.
+    private sbyte translationSigns = -1;
     internal Transform? parent;
 
     // The count at which this world matrix was last found to hold (-1 while it holds by a rect's own flag instead).
@@ -48,6 +57,12 @@ public class Transform : Component, IEnumerable<Transform>
 
     // The placement parent's version the world matrix was worked out against (0 as a root).
     private int parentVersionSeen;
+
+    // Moves on whenever what the children's axes are worked out from changes (these axes, or the signs of the
+    // translation); the placement parent's figure the axes were worked out against (0 as a root, -1 when they must be
+    // worked out again whatever it is).
+    private int axesVersion;
+    private int parentAxesSeen;
 
     // Enabled colliders, rect transforms and scale listeners at or below this transform: a move tells those alone, a
     // change of scale passes over a tree without listeners.
@@ -112,7 +127,7 @@ public class Transform : Component, IEnumerable<Transform>
 
             bool depth = value.Z != localPosition.Z || !FiniteXY(value) || !FiniteXY(localPosition);
             localPosition = value;
-            MarkDirty();
+            MarkMoved();
             if (depth)
             {
                 DepthMayHaveChanged();
@@ -482,7 +497,39 @@ public class Transform : Component, IEnumerable<Transform>
 
     private void ComputeWorld(Transform? above)
     {
-        // Scale, then rotation about z, then translation, written out as the local matrix's rows.
+        ref Vector4 row = ref Unsafe.As<Matrix4x4, Vector4>(ref localToWorld);
+        ref Vector4 parentRow = ref above == null ? ref row : ref Unsafe.As<Matrix4x4, Vector4>(ref above.localToWorld);
+        int parentAxes = above == null ? 0 : above.axesVersion;
+        Vector3 p = isRect ? LocalPosition : localPosition;
+        var w = new Vector4(p, 1f);
+        if (axesChanged || turned || parentAxes != parentAxesSeen)
+        {
+            ComputeAxes(above, ref parentRow, ref row);
+            parentAxesSeen = parentAxes;
+        }
+
+        if (above != null)
+        {
+            w = ProductRow(w, parentRow, Unsafe.Add(ref parentRow, 1), Unsafe.Add(ref parentRow, 2), Unsafe.Add(ref parentRow, 3));
+        }
+
+        Unsafe.Add(ref row, 3) = w;
+        sbyte signs = SignsOf(w);
+        if (signs != translationSigns || signs < 0)
+        {
+            translationSigns = signs;
+            axesVersion++;
+        }
+
+        version++;
+        placementChanged = false;
+        rectRead = isRect;
+    }
+
+    // The world matrix's first three rows: scale, then rotation about z, written out as the local matrix's rows, times
+    // the placement parent's world matrix.
+    private void ComputeAxes(Transform? above, ref Vector4 parentRow, ref Vector4 row)
+    {
         if (turned)
         {
             float sin = 0f, cos = 1f;
@@ -497,30 +544,35 @@ public class Transform : Component, IEnumerable<Transform>
         }
 
         float c = rotationCos, s = rotationSin;
-        Vector3 k = localScale, p = isRect ? LocalPosition : localPosition;
+        Vector3 k = localScale;
         var x = new Vector4(k.X * c, k.X * s, 0f, 0f);
         var y = new Vector4(-k.Y * s, k.Y * c, 0f, 0f);
         var z = new Vector4(0f, 0f, k.Z, 0f);
-        var w = new Vector4(p, 1f);
-        ref Vector4 row = ref Unsafe.As<Matrix4x4, Vector4>(ref localToWorld);
         if (above != null)
         {
             // The rows stay in registers: the matrix product's operator would pass both matrices through the stack.
-            ref Vector4 parentRow = ref Unsafe.As<Matrix4x4, Vector4>(ref above.localToWorld);
             Vector4 p1 = parentRow, p2 = Unsafe.Add(ref parentRow, 1), p3 = Unsafe.Add(ref parentRow, 2), p4 = Unsafe.Add(ref parentRow, 3);
             x = ProductRow(x, p1, p2, p3, p4);
             y = ProductRow(y, p1, p2, p3, p4);
             z = ProductRow(z, p1, p2, p3, p4);
-            w = ProductRow(w, p1, p2, p3, p4);
         }
 
         row = x;
         Unsafe.Add(ref row, 1) = y;
         Unsafe.Add(ref row, 2) = z;
-        Unsafe.Add(ref row, 3) = w;
-        version++;
-        placementChanged = false;
-        rectRead = isRect;
+        axesVersion++;
+        axesChanged = false;
+    }
+
+    // The sign bits of x, y and z, or -1 when one of them is not finite.
+    private static sbyte SignsOf(Vector4 v)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+        {
+            return -1;
+        }
+
+        return (sbyte)((BitConverter.SingleToUInt32Bits(v.X) >> 31) | ((BitConverter.SingleToUInt32Bits(v.Y) >> 30) & 2) | ((BitConverter.SingleToUInt32Bits(v.Z) >> 29) & 4));
     }
 
     // A row of the product of two matrices, its terms taken in the order and with the operations of Matrix4x4's own
@@ -539,6 +591,13 @@ public class Transform : Component, IEnumerable<Transform>
     /// The rect transforms and, outside the physics' own moves, the colliders at and below hear of it now.
     /// </summary>
     internal void MarkDirty()
+    {
+        axesChanged = true;
+        MarkMoved();
+    }
+
+    /// <summary>As <see cref="MarkDirty"/> when the local position alone changed (the world matrix's axes stay).</summary>
+    private protected void MarkMoved()
     {
         placementChanged = true;
 
@@ -623,6 +682,9 @@ public class Transform : Component, IEnumerable<Transform>
         TakeCountsFromAbove();
         above.children.Remove(this);
         parent = null;
+
+        // Kept or not, the axes were worked out against the parent: as a root's they are worked out again.
+        parentAxesSeen = -1;
         if (held)
         {
             parentVersionSeen = 0;

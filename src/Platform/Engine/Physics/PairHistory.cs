@@ -4,32 +4,38 @@ namespace Platform.Engine.Physics;
 /// The pairs of the last step listed by collider: for each collider of that step (by its index
 /// then) the colliders it touched and where each pair stands in that step's list. A pair found
 /// again is looked up in the shorter of its two colliders' lists. A long list that is the shorter
-/// side of one of its pairs is sorted by partner when the history is built, for a search by
-/// halves; other lists are scanned. So lookups only read and may run on several threads at once.
-/// Many pairs are listed on the worker pool, in slices of the pair list that each count and then
-/// place their own pairs, so the lists come out as one pass in pair order makes them. Nothing
-/// allocates once the arrays have grown to the colliders and pairs.
+/// side of one of its pairs is searched by halves in a copy sorted by partner, made by the first
+/// lookup that needs it (a list never searched is never sorted, as after a volley whose pairs all
+/// end); other lists, and a long one while another thread sorts its copy, are scanned, which finds
+/// the same. So lookups may run on several threads at once. Many pairs are listed on the worker
+/// pool, in slices of the pair list that each count and then place their own pairs, so the lists
+/// come out as one pass in pair order makes them. Nothing allocates once the arrays have grown to
+/// the colliders and pairs.
 /// </summary>
 internal sealed class PairHistory : IParallelWork
 {
     /// <summary>Lists longer than this are sorted by partner for a search by halves, when they are searched.</summary>
     private const int ScanLimit = 64;
 
-    /// <summary>Long lists sorted by one index of a parallel sort.</summary>
-    private const int SortGroup = 16;
+    // The states of a long list's sorted copy.
+    private const int Unsorted = 0, Sorting = 1, Sorted = 2;
 
     /// <summary>Pairs below which the lists are made on the calling thread alone.</summary>
     private const int MinPairsToShare = 8192;
 
     private int[] start = new int[257];
     private int[] owners = new int[256];
+
+    // Lists searched by halves (long ones that are the shorter side of a pair), and the state of each one's sorted copy.
     private bool[] sorted = new bool[256];
-    private int[] longLists = new int[64];
-    private int longCount;
+    private int[] sortStates = new int[256];
 
     // A partner is the other collider's index in the high half and the pair's place in the low half,
     // so sorting the numbers sorts by partner.
     private ulong[] partners = new ulong[512];
+
+    // Beside the partners: the sorted copies of long lists, each where its list lies.
+    private ulong[] sortedPartners = new ulong[512];
     private int colliderCount;
 
     // The blocks of the step's pairs in order (chunk, block in the chunk, place of its first pair),
@@ -47,7 +53,6 @@ internal sealed class PairHistory : IParallelWork
     {
         Count,
         Place,
-        Sort,
     }
 
     /// <summary>
@@ -82,15 +87,18 @@ internal sealed class PairHistory : IParallelWork
             start = new int[size];
             owners = new int[size];
             sorted = new bool[size];
+            sortStates = new int[size];
         }
 
         if (partners.Length < found.Count * 2)
         {
             partners = new ulong[Math.Max(found.Count * 2, partners.Length * 2)];
+            sortedPartners = new ulong[partners.Length];
         }
 
         ids.CopyTo(owners);
         Array.Clear(sorted, 0, n);
+        Array.Clear(sortStates, 0, n);
         ListBlocks(found);
         slices = found.Count < MinPairsToShare ? 1 : Math.Max(1, Math.Min(pool.MaxWorkers, blockCount));
         EnsureSlices(n);
@@ -100,49 +108,28 @@ internal sealed class PairHistory : IParallelWork
         JoinCounts(n);
         phase = Phase.Place;
         pool.Run(this, slices);
-
-        longCount = 0;
-        for (int i = 0; i < n; i++)
-        {
-            if (sorted[i])
-            {
-                if (longCount == longLists.Length)
-                {
-                    Array.Resize(ref longLists, longLists.Length * 2);
-                }
-
-                longLists[longCount++] = i;
-            }
-        }
-
-        phase = Phase.Sort;
-        pool.Run(this, (longCount + SortGroup - 1) / SortGroup);
     }
 
-    /// <summary>One slice's count or placing, or one group of long lists to sort.</summary>
+    /// <summary>One slice's count or placing.</summary>
     public void Execute(int index)
     {
-        switch (phase)
+        if (phase == Phase.Count)
         {
-            case Phase.Count:
-                CountSlice(index);
-                break;
-            case Phase.Place:
-                PlaceSlice(index);
-                break;
-            default:
-                SortGroupOf(index);
-                break;
+            CountSlice(index);
+        }
+        else
+        {
+            PlaceSlice(index);
         }
     }
 
     public void Clear()
     {
         colliderCount = 0;
-        longCount = 0;
         blockCount = 0;
         Array.Clear(owners);
         Array.Clear(sorted);
+        Array.Clear(sortStates);
         Array.Clear(blockChunks);
     }
 
@@ -256,19 +243,9 @@ internal sealed class PairHistory : IParallelWork
         }
     }
 
-    private void SortGroupOf(int index)
-    {
-        int end = Math.Min(longCount, (index + 1) * SortGroup);
-        for (int k = index * SortGroup; k < end; k++)
-        {
-            int owner = longLists[k];
-            partners.AsSpan(start[owner], start[owner + 1] - start[owner]).Sort();
-        }
-    }
-
     private int Search(int owner, int from, int to, int other)
     {
-        if (!sorted[owner])
+        if (!sorted[owner] || !SortedCopyReady(owner, from, to))
         {
             for (int e = from; e < to; e++)
             {
@@ -286,10 +263,10 @@ internal sealed class PairHistory : IParallelWork
         while (lo <= hi)
         {
             int mid = (lo + hi) >>> 1;
-            int at = (int)(partners[mid] >> 32);
+            int at = (int)(sortedPartners[mid] >> 32);
             if (at == other)
             {
-                return (int)(uint)partners[mid];
+                return (int)(uint)sortedPartners[mid];
             }
 
             if (at < other)
@@ -303,5 +280,27 @@ internal sealed class PairHistory : IParallelWork
         }
 
         return -1;
+    }
+
+    // True once the list's sorted copy is made; the first lookup that finds none makes it, and one that finds another
+    // thread making it scans the list meanwhile (the list itself never changes until the next build).
+    private bool SortedCopyReady(int owner, int from, int to)
+    {
+        int state = Volatile.Read(ref sortStates[owner]);
+        if (state == Sorted)
+        {
+            return true;
+        }
+
+        if (state == Sorting || Interlocked.CompareExchange(ref sortStates[owner], Sorting, Unsorted) != Unsorted)
+        {
+            return false;
+        }
+
+        Span<ulong> copy = sortedPartners.AsSpan(from, to - from);
+        partners.AsSpan(from, to - from).CopyTo(copy);
+        copy.Sort();
+        Volatile.Write(ref sortStates[owner], Sorted);
+        return true;
     }
 }
