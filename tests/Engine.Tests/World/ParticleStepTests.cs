@@ -36,6 +36,35 @@ public class ParticleStepTests
         }
     }
 
+    // Its object's destroy, or its own, asked for between frames: the next frame ends with the destroy and steps it no more.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEmitterWhoseDestroyIsRequestedStepsNoMore(bool wholeObject)
+    {
+        var host = new HeadlessHost(200, 200);
+        var parent = new SceneObject("enemy");
+        var obj = new SceneObject("trail");
+        obj.Transform.SetParent(parent.Transform, false);
+        ParticleEmitter e = obj.AddComponent<ParticleEmitter>();
+        e.EmissionRate = 120f;
+        e.StartLifetimeMin = e.StartLifetimeMax = 10f;
+        host.RunFrames(3);
+        int before = e.ParticleCount;
+        Assert.True(before > 0);
+        if (wholeObject)
+        {
+            SceneObject.Destroy(parent);
+        }
+        else
+        {
+            SceneObject.Destroy(e);
+        }
+
+        host.Step();
+        Assert.Equal(before, e.ParticleCount);
+    }
+
     private static ulong RunCrowd()
     {
         var host = new HeadlessHost(200, 200);

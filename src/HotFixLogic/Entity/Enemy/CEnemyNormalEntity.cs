@@ -186,7 +186,7 @@ public class CEnemyNormalEntity : CEnemyEntityBase
         CEnemyMoveCtrlBase move = m_moveCtrl!;
         move.SaveStep(ref state);
         CEnemyStepper stepper = CEnemyStepper.ms_instance;
-        int nIndex = stepper.Add(this, transform, Rigidbody2D, EnemySprite, CircularRange, Player, m_v2ImpactOffset, m_fImpactSqr, move.GetMoveType(), _GetAttackState(), in state);
+        int nIndex = stepper.Add(this, transform, Rigidbody2D, EnemySprite, CircularRange, Player, GetEnemyData(), m_v2ImpactOffset, m_fImpactSqr, move.GetMoveType(), _GetAttackState(), in state);
         if (EntityLogic?.StepWith(stepper, nIndex) == true)
         {
             m_nStepIndex = nIndex;

@@ -337,6 +337,11 @@ internal static class EngineWorld
 
     private static void LeavePasses(Component c)
     {
+        if (c is Particles.ParticleEmitter emitter)
+        {
+            Particles.ParticleSteps.Remove(emitter);
+        }
+
         if (c.updateSlot >= 0)
         {
             Updaters.Remove(c.updateSlot);

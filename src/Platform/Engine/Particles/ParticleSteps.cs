@@ -6,8 +6,8 @@ namespace Platform.Engine.Particles;
 /// thread alone by default). An emitter's step reads and writes only the emitter itself, so the chunks share
 /// nothing; an emitter whose step reads its transform (world space, or gravity turned into its own space) is left to
 /// the main thread after the chunks, since world matrices are worked out when read. Either way each emitter steps
-/// exactly as its own update would. Like the update pass, it skips emitters not started yet and those whose destroy
-/// (or their object's) is requested.
+/// exactly as its own update would. Like the update pass, it skips emitters not started yet, and an emitter leaves
+/// the list as its destroy (or its object's) is requested.
 /// </summary>
 internal static class ParticleSteps
 {
@@ -33,7 +33,8 @@ internal static class ParticleSteps
 
     internal static void Add(ParticleEmitter e)
     {
-        if (e.stepSlot >= 0)
+        // One enabled on an object whose destroy is requested is not stepped any more.
+        if (e.stepSlot >= 0 || e.destroyPending || e.owner is not { destroyPending: false })
         {
             return;
         }
@@ -156,7 +157,7 @@ internal static class ParticleSteps
                 }
 
                 ParticleEmitter e = list[i]!;
-                if (!e.started || e.destroyPending || e.owner!.destroyPending)
+                if (!e.started)
                 {
                     continue;
                 }
