@@ -29,11 +29,7 @@ public class PhysicsParallelTests
             Assert.Contains(serialLog, line => line.Contains(kind, StringComparison.Ordinal));
         }
 
-        Assert.Equal(serialLog.Count, parallelLog.Count);
-        for (int i = 0; i < serialLog.Count; i++)
-        {
-            Assert.True(serialLog[i] == parallelLog[i], "report " + i + ": '" + serialLog[i] + "' on one thread, '" + parallelLog[i] + "' on several");
-        }
+        AssertSameReports(serialLog, parallelLog);
 
         Assert.Equal(serialPlaces, parallelPlaces);
     }
@@ -81,11 +77,7 @@ public class PhysicsParallelTests
         Assert.True(sharedRuns > 0, "the pair walk never went to the workers");
         Assert.True(serial.Count > 2000, "the volleys should report a good many contacts");
         Assert.Contains(serial, line => line.Contains(":hit:", StringComparison.Ordinal));
-        Assert.Equal(serial.Count, parallel.Count);
-        for (int i = 0; i < serial.Count; i++)
-        {
-            Assert.True(serial[i] == parallel[i], "report " + i + ": '" + serial[i] + "' on one thread, '" + parallel[i] + "' on several");
-        }
+        AssertSameReports(serial, parallel);
     }
 
     // Large circles touching a hundred others each: pairs of two of them are looked up in long lists, which the
@@ -98,11 +90,7 @@ public class PhysicsParallelTests
 
         Assert.True(sharedRuns > 0, "the pair walk never went to the workers");
         Assert.True(serial.Count > 2000, "the circles should report a good many contacts");
-        Assert.Equal(serial.Count, parallel.Count);
-        for (int i = 0; i < serial.Count; i++)
-        {
-            Assert.True(serial[i] == parallel[i], "report " + i + ": '" + serial[i] + "' on one thread, '" + parallel[i] + "' on several");
-        }
+        AssertSameReports(serial, parallel);
     }
 
     // 400 trigger circles in a 12 x 12 field, every eighth of radius 3; each step a third of them jump. Logs every report.
@@ -211,6 +199,15 @@ public class PhysicsParallelTests
         }
 
         return (log, pool.SharedRuns);
+    }
+
+    private static void AssertSameReports(List<string> serial, List<string> parallel)
+    {
+        Assert.Equal(serial.Count, parallel.Count);
+        for (int i = 0; i < serial.Count; i++)
+        {
+            Assert.True(serial[i] == parallel[i], "report " + i + ": '" + serial[i] + "' on one thread, '" + parallel[i] + "' on several");
+        }
     }
 
     // 1,500 moving triggers in clusters over a field of 1,000 x 1,000; with ghosts every fifth is a
