@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform.Engine;
 
 namespace Engine.Tests.Core;
@@ -143,5 +144,95 @@ public class DrawBatchingTests
         indices[at] = (ushort)index;
         Exception? error = Record.Exception(() => backend.DrawMesh(null, vertices, indices));
         Assert.Equal(accepted, error == null);
+    }
+    // A long walk culls its sprites and works their quads out over the worker pool before it draws; with one worker it
+    // goes in one pass. Both must send the same meshes, bit for bit, in the same order: two textures in runs, effects,
+    // flips, invisible and empty sprites, turned and scaled parents, sprites off the view, a layer one camera leaves out,
+    // renderers that draw straight to the back end between them, and matrices still to be worked out when drawing starts.
+    [Fact]
+    public void ALongWalkOverSeveralThreadsDrawsWhatOneThreadDraws()
+    {
+        var host = new HeadlessHost(200, 100);
+        NewCamera(5f).CullingMask = ~Layers.Mask(8);
+        Camera side = NewCamera(3f);
+        side.Depth = 1;
+        side.ClearMode = CameraClear.Nothing;
+        side.Transform.Position = new Vector3(4f, 1f, -10f);
+        var other = new Texture("other", 32, 32, new byte[32 * 32 * 4]);
+        var parents = new List<Transform>();
+        for (int g = 0; g < 60; g++)
+        {
+            var parent = new SceneObject("group");
+            parent.Transform.Position = new Vector3(((g % 10) * 2.7f) - 12f, ((g / 10) * 3.1f) - 8f, 0f);
+            parent.Transform.Rotation = g * 11f;
+            parent.Transform.LocalScale = new Vector3(1f + (g % 3 * 0.25f), 1f, 1f);
+            parents.Add(parent.Transform);
+            for (int k = 0; k < 40; k++)
+            {
+                int i = (g * 40) + k;
+                SpriteRenderer r = Add("s", (i / 7) % 2 == 0 ? Atlas : other, i % 5, new Vector2((k % 8) * 0.4f, (k / 8) * 0.4f));
+                r.Transform.SetParent(parent.Transform, false);
+                r.Owner.Layer = i % 11 == 0 ? 8 : 0;
+                r.Effect = i % 13 == 0 ? new RenderEffect(true, Color.Black) : RenderEffect.None;
+                r.Color = i % 17 == 0 ? Color.Clear : new Color(1f, 0.5f + (k * 0.01f), 0.25f, 1f);
+                r.FlipX = i % 23 == 0;
+                r.FlipY = i % 29 == 0;
+                if (i % 19 == 0)
+                {
+                    r.Sprite = null;
+                }
+            }
+        }
+
+        for (int k = 0; k < 5; k++)
+        {
+            new SceneObject("direct").AddComponent<DirectMesh>().SortingOrder = k;
+        }
+
+        List<RecordedDraw> Frame(WorkerPool pool)
+        {
+            RenderPipeline.Workers = pool;
+
+            // Moved away and back: the same place, its matrices to be worked out again while drawing.
+            for (int g = 0; g < parents.Count; g += 3)
+            {
+                Vector3 p = parents[g].Position;
+                parents[g].Position = p + Vector3.UnitX;
+                parents[g].Position = p;
+            }
+
+            host.Step();
+            return [.. host.Backend.Draws];
+        }
+
+        using var one = new WorkerPool(1);
+        using var four = new WorkerPool(4);
+        List<RecordedDraw> serial = Frame(one);
+        RenderStats serialStats = RenderPipeline.LastFrame;
+        List<RecordedDraw> parallel = Frame(four);
+        RenderPipeline.Workers = WorkerPool.Shared;
+
+        Assert.True(four.SharedRuns > 0, "the sprites were never prepared on the workers");
+        Assert.Equal(serialStats, RenderPipeline.LastFrame);
+        Assert.True(serialStats.Culled > 100 && serialStats.SpriteBatches > 100, "the scene culls and breaks batches: " + serialStats);
+        Assert.Equal(serial.Count, parallel.Count);
+        for (int d = 0; d < serial.Count; d++)
+        {
+            RecordedDraw a = serial[d], b = parallel[d];
+            Assert.True(
+                a.Kind == b.Kind && a.Texture == b.Texture && a.Effect == b.Effect
+                    && MemoryMarshal.AsBytes(a.Vertices.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(b.Vertices.AsSpan())),
+                "call " + d + " differs: " + a.Kind + " " + a.Texture?.Name + " " + a.Vertices.Length + " vertices on one thread, " + b.Kind + " " + b.Texture?.Name + " " + b.Vertices.Length + " on several");
+        }
+    }
+
+    // Draws one flat quad straight through the back end, in the middle of the gathered sprites.
+    private sealed class DirectMesh : Renderer
+    {
+        protected override void Render(RenderContext context)
+        {
+            Vertex2D[] quad = [new(new Vector2(1f, 1f), default, Color.White), new(new Vector2(1f, 9f), default, Color.White), new(new Vector2(9f, 9f), default, Color.White), new(new Vector2(9f, 1f), default, Color.White)];
+            context.Backend.DrawMesh(null, quad, RenderContext.QuadIndices);
+        }
     }
 }

@@ -182,13 +182,16 @@ public class PhysicsContactTests
     }
 
     [Theory]
-    [InlineData(new[] { 3, 3, 5, 5, 7, 7 }, new[] { 3, 3, 3, 5, 7, 7 }, new[] { "a-b", "a-c", "a-d", "b-c", "b-d", "e-f" })]
-    [InlineData(new[] { 3, 5, 3, 5, 3, 5 }, new[] { 3, 5 }, new[] { "a-b", "a-d", "a-f", "b-c", "b-e", "c-d", "c-f", "d-e", "e-f" })]
-    [InlineData(new[] { 7, 7, 7, 3, 3, 3 }, new[] { 7, 7, 3, 3 }, new[] { "a-b", "a-c", "b-c", "d-e", "d-f", "e-f" })]
-    [InlineData(new[] { 3, 5, 7, 3, 5, 7 }, new int[0], new string[0])]
-    public void LayersSharingACellMeetAsTheMatrixSays(int[] layers, int[] meeting, string[] expected)
+    [InlineData(new[] { 3, 3, 5, 5, 7, 7 }, new[] { 3, 3, 3, 5, 7, 7 }, new[] { "a-b", "a-c", "a-d", "b-c", "b-d", "e-f" }, 0.2f)]
+    [InlineData(new[] { 3, 5, 3, 5, 3, 5 }, new[] { 3, 5 }, new[] { "a-b", "a-d", "a-f", "b-c", "b-e", "c-d", "c-f", "d-e", "e-f" }, 0.2f)]
+    [InlineData(new[] { 7, 7, 7, 3, 3, 3 }, new[] { 7, 7, 3, 3 }, new[] { "a-b", "a-c", "b-c", "d-e", "d-f", "e-f" }, 0.2f)]
+    [InlineData(new[] { 3, 5, 7, 3, 5, 7 }, new int[0], new string[0], 0.2f)]
+    [InlineData(new[] { 3, 3, 5, 5, 7, 7 }, new[] { 3, 3, 3, 5, 7, 7 }, new[] { "a-b", "a-c", "a-d", "b-c", "b-d", "e-f" }, 9f)]
+    [InlineData(new[] { 3, 5, 7, 3, 5, 7 }, new int[0], new string[0], 9f)]
+    public void LayersSharingACellMeetAsTheMatrixSays(int[] layers, int[] meeting, string[] expected, float radius)
     {
-        // The layers 3, 5 and 7 meet nothing but the pairs listed in meeting (taken two by two).
+        // The layers 3, 5 and 7 meet nothing but the pairs listed in meeting (taken two by two). Circles of
+        // radius 9 span too many cells for the grid and are paired with every other collider apart from it.
         int[] all = [3, 5, 7];
         foreach (int x in all)
         {
@@ -206,7 +209,7 @@ public class PhysicsContactTests
         var logs = new List<EnterExitLog>();
         for (int i = 0; i < layers.Length; i++)
         {
-            SceneObject o = Circle(((char)('a' + i)).ToString(), i * 0.01f, 0f, 0.2f, body: BodyType.Kinematic);
+            SceneObject o = Circle(((char)('a' + i)).ToString(), i * 0.01f, 0f, radius, body: BodyType.Kinematic);
             o.Layer = layers[i];
             logs.Add(o.AddComponent<EnterExitLog>());
         }

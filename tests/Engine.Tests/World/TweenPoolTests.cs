@@ -60,6 +60,41 @@ public class TweenPoolTests
         Assert.False(now.IsActive);
     }
 
+    [Theory]
+    [InlineData("made now", true)]
+    [InlineData("stepped once", false)]
+    [InlineData("stepped at time scale 0", false)]
+    [InlineData("its delay counting", false)]
+    [InlineData("killed", false)]
+    [InlineData("recycled for another use", false)]
+    public void AHandleTellsWhetherItsTweenHasNotRunYet(string state, bool notRun)
+    {
+        var box = new Box { X = 1f };
+        TweenHandle handle = state == "its delay counting"
+            ? runner.Sequence().Append(MoveX(box, 2f, 0.2f)).SetDelay(1f).SetRecyclable()
+            : Squash(box, static () => { });
+        switch (state)
+        {
+            case "stepped once":
+            case "its delay counting":
+                runner.Update(0.1f, 0.1f);
+                break;
+            case "stepped at time scale 0":
+                runner.Update(0f, 0f);
+                break;
+            case "killed":
+                handle.Kill();
+                break;
+            case "recycled for another use":
+                handle.Kill();
+                runner.Update(0.1f, 0.1f);
+                Squash(box, static () => { });
+                break;
+        }
+
+        Assert.Equal(notRun, handle.HasNotRun);
+    }
+
     [Fact]
     public void AKeptSequenceHoldsItsEndUntilPlayedAgainOrLetGo()
     {

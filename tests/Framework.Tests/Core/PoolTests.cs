@@ -79,8 +79,9 @@ public sealed class PoolTests
     }
 
     /// <summary>
-    /// Spawns lend the first free object of the name in the order of registration, however lending, returns, drops and
-    /// new registrations interleave: a long seeded run against a plain list that is searched from the start each time.
+    /// Spawns lend the first free object of the name in the order of registration (and the pool says whether one is
+    /// free), however lending, returns, drops and new registrations interleave: a long seeded run against a plain list
+    /// that is searched from the start each time.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -105,6 +106,7 @@ public sealed class PoolTests
             else if (op < 6)
             {
                 int expected = model.FindIndex(m => m.Name == name && (multiSpawn || m.Lent == 0));
+                Assert.Equal(expected >= 0, pool.CanSpawn(name));
                 Wrapper? got = pool.Spawn(name);
                 Assert.Same(expected < 0 ? null : model[expected].Target, got?.Target);
                 if (expected >= 0)

@@ -7,6 +7,7 @@ using HotFixLogic.Entity;
 using HotFixLogic.UI;
 using Platform.Engine;
 using Platform.Engine.Layout;
+using Platform.Engine.Tweening;
 using Platform.Engine.UI;
 using Platform.Framework;
 using TestSupport;
@@ -267,6 +268,33 @@ public sealed class BattleEntityTests : IDisposable
         }
 
         Assert.Equal(1, CUIBattleTipChangeHp.ms_TipUI!.GoTip!.ChildCount);
+    }
+
+    [Fact]
+    public void TheSequencesOfNumbersThePoolLetGoGoWithThem()
+    {
+        m_world.UseRealForm(EUIFormID.UIBattleTipChangeHp);
+        m_world.EnterBattle();
+        m_world.StepUntil(() => CUIBattleTipChangeHp.ms_TipUI != null, "the damage-number screen");
+        Transform goTip = CUIBattleTipChangeHp.ms_TipUI!.GoTip!;
+        void ShowAtOnce(int a_nCount)
+        {
+            for (int i = 0; i < a_nCount; i++)
+            {
+                CUIBattleTipChangeHp.TipDamage(i, new Vector3(1f, 2f, 0f), EDamageTipType.Normal);
+            }
+
+            m_world.StepUntil(() => goTip.Cast<Transform>().All(static a_t => a_t.Owner.IsDestroyed || a_t.Position.X < -50f), "every number parked");
+        }
+
+        ShowAtOnce(300);
+        int nSequences = Tweens.Runner.LiveSequences;
+        CHotFixEntry.GameObjPool.GetPool(CUIBattleTipChangeHp.mc_szPoolName)!.m_pool!.ReleaseAllUnused();
+        m_world.StepUntil(() => goTip.ChildCount == 0, "the numbers let go destroyed");
+        ShowAtOnce(300);
+
+        // 300 new numbers with their sequences; those of the 300 let go are gone.
+        Assert.InRange(Tweens.Runner.LiveSequences, nSequences - 50, nSequences + 50);
     }
 
     [Theory]

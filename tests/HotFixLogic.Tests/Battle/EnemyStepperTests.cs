@@ -30,6 +30,9 @@ public sealed class EnemyStepperTests
     public void ABattleStepsEveryEnemyFrameByFrameExactlyAsTheirOwnUpdates()
     {
         (List<string> listStepped, int nMostStepped) = _Play(a_bStepper: true);
+
+        // The battle's end hides every enemy, and nothing of them stays in the stepper.
+        Assert.Equal(0, CEnemyStepper.ms_instance.Count);
         (List<string> listUpdated, int nNeverStepped) = _Play(a_bStepper: false);
 
         Assert.True(nMostStepped > 20, "too few enemies stepped: " + nMostStepped);

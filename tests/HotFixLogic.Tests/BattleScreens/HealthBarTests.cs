@@ -72,6 +72,24 @@ public sealed class HealthBarTests : IDisposable
     }
 
     [Fact]
+    public void HitsInOneFrameHideTheBarTheDelayAfterThatFrameNotAfterAnEarlierHit()
+    {
+        _EnterAndGetHeroBar(out CUIBattleHp screen);
+        CUIHpBarItemCtrl tower = screen.FindBar(EHpBarType.Carrot)!;
+        tower.UpdateShowHp(0.95f);
+        m_world.StepFor(1f);
+
+        // A crowd's hits in one frame: the first restarts the running hide, the others find it not started yet.
+        float fHideDue = EngineTime.Time + CUIHpBarItemCtrl.mc_fHideDelay;
+        tower.UpdateShowHp(0.9f);
+        tower.UpdateShowHp(0.85f);
+        tower.UpdateShowHp(0.8f);
+        m_world.StepUntil(() => !tower.gameObject.ActiveSelf, "the hide after the frame of hits");
+        Assert.InRange(EngineTime.Time, fHideDue - 0.05f, fHideDue + 0.1f);
+        Assert.Equal(0.8f, tower.ImgHpFill!.FillAmount, 4);
+    }
+
+    [Fact]
     public void ADeadHerosBarCountsDownWhileTheOfferHidesOnlyLivingBars()
     {
         CUIHpBarItemCtrl bar = _EnterAndGetHeroBar(out CUIBattleHp screen);

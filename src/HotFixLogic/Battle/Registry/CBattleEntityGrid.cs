@@ -127,7 +127,8 @@ public sealed class CBattleEntityGrid
         int nCount = a_mapEntity.Count;
         _EnsureCapacity(nCount);
         float fMinX = float.MaxValue, fMinY = float.MaxValue, fMaxX = float.MinValue, fMaxY = float.MinValue;
-        int n = _TakeEntities(a_mapEntity, a_mapTrans);
+        // The entities (and their transforms and ids) change only with the registry: a new frame reads their positions again.
+        int n = m_bDirty ? _TakeEntities(a_mapEntity, a_mapTrans) : m_nCount;
 
         // The transforms lie all over the heap: the one a few entities on is fetched while this one's position is read
         // (without the transforms beside the registry, an entity farther on is fetched to reach its transform).

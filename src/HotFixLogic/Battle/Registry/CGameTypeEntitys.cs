@@ -36,6 +36,9 @@ public sealed class CGameTypeEntitys
 
     public Dictionary<int, CBattleEntityBase> GetAllEntitys() => m_mapEntitys;
 
+    /// <summary>Each entity's transform under its id, enumerated in the order of <see cref="GetAllEntitys"/>.</summary>
+    public Dictionary<int, Platform.Engine.Transform> GetAllTransforms() => m_mapTrans;
+
     /// <summary>The grid, brought up to date for this frame.</summary>
     public CBattleEntityGrid GetGrid()
     {

@@ -19,6 +19,7 @@ public sealed class CBattleActorDisplaySkeleton(SkeletonAnimator? a_skeleton, fl
     private TweenHandle m_seqAnim;
     private Action? m_fnAnimEnd;
     private Action? m_fnAnimDone;
+    private float m_fAnimWait;
 
     private static readonly Action<object> ms_fnInvoke = a_oEnd => ((Action)a_oEnd).Invoke();
 
@@ -41,13 +42,19 @@ public sealed class CBattleActorDisplaySkeleton(SkeletonAnimator? a_skeleton, fl
             return;
         }
 
-        m_seqAnim.Kill(false);
-        m_seqAnim = default;
         Action? fnCut = m_fnAnimEnd;
         m_fnAnimEnd = a_fnEnd;
         m_skeleton!.Play(a_szAnim, false);
         float fDuration = m_skeleton.FindAnimation(a_szAnim)?.Duration ?? 0f;
-        m_seqAnim = Tweens.Sequence().AppendInterval(fDuration).AppendCallback(m_fnAnimDone ??= _OnAnimDone).SetRecyclable();
+
+        // The wait for a one-shot of the same length started earlier in this frame has not begun: it is the wait a new
+        // one would be, so a tower struck many times in one frame keeps one sequence instead of making one a hit.
+        if (!m_seqAnim.HasNotRun || fDuration != m_fAnimWait)
+        {
+            m_seqAnim.Kill(false);
+            m_fAnimWait = fDuration;
+            m_seqAnim = Tweens.Sequence().AppendInterval(fDuration).AppendCallback(m_fnAnimDone ??= _OnAnimDone).SetRecyclable();
+        }
 
         // Last, so that a callback starting another one-shot cuts this one in turn.
         fnCut?.Invoke();

@@ -443,9 +443,15 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     /// <summary>Whether any soldier of the registry stands in the impact circle of the centre and squared reach.</summary>
     public static bool IsAnySoldierInImpact(Vector2 a_v2Centre, float a_fImpactSqr)
     {
-        foreach (CBattleEntityBase soldier in CGameGlobalMgr.Instance.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Soldier).Values)
+        if (CGameGlobalMgr.Instance.GetEntitiyMgr().GetTypeEntitys(EGameEntityType.Soldier) is not { } soldiers)
         {
-            if (IsInImpact(soldier.transform.Position, a_v2Centre, a_fImpactSqr))
+            return false;
+        }
+
+        // The soldiers' transforms beside the registry, in its order.
+        foreach (Transform trans in soldiers.GetAllTransforms().Values)
+        {
+            if (IsInImpact(trans.Position, a_v2Centre, a_fImpactSqr))
             {
                 return true;
             }

@@ -101,15 +101,16 @@ public class CEnemyNormalEntity : CEnemyEntityBase
         return false;
     }
 
-    /// <summary>The facing check on real time: at each interval the sprite faces the target.</summary>
+    /// <summary>The facing check on real time: at each interval the sprite faces the target (set only when it turns, as a set redraws the sprite).</summary>
     public static void StepFace(ref float a_fTime, float a_fInterval, SpriteRenderer? a_sprite, Transform a_trans, Vector2 a_v2Target, float a_fRealElapseSeconds)
     {
         a_fTime += a_fRealElapseSeconds;
         if (a_fTime > a_fInterval)
         {
-            if (a_sprite != null)
+            bool bFlip = a_trans.Position.X < a_v2Target.X;
+            if (a_sprite != null && a_sprite.FlipX != bFlip)
             {
-                a_sprite.FlipX = a_trans.Position.X < a_v2Target.X;
+                a_sprite.FlipX = bFlip;
             }
 
             a_fTime = 0f;
@@ -186,7 +187,7 @@ public class CEnemyNormalEntity : CEnemyEntityBase
         CEnemyMoveCtrlBase move = m_moveCtrl!;
         move.SaveStep(ref state);
         CEnemyStepper stepper = CEnemyStepper.ms_instance;
-        int nIndex = stepper.Add(this, transform, Rigidbody2D, EnemySprite, CircularRange, Player, m_v2ImpactOffset, m_fImpactSqr, move.GetMoveType(), _GetAttackState(), in state);
+        int nIndex = stepper.Add(this, transform, Rigidbody2D, EnemySprite, CircularRange, Player, GetEnemyData(), m_v2ImpactOffset, m_fImpactSqr, move.GetMoveType(), _GetAttackState(), in state);
         if (EntityLogic?.StepWith(stepper, nIndex) == true)
         {
             m_nStepIndex = nIndex;

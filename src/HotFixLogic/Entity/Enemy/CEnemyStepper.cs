@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameMain;
+using HotFixLogic.Battle;
 using Platform.Engine;
 using Platform.Engine.Physics;
 using Platform.Framework.Entity;
@@ -22,6 +23,9 @@ public sealed class CEnemyStepper : EntityStepper
 
     private const int mc_nStartSize = 256;
 
+    // Move clocks past this are a frame or two from their aim (at 0.2 s).
+    private const float mc_fAimSoon = 0.16f;
+
     private Slot[] m_arrSlot = new Slot[mc_nStartSize];
     private int[] m_arrFree = new int[mc_nStartSize];
     private int m_nFree;
@@ -41,7 +45,7 @@ public sealed class CEnemyStepper : EntityStepper
 
     /// <summary>Takes an enemy with the objects its update reads and its changing values; returns its index.</summary>
     public int Add(CEnemyNormalEntity a_enemy, Transform a_trans, PhysicsBody? a_body, SpriteRenderer? a_sprite, CircularRange? a_range, Transform? a_hero,
-        Vector2 a_v2ImpactOffset, float a_fImpactSqr, int a_nMoveType, EAttackState a_eAttack, in CEnemyStepState a_state)
+        CEnemyData? a_data, Vector2 a_v2ImpactOffset, float a_fImpactSqr, int a_nMoveType, EAttackState a_eAttack, in CEnemyStepState a_state)
     {
         int n;
         if (m_nFree > 0)
@@ -67,6 +71,7 @@ public sealed class CEnemyStepper : EntityStepper
             m_sprite = a_sprite,
             m_range = a_range,
             m_hero = a_hero,
+            m_data = a_data,
             m_v2ImpactOffset = a_v2ImpactOffset,
             m_fImpactSqr = a_fImpactSqr,
             m_bSway = a_nMoveType == (int)EEnemyMoveType.SMove,
@@ -103,22 +108,32 @@ public sealed class CEnemyStepper : EntityStepper
         CEnemyNormalEntity.StepFace(ref slot.m_state.m_fFaceTime, slot.m_state.m_fFaceInterval, slot.m_sprite, trans, slot.m_state.m_v2Target, a_fRealElapseSeconds);
 
         // The attack controllers in their order, each run only when its update would do something: not cooling down
-        // (the tower's: not idle, see CEnemyEntityBase.IsTowerReachIdle) and its reach test passes.
-        if ((slot.m_eAttack & EAttackState.HeroCooling) == 0 && slot.m_hero is { } hero && CEnemyEntityBase.IsInImpact(hero.Position, _Centre(in slot), slot.m_fImpactSqr)
-            && !_Attack(a_nIndex, enemy, CEnemyAttackMgr.mc_nPlayerCtrl, a_fElapseSeconds))
+        // (the tower's: not idle, see CEnemyEntityBase.IsTowerReachIdle) and its reach test passes. The impact centre is
+        // read again only after an attack ran: nothing else moves the enemy meanwhile.
+        Vector2 v2Centre = _Centre(in slot);
+        if ((slot.m_eAttack & EAttackState.HeroCooling) == 0 && slot.m_hero is { } hero && CEnemyEntityBase.IsInImpact(hero.Position, v2Centre, slot.m_fImpactSqr))
         {
-            return;
+            if (!_Attack(a_nIndex, enemy, CEnemyAttackMgr.mc_nPlayerCtrl, a_fElapseSeconds))
+            {
+                return;
+            }
+
+            slot = ref m_arrSlot[a_nIndex];
+            v2Centre = _Centre(in slot);
         }
 
-        slot = ref m_arrSlot[a_nIndex];
-        if ((slot.m_eAttack & EAttackState.TowerIdle) == 0 && CEnemyEntityBase.IsOriginInReach(_Centre(in slot), slot.m_range?.Radius ?? 0f)
-            && !_Attack(a_nIndex, enemy, CEnemyAttackMgr.mc_nTowerCtrl, a_fElapseSeconds))
+        if ((slot.m_eAttack & EAttackState.TowerIdle) == 0 && CEnemyEntityBase.IsOriginInReach(v2Centre, slot.m_range?.Radius ?? 0f))
         {
-            return;
+            if (!_Attack(a_nIndex, enemy, CEnemyAttackMgr.mc_nTowerCtrl, a_fElapseSeconds))
+            {
+                return;
+            }
+
+            slot = ref m_arrSlot[a_nIndex];
+            v2Centre = _Centre(in slot);
         }
 
-        slot = ref m_arrSlot[a_nIndex];
-        if ((slot.m_eAttack & EAttackState.SoldierCooling) == 0 && CEnemyEntityBase.IsAnySoldierInImpact(_Centre(in slot), slot.m_fImpactSqr)
+        if ((slot.m_eAttack & EAttackState.SoldierCooling) == 0 && CEnemyEntityBase.IsAnySoldierInImpact(v2Centre, slot.m_fImpactSqr)
             && !_Attack(a_nIndex, enemy, CEnemyAttackMgr.mc_nSoldierCtrl, a_fElapseSeconds))
         {
             return;
@@ -127,11 +142,11 @@ public sealed class CEnemyStepper : EntityStepper
         slot = ref m_arrSlot[a_nIndex];
         if (slot.m_bSway)
         {
-            CEnemyMoveCtrlSMove.StepMove(ref slot.m_state, trans, slot.m_body, enemy, a_fElapseSeconds);
+            CEnemyMoveCtrlSMove.StepMove(ref slot.m_state, trans, slot.m_body, slot.m_data, a_fElapseSeconds);
         }
         else
         {
-            CEnemyMoveCtrlNormal.StepMove(ref slot.m_state, trans, slot.m_body, enemy, a_fElapseSeconds);
+            CEnemyMoveCtrlNormal.StepMove(ref slot.m_state, trans, slot.m_body, slot.m_data, a_fElapseSeconds);
         }
     }
 
@@ -141,6 +156,12 @@ public sealed class CEnemyStepper : EntityStepper
         MemoryHints.PrefetchLarge(slot.m_trans);
         MemoryHints.Prefetch(slot.m_body);
         MemoryHints.Prefetch(slot.m_range);
+
+        // The aim reads the move speed from the data and its attribute, made one after the other.
+        if (slot.m_state.m_fMoveTime > mc_fAimSoon)
+        {
+            MemoryHints.PrefetchWide(slot.m_data);
+        }
     }
 
     private static Vector2 _Centre(in Slot a_slot)
@@ -183,6 +204,7 @@ public sealed class CEnemyStepper : EntityStepper
         public SpriteRenderer? m_sprite;
         public CircularRange? m_range;
         public Transform? m_hero;
+        public CEnemyData? m_data;
         public Vector2 m_v2ImpactOffset;
         public float m_fImpactSqr;
         public bool m_bSway;

@@ -24,6 +24,9 @@ public sealed class CUIBattleTipChangeHp : CUIBase
     /// <summary>How many damage texts are kept for reuse; the kept set starts afresh once full.</summary>
     public const int mc_nLabelCacheSize = 512;
 
+    /// <summary>How many numbers keep a sequence before those of numbers the pool let go are first looked for.</summary>
+    public const int mc_nTipSweepFirst = 256;
+
     public static CUIBattleTipChangeHp? ms_TipUI;
 
     public Transform? GoTip;
@@ -36,6 +39,11 @@ public sealed class CUIBattleTipChangeHp : CUIBase
 
     // Each number's pop-and-shrink sequence, kept when it ends and played again at the number's next show.
     private readonly Dictionary<SceneObject, TweenHandle> m_mapTipSeq = [];
+
+    // The pool destroys numbers unused for long: their sequences go once the map has doubled since the last look.
+    private readonly List<SceneObject> m_listTipGone = [];
+    private int m_nTipSweepAt = mc_nTipSweepFirst;
+
     private Transform? m_tranCamera;
     private Action<object>? m_fnPark;
     private readonly Vector3 m_v3UIScale = new(0.01f, 0.01f, 0.01f);
@@ -79,6 +87,7 @@ public sealed class CUIBattleTipChangeHp : CUIBase
         }
 
         m_mapTipSeq.Clear();
+        m_nTipSweepAt = mc_nTipSweepFirst;
 
         base.OnClose(a_bIsShutdown, a_oUserData);
     }
@@ -182,6 +191,11 @@ public sealed class CUIBattleTipChangeHp : CUIBase
 
         // A sequence still under way never parks a number shown again.
         seq.Kill();
+        if (m_mapTipSeq.Count >= m_nTipSweepAt)
+        {
+            _ForgetDestroyedTips();
+        }
+
         m_mapTipSeq[a_go] = Tweens.Sequence()
             .Append(a_tran.TweenScale(1.4f, 0.09f))
             .Append(a_tran.TweenScale(0.9f, 0.09f))
@@ -192,6 +206,26 @@ public sealed class CUIBattleTipChangeHp : CUIBase
             .SetTarget(a_tran)
             .KeepAtEnd()
             .SetRecyclable();
+    }
+
+    private void _ForgetDestroyedTips()
+    {
+        foreach ((SceneObject go, TweenHandle seq) in m_mapTipSeq)
+        {
+            if (go.IsDestroyed)
+            {
+                seq.Kill();
+                m_listTipGone.Add(go);
+            }
+        }
+
+        foreach (SceneObject go in m_listTipGone)
+        {
+            m_mapTipSeq.Remove(go);
+        }
+
+        m_listTipGone.Clear();
+        m_nTipSweepAt = Math.Max(mc_nTipSweepFirst, m_mapTipSeq.Count * 2);
     }
 
     private string _GetLabel(int a_nVal)

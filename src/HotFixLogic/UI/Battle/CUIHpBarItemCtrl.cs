@@ -122,6 +122,13 @@ public sealed class CUIHpBarItemCtrl : CUIModuleCtrlBase
 
     public void DODelayHide()
     {
+        // A hide scheduled earlier in this frame has not started counting: it is the hide a new one would be, so the
+        // many hits a crowd lands on the tower in one frame keep one sequence instead of making one each.
+        if (m_seq.HasNotRun)
+        {
+            return;
+        }
+
         _KillSeq();
         m_seq = Tweens.Sequence().AppendInterval(mc_fHideDelay).AppendCallback(m_fnHide ??= () => gameObject.SetActive(false)).SetTarget(this).SetRecyclable();
     }

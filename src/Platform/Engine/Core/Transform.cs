@@ -287,6 +287,9 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
+    /// <summary>True when the world matrix holds as it is: reading <see cref="World"/> then works nothing out and writes nothing.</summary>
+    internal bool WorldHolds => rectRead || checkedAt == placementChanges;
+
     /// <summary>Moves on whenever the world placement changed (this transform's or an ancestor's), for caches of figures derived from it.</summary>
     internal int WorldVersion
     {

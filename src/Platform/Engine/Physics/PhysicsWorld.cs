@@ -853,27 +853,33 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void WalkChunk(int chunk, int cellChunks)
     {
-        var visitor = new NarrowPhase(this, current[chunk]);
         if (chunk < cellChunks)
         {
+            var visitor = new CellPairs(this, current[chunk]);
             grid.VisitCells(chunkCells[chunk], chunkRows[chunk], chunkCells[chunk + 1], chunkRows[chunk + 1], ref visitor);
         }
         else
         {
+            var visitor = new LargePairs(this, current[chunk]);
             grid.VisitLarge(ref visitor);
         }
     }
 
+    // A pair with a large collider: its layers and boxes are tested here (the cells' walk hands over only pairs
+    // whose layers meet and whose boxes touch, which are those of the shapes placed for this step).
+    private void TestLargePair(int i, int j, PairChunk into)
+    {
+        if ((collideMasks[i] & layerBits[j]) != 0 && Geometry.AabbOverlap(shapes[i], shapes[j]))
+        {
+            TestPair(i, j, into);
+        }
+    }
+
     // Runs on any thread of the pair walk: reads only what the broad phase and the history hold, and
-    // writes only its chunk and the continued marks.
+    // writes only its chunk and the continued marks. The pair's layers meet and its boxes touch.
     private void TestPair(int i, int j, PairChunk into)
     {
-        // Layers, bodies and boxes first: most candidate pairs end here without touching a collider.
-        if ((collideMasks[i] & layerBits[j]) == 0)
-        {
-            return;
-        }
-
+        // Bodies first: pairs of colliders moved by one body, or by none, end here without a shape read.
         PhysicsBody? ba = shapeBodies[i], bb = shapeBodies[j];
         if ((ba == null && bb == null) || ReferenceEquals(ba, bb))
         {
@@ -882,11 +888,6 @@ public sealed class PhysicsWorld : IFrameSystem
 
         ref Shape sa = ref shapes[i];
         ref Shape sb = ref shapes[j];
-        if (!Geometry.AabbOverlap(sa, sb))
-        {
-            return;
-        }
-
         bool trigger = triggers[i] || triggers[j];
         Manifold m = default;
         if (trigger ? !Geometry.Touches(sa, sb) : !Geometry.Overlap(sa, sb, out m))
@@ -1126,18 +1127,20 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     // Calls the listeners of one object in component order; stops when the object or, for enter
-    // and stay, either collider left the world during a call.
+    // and stay, either collider left the world during a call. The caller found both as they must be
+    // just before, so only the calls can have changed them.
     private static void Notify<TListener, TCall>(SceneObject obj, TListener[] listeners, TCall call)
         where TListener : class
         where TCall : struct, IListenerCall<TListener>
     {
-        foreach (TListener listener in listeners)
+        for (int k = 0; k < listeners.Length; k++)
         {
-            if (obj.IsDestroying || !obj.ActiveInHierarchy || !call.StillValid)
+            if (k > 0 && (obj.IsDestroying || !obj.ActiveInHierarchy || !call.StillValid))
             {
                 return;
             }
 
+            TListener listener = listeners[k];
             if (listener is Component { IsActiveAndEnabled: false })
             {
                 continue;
@@ -1193,9 +1196,14 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private readonly record struct Pair(Collider A, Collider B, bool Trigger, Vector2 Normal, Vector2 Point);
 
-    private readonly struct NarrowPhase(PhysicsWorld world, PairChunk into) : IPairVisitor
+    private readonly struct CellPairs(PhysicsWorld world, PairChunk into) : IPairVisitor
     {
         public void Visit(int a, int b) => world.TestPair(a, b, into);
+    }
+
+    private readonly struct LargePairs(PhysicsWorld world, PairChunk into) : IPairVisitor
+    {
+        public void Visit(int a, int b) => world.TestLargePair(a, b, into);
     }
 
     /// <summary>The pair walk as work for the pool: one index a chunk.</summary>

@@ -399,8 +399,8 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// Calls <paramref name="visitor"/> once for every pair whose bounds first meet in the cells from row
-    /// <paramref name="fromRow"/> of cell <paramref name="fromCell"/> up to row <paramref name="toRow"/> of cell
+    /// Calls <paramref name="visitor"/> once for every pair whose layers meet and whose bounds first meet in the cells
+    /// from row <paramref name="fromRow"/> of cell <paramref name="fromCell"/> up to row <paramref name="toRow"/> of cell
     /// <paramref name="toCell"/>. A cell's walk takes its layer groups in order, and for each group the group itself
     /// (when its layer meets itself), then each later group its layer meets; each of these steps through the group's
     /// entries one by one, and each entry so stepped is a row. Runs that follow one another find the pairs of one walk.

@@ -33,6 +33,9 @@ public sealed class Camera : Component
     private Matrix4x4 worldToScreen;
     private Rect worldViewBounds;
 
+    // Renderers of the layers this camera shows that its last walk passed (see RenderPipeline.Render).
+    internal int walked;
+
     public float OrthographicSize
     {
         get => orthographicSize;

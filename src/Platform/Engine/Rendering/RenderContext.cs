@@ -67,20 +67,16 @@ public sealed class RenderContext
             throw new InvalidOperationException("Sprites are drawn by a camera.");
         }
 
-        if (batchQuads > 0 && (batchTexture != sprite.Texture || batchEffect != effect || batchQuads == MaxBatchQuads))
-        {
-            Flush();
-        }
+        WriteQuad(NextQuad(sprite.Texture, effect), sprite, localToWorld, WorldToScreen, color, flipX, flipY);
+    }
 
-        batchTexture = sprite.Texture;
-        batchEffect = effect;
-        int at = batchQuads * 4;
-        if (batch.Length < at + 4)
-        {
-            Array.Resize(ref batch, Math.Min(batch.Length * 2, MaxBatchQuads * 4));
-        }
-
-        Matrix4x4 m = localToWorld * WorldToScreen;
+    /// <summary>
+    /// The screen quad of a sprite placed by <paramref name="localToWorld"/> and seen through <paramref name="worldToScreen"/>:
+    /// its four vertices (bottom-left, top-left, top-right, bottom-right) as <see cref="DrawSprite"/> gathers them.
+    /// </summary>
+    internal static void WriteQuad(Span<Vertex2D> quad, Sprite sprite, in Matrix4x4 localToWorld, in Matrix4x4 worldToScreen, Color color, bool flipX, bool flipY)
+    {
+        Matrix4x4 m = localToWorld * worldToScreen;
         Vector2 size = sprite.WorldSize;
         float x0 = -sprite.Pivot.X * size.X;
         float y0 = -sprite.Pivot.Y * size.Y;
@@ -91,11 +87,33 @@ public sealed class RenderContext
         float u1 = flipX ? uvMin.X : uvMax.X;
         float vBottom = flipY ? uvMax.Y : uvMin.Y;
         float vTop = flipY ? uvMin.Y : uvMax.Y;
-        batch[at] = new Vertex2D(Project(m, x0, y0), new(u0, vBottom), color);
-        batch[at + 1] = new Vertex2D(Project(m, x0, y1), new(u0, vTop), color);
-        batch[at + 2] = new Vertex2D(Project(m, x1, y1), new(u1, vTop), color);
-        batch[at + 3] = new Vertex2D(Project(m, x1, y0), new(u1, vBottom), color);
+        quad[3] = new Vertex2D(Project(m, x1, y0), new(u1, vBottom), color);
+        quad[0] = new Vertex2D(Project(m, x0, y0), new(u0, vBottom), color);
+        quad[1] = new Vertex2D(Project(m, x0, y1), new(u0, vTop), color);
+        quad[2] = new Vertex2D(Project(m, x1, y1), new(u1, vTop), color);
+    }
+
+    /// <summary>Gathers a quad worked out by <see cref="WriteQuad"/> as if its sprite were drawn now.</summary>
+    internal void AddQuad(Texture texture, RenderEffect effect, ReadOnlySpan<Vertex2D> quad) => quad.CopyTo(NextQuad(texture, effect));
+
+    // The four vertices of the next gathered quad, the gathered mesh sent first when it is of another texture or effect or full.
+    private Span<Vertex2D> NextQuad(Texture texture, RenderEffect effect)
+    {
+        if (batchQuads > 0 && (batchTexture != texture || batchEffect != effect || batchQuads == MaxBatchQuads))
+        {
+            Flush();
+        }
+
+        batchTexture = texture;
+        batchEffect = effect;
+        int at = batchQuads * 4;
+        if (batch.Length < at + 4)
+        {
+            Array.Resize(ref batch, Math.Min(batch.Length * 2, MaxBatchQuads * 4));
+        }
+
         batchQuads++;
+        return batch.AsSpan(at, 4);
     }
 
     /// <summary>Sends the gathered sprites to the back end.</summary>

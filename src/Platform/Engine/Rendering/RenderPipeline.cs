@@ -35,6 +35,9 @@ public static class RenderPipeline
     // How much of a transform the walk's hints bring in (see FetchAhead).
     private const int TransformFetchBytes = 256;
 
+    // How many slots ahead the sprites' preparation brings a transform in (see SpritePreparation).
+    private const int PrepareFetchAhead = 8;
+
     private static readonly List<Camera> cameras = [];
     private static readonly List<Renderer?> pending = [];
     private static readonly List<Renderer> outOfOrder = [];
@@ -66,6 +69,21 @@ public static class RenderPipeline
     private static SpriteDraw[] sortedSprites = new SpriteDraw[64];
     private static int[] sortedDrawn = new int[64];
 
+    // A camera whose last walk passed at least this many renderers of the layers it shows prepares its sprites over
+    // the worker pool first (see SpritePreparation); a shorter walk goes in one pass. Both draw the same.
+    private const int PreparedWalkFrom = 2048;
+
+    // What the preparation found for each slot of a camera's walk, and the quads it worked out, four vertices a slot.
+    private static WalkOutcome[] walkOutcomes = new WalkOutcome[64];
+    private static Vertex2D[] walkQuads = new Vertex2D[4 * 64];
+    private static readonly SpritePreparation preparation = new();
+
+    // Sprites the last frame's walks found with their world matrix holding and still to be worked out. Preparing pays
+    // only where most hold (a sprite whose matrix must be worked out is left to the walk, on the main thread), so a
+    // frame prepares its long walks while most held in the one before.
+    private static int heldSprites;
+    private static int staleSprites;
+
     // The slot in sorted of each handle in use; handles given back wait in freeHandles.
     private static int[] handleSlots = new int[64];
     private static readonly Stack<int> freeHandles = new();
@@ -86,6 +104,16 @@ public static class RenderPipeline
 
     /// <summary>Figures of the last frame drawn.</summary>
     public static RenderStats LastFrame { get; private set; }
+
+    /// <summary>
+    /// The threads that cull the sprites of a long walk and work their quads out before it; with a pool of one worker
+    /// every walk goes in one pass on the calling thread. Either way the same is drawn.
+    /// </summary>
+    public static WorkerPool Workers
+    {
+        get;
+        set => field = value ?? throw new ArgumentNullException(nameof(value));
+    } = WorkerPool.Shared;
 
     /// <summary>Frames drawn since the host started; a renderer drawn in the last of them carries its number.</summary>
     internal static int FramesDrawn => framesDrawn;
@@ -123,6 +151,9 @@ public static class RenderPipeline
         SortCameras();
         UpdateOrder();
         int drawn = 0, culled = 0;
+        bool prepareLong = heldSprites >= staleSprites && Workers.MaxWorkers > 1;
+        heldSprites = 0;
+        staleSprites = 0;
         for (int ci = 0; ci < cameras.Count; ci++)
         {
             Camera camera = cameras[ci];
@@ -139,6 +170,13 @@ public static class RenderPipeline
             // on waits in pending.
             var projection = new CameraProjection(camera);
             ReadOnlySpan<Renderer?> slots = CollectionsMarshal.AsSpan(sorted);
+            bool prepared = prepareLong && camera.walked >= PreparedWalkFrom;
+            int walked = 0;
+            if (prepared)
+            {
+                Prepare(slots.Length, mask, view, context.WorldToScreen);
+            }
+
             for (int i = 0; i < slots.Length; i++)
             {
                 if ((sortedMasks[i] & mask) == 0)
@@ -146,13 +184,36 @@ public static class RenderPipeline
                     continue;
                 }
 
-                FetchAhead(slots, i, mask);
-                bool shown = sortedKinds[i] switch
+                walked++;
+                bool shown;
+                WalkOutcome outcome = prepared ? walkOutcomes[i] : WalkOutcome.Deferred;
+                if (outcome == WalkOutcome.Quad)
                 {
-                    DrawKind.Sprite => ShowSprite(i, view, context),
-                    DrawKind.Emitter => ShowEmitter(Unsafe.As<ParticleEmitter>(slots[i])!, sortedTransforms[i]!, view, context, projection),
-                    _ => ShowOther(slots[i]!, view, context),
-                };
+                    ref readonly SpriteDraw d = ref sortedSprites[i];
+                    context.AddQuad(d.Sprite!.Texture, d.Effect, walkQuads.AsSpan(i * 4, 4));
+                    heldSprites++;
+                    shown = true;
+                }
+                else if (outcome == WalkOutcome.Culled)
+                {
+                    heldSprites++;
+                    shown = false;
+                }
+                else if (outcome == WalkOutcome.Shown)
+                {
+                    shown = true;
+                }
+                else
+                {
+                    FetchAhead(slots, i, mask, prepared);
+                    shown = sortedKinds[i] switch
+                    {
+                        DrawKind.Sprite => ShowSprite(i, view, context),
+                        DrawKind.Emitter => ShowEmitter(Unsafe.As<ParticleEmitter>(slots[i])!, sortedTransforms[i]!, view, context, projection),
+                        _ => ShowOther(slots[i]!, view, context),
+                    };
+                }
+
                 if (shown)
                 {
                     drawn++;
@@ -164,6 +225,7 @@ public static class RenderPipeline
                 }
             }
 
+            camera.walked = walked;
             context.EndCamera();
         }
 
@@ -243,6 +305,9 @@ public static class RenderPipeline
         ClearColor = Color.Black;
         LastFrame = default;
         framesDrawn = 0;
+        Workers = WorkerPool.Shared;
+        heldSprites = 0;
+        staleSprites = 0;
         SortingLayers.Reset();
     }
 
@@ -566,23 +631,23 @@ public static class RenderPipeline
     // what an earlier one fetched). Renderers of layers the camera does not show are left alone. Objects start
     // anywhere in a cache line, so a hint reaches a line past the fields read: a transform's world matrix ends at its
     // 192nd byte; each renderer says how far its own fields reach (kept beside the list).
-    private static void FetchAhead(ReadOnlySpan<Renderer?> slots, int i, int mask)
+    private static void FetchAhead(ReadOnlySpan<Renderer?> slots, int i, int mask, bool prepared)
     {
         int n = slots.Length;
         int ahead = i + (5 * FetchStride);
-        if (ahead < n && (sortedMasks[ahead] & mask) != 0 && sortedKinds[ahead] != DrawKind.Sprite)
+        if (ahead < n && Waits(ahead, mask, prepared) && sortedKinds[ahead] != DrawKind.Sprite)
         {
             MemoryHints.Prefetch(slots[ahead], sortedFetch[ahead]);
         }
 
         ahead = i + (3 * FetchStride);
-        if (ahead < n && (sortedMasks[ahead] & mask) != 0)
+        if (ahead < n && Waits(ahead, mask, prepared))
         {
             MemoryHints.Prefetch(sortedTransforms[ahead], TransformFetchBytes);
         }
 
         ahead = i + (2 * FetchStride);
-        if (ahead < n && (sortedMasks[ahead] & mask) != 0)
+        if (ahead < n && Waits(ahead, mask, prepared))
         {
             MemoryHints.Prefetch(sortedTransforms[ahead]!.parent, TransformFetchBytes);
             if (sortedKinds[ahead] == DrawKind.Emitter)
@@ -592,10 +657,63 @@ public static class RenderPipeline
         }
 
         ahead = i + FetchStride;
-        if (ahead < n && (sortedMasks[ahead] & mask) != 0)
+        if (ahead < n && Waits(ahead, mask, prepared))
         {
             MemoryHints.Prefetch(sortedTransforms[ahead]!.parent?.parent, TransformFetchBytes);
         }
+    }
+
+    // True when the walk reaches the renderer at slot i itself: the camera shows its layer and no preparation did its part.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Waits(int i, int mask, bool prepared) =>
+        (sortedMasks[i] & mask) != 0 && (!prepared || walkOutcomes[i] == WalkOutcome.Deferred);
+
+    // Culls the sprites of the first count slots that a camera of this mask and view shows, and works the quads of those
+    // drawn out into walkQuads, over the worker pool.
+    private static void Prepare(int count, int mask, in Rect view, in Matrix4x4 worldToScreen)
+    {
+        if (walkOutcomes.Length < count)
+        {
+            int size = Math.Max(count, walkOutcomes.Length * 2);
+            walkOutcomes = new WalkOutcome[size];
+            walkQuads = new Vertex2D[4 * size];
+        }
+
+        preparation.Begin(count, mask, view, worldToScreen);
+        Workers.Run(preparation, (count + SpritePreparation.SlotsPerPart - 1) / SpritePreparation.SlotsPerPart);
+    }
+
+    // What the preparation makes of the sprite at slot i: its quad worked out (the same as ShowSprite draws), culled,
+    // shown without a quad, or left to the walk when its world matrix would have to be worked out first (that writes
+    // to the transforms above, which other threads may be reading).
+    private static WalkOutcome PrepareSprite(int i, in Rect view, in Matrix4x4 worldToScreen)
+    {
+        ref readonly SpriteDraw d = ref sortedSprites[i];
+        Sprite? sprite = d.Sprite;
+        if (sprite == null)
+        {
+            return WalkOutcome.Shown;
+        }
+
+        Transform t = sortedTransforms[i]!;
+        if (!t.WorldHolds)
+        {
+            return WalkOutcome.Deferred;
+        }
+
+        ref readonly Matrix4x4 world = ref t.World;
+        if (!Touches(SpriteRenderer.Bounds(sprite, world), view))
+        {
+            return WalkOutcome.Culled;
+        }
+
+        if (!(d.Color.A > 0f))
+        {
+            return WalkOutcome.Shown;
+        }
+
+        RenderContext.WriteQuad(walkQuads.AsSpan(i * 4, 4), sprite, world, worldToScreen, d.Color, d.FlipX, d.FlipY);
+        return WalkOutcome.Quad;
     }
 
     // The sprite at slot i culled by its box at its transform's matrix (one without a sprite draws nothing and is never
@@ -610,7 +728,17 @@ public static class RenderPipeline
             return true;
         }
 
-        ref readonly Matrix4x4 world = ref sortedTransforms[i]!.World;
+        Transform t = sortedTransforms[i]!;
+        if (t.WorldHolds)
+        {
+            heldSprites++;
+        }
+        else
+        {
+            staleSprites++;
+        }
+
+        ref readonly Matrix4x4 world = ref t.World;
         if (!Touches(SpriteRenderer.Bounds(sprite, world), view))
         {
             return false;
@@ -718,6 +846,65 @@ public static class RenderPipeline
 
             d = b.depth.CompareTo(a.depth);
             return d != 0 ? d : a.sequence.CompareTo(b.sequence);
+        }
+    }
+
+    /// <summary>What the preparation of a camera's walk found for a slot.</summary>
+    private enum WalkOutcome : byte
+    {
+        /// <summary>The walk culls and draws the renderer itself.</summary>
+        Deferred,
+
+        /// <summary>Shown with nothing to draw.</summary>
+        Shown,
+
+        Culled,
+
+        /// <summary>Shown, its quad worked out into the slot's place in walkQuads.</summary>
+        Quad,
+    }
+
+    /// <summary>
+    /// The sprites of a camera's walk culled and their quads worked out in parts of consecutive slots, from any thread:
+    /// each part writes only its own slots' outcomes and quads, and reads only what no thread writes meanwhile (world
+    /// matrices that hold are read, never worked out).
+    /// </summary>
+    private sealed class SpritePreparation : IParallelWork
+    {
+        public const int SlotsPerPart = 512;
+        private int count;
+        private int mask;
+        private Rect view;
+        private Matrix4x4 worldToScreen;
+
+        public void Begin(int slots, int cameraMask, in Rect cameraView, in Matrix4x4 cameraWorldToScreen)
+        {
+            count = slots;
+            mask = cameraMask;
+            view = cameraView;
+            worldToScreen = cameraWorldToScreen;
+        }
+
+        public void Execute(int index)
+        {
+            int start = index * SlotsPerPart;
+            int end = Math.Min(start + SlotsPerPart, count);
+            ReadOnlySpan<int> masks = sortedMasks.AsSpan(0, count);
+            ReadOnlySpan<DrawKind> kinds = sortedKinds.AsSpan(0, count);
+            Span<WalkOutcome> outcomes = walkOutcomes.AsSpan(0, count);
+            for (int i = start; i < end; i++)
+            {
+                int ahead = i + PrepareFetchAhead;
+                if (ahead < end && kinds[ahead] == DrawKind.Sprite && (masks[ahead] & mask) != 0)
+                {
+                    MemoryHints.Prefetch(sortedTransforms[ahead], TransformFetchBytes);
+                }
+
+                if ((masks[i] & mask) != 0)
+                {
+                    outcomes[i] = kinds[i] == DrawKind.Sprite ? PrepareSprite(i, view, worldToScreen) : WalkOutcome.Deferred;
+                }
+            }
         }
     }
 

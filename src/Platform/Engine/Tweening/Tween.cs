@@ -95,6 +95,9 @@ public abstract class Tween
     /// <summary>True until the tween is killed (which happens by itself after completion).</summary>
     public bool IsActive => !killed;
 
+    /// <summary>Alive and not stepped yet (no time has passed on its delay either): the same as a tween made now.</summary>
+    internal bool HasNotRun => !killed && !started && elapsed == 0f;
+
     /// <summary>True while active, not paused and not complete.</summary>
     public bool IsPlaying => !killed && !paused && !completed;
 

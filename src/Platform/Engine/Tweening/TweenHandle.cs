@@ -20,6 +20,12 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     /// <summary>True while the tween of this use lives.</summary>
     public bool IsActive => Current is { killed: false };
 
+    /// <summary>
+    /// True while the tween of this use lives and has not been stepped yet: it plays from the next update exactly as
+    /// one registered now would, so a caller about to replace it with the same tween may keep it instead.
+    /// </summary>
+    public bool HasNotRun => Current is { HasNotRun: true };
+
     private Tween? Current => tween != null && tween.version == version ? tween : null;
 
     /// <summary>Kills the tween of this use, as <see cref="Tween.Kill(bool)"/> does; a stale handle does nothing.</summary>

@@ -106,49 +106,22 @@ public sealed class ObjectPool<T> : ObjectPoolBase
         TrimToCapacity();
     }
 
-    public bool CanSpawn(string name = "")
-    {
-        // A loop, not a predicate: entity shows ask this often and a closure would be allocated each time.
-        name ??= string.Empty;
-        foreach (Entry entry in entries)
-        {
-            if (entry.Object.Name == name && (multiSpawn || entry.SpawnCount == 0))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool CanSpawn(string name = "") => FindFree(name ?? string.Empty) >= 0;
 
     /// <summary>Lends a free object of that name (any when multi-spawn); null when there is none.</summary>
     public T? Spawn(string name = "")
     {
-        name ??= string.Empty;
-        int from = 0;
-        if (!multiSpawn)
+        int i = FindFree(name ?? string.Empty);
+        if (i < 0)
         {
-            while (lentBelow < entries.Count && entries[lentBelow].SpawnCount > 0)
-            {
-                lentBelow++;
-            }
-
-            from = lentBelow;
+            return null;
         }
 
-        for (int i = from; i < entries.Count; i++)
-        {
-            Entry entry = entries[i];
-            if (entry.Object.Name == name && (multiSpawn || entry.SpawnCount == 0))
-            {
-                entry.SpawnCount++;
-                entry.Object.LastUseTime = EngineTime.RealtimeSinceStartup;
-                entry.Object.OnSpawn();
-                return entry.Object;
-            }
-        }
-
-        return null;
+        Entry entry = entries[i];
+        entry.SpawnCount++;
+        entry.Object.LastUseTime = EngineTime.RealtimeSinceStartup;
+        entry.Object.OnSpawn();
+        return entry.Object;
     }
 
     public void Unspawn(T obj)
@@ -296,6 +269,33 @@ public sealed class ObjectPool<T> : ObjectPoolBase
                 Drop(entry, false);
             }
         }
+    }
+
+    // The first entry of the name that may be lent (-1: none). A loop, not a predicate: entity shows ask this often and a
+    // closure would be allocated each time. A single-spawn pool looks from its first free entry on: every one below is lent.
+    private int FindFree(string name)
+    {
+        int from = 0;
+        if (!multiSpawn)
+        {
+            while (lentBelow < entries.Count && entries[lentBelow].SpawnCount > 0)
+            {
+                lentBelow++;
+            }
+
+            from = lentBelow;
+        }
+
+        for (int i = from; i < entries.Count; i++)
+        {
+            Entry entry = entries[i];
+            if (entry.Object.Name == name && (multiSpawn || entry.SpawnCount == 0))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static bool IsReleasable(Entry entry) => entry.SpawnCount == 0 && !entry.Object.Locked && entry.Object.CustomCanReleaseFlag;

@@ -82,7 +82,7 @@ public class CEnemyMoveCtrlBase
     }
 
     /// <summary>The enemy's speed now: its data's move speed, 0 without data.</summary>
-    protected static float _SpeedOf(CEnemyEntityBase? a_enemy) => a_enemy?.GetEnemyData()?.GetMoveSpeed() ?? 0f;
+    protected static float _SpeedOf(CEnemyData? a_data) => a_data?.GetMoveSpeed() ?? 0f;
 
     protected static Vector2 _PosOf(Platform.Engine.Transform a_trans)
     {
@@ -113,7 +113,7 @@ public class CEnemyMoveCtrlBase
 
     protected Vector2 _GetPos() => _PosOf(m_enemyEntity!.GetCacheTrans());
 
-    protected float _GetSpeed() => _SpeedOf(m_enemyEntity);
+    protected float _GetSpeed() => _SpeedOf(m_enemyEntity?.GetEnemyData());
 
     /// <summary>Moves the enemy by the velocity over the pass time (the frame's scaled time).</summary>
     protected void _MoveBy(Vector2 a_v2Velocity, float a_fPassTime) => _MoveBy(m_enemyEntity!.GetCacheTrans(), m_enemyEntity.GetRigidbody(), a_v2Velocity, a_fPassTime);

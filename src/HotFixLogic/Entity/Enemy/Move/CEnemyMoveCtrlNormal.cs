@@ -25,7 +25,7 @@ public sealed class CEnemyMoveCtrlNormal : CEnemyMoveCtrlBase
             return;
         }
 
-        _Aim(ref m_fCheckTargetPassTime, ref m_v2SpeedOffset, m_enemyEntity!.GetCacheTrans(), m_enemyEntity, a_fPassTime);
+        _Aim(ref m_fCheckTargetPassTime, ref m_v2SpeedOffset, m_enemyEntity!.GetCacheTrans(), m_enemyEntity.GetEnemyData(), a_fPassTime);
         _MoveBy(m_v2SpeedOffset, a_fPassTime);
     }
 
@@ -44,18 +44,18 @@ public sealed class CEnemyMoveCtrlNormal : CEnemyMoveCtrlBase
     }
 
     /// <summary>The frame's move of a stepped enemy of this kind, on its step state: the steps of <see cref="UpdateMove"/>.</summary>
-    public static void StepMove(ref CEnemyStepState a_state, Transform a_trans, PhysicsBody? a_body, CEnemyEntityBase a_enemy, float a_fPassTime)
+    public static void StepMove(ref CEnemyStepState a_state, Transform a_trans, PhysicsBody? a_body, CEnemyData? a_data, float a_fPassTime)
     {
-        _Aim(ref a_state.m_fMoveTime, ref a_state.m_v2Velocity, a_trans, a_enemy, a_fPassTime);
+        _Aim(ref a_state.m_fMoveTime, ref a_state.m_v2Velocity, a_trans, a_data, a_fPassTime);
         _MoveBy(a_trans, a_body, a_state.m_v2Velocity, a_fPassTime);
     }
 
-    private static void _Aim(ref float a_fTime, ref Vector2 a_v2Velocity, Transform a_trans, CEnemyEntityBase? a_enemy, float a_fPassTime)
+    private static void _Aim(ref float a_fTime, ref Vector2 a_v2Velocity, Transform a_trans, CEnemyData? a_data, float a_fPassTime)
     {
         a_fTime += a_fPassTime;
         if (a_fTime > mc_fCheckTargetTime)
         {
-            a_v2Velocity = CBattleVector.Normalise(CGameGlobalMgr.GetEnemyTargetPos() - _PosOf(a_trans)) * _SpeedOf(a_enemy);
+            a_v2Velocity = CBattleVector.Normalise(CGameGlobalMgr.GetEnemyTargetPos() - _PosOf(a_trans)) * _SpeedOf(a_data);
             a_fTime = 0f;
         }
     }

@@ -49,7 +49,7 @@ public sealed class CEnemyMoveCtrlSMove : CEnemyMoveCtrlBase
         }
 
         _Sway(ref m_curSpeed, ref m_fChangeSpeed, ref m_recordTime, m_internalChange, a_fPassTime);
-        _Aim(ref m_fCheckTargetPassTime, ref m_v2SpeedOffset, m_curSpeed, m_enemyEntity!.GetCacheTrans(), m_enemyEntity, a_fPassTime);
+        _Aim(ref m_fCheckTargetPassTime, ref m_v2SpeedOffset, m_curSpeed, m_enemyEntity!.GetCacheTrans(), m_enemyEntity.GetEnemyData(), a_fPassTime);
         _MoveBy(m_v2SpeedOffset, a_fPassTime);
     }
 
@@ -75,10 +75,10 @@ public sealed class CEnemyMoveCtrlSMove : CEnemyMoveCtrlBase
     }
 
     /// <summary>The frame's move of a stepped enemy of this kind, on its step state: the steps of <see cref="UpdateMove"/>.</summary>
-    public static void StepMove(ref CEnemyStepState a_state, Transform a_trans, PhysicsBody? a_body, CEnemyEntityBase a_enemy, float a_fPassTime)
+    public static void StepMove(ref CEnemyStepState a_state, Transform a_trans, PhysicsBody? a_body, CEnemyData? a_data, float a_fPassTime)
     {
         _Sway(ref a_state.m_fSwaySpeed, ref a_state.m_fSwayChange, ref a_state.m_fSwayTime, a_state.m_fSwayHalfPeriod, a_fPassTime);
-        _Aim(ref a_state.m_fMoveTime, ref a_state.m_v2Velocity, a_state.m_fSwaySpeed, a_trans, a_enemy, a_fPassTime);
+        _Aim(ref a_state.m_fMoveTime, ref a_state.m_v2Velocity, a_state.m_fSwaySpeed, a_trans, a_data, a_fPassTime);
         _MoveBy(a_trans, a_body, a_state.m_v2Velocity, a_fPassTime);
     }
 
@@ -93,13 +93,13 @@ public sealed class CEnemyMoveCtrlSMove : CEnemyMoveCtrlBase
         }
     }
 
-    private static void _Aim(ref float a_fTime, ref Vector2 a_v2Velocity, float a_fSway, Transform a_trans, CEnemyEntityBase? a_enemy, float a_fPassTime)
+    private static void _Aim(ref float a_fTime, ref Vector2 a_v2Velocity, float a_fSway, Transform a_trans, CEnemyData? a_data, float a_fPassTime)
     {
         a_fTime += a_fPassTime;
         if (a_fTime > mc_fCheckTargetTime)
         {
             Vector2 d = CBattleVector.Normalise(CGameGlobalMgr.GetEnemyTargetPos() - _PosOf(a_trans));
-            a_v2Velocity = (d * _SpeedOf(a_enemy)) + (new Vector2(-d.Y, d.X) * a_fSway);
+            a_v2Velocity = (d * _SpeedOf(a_data)) + (new Vector2(-d.Y, d.X) * a_fSway);
             a_fTime = 0f;
         }
     }
