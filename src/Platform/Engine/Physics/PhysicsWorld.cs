@@ -101,7 +101,10 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Most chunks of cells one pair walk is split into.</summary>
     private const int MaxCellChunks = 64;
 
-    /// <summary>Chunks per thread, so threads that finish early take more.</summary>
+    /// <summary>
+    /// Chunks per thread, so threads that finish early take more: a walk worth sharing is cut into chunks of a
+    /// quarter of <see cref="MinChunkWork"/> (the threads are awake for it by then).
+    /// </summary>
     private const int ChunksPerWorker = 4;
 
     /// <summary>
@@ -145,7 +148,7 @@ public sealed class PhysicsWorld : IFrameSystem
         set => field = value ?? throw new ArgumentNullException(nameof(value));
     } = WorkerPool.Shared;
 
-    /// <summary>Candidate pairs a chunk of cells must hold to be handed to another thread.</summary>
+    /// <summary>Candidate pairs the pair walk must hold (twice over) to be shared between threads.</summary>
     public long MinChunkWork
     {
         get;
@@ -827,7 +830,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (threads > 1)
         {
             int most = Math.Min(MaxCellChunks, threads * ChunksPerWorker) + 1;
-            cellChunks = grid.SplitCells(chunkCells.AsSpan(0, most), chunkRows.AsSpan(0, most), MinChunkWork);
+            cellChunks = grid.SplitCells(chunkCells.AsSpan(0, most), chunkRows.AsSpan(0, most), MinChunkWork, Math.Max(1, MinChunkWork / ChunksPerWorker));
         }
         else
         {

@@ -340,10 +340,10 @@ internal sealed class SpatialGrid
     /// Splits the walk over the cells into at most <paramref name="cells"/>.Length - 1 runs of about equal pair work;
     /// returns how many. Run r goes from row rows[r] of cell cells[r] to row rows[r + 1] of cell cells[r + 1] (a cell's
     /// rows are the outer steps of its walk, see <see cref="VisitCells"/>), so a crowded cell can be shared by several
-    /// runs. Fewer runs when the work is small: runs of less than <paramref name="minWork"/> candidate pairs are not
-    /// worth a thread.
+    /// runs. A walk of less than twice <paramref name="minWork"/> candidate pairs is not worth a thread and stays one
+    /// run; a larger one is cut into runs of about <paramref name="runWork"/> (or more, when there are too many).
     /// </summary>
-    public int SplitCells(Span<int> cells, Span<int> rows, long minWork)
+    public int SplitCells(Span<int> cells, Span<int> rows, long minWork, long runWork)
     {
         int count = nx * ny;
         if (cellWork.Length < count)
@@ -378,7 +378,7 @@ internal sealed class SpatialGrid
             total += work;
         }
 
-        int parts = (int)Math.Clamp(total / Math.Max(1, minWork), 1, cells.Length - 1);
+        int parts = (int)Math.Clamp(total / Math.Max(1, total < 2 * minWork ? minWork : runWork), 1, cells.Length - 1);
         var split = new Split(cells, rows, parts, total);
         for (int c = 0; c < count && split.Made < parts; c++)
         {
