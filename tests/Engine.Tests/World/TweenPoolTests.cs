@@ -65,12 +65,13 @@ public class TweenPoolTests
     [InlineData("stepped once", false)]
     [InlineData("stepped at time scale 0", false)]
     [InlineData("its delay counting", false)]
+    [InlineData("its delay counting after a step at time scale 0", false)]
     [InlineData("killed", false)]
     [InlineData("recycled for another use", false)]
     public void AHandleTellsWhetherItsTweenHasNotRunYet(string state, bool notRun)
     {
         var box = new Box { X = 1f };
-        TweenHandle handle = state == "its delay counting"
+        TweenHandle handle = state.StartsWith("its delay counting", StringComparison.Ordinal)
             ? runner.Sequence().Append(MoveX(box, 2f, 0.2f)).SetDelay(1f).SetRecyclable()
             : Squash(box, static () => { });
         switch (state)
@@ -81,6 +82,11 @@ public class TweenPoolTests
                 break;
             case "stepped at time scale 0":
                 runner.Update(0f, 0f);
+                break;
+            case "its delay counting after a step at time scale 0":
+                runner.Update(0f, 0f);
+                runner.Update(0.1f, 0.1f);
+                runner.Update(0.1f, 0.1f);
                 break;
             case "killed":
                 handle.Kill();

@@ -393,7 +393,12 @@ internal static class EngineWorld
     private sealed class Pass(bool late)
     {
         private const int PackShare = 8;
-        private const int PrefetchAhead = 4;
+
+        // Places between the steps of fetching ahead. With the emitters stepped in a list of their own, the update pass
+        // holds mostly animators, whose updates are short: the steps at 2, 4 and 6 places arrive in time, and closer
+        // steps leave less to be pushed out of the cache before use (frames alternating 2 and 4 in one process: the pass
+        // about 5% faster).
+        private const int PrefetchAhead = 2;
 
         private readonly List<Component?> items = [];
         private int holes;

@@ -67,8 +67,9 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
 
     private const int ParticleBytes = 36;
 
-    // How much of the particle array the draw walk's hint brings in at most.
+    // How much of the particle array the draw walk's hint brings in at most, and a step's.
     private const int DrawFetchParticleBytes = 640;
+    private const int StepFetchParticleBytes = 448;
 
     private struct Particle
     {
@@ -359,12 +360,12 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     // Bounds and drawing read fields as far as the colours, near the object's 300th byte.
     internal override int DrawFetchBytes => 352;
 
-    // What a step reads beyond the emitter: the first particles and, while emitting, the list of bursts.
+    // What a step reads beyond the emitter: the live particles (a dozen at most) and, while emitting, the list of bursts.
     internal void PrefetchStepParts()
     {
         if (count > 0)
         {
-            MemoryHints.Prefetch(particles, Math.Min(256, 16 + (count * ParticleBytes)));
+            MemoryHints.Prefetch(particles, Math.Min(StepFetchParticleBytes, 16 + (count * ParticleBytes)));
         }
 
         if (playing && emitting)

@@ -18,6 +18,9 @@ internal static class ParticleSteps
     private const int FetchAhead = 6;
     private const int PartsAhead = 3;
 
+    // A step reads the emitter's fields as far as its gravity, near the object's 300th byte.
+    private const int StepFetchBytes = 320;
+
     private static readonly Chunks Work = new();
     private static readonly List<(ParticleEmitter Emitter, Exception Error)> Failures = [];
     private static ParticleEmitter?[] items = new ParticleEmitter?[64];
@@ -148,7 +151,7 @@ internal static class ParticleSteps
             {
                 if (i + FetchAhead < end)
                 {
-                    MemoryHints.PrefetchWide(list[i + FetchAhead]);
+                    MemoryHints.Prefetch(list[i + FetchAhead], StepFetchBytes);
                 }
 
                 if (i + PartsAhead < end)

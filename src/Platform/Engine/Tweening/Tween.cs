@@ -95,8 +95,11 @@ public abstract class Tween
     /// <summary>True until the tween is killed (which happens by itself after completion).</summary>
     public bool IsActive => !killed;
 
-    /// <summary>Alive and not stepped yet (no time has passed on its delay either): the same as a tween made now.</summary>
-    internal bool HasNotRun => !killed && !started && elapsed == 0f;
+    /// <summary>
+    /// A live top-level tween not stepped yet (no time has passed on its delay either): the same as a tween made now.
+    /// A planned tween has been stepped (its time is in its lane), and one placed in a sequence runs with the sequence.
+    /// </summary>
+    internal bool HasNotRun => !killed && parent == null && !planned && !started && elapsed == 0f;
 
     /// <summary>True while active, not paused and not complete.</summary>
     public bool IsPlaying => !killed && !paused && !completed;

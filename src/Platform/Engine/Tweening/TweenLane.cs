@@ -33,6 +33,9 @@ internal struct TweenLane
 
     public bool Planned;
     public bool Hole;
+
+    // Guessed as the fetch-ahead hints first reach the slot: its next step likely goes through the tween.
+    public bool Usual;
     public bool RealTime;
 
     // Past its delay a step moves the sequence's time; without this the plan holds only while the delay runs.

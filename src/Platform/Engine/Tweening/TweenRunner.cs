@@ -110,6 +110,11 @@ public sealed class TweenRunner
 
         bool plan = PlannedSteps;
         int n = count;
+        for (int i = 0; i < Math.Min(n, 4 * PrefetchAhead); i++)
+        {
+            Guess(i, deltaTime, unscaledDeltaTime);
+        }
+
         walking = true;
         try
         {
@@ -121,7 +126,7 @@ public sealed class TweenRunner
                     continue;
                 }
 
-                Prefetch(i + PrefetchAhead, n, deltaTime, unscaledDeltaTime);
+                Prefetch(i, n, deltaTime, unscaledDeltaTime);
                 if (plan && lane.Planned && StepPlanned(ref lane, i, deltaTime, unscaledDeltaTime))
                 {
                     continue;
@@ -492,67 +497,66 @@ public sealed class TweenRunner
     private Span<DrivenTween> DrivenOf(int i) => driven.AsSpan(lanes[i].Block * TweenLane.MaxDriven, TweenLane.MaxDriven);
 
     // Tweens lie all over the heap: a planned one's step reads its lane and the objects its driven tweens set, which
-    // are fetched a few places ahead; a tween that steps as usual is fetched further ahead (all of a sequence's
-    // fields), then what it reaches for (a sequence's entries, then the tween playing in it, then the object that
-    // tween sets), so all is at hand when its turn comes.
+    // are fetched a few places ahead (and its block of driven tweens before them); a tween that steps as usual is
+    // fetched further ahead (all of a sequence's fields), then what it reaches for (a sequence's entries, then the tween
+    // playing in it, then the object that tween sets), so all is at hand when its turn comes. Which way a tween is
+    // likely to step is guessed once, as the furthest hint reaches it.
     private void Prefetch(int i, int n, float deltaTime, float unscaledDeltaTime)
     {
-        if (i < n && !lanes[i].Hole)
+        int far = i + (4 * PrefetchAhead);
+        if (far < n)
         {
-            if (!StepsAsUsual(i, deltaTime, unscaledDeltaTime))
+            Guess(far, deltaTime, unscaledDeltaTime);
+            if (lanes[far].Usual)
             {
-                ref TweenLane lane = ref lanes[i];
+                MemoryHints.PrefetchWide(listed[far]);
+            }
+        }
+
+        int parts = i + (3 * PrefetchAhead);
+        if (parts < n && lanes[parts].Usual)
+        {
+            listed[parts]!.PrefetchParts();
+        }
+
+        int playing = i + (2 * PrefetchAhead);
+        if (playing < n)
+        {
+            ref TweenLane lane = ref lanes[playing];
+            if (lane.Usual)
+            {
+                listed[playing]!.PrefetchPlaying();
+            }
+            else if (lane.Driven > 0)
+            {
+                PrefetchBlock(lane.Block, lane.Driven);
+            }
+        }
+
+        int target = i + PrefetchAhead;
+        if (target < n)
+        {
+            ref TweenLane lane = ref lanes[target];
+            if (lane.Usual)
+            {
+                listed[target]!.PrefetchTarget();
+            }
+            else
+            {
                 for (int k = 0; k < lane.Driven; k++)
                 {
                     MemoryHints.PrefetchLarge(driven[(lane.Block * TweenLane.MaxDriven) + k].Target);
                 }
             }
-            else
-            {
-                listed[i]!.PrefetchTarget();
-            }
-        }
-
-        for (int stage = 1; stage <= 3; stage++)
-        {
-            int at = i + (stage * PrefetchAhead);
-            if (at >= n || lanes[at].Hole)
-            {
-                continue;
-            }
-
-            if (!StepsAsUsual(at, deltaTime, unscaledDeltaTime))
-            {
-                if (stage == 1 && lanes[at].Driven > 0)
-                {
-                    PrefetchBlock(lanes[at].Block);
-                }
-
-                continue;
-            }
-
-            Tween t = listed[at]!;
-            if (stage == 1)
-            {
-                t.PrefetchPlaying();
-            }
-            else if (stage == 2)
-            {
-                t.PrefetchParts();
-            }
-            else
-            {
-                MemoryHints.PrefetchWide(t);
-            }
         }
     }
 
-    private unsafe void PrefetchBlock(int block)
+    private unsafe void PrefetchBlock(int block, int tweens)
     {
         if (Sse.IsSupported)
         {
             byte* at = (byte*)Unsafe.AsPointer(ref driven[block * TweenLane.MaxDriven]);
-            int bytes = TweenLane.MaxDriven * Unsafe.SizeOf<DrivenTween>();
+            int bytes = tweens * Unsafe.SizeOf<DrivenTween>();
             for (int offset = 0; offset < bytes; offset += 64)
             {
                 Sse.Prefetch0(at + offset);
@@ -561,10 +565,10 @@ public sealed class TweenRunner
     }
 
     // Whether the tween in a slot is likely to step through its objects next (a guess, for the hints alone).
-    private bool StepsAsUsual(int i, float deltaTime, float unscaledDeltaTime)
+    private void Guess(int i, float deltaTime, float unscaledDeltaTime)
     {
         ref TweenLane lane = ref lanes[i];
-        return !lane.Hole && (!lane.Planned || lane.Elapsed + ((lane.RealTime ? unscaledDeltaTime : deltaTime) * lane.Scale) >= lane.Due);
+        lane.Usual = !lane.Hole && (!lane.Planned || lane.Elapsed + ((lane.RealTime ? unscaledDeltaTime : deltaTime) * lane.Scale) >= lane.Due);
     }
 
     private void Take(Tween tween)

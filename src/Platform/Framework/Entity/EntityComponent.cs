@@ -16,8 +16,10 @@ namespace Platform.Framework.Entity;
 public sealed class EntityComponent : FrameworkComponent
 {
     // Fetched ahead in three steps: the logic, then the object its update goes to first, then (one entity ahead) the
-    // parts that object reads, each once the step before has had time to arrive.
-    private const int PrefetchAhead = 6;
+    // parts that object reads, each once the step before has had time to arrive. A stepped entity (most of a crowded
+    // battle's) has its stepper fetch at the first step: 4 places arrive in time (frames alternating 4 and 6 in one
+    // process: the walk 1 to 2% faster).
+    private const int PrefetchAhead = 4;
     private const int PrefetchTargetAhead = 3;
     private const int PrefetchPartsAhead = 1;
 
