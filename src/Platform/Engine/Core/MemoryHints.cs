@@ -35,7 +35,7 @@ public static class MemoryHints
         }
     }
 
-    /// <summary>Starts bringing the first 192 bytes of <paramref name="o"/> into the cache, for objects as large as a transform.</summary>
+    /// <summary>Starts bringing the first 224 bytes of <paramref name="o"/> into the cache, for objects as large as a transform (its world matrix ends at its 216th byte).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void PrefetchLarge(object? o) => Prefetch(o, 192);
+    public static void PrefetchLarge(object? o) => Prefetch(o, 224);
 }

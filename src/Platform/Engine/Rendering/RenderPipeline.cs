@@ -630,7 +630,7 @@ public static class RenderPipeline
     // transform above it with an emitter's particles, and the one above that nearer the time (each hint reads only
     // what an earlier one fetched). Renderers of layers the camera does not show are left alone. Objects start
     // anywhere in a cache line, so a hint reaches a line past the fields read: a transform's world matrix ends at its
-    // 192nd byte; each renderer says how far its own fields reach (kept beside the list).
+    // 216th byte; each renderer says how far its own fields reach (kept beside the list).
     private static void FetchAhead(ReadOnlySpan<Renderer?> slots, int i, int mask, bool prepared)
     {
         int n = slots.Length;
