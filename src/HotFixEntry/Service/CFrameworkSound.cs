@@ -28,10 +28,6 @@ public sealed class CFrameworkSound : CFrameworkBase
     private int m_nHitAgents;
     private int m_nLastHitSerial = -1;
 
-    // The asset path of the last sound played, by the very name string it was made from: hits play one row over and over.
-    private string? m_szLastName;
-    private string m_szLastAsset = string.Empty;
-
     public CFrameworkSound(SoundComponent a_soundComponent)
     {
         soundComponent = a_soundComponent;
@@ -47,8 +43,6 @@ public sealed class CFrameworkSound : CFrameworkBase
     {
         soundComponent = null;
         m_nMusicId = null;
-        m_szLastName = null;
-        m_szLastAsset = string.Empty;
     }
 
     /// <summary>Fades the current music out over 1 s and plays the row's music in its place; null without a row.</summary>
@@ -167,12 +161,6 @@ public sealed class CFrameworkSound : CFrameworkBase
         param.Loop = row.Loop;
         param.VolumeInSoundGroup = row.Volume;
         param.SpatialBlend = row.SpatialBlend;
-        if (!ReferenceEquals(row.AssetName, m_szLastName))
-        {
-            m_szLastAsset = CAssetPathUtility.GetSoundAsset(row.AssetName);
-            m_szLastName = row.AssetName;
-        }
-
-        return _Sound.PlaySound(m_szLastAsset, a_szGroup, mc_nSoundLoadPriority, param, a_oUserData);
+        return _Sound.PlaySound(CAssetPathUtility.GetSoundAsset(row.AssetName), a_szGroup, mc_nSoundLoadPriority, param, a_oUserData);
     }
 }

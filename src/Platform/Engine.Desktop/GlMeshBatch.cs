@@ -74,19 +74,15 @@ internal sealed unsafe class GlMeshBatch : IDisposable
             throw new ArgumentException("Mesh index out of range.", nameof(meshIndices));
         }
 
-        if (vertexCount + n > MaxVertices || indexCount + m > indexRoom)
+        // Vertices are gathered only with indices, so a batch without indices is empty.
+        if (indexCount > 0 && (vertexCount + n > MaxVertices || indexCount + m > indexRoom))
         {
-            if (indexCount > 0)
-            {
-                return false;
-            }
+            return false;
+        }
 
-            vertexCount = 0;
-            runs.Clear();
-            if (m > indexRoom)
-            {
-                GrowIndices(m);
-            }
+        if (m > indexRoom)
+        {
+            GrowIndices(m);
         }
 
         GlVertex* to = vertices + vertexCount;
@@ -133,7 +129,6 @@ internal sealed unsafe class GlMeshBatch : IDisposable
     {
         if (indexCount == 0)
         {
-            vertexCount = 0;
             return;
         }
 

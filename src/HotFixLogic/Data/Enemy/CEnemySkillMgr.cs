@@ -146,7 +146,6 @@ public sealed class CEnemySkillMgr(CEnemyData a_refEnemy)
         }
 
         m_listPerformId.RemoveRange(nKept, m_listPerformId.Count - nKept);
-        _NotePerformers();
     }
 
     public void Clean()

@@ -165,7 +165,7 @@ public class CEnemyNormalEntity : CEnemyEntityBase
     private bool _CanStep()
     {
         return CEnemyStepper.Enabled && GetType() == typeof(CEnemyNormalEntity) && !m_bDying && !m_bDeathDone && !m_bFreeze && m_bCanMove
-            && m_moveCtrl is { } move && CEnemyStepper.Steps(move) && move.CanStep()
+            && m_moveCtrl is { } move && move.CanStep()
             && m_attackMgr?.HasAllCtrls() == true && m_trigger?.GetListTriggerItem().Count == 0
             && GetEnemyData()?.GetBuffMgr().GetAllEffect().Count == 0 && m_cacheTran == transform;
     }

@@ -40,9 +40,6 @@ public sealed class CEnemyStepper : EntityStepper
     /// <summary>The enemies being stepped.</summary>
     public int Count => m_nUsed - m_nFree;
 
-    /// <summary>Whether the stepper runs walks of the controller's kind: the straight walk and the S path.</summary>
-    public static bool Steps(CEnemyMoveCtrlBase a_move) => a_move is CEnemyMoveCtrlNormal or CEnemyMoveCtrlSMove;
-
     /// <summary>Takes an enemy with the objects its update reads and its changing values; returns its index.</summary>
     public int Add(CEnemyNormalEntity a_enemy, Transform a_trans, PhysicsBody? a_body, SpriteRenderer? a_sprite, CircularRange? a_range, Transform? a_hero,
         CEnemyData? a_data, Vector2 a_v2ImpactOffset, float a_fImpactSqr, int a_nMoveType, EAttackState a_eAttack, in CEnemyStepState a_state)

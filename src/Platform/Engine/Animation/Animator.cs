@@ -200,7 +200,7 @@ public sealed class Animator : Component, ITreeWatcher
     protected internal override void OnUpdate() =>
         Advance(TimeMode == AnimationTimeMode.Unscaled ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);
 
-    // What an update reads beyond the animator: the object and first renderer it asks whether it was seen, and the
+    // What an update reads beyond the animator: the first renderer it asks whether it was seen, and the
     // targets of its curves (their array first, then the transforms in it).
     internal override void PrefetchParts()
     {

@@ -382,7 +382,7 @@ internal static class EngineWorld
             | (Overridden(type, nameof(Component.OnDisable)) ? DisablePass : 0));
     }
 
-    private static void LogCallbackFailure(Component c, Exception e) =>
+    internal static void LogCallbackFailure(Component c, Exception e) =>
         EngineLog.Error("{0} on '{1}' failed: {2}", c.GetType().Name, c.owner?.Name ?? "?", e);
 
     /// <summary>

@@ -17,8 +17,9 @@ public sealed class RectTransform : Transform
     private Vector2 sizeDelta = new(100f, 100f);
     private Vector2 anchoredPosition;
 
-    // Moves on when any rect's anchors or size delta change or a rect moves to another parent; a size worked
-    // out under the same version still holds (a size depends on this rect's values and its parents' only).
+    // Moves on when any rect's anchors, pivot or size delta change, a rect takes another's placement or moves to
+    // another parent; a size or anchor point worked out under the same version still holds (they depend on this
+    // rect's values and its parents' only).
     private static int rectVersion;
     private int sizeVersion = -1;
     private Vector2 size;

@@ -188,8 +188,7 @@ public class Transform : Component, IEnumerable<Transform>
         get => World.Translation;
         set
         {
-            Transform? above = PlacementParent;
-            LocalPosition = above == null ? value : Vector3.Transform(value, above.Inverse);
+            LocalPosition = PlacementParent is { } above ? above.InverseTransformPoint(value) : value;
         }
     }
 

@@ -374,8 +374,8 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         }
     }
 
-    // Drawing reads every live particle a mesh holds.
-    internal override void PrefetchDrawParts()
+    /// <summary>Starts bringing into the cache what drawing reads beyond this object, every live particle a mesh holds (the draw walk asks a few emitters ahead).</summary>
+    internal void PrefetchDrawParts()
     {
         if (count > 0 && !drawnByUI)
         {
@@ -400,16 +400,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     /// A box around every live particle at its largest size and any turn, so an emitter whose particles are all
     /// off a camera's view costs that camera no vertices; false while none lives or the UI draws it.
     /// </summary>
-    protected internal override bool TryGetWorldBounds(out Rect bounds)
-    {
-        if (count == 0 || drawnByUI)
-        {
-            bounds = default;
-            return false;
-        }
-
-        return TryGetBoundsAt(Transform, out bounds);
-    }
+    protected internal override bool TryGetWorldBounds(out Rect bounds) => TryGetBoundsAt(Transform, out bounds);
 
     internal override DrawKind Kind => DrawKind.Emitter;
 

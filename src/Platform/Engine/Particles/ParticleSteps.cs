@@ -132,7 +132,7 @@ internal static class ParticleSteps
         Failures.Sort(static (a, b) => a.Emitter.stepSlot.CompareTo(b.Emitter.stepSlot));
         foreach ((ParticleEmitter e, Exception error) in Failures)
         {
-            EngineLog.Error("{0} on '{1}' failed: {2}", nameof(ParticleEmitter), e.owner?.Name ?? "?", error);
+            EngineWorld.LogCallbackFailure(e, error);
         }
 
         Failures.Clear();

@@ -567,13 +567,7 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
 
-        int version = t.WorldVersion;
-        if (shapeVersions[index] != version)
-        {
-            shapes[index] = keptShapes[index].Place(t.World, t.LossyScale);
-            shapeVersions[index] = version;
-        }
-
+        PlaceShape(index, t);
         placedAt[index] = stepNumber;
         placedWithBodies++;
     }
@@ -667,16 +661,9 @@ public sealed class PhysicsWorld : IFrameSystem
             heard |= stayBits[i];
             if (!placed && active[i])
             {
-                // Placed again only when the transform moved since (the collider itself is not read).
-                int version = t!.WorldVersion;
-                if (shapeVersions[i] != version)
+                if (PlaceShape(i, t!) && stepBuild && ownBodies[i])
                 {
-                    shapes[i] = keptShapes[i].Place(t.World, t.LossyScale);
-                    shapeVersions[i] = version;
-                    if (stepBuild && ownBodies[i])
-                    {
-                        NoteOwnCollider(i, t);
-                    }
+                    NoteOwnCollider(i, t!);
                 }
             }
         }
@@ -694,6 +681,20 @@ public sealed class PhysicsWorld : IFrameSystem
         // A world that was queried since the last build is likely to be queried again: its cells list everything at once.
         grid.Build(shapes.AsSpan(0, n), active.AsSpan(0, n), layerBits.AsSpan(0, n), collideMasks.AsSpan(0, n), n - colliderHoles, CellSize, allowPrune: !queriedSinceBuild);
         queriedSinceBuild = false;
+    }
+
+    /// <summary>Places the shape at the index again only when its transform moved since (the collider itself is not read); returns whether it did.</summary>
+    private bool PlaceShape(int index, Transform t)
+    {
+        int version = t.WorldVersion;
+        if (shapeVersions[index] == version)
+        {
+            return false;
+        }
+
+        shapes[index] = keptShapes[index].Place(t.World, t.LossyScale);
+        shapeVersions[index] = version;
+        return true;
     }
 
     /// <summary>

@@ -378,7 +378,7 @@ internal sealed class SpatialGrid
             total += work;
         }
 
-        int parts = (int)Math.Clamp(total / Math.Max(1, total < 2 * minWork ? minWork : runWork), 1, cells.Length - 1);
+        int parts = total < 2 * minWork ? 1 : (int)Math.Clamp(total / Math.Max(1, runWork), 1, cells.Length - 1);
         var split = new Split(cells, rows, parts, total);
         for (int c = 0; c < count && split.Made < parts; c++)
         {

@@ -72,11 +72,6 @@ public abstract class Renderer : Component
     /// <summary>How the draw walk reaches this renderer.</summary>
     internal virtual DrawKind Kind => DrawKind.Other;
 
-    /// <summary>Starts bringing into the cache what drawing reads beyond this object (the draw walk asks a few renderers ahead).</summary>
-    internal virtual void PrefetchDrawParts()
-    {
-    }
-
     /// <summary>True when a camera drew this renderer in the last frame drawn (before any frame is drawn: always).</summary>
     internal bool WasSeen => RenderPipeline.FramesDrawn == 0 || RenderPipeline.DrawnFrameOf(this) == RenderPipeline.FramesDrawn;
 

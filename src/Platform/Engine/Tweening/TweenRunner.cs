@@ -498,8 +498,8 @@ public sealed class TweenRunner
 
     // Tweens lie all over the heap: a planned one's step reads its lane and the objects its driven tweens set, which
     // are fetched a few places ahead (and its block of driven tweens before them); a tween that steps as usual is
-    // fetched further ahead (all of a sequence's fields), then what it reaches for (a sequence's entries, then the tween
-    // playing in it, then the object that tween sets), so all is at hand when its turn comes. Which way a tween is
+    // fetched further ahead (all of a sequence's fields), then what it reaches for (a sequence's entries, then the tweens
+    // playing in it with the objects they set; a lone tween's object last), so all is at hand when its turn comes. Which way a tween is
     // likely to step is guessed once, as the furthest hint reaches it.
     private void Prefetch(int i, int n, float deltaTime, float unscaledDeltaTime)
     {

@@ -87,15 +87,16 @@ public sealed class ValueTween<T> : Tween
 
     protected override void Apply(float time, float duration, bool forward)
     {
-        float t = duration > 0f ? time / duration : 1f;
-        access.Set(Lerp(start, end, Easing.Evaluate(Ease, t)));
+        access.Set(ValueAt(start, end, Ease, time, duration));
     }
+
+    private static T ValueAt(T from, T to, Ease ease, float time, float length) =>
+        Lerp(from, to, Easing.Evaluate(ease, length > 0f ? time / length : 1f));
 
     /// <summary>The step of a driven tween: what <see cref="Apply"/> does, from the lane's copy of the tween.</summary>
     internal static void ApplyDriven(in DrivenTween d, float time)
     {
-        float t = d.Length > 0f ? time / d.Length : 1f;
-        T value = Lerp(Unsafe.As<Vector4, T>(ref Unsafe.AsRef(in d.Start)), Unsafe.As<Vector4, T>(ref Unsafe.AsRef(in d.End)), Easing.Evaluate(d.Ease, t));
+        T value = ValueAt(Unsafe.As<Vector4, T>(ref Unsafe.AsRef(in d.Start)), Unsafe.As<Vector4, T>(ref Unsafe.AsRef(in d.End)), d.Ease, time, d.Length);
         ValueAccess<T>.Set(d.Target, d.Setter!, value);
     }
 

@@ -263,14 +263,12 @@ public sealed class SoundComponent : FrameworkComponent
         string message = group.RefusalMessage(p.Priority);
         if (clock - group.RefusalLoggedAt >= RefusalLogInterval)
         {
-            GameLog.Warning("Play sound '{0}' failure: {1}", assetName, message);
             group.RefusalLoggedAt = clock;
-        }
-        else
-        {
-            group.RefusalsUnlogged++;
+            Fail(id, assetName, group.Name, PlaySoundErrorCode.IgnoredDueToLowPriority, message, p, userData);
+            return;
         }
 
+        group.RefusalsUnlogged++;
         Report(id, assetName, group.Name, PlaySoundErrorCode.IgnoredDueToLowPriority, message, p, userData);
     }
 

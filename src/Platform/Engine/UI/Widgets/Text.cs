@@ -107,7 +107,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         set
         {
             value ??= string.Empty;
-            if (text != null ? text != value : !Content.SequenceEqual(value))
+            if (!Content.SequenceEqual(value))
             {
                 text = value;
                 parsed = false;
