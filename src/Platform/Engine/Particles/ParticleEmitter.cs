@@ -348,8 +348,6 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         }
     }
 
-    protected internal override void OnDisable() => ParticleSteps.Remove(this);
-
     /// <summary>True when a step reads the emitter's transform: world particles are placed through it as they come, and gravity is turned into its space.</summary>
     internal bool StepsOnMainThread => Simulation == SimulationSpace.World || Gravity != Vector2.Zero;
 
