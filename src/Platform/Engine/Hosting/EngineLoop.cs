@@ -80,6 +80,20 @@ public static class EngineLoop
     /// <summary>Runs one frame, drawing through <paramref name="backend"/> (null: no drawing).</summary>
     public static void RunFrame(IRenderBackend? backend)
     {
+        // Frames that share work over the pool keep its threads awake from here to the frame's end.
+        WorkerPool.Shared.BeginFrame();
+        try
+        {
+            RunFrameSystems(backend);
+        }
+        finally
+        {
+            WorkerPool.Shared.EndFrame();
+        }
+    }
+
+    private static void RunFrameSystems(IRenderBackend? backend)
+    {
         InFrame = true;
         try
         {
