@@ -6,7 +6,13 @@ using Platform.Engine;
 // worker starting an index and to the run's return, the share of indices the calling thread did itself, and the
 // run's time against the same work done inline, with the workers asleep (the run comes after a long pause), awake
 // (runs back to back), after 1 ms of other work on the calling thread (as between two phases of a frame), and after
-// that 1 ms with the pool warmed (WorkerPool.Warm, as a frame that shares runs does at its start).
+// that 1 ms with the workers woken ahead of the run (WorkerPool.WakeAhead before the 1 ms).
+if (args.Contains("--interference"))
+{
+    Interference.Run();
+    return;
+}
+
 const int Runs = 300;
 const int Chunks = 32;
 const double ChunkMicroseconds = 20;
@@ -19,16 +25,16 @@ foreach (int threads in new[] { 1, 2, 4, 8 })
 {
     using var pool = new WorkerPool(threads);
     pool.Run(work, Chunks);
-    foreach (Gap gap in new[] { Gap.Asleep, Gap.Awake, Gap.Busy1Ms, Gap.Warm1Ms })
+    foreach (Gap gap in new[] { Gap.Asleep, Gap.Awake, Gap.Busy1Ms, Gap.Ahead1Ms })
     {
         var first = new double[Runs];
         var total = new double[Runs];
         double callerShare = 0;
         for (int r = 0; r < Runs; r++)
         {
-            if (gap == Gap.Warm1Ms)
+            if (gap == Gap.Ahead1Ms)
             {
-                pool.Warm();
+                pool.WakeAhead(TimeSpan.FromMilliseconds(2));
             }
 
             Wait(gap);
@@ -39,7 +45,6 @@ foreach (int threads in new[] { 1, 2, 4, 8 })
             total[r] = Micro(end - start);
             first[r] = work.FirstWorkerTicks < long.MaxValue ? Micro(work.FirstWorkerTicks - start) : double.NaN;
             callerShare += (double)work.CallerChunks / Chunks;
-            pool.Rest();
         }
 
         if (double.IsNaN(inline))
@@ -59,7 +64,7 @@ static void Wait(Gap gap)
             Thread.Sleep(5);
             break;
         case Gap.Busy1Ms:
-        case Gap.Warm1Ms:
+        case Gap.Ahead1Ms:
             long until = Stopwatch.GetTimestamp() + (Stopwatch.Frequency / 1000);
             while (Stopwatch.GetTimestamp() < until)
             {
@@ -94,7 +99,7 @@ internal enum Gap
     Asleep,
     Awake,
     Busy1Ms,
-    Warm1Ms,
+    Ahead1Ms,
 }
 
 // Each index spins for a fixed count of iterations worth about the asked time; the first start on a thread other

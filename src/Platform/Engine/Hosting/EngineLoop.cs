@@ -80,20 +80,6 @@ public static class EngineLoop
     /// <summary>Runs one frame, drawing through <paramref name="backend"/> (null: no drawing).</summary>
     public static void RunFrame(IRenderBackend? backend)
     {
-        // Frames that share work over the pool keep its threads awake from here to the frame's end.
-        WorkerPool.Shared.BeginFrame();
-        try
-        {
-            RunFrameSystems(backend);
-        }
-        finally
-        {
-            WorkerPool.Shared.EndFrame();
-        }
-    }
-
-    private static void RunFrameSystems(IRenderBackend? backend)
-    {
         InFrame = true;
         try
         {
@@ -101,6 +87,9 @@ public static class EngineLoop
             BackgroundWork.OnFrameStart();
             Input.Update();
             Tick(FramePhase.AfterInput);
+
+            // The emitters' step after the updates is shared over worker threads: woken now, they are up by then.
+            Particles.ParticleSteps.WakeWorkers();
             EngineWorld.RunStarts();
             EngineWorld.RunUpdates();
             Tick(FramePhase.AfterUpdate);

@@ -6,14 +6,18 @@ namespace Platform.Engine;
 /// <summary>
 /// A few persistent threads for data-parallel loops. <see cref="Run"/> hands the indices of one
 /// piece of work out to the calling thread and up to <see cref="MaxWorkers"/> - 1 workers, and
-/// returns when every index is done. The threads start on first need; between runs they spin a
-/// short while (<see cref="SpinAfterRun"/>, or until <see cref="Rest"/> after <see cref="Warm"/>)
-/// and then sleep until a run wakes them, so a run allocates nothing and an idle pool costs no CPU.
-/// A run waits only for the indices taken: a worker that comes late finds the run closed, so a busy
-/// machine that is slow to wake a thread does not hold the caller, and which thread did an index
-/// never changes what the run computes. A run asked for while another is under way (from another
-/// thread, or from inside a job) runs inline on its caller, as does everything once
-/// <see cref="MaxWorkers"/> is 1.
+/// returns when every index is done. The threads start on first need; after a run they spin a
+/// short while (<see cref="SpinAfterRun"/>) for the next and then sleep until one wakes them, so a
+/// run allocates nothing and an idle pool costs no CPU. Waking a sleeping thread is slow (tens of
+/// microseconds on a virtual machine) and costs the waker a system call a thread, so a run's
+/// caller wakes at most two and the workers wake the rest between their indices; a caller that
+/// knows a run is coming can have the workers woken and spinning for it beforehand
+/// (<see cref="WakeAhead"/>). A run waits only for the indices taken: a worker that comes late
+/// finds the run closed, so a busy machine that is slow to wake a thread does not hold the caller,
+/// and which thread did an index never changes what the run computes. A run asked for while another
+/// is under way (from another thread, or from inside a job) runs inline on its caller, as does
+/// everything once <see cref="MaxWorkers"/> is 1. The workers run a step below normal priority, so
+/// that on a crowded machine they give way to the caller's thread.
 /// </summary>
 public sealed class WorkerPool : IDisposable
 {
@@ -22,16 +26,19 @@ public sealed class WorkerPool : IDisposable
 
     private const int Closed = int.MaxValue;
 
-    // Pause rounds between two looks at the hand-out while spinning, and looks between two yields of the core
-    // to other runnable threads (a spinning worker must not starve the caller on a crowded machine).
+    // Workers a run wakes from the caller's thread.
+    private const int CallerWakes = 2;
+
+    // Pause rounds between two looks at the hand-out while spinning.
     private const int PauseRounds = 30;
-    private const int LooksPerYield = 256;
 
     // How long the caller spins for the last indices before it sleeps until they are done.
     private static readonly long CallerSpinTicks = Stopwatch.Frequency / 500;
 
     private readonly Lock startLock = new();
+    private readonly Sleeper caller = new();
     private Worker[] workers = [];
+
     // The open run's number in the high half and its next index in the low half; the low half is Closed
     // between runs. An index is taken by moving this on, so a thread holding an older run's number takes none.
     private long cursor = Closed;
@@ -39,18 +46,21 @@ public sealed class WorkerPool : IDisposable
     private IParallelWork? work;
     private int count;
 
-    // Workers the open run may use: worker i joins only when i is below this.
+    // Workers the open run may use (worker i joins only when i is below this), and the next of them to wake.
     private int helpers;
+    private int wakeNext;
 
     // Indices of the open run neither done nor skipped; the thread that brings it to 0 wakes a sleeping caller.
     private int unfinished;
-    private readonly Sleeper caller = new();
     private int busy;
     private Exception? failure;
     private volatile bool disposed;
-    private volatile bool warm;
     private long spinTicks = Stopwatch.Frequency / 10_000;
-    private long sharedAtFrameEnd;
+
+    // Calls of WakeAhead, the first worker waking the others once for each, and until when the workers spin
+    // for the run asked ahead (a Stopwatch timestamp; 0 once that run opened).
+    private volatile int wakeAheads;
+    private long aheadUntil;
 
     /// <summary>A pool sized to the machine: as many threads as cores, at most <see cref="DefaultWorkerCap"/>.</summary>
     public WorkerPool()
@@ -76,15 +86,12 @@ public sealed class WorkerPool : IDisposable
     /// <summary>Runs that woke worker threads (the others ran inline).</summary>
     public long SharedRuns { get; private set; }
 
-    /// <summary>How long a worker spins for the next run after one, unless warm, before it sleeps (0.1 ms by default).</summary>
+    /// <summary>How long a worker spins for the next run after one before it sleeps (0.1 ms by default).</summary>
     public TimeSpan SpinAfterRun
     {
         get => TimeSpan.FromSeconds((double)Volatile.Read(ref spinTicks) / Stopwatch.Frequency);
         set => Volatile.Write(ref spinTicks, value >= TimeSpan.Zero ? (long)(value.TotalSeconds * Stopwatch.Frequency) : throw new ArgumentOutOfRangeException(nameof(value)));
     }
-
-    /// <summary>True between <see cref="Warm"/> and <see cref="Rest"/>.</summary>
-    public bool IsWarm => warm;
 
     /// <summary>Workers asleep now (the others are spinning or in a run).</summary>
     public int SleepingWorkers
@@ -102,62 +109,25 @@ public sealed class WorkerPool : IDisposable
     }
 
     /// <summary>
-    /// Wakes the workers a run would use and keeps them spinning between runs until <see cref="Rest"/>, so that
-    /// runs soon to come find them awake: waking a sleeping thread takes far longer than a short run.
+    /// Wakes the workers a run would use and keeps them spinning for up to <paramref name="spin"/>, for a run soon to
+    /// come: it then starts on them at once instead of waiting out their wake-up. The calling thread wakes one worker
+    /// at most; that one wakes the others. After the run they spin only <see cref="SpinAfterRun"/>.
     /// </summary>
-    public void Warm()
+    public void WakeAhead(TimeSpan spin)
     {
         int wanted = MaxWorkers - 1;
-        if (wanted <= 0 || disposed)
+        if (wanted <= 0 || disposed || spin <= TimeSpan.Zero)
         {
             return;
         }
 
         EnsureThreads(wanted);
-        warm = true;
+        Volatile.Write(ref aheadUntil, Stopwatch.GetTimestamp() + (long)(spin.TotalSeconds * Stopwatch.Frequency));
+        wakeAheads++;
+
+        // A full fence: a worker going to sleep either sees the spin asked for or is seen asleep here.
         Interlocked.MemoryBarrier();
-        Worker[] all = workers;
-        for (int i = 0; i < wanted && i < all.Length; i++)
-        {
-            all[i].Sleep.Wake();
-        }
-    }
-
-    /// <summary>Ends <see cref="Warm"/>: the workers go back to sleep after <see cref="SpinAfterRun"/>.</summary>
-    public void Rest()
-    {
-        if (!warm)
-        {
-            return;
-        }
-
-        warm = false;
-        long until = Stopwatch.GetTimestamp() + Volatile.Read(ref spinTicks);
-        foreach (Worker w in workers)
-        {
-            Volatile.Write(ref w.SpinUntil, until);
-        }
-    }
-
-    /// <summary>
-    /// Called as a frame starts: warms the pool when the frame before shared a run, since frames that share runs
-    /// come in a row (a crowded battle) and those that share none (menus, an idle scene) leave it asleep.
-    /// </summary>
-    public static bool ProbeNoWarm;
-
-    public void BeginFrame()
-    {
-        if (!ProbeNoWarm && SharedRuns != sharedAtFrameEnd)
-        {
-            Warm();
-        }
-    }
-
-    /// <summary>Called as a frame ends (after drawing): lets the workers sleep until the next frame.</summary>
-    public void EndFrame()
-    {
-        sharedAtFrameEnd = SharedRuns;
-        Rest();
+        workers[0].Sleep.Wake();
     }
 
     /// <summary>
@@ -186,6 +156,9 @@ public sealed class WorkerPool : IDisposable
             failure = null;
             unfinished = count;
             this.helpers = helpers;
+            Volatile.Write(ref aheadUntil, 0);
+            int wakes = Math.Min(helpers, CallerWakes);
+            wakeNext = wakes;
             Volatile.Write(ref this.count, count);
             Volatile.Write(ref this.work, work);
 
@@ -193,12 +166,12 @@ public sealed class WorkerPool : IDisposable
             Interlocked.Exchange(ref cursor, (long)gen << 32);
             SharedRuns++;
             Worker[] all = workers;
-            for (int i = 0; i < helpers; i++)
+            for (int i = 0; i < wakes; i++)
             {
                 all[i].Sleep.Wake();
             }
 
-            Drain(gen, work, count);
+            Drain(gen, work, count, 0);
             WaitUnfinished();
             Volatile.Write(ref cursor, ((long)gen << 32) | Closed);
             Volatile.Write(ref this.work, null);
@@ -232,7 +205,6 @@ public sealed class WorkerPool : IDisposable
         lock (startLock)
         {
             disposed = true;
-            warm = false;
             Interlocked.MemoryBarrier();
             foreach (Worker w in workers)
             {
@@ -293,8 +265,9 @@ public sealed class WorkerPool : IDisposable
 
     private void WorkerLoop(Worker self)
     {
+        WorkerPriority.LowerCurrentThread();
         int joined = 0;
-        int looks = 0;
+        int aheadSeen = 0;
         while (!disposed)
         {
             long open = Volatile.Read(ref cursor);
@@ -307,41 +280,56 @@ public sealed class WorkerPool : IDisposable
                 // number, so the hand-out below gives nothing for the pair read here.
                 IParallelWork? job = Volatile.Read(ref work);
                 int end = Volatile.Read(ref count);
-                if (job != null && self.Index < Volatile.Read(ref helpers))
+                int runHelpers = Volatile.Read(ref helpers);
+                if (job != null && self.Index < runHelpers)
                 {
-                    Drain(gen, job, end);
+                    Drain(gen, job, end, runHelpers);
                 }
 
                 Volatile.Write(ref self.SpinUntil, Stopwatch.GetTimestamp() + Volatile.Read(ref spinTicks));
                 continue;
             }
 
-            if (warm || Stopwatch.GetTimestamp() < Volatile.Read(ref self.SpinUntil))
+            if (self.Index == 0 && aheadSeen != wakeAheads)
+            {
+                aheadSeen = wakeAheads;
+                WakeOthers();
+            }
+
+            long now = Stopwatch.GetTimestamp();
+            if (now < Volatile.Read(ref self.SpinUntil) || now < Volatile.Read(ref aheadUntil))
             {
                 Thread.SpinWait(PauseRounds);
-                if (++looks == LooksPerYield)
-                {
-                    looks = 0;
-                    Thread.Yield();
-                }
-
                 continue;
             }
 
-            self.Sleep.SleepUnless((this, joined), static s => s.Item1.HasWorkFor(s.joined));
-            Volatile.Write(ref self.SpinUntil, Stopwatch.GetTimestamp() + Volatile.Read(ref spinTicks));
+            self.Sleep.SleepUnless((this, self, joined), static s => s.Item1.HasWorkFor(s.self, s.joined));
         }
     }
 
-    // A reason not to sleep: a run this worker has not looked at, warmth, or the end.
-    private bool HasWorkFor(int joined)
+    // A reason not to sleep: a run this worker has not looked at, time left to spin, or the end.
+    private bool HasWorkFor(Worker self, int joined)
     {
         long open = Volatile.Read(ref cursor);
-        return ((int)open != Closed && (int)(open >> 32) != joined) || warm || disposed;
+        long now = Stopwatch.GetTimestamp();
+        return ((int)open != Closed && (int)(open >> 32) != joined)
+            || now < Volatile.Read(ref self.SpinUntil)
+            || now < Volatile.Read(ref aheadUntil)
+            || disposed;
     }
 
-    // Takes indices of run gen until none are left; a failure skips the indices not yet taken.
-    private void Drain(int gen, IParallelWork job, int end)
+    private void WakeOthers()
+    {
+        Worker[] all = workers;
+        for (int i = 1; i < all.Length; i++)
+        {
+            all[i].Sleep.Wake();
+        }
+    }
+
+    // Takes indices of run gen until none are left; a failure skips the indices not yet taken. A worker
+    // (runHelpers above 0) wakes the next sleeping one after each of its indices while there is work left.
+    private void Drain(int gen, IParallelWork job, int end, int runHelpers)
     {
         while (true)
         {
@@ -369,6 +357,14 @@ public sealed class WorkerPool : IDisposable
             }
 
             Finish(1);
+            if (Volatile.Read(ref wakeNext) < runHelpers && i + 1 < end)
+            {
+                int next = Interlocked.Increment(ref wakeNext) - 1;
+                if (next < runHelpers)
+                {
+                    workers[next].Sleep.Wake();
+                }
+            }
         }
     }
 
@@ -404,7 +400,7 @@ public sealed class WorkerPool : IDisposable
         public readonly int Index = index;
         public readonly Sleeper Sleep = new();
 
-        // Until when it spins for the next run before it sleeps (a Stopwatch timestamp).
+        // Until when it spins for the next run after one before it sleeps (a Stopwatch timestamp).
         public long SpinUntil;
     }
 
