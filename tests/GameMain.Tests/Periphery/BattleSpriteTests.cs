@@ -244,6 +244,26 @@ public class BattleSpriteTests
         Assert.Equal(0, template.GetComponent<CCollider2DTool>()!.onTriggerEnter.ListenerCount);
     }
 
+    // A copy's relay starts relaying every contact, though its template's ignored begun ones (and its collider skipped them).
+    [Fact]
+    public void A_copy_of_a_relay_ignoring_enters_relays_them()
+    {
+        var host = new HeadlessHost();
+        var template = new SceneObject("Bullet");
+        template.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
+        template.AddComponent<CircleCollider>().IsTrigger = true;
+        template.AddComponent<CCollider2DTool>().ignoreTriggerEnter = true;
+        template.SetActive(false);
+        SceneObject copy = SceneObject.Instantiate(template);
+        copy.SetActive(true);
+        var log = new List<string>();
+        copy.GetComponent<CCollider2DTool>()!.onTriggerEnter.AddListener(c => log.Add(c.Owner.Name));
+        new SceneObject("Enemy").AddComponent<CircleCollider>();
+        host.RunFrames(3);
+        Assert.Equal("Enemy", string.Join(",", log));
+        Assert.True(template.GetComponent<CircleCollider>()!.SkipTriggerEnters);
+    }
+
     [Fact]
     public void A_trail_loses_its_points_each_time_its_object_comes_back_into_play()
     {
