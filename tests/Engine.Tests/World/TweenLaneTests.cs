@@ -268,6 +268,11 @@ public class TweenLaneTests
                 t.OnStepComplete(() => Log.Add(name + " cycle"));
             }
 
+            if (!top && random.Next(6) == 0)
+            {
+                t.OnComplete(() => Log.Add(name + " ends"));
+            }
+
             if (top)
             {
                 if (random.Next(5) == 0)

@@ -338,7 +338,7 @@ public sealed class Sequence : Tween
 
             d.At = e.At;
             d.Entry = i;
-            due = MathF.Min(due, e.At + MathF.Min(d.Full, (d.Loop + 1) * d.Length));
+            due = MathF.Min(due, e.At + (d.Ends ? float.PositiveInfinity : d.Cycles ? d.Full : MathF.Min(d.Full, (d.Loop + 1) * d.Length)));
             n++;
         }
 
@@ -355,7 +355,7 @@ public sealed class Sequence : Tween
         lastTime = time;
         foreach (ref readonly DrivenTween d in driven)
         {
-            entries[d.Entry].Tween!.TakePosition(d.Position);
+            entries[d.Entry].Tween!.TakeBack(in d);
         }
     }
 

@@ -658,11 +658,22 @@ public abstract class Tween
         d.Loop = loop;
         d.Yoyo = loopType == LoopType.Yoyo;
         d.Position = position;
+        d.Cycles = extras?.StepComplete == null;
+        d.Ends = d.Cycles && extras?.Complete == null;
+        d.Done = false;
         return true;
     }
 
-    /// <summary>A driven tween's position, given back from the lane.</summary>
-    internal void TakePosition(float value) => position = value;
+    /// <summary>A driven tween's state, given back from the lane: its position, its cycle, and whether a step ended it.</summary>
+    internal void TakeBack(in DrivenTween d)
+    {
+        position = d.Position;
+        loop = d.Loop;
+        if (d.Done)
+        {
+            completed = true;
+        }
+    }
 
     /// <summary>The position as the tween holds it, for the step of the sequence it is placed in (which is not planned then).</summary>
     internal float HeldPosition => position;
