@@ -51,6 +51,10 @@ internal struct DrivenTween
     public Vector4 End;
     public object? Target;
     public Delegate? Setter;
+
+    // A tween placed later in the sequence, not started yet (Pending): the step that reaches it starts it, reading its
+    // start value through the getter unless it was given one (HasFrom).
+    public Delegate? Getter;
     public float At;
     public float Length;
     public float Full;
@@ -67,6 +71,8 @@ internal struct DrivenTween
     public bool Cycles;
     public bool Ends;
     public bool Done;
+    public bool Pending;
+    public bool HasFrom;
 
     /// <summary>Whether a step of the sequence at <paramref name="target"/> only sets this tween's values, as the tween itself would.</summary>
     public readonly bool CanStep(float target)
@@ -79,7 +85,7 @@ internal struct DrivenTween
         float local = target - At;
         if (local < 0f)
         {
-            return false;
+            return Pending;
         }
 
         if (local >= Full)
@@ -110,6 +116,21 @@ internal struct DrivenTween
         }
 
         float local = target - At;
+        if (Pending)
+        {
+            if (local < 0f)
+            {
+                return;
+            }
+
+            // Reached: it starts, taking its start value now, as the tween's first step does.
+            Pending = false;
+            if (!HasFrom)
+            {
+                ReadStart();
+            }
+        }
+
         if (local >= Full)
         {
             CrossTo(Loops - 1);
@@ -155,6 +176,25 @@ internal struct DrivenTween
     }
 
     private readonly float CycleTime(int cycle, float local) => Yoyo && (cycle & 1) == 1 ? Length - local : local;
+
+    private void ReadStart()
+    {
+        switch (Kind)
+        {
+            case DrivenKind.Float:
+                ValueTween<float>.ReadDriven(ref this);
+                break;
+            case DrivenKind.Vector2:
+                ValueTween<Vector2>.ReadDriven(ref this);
+                break;
+            case DrivenKind.Vector3:
+                ValueTween<Vector3>.ReadDriven(ref this);
+                break;
+            default:
+                ValueTween<Color>.ReadDriven(ref this);
+                break;
+        }
+    }
 
     /// <summary>Sets the value at <paramref name="time"/> of the cycle, as the value tween's step does.</summary>
     public readonly void Apply(float time)
