@@ -61,7 +61,7 @@ public class KeptDrawingTests
         void Change()
         {
             int i = random.Next(Numbers);
-            switch (random.Next(13))
+            switch (random.Next(15))
             {
                 case 0 or 1:
                     // Shown anew, as the pool gives a number out.
@@ -87,6 +87,19 @@ public class KeptDrawingTests
                     image.RectTransform.AnchoredPosition = new Vector2(random.Next(-400, 400), random.Next(-800, 800));
                     break;
                 case 11: labels[i].RaycastTarget = !labels[i].RaycastTarget; break;
+                case 12: outlines[i].UseGraphicAlpha = !outlines[i].UseGraphicAlpha; break;
+                case 13:
+                    // A shadow put on, or taken off again.
+                    if (labels[i].Owner.GetComponents<Shadow>().FirstOrDefault(c => c is not Outline) is { } shadow)
+                    {
+                        SceneObject.Destroy(shadow);
+                    }
+                    else
+                    {
+                        labels[i].Owner.AddComponent<Shadow>().EffectDistance = new Vector2(-4, 6);
+                    }
+
+                    break;
                 default: group.Alpha = random.Next(2) == 0 ? 1f : 0.5f; break;
             }
         }

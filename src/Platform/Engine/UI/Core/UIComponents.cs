@@ -157,7 +157,7 @@ internal sealed class UIComponents
                 Transform? above = near.Placed.parent;
                 MemoryHints.PrefetchLarge(above);
                 MemoryHints.PrefetchLarge(above?.parent);
-                MemoryHints.Prefetch(near.Graphic);
+                near.Graphic.FetchToPlace();
             }
         }
     }

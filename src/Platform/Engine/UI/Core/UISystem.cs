@@ -480,6 +480,12 @@ public static class UISystem
     private static CanvasProjection drawnProjection;
     private static int drawnProjectionStamp;
 
+    // The item drawn now: its graphic, rect and UI parts, so that the graphic's map to the screen is found without
+    // reading its object.
+    private static Graphic? drawnGraphic;
+    private static RectTransform? drawnRect;
+    private static UIComponents? drawnParts;
+
     /// <summary>How a canvas's root maps to the screen, looked up once per canvas while the list is drawn.</summary>
     internal static CanvasProjection ProjectionToDraw(Canvas canvas)
     {
@@ -503,14 +509,13 @@ public static class UISystem
     /// </summary>
     internal static Matrix3x2 LocalToScreenToDraw(Graphic graphic, Canvas canvas)
     {
-        Transform t = graphic.Transform;
-        if (drawing && t is RectTransform rt && graphic.owner?.uiComponents is { } ui)
+        if (drawing && graphic == drawnGraphic)
         {
             CanvasProjection projection = ProjectionToDraw(canvas);
-            return ui.LocalToScreen(rt, projection, drawnProjectionStamp);
+            return drawnParts!.LocalToScreen(drawnRect!, projection, drawnProjectionStamp);
         }
 
-        return LocalToScreen(t, canvas);
+        return LocalToScreen(graphic.Transform, canvas);
     }
 
     /// <summary>Draws the prepared list through a back end (the current one when null).</summary>
@@ -527,6 +532,9 @@ public static class UISystem
         {
             drawing = false;
             drawnCanvas = null;
+            drawnGraphic = null;
+            drawnRect = null;
+            drawnParts = null;
         }
     }
 
@@ -616,6 +624,9 @@ public static class UISystem
             backend.PushClip(item.Clip);
         }
 
+        drawnGraphic = item.Graphic;
+        drawnRect = item.Placed;
+        drawnParts = item.Parts;
         try
         {
             item.Graphic.Draw(backend, item.Canvas, tint);
