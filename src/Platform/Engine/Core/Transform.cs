@@ -72,6 +72,10 @@ public class Transform : Component, IEnumerable<Transform>
 
     // Enabled colliders on the owner (see SceneObject.liveColliders).
     internal int liveColliders;
+
+    // The UI placement slot of the owner's graphic (see UI.UISystem.PlaceStamps), 0 without one: a move of a rect tells
+    // its slot without reading the owner.
+    internal int uiSlot;
     private float localRotation;
 
     // The sine and cosine of the local rotation (0 and 1 for either zero), worked out when a working out finds it turned.
@@ -631,7 +635,10 @@ public class Transform : Component, IEnumerable<Transform>
         {
             rectRead = false;
             RectMoves++;
-            owner?.uiComponents?.NoteMoved();
+            if (uiSlot != 0)
+            {
+                UI.UISystem.PlaceStamps[uiSlot]++;
+            }
         }
 
         if (colliders && liveColliders > 0)
