@@ -61,6 +61,19 @@ public sealed class ValueTween<T> : Tween
         return this;
     }
 
+    /// <summary>
+    /// Moves the end to <paramref name="to"/>: a tween not started yet ends there as one made with it would, one under
+    /// way heads there from its next step (its start and timing stay). Lets the owner of a kept tween play it again
+    /// (<see cref="Tween.Restart"/>, <see cref="Tween.Replay"/>) towards a new end.
+    /// </summary>
+    public ValueTween<T> ChangeEnd(T to)
+    {
+        Settle();
+        givenEnd = to;
+        end = started && EndFromStart != null ? EndFromStart(start, to) : to;
+        return this;
+    }
+
     internal ValueTween<T> Init(ValueAccess<T> access, T end, float duration)
     {
         this.access = access;
@@ -100,9 +113,19 @@ public sealed class ValueTween<T> : Tween
         ValueAccess<T>.Set(d.Target, d.Setter!, value);
     }
 
-    internal override bool TryDrive(ref DrivenTween d)
+    /// <summary>The start of a driven tween reached by a planned step: what <see cref="Begin"/> reads.</summary>
+    internal static void ReadDriven(ref DrivenTween d)
     {
-        if (DrivenKindOfT == DrivenKind.None || !TakeDriven(ref d))
+        d.Start = default;
+        Unsafe.As<Vector4, T>(ref d.Start) = ValueAccess<T>.Get(d.Target, d.Getter!);
+    }
+
+    private protected override void TakeStart(in DrivenTween d) => start = Unsafe.As<Vector4, T>(ref Unsafe.AsRef(in d.Start));
+
+    // A tween not started yet is driven only when its start takes nothing but the value read (or given).
+    internal override bool TryDrive(ref DrivenTween d, bool pending)
+    {
+        if (DrivenKindOfT == DrivenKind.None || (pending && EndFromStart != null) || !TakeDriven(ref d, pending))
         {
             return false;
         }
@@ -115,6 +138,8 @@ public sealed class ValueTween<T> : Tween
         Unsafe.As<Vector4, T>(ref d.End) = end;
         d.Target = access.Target;
         d.Setter = access.Setter;
+        d.Getter = access.Getter;
+        d.HasFrom = hasFrom;
         return true;
     }
 
