@@ -457,30 +457,9 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     internal void DrawAt<TProjection>(IRenderBackend backend, in Matrix4x4 m, int n, TProjection projection, Color tint)
         where TProjection : struct, IProjection
     {
+        // The loop below reads the particles and writes the buffer unchecked: never past the live ones.
         n = Math.Min(n, count);
-        Span<Vertex2D> vertices = DrawBuffer(n * 4).AsSpan(0, n * 4);
-        WriteQuads(vertices, m, projection, tint);
-        SendQuads(backend, vertices);
-    }
-
-    /// <summary>Sends quads <see cref="WriteQuads"/> wrote as this emitter draws them (its texture and blend).</summary>
-    internal void SendQuads(IRenderBackend backend, ReadOnlySpan<Vertex2D> vertices)
-    {
-        backend.SetBlendMode(Blend);
-        backend.DrawMesh(Sprite?.Texture ?? Texture.White, vertices, RenderContext.QuadListIndices.AsSpan(0, vertices.Length / 4 * 6));
-        backend.SetBlendMode(BlendMode.Alpha);
-    }
-
-    /// <summary>
-    /// Writes the quads of the first live particles, one for each four of <paramref name="vertices"/> (as many as live
-    /// at most), the emitter placed by <paramref name="m"/> (its world matrix). Reads this emitter, its sprite and, for
-    /// world space, the transforms up its placement chain; writes only <paramref name="vertices"/>.
-    /// </summary>
-    internal void WriteQuads<TProjection>(Span<Vertex2D> vertices, in Matrix4x4 m, TProjection projection, Color tint)
-        where TProjection : struct, IProjection
-    {
-        // The loop below reads the particles and writes the vertices unchecked: never past the live ones.
-        int n = Math.Min(vertices.Length / 4, count);
+        Vertex2D[] vertices = DrawBuffer(n * 4);
         bool local = Simulation == SimulationSpace.Local;
         float worldScale = 1f;
         if (!local)
@@ -496,6 +475,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         Vector2 axisX = projection.ToScreen(local ? Vector3.Transform(Vector3.UnitX, m) : new Vector3(1f, 0f, m.M43)) - origin;
         Vector2 axisY = projection.ToScreen(local ? Vector3.Transform(Vector3.UnitY, m) : new Vector3(0f, 1f, m.M43)) - origin;
         (Vector2 uv0, Vector2 uv1) = Sprite?.UVBounds ?? (Vector2.Zero, Vector2.One);
+        Texture texture = Sprite?.Texture ?? Texture.White;
         float aspect = Sprite != null && Sprite.Rect.Height > 0f ? Sprite.Rect.Width / Sprite.Rect.Height : 1f;
         float growth = EndSizeFactor - 1f;
         Color start = StartColor, end = EndColor;
@@ -509,7 +489,7 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
         var uvTopLeft = new Vector2(uv0.X, uv1.Y);
         var uvBottomRight = new Vector2(uv1.X, uv0.Y);
         ref Particle first = ref MemoryMarshal.GetArrayDataReference(particles);
-        ref QuadVertex quad = ref Unsafe.As<Vertex2D, QuadVertex>(ref MemoryMarshal.GetReference(vertices));
+        ref QuadVertex quad = ref Unsafe.As<Vertex2D, QuadVertex>(ref MemoryMarshal.GetArrayDataReference(vertices));
         for (int i = 0; i < n; i++)
         {
             ref Particle p = ref Unsafe.Add(ref first, i);
@@ -536,6 +516,10 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
             Unsafe.Add(ref v, 2).Place(centre + u + w, uv1, color);
             Unsafe.Add(ref v, 3).Place(centre + u - w, uvBottomRight, color);
         }
+
+        backend.SetBlendMode(Blend);
+        backend.DrawMesh(texture, vertices.AsSpan(0, n * 4), RenderContext.QuadListIndices.AsSpan(0, n * 6));
+        backend.SetBlendMode(BlendMode.Alpha);
     }
 
     private static Vector4 AsVector(Color c) => new(c.R, c.G, c.B, c.A);

@@ -18,7 +18,7 @@ public interface IScreenOverlay
 /// <param name="Drawn">Renderers drawn, summed over cameras.</param>
 /// <param name="Culled">Renderers a camera showed the layer of but whose bounds lay outside its view.</param>
 /// <param name="SpriteBatches">Meshes sent for gathered sprites (each one back-end call).</param>
-/// <param name="Prepared">Sprites and particle emitters among those drawn and culled that were culled and worked out over the worker pool before their walk.</param>
+/// <param name="Prepared">Sprites among those drawn and culled that were culled and worked out over the worker pool before their walk.</param>
 public readonly record struct RenderStats(int Drawn, int Culled, int SpriteBatches, int Prepared = 0);
 
 /// <summary>
@@ -78,11 +78,9 @@ public static class RenderPipeline
     // A transform with this many children holds entities whose trees are worked out apart (see Transform.FindTree).
     private const int SharedChildren = 64;
 
-    // What the preparation found for each slot of a camera's walk, the sprites' quads it worked out, four vertices a
-    // slot, and where it wrote the emitters' meshes.
+    // What the preparation found for each slot of a camera's walk, and the quads it worked out, four vertices a slot.
     private static WalkOutcome[] walkOutcomes = new WalkOutcome[64];
     private static Vertex2D[] walkQuads = new Vertex2D[4 * 64];
-    private static PreparedMesh[] walkMeshes = new PreparedMesh[64];
     private static readonly SpritePreparation preparation = new();
 
     // The slot in sorted of each handle in use; handles given back wait in freeHandles.
@@ -151,7 +149,7 @@ public static class RenderPipeline
         int frame = ++framesDrawn;
         SortCameras();
         UpdateOrder();
-        int drawn = 0, culled = 0, preparedCount = 0;
+        int drawn = 0, culled = 0, preparedSprites = 0;
         bool prepareLong = Workers.MaxWorkers > 1;
         for (int ci = 0; ci < cameras.Count; ci++)
         {
@@ -173,7 +171,7 @@ public static class RenderPipeline
             int walked = 0;
             if (prepared)
             {
-                Prepare(slots.Length, mask, view, context.WorldToScreen, projection);
+                Prepare(slots.Length, mask, view, context.WorldToScreen);
             }
 
             for (int i = 0; i < slots.Length; i++)
@@ -190,22 +188,16 @@ public static class RenderPipeline
                 {
                     ref readonly SpriteDraw d = ref sortedSprites[i];
                     context.AddQuad(d.Sprite!.Texture, d.Effect, walkQuads.AsSpan(i * 4, 4));
-                    preparedCount++;
+                    preparedSprites++;
                     shown = true;
                 }
                 else if (outcome == WalkOutcome.Culled)
                 {
-                    preparedCount++;
+                    preparedSprites++;
                     shown = false;
                 }
                 else if (outcome == WalkOutcome.Shown)
                 {
-                    shown = true;
-                }
-                else if (outcome == WalkOutcome.Mesh)
-                {
-                    SendPrepared(Unsafe.As<ParticleEmitter>(slots[i])!, walkMeshes[i], context);
-                    preparedCount++;
                     shown = true;
                 }
                 else
@@ -235,7 +227,7 @@ public static class RenderPipeline
         }
 
         context.SetCamera(null);
-        LastFrame = new RenderStats(drawn, culled, context.BatchCount, preparedCount);
+        LastFrame = new RenderStats(drawn, culled, context.BatchCount, preparedSprites);
         overlays.Sort(OverlayOrder);
         for (int i = 0; i < overlays.Count; i++)
         {
@@ -678,18 +670,17 @@ public static class RenderPipeline
 
     // Culls the sprites of the first count slots that a camera of this mask and view shows, and works the quads of those
     // drawn out into walkQuads, over the worker pool.
-    private static void Prepare(int count, int mask, in Rect view, in Matrix4x4 worldToScreen, CameraProjection projection)
+    private static void Prepare(int count, int mask, in Rect view, in Matrix4x4 worldToScreen)
     {
         if (walkOutcomes.Length < count)
         {
             int size = Math.Max(count, walkOutcomes.Length * 2);
             walkOutcomes = new WalkOutcome[size];
             walkQuads = new Vertex2D[4 * size];
-            walkMeshes = new PreparedMesh[size];
         }
 
         int parts = Workers.MaxWorkers * SpritePreparation.PartsPerWorker;
-        preparation.Begin(count, parts, mask, view, worldToScreen, projection);
+        preparation.Begin(count, parts, mask, view, worldToScreen);
         Workers.Run(preparation, parts);
     }
 
@@ -698,14 +689,23 @@ public static class RenderPipeline
     // not the one it was dealt by (the tree is noted for the next frame) or holds a rect transform.
     private static WalkOutcome PrepareSprite(int i, in Rect view, in Matrix4x4 worldToScreen)
     {
-        if (!InDealtTree(i))
+        Transform t = sortedTransforms[i]!;
+        ref SpriteTree tree = ref sortedTrees[i];
+        if (!t.FindTree(SharedChildren, out Transform top, out Transform? holder))
         {
+            tree = default;
+            return WalkOutcome.Deferred;
+        }
+
+        if (top != tree.Top || holder != tree.Holder)
+        {
+            tree = new SpriteTree(top, holder);
             return WalkOutcome.Deferred;
         }
 
         ref readonly SpriteDraw d = ref sortedSprites[i];
         Sprite sprite = d.Sprite!;
-        ref readonly Matrix4x4 world = ref sortedTransforms[i]!.World;
+        ref readonly Matrix4x4 world = ref t.World;
         if (!Touches(SpriteRenderer.Bounds(sprite, world), view))
         {
             return WalkOutcome.Culled;
@@ -718,25 +718,6 @@ public static class RenderPipeline
 
         RenderContext.WriteQuad(walkQuads.AsSpan(i * 4, 4), sprite, world, worldToScreen, d.Color, d.FlipX, d.FlipY);
         return WalkOutcome.Quad;
-    }
-
-    // True when the renderer at slot i is in the tree it was dealt by; else its tree is noted for the next frame.
-    private static bool InDealtTree(int i)
-    {
-        ref SpriteTree tree = ref sortedTrees[i];
-        if (!sortedTransforms[i]!.FindTree(SharedChildren, out Transform top, out Transform? holder))
-        {
-            tree = default;
-            return false;
-        }
-
-        if (top != tree.Top || holder != tree.Holder)
-        {
-            tree = new SpriteTree(top, holder);
-            return false;
-        }
-
-        return true;
     }
 
     // The sprite at slot i culled by its box at its transform's matrix (one without a sprite draws nothing and is never
@@ -790,19 +771,6 @@ public static class RenderPipeline
         }
 
         return true;
-    }
-
-    // An emitter's mesh as the preparation wrote it, sent as its drawing sends it.
-    private static void SendPrepared(ParticleEmitter r, in PreparedMesh mesh, RenderContext context)
-    {
-        try
-        {
-            r.SendQuads(context.Backend, preparation.VerticesOf(mesh));
-        }
-        catch (Exception e)
-        {
-            DrawFailed(r, e);
-        }
     }
 
     private static bool ShowOther(Renderer r, in Rect view, RenderContext context)
@@ -888,13 +856,7 @@ public static class RenderPipeline
 
         /// <summary>Shown, its quad worked out into the slot's place in walkQuads.</summary>
         Quad,
-
-        /// <summary>An emitter shown, its mesh written where the slot's place in walkMeshes says.</summary>
-        Mesh,
     }
-
-    /// <summary>Where the preparation wrote an emitter's mesh: the part's vertices from Start, Length of them.</summary>
-    private readonly record struct PreparedMesh(int Part, int Start, int Length);
 
     /// <summary>
     /// The sprites of a camera's walk culled and their quads worked out in parts, from any thread. The sprites are dealt
@@ -923,26 +885,20 @@ public static class RenderPipeline
         private int[] dealt = new int[64];
         private int[] slotParts = new int[64];
         private int[] partStart = [];
-
-        // The emitters' meshes each part wrote, and how many of its vertices are in use.
-        private Vertex2D[]?[] partVertices = [];
-        private int[] partVerticesUsed = [];
         private int mask;
         private Rect view;
         private Matrix4x4 worldToScreen;
-        private CameraProjection projection;
 
         // Numbers the preparations for the debug builds' check (see Transform.NoteWorkingPart).
         private int passes;
 
         // Deals the sprites of the first count slots that the camera shows to the parts, and settles the other slots
         // the camera shows: renderers of other kinds go to the walk, sprite renderers without a sprite draw nothing.
-        public void Begin(int count, int parts, int cameraMask, in Rect cameraView, in Matrix4x4 cameraWorldToScreen, CameraProjection cameraProjection)
+        public void Begin(int count, int parts, int cameraMask, in Rect cameraView, in Matrix4x4 cameraWorldToScreen)
         {
             mask = cameraMask;
             view = cameraView;
             worldToScreen = cameraWorldToScreen;
-            projection = cameraProjection;
             passes++;
             if (dealt.Length < count)
             {
@@ -953,11 +909,7 @@ public static class RenderPipeline
             if (partStart.Length < parts + 1)
             {
                 partStart = new int[parts + 1];
-                Array.Resize(ref partVertices, parts);
-                partVerticesUsed = new int[parts];
             }
-
-            partVerticesUsed.AsSpan().Clear();
 
             Span<int> start = partStart.AsSpan(0, parts + 1);
             start.Clear();
@@ -974,13 +926,13 @@ public static class RenderPipeline
                     continue;
                 }
 
-                if (kinds[i] == DrawKind.Other)
+                if (kinds[i] != DrawKind.Sprite)
                 {
                     outcomes[i] = WalkOutcome.Deferred;
                     continue;
                 }
 
-                if (kinds[i] == DrawKind.Sprite && sortedSprites[i].Sprite == null)
+                if (sortedSprites[i].Sprite == null)
                 {
                     outcomes[i] = WalkOutcome.Shown;
                     continue;
@@ -1026,7 +978,7 @@ public static class RenderPipeline
             Transform.NoteWorkingPart(passes, part);
             try
             {
-                PrepareSlots(part, partStart[part], partStart[part + 1]);
+                PrepareSlots(partStart[part], partStart[part + 1]);
             }
             finally
             {
@@ -1034,34 +986,20 @@ public static class RenderPipeline
             }
         }
 
-        /// <summary>The vertices of an emitter's mesh the preparation wrote.</summary>
-        public ReadOnlySpan<Vertex2D> VerticesOf(in PreparedMesh mesh) => partVertices[mesh.Part]!.AsSpan(mesh.Start, mesh.Length);
-
-        private void PrepareSlots(int part, int from, int end)
+        private void PrepareSlots(int from, int end)
         {
             ReadOnlySpan<int> order = dealt.AsSpan(0, end);
-            ReadOnlySpan<Renderer?> slots = CollectionsMarshal.AsSpan(sorted);
             Span<WalkOutcome> outcomes = walkOutcomes;
             for (int k = from; k < end; k++)
             {
                 if (k + FetchAhead < end)
                 {
-                    int ahead = order[k + FetchAhead];
-                    MemoryHints.Prefetch(sortedTransforms[ahead], TransformFetchBytes);
-                    if (sortedKinds[ahead] == DrawKind.Emitter)
-                    {
-                        MemoryHints.Prefetch(slots[ahead], sortedFetch[ahead]);
-                    }
+                    MemoryHints.Prefetch(sortedTransforms[order[k + FetchAhead]], TransformFetchBytes);
                 }
 
                 if (k + FetchParentAhead < end)
                 {
-                    int ahead = order[k + FetchParentAhead];
-                    MemoryHints.Prefetch(sortedTransforms[ahead]!.parent, TransformFetchBytes);
-                    if (sortedKinds[ahead] == DrawKind.Emitter)
-                    {
-                        Unsafe.As<ParticleEmitter>(slots[ahead])!.PrefetchDrawParts();
-                    }
+                    MemoryHints.Prefetch(sortedTransforms[order[k + FetchParentAhead]]!.parent, TransformFetchBytes);
                 }
 
                 if (k + FetchGrandparentAhead < end)
@@ -1070,54 +1008,8 @@ public static class RenderPipeline
                 }
 
                 int i = order[k];
-                outcomes[i] = sortedKinds[i] == DrawKind.Sprite
-                    ? PrepareSprite(i, view, worldToScreen)
-                    : PrepareEmitter(i, Unsafe.As<ParticleEmitter>(slots[i])!, part);
+                outcomes[i] = PrepareSprite(i, view, worldToScreen);
             }
-        }
-
-        // What the preparation makes of the emitter at slot i, as ShowEmitter would cull and draw it: its mesh written
-        // into the part's vertices, culled, shown with nothing to draw, or left to the walk when its tree is not the one
-        // it was dealt by or its drawing failed (the walk then logs the failure).
-        private WalkOutcome PrepareEmitter(int i, ParticleEmitter r, int part)
-        {
-            if (!InDealtTree(i))
-            {
-                return WalkOutcome.Deferred;
-            }
-
-            int quads = r.QuadsToDraw;
-            if (quads == 0)
-            {
-                return WalkOutcome.Shown;
-            }
-
-            Transform t = sortedTransforms[i]!;
-            if (r.TryGetBoundsAt(t, out Rect bounds) && !Touches(bounds, view))
-            {
-                return WalkOutcome.Culled;
-            }
-
-            int start = partVerticesUsed[part];
-            int length = quads * 4;
-            ref Vertex2D[]? vertices = ref partVertices[part];
-            if (vertices == null || vertices.Length < start + length)
-            {
-                Array.Resize(ref vertices, Math.Max(start + length, Math.Max(1024, (vertices?.Length ?? 0) * 2)));
-            }
-
-            try
-            {
-                r.WriteQuads(vertices.AsSpan(start, length), t.World, projection, Color.White);
-            }
-            catch (Exception)
-            {
-                return WalkOutcome.Deferred;
-            }
-
-            partVerticesUsed[part] = start + length;
-            walkMeshes[i] = new PreparedMesh(part, start, length);
-            return WalkOutcome.Mesh;
         }
     }
 
