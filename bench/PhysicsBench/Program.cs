@@ -231,7 +231,7 @@ internal sealed class Pile : IScene
 /// parent and carries the child tree of the battle's templates (4 transforms), as the game's entities do. With a
 /// volley, the enemies hear no contacts (as the game's do not), and every <see cref="VolleyEvery"/> steps 480 trigger
 /// circles of radius 2 are shown at once at places in the pile, each touching about 250 enemies; each hears its first
-/// 2 enemies, then is spent (it moves to layer 22 and leaves out the enters still to come), and is hidden after 30 steps.
+/// 2 enemies, then is spent (it moves to layer 22, and leaves out and skips the enters still to come), and is hidden after 30 steps.
 /// </summary>
 internal sealed class Crowd : IScene
 {
@@ -313,6 +313,7 @@ internal sealed class Crowd : IScene
             {
                 nova.Layer = BulletLayer;
                 nova.GetComponent<Spender>()!.Hits = 0;
+                nova.GetComponent<Collider>()!.SkipTriggerEnters = false;
                 nova.Transform.Position = new Vector3(InRing(2.5f, 5f), 0f);
                 nova.SetActive(true);
             }
@@ -374,7 +375,7 @@ internal sealed class Crowd : IScene
 
     /// <summary>
     /// A bullet's hits: after 2 enemies it is spent and moves to the layer that meets neither enemies nor bullets; one
-    /// that <see cref="Ignores"/> then leaves out the enters still to come, as the game's relay does.
+    /// that <see cref="Ignores"/> then leaves out the enters still to come and has its collider skip them, as the game's relay does.
     /// </summary>
     private sealed class Spender : Component, ITriggerListener
     {
@@ -392,6 +393,7 @@ internal sealed class Crowd : IScene
             EnterExitCounter.Count();
             if (other.Owner.Layer == EnemyLayer && ++Hits == 2)
             {
+                Owner.GetComponent<Collider>()!.SkipTriggerEnters = Ignores;
                 Owner.Layer = SpentLayer;
             }
         }

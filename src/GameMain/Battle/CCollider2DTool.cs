@@ -18,8 +18,32 @@ public sealed class CCollider2DTool : Component, ITriggerListener, ICollisionLis
 
     public UIEvent<Collision> onCollisionExit { get; private set; } = new();
 
-    /// <summary>While set, trigger contacts that begin are not relayed (their ends still are): set by an owner that no begun contact can concern.</summary>
-    public bool ignoreTriggerEnter { get; set; }
+    private static readonly List<Collider> ms_colliders = [];
+
+    /// <summary>
+    /// While set, trigger contacts that begin are not relayed (their ends still are): set by an owner that no begun contact
+    /// can concern. The object's colliders skip those enters meanwhile, so the physics does not call the relay for them.
+    /// </summary>
+    public bool ignoreTriggerEnter
+    {
+        get;
+        set
+        {
+            if (field == value)
+            {
+                return;
+            }
+
+            field = value;
+            Owner.GetComponents(ms_colliders);
+            foreach (Collider collider in ms_colliders)
+            {
+                collider.SkipTriggerEnters = value;
+            }
+
+            ms_colliders.Clear();
+        }
+    }
 
     public void OnTriggerEnter(Collider other)
     {

@@ -15,6 +15,16 @@ public sealed class COnHitAnimTool : Component
     private static readonly Action<object> ms_fnFlashOn = static a_o => ((COnHitAnimTool)a_o)._SetBeAttack(1f);
     private static readonly Action<object> ms_fnFlashOff = static a_o => ((COnHitAnimTool)a_o)._SetBeAttack(0f);
     private static readonly Action<object> ms_fnFrozenOn = static a_o => ((COnHitAnimTool)a_o)._SetBeAttack(2f);
+    private static readonly Action<object> ms_fnSquashEnd = static a_o => ((COnHitAnimTool)a_o)._OnSquashEnd();
+
+    // The squash, kept when it ends and played again at the next hit (also over one under way, as a new one would
+    // replace it); the renderer, base scale and shape it was made for; the end callback of the hit playing it.
+    private TweenHandle m_seqSquash;
+    private SpriteRenderer? m_squashRenderer;
+    private float m_fSquashBase;
+    private float m_fSquashFactor;
+    private bool m_bSquashX;
+    private Action? m_fnSquashEnd;
 
     public SpriteRenderer? spriteRenderer { get; set; }
 
@@ -82,6 +92,7 @@ public sealed class COnHitAnimTool : Component
     {
         m_seq.Kill(false);
         m_seq = default;
+        m_fnSquashEnd = null;
     }
 
     /// <summary>Kills the effect; the y scale and the colour return to rest (the flash parameter and x scale stay).</summary>
@@ -98,7 +109,13 @@ public sealed class COnHitAnimTool : Component
 
     protected override void OnEnable() => _ResetAnim();
 
-    protected override void OnDestroy() => Kill();
+    protected override void OnDestroy()
+    {
+        Kill();
+        m_seqSquash.Kill(false);
+        m_seqSquash = default;
+        m_squashRenderer = null;
+    }
 
     private void _ResetAnim()
     {
@@ -112,18 +129,46 @@ public sealed class COnHitAnimTool : Component
         spriteRenderer.Transform.LocalScale = new Vector3(baseScale, baseScale, s.Z);
     }
 
+    // A squash played again starts from the sprite's scale now, as a new one would; one made for another sprite,
+    // base scale or shape gives way to a new one. The end callback of a squash cut short is dropped.
     private void _PlaySquash(Action? fnEnd, float factor, bool scaleX)
     {
-        Kill();
-        if (!_HasRenderer(out SpriteRenderer? r))
+        bool bHasRenderer = _HasRenderer(out SpriteRenderer? r);
+        if (!bHasRenderer || !m_seq.Equals(m_seqSquash))
+        {
+            Kill();
+        }
+
+        if (!bHasRenderer)
         {
             return;
         }
 
-        Sequence seq = _NewSequence();
-        _AppendSquash(seq, 0f, r, factor, scaleX);
-        _EndWith(seq, fnEnd);
-        _Run(seq);
+        if (!_SquashFits(r, factor, scaleX) || !m_seqSquash.Replay())
+        {
+            m_seqSquash.Kill(false);
+            Sequence seq = _NewSequence();
+            _AppendSquash(seq, 0f, r, factor, scaleX);
+            seq.InsertCallback(mc_fCycleTime, ms_fnSquashEnd, this);
+            m_seqSquash = seq.KeepAtEnd().SetRecyclable();
+            m_squashRenderer = r;
+            m_fSquashBase = baseScale;
+            m_fSquashFactor = factor;
+            m_bSquashX = scaleX;
+        }
+
+        m_fnSquashEnd = fnEnd;
+        m_seq = m_seqSquash;
+    }
+
+    private bool _SquashFits(SpriteRenderer a_renderer, float a_fFactor, bool a_bScaleX) =>
+        ReferenceEquals(a_renderer, m_squashRenderer) && m_fSquashBase.Equals(baseScale) && m_fSquashFactor.Equals(a_fFactor) && m_bSquashX == a_bScaleX;
+
+    private void _OnSquashEnd()
+    {
+        Action? fnEnd = m_fnSquashEnd;
+        m_fnSquashEnd = null;
+        fnEnd?.Invoke();
     }
 
     // The callback ends the cycle, whose tweens end there too: without one the sequence is just as long.

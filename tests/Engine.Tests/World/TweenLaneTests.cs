@@ -39,8 +39,9 @@ public class TweenLaneTests
             }
         }
 
-        // The play reached kept sequences played again.
+        // The play reached kept sequences played again, and tweens replayed.
         Assert.Contains("restart True", planned.Log);
+        Assert.Contains("replay True", planned.Log);
     }
 
     [Fact]
@@ -286,7 +287,7 @@ public class TweenLaneTests
         // A change or a read from outside while the tween plays.
         private void Meddle(Tween t)
         {
-            switch (random.Next(10))
+            switch (random.Next(11))
             {
                 case 0:
                     t.Pause();
@@ -323,6 +324,9 @@ public class TweenLaneTests
                 case 8:
                     t.KeepAtEnd(random.Next(2) == 0);
                     break;
+                case 9:
+                    Log.Add("replay " + t.Replay());
+                    break;
                 default:
                     Log.Add("read " + Read(t) + " " + t.IsPlaying + " " + t.CompletedLoops);
                     break;
@@ -332,10 +336,21 @@ public class TweenLaneTests
         // A change or a read of a tween placed in a sequence, while the sequence plays.
         private void MeddleInside(Tween t)
         {
-            switch (random.Next(4))
+            switch (random.Next(5))
             {
                 case 0:
                     t.Kill(random.Next(2) == 0);
+                    break;
+                case 3:
+                    float end = Value();
+                    _ = t switch
+                    {
+                        ValueTween<float> f => f.ChangeEnd(end),
+                        ValueTween<Vector2> v2 => v2.ChangeEnd(new Vector2(end)),
+                        ValueTween<Vector3> v3 => v3.ChangeEnd(new Vector3(end)),
+                        ValueTween<Color> c => (Tween)c.ChangeEnd(new Color(end, end, end, 1f)),
+                        _ => t,
+                    };
                     break;
                 case 1:
                     var ease = (Ease)random.Next(28);

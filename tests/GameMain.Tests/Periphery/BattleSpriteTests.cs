@@ -65,6 +65,39 @@ public class BattleSpriteTests
         Assert.Equal(["second"], ends);
     }
 
+    [Theory]
+    [InlineData(0.05f, 1f)]
+    [InlineData(0.13f, 1f)]
+    [InlineData(0.3f, 1f)]
+    [InlineData(0.05f, 1.5f)]
+    public void A_hit_over_a_squash_plays_as_a_first_hit_from_the_scale_reached(float a_fAfter, float a_fBaseThen)
+    {
+        (HeadlessHost host, COnHitAnimTool again, SpriteRenderer sprite) = MakeHit();
+        var go = new SceneObject("Enemy2");
+        SpriteRenderer firstSprite = go.AddComponent<SpriteRenderer>();
+        COnHitAnimTool first = go.AddComponent<COnHitAnimTool>();
+        first.spriteRenderer = firstSprite;
+        host.Step();
+        again.PlayOnHit(null);
+        host.RunFor(a_fAfter);
+
+        again.baseScale = a_fBaseThen;
+        first.baseScale = a_fBaseThen;
+        firstSprite.Transform.LocalScale = sprite.Transform.LocalScale;
+        var ends = new List<string>();
+        again.PlayOnHit(() => ends.Add("again"));
+        first.PlayOnHit(() => ends.Add("first"));
+        for (int i = 0; i < 15; i++)
+        {
+            host.Step(1f / 60f);
+            Assert.Equal(firstSprite.Transform.LocalScale, sprite.Transform.LocalScale);
+            Assert.Equal(BeAttack(firstSprite), BeAttack(sprite));
+        }
+
+        Assert.Equal(["again", "first"], ends);
+        Assert.Equal(a_fBaseThen, sprite.Transform.LocalScale.Y, 3);
+    }
+
     [Fact]
     public void An_ended_hit_leaves_its_recycled_sequence_to_the_next_user_and_the_next_hit_flashes_again()
     {
@@ -209,6 +242,26 @@ public class BattleSpriteTests
         host.RunFrames(3);
         Assert.Equal("near:Enemy", string.Join(",", log));
         Assert.Equal(0, template.GetComponent<CCollider2DTool>()!.onTriggerEnter.ListenerCount);
+    }
+
+    // A copy's relay starts relaying every contact, though its template's ignored begun ones (and its collider skipped them).
+    [Fact]
+    public void A_copy_of_a_relay_ignoring_enters_relays_them()
+    {
+        var host = new HeadlessHost();
+        var template = new SceneObject("Bullet");
+        template.AddComponent<PhysicsBody>().BodyType = BodyType.Kinematic;
+        template.AddComponent<CircleCollider>().IsTrigger = true;
+        template.AddComponent<CCollider2DTool>().ignoreTriggerEnter = true;
+        template.SetActive(false);
+        SceneObject copy = SceneObject.Instantiate(template);
+        copy.SetActive(true);
+        var log = new List<string>();
+        copy.GetComponent<CCollider2DTool>()!.onTriggerEnter.AddListener(c => log.Add(c.Owner.Name));
+        new SceneObject("Enemy").AddComponent<CircleCollider>();
+        host.RunFrames(3);
+        Assert.Equal("Enemy", string.Join(",", log));
+        Assert.True(template.GetComponent<CircleCollider>()!.SkipTriggerEnters);
     }
 
     [Fact]

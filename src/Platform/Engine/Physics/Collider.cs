@@ -27,6 +27,9 @@ public abstract class Collider : Component
 
     /// <summary>What the stay listeners above hear, as <see cref="StayListeners"/> bits (kept beside them, so asking reads no array).</summary>
     private int stayBits;
+
+    /// <summary>The kinds of contact no listener above hears at all, as <see cref="StayListeners"/> bits.</summary>
+    private int unheardBits;
     private PhysicsBody? cachedBody;
     private int cachedBodyVersion = -1;
     private Shape cachedShape;
@@ -43,6 +46,24 @@ public abstract class Collider : Component
             {
                 field = value;
                 world?.NoteKeptChanged(this);
+            }
+        }
+    }
+
+    /// <summary>
+    /// While set, trigger contacts of this collider that begin make no enter call on its object's listeners; their
+    /// stays and exits still come. For an object whose listeners have no use for begun contacts for a while: the
+    /// physics then passes over those enters without looking at the object.
+    /// </summary>
+    public bool SkipTriggerEnters
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                world?.NoteEntersSkipped(this);
             }
         }
     }
@@ -162,6 +183,7 @@ public abstract class Collider : Component
         triggerStayListeners = [];
         collisionStayListeners = [];
         stayBits = 0;
+        unheardBits = 0;
     }
 
     protected internal override void OnDisable()
@@ -195,6 +217,7 @@ public abstract class Collider : Component
         triggerStayListeners = StayListeners.Of(triggerListeners);
         collisionStayListeners = StayListeners.Of(collisionListeners);
         stayBits = (triggerStayListeners.Length > 0 ? StayListeners.Trigger : 0) | (collisionStayListeners.Length > 0 ? StayListeners.Collision : 0);
+        unheardBits = (triggerListeners.Length == 0 ? StayListeners.Trigger : 0) | (collisionListeners.Length == 0 ? StayListeners.Collision : 0);
         TriggerScratch.Clear();
         CollisionScratch.Clear();
     }
@@ -209,6 +232,21 @@ public abstract class Collider : Component
 
         RefreshListeners();
         return stayBits;
+    }
+
+    /// <summary>
+    /// The kinds of contact no listener of the object hears (<see cref="StayListeners"/> bits), with
+    /// <see cref="PhysicsWorld.EntersSkipped"/> when trigger enters are skipped; none while the collider is on no object.
+    /// </summary>
+    internal int UnheardBits()
+    {
+        if (owner == null)
+        {
+            return 0;
+        }
+
+        RefreshListeners();
+        return unheardBits | (SkipTriggerEnters ? PhysicsWorld.EntersSkipped : 0);
     }
 
     /// <summary>The world shape, built again only after the transform or the shape's settings changed.</summary>

@@ -63,6 +63,14 @@ public sealed class PhysicsWorld : IFrameSystem
     private int[] stayBits = new int[256];
     private int stayBitsVersion = -1;
 
+    // What no listener of each collider's object hears (StayListeners bits, with EntersSkipped), so the reports pass
+    // over such sides without reading the collider: taken with the broad phase, cleared while the object's components
+    // may have changed since (known again at the next build), and the skip kept as the collider sets it.
+    private byte[] unheard = new byte[256];
+
+    // The index in this step of each collider of the last one, -1 when it is gone (for the exits' sides).
+    private int[] currentIndices = new int[256];
+
     // The step at which the integration placed each collider's shape with its body (see PlaceWithBody), the number
     // of this step, how many it placed so far, and whether those still hold (no later move carried them).
     private int[] placedAt = new int[256];
@@ -91,6 +99,9 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>A box or ray query ran since the broad phase was last built.</summary>
     private bool queriedSinceBuild;
     private float accumulated;
+
+    /// <summary>Beside the <see cref="StayListeners"/> bits: the collider skips trigger enters (<see cref="Collider.SkipTriggerEnters"/>).</summary>
+    internal const int EntersSkipped = 4;
 
     /// <summary>Changed colliders that queries test one by one before they rebuild the grid instead.</summary>
     private const int MaxChangedBeforeRebuild = 64;
@@ -356,6 +367,7 @@ public sealed class PhysicsWorld : IFrameSystem
         colliders.Add(c);
         EnsureShapeCapacity(colliders.Count);
         ids[c.worldIndex] = c.id;
+        unheard[c.worldIndex] = 0;
         notedIndices[c.worldIndex] = -1;
         stale[c.worldIndex] = true;
         NoteChanged(c);
@@ -383,6 +395,17 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.world == this)
         {
             stale[c.worldIndex] = true;
+            unheard[c.worldIndex] &= EntersSkipped;
+        }
+    }
+
+    /// <summary>The collider's <see cref="Collider.SkipTriggerEnters"/> changed.</summary>
+    internal void NoteEntersSkipped(Collider c)
+    {
+        if (c.world == this)
+        {
+            ref byte bits = ref unheard[c.worldIndex];
+            bits = (byte)(c.SkipTriggerEnters ? bits | EntersSkipped : bits & ~EntersSkipped);
         }
     }
 
@@ -428,6 +451,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         colliders[c.worldIndex] = null;
+        unheard[c.worldIndex] = 0;
         firstColliderHole = colliderHoles == 0 ? c.worldIndex : Math.Min(firstColliderHole, c.worldIndex);
         colliderHoles++;
         c.world = null;
@@ -724,6 +748,7 @@ public sealed class PhysicsWorld : IFrameSystem
         keptLayers[i] = c.Owner.Layer & 31;
         triggers[i] = c.IsTrigger;
         stayBits[i] = c.StayBits();
+        unheard[i] = (byte)c.UnheardBits();
         keptTransforms[i] = t;
         keptShapes[i] = c.Local;
         shapeVersions[i] = -1;
@@ -749,6 +774,7 @@ public sealed class PhysicsWorld : IFrameSystem
             Array.Resize(ref triggers, size);
             Array.Resize(ref queryMarks, size);
             Array.Resize(ref stayBits, size);
+            Array.Resize(ref unheard, size);
             Array.Resize(ref stayMarks, size);
             Array.Resize(ref lastIndices, size);
             Array.Resize(ref keptTransforms, size);
@@ -802,6 +828,7 @@ public sealed class PhysicsWorld : IFrameSystem
         keptLayers[to] = keptLayers[from];
         triggers[to] = triggers[from];
         stayBits[to] = stayBits[from];
+        unheard[to] = unheard[from];
         ids[to] = ids[from];
         notedIndices[to] = notedIndices[from];
         stale[to] = stale[from];
@@ -970,9 +997,15 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     // Exits of the pairs that stopped touching, then enters of new pairs, then stays, each in the
-    // order the pairs were found. Neither pair list changes while listeners run.
+    // order the pairs were found. Neither pair list changes while listeners run. A side whose object
+    // hears no such call is passed over from what the broad phase keeps, and a pair with two such sides is not looked at.
     private void Dispatch()
     {
+        if (previous.Count > 0)
+        {
+            ListCurrentIndices();
+        }
+
         int k = 0;
         for (int c = 0; c < previous.ChunkCount; c++)
         {
@@ -981,9 +1014,16 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 foreach (ref readonly FoundPair f in chunk.Block(b))
                 {
-                    if (!continued[k++])
+                    if (continued[k++])
                     {
-                        DeliverBoth(ContactKind.Exit, ReportOf(f, chunk, lastColliders));
+                        continue;
+                    }
+
+                    int kinds = f.Trigger ? StayListeners.Trigger : StayListeners.Collision;
+                    int a = currentIndices[f.IndexA], o = currentIndices[f.IndexB];
+                    if (!Unheard(a, kinds) || !Unheard(o, kinds))
+                    {
+                        DeliverBoth(ContactKind.Exit, ReportOf(f, chunk, lastColliders), a, o, kinds);
                     }
                 }
             }
@@ -999,7 +1039,11 @@ public sealed class PhysicsWorld : IFrameSystem
                 {
                     if (f.New)
                     {
-                        DeliverBoth(ContactKind.Enter, ReportOf(f, chunk, stepColliders));
+                        int kinds = f.Trigger ? StayListeners.Trigger | EntersSkipped : StayListeners.Collision;
+                        if (!Unheard(f.IndexA, kinds) || !Unheard(f.IndexB, kinds))
+                        {
+                            DeliverBoth(ContactKind.Enter, ReportOf(f, chunk, stepColliders), f.IndexA, f.IndexB, kinds);
+                        }
                     }
                     else
                     {
@@ -1067,7 +1111,7 @@ public sealed class PhysicsWorld : IFrameSystem
                         : StayBitsAsStaysBegan(f.IndexA) | StayBitsAsStaysBegan(f.IndexB);
                     if ((heard & kind) != 0)
                     {
-                        DeliverBoth(ContactKind.Stay, ReportOf(f, chunk, listed));
+                        DeliverBoth(ContactKind.Stay, ReportOf(f, chunk, listed), -1, -1, 0);
                     }
                 }
             }
@@ -1086,20 +1130,49 @@ public sealed class PhysicsWorld : IFrameSystem
         return stayBits[index];
     }
 
-    private void DeliverBoth(ContactKind kind, in Pair p)
+    /// <summary>The index of each collider of the last step in this one, for the exits.</summary>
+    private void ListCurrentIndices()
+    {
+        if (currentIndices.Length < lastColliderCount)
+        {
+            currentIndices = new int[Math.Max(lastColliderCount, currentIndices.Length * 2)];
+        }
+
+        Array.Fill(currentIndices, -1, 0, lastColliderCount);
+        for (int i = 0; i < stepColliderCount; i++)
+        {
+            int last = lastIndices[i];
+            if (last >= 0)
+            {
+                currentIndices[last] = i;
+            }
+        }
+    }
+
+    /// <summary>True when the object of the collider at the index (this step's; -1: not known) hears none of the kinds of call.</summary>
+    private bool Unheard(int index, int kinds) => index >= 0 && (unheard[index] & kinds) != 0;
+
+    // Each side as it stands when its turn comes: a call to the first can change what the second hears.
+    private void DeliverBoth(ContactKind kind, in Pair p, int indexA, int indexB, int kinds)
     {
         if (kind != ContactKind.Exit && (p.A.world != this || p.B.world != this))
         {
             return;
         }
 
-        Deliver(kind, p.Trigger, p.A, p.B, p.Normal, p.Point);
-        if (kind != ContactKind.Exit && (p.A.world != this || p.B.world != this))
+        if (!Unheard(indexA, kinds))
         {
-            return;
+            Deliver(kind, p.Trigger, p.A, p.B, p.Normal, p.Point);
+            if (kind != ContactKind.Exit && (p.A.world != this || p.B.world != this))
+            {
+                return;
+            }
         }
 
-        Deliver(kind, p.Trigger, p.B, p.A, -p.Normal, p.Point);
+        if (!Unheard(indexB, kinds))
+        {
+            Deliver(kind, p.Trigger, p.B, p.A, -p.Normal, p.Point);
+        }
     }
 
     private void Deliver(ContactKind kind, bool trigger, Collider self, Collider other, Vector2 normal, Vector2 point)
@@ -1113,6 +1186,11 @@ public sealed class PhysicsWorld : IFrameSystem
         self.RefreshListeners();
         if (trigger)
         {
+            if (kind == ContactKind.Enter && self.SkipTriggerEnters)
+            {
+                return;
+            }
+
             ITriggerListener[] listeners = kind == ContactKind.Stay ? self.triggerStayListeners : self.triggerListeners;
             if (listeners.Length > 0)
             {

@@ -274,6 +274,31 @@ public abstract class Tween
         return true;
     }
 
+    /// <summary>
+    /// Plays a top-level tween again from its start, as one made now with the same settings would play: whether
+    /// it plays, waits its delay, has not run yet, or (kept) has ended. It is stepped after the tweens made before
+    /// this call, takes its start values again when reached (the tweens placed in a sequence as well) and calls
+    /// its callbacks again; no kill or completion callback runs for the play left off, and a shake repeats its
+    /// offsets. False, with nothing done, once killed, when placed in a sequence, or from inside its own step.
+    /// </summary>
+    public bool Replay()
+    {
+        if (idle)
+        {
+            return Restart();
+        }
+
+        if (killed || parent != null || runner == null || runner.IsStepping(this))
+        {
+            return false;
+        }
+
+        Settle();
+        Renew();
+        runner.Replayed(this);
+        return true;
+    }
+
     public void Pause()
     {
         Settle();

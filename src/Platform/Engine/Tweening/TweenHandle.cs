@@ -34,6 +34,9 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     /// <summary>Plays the kept tween of this use again once it has ended, as <see cref="Tween.Restart"/> does; false for a stale handle.</summary>
     public bool Restart() => Current?.Restart() ?? false;
 
+    /// <summary>Plays the tween of this use again from its start, as <see cref="Tween.Replay"/> does; false for a stale handle.</summary>
+    public bool Replay() => Current?.Replay() ?? false;
+
     /// <summary>Keeps the tween of this use when it ends, or no longer (killing it if it has ended), as <see cref="Tween.KeepAtEnd"/> does.</summary>
     public void KeepAtEnd(bool keep) => Current?.KeepAtEnd(keep);
 

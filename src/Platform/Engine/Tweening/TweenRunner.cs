@@ -33,6 +33,9 @@ public sealed class TweenRunner
     private int count;
     private int holes;
     private bool walking;
+
+    // The slot the walk steps now (-1 outside the walk): a tween there is not replayed from inside its own step.
+    private int steppingSlot = -1;
     private readonly List<Tween> added;
     private readonly List<Tween> freed = [];
 
@@ -127,6 +130,7 @@ public sealed class TweenRunner
                 }
 
                 Prefetch(i, n, deltaTime, unscaledDeltaTime);
+                steppingSlot = i;
                 if (plan && lane.Planned && StepPlanned(ref lane, i, deltaTime, unscaledDeltaTime))
                 {
                     continue;
@@ -138,6 +142,13 @@ public sealed class TweenRunner
                     // The step leaves its plan: the tween takes its state back and steps as usual.
                     lane.Planned = false;
                     t.WriteBack(in lane, DrivenOf(i));
+                }
+
+                // A tween replayed since it took this slot plays from a later one.
+                if (t.serial != serials[i])
+                {
+                    Vacate(i);
+                    continue;
                 }
 
                 if (t.parent != null || t.killed)
@@ -182,6 +193,7 @@ public sealed class TweenRunner
         finally
         {
             walking = false;
+            steppingSlot = -1;
         }
 
         if (freed.Count > 0)
@@ -396,6 +408,30 @@ public sealed class TweenRunner
         Index(tween);
     }
 
+    /// <summary>
+    /// A replayed tween is stepped from the next update, after the tweens made before: one not in a slot yet leaves
+    /// its place among them, and the slot of one that has a slot keeps its old serial, so the walk frees it.
+    /// </summary>
+    internal void Replayed(Tween tween)
+    {
+        int i = Array.BinarySearch(serials, 0, count, tween.serial);
+        if (i < 0 || !ReferenceEquals(listed[i], tween))
+        {
+            int at = added.LastIndexOf(tween);
+            if (at >= 0)
+            {
+                added.RemoveAt(at);
+            }
+        }
+
+        tween.serial = ++registered;
+        tween.listed = true;
+        added.Add(tween);
+    }
+
+    /// <summary>True while the walk steps <paramref name="tween"/> (its callbacks or setters run).</summary>
+    internal bool IsStepping(Tween tween) => steppingSlot >= 0 && ReferenceEquals(listed[steppingSlot], tween);
+
     /// <summary>A kept tween that ended or dies leaves the ended ones.</summary>
     internal void LeaveIdle(Tween tween)
     {
@@ -602,13 +638,18 @@ public sealed class TweenRunner
     // The hole keeps its serial, so the serials stay in order.
     private void Remove(int i, Tween tween)
     {
+        Vacate(i);
+        tween.planned = false;
+        Drop(tween);
+    }
+
+    private void Vacate(int i)
+    {
         listed[i] = null;
         DrivenOf(i).Clear();
         freeBlocks.Push(lanes[i].Block);
         lanes[i] = new TweenLane { Hole = true };
         holes++;
-        tween.planned = false;
-        Drop(tween);
     }
 
     private void CloseHoles()
@@ -726,7 +767,7 @@ public sealed class TweenRunner
         for (int i = 0; i < count + added.Count; i++)
         {
             Tween? t = i < count ? listed[i] : added[i - count];
-            if (t == null || t.killed || t.parent != null)
+            if (t == null || t.killed || t.parent != null || (i < count && t.serial != serials[i]))
             {
                 continue;
             }

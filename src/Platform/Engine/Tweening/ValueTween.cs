@@ -61,6 +61,19 @@ public sealed class ValueTween<T> : Tween
         return this;
     }
 
+    /// <summary>
+    /// Moves the end to <paramref name="to"/>: a tween not started yet ends there as one made with it would, one under
+    /// way heads there from its next step (its start and timing stay). Lets the owner of a kept tween play it again
+    /// (<see cref="Tween.Restart"/>, <see cref="Tween.Replay"/>) towards a new end.
+    /// </summary>
+    public ValueTween<T> ChangeEnd(T to)
+    {
+        Settle();
+        givenEnd = to;
+        end = started && EndFromStart != null ? EndFromStart(start, to) : to;
+        return this;
+    }
+
     internal ValueTween<T> Init(ValueAccess<T> access, T end, float duration)
     {
         this.access = access;
