@@ -42,6 +42,9 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     private static readonly List<CBattleEntityBase> ms_listSoldierCache = [];
 
     protected TweenHandle m_strikeSeq;
+
+    // The move of the kept throw (m_strikeSeq), read only while that sequence lives: the next throw moves its end.
+    private ValueTween<Vector3>? m_strikeMove;
     protected CapsuleCollider? Collider2D;
     protected PhysicsBody? Rigidbody2D;
     protected CEnemy? m_enemy;
@@ -93,6 +96,12 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     private CEnemySkillMgr? m_skillMgr;
 
     public CEnemyEntityBase() => m_fnStrikeEnded = _OnStrikeEnded;
+
+    /// <summary>
+    /// Whether a normal enemy keeps its throw's sequence when it lands and plays it again at its next throw of the
+    /// show (on by default). Off, every throw makes a sequence of its own, which plays the same.
+    /// </summary>
+    public static bool KeepThrows { get; set; } = true;
 
     public CEnemyData? GetEnemyData() => m_enemy?.GetEnemyData();
 
@@ -344,32 +353,67 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         }
 
         Vector2 dir = CBattleVector.Normalise(m_v2TargetPos - p);
-        m_strikeSeq.Kill(false);
-        Sequence seq = Tweens.Sequence();
         Transform trans = transform;
-        if (GetEnemyData()?.IsBoss() == true)
+        bool bBoss = GetEnemyData()?.IsBoss() == true;
+        var v3End = new Vector3(p - (dir * (bBoss ? mc_fBossStrikeDistance : mc_fStrikeDistance) * m_fHitBackOffsetVal), trans.Position.Z);
+        if (bBoss || !KeepThrows || !_ReplayThrow(v3End))
         {
-            Vector2 end = p - (dir * mc_fBossStrikeDistance * m_fHitBackOffsetVal);
-            seq.Append(trans.TweenMove(new Vector3(end, trans.Position.Z), m_fStrikeFlyTime));
+            _StartThrow(trans, v3End, bBoss);
+        }
+
+        m_bStrikeFlying = true;
+        NoteAttackState();
+    }
+
+    /// <summary>
+    /// A normal enemy's throw ended earlier in this show is kept (<see cref="Tween.KeepAtEnd"/>): played again as a new
+    /// one would play, towards the new end; false when there is none (the first throw of the show, or it was killed).
+    /// </summary>
+    private bool _ReplayThrow(Vector3 a_v3End)
+    {
+        if (m_strikeMove == null || !m_strikeSeq.Replay())
+        {
+            return false;
+        }
+
+        m_strikeMove.ChangeEnd(a_v3End);
+        return true;
+    }
+
+    private void _StartThrow(Transform a_trans, Vector3 a_v3End, bool a_bBoss)
+    {
+        m_strikeSeq.Kill(false);
+        m_strikeMove = null;
+        Sequence seq = Tweens.Sequence();
+        if (a_bBoss)
+        {
+            seq.Append(a_trans.TweenMove(a_v3End, m_fStrikeFlyTime));
             // One throw at a time (the last one was killed above, and a hide kills it): its trail waits in a field.
             m_nThrowTrailId = m_nTrailParId;
             seq.AppendCallback(m_fnHideThrowTrail ??= _HideThrowTrail);
+            seq.OnKill(m_fnStrikeEnded);
+            m_strikeSeq = seq.SetRecyclable();
+            return;
         }
-        else
+
+        seq.Append(a_trans.TweenScale(mc_fStrikeScale, mc_fStrikeScaleTime));
+        ValueTween<Vector3> move = a_trans.TweenMove(a_v3End, m_fStrikeFlyTime);
+        seq.Join(move);
+        if (m_spriteTrans is { } sprite)
         {
-            Vector2 end = p - (dir * mc_fStrikeDistance * m_fHitBackOffsetVal);
-            seq.Append(trans.TweenScale(mc_fStrikeScale, mc_fStrikeScaleTime));
-            seq.Join(trans.TweenMove(new Vector3(end, trans.Position.Z), m_fStrikeFlyTime));
-            if (m_spriteTrans is { } sprite)
-            {
-                seq.Join(sprite.TweenLocalRotate(360f, mc_fStrikeSpinTime, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(mc_nStrikeSpinLoops, LoopType.Restart));
-            }
+            seq.Join(sprite.TweenLocalRotate(360f, mc_fStrikeSpinTime, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(mc_nStrikeSpinLoops, LoopType.Restart));
+        }
+
+        // Kept when it ends, for the next throw of the show: the end is the throw's end then, and a kill (a hide, a
+        // kill of the transform's tweens in flight) ends the throw as before.
+        if (KeepThrows)
+        {
+            seq.KeepAtEnd().OnComplete(m_fnStrikeEnded);
+            m_strikeMove = move;
         }
 
         seq.OnKill(m_fnStrikeEnded);
         m_strikeSeq = seq.SetRecyclable();
-        m_bStrikeFlying = true;
-        NoteAttackState();
     }
 
     /// <summary>Whether a throw off the tower is in flight.</summary>
@@ -530,6 +574,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         base.OnHide(a_bIsShutdown, a_oUserData);
         m_strikeSeq.Kill(false);
         m_strikeSeq = default;
+        m_strikeMove = null;
         m_nThrowTrailId = -1;
         m_freezeSeq.Kill(false);
         m_freezeSeq = default;
