@@ -17,7 +17,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
+        bool numbersOnly = args.Contains("--numbers");
+        string[] counts = [.. args.Where(a => !a.StartsWith("--", StringComparison.Ordinal))];
+        int frames = counts.Length > 0 ? int.Parse(counts[0], CultureInfo.InvariantCulture) : 2000;
+        if (numbersOnly)
+        {
+            DamageNumbers.Run(frames, FontPath());
+            return 0;
+        }
+
         var host = new HeadlessHost(1080, 1920);
         host.Backend.Recording = false;
         (int elements, ScrollRect scroll, RectTransform list) = Build();

@@ -19,13 +19,21 @@ public sealed class BoxOutline : ModifiedShadow
     public int halfSampleCountX
     {
         get => m_halfSampleCountX;
-        set => m_halfSampleCountX = Math.Clamp(value, 1, maxHalfSampleCount);
+        set
+        {
+            m_halfSampleCountX = Math.Clamp(value, 1, maxHalfSampleCount);
+            SettingsChanged();
+        }
     }
 
     public int halfSampleCountY
     {
         get => m_halfSampleCountY;
-        set => m_halfSampleCountY = Math.Clamp(value, 1, maxHalfSampleCount);
+        set
+        {
+            m_halfSampleCountY = Math.Clamp(value, 1, maxHalfSampleCount);
+            SettingsChanged();
+        }
     }
 
     public void ChangeOutlineColor(Color a_color) => EffectColor = a_color;

@@ -21,6 +21,7 @@ public abstract class Graphic : Component
     private static readonly List<IRaycastFilter> FilterScratch = [];
 
     private Color color = Color.White;
+    private bool raycastTarget = true;
     private UIMesh? mesh;
     private bool meshDirty = true;
     private Vector2 meshSize = new(float.NaN);
@@ -47,7 +48,18 @@ public abstract class Graphic : Component
     }
 
     /// <summary>When off, the pointer passes through this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget != value)
+            {
+                raycastTarget = value;
+                UISystem.NoteRaycastTarget(this);
+            }
+        }
+    }
 
     public RectTransform RectTransform => Owner.RectTransform ?? throw new InvalidOperationException("'" + Owner.Name + "': a graphic needs a rect transform.");
 
@@ -116,6 +128,9 @@ public abstract class Graphic : Component
 
     /// <summary>Starts bringing what drawing reads of this graphic, past the graphic itself, into the cache.</summary>
     internal virtual void FetchToDraw() => MemoryHints.Prefetch(owner);
+
+    /// <summary>Starts bringing what placing reads of this graphic (its draw box) into the cache.</summary>
+    internal virtual void FetchToPlace() => MemoryHints.Prefetch(this);
 
     /// <summary>Asks the layout above this graphic to be rebuilt (its preferred size changed).</summary>
     public void SetLayoutDirty()

@@ -24,8 +24,10 @@ internal sealed class UIComponents
     // Moves on when a UI component at or below the object notes a change (see UISystem.NoteChanged).
     internal int subtreeChanges;
 
-    // Where the object's placement count lies (see UISystem.PlaceStamps); 0 until it is first placed.
+    // Where the object's placement count lies (see UISystem.PlaceStamps); 0 until it is first placed. The rect placed
+    // last holds it too, so that its moves reach the count without reading this.
     private int slot;
+    private RectTransform? slotHolder;
 
     // The object's part of its batch's last build (its items and those below it) and what that build read. A part
     // copied whole carries the parts below it along unvisited: theirs are then found through the part above, by
@@ -155,18 +157,20 @@ internal sealed class UIComponents
                 Transform? above = near.Placed.parent;
                 MemoryHints.PrefetchLarge(above);
                 MemoryHints.PrefetchLarge(above?.parent);
-                MemoryHints.Prefetch(near.Graphic);
+                near.Graphic.FetchToPlace();
             }
         }
     }
 
     /// <summary>
-    /// Works out a graphic's placement figures in its draw item (its screen box, whether all it draws lies off the
-    /// screen) and notes the placement they come from.
+    /// Works out a graphic's placement figures in its draw item (its screen box when the pointer can hit it, whether
+    /// all it draws lies off the screen) and notes the placement they come from.
     /// </summary>
     internal void Place(ref UIDrawItem item, Graphic graphic, RectTransform rt, in CanvasProjection projection, int projectionStamp)
     {
-        item.ScreenBounds = ScreenBounds(rt, projection, projectionStamp);
+        // Only a graphic the pointer can hit needs its screen box for the hit tests (see UISystem.Takes).
+        item.Bounded = item.BlocksRaycasts && graphic.RaycastTarget;
+        item.ScreenBounds = item.Bounded ? ScreenBounds(rt, projection, projectionStamp) : default;
         item.OffScreen = graphic.TryGetDrawBox(out Rect box) && OffScreen(rt, box, projection, projectionStamp);
         item.Placed = rt;
         item.Parts = this;
@@ -175,6 +179,13 @@ internal sealed class UIComponents
             slot = UISystem.TakeSlot();
         }
 
+        if (slotHolder != rt)
+        {
+            slotHolder?.uiSlot = 0;
+            slotHolder = rt;
+        }
+
+        rt.uiSlot = slot;
         item.Slot = slot;
         item.Stamp = UISystem.PlaceStamps[slot];
     }
@@ -198,6 +209,8 @@ internal sealed class UIComponents
         {
             UISystem.GiveBackSlot(slot);
             slot = 0;
+            slotHolder?.uiSlot = 0;
+            slotHolder = null;
         }
     }
 

@@ -28,6 +28,10 @@ public struct UIDrawItem
     /// <summary>Screen-pixel box of the graphic's rect.</summary>
     public Rect ScreenBounds;
 
+    // False when the refresh left ScreenBounds out: nothing could hit the graphic (it was no raycast target, or a canvas
+    // group above stops raycasts) and it clips nothing. DrawItems works it out for those.
+    internal bool Bounded;
+
     /// <summary>True when all the graphic draws lay wholly off the screen at the refresh: drawing passes it over.</summary>
     internal bool OffScreen;
 
@@ -117,6 +121,10 @@ public static class UISystem
     // tree's version and its projection's stamp. While all stay, a new build would give the same list.
     private static int changes;
     private static int builtChanges = -1;
+
+    // Counts the changes of graphics' raycast target flags; its figure at the last build.
+    private static int raycastTargetSets;
+    private static int builtRaycastTargetSets;
     private static int builtRectMoves;
     private static int builtLayers;
     private static readonly List<(Canvas Canvas, int Tree, int Projection)> BuiltFrom = [];
@@ -145,7 +153,10 @@ public static class UISystem
                 Joined.Clear();
                 foreach (Batch b in Batches)
                 {
-                    Joined.AddRange(b.Items.AsSpan());
+                    foreach (UIDrawItem item in b.Items.AsSpan())
+                    {
+                        Joined.Add(WithBounds(item, b));
+                    }
                 }
 
                 joinedBuild = BuildNumber;
@@ -157,6 +168,18 @@ public static class UISystem
 
     /// <summary>The enabled canvases.</summary>
     public static IReadOnlyList<Canvas> AllCanvases => Canvases;
+
+    // An item with its screen box, worked out now where the refresh left it out.
+    private static UIDrawItem WithBounds(UIDrawItem item, Batch b)
+    {
+        if (!item.Bounded)
+        {
+            item.ScreenBounds = item.Parts.ScreenBounds(item.Placed, b.Projection, b.ProjectionStamp);
+            item.Bounded = true;
+        }
+
+        return item;
+    }
 
     internal static void Register(Canvas canvas)
     {
@@ -203,6 +226,16 @@ public static class UISystem
     {
         changes++;
         graphic.owner?.uiComponents?.NoteMoved();
+    }
+
+    /// <summary>
+    /// A graphic's raycast target flag changed: its item is placed again at the next refresh, and until then the hit
+    /// tests look at the graphics the refresh found no raycast targets.
+    /// </summary>
+    internal static void NoteRaycastTarget(Graphic graphic)
+    {
+        raycastTargetSets++;
+        NoteRedrawn(graphic);
     }
 
     /// <summary>The placement counts by slot (see <see cref="UIComponents.NoteMoved"/>).</summary>
@@ -383,11 +416,12 @@ public static class UISystem
     {
         for (int b = Batches.Count - 1; b >= 0; b--)
         {
-            ReadOnlySpan<UIDrawItem> items = Batches[b].Items.AsSpan();
+            Batch batch = Batches[b];
+            ReadOnlySpan<UIDrawItem> items = batch.Items.AsSpan();
             for (int i = items.Length - 1; i >= 0; i--)
             {
                 ref readonly UIDrawItem item = ref items[i];
-                if (Takes(item, screenPoint))
+                if (Takes(item, batch, screenPoint))
                 {
                     canvas = item.Canvas;
                     return item.Graphic;
@@ -404,10 +438,11 @@ public static class UISystem
     {
         for (int b = Batches.Count - 1; b >= 0; b--)
         {
-            ReadOnlySpan<UIDrawItem> items = Batches[b].Items.AsSpan();
+            Batch batch = Batches[b];
+            ReadOnlySpan<UIDrawItem> items = batch.Items.AsSpan();
             for (int i = items.Length - 1; i >= 0; i--)
             {
-                if (Takes(items[i], screenPoint))
+                if (Takes(items[i], batch, screenPoint))
                 {
                     results.Add(items[i].Graphic);
                 }
@@ -415,10 +450,16 @@ public static class UISystem
         }
     }
 
-    // The item's own figures are asked first: a graphic far from the point (a parked number, say) is not read at all.
-    private static bool Takes(in UIDrawItem item, Vector2 screenPoint)
+    // The item's own figures are asked first: a graphic far from the point (a parked number, say), or one that was no
+    // raycast target at the refresh while no graphic's flag changed since, is not read at all.
+    private static bool Takes(in UIDrawItem item, Batch batch, Vector2 screenPoint)
     {
-        if (!item.BlocksRaycasts || (item.HasClip && !item.Clip.ContainsInclusive(screenPoint)) || !item.ScreenBounds.ContainsInclusive(screenPoint))
+        if (!item.BlocksRaycasts || (item.HasClip && !item.Clip.ContainsInclusive(screenPoint)))
+        {
+            return false;
+        }
+
+        if (item.Bounded ? !item.ScreenBounds.ContainsInclusive(screenPoint) : !MayHaveTurnedTarget(item, batch, screenPoint))
         {
             return false;
         }
@@ -427,12 +468,23 @@ public static class UISystem
         return g.RaycastTarget && !g.IsDestroyed && g.IsActiveAndEnabled && g.Raycast(screenPoint, item.Canvas);
     }
 
+    // A graphic that was no raycast target at the refresh: one made a target since is tested against its screen box now.
+    private static bool MayHaveTurnedTarget(in UIDrawItem item, Batch batch, Vector2 screenPoint) =>
+        raycastTargetSets != builtRaycastTargetSets && item.Graphic.RaycastTarget
+        && item.Parts.ScreenBounds(item.Placed, batch.Projection, batch.ProjectionStamp).ContainsInclusive(screenPoint);
+
     // While the list is drawn, the canvas drawn last and how its root maps to the screen: nothing that drawing does
     // moves a camera or resizes the screen, so the graphics of one canvas share one look-up.
     private static bool drawing;
     private static Canvas? drawnCanvas;
     private static CanvasProjection drawnProjection;
     private static int drawnProjectionStamp;
+
+    // The item drawn now: its graphic, rect and UI parts, so that the graphic's map to the screen is found without
+    // reading its object.
+    private static Graphic? drawnGraphic;
+    private static RectTransform? drawnRect;
+    private static UIComponents? drawnParts;
 
     /// <summary>How a canvas's root maps to the screen, looked up once per canvas while the list is drawn.</summary>
     internal static CanvasProjection ProjectionToDraw(Canvas canvas)
@@ -457,14 +509,13 @@ public static class UISystem
     /// </summary>
     internal static Matrix3x2 LocalToScreenToDraw(Graphic graphic, Canvas canvas)
     {
-        Transform t = graphic.Transform;
-        if (drawing && t is RectTransform rt && graphic.owner?.uiComponents is { } ui)
+        if (drawing && graphic == drawnGraphic)
         {
             CanvasProjection projection = ProjectionToDraw(canvas);
-            return ui.LocalToScreen(rt, projection, drawnProjectionStamp);
+            return drawnParts!.LocalToScreen(drawnRect!, projection, drawnProjectionStamp);
         }
 
-        return LocalToScreen(t, canvas);
+        return LocalToScreen(graphic.Transform, canvas);
     }
 
     /// <summary>Draws the prepared list through a back end (the current one when null).</summary>
@@ -481,6 +532,9 @@ public static class UISystem
         {
             drawing = false;
             drawnCanvas = null;
+            drawnGraphic = null;
+            drawnRect = null;
+            drawnParts = null;
         }
     }
 
@@ -570,6 +624,9 @@ public static class UISystem
             backend.PushClip(item.Clip);
         }
 
+        drawnGraphic = item.Graphic;
+        drawnRect = item.Placed;
+        drawnParts = item.Parts;
         try
         {
             item.Graphic.Draw(backend, item.Canvas, tint);
@@ -695,6 +752,7 @@ public static class UISystem
     private static void BuildDrawList()
     {
         BuildNumber++;
+        builtRaycastTargetSets = raycastTargetSets;
         Batches.Clear();
         sequence = 0;
         foreach (Canvas c in Canvases)
@@ -842,7 +900,7 @@ public static class UISystem
 
         if (clipper is { Enabled: true } && rt != null)
         {
-            Rect r = hasBounds ? item.ScreenBounds : ui.ScreenBounds(rt, batch.Projection, batch.ProjectionStamp);
+            Rect r = hasBounds && item.Bounded ? item.ScreenBounds : ui.ScreenBounds(rt, batch.Projection, batch.ProjectionStamp);
             clip = hasClip ? clip.Intersect(r) : r;
             hasClip = true;
         }

@@ -11,6 +11,7 @@ public class Shadow : Component, IMeshModifier
 {
     private Color effectColor = new(0f, 0f, 0f, 0.5f);
     private Vector2 effectDistance = new(1f, -1f);
+    private bool useGraphicAlpha = true;
 
     public Color EffectColor
     {
@@ -18,7 +19,7 @@ public class Shadow : Component, IMeshModifier
         set
         {
             effectColor = value;
-            Refresh();
+            SettingsChanged();
         }
     }
 
@@ -29,12 +30,23 @@ public class Shadow : Component, IMeshModifier
         set
         {
             effectDistance = value;
-            Refresh();
+            SettingsChanged();
         }
     }
 
     /// <summary>Multiplies the effect's alpha by the graphic's.</summary>
-    public bool UseGraphicAlpha { get; set; } = true;
+    public bool UseGraphicAlpha
+    {
+        get => useGraphicAlpha;
+        set
+        {
+            if (useGraphicAlpha != value)
+            {
+                useGraphicAlpha = value;
+                SettingsChanged();
+            }
+        }
+    }
 
     /// <summary>Appends the offsets of the copies, drawn in this order.</summary>
     public virtual void GetOffsets(List<Vector2> offsets) => offsets.Add(effectDistance);
@@ -66,11 +78,15 @@ public class Shadow : Component, IMeshModifier
         mesh.Append(original, Vector2.Zero, Color.White);
     }
 
-    protected internal override void OnEnable() => Refresh();
+    protected internal override void OnEnable() => SettingsChanged();
 
-    protected internal override void OnDisable() => Refresh();
+    protected internal override void OnDisable() => SettingsChanged();
 
-    private void Refresh() => owner?.GetComponent<Graphic>()?.SetVerticesDirty();
+    /// <summary>
+    /// What the copies look like changed (a setting, or a subclass's own that <see cref="GetOffsets"/> reads): the
+    /// graphic builds its geometry again, and a text finds its copies again.
+    /// </summary>
+    protected void SettingsChanged() => owner?.GetComponent<Graphic>()?.SetVerticesDirty();
 }
 
 /// <summary>An outline: four copies shifted by ±x and ±y of <see cref="Shadow.EffectDistance"/>.</summary>

@@ -45,14 +45,17 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     // A stretch of one style on one line, where drawing puts it (its first glyph's x and the line's baseline).
     private readonly record struct Run(int Start, int Count, float X, float Baseline, TextStyle Style);
 
-    // The shadows and outlines on the object, found again when its components change, in an array of their own that
-    // drawing fetches ahead with the text.
-    private Shadow[] shadows = [];
-    private int shadowCount;
-    private int shadowsVersion = -1;
+    // One copy of the glyphs that a shadow or outline on the object draws behind them: its offset, its colour, and
+    // whether the text's alpha fades it.
+    private readonly record struct ShadowCopy(Vector2 Offset, Color Color, bool UseGraphicAlpha);
 
-    // The first of them, for fetching ahead without reading the array.
-    private Shadow? firstShadow;
+    // The copies the enabled shadows and outlines draw, in drawing order, in an array of their own that drawing fetches
+    // ahead with the text, so that drawing reads neither the shadows nor the object. They are found again when the
+    // vertices are marked dirty: a shadow does that when it turns on or off (added or destroyed with it) or a setting
+    // of its copies changes, and the text when it turns on (a shadow may have changed while it was off).
+    private ShadowCopy[] shadowCopies = [];
+    private int shadowCopyCount;
+    private int shadowCopiesVertices = -1;
     private static readonly List<Shadow> ShadowScratch = [];
     private static readonly List<Vector2> OffsetScratch = [];
     private static readonly List<Line> MeasureLines = [];
@@ -98,7 +101,6 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     // The ink box with the shadows' offsets, kept while the layout, the components and the shadows' settings stay.
     private Rect drawBox;
     private int drawBoxLayout = -1;
-    private int drawBoxComponents = -1;
     private int drawBoxVertices = -1;
 
     public string Value
@@ -232,7 +234,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         UI.RichText.Parse(content ?? string.Empty, richText, Color.White, fontSize, chars, styles);
         try
         {
-            Rect rect = Owner.RectTransform?.Rect ?? default;
+            Rect rect = OwnRect?.Rect ?? default;
             Measure(rect.Width, rect.Height, fontSize, horizontalOverflow == HorizontalWrapMode.Wrap, verticalOverflow == VerticalWrapMode.Truncate, out float width, out _, out int shown);
             if (horizontalOverflow == HorizontalWrapMode.Overflow && width > rect.Width + 0.01f)
             {
@@ -281,7 +283,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         get
         {
             EnsureParsed();
-            float width = Owner.RectTransform?.Size.X ?? 0f;
+            float width = OwnRect?.Size.X ?? 0f;
             Measure(width, float.PositiveInfinity, fontSize, horizontalOverflow == HorizontalWrapMode.Wrap, truncate: false, out _, out float height, out _);
             return height;
         }
@@ -311,6 +313,9 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
 
         return DefaultFont;
     }
+
+    // The rect, through the transform the component keeps (so drawing reads no object).
+    private RectTransform? OwnRect => Transform as RectTransform;
 
     /// <summary>The font the text is drawn with.</summary>
     public Font DrawFont => font ?? DefaultFont ?? Font.Default;
@@ -367,25 +372,14 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         // Glyphs wholly off the screen (a parked or scrolled-away text) are not sent to the back end.
         Rect ink = UIUtility.ScreenBox(inkBounds, toScreen);
         bool shown = !UIUtility.OffScreen(ink);
-        FindShadows();
-        List<Vector2> offsets = OffsetScratch;
-        foreach (Shadow s in shadows.AsSpan(0, shadowCount))
+        foreach (ref readonly ShadowCopy copy in ShadowCopies())
         {
-            if (!s.Enabled)
+            Color c = copy.Color;
+            c = c with { A = copy.UseGraphicAlpha ? c.A * tint.A : c.A };
+            Vector2 o = copy.Offset;
+            if (shown || !UIUtility.OffScreen(ink with { X = ink.X + Shift(toScreen, o).X, Y = ink.Y + Shift(toScreen, o).Y }))
             {
-                continue;
-            }
-
-            offsets.Clear();
-            s.GetOffsets(offsets);
-            Color c = s.EffectColor;
-            c = c with { A = s.UseGraphicAlpha ? c.A * tint.A : c.A };
-            foreach (Vector2 o in CollectionsMarshal.AsSpan(offsets))
-            {
-                if (shown || !UIUtility.OffScreen(ink with { X = ink.X + Shift(toScreen, o).X, Y = ink.Y + Shift(toScreen, o).Y }))
-                {
-                    DrawRuns(backend, toScreen, o, c, overrideColor: true);
-                }
+                DrawRuns(backend, toScreen, o, c, overrideColor: true);
             }
         }
 
@@ -395,14 +389,19 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         }
     }
 
+    // Drawing reads the text's own fields (the layout's figures lie at its end), not its object.
     internal override void FetchToDraw()
     {
-        base.FetchToDraw();
+        FetchToPlace();
         MemoryHints.Prefetch(runs);
         MemoryHints.Prefetch(drawChars);
-        MemoryHints.Prefetch(shadows);
-        MemoryHints.Prefetch(firstShadow);
+        MemoryHints.Prefetch(shadowCopies);
     }
+
+    internal override void FetchToPlace() => MemoryHints.Prefetch(this, OwnBytes);
+
+    // About the size of a text: its layout's figures lie past the first lines.
+    private const int OwnBytes = 448;
 
     internal override bool TryGetDrawBox(out Rect local)
     {
@@ -415,11 +414,34 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
             return false;
         }
 
-        if (drawBoxLayout != layoutCount || drawBoxComponents != Owner.componentVersion || drawBoxVertices != verticesVersion)
+        if (drawBoxLayout != layoutCount || drawBoxVertices != verticesVersion)
         {
-            FindShadows();
             Vector2 min = inkBounds.Min, max = inkBounds.Max;
-            foreach (Shadow s in shadows.AsSpan(0, shadowCount))
+            foreach (ref readonly ShadowCopy copy in ShadowCopies())
+            {
+                min = Vector2.Min(min, inkBounds.Min + copy.Offset);
+                max = Vector2.Max(max, inkBounds.Max + copy.Offset);
+            }
+
+            drawBox = Rect.FromMinMax(min, max);
+            drawBoxLayout = layoutCount;
+            drawBoxVertices = verticesVersion;
+        }
+
+        local = drawBox;
+        return true;
+    }
+
+    // The copies the enabled shadows draw; a shadow's settings and its turning on or off mark the vertices dirty.
+    private ReadOnlySpan<ShadowCopy> ShadowCopies()
+    {
+        if (shadowCopiesVertices != verticesVersion)
+        {
+            List<Shadow> found = ShadowScratch;
+            found.Clear();
+            Owner.GetComponents(found);
+            shadowCopyCount = 0;
+            foreach (Shadow s in found)
             {
                 if (!s.Enabled)
                 {
@@ -430,40 +452,20 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
                 s.GetOffsets(OffsetScratch);
                 foreach (Vector2 o in OffsetScratch)
                 {
-                    min = Vector2.Min(min, inkBounds.Min + o);
-                    max = Vector2.Max(max, inkBounds.Max + o);
+                    if (shadowCopyCount == shadowCopies.Length)
+                    {
+                        Array.Resize(ref shadowCopies, Math.Max(4, shadowCopies.Length * 2));
+                    }
+
+                    shadowCopies[shadowCopyCount++] = new ShadowCopy(o, s.EffectColor, s.UseGraphicAlpha);
                 }
             }
 
-            drawBox = Rect.FromMinMax(min, max);
-            drawBoxLayout = layoutCount;
-            drawBoxComponents = Owner.componentVersion;
-            drawBoxVertices = verticesVersion;
+            found.Clear();
+            shadowCopiesVertices = verticesVersion;
         }
 
-        local = drawBox;
-        return true;
-    }
-
-    private void FindShadows()
-    {
-        if (shadowsVersion != Owner.componentVersion)
-        {
-            List<Shadow> found = ShadowScratch;
-            found.Clear();
-            Owner.GetComponents(found);
-            if (shadows.Length < found.Count)
-            {
-                shadows = new Shadow[found.Count];
-            }
-
-            Array.Clear(shadows);
-            found.CopyTo(shadows);
-            shadowCount = found.Count;
-            firstShadow = shadowCount > 0 ? shadows[0] : null;
-            found.Clear();
-            shadowsVersion = Owner.componentVersion;
-        }
+        return shadowCopies.AsSpan(0, shadowCopyCount);
     }
 
     // The screen shift of a local offset.
@@ -482,7 +484,12 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
         t.drawChars = [];
         t.parsed = false;
         t.laidOut = false;
-        t.shadowsVersion = -1;
+
+        // The copy finds its own shadows.
+        t.shadowCopies = [];
+        t.shadowCopyCount = 0;
+        t.shadowCopiesVertices = -1;
+        t.drawBoxVertices = -1;
     }
 
     private void DrawRuns(IRenderBackend backend, Matrix3x2 toScreen, Vector2 offset, Color tint, bool overrideColor)
@@ -562,7 +569,7 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     private void EnsureLayout()
     {
         EnsureParsed();
-        Rect rect = Owner.RectTransform?.Rect ?? default;
+        Rect rect = OwnRect?.Rect ?? default;
         if (laidOut && rect == layoutRect)
         {
             return;
