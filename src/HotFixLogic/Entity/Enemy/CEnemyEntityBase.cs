@@ -42,9 +42,6 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     private static readonly List<CBattleEntityBase> ms_listSoldierCache = [];
 
     protected TweenHandle m_strikeSeq;
-
-    // The move of the kept throw (m_strikeSeq), read only while that sequence lives: the next throw moves its end.
-    private ValueTween<Vector3>? m_strikeMove;
     protected CapsuleCollider? Collider2D;
     protected PhysicsBody? Rigidbody2D;
     protected CEnemy? m_enemy;
@@ -78,6 +75,10 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     // flight is asked after on every frame in reach; this keeps the answer here rather than in the sequence object.
     private bool m_bStrikeFlying;
     private readonly Action m_fnStrikeEnded;
+
+    // The move of a kept throw (not a boss's): its sequence, kept at its end, plays again towards the next end while
+    // m_strikeSeq lives (the move lives with it); null for a throw made for one use.
+    private ValueTween<Vector3>? m_strikeMove;
     private Action<CParticleGameEntity>? m_fnAttachParticle;
     private Action? m_fnFreezeEnd;
     private Action? m_fnOnFreezeEnd;
@@ -355,72 +356,65 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         Vector2 dir = CBattleVector.Normalise(m_v2TargetPos - p);
         Transform trans = transform;
         bool bBoss = GetEnemyData()?.IsBoss() == true;
-        var v3End = new Vector3(p - (dir * (bBoss ? mc_fBossStrikeDistance : mc_fStrikeDistance) * m_fHitBackOffsetVal), trans.Position.Z);
-        if (bBoss || !KeepThrows || !_ReplayThrow(v3End))
+
+        // The last throw has landed and is kept: it plays again, as a new one made now would, towards the new end.
+        if (!bBoss && KeepThrows && m_strikeMove != null && m_strikeSeq.IsActive)
         {
-            _StartThrow(trans, v3End, bBoss);
+            m_strikeMove.ChangeEnd(new Vector3(p - (dir * mc_fStrikeDistance * m_fHitBackOffsetVal), trans.Position.Z));
+            if (m_strikeSeq.Replay())
+            {
+                m_bStrikeFlying = true;
+                NoteAttackState();
+                return;
+            }
         }
 
-        m_bStrikeFlying = true;
-        NoteAttackState();
-    }
-
-    /// <summary>
-    /// A normal enemy's throw ended earlier in this show is kept (<see cref="Tween.KeepAtEnd"/>): played again as a new
-    /// one would play, towards the new end; false when there is none (the first throw of the show, or it was killed).
-    /// </summary>
-    private bool _ReplayThrow(Vector3 a_v3End)
-    {
-        if (m_strikeMove == null || !m_strikeSeq.Replay())
-        {
-            return false;
-        }
-
-        m_strikeMove.ChangeEnd(a_v3End);
-        return true;
-    }
-
-    private void _StartThrow(Transform a_trans, Vector3 a_v3End, bool a_bBoss)
-    {
         m_strikeSeq.Kill(false);
         m_strikeMove = null;
         Sequence seq = Tweens.Sequence();
-        if (a_bBoss)
+        if (bBoss)
         {
-            seq.Append(a_trans.TweenMove(a_v3End, m_fStrikeFlyTime));
+            Vector2 end = p - (dir * mc_fBossStrikeDistance * m_fHitBackOffsetVal);
+            seq.Append(trans.TweenMove(new Vector3(end, trans.Position.Z), m_fStrikeFlyTime));
             // One throw at a time (the last one was killed above, and a hide kills it): its trail waits in a field.
             m_nThrowTrailId = m_nTrailParId;
             seq.AppendCallback(m_fnHideThrowTrail ??= _HideThrowTrail);
-            seq.OnKill(m_fnStrikeEnded);
-            m_strikeSeq = seq.SetRecyclable();
-            return;
         }
-
-        seq.Append(a_trans.TweenScale(mc_fStrikeScale, mc_fStrikeScaleTime));
-        ValueTween<Vector3> move = a_trans.TweenMove(a_v3End, m_fStrikeFlyTime);
-        seq.Join(move);
-        if (m_spriteTrans is { } sprite)
+        else
         {
-            seq.Join(sprite.TweenLocalRotate(360f, mc_fStrikeSpinTime, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(mc_nStrikeSpinLoops, LoopType.Restart));
-        }
+            Vector2 end = p - (dir * mc_fStrikeDistance * m_fHitBackOffsetVal);
+            seq.Append(trans.TweenScale(mc_fStrikeScale, mc_fStrikeScaleTime));
+            ValueTween<Vector3> move = trans.TweenMove(new Vector3(end, trans.Position.Z), m_fStrikeFlyTime);
+            seq.Join(move);
+            if (m_spriteTrans is { } sprite)
+            {
+                seq.Join(sprite.TweenLocalRotate(360f, mc_fStrikeSpinTime, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(mc_nStrikeSpinLoops, LoopType.Restart));
+            }
 
-        // Kept when it ends, for the next throw of the show: the end is the throw's end then, and a kill (a hide, a
-        // kill of the transform's tweens in flight) ends the throw as before.
-        if (KeepThrows)
-        {
-            seq.KeepAtEnd().OnComplete(m_fnStrikeEnded);
-            m_strikeMove = move;
+            if (KeepThrows)
+            {
+                seq.OnComplete(m_fnStrikeEnded).KeepAtEnd();
+                m_strikeMove = move;
+            }
         }
 
         seq.OnKill(m_fnStrikeEnded);
         m_strikeSeq = seq.SetRecyclable();
+        m_bStrikeFlying = true;
+        NoteAttackState();
     }
 
     /// <summary>Whether a throw off the tower is in flight.</summary>
     public bool IsStrikeFlying() => m_bStrikeFlying;
 
+    // Called as a throw lands (a kept one stays) and as its sequence dies: once for each throw.
     private void _OnStrikeEnded()
     {
+        if (!m_bStrikeFlying)
+        {
+            return;
+        }
+
         m_bStrikeFlying = false;
         NoteAttackState();
     }
