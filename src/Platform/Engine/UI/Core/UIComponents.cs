@@ -137,6 +137,9 @@ internal sealed class UIComponents
     // once the rect is in, the two transforms above it (whose moves it follows) and the graphic nearer the time.
     private const int FetchAhead = 8;
 
+    // About the size of a rect transform: its own fields (anchors, pivot, size) follow a transform's.
+    internal const int RectBytes = 384;
+
     private static void FetchAheadToPlace(Span<UIDrawItem> copied, int i, int[] stamps, bool projected)
     {
         if (i + (2 * FetchAhead) < copied.Length)
@@ -144,8 +147,8 @@ internal sealed class UIComponents
             ref UIDrawItem far = ref copied[i + (2 * FetchAhead)];
             if (projected || stamps[far.Slot] != far.Stamp)
             {
-                MemoryHints.PrefetchLarge(far.Placed);
-                MemoryHints.Prefetch(far.Parts);
+                MemoryHints.Prefetch(far.Placed, RectBytes);
+                MemoryHints.PrefetchWide(far.Parts);
             }
         }
 
@@ -155,8 +158,8 @@ internal sealed class UIComponents
             if (projected || stamps[near.Slot] != near.Stamp)
             {
                 Transform? above = near.Placed.parent;
-                MemoryHints.PrefetchLarge(above);
-                MemoryHints.PrefetchLarge(above?.parent);
+                MemoryHints.Prefetch(above, RectBytes);
+                MemoryHints.Prefetch(above?.parent, RectBytes);
                 near.Graphic.FetchToPlace();
             }
         }

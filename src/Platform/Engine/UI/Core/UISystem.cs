@@ -610,7 +610,7 @@ public static class UISystem
             ref readonly UIDrawItem near = ref items[i + DrawFetchStride];
             if (near.Visible && !near.OffScreen)
             {
-                MemoryHints.PrefetchLarge(near.Placed);
+                MemoryHints.Prefetch(near.Placed, UIComponents.RectBytes);
                 near.Graphic.FetchToDraw();
             }
         }
