@@ -91,6 +91,7 @@ public class KeptDrawingTests
                     // A pivot moved without a change of size: what is drawn in the rect's space moves with it.
                     images[random.Next(images.Length)].RectTransform.Pivot = new Vector2(random.Next(3) * 0.5f, random.Next(3) * 0.5f);
                     tips[i].Pivot = new Vector2(random.Next(3) * 0.5f, random.Next(3) * 0.5f);
+                    labels[i].RectTransform.Pivot = new Vector2(random.Next(5) * 0.5f, random.Next(5) * 0.5f);
                     break;
                 case 12: outlines[i].UseGraphicAlpha = !outlines[i].UseGraphicAlpha; break;
                 case 13:

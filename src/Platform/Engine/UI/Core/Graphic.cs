@@ -130,9 +130,6 @@ public abstract class Graphic : Component
     /// <summary>Starts bringing what drawing reads of this graphic, past the graphic itself, into the cache.</summary>
     internal virtual void FetchToDraw() => MemoryHints.Prefetch(owner);
 
-    /// <summary>Starts bringing what placing reads of this graphic (its draw box) into the cache.</summary>
-    internal virtual void FetchToPlace() => MemoryHints.Prefetch(this);
-
     /// <summary>Asks the layout above this graphic to be rebuilt (its preferred size changed).</summary>
     public void SetLayoutDirty()
     {
