@@ -108,6 +108,51 @@ public static class CrowdDraw
             stats.Culled,
             stats.SpriteBatches,
             figures.Cpu));
+        Console.WriteLine(string.Format(
+            CultureInfo.InvariantCulture,
+            "  sprites culled and worked out over the worker pool before the walk: {0}",
+            stats.Prepared));
+        CompareThreads(host, movers, tips, Warmup + Frames);
+    }
+
+    // The same frames with the draw walk's sprites prepared over the shared worker pool and on the main thread alone,
+    // in alternate blocks (a frame pays part of the frame before it: the memory a worker wrote comes back to the main
+    // thread in the next moves, so the first frames of each block are left out).
+    private static void CompareThreads(HeadlessHost host, List<Transform> movers, List<Transform> tips, int frame)
+    {
+        const int Block = 12, Settle = 3, Blocks = 60;
+        using var one = new WorkerPool(1);
+        var pool = new List<double>();
+        var alone = new List<double>();
+        for (int b = 0; b < Blocks; b++)
+        {
+            bool shared = b % 2 == 0;
+            RenderPipeline.Workers = shared ? WorkerPool.Shared : one;
+            for (int f = 0; f < Block; f++)
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                Move(movers, tips, frame++);
+                host.Step();
+                double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (f >= Settle)
+                {
+                    (shared ? pool : alone).Add(ms);
+                }
+            }
+        }
+
+        RenderPipeline.Workers = WorkerPool.Shared;
+        pool.Sort();
+        alone.Sort();
+        double withPool = pool[pool.Count / 2], withOne = alone[alone.Count / 2];
+        Console.WriteLine(string.Format(
+            CultureInfo.InvariantCulture,
+            "  alternate blocks of {0} frames (first {1} left out): median {2:0.000} ms with the sprites prepared over the pool, {3:0.000} on one thread (ratio {4:0.00})",
+            Block,
+            Settle,
+            withPool,
+            withOne,
+            withPool / withOne));
     }
 
     private static SceneObject Entity(Transform group, string name, Sprite sprite, List<Transform> movers, out SceneObject content)

@@ -87,16 +87,17 @@ static Result Run(WorkerPool pool, string label, bool crowd = false, bool volley
         PrintVolleySteps(times);
     }
 
-    long before = GC.GetTotalAllocatedBytes(precise: true);
+    // The bytes are counted inside the CPU time's reads, which allocate.
     TimeSpan cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+    long before = GC.GetTotalAllocatedBytes(precise: true);
     for (int f = 0; f < Steps; f++)
     {
         scene.Move(Warmup + Steps + f);
         Physics.World.Step(Dt);
     }
 
-    double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / Steps;
     double bytes = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)Steps;
+    double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / Steps;
     var result = new Result(times.Average(), Median(times), contacts, calls);
     Array.Sort(times);
     Console.WriteLine(string.Format(

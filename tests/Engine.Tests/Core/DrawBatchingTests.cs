@@ -148,7 +148,10 @@ public class DrawBatchingTests
     // A long walk culls its sprites and works their quads out over the worker pool before it draws; with one worker it
     // goes in one pass. Both must send the same meshes, bit for bit, in the same order: two textures in runs, effects,
     // flips, invisible and empty sprites, turned and scaled parents, sprites off the view, a layer one camera leaves out,
-    // renderers that draw straight to the back end between them, and matrices still to be worked out when drawing starts.
+    // renderers that draw straight to the back end between them, and matrices still to be worked out when drawing starts,
+    // in groups under a moved holder of many children (each group's tree worked out apart, the holder shared), beside
+    // sprites on the holder itself and under a rect transform. Debug builds fail a preparation whose parts share a
+    // transform they write.
     [Fact]
     public void ALongWalkOverSeveralThreadsDrawsWhatOneThreadDraws()
     {
@@ -160,9 +163,12 @@ public class DrawBatchingTests
         side.Transform.Position = new Vector3(4f, 1f, -10f);
         var other = new Texture("other", 32, 32, new byte[32 * 32 * 4]);
         var parents = new List<Transform>();
-        for (int g = 0; g < 60; g++)
+        var holder = new SceneObject("holder");
+        holder.Transform.SetParent(new SceneObject("instances").Transform, false);
+        for (int g = 0; g < 70; g++)
         {
             var parent = new SceneObject("group");
+            parent.Transform.SetParent(holder.Transform, false);
             parent.Transform.Position = new Vector3(((g % 10) * 2.7f) - 12f, ((g / 10) * 3.1f) - 8f, 0f);
             parent.Transform.Rotation = g * 11f;
             parent.Transform.LocalScale = new Vector3(1f + (g % 3 * 0.25f), 1f, 1f);
@@ -187,6 +193,10 @@ public class DrawBatchingTests
         for (int k = 0; k < 5; k++)
         {
             new SceneObject("direct").AddComponent<DirectMesh>().SortingOrder = k;
+            Add("on holder", Atlas, k).Transform.SetParent(holder.Transform, false);
+            var rect = new SceneObject("rect", typeof(RectTransform));
+            rect.Transform.SetParent(parents[k], false);
+            Add("under rect", Atlas, k).Transform.SetParent(rect.Transform, false);
         }
 
         List<RecordedDraw> Frame(WorkerPool pool)
@@ -201,6 +211,9 @@ public class DrawBatchingTests
                 parents[g].Position = p;
             }
 
+            Vector3 h = holder.Transform.Position;
+            holder.Transform.Position = h + Vector3.UnitY;
+            holder.Transform.Position = h;
             host.Step();
             return [.. host.Backend.Draws];
         }
@@ -209,11 +222,15 @@ public class DrawBatchingTests
         using var four = new WorkerPool(4);
         List<RecordedDraw> serial = Frame(one);
         RenderStats serialStats = RenderPipeline.LastFrame;
+
+        // The first frame over the workers finds the sprites' trees, the second deals by them.
+        Frame(four);
         List<RecordedDraw> parallel = Frame(four);
+        RenderStats parallelStats = RenderPipeline.LastFrame;
         RenderPipeline.Workers = WorkerPool.Shared;
 
-        Assert.True(four.SharedRuns > 0, "the sprites were never prepared on the workers");
-        Assert.Equal(serialStats, RenderPipeline.LastFrame);
+        Assert.True(parallelStats.Prepared > 2000, "the sprites were not prepared on the workers: " + parallelStats);
+        Assert.Equal(serialStats, parallelStats with { Prepared = 0 });
         Assert.True(serialStats.Culled > 100 && serialStats.SpriteBatches > 100, "the scene culls and breaks batches: " + serialStats);
         Assert.Equal(serial.Count, parallel.Count);
         for (int d = 0; d < serial.Count; d++)

@@ -259,16 +259,55 @@ public class AnimationTests
         Assert.NotEqual(held, obj.Transform.LocalScale.Y);
     }
 
-    // A renderer sorted in again between frames (its order changed) was still seen in the frame before.
+    // Seen means drawn by any camera in the last frame: a body only the second camera shows keeps it sampled, the body
+    // holds the frame after that camera stops drawing it, and samples again the frame after it draws it again.
+    [Fact]
+    public void AnimatorSampledOnlyWhenSeenFollowsEveryCameraFrameByFrame()
+    {
+        (HeadlessHost drawn, SceneObject obj, Animator animator, SpriteRenderer body) = MakeSeenAnimated();
+        Camera.Main!.CullingMask = ~Layers.Mask(Layers.UI);
+        body.Owner.Layer = Layers.UI;
+        Camera second = new SceneObject("UiCamera").AddComponent<Camera>();
+        second.OrthographicSize = 1f;
+        second.CullingMask = Layers.Mask(Layers.UI);
+        drawn.Step(0.05f);
+
+        // Each step: whether the second camera draws, then whether the pose moved in the next update.
+        (bool Drawing, bool Sampled)[] steps =
+        [
+            (true, true), (false, true), (false, false), (false, false), (true, false), (true, true), (true, true),
+        ];
+        var seen = new List<(bool, bool)>();
+        foreach ((bool drawing, _) in steps)
+        {
+            second.Enabled = drawing;
+            float before = obj.Transform.LocalScale.Y;
+            drawn.Step(0.05f);
+            seen.Add((drawing, obj.Transform.LocalScale.Y != before));
+        }
+
+        Assert.Equal(steps, seen);
+        Assert.True(animator.StateTime > 0.35f);
+    }
+
+    // A renderer sorted in again between frames (its order changed, past another renderer's) was still seen in the frame
+    // before, and is seen in the frames after it took its new place.
     [Fact]
     public void AnimatorSampledOnlyWhenSeenKeepsSamplingWhileItsRendererIsSortedAgain()
     {
         (HeadlessHost drawn, SceneObject obj, Animator animator, SpriteRenderer body) = MakeSeenAnimated();
+        SpriteRenderer other = new SceneObject("Other").AddComponent<SpriteRenderer>();
+        other.Sprite = sprites["blink"];
+        other.SortingOrder = 2;
         drawn.Step(0.05f);
-        for (int frame = 1; frame <= 4; frame++)
+        for (int frame = 1; frame <= 8; frame++)
         {
             float before = obj.Transform.LocalScale.Y;
-            body.SortingOrder = frame;
+            if (frame % 2 == 1)
+            {
+                body.SortingOrder = frame % 4 == 1 ? 5 : 0;
+            }
+
             drawn.Step(0.05f);
             Assert.NotEqual(before, obj.Transform.LocalScale.Y);
         }

@@ -241,6 +241,11 @@ public class TweenLaneTests
                 2 => box.MoveV3(runner, new Vector3(Value(), Value(), Value()), duration).SetEase((Ease)random.Next(28)),
                 _ => runner.To(box, static o => ((Box)o).C, static (o, v) => ((Box)o).SetC(v), new Color(Value(), Value(), Value(), 1f), duration).SetEase((Ease)random.Next(28)),
             };
+            if (random.Next(6) == 0 && t is ValueTween<float> from)
+            {
+                from.From(Value());
+            }
+
             return Shape(t, top: false);
         }
 
@@ -266,6 +271,11 @@ public class TweenLaneTests
             if (random.Next(6) == 0)
             {
                 t.OnStepComplete(() => Log.Add(name + " cycle"));
+            }
+
+            if (!top && random.Next(6) == 0)
+            {
+                t.OnComplete(() => Log.Add(name + " ends"));
             }
 
             if (top)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -86,10 +87,22 @@ public class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     internal TransformList children;
     internal Bookkeeping bookkeeping = new();
+#if DEBUG
+
+    // The pass and part that last wrote this transform while a pass worked trees out apart (see NoteWrite).
+    private long writtenInPart;
+
+    // Set on a thread while it works a part of a pass out: the pass's number in the high bits, the part's above zero.
+    [ThreadStatic]
+    private static long workingPart;
+#endif
 
     // Moves on when a placement changes above a world matrix that holds at the current count; one checked at the current
     // count holds.
     private static long placementChanges;
+
+    // Numbers the transforms as they are made (see TreeKey).
+    private static int made;
 
     /// <summary>Moves on whenever any rect transform's world placement may have changed (the UI keeps its hit-test list while it stays).</summary>
     internal static int RectMoves;
@@ -290,9 +303,6 @@ public class Transform : Component, IEnumerable<Transform>
         }
     }
 
-    /// <summary>True when the world matrix holds as it is: reading <see cref="World"/> then works nothing out and writes nothing.</summary>
-    internal bool WorldHolds => rectRead || checkedAt == placementChanges;
-
     /// <summary>Moves on whenever the world placement changed (this transform's or an ancestor's), for caches of figures derived from it.</summary>
     internal int WorldVersion
     {
@@ -459,11 +469,13 @@ public class Transform : Component, IEnumerable<Transform>
     // Brings the placement parent's world up to date first, then works this one out again if it or the parent changed.
     private void Refresh()
     {
+        NoteWrite();
         Transform? above = PlacementParent;
         int seen = 0;
         if (above != null)
         {
             above.EnsureCurrent();
+            above.NoteRead();
             seen = above.version;
         }
 
@@ -497,9 +509,98 @@ public class Transform : Component, IEnumerable<Transform>
     {
         for (Transform? t = this; t != null && t.checkedBelowAt != placementChanges; t = t.PlacementParent)
         {
+            t.NoteWrite();
             t.checkedBelowAt = placementChanges;
         }
     }
+
+    /// <summary>
+    /// The tree in which this world matrix can be worked out apart from other trees: <paramref name="top"/> is the
+    /// highest transform up the placement chain below <paramref name="holder"/>, the first transform above with at
+    /// least <paramref name="sharedChildren"/> children (a holder of entities; null when the chain reaches a root
+    /// first). Once the holder is current and marked (see <see cref="PrepareAsShared"/>), working out any matrix of the
+    /// tree writes only transforms of the tree. Reads only the tree's shape. False when a rect transform is on the
+    /// chain up to the top (a rect's placement reads its parent's figures).
+    /// </summary>
+    internal bool FindTree(int sharedChildren, out Transform top, out Transform? holder)
+    {
+        top = this;
+        while (!top.isRect)
+        {
+            Transform? above = top.PlacementParent;
+            if (above == null || above.children.Count >= sharedChildren)
+            {
+                holder = above;
+                return true;
+            }
+
+            top = above;
+        }
+
+        holder = null;
+        return false;
+    }
+
+    /// <summary>
+    /// Brings the world matrix current and marks it as one a matrix below was checked at, as working out a child
+    /// would: working the trees below out then writes nothing here or above (see <see cref="FindTree"/>).
+    /// </summary>
+    internal void PrepareAsShared()
+    {
+        EnsureCurrent();
+        if (checkedBelowAt != placementChanges)
+        {
+            MarkCheckedBelow();
+        }
+    }
+
+    /// <summary>A number of this transform's own, given in the order transforms are made (neighbours in memory have near numbers).</summary>
+    internal int TreeKey => bookkeeping.serial;
+
+    /// <summary>Debug builds: the calling thread works <paramref name="part"/> of pass <paramref name="pass"/> out from now on (a negative part: none).</summary>
+    [Conditional("DEBUG")]
+    internal static void NoteWorkingPart(int pass, int part)
+    {
+#if DEBUG
+        workingPart = part < 0 ? 0 : ((long)pass << 32) | (uint)(part + 1);
+#endif
+    }
+
+    // Debug builds: a transform written by two parts of one pass, or written by one and read by another, fails the pass
+    // (the trees of a pass share nothing that is written).
+    [Conditional("DEBUG")]
+    private void NoteWrite()
+    {
+#if DEBUG
+        long mine = workingPart;
+        if (mine != 0)
+        {
+            PartsShared(Interlocked.Exchange(ref writtenInPart, mine), mine);
+        }
+#endif
+    }
+
+    [Conditional("DEBUG")]
+    private void NoteRead()
+    {
+#if DEBUG
+        long mine = workingPart;
+        if (mine != 0)
+        {
+            PartsShared(Volatile.Read(ref writtenInPart), mine);
+        }
+#endif
+    }
+#if DEBUG
+
+    private void PartsShared(long written, long mine)
+    {
+        if (written != mine && written >> 32 == mine >> 32)
+        {
+            throw new InvalidOperationException("Two parts of one pass shared the transform of '" + owner?.Name + "'.");
+        }
+    }
+#endif
 
     private void ComputeWorld(Transform? above)
     {
@@ -832,6 +933,9 @@ public class Transform : Component, IEnumerable<Transform>
 
         // This transform's slot in its parent's children or its scene's roots (see TransformList).
         internal int listSlot = -1;
+
+        // See TreeKey.
+        internal int serial = Interlocked.Increment(ref made);
     }
 
     /// <summary>Enumerates the direct children without allocating.</summary>

@@ -21,7 +21,7 @@ internal readonly record struct Contact(int IndexA, int IndexB, Vector2 Normal, 
 /// Blocks of one size, handed out one at a time to whichever chunk of a walk needs room (from any
 /// thread) and all taken back at once before the next walk. It grows only when a walk needs more
 /// than ever before, so however the pairs fall to the chunks, the room kept is about the most
-/// pairs one walk found.
+/// pairs one walk found; by a quarter at once, so a count that creeps up grows it only now and then.
 /// </summary>
 internal sealed class BlockPool<T>(int blockSize)
     where T : struct
@@ -32,6 +32,9 @@ internal sealed class BlockPool<T>(int blockSize)
 
     public int BlockSize => blockSize;
 
+    /// <summary>Blocks the pool holds.</summary>
+    public int Count => blocks.Count;
+
     /// <summary>A block by its number; only while no walk is taking blocks.</summary>
     public T[] this[int block] => blocks[block];
 
@@ -41,8 +44,7 @@ internal sealed class BlockPool<T>(int blockSize)
         {
             if (used == blocks.Count)
             {
-                // An eighth more at once, so a count that creeps up grows the pool only now and then.
-                for (int n = Math.Max(1, blocks.Count / 8); n > 0; n--)
+                for (int n = Math.Max(1, blocks.Count / 4); n > 0; n--)
                 {
                     blocks.Add(new T[blockSize]);
                 }
@@ -86,6 +88,23 @@ internal sealed class PairChunk(BlockPool<FoundPair> pairPool, BlockPool<Contact
 
     public ref readonly Contact ContactAt(int contact) =>
         ref contactPool[contactBlocks[contact / contactPool.BlockSize]][contact % contactPool.BlockSize];
+
+    /// <summary>
+    /// Makes room in the chunk's lists for every block its pools hold, so a walk taking blocks the pools have
+    /// grows no list (only one that grows a pool may); before the walk, on the calling thread.
+    /// </summary>
+    public void EnsureRoom()
+    {
+        if (pairBlocks.Length < pairPool.Count)
+        {
+            Array.Resize(ref pairBlocks, pairPool.Count);
+        }
+
+        if (contactBlocks.Length < contactPool.Count)
+        {
+            Array.Resize(ref contactBlocks, contactPool.Count);
+        }
+    }
 
     public void Clear()
     {
@@ -167,6 +186,11 @@ internal sealed class PairSet
         for (int c = 0; c < ChunkCount; c++)
         {
             chunks[c].Clear();
+        }
+
+        for (int c = 0; c < chunkCount; c++)
+        {
+            chunks[c].EnsureRoom();
         }
 
         pairPool.Reset();

@@ -18,7 +18,8 @@ public interface IScreenOverlay
 /// <param name="Drawn">Renderers drawn, summed over cameras.</param>
 /// <param name="Culled">Renderers a camera showed the layer of but whose bounds lay outside its view.</param>
 /// <param name="SpriteBatches">Meshes sent for gathered sprites (each one back-end call).</param>
-public readonly record struct RenderStats(int Drawn, int Culled, int SpriteBatches);
+/// <param name="Prepared">Sprites among those drawn and culled that were culled and worked out over the worker pool before their walk.</param>
+public readonly record struct RenderStats(int Drawn, int Culled, int SpriteBatches, int Prepared = 0);
 
 /// <summary>
 /// Draws a frame: each enabled camera in depth order clears its viewport (when set to) and
@@ -34,9 +35,6 @@ public static class RenderPipeline
 
     // How much of a transform the walk's hints bring in (see FetchAhead).
     private const int TransformFetchBytes = 256;
-
-    // How many slots ahead the sprites' preparation brings a transform in (see SpritePreparation).
-    private const int PrepareFetchAhead = 8;
 
     private static readonly List<Camera> cameras = [];
     private static readonly List<Renderer?> pending = [];
@@ -69,20 +67,27 @@ public static class RenderPipeline
     private static SpriteDraw[] sortedSprites = new SpriteDraw[64];
     private static int[] sortedDrawn = new int[64];
 
+    // The frame the seenInLastDraw of the renderers in the list tells of (0: none yet), and the slots first drawn in the
+    // frame being drawn (not drawn in that one): the frame's end tells those, and those drawn in that frame and not again,
+    // in one pass over sortedDrawn, so asking whether a renderer was seen reads only the renderer.
+    private static int seenToldFrame;
+    private static readonly List<int> newlySeen = [];
+
+    // The tree each sprite's world matrix is worked out in by the preparation (see Transform.FindTree), as the
+    // preparation last found it, at the same index: the trees are dealt to the threads by it without reading them.
+    private static SpriteTree[] sortedTrees = new SpriteTree[64];
+
     // A camera whose last walk passed at least this many renderers of the layers it shows prepares its sprites over
     // the worker pool first (see SpritePreparation); a shorter walk goes in one pass. Both draw the same.
     private const int PreparedWalkFrom = 2048;
+
+    // A transform with this many children holds entities whose trees are worked out apart (see Transform.FindTree).
+    private const int SharedChildren = 64;
 
     // What the preparation found for each slot of a camera's walk, and the quads it worked out, four vertices a slot.
     private static WalkOutcome[] walkOutcomes = new WalkOutcome[64];
     private static Vertex2D[] walkQuads = new Vertex2D[4 * 64];
     private static readonly SpritePreparation preparation = new();
-
-    // Sprites the last frame's walks found with their world matrix holding and still to be worked out. Preparing pays
-    // only where most hold (a sprite whose matrix must be worked out is left to the walk, on the main thread), so a
-    // frame prepares its long walks while most held in the one before.
-    private static int heldSprites;
-    private static int staleSprites;
 
     // The slot in sorted of each handle in use; handles given back wait in freeHandles.
     private static int[] handleSlots = new int[64];
@@ -147,13 +152,16 @@ public static class RenderPipeline
 
         context.BeginFrame();
         backend.BeginFrame(ClearColor);
+        if (seenToldFrame != framesDrawn)
+        {
+            TellSeenAfterFailedFrame();
+        }
+
         int frame = ++framesDrawn;
         SortCameras();
         UpdateOrder();
-        int drawn = 0, culled = 0;
-        bool prepareLong = heldSprites >= staleSprites && Workers.MaxWorkers > 1;
-        heldSprites = 0;
-        staleSprites = 0;
+        int drawn = 0, culled = 0, preparedSprites = 0;
+        bool prepareLong = Workers.MaxWorkers > 1;
         for (int ci = 0; ci < cameras.Count; ci++)
         {
             Camera camera = cameras[ci];
@@ -191,12 +199,12 @@ public static class RenderPipeline
                 {
                     ref readonly SpriteDraw d = ref sortedSprites[i];
                     context.AddQuad(d.Sprite!.Texture, d.Effect, walkQuads.AsSpan(i * 4, 4));
-                    heldSprites++;
+                    preparedSprites++;
                     shown = true;
                 }
                 else if (outcome == WalkOutcome.Culled)
                 {
-                    heldSprites++;
+                    preparedSprites++;
                     shown = false;
                 }
                 else if (outcome == WalkOutcome.Shown)
@@ -217,7 +225,16 @@ public static class RenderPipeline
                 if (shown)
                 {
                     drawn++;
-                    sortedDrawn[i] = frame;
+                    ref int drawnIn = ref sortedDrawn[i];
+                    if (drawnIn != frame)
+                    {
+                        if (drawnIn != seenToldFrame || seenToldFrame == 0)
+                        {
+                            newlySeen.Add(i);
+                        }
+
+                        drawnIn = frame;
+                    }
                 }
                 else
                 {
@@ -230,7 +247,8 @@ public static class RenderPipeline
         }
 
         context.SetCamera(null);
-        LastFrame = new RenderStats(drawn, culled, context.BatchCount);
+        TellSeen(frame);
+        LastFrame = new RenderStats(drawn, culled, context.BatchCount, preparedSprites);
         overlays.Sort(OverlayOrder);
         for (int i = 0; i < overlays.Count; i++)
         {
@@ -305,9 +323,9 @@ public static class RenderPipeline
         ClearColor = Color.Black;
         LastFrame = default;
         framesDrawn = 0;
+        seenToldFrame = 0;
+        newlySeen.Clear();
         Workers = WorkerPool.Shared;
-        heldSprites = 0;
-        staleSprites = 0;
         SortingLayers.Reset();
     }
 
@@ -469,6 +487,7 @@ public static class RenderPipeline
         sortedKinds.AsSpan(from, length).CopyTo(sortedKinds.AsSpan(to, length));
         sortedSprites.AsSpan(from, length).CopyTo(sortedSprites.AsSpan(to, length));
         sortedDrawn.AsSpan(from, length).CopyTo(sortedDrawn.AsSpan(to, length));
+        sortedTrees.AsSpan(from, length).CopyTo(sortedTrees.AsSpan(to, length));
         ReadOnlySpan<int> handles = sortedHandles.AsSpan(to, length);
         for (int i = 0; i < handles.Length; i++)
         {
@@ -498,6 +517,7 @@ public static class RenderPipeline
             Array.Resize(ref sortedKinds, size);
             Array.Resize(ref sortedSprites, size);
             Array.Resize(ref sortedDrawn, size);
+            Array.Resize(ref sortedTrees, size);
         }
 
         // The renderers in [0, a) are not passed yet; write is the slot the next one placed from the back takes.
@@ -550,6 +570,8 @@ public static class RenderPipeline
         sortedKinds[slot] = r.Kind;
         sortedSprites[slot] = r is SpriteRenderer s ? new SpriteDraw(s) : default;
         sortedDrawn[slot] = r.drawnFrame;
+        r.seenInLastDraw = seenToldFrame != 0 && r.drawnFrame == seenToldFrame;
+        sortedTrees[slot] = default;
     }
 
     // r leaves slot: it keeps the frame it was last drawn in, and the slot lets go of what it held.
@@ -558,16 +580,59 @@ public static class RenderPipeline
         r.drawnFrame = sortedDrawn[slot];
         sortedTransforms[slot] = null;
         sortedSprites[slot] = default;
+        sortedTrees[slot] = default;
     }
 
     private static void ClearTail(int from)
     {
         sortedTransforms.AsSpan(from, sorted.Count - from).Clear();
         sortedSprites.AsSpan(from, sorted.Count - from).Clear();
+        sortedTrees.AsSpan(from, sorted.Count - from).Clear();
     }
 
-    /// <summary>The number of the last frame <paramref name="r"/> was drawn in.</summary>
-    internal static int DrawnFrameOf(Renderer r) => r.drawHandle >= 0 ? sortedDrawn[handleSlots[r.drawHandle]] : r.drawnFrame;
+    // Tells the renderers in the list whose answer to Renderer.WasSeen changed with the frame just drawn: those first
+    // drawn in it, and those drawn in the frame before and not in this one (a slot taken out holds no renderer; its own
+    // keeps its frame).
+    private static void TellSeen(int frame)
+    {
+        for (int i = 0; i < newlySeen.Count; i++)
+        {
+            if (sorted[newlySeen[i]] is { } r)
+            {
+                r.seenInLastDraw = true;
+            }
+        }
+
+        newlySeen.Clear();
+        if (seenToldFrame != 0)
+        {
+            ReadOnlySpan<int> drawnIn = sortedDrawn.AsSpan(0, sorted.Count);
+            for (int i = 0; i < drawnIn.Length; i++)
+            {
+                if (drawnIn[i] == seenToldFrame && sorted[i] is { } r)
+                {
+                    r.seenInLastDraw = false;
+                }
+            }
+        }
+
+        seenToldFrame = frame;
+    }
+
+    // A frame whose drawing failed before its end told nothing: each renderer in the list is told from the list at once.
+    private static void TellSeenAfterFailedFrame()
+    {
+        newlySeen.Clear();
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            if (sorted[i] is { } r)
+            {
+                r.seenInLastDraw = sortedDrawn[i] == framesDrawn;
+            }
+        }
+
+        seenToldFrame = framesDrawn;
+    }
 
     /// <summary>What <paramref name="r"/> draws changed: the walk takes it anew.</summary>
     internal static void OnSpriteChanged(SpriteRenderer r)
@@ -679,28 +744,32 @@ public static class RenderPipeline
             walkQuads = new Vertex2D[4 * size];
         }
 
-        preparation.Begin(count, mask, view, worldToScreen);
-        Workers.Run(preparation, (count + SpritePreparation.SlotsPerPart - 1) / SpritePreparation.SlotsPerPart);
+        int parts = Workers.MaxWorkers * SpritePreparation.PartsPerWorker;
+        preparation.Begin(count, parts, mask, view, worldToScreen);
+        Workers.Run(preparation, parts);
     }
 
-    // What the preparation makes of the sprite at slot i: its quad worked out (the same as ShowSprite draws), culled,
-    // shown without a quad, or left to the walk when its world matrix would have to be worked out first (that writes
-    // to the transforms above, which other threads may be reading).
+    // What the preparation makes of the sprite at slot i (one with a sprite): its world matrix brought current and its
+    // quad worked out (the same as ShowSprite draws), culled, shown without a quad, or left to the walk when its tree is
+    // not the one it was dealt by (the tree is noted for the next frame) or holds a rect transform.
     private static WalkOutcome PrepareSprite(int i, in Rect view, in Matrix4x4 worldToScreen)
     {
-        ref readonly SpriteDraw d = ref sortedSprites[i];
-        Sprite? sprite = d.Sprite;
-        if (sprite == null)
-        {
-            return WalkOutcome.Shown;
-        }
-
         Transform t = sortedTransforms[i]!;
-        if (!t.WorldHolds)
+        ref SpriteTree tree = ref sortedTrees[i];
+        if (!t.FindTree(SharedChildren, out Transform top, out Transform? holder))
         {
+            tree = default;
             return WalkOutcome.Deferred;
         }
 
+        if (top != tree.Top || holder != tree.Holder)
+        {
+            tree = new SpriteTree(top, holder);
+            return WalkOutcome.Deferred;
+        }
+
+        ref readonly SpriteDraw d = ref sortedSprites[i];
+        Sprite sprite = d.Sprite!;
         ref readonly Matrix4x4 world = ref t.World;
         if (!Touches(SpriteRenderer.Bounds(sprite, world), view))
         {
@@ -728,17 +797,7 @@ public static class RenderPipeline
             return true;
         }
 
-        Transform t = sortedTransforms[i]!;
-        if (t.WorldHolds)
-        {
-            heldSprites++;
-        }
-        else
-        {
-            staleSprites++;
-        }
-
-        ref readonly Matrix4x4 world = ref t.World;
+        ref readonly Matrix4x4 world = ref sortedTransforms[i]!.World;
         if (!Touches(SpriteRenderer.Bounds(sprite, world), view))
         {
             return false;
@@ -865,47 +924,166 @@ public static class RenderPipeline
     }
 
     /// <summary>
-    /// The sprites of a camera's walk culled and their quads worked out in parts of consecutive slots, from any thread:
-    /// each part writes only its own slots' outcomes and quads, and reads only what no thread writes meanwhile (world
-    /// matrices that hold are read, never worked out).
+    /// The sprites of a camera's walk culled and their quads worked out in parts, from any thread. The sprites are dealt
+    /// to the parts by the trees their world matrices are worked out in (see Transform.FindTree), as the last frame
+    /// found them, and the holders above those trees are brought current first on the calling thread: a part then works
+    /// out the matrices of its own trees only, where the memory it reads stays for the quads, and writes only its own
+    /// slots' outcomes and quads. A sprite whose tree is not the one it was dealt by is left to the walk, so no two
+    /// parts write one transform. A matrix follows from the placements alone, so what is drawn does not depend on the
+    /// deal or the threads' timing.
     /// </summary>
     private sealed class SpritePreparation : IParallelWork
     {
-        public const int SlotsPerPart = 512;
-        private int count;
+        public const int PartsPerWorker = 4;
+
+        // Trees made one after another lie side by side in memory: dealt to one part by blocks of this many transforms
+        // made, they seldom share a cache line with a tree another part writes.
+        private const uint DealBlock = 64;
+
+        // How far ahead of a part's walk the hints reach for a sprite's transform, for its parent and for the one above
+        // that (each hint reads what an earlier one fetched).
+        private const int FetchAhead = 12;
+        private const int FetchParentAhead = 8;
+        private const int FetchGrandparentAhead = 4;
+
+        // The slots dealt to each part: those of part p sit in dealt[partStart[p] .. partStart[p + 1]).
+        private int[] dealt = new int[64];
+        private int[] slotParts = new int[64];
+        private int[] partStart = [];
         private int mask;
         private Rect view;
         private Matrix4x4 worldToScreen;
 
-        public void Begin(int slots, int cameraMask, in Rect cameraView, in Matrix4x4 cameraWorldToScreen)
+        // Numbers the preparations for the debug builds' check (see Transform.NoteWorkingPart).
+        private int passes;
+
+        // Deals the sprites of the first count slots that the camera shows to the parts, and settles the other slots
+        // the camera shows: renderers of other kinds go to the walk, sprite renderers without a sprite draw nothing.
+        public void Begin(int count, int parts, int cameraMask, in Rect cameraView, in Matrix4x4 cameraWorldToScreen)
         {
-            count = slots;
             mask = cameraMask;
             view = cameraView;
             worldToScreen = cameraWorldToScreen;
-        }
+            passes++;
+            if (dealt.Length < count)
+            {
+                dealt = new int[Math.Max(count, dealt.Length * 2)];
+                slotParts = new int[dealt.Length];
+            }
 
-        public void Execute(int index)
-        {
-            int start = index * SlotsPerPart;
-            int end = Math.Min(start + SlotsPerPart, count);
+            if (partStart.Length < parts + 1)
+            {
+                partStart = new int[parts + 1];
+            }
+
+            Span<int> start = partStart.AsSpan(0, parts + 1);
+            start.Clear();
+            Span<int> partOf = slotParts.AsSpan(0, count);
             ReadOnlySpan<int> masks = sortedMasks.AsSpan(0, count);
             ReadOnlySpan<DrawKind> kinds = sortedKinds.AsSpan(0, count);
             Span<WalkOutcome> outcomes = walkOutcomes.AsSpan(0, count);
-            for (int i = start; i < end; i++)
+            Transform? prepared = null;
+            for (int i = 0; i < partOf.Length; i++)
             {
-                int ahead = i + PrepareFetchAhead;
-                if (ahead < end && kinds[ahead] == DrawKind.Sprite && (masks[ahead] & mask) != 0)
+                partOf[i] = -1;
+                if ((masks[i] & mask) == 0)
                 {
-                    MemoryHints.Prefetch(sortedTransforms[ahead], TransformFetchBytes);
+                    continue;
                 }
 
-                if ((masks[i] & mask) != 0)
+                if (kinds[i] != DrawKind.Sprite)
                 {
-                    outcomes[i] = kinds[i] == DrawKind.Sprite ? PrepareSprite(i, view, worldToScreen) : WalkOutcome.Deferred;
+                    outcomes[i] = WalkOutcome.Deferred;
+                    continue;
+                }
+
+                if (sortedSprites[i].Sprite == null)
+                {
+                    outcomes[i] = WalkOutcome.Shown;
+                    continue;
+                }
+
+                ref readonly SpriteTree tree = ref sortedTrees[i];
+                if (tree.Holder != null && tree.Holder != prepared)
+                {
+                    tree.Holder.PrepareAsShared();
+                    prepared = tree.Holder;
+                }
+
+                int p = (int)((uint)tree.Key / DealBlock % (uint)parts);
+                partOf[i] = p;
+                start[p + 1]++;
+            }
+
+            for (int p = 0; p < parts; p++)
+            {
+                start[p + 1] += start[p];
+            }
+
+            // Each part's next free place moves along as it fills; then each start is the place before the part's own.
+            for (int i = 0; i < partOf.Length; i++)
+            {
+                int p = partOf[i];
+                if (p >= 0)
+                {
+                    dealt[start[p]++] = i;
                 }
             }
+
+            for (int p = parts; p > 0; p--)
+            {
+                start[p] = start[p - 1];
+            }
+
+            start[0] = 0;
         }
+
+        public void Execute(int part)
+        {
+            Transform.NoteWorkingPart(passes, part);
+            try
+            {
+                PrepareSlots(partStart[part], partStart[part + 1]);
+            }
+            finally
+            {
+                Transform.NoteWorkingPart(passes, -1);
+            }
+        }
+
+        private void PrepareSlots(int from, int end)
+        {
+            ReadOnlySpan<int> order = dealt.AsSpan(0, end);
+            Span<WalkOutcome> outcomes = walkOutcomes;
+            for (int k = from; k < end; k++)
+            {
+                if (k + FetchAhead < end)
+                {
+                    MemoryHints.Prefetch(sortedTransforms[order[k + FetchAhead]], TransformFetchBytes);
+                }
+
+                if (k + FetchParentAhead < end)
+                {
+                    MemoryHints.Prefetch(sortedTransforms[order[k + FetchParentAhead]]!.parent, TransformFetchBytes);
+                }
+
+                if (k + FetchGrandparentAhead < end)
+                {
+                    MemoryHints.Prefetch(sortedTransforms[order[k + FetchGrandparentAhead]]!.parent?.parent, TransformFetchBytes);
+                }
+
+                int i = order[k];
+                outcomes[i] = PrepareSprite(i, view, worldToScreen);
+            }
+        }
+    }
+
+    /// <summary>A sprite's tree as the preparation found it (see Transform.FindTree): its top, the holder above and the top's key.</summary>
+    private readonly struct SpriteTree(Transform top, Transform? holder)
+    {
+        public readonly Transform? Top = top;
+        public readonly Transform? Holder = holder;
+        public readonly int Key = top.TreeKey;
     }
 
     /// <summary>What a sprite renderer draws, as the draw walk keeps it.</summary>
