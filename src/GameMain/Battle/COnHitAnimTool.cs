@@ -24,6 +24,7 @@ public sealed class COnHitAnimTool : Component
     private float m_fSquashBase;
     private float m_fSquashFactor;
     private bool m_bSquashX;
+    private bool m_bSquashPlaying;
     private Action? m_fnSquashEnd;
 
     public SpriteRenderer? spriteRenderer { get; set; }
@@ -109,9 +110,28 @@ public sealed class COnHitAnimTool : Component
 
     protected override void OnEnable() => _ResetAnim();
 
+    // A hidden sprite keeps no ended squash: it goes back to the tween pool, and the next show's first hit makes one.
+    protected override void OnDisable()
+    {
+        if (!m_bSquashPlaying)
+        {
+            _KillSquash();
+        }
+    }
+
     protected override void OnDestroy()
     {
         Kill();
+        _KillSquash();
+    }
+
+    private void _KillSquash()
+    {
+        if (m_seq.Equals(m_seqSquash))
+        {
+            Kill();
+        }
+
         m_seqSquash.Kill(false);
         m_seqSquash = default;
         m_squashRenderer = null;
@@ -159,6 +179,7 @@ public sealed class COnHitAnimTool : Component
 
         m_fnSquashEnd = fnEnd;
         m_seq = m_seqSquash;
+        m_bSquashPlaying = true;
     }
 
     private bool _SquashFits(SpriteRenderer a_renderer, float a_fFactor, bool a_bScaleX) =>
@@ -168,6 +189,7 @@ public sealed class COnHitAnimTool : Component
     {
         Action? fnEnd = m_fnSquashEnd;
         m_fnSquashEnd = null;
+        m_bSquashPlaying = false;
         fnEnd?.Invoke();
     }
 
