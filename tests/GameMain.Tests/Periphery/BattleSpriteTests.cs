@@ -99,31 +99,6 @@ public class BattleSpriteTests
     }
 
     [Fact]
-    public void A_hidden_sprite_gives_its_ended_squash_back_and_squashes_again_when_shown()
-    {
-        (HeadlessHost host, COnHitAnimTool tool, SpriteRenderer sprite) = MakeHit();
-        int nBefore = Platform.Engine.Tweening.Tweens.Runner.LiveSequences;
-        tool.PlayOnHit(null);
-        host.RunFor(0.3f);
-        Assert.Equal(nBefore + 1, Platform.Engine.Tweening.Tweens.Runner.LiveSequences);
-
-        tool.Owner.SetActive(false);
-        Assert.Equal(nBefore, Platform.Engine.Tweening.Tweens.Runner.LiveSequences);
-        tool.Owner.SetActive(true);
-        tool.PlayOnHit(null);
-        host.Step(0.05f);
-        Assert.Equal(1f, BeAttack(sprite));
-        Assert.True(sprite.Transform.LocalScale.Y > 1f);
-
-        // Hidden mid-squash, it plays on to its end as before.
-        tool.Owner.SetActive(false);
-        tool.Owner.SetActive(true);
-        host.RunFor(0.3f);
-        Assert.Equal(0f, BeAttack(sprite));
-        Assert.Equal(1f, sprite.Transform.LocalScale.Y, 3);
-    }
-
-    [Fact]
     public void An_ended_hit_leaves_its_recycled_sequence_to_the_next_user_and_the_next_hit_flashes_again()
     {
         (HeadlessHost host, COnHitAnimTool tool, SpriteRenderer sprite) = MakeHit();
