@@ -98,6 +98,12 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
 
     public CEnemyEntityBase() => m_fnStrikeEnded = _OnStrikeEnded;
 
+    /// <summary>
+    /// Whether a normal enemy keeps its throw's sequence when it lands and plays it again at its next throw of the
+    /// show (on by default). Off, every throw makes a sequence of its own, which plays the same.
+    /// </summary>
+    public static bool KeepThrows { get; set; } = true;
+
     public CEnemyData? GetEnemyData() => m_enemy?.GetEnemyData();
 
     public Transform GetCacheTrans() => m_cacheTran ?? transform;
@@ -352,7 +358,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         bool bBoss = GetEnemyData()?.IsBoss() == true;
 
         // The last throw has landed and is kept: it plays again, as a new one made now would, towards the new end.
-        if (!bBoss && m_strikeMove != null && m_strikeSeq.IsActive)
+        if (!bBoss && KeepThrows && m_strikeMove != null && m_strikeSeq.IsActive)
         {
             m_strikeMove.ChangeEnd(new Vector3(p - (dir * mc_fStrikeDistance * m_fHitBackOffsetVal), trans.Position.Z));
             if (m_strikeSeq.Replay())
@@ -385,8 +391,11 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
                 seq.Join(sprite.TweenLocalRotate(360f, mc_fStrikeSpinTime, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(mc_nStrikeSpinLoops, LoopType.Restart));
             }
 
-            seq.OnComplete(m_fnStrikeEnded).KeepAtEnd();
-            m_strikeMove = move;
+            if (KeepThrows)
+            {
+                seq.OnComplete(m_fnStrikeEnded).KeepAtEnd();
+                m_strikeMove = move;
+            }
         }
 
         seq.OnKill(m_fnStrikeEnded);
