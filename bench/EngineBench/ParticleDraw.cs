@@ -8,8 +8,8 @@ namespace EngineBench;
 /// <summary>
 /// Particles as a crowded battle has them: 1,500 looping trails (25 a second, at most 12 alive, a third of a second
 /// each, turning) riding on objects that move every frame, in view of one camera. The same frames are run without
-/// drawing in the same process, so the drawing's share is the difference, and once more without drawing with the
-/// emitters stepped over the shared worker pool instead of on the main thread alone. Prints ms per frame (wall and the
+/// drawing in the same process, so the drawing's share is the difference (both stepped on the main thread alone), and
+/// once more without drawing with the emitters stepped over the shared worker pool. Prints ms per frame (wall and the
 /// process's CPU time) and bytes per frame of each.
 /// </summary>
 public static class ParticleDraw
@@ -20,11 +20,12 @@ public static class ParticleDraw
 
     public static void Run()
     {
-        (double drawn, double cpuDrawn, double bytesDrawn, int meshes) = Measure(draw: true);
-        (double bare, double cpuBare, double bytesBare, _) = Measure(draw: false);
-        WorkerPool alone = ParticleEmitter.Workers;
+        WorkerPool before = ParticleEmitter.Workers;
+        using var alone = new WorkerPool(1);
+        (double drawn, double cpuDrawn, double bytesDrawn, int meshes) = Measure(draw: true, alone);
+        (double bare, double cpuBare, double bytesBare, _) = Measure(draw: false, alone);
         (double pooled, double cpuPooled, double bytesPooled, _) = Measure(draw: false, WorkerPool.Shared);
-        ParticleEmitter.Workers = alone;
+        ParticleEmitter.Workers = before;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "EngineBench particles: {0} trail emitters, headless, {1} frames after {2}", Trails, Frames, Warmup));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  drawn:     median {0:0.000} ms per frame, process CPU {1:0.000}; bytes per frame {2:0.0}; {3} emitters drawn", drawn, cpuDrawn, bytesDrawn, meshes));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  not drawn: median {0:0.000} ms per frame, process CPU {1:0.000}; bytes per frame {2:0.0}", bare, cpuBare, bytesBare));
@@ -32,9 +33,9 @@ public static class ParticleDraw
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  drawing: {0:0.000} ms per frame, {1:0.00} × the frame without it (median)", drawn - bare, drawn / bare));
     }
 
-    private static (double Median, double Cpu, double Bytes, int Meshes) Measure(bool draw, WorkerPool? steps = null)
+    private static (double Median, double Cpu, double Bytes, int Meshes) Measure(bool draw, WorkerPool steps)
     {
-        ParticleEmitter.Workers = steps ?? ParticleEmitter.Workers;
+        ParticleEmitter.Workers = steps;
         var host = new HeadlessHost { Draw = draw };
         host.Backend.Recording = false;
         var atlas = new Texture("Atlas", 64, 64, new byte[64 * 64 * 4]);

@@ -9,7 +9,8 @@ namespace WorldBench;
 /// The tweens of a crowded battle: 2,000 enemies piled at the tower, each thrown back again as soon as its last
 /// throw ended (a sequence of a scale up over 0.7 s, a move over 1.2 s and three spins of 0.2 s of its sprite,
 /// joined), 20 damage numbers shown a frame (five entries each, 0.39 s) and 9 particle stops a frame (a call after
-/// 0.3 s). Each enemy is a small tree (root, content, display, sprite) placed in the world.
+/// 0.3 s). Each enemy is a small tree (root, content, display, sprite) placed in the world. Kept, each enemy's
+/// throw is made once, kept at its end and played again towards its new end.
 /// </summary>
 internal sealed class CrowdTweens
 {
@@ -21,6 +22,9 @@ internal sealed class CrowdTweens
     private readonly Transform[] enemies = new Transform[Enemies];
     private readonly Transform[] sprites = new Transform[Enemies];
     private readonly bool[] flying = new bool[Enemies];
+    private readonly bool kept;
+    private readonly TweenHandle[] throws = new TweenHandle[Enemies];
+    private readonly ValueTween<Vector3>?[] moves = new ValueTween<Vector3>?[Enemies];
 
     // Frames each enemy waits before its first throw, so the throws end spread over the frames as in a battle.
     private readonly int[] waits = new int[Enemies];
@@ -31,8 +35,9 @@ internal sealed class CrowdTweens
     private readonly Random random = new(26);
     private int stops;
 
-    public CrowdTweens(bool plannedSteps)
+    public CrowdTweens(bool plannedSteps, bool kept = false)
     {
+        this.kept = kept;
         runner.PlannedSteps = plannedSteps;
         park = o => numbers.Push((Transform)o);
         stop = () => stops++;
@@ -107,13 +112,33 @@ internal sealed class CrowdTweens
         Vector3 p = t.Position;
         Vector3 end = p + (Vector3.Normalize(new Vector3(p.X, p.Y, 0f) + new Vector3(0.01f, 0f, 0f)) * 0.5f);
         t.LocalScale = Vector3.One;
+        flying[i] = true;
+
+        // A kept throw's move lives as long as its sequence, whose handle says so.
+        if (kept && throws[i].IsActive)
+        {
+            moves[i]!.ChangeEnd(end with { Z = 0f });
+            throws[i].Restart();
+            t.Position = p * 0.9f;
+            return;
+        }
+
         Sequence seq = runner.Sequence();
         seq.Append(Scale(t, 3f, 0.7f));
-        seq.Join(runner.To(t, static o => ((Transform)o).Position, static (o, v) => ((Transform)o).Position = v, end with { Z = 0f }, 1.2f));
+        ValueTween<Vector3> move = runner.To(t, static o => ((Transform)o).Position, static (o, v) => ((Transform)o).Position = v, end with { Z = 0f }, 1.2f);
+        seq.Join(move);
         seq.Join(runner.To(sprites[i], static o => ((Transform)o).LocalRotation, static (o, v) => ((Transform)o).LocalRotation = v, 360f, 0.2f).SetEase(Ease.Linear).SetLoops(3, LoopType.Restart));
-        seq.OnKill(landed[i]);
-        seq.SetRecyclable();
-        flying[i] = true;
+        if (kept)
+        {
+            seq.OnComplete(landed[i]).KeepAtEnd();
+            moves[i] = move;
+        }
+        else
+        {
+            seq.OnKill(landed[i]);
+        }
+
+        throws[i] = seq.SetRecyclable();
 
         // The pile: a thrown enemy walks back in before its next throw.
         t.Position = p * 0.9f;

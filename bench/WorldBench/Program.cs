@@ -289,9 +289,11 @@ static void CrowdTweenFigures()
 {
     var planned = new CrowdTweens(plannedSteps: true);
     var unplanned = new CrowdTweens(plannedSteps: false);
+    var kept = new CrowdTweens(plannedSteps: true, kept: true);
     var plannedTimes = new List<double>(Frames);
     var unplannedTimes = new List<double>(Frames);
-    long plannedBytes = 0;
+    var keptTimes = new List<double>(Frames);
+    long plannedBytes = 0, keptBytes = 0;
 
     // The caches are flushed before each step, as a battle's frame passes over far more memory than they hold.
     byte[] flush = new byte[64 << 20];
@@ -304,18 +306,26 @@ static void CrowdTweenFigures()
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         double plannedMs = planned.Frame(Dt);
         long a1 = GC.GetAllocatedBytesForCurrentThread();
+        Array.Fill(flush, (byte)f);
+        long a2 = GC.GetAllocatedBytesForCurrentThread();
+        double keptMs = kept.Frame(Dt);
+        long a3 = GC.GetAllocatedBytesForCurrentThread();
         if (f >= LongWarmup)
         {
             plannedTimes.Add(plannedMs);
             unplannedTimes.Add(unplannedMs);
+            keptTimes.Add(keptMs);
             plannedBytes += a1 - a0;
+            keptBytes += a3 - a2;
         }
     }
 
     string live = "live tweens " + planned.Runner.LiveTweens.ToString(CultureInfo.InvariantCulture) + ", sequences " + planned.Runner.LiveSequences.ToString(CultureInfo.InvariantCulture);
     Report("crowd tweens, planned steps", plannedTimes, live, plannedBytes / (double)Frames);
     Report("crowd tweens, unplanned steps", unplannedTimes, "stops " + unplanned.Stops.ToString(CultureInfo.InvariantCulture) + " / " + planned.Stops.ToString(CultureInfo.InvariantCulture), 0);
+    Report("crowd tweens, throws kept and replayed", keptTimes, "stops " + kept.Stops.ToString(CultureInfo.InvariantCulture), keptBytes / (double)Frames);
     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "crowd tweens planned / unplanned steps (medians): {0:0.00}", Median(plannedTimes) / Median(unplannedTimes)));
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "crowd tweens throws kept / made anew (medians): {0:0.00}", Median(keptTimes) / Median(plannedTimes)));
 }
 
 // A crowd's attack cooldowns: 2,000 recyclable one-shot timers of 0.5 to 2.5 s without an update callback, each

@@ -259,16 +259,55 @@ public class AnimationTests
         Assert.NotEqual(held, obj.Transform.LocalScale.Y);
     }
 
-    // A renderer sorted in again between frames (its order changed) was still seen in the frame before.
+    // Seen means drawn by any camera in the last frame: a body only the second camera shows keeps it sampled, the body
+    // holds the frame after that camera stops drawing it, and samples again the frame after it draws it again.
+    [Fact]
+    public void AnimatorSampledOnlyWhenSeenFollowsEveryCameraFrameByFrame()
+    {
+        (HeadlessHost drawn, SceneObject obj, Animator animator, SpriteRenderer body) = MakeSeenAnimated();
+        Camera.Main!.CullingMask = ~Layers.Mask(Layers.UI);
+        body.Owner.Layer = Layers.UI;
+        Camera second = new SceneObject("UiCamera").AddComponent<Camera>();
+        second.OrthographicSize = 1f;
+        second.CullingMask = Layers.Mask(Layers.UI);
+        drawn.Step(0.05f);
+
+        // Each step: whether the second camera draws, then whether the pose moved in the next update.
+        (bool Drawing, bool Sampled)[] steps =
+        [
+            (true, true), (false, true), (false, false), (false, false), (true, false), (true, true), (true, true),
+        ];
+        var seen = new List<(bool, bool)>();
+        foreach ((bool drawing, _) in steps)
+        {
+            second.Enabled = drawing;
+            float before = obj.Transform.LocalScale.Y;
+            drawn.Step(0.05f);
+            seen.Add((drawing, obj.Transform.LocalScale.Y != before));
+        }
+
+        Assert.Equal(steps, seen);
+        Assert.True(animator.StateTime > 0.35f);
+    }
+
+    // A renderer sorted in again between frames (its order changed, past another renderer's) was still seen in the frame
+    // before, and is seen in the frames after it took its new place.
     [Fact]
     public void AnimatorSampledOnlyWhenSeenKeepsSamplingWhileItsRendererIsSortedAgain()
     {
         (HeadlessHost drawn, SceneObject obj, Animator animator, SpriteRenderer body) = MakeSeenAnimated();
+        SpriteRenderer other = new SceneObject("Other").AddComponent<SpriteRenderer>();
+        other.Sprite = sprites["blink"];
+        other.SortingOrder = 2;
         drawn.Step(0.05f);
-        for (int frame = 1; frame <= 4; frame++)
+        for (int frame = 1; frame <= 8; frame++)
         {
             float before = obj.Transform.LocalScale.Y;
-            body.SortingOrder = frame;
+            if (frame % 2 == 1)
+            {
+                body.SortingOrder = frame % 4 == 1 ? 5 : 0;
+            }
+
             drawn.Step(0.05f);
             Assert.NotEqual(before, obj.Transform.LocalScale.Y);
         }
@@ -521,5 +560,86 @@ public class AnimationTests
         skeleton.TimeScale = 2f;
         host.RunFrames(3, 0.1f);
         Assert.Equal(0.6f, track.Time, 3);
+    }
+    // An animator whose state ended changes nothing until a play or a trigger, and is left out of the updates meanwhile;
+    // woken, it updates in its place among the components: called on by one updating before it, it moves on that frame,
+    // by one updating after it, the next frame (the same frame or not, as if it had never stopped).
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void AnEndedAnimatorWokenByAPlayOrTriggerUpdatesInItsPlace(bool callerFirst, bool trigger)
+    {
+        const string json = """
+            {
+              "default": "death",
+              "states": { "death": { "length": 0.2 }, "rise": { "length": 1, "loop": true } },
+              "triggers": [ { "name": "Rise", "from": "death", "to": "rise" } ]
+            }
+            """;
+        var obj = new SceneObject("enemy");
+        Caller? caller = callerFirst ? obj.AddComponent<Caller>() : null;
+        Animator animator = obj.AddComponent<Animator>();
+        caller ??= obj.AddComponent<Caller>();
+        animator.Controller = AnimatorController.Parse(json);
+        host.StepUntil(() => animator.NormalizedTime >= 1f);
+        host.RunFrames(3, 0.05f);
+        Assert.Equal(("death", 0.2f), (animator.CurrentStateName, animator.StateTime));
+
+        caller.Call = trigger ? () => animator.SetTrigger("Rise") : () => animator.Play("rise");
+        host.Step(0.05f);
+        (string?, float) expected = callerFirst ? ("rise", 0.05f) : (trigger ? "death" : "rise", trigger ? 0.2f : 0f);
+        Assert.Equal(expected, (animator.CurrentStateName, animator.StateTime));
+        host.Step(0.05f);
+        Assert.Equal(("rise", callerFirst ? 0.1f : 0.05f), (animator.CurrentStateName, animator.StateTime));
+    }
+
+    // The updates' list closes its holes while an animator rests: woken after, it still updates in its place, and the
+    // components around it once each.
+    [Fact]
+    public void ARestingAnimatorKeepsItsPlaceWhileTheUpdatesCloseTheirHoles()
+    {
+        var obj = new SceneObject("enemy");
+        var leaving = new List<Caller>();
+        for (int i = 0; i < 24; i++)
+        {
+            leaving.Add(obj.AddComponent<Caller>());
+        }
+
+        Caller before = obj.AddComponent<Caller>();
+        Animator animator = obj.AddComponent<Animator>();
+        Caller after = obj.AddComponent<Caller>();
+        animator.Controller = AnimatorController.Parse(ControllerJson);
+        animator.Play("death");
+        host.StepUntil(() => animator.NormalizedTime >= 1f);
+        host.Step();
+        leaving.ForEach(c => SceneObject.Destroy(c));
+        host.RunFrames(2);
+
+        before.Call = () => animator.Play("idle");
+        host.Step(0.05f);
+        Assert.Equal(("idle", 0.05f), (animator.CurrentStateName, animator.StateTime));
+        after.Call = () => animator.Play("death");
+        host.Step(0.05f);
+        Assert.Equal(("death", 0f), (animator.CurrentStateName, animator.StateTime));
+        host.Step();
+        Assert.Equal(before.Updates, after.Updates);
+    }
+
+    // Calls what it is given once, in its update.
+    private sealed class Caller : Component
+    {
+        public Action? Call { get; set; }
+
+        public int Updates { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            Updates++;
+            Action? call = Call;
+            Call = null;
+            call?.Invoke();
+        }
     }
 }

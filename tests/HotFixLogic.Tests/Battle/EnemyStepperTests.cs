@@ -29,11 +29,11 @@ public sealed class EnemyStepperTests
     [Fact]
     public void ABattleStepsEveryEnemyFrameByFrameExactlyAsTheirOwnUpdates()
     {
-        (List<string> listStepped, int nMostStepped) = _Play(a_bStepper: true);
+        (List<string> listStepped, int nMostStepped, _) = _Play(a_bStepper: true);
 
         // The battle's end hides every enemy, and nothing of them stays in the stepper.
         Assert.Equal(0, CEnemyStepper.ms_instance.Count);
-        (List<string> listUpdated, int nNeverStepped) = _Play(a_bStepper: false);
+        (List<string> listUpdated, int nNeverStepped, _) = _Play(a_bStepper: false);
 
         Assert.True(nMostStepped > 20, "too few enemies stepped: " + nMostStepped);
         Assert.Equal(0, nNeverStepped);
@@ -41,6 +41,20 @@ public sealed class EnemyStepperTests
         for (int i = 0; i < listUpdated.Count; i++)
         {
             Assert.True(listUpdated[i] == listStepped[i], "frame " + i + " differs:\n updated " + listUpdated[i] + "\n stepped " + listStepped[i]);
+        }
+    }
+
+    [Fact]
+    public void ThrowsPlayedAgainFromTheKeptSequenceMoveEveryEnemyAsNewSequencesDo()
+    {
+        (List<string> listKept, _, int nRethrows) = _Play(a_bStepper: true, a_bKeepThrows: true);
+        (List<string> listNew, _, _) = _Play(a_bStepper: true, a_bKeepThrows: false);
+
+        Assert.True(nRethrows > 20, "too few enemies thrown again: " + nRethrows);
+        Assert.Equal(listNew.Count, listKept.Count);
+        for (int i = 0; i < listNew.Count; i++)
+        {
+            Assert.True(listNew[i] == listKept[i], "frame " + i + " differs:\n new " + listNew[i] + "\n kept " + listKept[i]);
         }
     }
 
@@ -70,11 +84,16 @@ public sealed class EnemyStepperTests
         Assert.Equal(0, CEnemyStepper.ms_instance.Count);
     }
 
-    private static (List<string> Frames, int Stepped) _Play(bool a_bStepper)
+    /// <summary>The scripted battle frame by frame, the most enemies stepped at once, and how often an enemy was thrown again in the same show.</summary>
+    private static (List<string> Frames, int Stepped, int Rethrows) _Play(bool a_bStepper, bool a_bKeepThrows = true)
     {
         CEnemyStepper.Enabled = a_bStepper;
+        CEnemyEntityBase.KeepThrows = a_bKeepThrows;
         try
         {
+            var mapFlying = new Dictionary<int, bool>();
+            var setThrown = new HashSet<int>();
+            int nRethrows = 0;
             using BattleWorld world = _World();
             var listFrames = new List<string>();
             var mapSeq = new Dictionary<int, int>();
@@ -88,15 +107,27 @@ public sealed class EnemyStepperTests
                     _Act(world, list, nFrame);
                     listFrames.Add(_Record(mapSeq));
                     nMostStepped = Math.Max(nMostStepped, CEnemyStepper.ms_instance.Count);
+                    foreach (CBattleEntityBase entity in BattleWorld.Hub.GetEntitiyMgr()._GetAllEntitiesByType(EGameEntityType.Enemy).Values)
+                    {
+                        bool bFlying = entity is CEnemyEntityBase { } enemy && enemy.IsStrikeFlying();
+                        if (bFlying && !mapFlying.GetValueOrDefault(entity.GetEntityId()) && !setThrown.Add(entity.GetEntityId()))
+                        {
+                            nRethrows++;
+                        }
+
+                        mapFlying[entity.GetEntityId()] = bFlying;
+                    }
+
                     return ++nFrame == mc_nFrames;
                 },
                 mc_nFrames + " frames of the battle",
                 mc_nFrames + 10);
-            return (listFrames, nMostStepped);
+            return (listFrames, nMostStepped, nRethrows);
         }
         finally
         {
             CEnemyStepper.Enabled = true;
+            CEnemyEntityBase.KeepThrows = true;
         }
     }
 
@@ -163,9 +194,11 @@ public sealed class EnemyStepperTests
             }
 
             Vector3 pos = enemy.transform.Position;
-            SpriteRenderer? sprite = enemy.transform.Find(CEnemyEntityBase.mc_szSpritePath)?.Owner.GetComponent<SpriteRenderer>();
+            Vector3 scale = enemy.transform.LocalScale;
+            Transform? spriteTrans = enemy.transform.Find(CEnemyEntityBase.mc_szSpritePath);
+            SpriteRenderer? sprite = spriteTrans?.Owner.GetComponent<SpriteRenderer>();
             sb.Append(CultureInfo.InvariantCulture,
-                $" | {nSeq}: {pos.X:R},{pos.Y:R} flip {sprite?.FlipX} dying {enemy.IsDying()} frozen {enemy.IsFreeze()} flying {enemy.IsStrikeFlying()} hp {enemy.GetEnemyData()?.GetHp()} target {enemy.GetTargetPos()}");
+                $" | {nSeq}: {pos.X:R},{pos.Y:R} scale {scale.X:R},{scale.Y:R} spin {spriteTrans?.LocalRotation:R} flip {sprite?.FlipX} dying {enemy.IsDying()} frozen {enemy.IsFreeze()} flying {enemy.IsStrikeFlying()} hp {enemy.GetEnemyData()?.GetHp()} target {enemy.GetTargetPos()}");
         }
 
         return sb.ToString();

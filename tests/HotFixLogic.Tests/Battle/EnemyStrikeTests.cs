@@ -91,6 +91,25 @@ public sealed class EnemyStrikeTests : IDisposable
     }
 
     [Fact]
+    public void EachThrowFliesItsFullDistanceFromWhereItStarted()
+    {
+        // Shown in reach, the enemy's own tower check throws it first; then it is thrown again wherever it landed.
+        CEnemyEntityBase enemy = _ShowEnemy();
+        for (int i = 0; i < 3; i++)
+        {
+            m_world.StepUntil(() => !enemy.IsStrikeFlying(), "the throw landed");
+            Vector3 v3From = enemy.transform.Position;
+            enemy.StrikeFly();
+            Assert.True(enemy.IsStrikeFlying());
+            m_world.StepUntil(() => !enemy.IsStrikeFlying(), "the throw landed");
+            Vector3 v3To = enemy.transform.Position;
+            Assert.Equal(CEnemyEntityBase.mc_fStrikeDistance * CEnemyEntityBase.m_fHitBackOffsetVal, Vector2.Distance(new Vector2(v3From.X, v3From.Y), new Vector2(v3To.X, v3To.Y)), 3);
+            Assert.Equal(v3From.Z, v3To.Z);
+            Assert.Equal(CEnemyEntityBase.mc_fStrikeScale, enemy.transform.LocalScale.X, 5);
+        }
+    }
+
+    [Fact]
     public void ABossThrowHidesItsOwnTrailAsItLandsThrowAfterThrow()
     {
         // Shown in reach, the boss is thrown by its own tower check; the second throw is asked for once the first landed.

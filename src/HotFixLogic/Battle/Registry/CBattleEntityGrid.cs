@@ -16,7 +16,7 @@ public sealed class CBattleEntityGrid
     public const float mc_fBaseCellSize = 4f;
     public const int mc_nMaxCells = 16384;
     private const int mc_nEntityAhead = 16;
-    private const int mc_nTransAhead = 8;
+    private const int mc_nTransAhead = 16;
 
     // In a struct, so that a store needs no check of the array's element type.
     private CEntitySlot[] m_arrEntity = new CEntitySlot[64];

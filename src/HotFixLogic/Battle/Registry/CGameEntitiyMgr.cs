@@ -113,6 +113,19 @@ public sealed class CGameEntitiyMgr
     public Transform? FindIncludedAngelEnemy(Vector2 a_v2Pos, float a_fSkillDistance, float a_fAngle, Vector2 a_v2Orientation)
     {
         Vector2 v2Axis = CBattleVector.Normalise(a_v2Pos + (5f * a_v2Orientation));
+
+        // A close one wins over everything farther: the close circle alone is searched first (in a crowd it nearly
+        // always holds one), the whole range only when it holds none.
+        if (m_fInsideCircleDis <= a_fSkillDistance)
+        {
+            CBattleEntityGrid? closeGrid = _Query(EGameEntityType.Enemy, a_v2Pos, m_fInsideCircleDis);
+            int nFirst = _FindClose(closeGrid, a_v2Pos, v2Axis);
+            if (nFirst >= 0)
+            {
+                return closeGrid!.GetEntity(nFirst).transform;
+            }
+        }
+
         var cone = new CAngleTest(a_fAngle * 0.5f);
         CBattleEntityGrid? grid = _Query(EGameEntityType.Enemy, a_v2Pos, a_fSkillDistance);
 
@@ -159,6 +172,30 @@ public sealed class CGameEntitiyMgr
 
         int nFound = nClose >= 0 ? nClose : nBest;
         return nFound >= 0 ? grid!.GetEntity(nFound).transform : null;
+    }
+
+    /// <summary>
+    /// Among the grid indices of <see cref="m_listIndex"/>, the close one of the aim (inside the close circle, on the
+    /// reversed axis's side, targetable) with the lowest id; -1 when none.
+    /// </summary>
+    private int _FindClose(CBattleEntityGrid? a_grid, Vector2 a_v2Pos, Vector2 a_v2Axis)
+    {
+        int nClose = -1;
+        foreach (int nIdx in m_listIndex)
+        {
+            Vector2 v2Delta = a_grid!.GetPos(nIdx) - a_v2Pos;
+            if (v2Delta.LengthSquared() > m_fInsideCircleDis * m_fInsideCircleDis || (nClose >= 0 && a_grid.GetId(nIdx) > a_grid.GetId(nClose)))
+            {
+                continue;
+            }
+
+            if (ms_closeAngle.Holds(CBattleVector.Normalise(v2Delta), -a_v2Axis) && _IsTargetable(a_grid.GetEntity(nIdx)))
+            {
+                nClose = nIdx;
+            }
+        }
+
+        return nClose;
     }
 
     /// <summary>Every targetable enemy within the distance inside half the angle of the axis, without the close-defence rule.</summary>

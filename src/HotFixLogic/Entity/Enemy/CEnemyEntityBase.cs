@@ -75,6 +75,10 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     // flight is asked after on every frame in reach; this keeps the answer here rather than in the sequence object.
     private bool m_bStrikeFlying;
     private readonly Action m_fnStrikeEnded;
+
+    // The move of a kept throw (not a boss's): its sequence, kept at its end, plays again towards the next end while
+    // m_strikeSeq lives (the move lives with it); null for a throw made for one use.
+    private ValueTween<Vector3>? m_strikeMove;
     private Action<CParticleGameEntity>? m_fnAttachParticle;
     private Action? m_fnFreezeEnd;
     private Action? m_fnOnFreezeEnd;
@@ -93,6 +97,12 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     private CEnemySkillMgr? m_skillMgr;
 
     public CEnemyEntityBase() => m_fnStrikeEnded = _OnStrikeEnded;
+
+    /// <summary>
+    /// Whether a normal enemy keeps its throw's sequence when it lands and plays it again at its next throw of the
+    /// show (on by default). Off, every throw makes a sequence of its own, which plays the same.
+    /// </summary>
+    public static bool KeepThrows { get; set; } = true;
 
     public CEnemyData? GetEnemyData() => m_enemy?.GetEnemyData();
 
@@ -344,10 +354,25 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         }
 
         Vector2 dir = CBattleVector.Normalise(m_v2TargetPos - p);
-        m_strikeSeq.Kill(false);
-        Sequence seq = Tweens.Sequence();
         Transform trans = transform;
-        if (GetEnemyData()?.IsBoss() == true)
+        bool bBoss = GetEnemyData()?.IsBoss() == true;
+
+        // The last throw has landed and is kept: it plays again, as a new one made now would, towards the new end.
+        if (!bBoss && KeepThrows && m_strikeMove != null && m_strikeSeq.IsActive)
+        {
+            m_strikeMove.ChangeEnd(new Vector3(p - (dir * mc_fStrikeDistance * m_fHitBackOffsetVal), trans.Position.Z));
+            if (m_strikeSeq.Replay())
+            {
+                m_bStrikeFlying = true;
+                NoteAttackState();
+                return;
+            }
+        }
+
+        m_strikeSeq.Kill(false);
+        m_strikeMove = null;
+        Sequence seq = Tweens.Sequence();
+        if (bBoss)
         {
             Vector2 end = p - (dir * mc_fBossStrikeDistance * m_fHitBackOffsetVal);
             seq.Append(trans.TweenMove(new Vector3(end, trans.Position.Z), m_fStrikeFlyTime));
@@ -359,10 +384,17 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         {
             Vector2 end = p - (dir * mc_fStrikeDistance * m_fHitBackOffsetVal);
             seq.Append(trans.TweenScale(mc_fStrikeScale, mc_fStrikeScaleTime));
-            seq.Join(trans.TweenMove(new Vector3(end, trans.Position.Z), m_fStrikeFlyTime));
+            ValueTween<Vector3> move = trans.TweenMove(new Vector3(end, trans.Position.Z), m_fStrikeFlyTime);
+            seq.Join(move);
             if (m_spriteTrans is { } sprite)
             {
                 seq.Join(sprite.TweenLocalRotate(360f, mc_fStrikeSpinTime, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(mc_nStrikeSpinLoops, LoopType.Restart));
+            }
+
+            if (KeepThrows)
+            {
+                seq.OnComplete(m_fnStrikeEnded).KeepAtEnd();
+                m_strikeMove = move;
             }
         }
 
@@ -375,8 +407,14 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
     /// <summary>Whether a throw off the tower is in flight.</summary>
     public bool IsStrikeFlying() => m_bStrikeFlying;
 
+    // Called as a throw lands (a kept one stays) and as its sequence dies: once for each throw.
     private void _OnStrikeEnded()
     {
+        if (!m_bStrikeFlying)
+        {
+            return;
+        }
+
         m_bStrikeFlying = false;
         NoteAttackState();
     }
@@ -530,6 +568,7 @@ public class CEnemyEntityBase : CBattleEntityBase, IBattleFreezable
         base.OnHide(a_bIsShutdown, a_oUserData);
         m_strikeSeq.Kill(false);
         m_strikeSeq = default;
+        m_strikeMove = null;
         m_nThrowTrailId = -1;
         m_freezeSeq.Kill(false);
         m_freezeSeq = default;

@@ -128,7 +128,11 @@ public sealed class Animator : Component, ITreeWatcher
     }
 
     /// <summary>Sets a trigger; it is used at the next update by a transition from the current state, and kept until then.</summary>
-    public void SetTrigger(string name) => (triggers ??= new HashSet<string>(StringComparer.Ordinal)).Add(name);
+    public void SetTrigger(string name)
+    {
+        (triggers ??= new HashSet<string>(StringComparer.Ordinal)).Add(name);
+        EngineWorld.Wake(this);
+    }
 
     public void ResetTrigger(string name) => triggers?.Remove(name);
 
@@ -137,6 +141,7 @@ public sealed class Animator : Component, ITreeWatcher
     {
         if (state == null)
         {
+            EngineWorld.Rest(this);
             return;
         }
 
@@ -158,6 +163,12 @@ public sealed class Animator : Component, ITreeWatcher
         float step = seconds * Speed * current.Speed;
         if (step <= 0f || ended)
         {
+            // A state that ended changes nothing more until a play or a trigger (which wake the animator in its place).
+            if (ended && triggers is not { Count: > 0 })
+            {
+                EngineWorld.Rest(this);
+            }
+
             return;
         }
 
@@ -259,6 +270,7 @@ public sealed class Animator : Component, ITreeWatcher
 
     private void Enter(AnimatorState next)
     {
+        EngineWorld.Wake(this);
         state = next;
         ended = false;
         shownFrame = -1;

@@ -140,6 +140,7 @@ internal static class Cloning
         clone.destroyPending = false;
         clone.destroyed = false;
         clone.updateSlot = -1;
+        clone.resting = false;
         clone.lateUpdateSlot = -1;
         clone.routines = null;
         clone.ForgetCopiedBookkeeping();

@@ -25,6 +25,8 @@ public abstract class Component
     internal bool destroyPending;
     internal bool destroyed;
     internal int updateSlot = -1;
+    // Out of the update pass's walk at its place there until woken (see EngineWorld.Rest).
+    internal bool resting;
     internal int lateUpdateSlot = -1;
 
     // 0 until first looked up; then which callbacks its type overrides (see EngineWorld).

@@ -144,6 +144,29 @@ internal static class EngineWorld
 
     public static void RunLateUpdates() => LateUpdaters.Run();
 
+    /// <summary>
+    /// Takes an updating component out of the update pass's walk until <see cref="Wake"/>, keeping its place: the pass
+    /// reads nothing of it meanwhile. For a component whose update would change nothing until something calls on it.
+    /// </summary>
+    public static void Rest(Component c)
+    {
+        if (c.updateSlot >= 0 && !c.resting)
+        {
+            c.resting = true;
+            Updaters.Rest(c.updateSlot);
+        }
+    }
+
+    /// <summary>Puts a resting component back in its place in the update pass; it updates when the walk reaches that place.</summary>
+    public static void Wake(Component c)
+    {
+        if (c.resting)
+        {
+            c.resting = false;
+            Updaters.Wake(c.updateSlot);
+        }
+    }
+
     public static void RequestDestroy(SceneObject obj)
     {
         if (obj.destroyPending || obj.destroyed)
@@ -346,6 +369,7 @@ internal static class EngineWorld
         {
             Updaters.Remove(c.updateSlot);
             c.updateSlot = -1;
+            c.resting = false;
         }
 
         if (c.lateUpdateSlot >= 0)
@@ -389,6 +413,7 @@ internal static class EngineWorld
     /// The components of one per-frame pass in the order they were enabled. A component that leaves
     /// it leaves a hole; the holes are closed (keeping the order) once they are an eighth of the
     /// list, from the first of them on, so a pass with a few leaving each frame is not copied each frame.
+    /// A resting component keeps its place beside the list (<see cref="resting"/>) and reads as a hole to the walk.
     /// </summary>
     private sealed class Pass(bool late)
     {
@@ -401,25 +426,47 @@ internal static class EngineWorld
         private const int PrefetchAhead = 2;
 
         private readonly List<Component?> items = [];
+
+        // The resting components at their places in items (which hold null there); null elsewhere.
+        private Component?[] resting = new Component?[64];
         private int holes;
         private int firstHole = int.MaxValue;
 
         public int Add(Component c)
         {
             items.Add(c);
+            if (resting.Length < items.Count)
+            {
+                Array.Resize(ref resting, resting.Length * 2);
+            }
+
             return items.Count - 1;
         }
 
         public void Remove(int slot)
         {
             items[slot] = null;
+            resting[slot] = null;
             holes++;
             firstHole = Math.Min(firstHole, slot);
+        }
+
+        public void Rest(int slot)
+        {
+            resting[slot] = items[slot];
+            items[slot] = null;
+        }
+
+        public void Wake(int slot)
+        {
+            items[slot] = resting[slot];
+            resting[slot] = null;
         }
 
         public void Clear()
         {
             items.Clear();
+            Array.Clear(resting);
             holes = 0;
             firstHole = int.MaxValue;
         }
@@ -481,13 +528,14 @@ internal static class EngineWorld
             int write = firstHole;
             for (int read = firstHole; read < items.Count; read++)
             {
-                Component? c = items[read];
+                Component? c = items[read] ?? resting[read];
                 if (c == null)
                 {
                     continue;
                 }
 
-                items[write] = c;
+                items[write] = items[read];
+                resting[write] = resting[read];
                 if (late)
                 {
                     c.lateUpdateSlot = write;
@@ -500,6 +548,7 @@ internal static class EngineWorld
                 write++;
             }
 
+            Array.Clear(resting, write, items.Count - write);
             items.RemoveRange(write, items.Count - write);
             holes = 0;
             firstHole = int.MaxValue;

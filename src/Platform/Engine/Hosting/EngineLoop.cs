@@ -87,6 +87,9 @@ public static class EngineLoop
             BackgroundWork.OnFrameStart();
             Input.Update();
             Tick(FramePhase.AfterInput);
+
+            // The emitters' step after the updates is shared over worker threads: woken now, they are up by then.
+            Particles.ParticleSteps.WakeWorkers();
             EngineWorld.RunStarts();
             EngineWorld.RunUpdates();
             Tick(FramePhase.AfterUpdate);

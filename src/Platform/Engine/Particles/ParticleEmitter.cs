@@ -151,15 +151,14 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     public AnimationTimeMode TimeMode { get; set; }
 
     /// <summary>
-    /// The threads the emitters' step shares (see <see cref="ParticleSteps"/>); a pool of one worker steps on the
-    /// calling thread alone, as by default: on cores shared with other work the wait for the pool's threads cost
-    /// more than the step saved.
+    /// The threads the emitters' step shares (see <see cref="ParticleSteps"/>): the engine's shared pool by default,
+    /// its workers woken ahead of the step; a pool of one worker steps on the calling thread alone.
     /// </summary>
     public static WorkerPool Workers
     {
         get;
         set => field = value ?? throw new ArgumentNullException(nameof(value));
-    } = new(1);
+    } = WorkerPool.Shared;
 
     public int ParticleCount => count;
 

@@ -2,8 +2,8 @@ namespace Platform.Engine.Particles;
 
 /// <summary>
 /// Steps every live emitter once a frame, right after the component updates, in place of an update each: the
-/// emitters are kept in one packed list and stepped in chunks over <see cref="ParticleEmitter.Workers"/> (the main
-/// thread alone by default). An emitter's step reads and writes only the emitter itself, so the chunks share
+/// emitters are kept in one packed list and stepped in chunks over <see cref="ParticleEmitter.Workers"/>, whose
+/// workers are woken as the update pass begins (<see cref="WakeWorkers"/>). An emitter's step reads and writes only the emitter itself, so the chunks share
 /// nothing; an emitter whose step reads its transform (world space, or gravity turned into its own space) is left to
 /// the main thread after the chunks, since world matrices are worked out when read. Either way each emitter steps
 /// exactly as its own update would. Like the update pass, it skips emitters not started yet, and an emitter leaves
@@ -13,6 +13,9 @@ internal static class ParticleSteps
 {
     // Emitters a chunk steps: enough to be worth handing to another thread, few enough to share out well.
     private const int ChunkSize = 32;
+
+    // How long workers woken ahead of the step wait for it: longer than the update pass before it takes in a crowd.
+    private static readonly TimeSpan WakeAheadSpin = TimeSpan.FromMilliseconds(1);
 
     // How far ahead of its turn an emitter, then its particles, are fetched into the cache.
     private const int FetchAhead = 6;
@@ -70,6 +73,15 @@ internal static class ParticleSteps
         }
 
         items[count] = null;
+    }
+
+    /// <summary>Has the workers woken for this frame's step when it will be shared (called before the update pass).</summary>
+    internal static void WakeWorkers()
+    {
+        if (count > ChunkSize && ParticleEmitter.Workers.MaxWorkers > 1)
+        {
+            ParticleEmitter.Workers.WakeAhead(WakeAheadSpin);
+        }
     }
 
     /// <summary>Steps the live emitters by this frame's time.</summary>

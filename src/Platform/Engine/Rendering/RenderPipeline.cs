@@ -67,6 +67,12 @@ public static class RenderPipeline
     private static SpriteDraw[] sortedSprites = new SpriteDraw[64];
     private static int[] sortedDrawn = new int[64];
 
+    // The frame the seenInLastDraw of the renderers in the list tells of (0: none yet), and the slots first drawn in the
+    // frame being drawn (not drawn in that one): the frame's end tells those, and those drawn in that frame and not again,
+    // in one pass over sortedDrawn, so asking whether a renderer was seen reads only the renderer.
+    private static int seenToldFrame;
+    private static readonly List<int> newlySeen = [];
+
     // The tree each sprite's world matrix is worked out in by the preparation (see Transform.FindTree), as the
     // preparation last found it, at the same index: the trees are dealt to the threads by it without reading them.
     private static SpriteTree[] sortedTrees = new SpriteTree[64];
@@ -146,6 +152,11 @@ public static class RenderPipeline
 
         context.BeginFrame();
         backend.BeginFrame(ClearColor);
+        if (seenToldFrame != framesDrawn)
+        {
+            TellSeenAfterFailedFrame();
+        }
+
         int frame = ++framesDrawn;
         SortCameras();
         UpdateOrder();
@@ -214,7 +225,16 @@ public static class RenderPipeline
                 if (shown)
                 {
                     drawn++;
-                    sortedDrawn[i] = frame;
+                    ref int drawnIn = ref sortedDrawn[i];
+                    if (drawnIn != frame)
+                    {
+                        if (drawnIn != seenToldFrame || seenToldFrame == 0)
+                        {
+                            newlySeen.Add(i);
+                        }
+
+                        drawnIn = frame;
+                    }
                 }
                 else
                 {
@@ -227,6 +247,7 @@ public static class RenderPipeline
         }
 
         context.SetCamera(null);
+        TellSeen(frame);
         LastFrame = new RenderStats(drawn, culled, context.BatchCount, preparedSprites);
         overlays.Sort(OverlayOrder);
         for (int i = 0; i < overlays.Count; i++)
@@ -302,6 +323,8 @@ public static class RenderPipeline
         ClearColor = Color.Black;
         LastFrame = default;
         framesDrawn = 0;
+        seenToldFrame = 0;
+        newlySeen.Clear();
         Workers = WorkerPool.Shared;
         SortingLayers.Reset();
     }
@@ -547,6 +570,7 @@ public static class RenderPipeline
         sortedKinds[slot] = r.Kind;
         sortedSprites[slot] = r is SpriteRenderer s ? new SpriteDraw(s) : default;
         sortedDrawn[slot] = r.drawnFrame;
+        r.seenInLastDraw = seenToldFrame != 0 && r.drawnFrame == seenToldFrame;
         sortedTrees[slot] = default;
     }
 
@@ -566,8 +590,49 @@ public static class RenderPipeline
         sortedTrees.AsSpan(from, sorted.Count - from).Clear();
     }
 
-    /// <summary>The number of the last frame <paramref name="r"/> was drawn in.</summary>
-    internal static int DrawnFrameOf(Renderer r) => r.drawHandle >= 0 ? sortedDrawn[handleSlots[r.drawHandle]] : r.drawnFrame;
+    // Tells the renderers in the list whose answer to Renderer.WasSeen changed with the frame just drawn: those first
+    // drawn in it, and those drawn in the frame before and not in this one (a slot taken out holds no renderer; its own
+    // keeps its frame).
+    private static void TellSeen(int frame)
+    {
+        for (int i = 0; i < newlySeen.Count; i++)
+        {
+            if (sorted[newlySeen[i]] is { } r)
+            {
+                r.seenInLastDraw = true;
+            }
+        }
+
+        newlySeen.Clear();
+        if (seenToldFrame != 0)
+        {
+            ReadOnlySpan<int> drawnIn = sortedDrawn.AsSpan(0, sorted.Count);
+            for (int i = 0; i < drawnIn.Length; i++)
+            {
+                if (drawnIn[i] == seenToldFrame && sorted[i] is { } r)
+                {
+                    r.seenInLastDraw = false;
+                }
+            }
+        }
+
+        seenToldFrame = frame;
+    }
+
+    // A frame whose drawing failed before its end told nothing: each renderer in the list is told from the list at once.
+    private static void TellSeenAfterFailedFrame()
+    {
+        newlySeen.Clear();
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            if (sorted[i] is { } r)
+            {
+                r.seenInLastDraw = sortedDrawn[i] == framesDrawn;
+            }
+        }
+
+        seenToldFrame = framesDrawn;
+    }
 
     /// <summary>What <paramref name="r"/> draws changed: the walk takes it anew.</summary>
     internal static void OnSpriteChanged(SpriteRenderer r)

@@ -19,8 +19,12 @@ public abstract class Renderer : Component
     internal int pendingSlot = -1;
 
     // The number of the last frame a camera drew this renderer in (see RenderPipeline.FramesDrawn) while it is out of
-    // the draw list; in the list the pipeline keeps it (see RenderPipeline.DrawnFrameOf).
+    // the draw list; in the list the pipeline keeps it beside the list.
     internal int drawnFrame;
+
+    // While in the draw list: whether a camera drew this renderer in the last frame drawn, told by the pipeline at the
+    // end of each frame drawn where it changed, so asking (WasSeen) reads nothing beside the renderer.
+    internal bool seenInLastDraw;
     private string sortingLayerName = SortingLayers.Default;
     private int sortingLayerVersion = -1;
     private int sortingOrder;
@@ -72,8 +76,11 @@ public abstract class Renderer : Component
     /// <summary>How the draw walk reaches this renderer.</summary>
     internal virtual DrawKind Kind => DrawKind.Other;
 
-    /// <summary>True when a camera drew this renderer in the last frame drawn (before any frame is drawn: always).</summary>
-    internal bool WasSeen => RenderPipeline.FramesDrawn == 0 || RenderPipeline.DrawnFrameOf(this) == RenderPipeline.FramesDrawn;
+    /// <summary>
+    /// True when a camera drew this renderer in the last frame drawn (before any frame is drawn: always). Asked between
+    /// frames: while a frame is drawn, a renderer in the draw list answers for the frame before.
+    /// </summary>
+    internal bool WasSeen => drawHandle >= 0 ? seenInLastDraw : RenderPipeline.FramesDrawn == 0 || drawnFrame == RenderPipeline.FramesDrawn;
 
     /// <summary>
     /// The world box around a local box (centre and half extents) placed by a world matrix: the centre maps

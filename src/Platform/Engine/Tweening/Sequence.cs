@@ -306,8 +306,17 @@ public sealed class Sequence : Tween
             ref readonly Entry e = ref entries[i];
             if (e.At > lastTime)
             {
-                until = e.At;
-                break;
+                // Not reached yet: a tween the lane can start joins it, anything else ends the plan where it stands.
+                if (e.Tween is not { } next || n == driven.Length || !next.TryDrive(ref driven[n], pending: true))
+                {
+                    until = e.At;
+                    break;
+                }
+
+                driven[n].At = e.At;
+                driven[n].Entry = i;
+                n++;
+                continue;
             }
 
             if (Passed(i))
@@ -331,14 +340,14 @@ public sealed class Sequence : Tween
             }
 
             ref DrivenTween d = ref driven[n];
-            if (!t.TryDrive(ref d))
+            if (!t.TryDrive(ref d, pending: false))
             {
                 return false;
             }
 
             d.At = e.At;
             d.Entry = i;
-            due = MathF.Min(due, e.At + MathF.Min(d.Full, (d.Loop + 1) * d.Length));
+            due = MathF.Min(due, e.At + (d.Ends ? float.PositiveInfinity : d.Cycles ? d.Full : MathF.Min(d.Full, (d.Loop + 1) * d.Length)));
             n++;
         }
 
@@ -355,7 +364,7 @@ public sealed class Sequence : Tween
         lastTime = time;
         foreach (ref readonly DrivenTween d in driven)
         {
-            entries[d.Entry].Tween!.TakePosition(d.Position);
+            entries[d.Entry].Tween!.TakeBack(in d);
         }
     }
 

@@ -641,13 +641,16 @@ public abstract class Tween
     {
     }
 
-    /// <summary>Fills what a planned sequence's steps need to drive this tween; false when a step of it could do more than set its value.</summary>
-    internal virtual bool TryDrive(ref DrivenTween d) => false;
+    /// <summary>
+    /// Fills what a planned sequence's steps need to drive this tween, playing or (<paramref name="pending"/>) not
+    /// started yet; false when a step of it could do more than set its value.
+    /// </summary>
+    internal virtual bool TryDrive(ref DrivenTween d, bool pending) => false;
 
-    /// <summary>What every driven tween shares; false when its step would start it, end it or call back.</summary>
-    private protected bool TakeDriven(ref DrivenTween d)
+    /// <summary>What every driven tween shares; false when its step would call back (or start one that plays).</summary>
+    private protected bool TakeDriven(ref DrivenTween d, bool pending)
     {
-        if (killed || !started || completed || extras?.Update != null || !(length > 0f))
+        if (killed || started == pending || completed || extras?.Update != null || !(length > 0f) || (pending && extras?.Start != null))
         {
             return false;
         }
@@ -658,11 +661,34 @@ public abstract class Tween
         d.Loop = loop;
         d.Yoyo = loopType == LoopType.Yoyo;
         d.Position = position;
+        d.Cycles = extras?.StepComplete == null;
+        d.Ends = d.Cycles && extras?.Complete == null;
+        d.Done = false;
+        d.Pending = pending;
         return true;
     }
 
-    /// <summary>A driven tween's position, given back from the lane.</summary>
-    internal void TakePosition(float value) => position = value;
+    /// <summary>A driven tween's state, given back from the lane: its position, its cycle, and whether a step ended it.</summary>
+    internal void TakeBack(in DrivenTween d)
+    {
+        if (!started && !d.Pending)
+        {
+            started = true;
+            TakeStart(in d);
+        }
+
+        position = d.Position;
+        loop = d.Loop;
+        if (d.Done)
+        {
+            completed = true;
+        }
+    }
+
+    /// <summary>A tween a planned step started takes its start value from the lane.</summary>
+    private protected virtual void TakeStart(in DrivenTween d)
+    {
+    }
 
     /// <summary>The position as the tween holds it, for the step of the sequence it is placed in (which is not planned then).</summary>
     internal float HeldPosition => position;

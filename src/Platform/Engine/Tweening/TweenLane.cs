@@ -51,6 +51,10 @@ internal struct DrivenTween
     public Vector4 End;
     public object? Target;
     public Delegate? Setter;
+
+    // A tween placed later in the sequence, not started yet (Pending): the step that reaches it starts it, reading its
+    // start value through the getter unless it was given one (HasFrom).
+    public Delegate? Getter;
     public float At;
     public float Length;
     public float Full;
@@ -62,23 +66,85 @@ internal struct DrivenTween
     public byte Kind;
     public bool Yoyo;
 
-    /// <summary>
-    /// The time within its cycle at which a step of the sequence at <paramref name="target"/> applies this tween,
-    /// worked out as the tween itself would; false when that step would do more than apply it.
-    /// </summary>
-    public readonly bool TryTime(float target, out float local, out float time)
+    // No cycle-end callback: a step may pass the end of a cycle (setting the cycle's end value first, as the tween
+    // does). No completion callback either: a step may end the tween, which the lane then drives no more (Done).
+    public bool Cycles;
+    public bool Ends;
+    public bool Done;
+    public bool Pending;
+    public bool HasFrom;
+
+    /// <summary>Whether a step of the sequence at <paramref name="target"/> only sets this tween's values, as the tween itself would.</summary>
+    public readonly bool CanStep(float target)
     {
-        local = target - At;
-        time = 0f;
-        if (local < 0f || local >= Full)
+        if (Done)
         {
-            return false;
+            return true;
+        }
+
+        float local = target - At;
+        if (local < 0f)
+        {
+            return Pending;
+        }
+
+        if (local >= Full)
+        {
+            return Ends;
         }
 
         if (Loops == 1)
         {
-            time = local;
             return local < Length;
+        }
+
+        int newLoop = (int)(local / Length);
+        if (Loops > 0 && newLoop >= Loops)
+        {
+            newLoop = Loops - 1;
+        }
+
+        return newLoop == Loop || (Cycles && newLoop > Loop);
+    }
+
+    /// <summary>The step of the sequence at <paramref name="target"/>, once <see cref="CanStep"/> allowed it: what the tween's own step does.</summary>
+    public void Step(float target)
+    {
+        if (Done)
+        {
+            return;
+        }
+
+        float local = target - At;
+        if (Pending)
+        {
+            if (local < 0f)
+            {
+                return;
+            }
+
+            // Reached: it starts, taking its start value now, as the tween's first step does.
+            Pending = false;
+            if (!HasFrom)
+            {
+                ReadStart();
+            }
+        }
+
+        if (local >= Full)
+        {
+            CrossTo(Loops - 1);
+            Position = Full;
+            Apply(CycleTime(Loop, Length));
+            Done = true;
+            return;
+        }
+
+        if (Loops == 1)
+        {
+            Position = local;
+            Apply(local);
+            return;
         }
 
         int newLoop = (int)(local / Length);
@@ -89,9 +155,45 @@ internal struct DrivenTween
             cycle = Length;
         }
 
-        bool backward = Yoyo && (Loop & 1) == 1;
-        time = backward ? Length - cycle : cycle;
-        return newLoop == Loop;
+        CrossTo(newLoop);
+        Position = local;
+        Apply(CycleTime(Loop, cycle));
+    }
+
+    // The cycles ended on the way, each at its end value (no more than the last two, as the tween does).
+    private void CrossTo(int newLoop)
+    {
+        if (newLoop - Loop > 2)
+        {
+            Loop = newLoop - 1;
+        }
+
+        while (Loop < newLoop)
+        {
+            Apply(CycleTime(Loop, Length));
+            Loop++;
+        }
+    }
+
+    private readonly float CycleTime(int cycle, float local) => Yoyo && (cycle & 1) == 1 ? Length - local : local;
+
+    private void ReadStart()
+    {
+        switch (Kind)
+        {
+            case DrivenKind.Float:
+                ValueTween<float>.ReadDriven(ref this);
+                break;
+            case DrivenKind.Vector2:
+                ValueTween<Vector2>.ReadDriven(ref this);
+                break;
+            case DrivenKind.Vector3:
+                ValueTween<Vector3>.ReadDriven(ref this);
+                break;
+            default:
+                ValueTween<Color>.ReadDriven(ref this);
+                break;
+        }
     }
 
     /// <summary>Sets the value at <paramref name="time"/> of the cycle, as the value tween's step does.</summary>

@@ -498,7 +498,7 @@ public sealed class TweenRunner
         Span<DrivenTween> tweens = driven.AsSpan(lane.Block * TweenLane.MaxDriven, lane.Driven);
         for (int k = 0; k < tweens.Length; k++)
         {
-            if (!tweens[k].TryTime(target, out _, out _))
+            if (!tweens[k].CanStep(target))
             {
                 return false;
             }
@@ -510,10 +510,7 @@ public sealed class TweenRunner
         {
             for (int k = 0; k < tweens.Length; k++)
             {
-                ref DrivenTween d = ref tweens[k];
-                d.TryTime(target, out float local, out float time);
-                d.Position = local;
-                d.Apply(time);
+                tweens[k].Step(target);
             }
         }
         catch (Exception e)

@@ -35,7 +35,14 @@ internal struct ValueAccess<T>
     /// <summary>Hints the cache at the target the static accessors write (an object as large as a transform).</summary>
     public readonly void PrefetchTarget() => MemoryHints.PrefetchLarge(target);
 
-    public readonly T Get() => target != null ? ((Func<object, T>)getter!)(target) : ((Func<T>)getter!)();
+    public readonly T Get() => Get(target, getter!);
+
+    /// <summary>The getter, which takes the target when there is one.</summary>
+    public readonly Delegate? Getter => getter;
+
+    /// <summary>Reads a value through a getter kept apart from its access (a target's, or one of its own without a target).</summary>
+    public static T Get(object? target, Delegate getter) =>
+        target != null ? Unsafe.As<Func<object, T>>(getter)(target) : Unsafe.As<Func<T>>(getter)();
 
     /// <summary>The setter, which takes the target when there is one.</summary>
     public readonly Delegate? Setter => setter;

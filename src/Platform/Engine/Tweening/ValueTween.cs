@@ -113,9 +113,19 @@ public sealed class ValueTween<T> : Tween
         ValueAccess<T>.Set(d.Target, d.Setter!, value);
     }
 
-    internal override bool TryDrive(ref DrivenTween d)
+    /// <summary>The start of a driven tween reached by a planned step: what <see cref="Begin"/> reads.</summary>
+    internal static void ReadDriven(ref DrivenTween d)
     {
-        if (DrivenKindOfT == DrivenKind.None || !TakeDriven(ref d))
+        d.Start = default;
+        Unsafe.As<Vector4, T>(ref d.Start) = ValueAccess<T>.Get(d.Target, d.Getter!);
+    }
+
+    private protected override void TakeStart(in DrivenTween d) => start = Unsafe.As<Vector4, T>(ref Unsafe.AsRef(in d.Start));
+
+    // A tween not started yet is driven only when its start takes nothing but the value read (or given).
+    internal override bool TryDrive(ref DrivenTween d, bool pending)
+    {
+        if (DrivenKindOfT == DrivenKind.None || (pending && EndFromStart != null) || !TakeDriven(ref d, pending))
         {
             return false;
         }
@@ -128,6 +138,8 @@ public sealed class ValueTween<T> : Tween
         Unsafe.As<Vector4, T>(ref d.End) = end;
         d.Target = access.Target;
         d.Setter = access.Setter;
+        d.Getter = access.Getter;
+        d.HasFrom = hasFrom;
         return true;
     }
 
