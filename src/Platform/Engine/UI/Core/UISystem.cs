@@ -225,7 +225,7 @@ public static class UISystem
     internal static void NoteRedrawn(Graphic graphic)
     {
         changes++;
-        graphic.owner?.uiComponents?.NoteMoved();
+        graphic.owner?.uiComponents?.NoteRedrawn();
     }
 
     /// <summary>
@@ -238,7 +238,7 @@ public static class UISystem
         NoteRedrawn(graphic);
     }
 
-    /// <summary>The placement counts by slot (see <see cref="UIComponents.NoteMoved"/>).</summary>
+    /// <summary>The placement counts by slot, moved on by a move of the rect (see Transform.TellMoved) or <see cref="UIComponents.NoteRedrawn"/>.</summary>
     internal static int[] PlaceStamps => placeStamps;
 
     internal static int TakeSlot()
@@ -610,7 +610,7 @@ public static class UISystem
             ref readonly UIDrawItem near = ref items[i + DrawFetchStride];
             if (near.Visible && !near.OffScreen)
             {
-                MemoryHints.PrefetchLarge(near.Placed);
+                MemoryHints.Prefetch(near.Placed, UIComponents.RectBytes);
                 near.Graphic.FetchToDraw();
             }
         }
