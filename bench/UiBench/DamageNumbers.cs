@@ -12,7 +12,8 @@ namespace UiBench;
 /// scene camera, 1,450 pooled numbers (an object, its content and an outlined label each), 16 shown a frame
 /// at places on screen with the pop-and-shrink scale sequence (0.39 s, each number's own, kept at its end and played
 /// again at its next show), parked 100 units left of the camera when it ends and given out again; over them a screen-space HUD of a few bars and labels. Prints the
-/// engine frame, the UI's draw-list refresh and its drawing alone, per frame after warm-up.
+/// engine frame, the UI's draw-list refresh and its drawing alone, per frame after warm-up, the last two also with the
+/// memory cold.
 /// </summary>
 internal static class DamageNumbers
 {
@@ -87,6 +88,30 @@ internal static class DamageNumbers
             moving.Stop();
         }
 
+        // The same with the memory cold, as in a battle, whose other work evicts the numbers' objects between the tweens,
+        // the refresh and the drawing: a sweep through more memory than the caches hold before each.
+        var coldRefresh = new Stopwatch();
+        var coldDraw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            for (int k = 0; k < ShownPerFrame; k++)
+            {
+                var at = new Vector3((random.NextSingle() * 10f) - 5f, (random.NextSingle() * 16f) - 8f, 0f);
+                tips.Show(values[random.Next(values.Length)], at);
+            }
+
+            Tweens.Runner.Update(HeadlessHost.DefaultStep, HeadlessHost.DefaultStep);
+            Evict();
+            coldRefresh.Start();
+            UISystem.Refresh();
+            coldRefresh.Stop();
+            Evict();
+            coldDraw.Start();
+            host.Backend.BeginFrame(Color.Black);
+            UISystem.Render(host.Backend);
+            coldDraw.Stop();
+        }
+
         var draw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -97,7 +122,7 @@ internal static class DamageNumbers
         draw.Stop();
         Console.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
-            "damage numbers ({0} pooled, {1} on screen, {2} shown a frame): engine frame {3:F3} ms, {4:F1} bytes allocated per frame; UI draw-list refresh alone {5:F3} ms, with the numbers moving {8:F3} ms; UI drawing alone {6:F3} ms ({7} back-end calls)",
+            "damage numbers ({0} pooled, {1} on screen, {2} shown a frame): engine frame {3:F3} ms, {4:F1} bytes allocated per frame; UI draw-list refresh alone {5:F3} ms, with the numbers moving {8:F3} ms, and the memory cold {9:F3} ms; UI drawing alone {6:F3} ms ({7} back-end calls), the memory cold {10:F3} ms",
             Pool,
             tips.Live,
             ShownPerFrame,
@@ -106,8 +131,22 @@ internal static class DamageNumbers
             refresh.Elapsed.TotalMilliseconds / frames,
             draw.Elapsed.TotalMilliseconds / frames,
             host.Backend.DrawCallCount,
-            moving.Elapsed.TotalMilliseconds / frames));
+            moving.Elapsed.TotalMilliseconds / frames,
+            coldRefresh.Elapsed.TotalMilliseconds / frames,
+            coldDraw.Elapsed.TotalMilliseconds / frames));
         host.Dispose();
+    }
+
+    // 48 MB, past any cache here; one write a 64-byte line.
+    private static readonly long[] Sweep = new long[6 << 20];
+
+    private static void Evict()
+    {
+        long[] a = Sweep;
+        for (int i = 0; i < a.Length; i += 8)
+        {
+            a[i]++;
+        }
     }
 
     private static void BuildHud()

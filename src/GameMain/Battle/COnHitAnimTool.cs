@@ -17,8 +17,8 @@ public sealed class COnHitAnimTool : Component
     private static readonly Action<object> ms_fnFrozenOn = static a_o => ((COnHitAnimTool)a_o)._SetBeAttack(2f);
     private static readonly Action<object> ms_fnSquashEnd = static a_o => ((COnHitAnimTool)a_o)._OnSquashEnd();
 
-    // The squash, kept when it ends and played again at the next hit (also over one under way, as a new one would
-    // replace it); the renderer, base scale and shape it was made for; the end callback of the hit playing it.
+    // The squash under way, which a hit landing on it plays again from its start (as a new one replacing it would);
+    // the renderer, base scale and shape it was made for; the end callback of the hit playing it.
     private TweenHandle m_seqSquash;
     private SpriteRenderer? m_squashRenderer;
     private float m_fSquashBase;
@@ -112,8 +112,6 @@ public sealed class COnHitAnimTool : Component
     protected override void OnDestroy()
     {
         Kill();
-        m_seqSquash.Kill(false);
-        m_seqSquash = default;
         m_squashRenderer = null;
     }
 
@@ -129,34 +127,32 @@ public sealed class COnHitAnimTool : Component
         spriteRenderer.Transform.LocalScale = new Vector3(baseScale, baseScale, s.Z);
     }
 
-    // A squash played again starts from the sprite's scale now, as a new one would; one made for another sprite,
-    // base scale or shape gives way to a new one. The end callback of a squash cut short is dropped.
+    // A hit landing on a squash under way plays it again from the sprite's scale now, as a new one replacing it
+    // would; the end callback of the squash cut short is dropped. One made for another sprite, base scale or shape
+    // gives way to a new one, and so does any other effect.
     private void _PlaySquash(Action? fnEnd, float factor, bool scaleX)
     {
         bool bHasRenderer = _HasRenderer(out SpriteRenderer? r);
-        if (!bHasRenderer || !m_seq.Equals(m_seqSquash))
+        if (bHasRenderer && m_seq.Equals(m_seqSquash) && _SquashFits(r, factor, scaleX) && m_seqSquash.Replay())
         {
-            Kill();
+            m_fnSquashEnd = fnEnd;
+            return;
         }
 
+        Kill();
         if (!bHasRenderer)
         {
             return;
         }
 
-        if (!_SquashFits(r, factor, scaleX) || !m_seqSquash.Replay())
-        {
-            m_seqSquash.Kill(false);
-            Sequence seq = _NewSequence();
-            _AppendSquash(seq, 0f, r, factor, scaleX);
-            seq.InsertCallback(mc_fCycleTime, ms_fnSquashEnd, this);
-            m_seqSquash = seq.KeepAtEnd().SetRecyclable();
-            m_squashRenderer = r;
-            m_fSquashBase = baseScale;
-            m_fSquashFactor = factor;
-            m_bSquashX = scaleX;
-        }
-
+        Sequence seq = _NewSequence();
+        _AppendSquash(seq, 0f, r, factor, scaleX);
+        seq.InsertCallback(mc_fCycleTime, ms_fnSquashEnd, this);
+        m_seqSquash = seq.SetRecyclable();
+        m_squashRenderer = r;
+        m_fSquashBase = baseScale;
+        m_fSquashFactor = factor;
+        m_bSquashX = scaleX;
         m_fnSquashEnd = fnEnd;
         m_seq = m_seqSquash;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Platform.Engine;
+using Platform.Engine.Particles;
 
 namespace Engine.Tests.Core;
 
@@ -149,8 +150,9 @@ public class DrawBatchingTests
     // goes in one pass. Both must send the same meshes, bit for bit, in the same order: two textures in runs, effects,
     // flips, invisible and empty sprites, turned and scaled parents, sprites off the view, a layer one camera leaves out,
     // renderers that draw straight to the back end between them, and matrices still to be worked out when drawing starts,
-    // in groups under a moved holder of many children (each group's tree worked out apart, the holder shared), beside
-    // sprites on the holder itself and under a rect transform. Debug builds fail a preparation whose parts share a
+    // in groups under a moved holder of many children (each group's tree worked out apart, the holder shared) with a
+    // particle emitter each (drawn by the walk after the workers brought their trees current), beside sprites on the
+    // holder itself and under a rect transform. Debug builds fail a preparation whose parts share a
     // transform they write.
     [Fact]
     public void ALongWalkOverSeveralThreadsDrawsWhatOneThreadDraws()
@@ -188,6 +190,17 @@ public class DrawBatchingTests
                     r.Sprite = null;
                 }
             }
+
+            // Particles held still, so every frame draws the same; some groups' lie off the view.
+            var trail = new SceneObject("trail");
+            trail.Transform.SetParent(parent.Transform, false);
+            trail.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0f);
+            ParticleEmitter e = trail.AddComponent<ParticleEmitter>();
+            e.Sprite = new Sprite(Atlas, new Rect(0f, 0f, 16f, 16f), new Vector2(0.5f), 100f, default, "spark");
+            e.Blend = g % 2 == 0 ? BlendMode.Additive : BlendMode.Alpha;
+            e.SortingOrder = g % 5;
+            e.Emit(3 + (g % 4));
+            e.Pause();
         }
 
         for (int k = 0; k < 5; k++)

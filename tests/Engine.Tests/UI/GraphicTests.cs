@@ -64,6 +64,20 @@ public class GraphicTests
     }
 
     [Fact]
+    public void An_image_whose_pivot_moves_without_a_change_of_size_draws_over_its_rect()
+    {
+        var s = new UIScene();
+        Image image = s.Add<Image>(s.Root, "Image", new Vector2(200, 100));
+        s.Host.Step();
+        image.RectTransform.Pivot = Vector2.Zero;
+        s.Host.Step();
+        Vector2[] drawn = [.. Assert.Single(s.Host.Backend.Draws, d => d.Kind == "Mesh").Vertices.Select(v => v.Position)];
+        Platform.Engine.Rect box = UIUtility.ScreenRect(image.RectTransform, s.Canvas);
+        UIAssert.Near(box.Min, new Vector2(drawn.Min(p => p.X), drawn.Min(p => p.Y)));
+        UIAssert.Near(box.Max, new Vector2(drawn.Max(p => p.X), drawn.Max(p => p.Y)));
+    }
+
+    [Fact]
     public void Sliced_image_keeps_its_corners_and_falls_back_when_too_small()
     {
         var s = new UIScene();

@@ -61,7 +61,7 @@ public class KeptDrawingTests
         void Change()
         {
             int i = random.Next(Numbers);
-            switch (random.Next(15))
+            switch (random.Next(16))
             {
                 case 0 or 1:
                     // Shown anew, as the pool gives a number out.
@@ -87,6 +87,12 @@ public class KeptDrawingTests
                     image.RectTransform.AnchoredPosition = new Vector2(random.Next(-400, 400), random.Next(-800, 800));
                     break;
                 case 11: labels[i].RaycastTarget = !labels[i].RaycastTarget; break;
+                case 14:
+                    // A pivot moved without a change of size: what is drawn in the rect's space moves with it.
+                    images[random.Next(images.Length)].RectTransform.Pivot = new Vector2(random.Next(3) * 0.5f, random.Next(3) * 0.5f);
+                    tips[i].Pivot = new Vector2(random.Next(3) * 0.5f, random.Next(3) * 0.5f);
+                    labels[i].RectTransform.Pivot = new Vector2(random.Next(5) * 0.5f, random.Next(5) * 0.5f);
+                    break;
                 case 12: outlines[i].UseGraphicAlpha = !outlines[i].UseGraphicAlpha; break;
                 case 13:
                     // A shadow put on, or taken off again.

@@ -27,16 +27,7 @@ public class TweenLaneTests
         {
             planned.Frame();
             usual.Frame();
-            if (planned.Log.Count != usual.Log.Count || !planned.Log.SequenceEqual(usual.Log))
-            {
-                int at = 0;
-                while (at < Math.Min(planned.Log.Count, usual.Log.Count) && planned.Log[at] == usual.Log[at])
-                {
-                    at++;
-                }
-
-                Assert.Fail("frame " + frame.ToString(CultureInfo.InvariantCulture) + ": planned '" + planned.Log.ElementAtOrDefault(at) + "', usual '" + usual.Log.ElementAtOrDefault(at) + "'");
-            }
+            PlayLogs.AssertSame(planned.Log, usual.Log, frame, "planned", "usual");
         }
 
         // The play reached kept sequences played again, and tweens replayed.
@@ -51,10 +42,10 @@ public class TweenLaneTests
         {
             var runner = new TweenRunner(8, 2) { PlannedSteps = plannedSteps };
             var log = new List<string>();
-            var boxes = new List<Box>();
-            Box Moving(float seconds)
+            var boxes = new List<LoggedBox>();
+            LoggedBox Moving(float seconds)
             {
-                var box = new Box { Log = log, Name = "b" + boxes.Count.ToString(CultureInfo.InvariantCulture) };
+                var box = new LoggedBox { Log = log, Name = "b" + boxes.Count.ToString(CultureInfo.InvariantCulture) };
                 boxes.Add(box);
                 runner.Sequence().Append(box.MoveV3(runner, new Vector3(4f), seconds).SetEase(Ease.Linear));
                 return box;
@@ -88,7 +79,7 @@ public class TweenLaneTests
     {
         private readonly Random random;
         private readonly TweenRunner runner;
-        private readonly Box[] boxes = new Box[12];
+        private readonly LoggedBox[] boxes = new LoggedBox[12];
         // Tweens not made recyclable, which stay safe to hold; recyclable ones are held by their handles.
         private readonly List<Tween> made = [];
         private readonly List<TweenHandle> handles = [];
@@ -103,7 +94,7 @@ public class TweenLaneTests
             runner = new TweenRunner(16, 4) { PlannedSteps = plannedSteps };
             for (int i = 0; i < boxes.Length; i++)
             {
-                boxes[i] = new Box { Log = Log, Name = "b" + i.ToString(CultureInfo.InvariantCulture) };
+                boxes[i] = new LoggedBox { Log = Log, Name = "b" + i.ToString(CultureInfo.InvariantCulture) };
             }
         }
 
@@ -229,17 +220,17 @@ public class TweenLaneTests
 
         private Tween AnyTween()
         {
-            Box box = boxes[random.Next(boxes.Length)];
+            LoggedBox box = boxes[random.Next(boxes.Length)];
             float duration = random.Next(10) == 0 ? 0f : Time();
             ValueTween<float> Float() => random.Next(2) == 0
-                ? runner.To(box, static o => ((Box)o).F, static (o, v) => ((Box)o).SetF(v), (float)random.NextDouble() * 4f, duration)
+                ? runner.To(box, static o => ((LoggedBox)o).F, static (o, v) => ((LoggedBox)o).SetF(v), (float)random.NextDouble() * 4f, duration)
                 : runner.To(() => box.F, box.SetF, (float)random.NextDouble() * 4f, duration);
             Tween t = random.Next(4) switch
             {
                 0 => Float().SetEase((Ease)random.Next(28)),
-                1 => runner.To(box, static o => ((Box)o).V2, static (o, v) => ((Box)o).SetV2(v), new Vector2(Value(), Value()), duration).SetEase((Ease)random.Next(28)),
+                1 => runner.To(box, static o => ((LoggedBox)o).V2, static (o, v) => ((LoggedBox)o).SetV2(v), new Vector2(Value(), Value()), duration).SetEase((Ease)random.Next(28)),
                 2 => box.MoveV3(runner, new Vector3(Value(), Value(), Value()), duration).SetEase((Ease)random.Next(28)),
-                _ => runner.To(box, static o => ((Box)o).C, static (o, v) => ((Box)o).SetC(v), new Color(Value(), Value(), Value(), 1f), duration).SetEase((Ease)random.Next(28)),
+                _ => runner.To(box, static o => ((LoggedBox)o).C, static (o, v) => ((LoggedBox)o).SetC(v), new Color(Value(), Value(), Value(), 1f), duration).SetEase((Ease)random.Next(28)),
             };
             if (random.Next(6) == 0 && t is ValueTween<float> from)
             {
@@ -346,10 +337,20 @@ public class TweenLaneTests
         // A change or a read of a tween placed in a sequence, while the sequence plays.
         private void MeddleInside(Tween t)
         {
-            switch (random.Next(5))
+            switch (random.Next(6))
             {
                 case 0:
                     t.Kill(random.Next(2) == 0);
+                    break;
+                case 4:
+                    // Callbacks given while the sequence plays: a planned step must call them as the tween would.
+                    string name = Name("m");
+                    _ = random.Next(3) switch
+                    {
+                        0 => t.OnStart(() => Log.Add(name + " starts")),
+                        1 => t.OnStepComplete(() => Log.Add(name + " cycle")),
+                        _ => t.OnComplete(() => Log.Add(name + " ends")),
+                    };
                     break;
                 case 3:
                     float end = Value();
@@ -392,43 +393,5 @@ public class TweenLaneTests
         private float Value() => ((float)random.NextDouble() * 6f) - 3f;
 
         private string Name(string kind) => kind + (names++).ToString(CultureInfo.InvariantCulture);
-    }
-
-    private sealed class Box
-    {
-        public List<string> Log = [];
-        public string Name = string.Empty;
-        public float F;
-        public Vector2 V2;
-        public Vector3 V3;
-        public Color C;
-        public ValueTween<Vector3> MoveV3(TweenRunner runner, Vector3 to, float duration) =>
-            runner.To(this, static o => ((Box)o).V3, static (o, v) => ((Box)o).SetV3(v), to, duration);
-
-        public void SetF(float v)
-        {
-            F = v;
-            Log.Add(Name + " f " + Bits(v));
-        }
-
-        public void SetV2(Vector2 v)
-        {
-            V2 = v;
-            Log.Add(Name + " v2 " + Bits(v.X) + " " + Bits(v.Y));
-        }
-
-        public void SetV3(Vector3 v)
-        {
-            V3 = v;
-            Log.Add(Name + " v3 " + Bits(v.X) + " " + Bits(v.Y) + " " + Bits(v.Z));
-        }
-
-        public void SetC(Color v)
-        {
-            C = v;
-            Log.Add(Name + " c " + Bits(v.R) + " " + Bits(v.G) + " " + Bits(v.B) + " " + Bits(v.A));
-        }
-
-        private static string Bits(float v) => BitConverter.SingleToInt32Bits(v).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -23,16 +23,7 @@ public class TweenReplayTests
         {
             replayed.Frame();
             remade.Frame();
-            if (!replayed.Log.SequenceEqual(remade.Log))
-            {
-                int at = 0;
-                while (at < Math.Min(replayed.Log.Count, remade.Log.Count) && replayed.Log[at] == remade.Log[at])
-                {
-                    at++;
-                }
-
-                Assert.Fail("frame " + frame.ToString(CultureInfo.InvariantCulture) + ": replayed '" + replayed.Log.ElementAtOrDefault(at) + "', remade '" + remade.Log.ElementAtOrDefault(at) + "'");
-            }
+            PlayLogs.AssertSame(replayed.Log, remade.Log, frame, "replayed", "remade");
         }
 
         // Every way in was taken: under way (from outside and from another tween's step), not run yet, and ended.
@@ -112,7 +103,7 @@ public class TweenReplayTests
         private readonly Random random;
         private readonly TweenRunner runner;
         private readonly bool replay;
-        private readonly Box[] boxes = new Box[8];
+        private readonly LoggedBox[] boxes = new LoggedBox[8];
         private readonly Func<Sequence>[] effects;
         private readonly TweenHandle[] handles;
 
@@ -130,7 +121,7 @@ public class TweenReplayTests
             kept = new Sequence?[boxes.Length];
             for (int i = 0; i < boxes.Length; i++)
             {
-                boxes[i] = new Box { Log = Log, Name = "b" + i.ToString(CultureInfo.InvariantCulture) };
+                boxes[i] = new LoggedBox { Log = Log, Name = "b" + i.ToString(CultureInfo.InvariantCulture) };
                 effects[i] = Effect(boxes[i]);
             }
         }
@@ -165,8 +156,8 @@ public class TweenReplayTests
             // Other tweens of the same values, which the order of the steps decides against the effects.
             if (random.Next(3) == 0)
             {
-                Box box = boxes[random.Next(boxes.Length)];
-                runner.To(box, static o => ((Box)o).F, static (o, v) => ((Box)o).SetF(v), Value(), Time()).SetTarget(box).SetRecyclable();
+                LoggedBox box = boxes[random.Next(boxes.Length)];
+                runner.To(box, static o => ((LoggedBox)o).F, static (o, v) => ((LoggedBox)o).SetF(v), Value(), Time()).SetTarget(box).SetRecyclable();
             }
 
             if (random.Next(20) == 0)
@@ -207,7 +198,7 @@ public class TweenReplayTests
         }
 
         // One box's effect, drawn once: the same shape each time it is made.
-        private Func<Sequence> Effect(Box box)
+        private Func<Sequence> Effect(LoggedBox box)
         {
             string name = Name("s");
             int entries = 2 + random.Next(4);
@@ -224,13 +215,13 @@ public class TweenReplayTests
                 switch (random.Next(4))
                 {
                     case 0:
-                        places.Add(s => s.InsertCallback(at, o => Log.Add(callback + " " + ((Box)o).Name), box));
+                        places.Add(s => s.InsertCallback(at, o => Log.Add(callback + " " + ((LoggedBox)o).Name), box));
                         break;
                     case 1:
-                        places.Add(s => s.Insert(at, runner.To(box, static o => ((Box)o).V, static (o, x) => ((Box)o).SetV(x), v, duration).SetEase(ease).SetLoops(loops, LoopType.Yoyo)));
+                        places.Add(s => s.Insert(at, runner.To(box, static o => ((LoggedBox)o).V3, static (o, x) => ((LoggedBox)o).SetV3(x), v, duration).SetEase(ease).SetLoops(loops, LoopType.Yoyo)));
                         break;
                     default:
-                        places.Add(s => s.Append(runner.To(box, static o => ((Box)o).F, static (o, x) => ((Box)o).SetF(x), f, duration).SetEase(ease)));
+                        places.Add(s => s.Append(runner.To(box, static o => ((LoggedBox)o).F, static (o, x) => ((LoggedBox)o).SetF(x), f, duration).SetEase(ease)));
                         break;
                 }
             }
@@ -261,25 +252,5 @@ public class TweenReplayTests
         private float Value() => ((float)random.NextDouble() * 6f) - 3f;
 
         private string Name(string kind) => kind + (names++).ToString(CultureInfo.InvariantCulture);
-    }
-
-    private sealed class Box
-    {
-        public List<string> Log = [];
-        public string Name = string.Empty;
-        public float F;
-        public Vector3 V;
-
-        public void SetF(float v)
-        {
-            F = v;
-            Log.Add(Name + " f " + BitConverter.SingleToInt32Bits(v).ToString(CultureInfo.InvariantCulture));
-        }
-
-        public void SetV(Vector3 v)
-        {
-            V = v;
-            Log.Add(Name + " v " + BitConverter.SingleToInt32Bits(v.X).ToString(CultureInfo.InvariantCulture) + " " + BitConverter.SingleToInt32Bits(v.Y).ToString(CultureInfo.InvariantCulture) + " " + BitConverter.SingleToInt32Bits(v.Z).ToString(CultureInfo.InvariantCulture));
-        }
     }
 }

@@ -12,9 +12,10 @@ namespace Platform.Engine;
 /// microseconds on a virtual machine) and costs the waker a system call a thread, so a run's
 /// caller wakes at most two and the workers wake the rest between their indices; a caller that
 /// knows a run is coming can have the workers woken and spinning for it beforehand
-/// (<see cref="WakeAhead"/>). A run waits only for the indices taken: a worker that comes late
-/// finds the run closed, so a busy machine that is slow to wake a thread does not hold the caller,
-/// and which thread did an index never changes what the run computes. A run asked for while another
+/// (<see cref="WakeAhead"/>). Each thread has a block of the indices of its own and takes the
+/// others' once done with it. A run waits only for the indices taken: the blocks of a worker that
+/// comes late are done by the others, so a busy machine that is slow to wake a thread does not hold
+/// the caller, and which thread did an index never changes what the run computes. A run asked for while another
 /// is under way (from another thread, or from inside a job) runs inline on its caller, as does
 /// everything once <see cref="MaxWorkers"/> is 1. The workers run a step below normal priority, so
 /// that on a crowded machine they give way to the caller's thread.
@@ -39,9 +40,20 @@ public sealed class WorkerPool : IDisposable
     private readonly Sleeper caller = new();
     private Worker[] workers = [];
 
-    // The open run's number in the high half and its next index in the low half; the low half is Closed
-    // between runs. An index is taken by moving this on, so a thread holding an older run's number takes none.
+    // Longs between two blocks' cursors: each on a cache line of its own.
+    private const int CursorStride = 8;
+
+    // The open run's number in the high half, the low half 0 while it is open and Closed between runs.
     private long cursor = Closed;
+
+    // A run's indices are dealt in one block a thread, the caller's first (block k is thread k's: the caller, then
+    // worker k - 1), in order; a thread takes from its own block first, then from the others'. So a thread gets the
+    // same indices run after run, and with them the memory they touch, while the machine keeps up; the threads that
+    // come late have their blocks taken by the others. Each block's cursor holds the run's number in the high half
+    // and the block's next index in the low half; an index is taken by moving it on, so a thread holding an older
+    // run's number takes none.
+    private long[] blocks = new long[CursorStride];
+    private int blockCount = 1;
     private int generation;
     private IParallelWork? work;
     private int count;
@@ -55,7 +67,10 @@ public sealed class WorkerPool : IDisposable
     private int busy;
     private Exception? failure;
     private volatile bool disposed;
-    private long spinTicks = Stopwatch.Frequency / 10_000;
+
+    // Long enough for a run that follows at once (a second pass over the same data); a longer spin catches no more runs
+    // in a crowded frame and costs the machine several ms of CPU a frame.
+    private long spinTicks = Stopwatch.Frequency / 50_000;
 
     // Calls of WakeAhead, the first worker waking the others once for each, and until when the workers spin
     // for the run asked ahead (a Stopwatch timestamp; 0 once that run opened).
@@ -86,7 +101,7 @@ public sealed class WorkerPool : IDisposable
     /// <summary>Runs that woke worker threads (the others ran inline).</summary>
     public long SharedRuns { get; private set; }
 
-    /// <summary>How long a worker spins for the next run after one before it sleeps (0.1 ms by default).</summary>
+    /// <summary>How long a worker spins for the next run after one before it sleeps (20 µs by default).</summary>
     public TimeSpan SpinAfterRun
     {
         get => TimeSpan.FromSeconds((double)Volatile.Read(ref spinTicks) / Stopwatch.Frequency);
@@ -161,6 +176,7 @@ public sealed class WorkerPool : IDisposable
             wakeNext = wakes;
             Volatile.Write(ref this.count, count);
             Volatile.Write(ref this.work, work);
+            DealBlocks(gen, count, helpers + 1);
 
             // A full fence: a worker going to sleep either sees the run open or is seen asleep below.
             Interlocked.Exchange(ref cursor, (long)gen << 32);
@@ -171,9 +187,10 @@ public sealed class WorkerPool : IDisposable
                 all[i].Sleep.Wake();
             }
 
-            Drain(gen, work, count, 0);
+            Drain(gen, work, count, 0, 0);
             WaitUnfinished();
             Volatile.Write(ref cursor, ((long)gen << 32) | Closed);
+            CloseBlocks(gen, helpers + 1);
             Volatile.Write(ref this.work, null);
             if (failure is { } ex)
             {
@@ -283,7 +300,7 @@ public sealed class WorkerPool : IDisposable
                 int runHelpers = Volatile.Read(ref helpers);
                 if (job != null && self.Index < runHelpers)
                 {
-                    Drain(gen, job, end, runHelpers);
+                    Drain(gen, job, end, self.Index + 1, runHelpers);
                 }
 
                 Volatile.Write(ref self.SpinUntil, Stopwatch.GetTimestamp() + Volatile.Read(ref spinTicks));
@@ -327,62 +344,106 @@ public sealed class WorkerPool : IDisposable
         }
     }
 
-    // Takes indices of run gen until none are left; a failure skips the indices not yet taken. A worker
-    // (runHelpers above 0) wakes the next sleeping one after each of its indices while there is work left.
-    private void Drain(int gen, IParallelWork job, int end, int runHelpers)
+    // Block k of n over count indices: [k * count / n, (k + 1) * count / n).
+    private static int BlockStart(int k, int n, int count) => (int)((long)k * count / n);
+
+    private void DealBlocks(int gen, int count, int n)
     {
-        while (true)
+        if (blocks.Length < n * CursorStride)
         {
-            long c = Volatile.Read(ref cursor);
-            int i = (int)c;
-            if ((int)(c >> 32) != gen || i >= end)
-            {
-                return;
-            }
+            blocks = new long[n * CursorStride];
+        }
 
-            if (Interlocked.CompareExchange(ref cursor, c + 1, c) != c)
-            {
-                continue;
-            }
+        long[] cursors = blocks;
+        for (int k = 0; k < n; k++)
+        {
+            Volatile.Write(ref cursors[k * CursorStride], ((long)gen << 32) | (uint)BlockStart(k, n, count));
+        }
 
-            try
-            {
-                job.Execute(i);
-            }
-            catch (Exception ex)
-            {
-                Interlocked.CompareExchange(ref failure, ex, null);
-                Finish(1 + SkipRest(gen, end));
-                return;
-            }
+        Volatile.Write(ref blockCount, n);
+    }
 
-            Finish(1);
-            if (Volatile.Read(ref wakeNext) < runHelpers && i + 1 < end)
+    // Every index is done, but a thread that read this run's number late may pair it with the next run's count:
+    // closed, no block hands out anything under this number.
+    private void CloseBlocks(int gen, int n)
+    {
+        long[] cursors = blocks;
+        for (int k = 0; k < n; k++)
+        {
+            Volatile.Write(ref cursors[k * CursorStride], ((long)gen << 32) | Closed);
+        }
+    }
+
+    // Takes indices of run gen, from block own on, until none are left; a failure skips the indices not yet taken.
+    // A worker (runHelpers above 0) wakes the next sleeping one after each of its indices while there is work left.
+    private void Drain(int gen, IParallelWork job, int count, int own, int runHelpers)
+    {
+        long[] cursors = Volatile.Read(ref blocks);
+        int n = Math.Min(Volatile.Read(ref blockCount), cursors.Length / CursorStride);
+        if (own >= n)
+        {
+            return;
+        }
+
+        for (int b = 0; b < n; b++)
+        {
+            int k = own + b < n ? own + b : own + b - n;
+            ref long slot = ref cursors[k * CursorStride];
+            int end = BlockStart(k + 1, n, count);
+            while (Take(ref slot, gen, end, false, out int i) != 0)
             {
-                int next = Interlocked.Increment(ref wakeNext) - 1;
-                if (next < runHelpers)
+                try
                 {
-                    workers[next].Sleep.Wake();
+                    job.Execute(i);
+                }
+                catch (Exception ex)
+                {
+                    Interlocked.CompareExchange(ref failure, ex, null);
+                    Finish(1 + SkipRest(gen, count, cursors, n));
+                    return;
+                }
+
+                Finish(1);
+                if (Volatile.Read(ref wakeNext) < runHelpers && i + 1 < end)
+                {
+                    int next = Interlocked.Increment(ref wakeNext) - 1;
+                    if (next < runHelpers)
+                    {
+                        workers[next].Sleep.Wake();
+                    }
                 }
             }
         }
     }
 
-    // Closes the hand-out of run gen; returns how many indices it skipped.
-    private int SkipRest(int gen, int end)
+    // Closes the hand-out of every block of run gen; returns how many indices it skipped.
+    private static int SkipRest(int gen, int count, long[] cursors, int n)
+    {
+        int skipped = 0;
+        for (int k = 0; k < n; k++)
+        {
+            skipped += Take(ref cursors[k * CursorStride], gen, BlockStart(k + 1, n, count), true, out _);
+        }
+
+        return skipped;
+    }
+
+    // Takes the next index of a block of run gen, or all it has left; returns how many were taken (0: none left).
+    private static int Take(ref long slot, int gen, int end, bool all, out int first)
     {
         while (true)
         {
-            long c = Volatile.Read(ref cursor);
-            int i = (int)c;
-            if ((int)(c >> 32) != gen || i >= end)
+            long c = Volatile.Read(ref slot);
+            first = (int)c;
+            if ((int)(c >> 32) != gen || first >= end)
             {
                 return 0;
             }
 
-            if (Interlocked.CompareExchange(ref cursor, ((long)gen << 32) | (uint)end, c) == c)
+            long moved = all ? ((long)gen << 32) | (uint)end : c + 1;
+            if (Interlocked.CompareExchange(ref slot, moved, c) == c)
             {
-                return end - i;
+                return all ? end - first : 1;
             }
         }
     }

@@ -12,8 +12,8 @@ public interface IMeshModifier
 /// <summary>
 /// Something drawn in a canvas: a colour, a raycast-target flag and geometry built in the local
 /// space of its rect transform. Geometry is cached and rebuilt only after <see cref="SetVerticesDirty"/>
-/// or a change of the rect's size. The drawn colour is vertex colour × <see cref="Color"/> × the
-/// transition tint × the canvas groups' alpha.
+/// or a change of the local rect (its size, or where it lies about the pivot). The drawn colour is vertex
+/// colour × <see cref="Color"/> × the transition tint × the canvas groups' alpha.
 /// </summary>
 public abstract class Graphic : Component
 {
@@ -24,7 +24,8 @@ public abstract class Graphic : Component
     private bool raycastTarget = true;
     private UIMesh? mesh;
     private bool meshDirty = true;
-    private Vector2 meshSize = new(float.NaN);
+    // The local rect the geometry was built in (its place about the pivot as well as its size).
+    private Rect meshRect = new(float.NaN, float.NaN, float.NaN, float.NaN);
     private Color tint = Color.White;
 
     // On the UI system's list of graphics whose tint fade is under way.
@@ -129,9 +130,6 @@ public abstract class Graphic : Component
     /// <summary>Starts bringing what drawing reads of this graphic, past the graphic itself, into the cache.</summary>
     internal virtual void FetchToDraw() => MemoryHints.Prefetch(owner);
 
-    /// <summary>Starts bringing what placing reads of this graphic (its draw box) into the cache.</summary>
-    internal virtual void FetchToPlace() => MemoryHints.Prefetch(this);
-
     /// <summary>Asks the layout above this graphic to be rebuilt (its preferred size changed).</summary>
     public void SetLayoutDirty()
     {
@@ -151,13 +149,13 @@ public abstract class Graphic : Component
     public UIMesh GetMesh()
     {
         mesh ??= new UIMesh();
-        Vector2 size = Owner.RectTransform?.Size ?? Vector2.Zero;
-        if (meshDirty || size != meshSize)
+        Rect rect = Owner.RectTransform?.Rect ?? default;
+        if (meshDirty || rect != meshRect)
         {
             meshDirty = false;
-            meshSize = size;
+            meshRect = rect;
             mesh.Clear();
-            OnPopulateMesh(mesh, Owner.RectTransform?.Rect ?? default);
+            OnPopulateMesh(mesh, rect);
             ModifierScratch.Clear();
             Owner.GetComponents(ModifierScratch);
             foreach (IMeshModifier modifier in ModifierScratch)
@@ -272,7 +270,7 @@ public abstract class Graphic : Component
         var g = (Graphic)copy;
         g.mesh = null;
         g.meshDirty = true;
-        g.meshSize = new Vector2(float.NaN);
+        g.meshRect = new Rect(float.NaN, float.NaN, float.NaN, float.NaN);
         g.tintListed = false;
         if (g.TintFading)
         {

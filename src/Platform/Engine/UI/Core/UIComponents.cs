@@ -29,6 +29,16 @@ internal sealed class UIComponents
     private int slot;
     private RectTransform? slotHolder;
 
+    // Counts the changes of what the graphic draws (see NoteRedrawn); what the last placing that asked the graphic
+    // found (its raycast flag and local draw box), the local rect and that count it was asked at.
+    private int redrawn;
+    private int placedRedrawn;
+    private bool placedKnown;
+    private bool placedTarget;
+    private bool placedHasBox;
+    private Rect placedBox;
+    private Rect placedRect;
+
     // The object's part of its batch's last build (its items and those below it) and what that build read. A part
     // copied whole carries the parts below it along unvisited: theirs are then found through the part above, by
     // where they lie in it while its layout (its epoch) stays.
@@ -79,7 +89,7 @@ internal sealed class UIComponents
     internal int FindKept(UISystem.Batch batch, in UISystem.PartPlace above)
     {
         int start;
-        if (keptList == batch.Kept && keptBuild == batch.Build - 1)
+        if (keptList == batch.Kept && keptBuild == batch.PreviousBuild)
         {
             start = keptStart;
         }
@@ -112,19 +122,7 @@ internal sealed class UIComponents
 
         int first = batch.Items.Count;
         batch.Items.AddRange(batch.Kept.AsSpan(start, keptCount));
-        bool projected = batch.KeptProjectionStamp != batch.ProjectionStamp;
-        Span<UIDrawItem> copied = batch.Items.AsSpan(first, keptCount);
-        int[] stamps = UISystem.PlaceStamps;
-        for (int i = 0; i < copied.Length; i++)
-        {
-            FetchAheadToPlace(copied, i, stamps, projected);
-            ref UIDrawItem item = ref copied[i];
-            if (projected || stamps[item.Slot] != item.Stamp)
-            {
-                item.Parts.Place(ref item, item.Graphic, item.Placed, batch.Projection, batch.ProjectionStamp);
-            }
-        }
-
+        PlaceMovedItems(batch.Items.AsSpan(first, keptCount), batch, batch.KeptProjectionStamp != batch.ProjectionStamp);
         keptList = batch.Items;
         keptStart = first;
         keptBuild = batch.Build;
@@ -133,9 +131,31 @@ internal sealed class UIComponents
         return true;
     }
 
+    /// <summary>
+    /// Works the placement out again of the items whose rect moved or graphic was redrawn since they were placed, or of
+    /// all of them when the batch's projection changed since.
+    /// </summary>
+    internal static void PlaceMovedItems(Span<UIDrawItem> items, UISystem.Batch batch, bool projected)
+    {
+        int[] stamps = UISystem.PlaceStamps;
+        for (int i = 0; i < items.Length; i++)
+        {
+            FetchAheadToPlace(items, i, stamps, projected);
+            ref UIDrawItem item = ref items[i];
+            if (projected || stamps[item.Slot] != item.Stamp)
+            {
+                item.Parts.PlaceMoved(ref item, item.Placed, batch.Projection, batch.ProjectionStamp);
+            }
+        }
+    }
+
     // Items to be placed again are fetched ahead of the one placed: the rect and what keeps its figures far ahead, then,
-    // once the rect is in, the two transforms above it (whose moves it follows) and the graphic nearer the time.
+    // once the rect is in, the two transforms above it (whose moves it follows) nearer the time. The graphic is read
+    // only after a redraw (see PlaceMoved).
     private const int FetchAhead = 8;
+
+    // About the size of a rect transform: its own fields (anchors, pivot, size) follow a transform's.
+    internal const int RectBytes = 384;
 
     private static void FetchAheadToPlace(Span<UIDrawItem> copied, int i, int[] stamps, bool projected)
     {
@@ -144,8 +164,8 @@ internal sealed class UIComponents
             ref UIDrawItem far = ref copied[i + (2 * FetchAhead)];
             if (projected || stamps[far.Slot] != far.Stamp)
             {
-                MemoryHints.PrefetchLarge(far.Placed);
-                MemoryHints.Prefetch(far.Parts);
+                MemoryHints.Prefetch(far.Placed, RectBytes);
+                MemoryHints.PrefetchWide(far.Parts);
             }
         }
 
@@ -155,23 +175,48 @@ internal sealed class UIComponents
             if (projected || stamps[near.Slot] != near.Stamp)
             {
                 Transform? above = near.Placed.parent;
-                MemoryHints.PrefetchLarge(above);
-                MemoryHints.PrefetchLarge(above?.parent);
-                near.Graphic.FetchToPlace();
+                MemoryHints.Prefetch(above, RectBytes);
+                MemoryHints.Prefetch(above?.parent, RectBytes);
             }
         }
     }
 
     /// <summary>
     /// Works out a graphic's placement figures in its draw item (its screen box when the pointer can hit it, whether
-    /// all it draws lies off the screen) and notes the placement they come from.
+    /// all it draws lies off the screen) and notes the placement they come from, and what it asked of the graphic.
     /// </summary>
     internal void Place(ref UIDrawItem item, Graphic graphic, RectTransform rt, in CanvasProjection projection, int projectionStamp)
     {
+        placedRect = rt.Rect;
+        placedRedrawn = redrawn;
+        placedTarget = graphic.RaycastTarget;
+        placedHasBox = graphic.TryGetDrawBox(out placedBox);
+        placedKnown = true;
+        Finish(ref item, rt, projection, projectionStamp);
+    }
+
+    /// <summary>
+    /// As <see cref="Place"/> for an item copied from the last build whose rect moved: while what its graphic draws
+    /// was not redrawn and its local rect stays, the graphic's raycast flag and local draw box are as they were, and
+    /// the graphic is not read.
+    /// </summary>
+    internal void PlaceMoved(ref UIDrawItem item, RectTransform rt, in CanvasProjection projection, int projectionStamp)
+    {
+        if (!placedKnown || placedRedrawn != redrawn || rt.Rect != placedRect)
+        {
+            Place(ref item, item.Graphic, rt, projection, projectionStamp);
+            return;
+        }
+
+        Finish(ref item, rt, projection, projectionStamp);
+    }
+
+    private void Finish(ref UIDrawItem item, RectTransform rt, in CanvasProjection projection, int projectionStamp)
+    {
         // Only a graphic the pointer can hit needs its screen box for the hit tests (see UISystem.Takes).
-        item.Bounded = item.BlocksRaycasts && graphic.RaycastTarget;
+        item.Bounded = item.BlocksRaycasts && placedTarget;
         item.ScreenBounds = item.Bounded ? ScreenBounds(rt, projection, projectionStamp) : default;
-        item.OffScreen = graphic.TryGetDrawBox(out Rect box) && OffScreen(rt, box, projection, projectionStamp);
+        item.OffScreen = placedHasBox && OffScreen(rt, placedBox, projection, projectionStamp);
         item.Placed = rt;
         item.Parts = this;
         if (slot == 0)
@@ -191,11 +236,12 @@ internal sealed class UIComponents
     }
 
     /// <summary>
-    /// The object's rect moved (told once per read of it) or what its graphic draws changed: its items are placed
-    /// again when next copied.
+    /// What the object's graphic draws changed (a text's content or settings, its raycast flag): its item is placed
+    /// again, asking the graphic, when next copied.
     /// </summary>
-    internal void NoteMoved()
+    internal void NoteRedrawn()
     {
+        redrawn++;
         if (slot != 0)
         {
             UISystem.PlaceStamps[slot]++;
@@ -211,6 +257,7 @@ internal sealed class UIComponents
             slot = 0;
             slotHolder?.uiSlot = 0;
             slotHolder = null;
+            placedKnown = false;
         }
     }
 

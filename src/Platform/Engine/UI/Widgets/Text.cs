@@ -392,13 +392,11 @@ public sealed class Text : Graphic, ILayoutElement, ILayoutFields
     // Drawing reads the text's own fields (the layout's figures lie at its end), not its object.
     internal override void FetchToDraw()
     {
-        FetchToPlace();
+        MemoryHints.Prefetch(this, OwnBytes);
         MemoryHints.Prefetch(runs);
         MemoryHints.Prefetch(drawChars);
         MemoryHints.Prefetch(shadowCopies);
     }
-
-    internal override void FetchToPlace() => MemoryHints.Prefetch(this, OwnBytes);
 
     // About the size of a text: its layout's figures lie past the first lines.
     private const int OwnBytes = 448;
