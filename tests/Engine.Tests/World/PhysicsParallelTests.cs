@@ -93,6 +93,50 @@ public class PhysicsParallelTests
         AssertSameReports(serial, parallel);
     }
 
+    // 120 circles in a clump over a few cells, all touching each other and shuffled each step: most pairs are listed with
+    // colliders that touched over a hundred others, whose lists are searched by halves (sorted by whichever thread first
+    // needs them). Every pair must begin once and then go on, on one thread as on several.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void AClumpWhosePairsAreLookedUpInLongListsHearsEachEnterOnceAndNothingAfter(int workers)
+    {
+        using var pool = new WorkerPool(workers);
+        using var host = new HeadlessHost { Draw = false };
+        Physics.World.Workers = pool;
+        Physics.World.MinChunkWork = 256;
+        var random = new Random(5);
+        var log = new List<string>();
+        int frame = 0;
+        var bodies = new List<PhysicsBody>();
+        for (int i = 0; i < 120; i++)
+        {
+            string name = "c" + i;
+            var obj = new SceneObject(name);
+            obj.Transform.Position = new Vector3((float)random.NextDouble() * 1.5f, (float)random.NextDouble() * 1.5f, 0f);
+            PhysicsBody body = obj.AddComponent<PhysicsBody>();
+            body.BodyType = BodyType.Kinematic;
+            CircleCollider c = obj.AddComponent<CircleCollider>();
+            c.Radius = 1.2f;
+            c.IsTrigger = true;
+            obj.AddComponent<ContactLog>().Note = (kind, other) => log.Add(frame + ":" + kind);
+            bodies.Add(body);
+        }
+
+        for (frame = 0; frame < 4; frame++)
+        {
+            foreach (PhysicsBody body in bodies)
+            {
+                body.MovePosition(new Vector2((float)random.NextDouble() * 1.5f, (float)random.NextDouble() * 1.5f));
+            }
+
+            host.Step(Step);
+        }
+
+        Assert.Equal(120 * 119, log.Count);
+        Assert.All(log, line => Assert.Equal("0:enter", line));
+    }
+
     // 400 trigger circles in a 12 x 12 field, every eighth of radius 3; each step a third of them jump. Logs every report.
     private static (List<string> Log, long SharedRuns) PlayJumping(int workers)
     {

@@ -337,10 +337,20 @@ public class TweenLaneTests
         // A change or a read of a tween placed in a sequence, while the sequence plays.
         private void MeddleInside(Tween t)
         {
-            switch (random.Next(5))
+            switch (random.Next(6))
             {
                 case 0:
                     t.Kill(random.Next(2) == 0);
+                    break;
+                case 4:
+                    // Callbacks given while the sequence plays: a planned step must call them as the tween would.
+                    string name = Name("m");
+                    _ = random.Next(3) switch
+                    {
+                        0 => t.OnStart(() => Log.Add(name + " starts")),
+                        1 => t.OnStepComplete(() => Log.Add(name + " cycle")),
+                        _ => t.OnComplete(() => Log.Add(name + " ends")),
+                    };
                     break;
                 case 3:
                     float end = Value();

@@ -1,16 +1,16 @@
 namespace Platform.Engine.Physics;
 
 /// <summary>
-/// The pairs of the last step listed by collider: for each collider of that step (by its index
-/// then) the colliders it touched and where each pair stands in that step's list. A pair found
-/// again is looked up in the shorter of its two colliders' lists. A long list that is the shorter
-/// side of one of its pairs is searched by halves in a copy sorted by partner, made by the first
-/// lookup that needs it (a list never searched is never sorted, as after a volley whose pairs all
-/// end); other lists, and a long one while another thread sorts its copy, are scanned, which finds
-/// the same. So lookups may run on several threads at once. Many pairs are listed on the worker
-/// pool, in slices of the pair list that each count and then place their own pairs, so the lists
-/// come out as one pass in pair order makes them. Nothing allocates once the arrays have grown to
-/// the colliders and pairs.
+/// The pairs of the last step listed by collider: each pair once, in the list of the collider of
+/// that step (by its index then) that touched fewer colliders (the lower index of two that touched
+/// as many), with the other collider and where the pair stands in that step's list; a pair found
+/// again is looked up in that list. A long list is searched by halves in a copy sorted by partner,
+/// made by the first lookup that needs it (a list never searched is never sorted, as after a volley
+/// whose pairs all end); short lists, and a long one while another thread sorts its copy, are
+/// scanned, which finds the same. So lookups may run on several threads at once. Many pairs are
+/// listed on the worker pool, in slices of the pair list that each count the pairs' colliders, then
+/// the pairs each list takes, then place their own pairs, so the lists come out as one pass in pair
+/// order makes them. Nothing allocates once the arrays have grown to the colliders and pairs.
 /// </summary>
 internal sealed class PairHistory : IParallelWork
 {
@@ -26,21 +26,23 @@ internal sealed class PairHistory : IParallelWork
     private int[] start = new int[257];
     private int[] owners = new int[256];
 
-    // Lists searched by halves (long ones that are the shorter side of a pair), and the state of each one's sorted copy.
-    private bool[] sorted = new bool[256];
+    // How many colliders each collider touched, which tells the list its pairs go to.
+    private int[] touched = new int[256];
+
+    // The state of each long list's sorted copy.
     private int[] sortStates = new int[256];
 
     // A partner is the other collider's index in the high half and the pair's place in the low half,
     // so sorting the numbers sorts by partner.
-    private ulong[] partners = new ulong[512];
+    private ulong[] partners = new ulong[256];
 
     // Beside the partners: the sorted copies of long lists, each where its list lies.
-    private ulong[] sortedPartners = new ulong[512];
+    private ulong[] sortedPartners = new ulong[256];
     private int colliderCount;
 
     // The blocks of the step's pairs in order (chunk, block in the chunk, place of its first pair),
-    // the slices they are cut into, and per slice its count of entries per collider, which becomes
-    // where the slice's next entry for that collider goes.
+    // the slices they are cut into, and per slice its count of pairs per collider (touched, then
+    // listed), which becomes where the slice's next entry for that collider goes.
     private PairChunk[] blockChunks = new PairChunk[64];
     private int[] blockIndices = new int[64];
     private int[] blockStarts = new int[65];
@@ -52,6 +54,7 @@ internal sealed class PairHistory : IParallelWork
     private enum Phase
     {
         Count,
+        Assign,
         Place,
     }
 
@@ -69,8 +72,7 @@ internal sealed class PairHistory : IParallelWork
             return -1;
         }
 
-        int a0 = start[lastA], a1 = start[lastA + 1], b0 = start[lastB], b1 = start[lastB + 1];
-        return a1 - a0 <= b1 - b0 ? Search(lastA, a0, a1, lastB) : Search(lastB, b0, b1, lastA);
+        return ListsInFirst(lastA, lastB) ? Search(lastA, lastB) : Search(lastB, lastA);
     }
 
     /// <summary>
@@ -86,18 +88,17 @@ internal sealed class PairHistory : IParallelWork
             int size = Math.Max(n + 1, start.Length * 2);
             start = new int[size];
             owners = new int[size];
-            sorted = new bool[size];
+            touched = new int[size];
             sortStates = new int[size];
         }
 
-        if (partners.Length < found.Count * 2)
+        if (partners.Length < found.Count)
         {
-            partners = new ulong[Math.Max(found.Count * 2, partners.Length * 2)];
+            partners = new ulong[Math.Max(found.Count, partners.Length * 2)];
             sortedPartners = new ulong[partners.Length];
         }
 
         ids.CopyTo(owners);
-        Array.Clear(sorted, 0, n);
         Array.Clear(sortStates, 0, n);
         ListBlocks(found);
         slices = found.Count < MinPairsToShare ? 1 : Math.Max(1, Math.Min(pool.MaxWorkers, blockCount));
@@ -105,21 +106,22 @@ internal sealed class PairHistory : IParallelWork
 
         phase = Phase.Count;
         pool.Run(this, slices);
+        JoinTouched(n);
+        phase = Phase.Assign;
+        pool.Run(this, slices);
         JoinCounts(n);
         phase = Phase.Place;
         pool.Run(this, slices);
     }
 
-    /// <summary>One slice's count or placing.</summary>
+    /// <summary>One slice's counting or placing.</summary>
     public void Execute(int index)
     {
-        if (phase == Phase.Count)
+        switch (phase)
         {
-            CountSlice(index);
-        }
-        else
-        {
-            PlaceSlice(index);
+            case Phase.Count: CountSlice(index); break;
+            case Phase.Assign: AssignSlice(index); break;
+            default: PlaceSlice(index); break;
         }
     }
 
@@ -128,7 +130,6 @@ internal sealed class PairHistory : IParallelWork
         colliderCount = 0;
         blockCount = 0;
         Array.Clear(owners);
-        Array.Clear(sorted);
         Array.Clear(sortStates);
         Array.Clear(blockChunks);
     }
@@ -191,6 +192,41 @@ internal sealed class PairHistory : IParallelWork
         }
     }
 
+    /// <summary>True when the pair of the two colliders (by their indices in the last step) is listed with the first.</summary>
+    private bool ListsInFirst(int a, int b)
+    {
+        int ta = touched[a], tb = touched[b];
+        return ta < tb || (ta == tb && a < b);
+    }
+
+    // The slices' counts of colliders touched, added up.
+    private void JoinTouched(int n)
+    {
+        int[] total = touched;
+        Array.Copy(sliceCursors[0], total, n);
+        for (int s = 1; s < slices; s++)
+        {
+            int[] counts = sliceCursors[s];
+            for (int i = 0; i < n; i++)
+            {
+                total[i] += counts[i];
+            }
+        }
+    }
+
+    private void AssignSlice(int slice)
+    {
+        int[] counts = sliceCursors[slice];
+        Array.Clear(counts, 0, colliderCount);
+        for (int k = FirstBlock(slice), end = FirstBlock(slice + 1); k < end; k++)
+        {
+            foreach (ref readonly FoundPair f in blockChunks[k].Block(blockIndices[k]))
+            {
+                counts[ListsInFirst(f.IndexA, f.IndexB) ? f.IndexA : f.IndexB]++;
+            }
+        }
+    }
+
     // Each collider's list starts after the lists before it; within the list each slice's entries
     // follow the earlier slices'.
     private void JoinCounts(int n)
@@ -219,33 +255,17 @@ internal sealed class PairHistory : IParallelWork
             uint at = (uint)blockStarts[k];
             foreach (ref readonly FoundPair f in blockChunks[k].Block(blockIndices[k]))
             {
-                int a = f.IndexA, o = f.IndexB;
-                partners[cursors[a]++] = ((ulong)(uint)o << 32) | at;
-                partners[cursors[o]++] = ((ulong)(uint)a << 32) | at;
+                (int owner, int other) = ListsInFirst(f.IndexA, f.IndexB) ? (f.IndexA, f.IndexB) : (f.IndexB, f.IndexA);
+                partners[cursors[owner]++] = ((ulong)(uint)other << 32) | at;
                 at++;
-
-                // The list this pair will be looked up in (both when they are as long) is sorted if long.
-                // Slices only ever set these marks, so two setting the same one agree.
-                int la = start[a + 1] - start[a], lo = start[o + 1] - start[o];
-                if (la > ScanLimit && lo > ScanLimit)
-                {
-                    if (la <= lo)
-                    {
-                        sorted[a] = true;
-                    }
-
-                    if (lo <= la)
-                    {
-                        sorted[o] = true;
-                    }
-                }
             }
         }
     }
 
-    private int Search(int owner, int from, int to, int other)
+    private int Search(int owner, int other)
     {
-        if (!sorted[owner] || !SortedCopyReady(owner, from, to))
+        int from = start[owner], to = start[owner + 1];
+        if (to - from <= ScanLimit || !SortedCopyReady(owner, from, to))
         {
             for (int e = from; e < to; e++)
             {

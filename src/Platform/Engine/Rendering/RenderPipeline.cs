@@ -111,8 +111,9 @@ public static class RenderPipeline
     public static RenderStats LastFrame { get; private set; }
 
     /// <summary>
-    /// The threads that cull the sprites of a long walk and work their quads out before it; with a pool of one worker
-    /// every walk goes in one pass on the calling thread. Either way the same is drawn.
+    /// The threads that bring the world matrices of a long walk's sprites current, cull the sprites and work their quads
+    /// out before it, tree by tree; with a pool of one worker every walk goes in one pass on the calling thread. Either
+    /// way the same is drawn.
     /// </summary>
     public static WorkerPool Workers
     {

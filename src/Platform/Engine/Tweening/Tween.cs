@@ -174,6 +174,7 @@ public abstract class Tween
 
     public Tween OnStart(Action? action)
     {
+        Settle();
         if (action != null || extras != null)
         {
             TakeExtras().Start = action;
@@ -196,6 +197,7 @@ public abstract class Tween
     /// <summary>Called at the end of every cycle, including the last.</summary>
     public Tween OnStepComplete(Action? action)
     {
+        Settle();
         if (action != null || extras != null)
         {
             TakeExtras().StepComplete = action;
@@ -206,6 +208,7 @@ public abstract class Tween
 
     public Tween OnComplete(Action? action)
     {
+        Settle();
         if (action != null || extras != null)
         {
             TakeExtras().Complete = action;

@@ -67,7 +67,10 @@ public sealed class WorkerPool : IDisposable
     private int busy;
     private Exception? failure;
     private volatile bool disposed;
-    private long spinTicks = Stopwatch.Frequency / 10_000;
+
+    // Long enough for a run that follows at once (a second pass over the same data); a longer spin catches no more runs
+    // in a crowded frame and costs the machine several ms of CPU a frame.
+    private long spinTicks = Stopwatch.Frequency / 50_000;
 
     // Calls of WakeAhead, the first worker waking the others once for each, and until when the workers spin
     // for the run asked ahead (a Stopwatch timestamp; 0 once that run opened).
@@ -98,7 +101,7 @@ public sealed class WorkerPool : IDisposable
     /// <summary>Runs that woke worker threads (the others ran inline).</summary>
     public long SharedRuns { get; private set; }
 
-    /// <summary>How long a worker spins for the next run after one before it sleeps (0.1 ms by default).</summary>
+    /// <summary>How long a worker spins for the next run after one before it sleeps (20 µs by default).</summary>
     public TimeSpan SpinAfterRun
     {
         get => TimeSpan.FromSeconds((double)Volatile.Read(ref spinTicks) / Stopwatch.Frequency);

@@ -89,7 +89,7 @@ internal sealed class UIComponents
     internal int FindKept(UISystem.Batch batch, in UISystem.PartPlace above)
     {
         int start;
-        if (keptList == batch.Kept && keptBuild == batch.Build - 1)
+        if (keptList == batch.Kept && keptBuild == batch.PreviousBuild)
         {
             start = keptStart;
         }
@@ -122,25 +122,31 @@ internal sealed class UIComponents
 
         int first = batch.Items.Count;
         batch.Items.AddRange(batch.Kept.AsSpan(start, keptCount));
-        bool projected = batch.KeptProjectionStamp != batch.ProjectionStamp;
-        Span<UIDrawItem> copied = batch.Items.AsSpan(first, keptCount);
-        int[] stamps = UISystem.PlaceStamps;
-        for (int i = 0; i < copied.Length; i++)
-        {
-            FetchAheadToPlace(copied, i, stamps, projected);
-            ref UIDrawItem item = ref copied[i];
-            if (projected || stamps[item.Slot] != item.Stamp)
-            {
-                item.Parts.PlaceMoved(ref item, item.Placed, batch.Projection, batch.ProjectionStamp);
-            }
-        }
-
+        PlaceMovedItems(batch.Items.AsSpan(first, keptCount), batch, batch.KeptProjectionStamp != batch.ProjectionStamp);
         keptList = batch.Items;
         keptStart = first;
         keptBuild = batch.Build;
         keptOffset = first - above.First;
         keptAboveEpoch = above.Epoch;
         return true;
+    }
+
+    /// <summary>
+    /// Works the placement out again of the items whose rect moved or graphic was redrawn since they were placed, or of
+    /// all of them when the batch's projection changed since.
+    /// </summary>
+    internal static void PlaceMovedItems(Span<UIDrawItem> items, UISystem.Batch batch, bool projected)
+    {
+        int[] stamps = UISystem.PlaceStamps;
+        for (int i = 0; i < items.Length; i++)
+        {
+            FetchAheadToPlace(items, i, stamps, projected);
+            ref UIDrawItem item = ref items[i];
+            if (projected || stamps[item.Slot] != item.Stamp)
+            {
+                item.Parts.PlaceMoved(ref item, item.Placed, batch.Projection, batch.ProjectionStamp);
+            }
+        }
     }
 
     // Items to be placed again are fetched ahead of the one placed: the rect and what keeps its figures far ahead, then,

@@ -63,7 +63,21 @@ public static class UISystem
 
         // The items of the batch's last build: objects whose part of them still holds copy it from here.
         public UIDrawList Kept = new();
+
+        // The build that last listed the batch's items afresh, and the one before it when the batch was listed in every
+        // build between (-2 when not: nothing is copied from it); the build that last listed the batch at all.
         public int Build = -1;
+        public int PreviousBuild = -2;
+        public int ListedIn = -1;
+
+        // What the last listing afresh was given and found: the root's tree version and count of changes below, the
+        // alpha and raycasts from above, and whether its items may be kept in place (no nested batch, clip or
+        // inherited effect in it: those are worked out from above at each listing).
+        public int RootTree;
+        public int RootChanges;
+        public float GivenAlpha;
+        public bool GivenRaycasts;
+        public bool Holdable;
 
         // How the batch's root canvas maps to the screen this refresh, and that projection's stamp; the stamp the
         // kept items' figures were worked out through.
@@ -75,9 +89,22 @@ public static class UISystem
         {
             (Items, Kept) = (Kept, Items);
             Items.Restart();
+            PreviousBuild = ListedIn == build - 1 ? Build : -2;
             Build = build;
+            ListedIn = build;
             KeptProjectionStamp = ProjectionStamp;
+            Holdable = false;
         }
+
+        /// <summary>
+        /// True while the last listing's items hold as they are: the batch was listed in the build before, and
+        /// nothing at or below its root changed or was added or removed, and what it is given from above is the same.
+        /// </summary>
+        public bool Holds(Canvas canvas, float alpha, bool raycasts, bool hasClip, bool inheritEffect) =>
+            Holdable && ListedIn == BuildNumber - 1 && Canvas == canvas && !hasClip && !inheritEffect
+            && canvas.Owner.treeVersion == RootTree && canvas.Owner.uiComponents?.subtreeChanges == RootChanges
+            && alpha == GivenAlpha && raycasts == GivenRaycasts;
+
     }
 
     /// <summary>
@@ -799,10 +826,16 @@ public static class UISystem
     private static void CollectBatch(Canvas canvas, float alpha, bool raycasts, bool hasClip, Rect clip, UIEffectState inherited, bool inheritEffect)
     {
         Batch batch = canvas.drawBatch ??= new Batch();
-        if (batch.Build == BuildNumber)
+        if (batch.ListedIn == BuildNumber)
         {
             // Listed twice in one build: the second listing keeps nothing.
             batch = new Batch();
+        }
+
+        if (batch.Holds(canvas, alpha, raycasts, hasClip, inheritEffect))
+        {
+            HoldBatch(batch);
+            return;
         }
 
         batch.Begin(BuildNumber);
@@ -810,7 +843,22 @@ public static class UISystem
         batch.Sequence = sequence++;
         batch.Projection = canvas.RootCanvas.Projection(out batch.ProjectionStamp);
         Batches.Add(batch);
+        batch.RootTree = canvas.Owner.treeVersion;
+        batch.GivenAlpha = alpha;
+        batch.GivenRaycasts = raycasts;
         Visit(batch, canvas.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, isBatchRoot: true, default);
+    }
+
+    // A batch whose items hold stays as it is listed: only the items whose rect moved, or all of them when the canvas's
+    // projection changed, have their placement worked out again, in place.
+    private static void HoldBatch(Batch batch)
+    {
+        batch.ListedIn = BuildNumber;
+        batch.Sequence = sequence++;
+        int stampBefore = batch.ProjectionStamp;
+        batch.Projection = batch.Canvas.RootCanvas.Projection(out batch.ProjectionStamp);
+        Batches.Add(batch);
+        UIComponents.PlaceMovedItems(batch.Items.AsSpan(), batch, batch.ProjectionStamp != stampBefore);
     }
 
     /// <summary>
@@ -906,12 +954,22 @@ public static class UISystem
         }
 
         bool keepable = ui.Canvas == null && clipper == null;
+        bool keepableBelow = true;
         var place = new PartPlace(last >= 0 ? batch.Kept : null, last, ui.KeptEpoch, epoch, first);
         foreach (Transform child in obj.Transform.children)
         {
-            keepable &= Visit(batch, child.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, false, place);
+            keepableBelow &= Visit(batch, child.Owner, canvas, alpha, raycasts, hasClip, clip, inherited, inheritEffect, false, place);
         }
 
+        if (isBatchRoot)
+        {
+            // Everything below could be kept, and no clip or effect from the root is handed down: the next build may
+            // hold the whole batch in place.
+            batch.Holdable = keepableBelow && !hasClip && !inheritEffect;
+            batch.RootChanges = below;
+        }
+
+        keepable &= keepableBelow;
         if (keep)
         {
             ui.Keep(keepable ? batch : null, first, tree, below, givenAlpha, givenRaycasts, epoch, above);
