@@ -157,94 +157,61 @@ public class DrawBatchingTests
     [Fact]
     public void ALongWalkOverSeveralThreadsDrawsWhatOneThreadDraws()
     {
-        var host = new HeadlessHost(200, 100);
-        NewCamera(5f).CullingMask = ~Layers.Mask(8);
-        Camera side = NewCamera(3f);
-        side.Depth = 1;
-        side.ClearMode = CameraClear.Nothing;
-        side.Transform.Position = new Vector3(4f, 1f, -10f);
-        var other = new Texture("other", 32, 32, new byte[32 * 32 * 4]);
-        var parents = new List<Transform>();
-        var holder = new SceneObject("holder");
-        holder.Transform.SetParent(new SceneObject("instances").Transform, false);
-        for (int g = 0; g < 70; g++)
-        {
-            var parent = new SceneObject("group");
-            parent.Transform.SetParent(holder.Transform, false);
-            parent.Transform.Position = new Vector3(((g % 10) * 2.7f) - 12f, ((g / 10) * 3.1f) - 8f, 0f);
-            parent.Transform.Rotation = g * 11f;
-            parent.Transform.LocalScale = new Vector3(1f + (g % 3 * 0.25f), 1f, 1f);
-            parents.Add(parent.Transform);
-            for (int k = 0; k < 40; k++)
-            {
-                int i = (g * 40) + k;
-                SpriteRenderer r = Add("s", (i / 7) % 2 == 0 ? Atlas : other, i % 5, new Vector2((k % 8) * 0.4f, (k / 8) * 0.4f));
-                r.Transform.SetParent(parent.Transform, false);
-                r.Owner.Layer = i % 11 == 0 ? 8 : 0;
-                r.Effect = i % 13 == 0 ? new RenderEffect(true, Color.Black) : RenderEffect.None;
-                r.Color = i % 17 == 0 ? Color.Clear : new Color(1f, 0.5f + (k * 0.01f), 0.25f, 1f);
-                r.FlipX = i % 23 == 0;
-                r.FlipY = i % 29 == 0;
-                if (i % 19 == 0)
-                {
-                    r.Sprite = null;
-                }
-            }
-
-            // Particles held still, so every frame draws the same; some groups' lie off the view.
-            var trail = new SceneObject("trail");
-            trail.Transform.SetParent(parent.Transform, false);
-            trail.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0f);
-            ParticleEmitter e = trail.AddComponent<ParticleEmitter>();
-            e.Sprite = new Sprite(Atlas, new Rect(0f, 0f, 16f, 16f), new Vector2(0.5f), 100f, default, "spark");
-            e.Blend = g % 2 == 0 ? BlendMode.Additive : BlendMode.Alpha;
-            e.SortingOrder = g % 5;
-            e.Emit(3 + (g % 4));
-            e.Pause();
-        }
-
-        for (int k = 0; k < 5; k++)
-        {
-            new SceneObject("direct").AddComponent<DirectMesh>().SortingOrder = k;
-            Add("on holder", Atlas, k).Transform.SetParent(holder.Transform, false);
-            var rect = new SceneObject("rect", typeof(RectTransform));
-            rect.Transform.SetParent(parents[k], false);
-            Add("under rect", Atlas, k).Transform.SetParent(rect.Transform, false);
-        }
-
-        List<RecordedDraw> Frame(WorkerPool pool)
-        {
-            RenderPipeline.Workers = pool;
-
-            // Moved away and back: the same place, its matrices to be worked out again while drawing.
-            for (int g = 0; g < parents.Count; g += 3)
-            {
-                Vector3 p = parents[g].Position;
-                parents[g].Position = p + Vector3.UnitX;
-                parents[g].Position = p;
-            }
-
-            Vector3 h = holder.Transform.Position;
-            holder.Transform.Position = h + Vector3.UnitY;
-            holder.Transform.Position = h;
-            host.Step();
-            return [.. host.Backend.Draws];
-        }
+        var scene = new LongWalkScene();
 
         using var one = new WorkerPool(1);
         using var four = new WorkerPool(4);
-        List<RecordedDraw> serial = Frame(one);
+        List<RecordedDraw> serial = scene.Frame(one);
         RenderStats serialStats = RenderPipeline.LastFrame;
 
         // The first frame over the workers finds the sprites' trees, the second deals by them.
-        Frame(four);
-        List<RecordedDraw> parallel = Frame(four);
+        scene.Frame(four);
+        List<RecordedDraw> parallel = scene.Frame(four);
         RenderStats parallelStats = RenderPipeline.LastFrame;
         RenderPipeline.Workers = WorkerPool.Shared;
 
         Assert.True(parallelStats.Prepared > 2000, "the sprites were not prepared on the workers: " + parallelStats);
         Assert.Equal(serialStats, parallelStats with { Prepared = 0 });
         Assert.True(serialStats.Culled > 100 && serialStats.SpriteBatches > 100, "the scene culls and breaks batches: " + serialStats);
+        AssertSameDraws(serial, parallel);
+    }
+
+    // The workers deal the sprites by the trees the last frame found: after a sprite changes group, groups leave the
+    // holder (which then holds too few to be shared: its groups make one tree) and a group comes under another, the
+    // next frame finds the trees changed and still draws what one thread draws, and so does the one after it, dealt by
+    // the new trees.
+    [Fact]
+    public void ALongWalkOverSeveralThreadsDrawsWhatOneThreadDrawsAfterItsTreesChanged()
+    {
+        var scene = new LongWalkScene();
+        using var one = new WorkerPool(1);
+        using var four = new WorkerPool(4);
+        scene.Frame(four);
+        scene.Frame(four);
+        scene.Parents[1].GetChild(0).SetParent(scene.Parents[2], false);
+        for (int g = 56; g < 70; g++)
+        {
+            scene.Parents[g].SetParent(null, true);
+        }
+
+        scene.Parents[61].SetParent(scene.Parents[3], true);
+        List<RecordedDraw> serial = scene.Frame(one);
+        RenderStats serialStats = RenderPipeline.LastFrame;
+        List<RecordedDraw> changed = scene.Frame(four);
+        RenderStats changedStats = RenderPipeline.LastFrame;
+        List<RecordedDraw> dealt = scene.Frame(four);
+        RenderStats dealtStats = RenderPipeline.LastFrame;
+        RenderPipeline.Workers = WorkerPool.Shared;
+
+        Assert.Equal(serialStats, changedStats with { Prepared = 0 });
+        Assert.Equal(serialStats, dealtStats with { Prepared = 0 });
+        Assert.True(dealtStats.Prepared > 2000, "the sprites were not prepared on the workers: " + dealtStats);
+        AssertSameDraws(serial, changed);
+        AssertSameDraws(serial, dealt);
+    }
+
+    private static void AssertSameDraws(List<RecordedDraw> serial, List<RecordedDraw> parallel)
+    {
         Assert.Equal(serial.Count, parallel.Count);
         for (int d = 0; d < serial.Count; d++)
         {
@@ -254,6 +221,95 @@ public class DrawBatchingTests
                     && MemoryMarshal.AsBytes(a.Vertices.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(b.Vertices.AsSpan())),
                 "call " + d + " differs: " + a.Kind + " " + a.Texture?.Name + " " + a.Vertices.Length + " vertices on one thread, " + b.Kind + " " + b.Texture?.Name + " " + b.Vertices.Length + " on several");
         }
+    }
+
+    // The scene of the long walks over several threads: two cameras over 70 groups of 40 sprites with an emitter each
+    // under a holder, sprites on the holder and under rect transforms, and renderers drawing straight to the back end.
+    private sealed class LongWalkScene
+    {
+        private readonly HeadlessHost host;
+
+        public LongWalkScene()
+        {
+            host = new HeadlessHost(200, 100);
+            NewCamera(5f).CullingMask = ~Layers.Mask(8);
+            Camera side = NewCamera(3f);
+            side.Depth = 1;
+            side.ClearMode = CameraClear.Nothing;
+            side.Transform.Position = new Vector3(4f, 1f, -10f);
+            var other = new Texture("other", 32, 32, new byte[32 * 32 * 4]);
+            var holder = new SceneObject("holder");
+            holder.Transform.SetParent(new SceneObject("instances").Transform, false);
+            Holder = holder.Transform;
+            for (int g = 0; g < 70; g++)
+            {
+                var parent = new SceneObject("group");
+                parent.Transform.SetParent(holder.Transform, false);
+                parent.Transform.Position = new Vector3(((g % 10) * 2.7f) - 12f, ((g / 10) * 3.1f) - 8f, 0f);
+                parent.Transform.Rotation = g * 11f;
+                parent.Transform.LocalScale = new Vector3(1f + (g % 3 * 0.25f), 1f, 1f);
+                Parents.Add(parent.Transform);
+                for (int k = 0; k < 40; k++)
+                {
+                    int i = (g * 40) + k;
+                    SpriteRenderer r = Add("s", (i / 7) % 2 == 0 ? Atlas : other, i % 5, new Vector2((k % 8) * 0.4f, (k / 8) * 0.4f));
+                    r.Transform.SetParent(parent.Transform, false);
+                    r.Owner.Layer = i % 11 == 0 ? 8 : 0;
+                    r.Effect = i % 13 == 0 ? new RenderEffect(true, Color.Black) : RenderEffect.None;
+                    r.Color = i % 17 == 0 ? Color.Clear : new Color(1f, 0.5f + (k * 0.01f), 0.25f, 1f);
+                    r.FlipX = i % 23 == 0;
+                    r.FlipY = i % 29 == 0;
+                    if (i % 19 == 0)
+                    {
+                        r.Sprite = null;
+                    }
+                }
+
+                // Particles held still, so every frame draws the same; some groups' lie off the view.
+                var trail = new SceneObject("trail");
+                trail.Transform.SetParent(parent.Transform, false);
+                trail.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0f);
+                ParticleEmitter e = trail.AddComponent<ParticleEmitter>();
+                e.Sprite = new Sprite(Atlas, new Rect(0f, 0f, 16f, 16f), new Vector2(0.5f), 100f, default, "spark");
+                e.Blend = g % 2 == 0 ? BlendMode.Additive : BlendMode.Alpha;
+                e.SortingOrder = g % 5;
+                e.Emit(3 + (g % 4));
+                e.Pause();
+            }
+
+            for (int k = 0; k < 5; k++)
+            {
+                new SceneObject("direct").AddComponent<DirectMesh>().SortingOrder = k;
+                Add("on holder", Atlas, k).Transform.SetParent(holder.Transform, false);
+                var rect = new SceneObject("rect", typeof(RectTransform));
+                rect.Transform.SetParent(Parents[k], false);
+                Add("under rect", Atlas, k).Transform.SetParent(rect.Transform, false);
+            }
+        }
+
+        public List<Transform> Parents { get; } = [];
+
+        public Transform Holder { get; }
+
+        // A frame drawn with the walk's preparation over pool; the draws it sent.
+        public List<RecordedDraw> Frame(WorkerPool pool)
+            {
+                RenderPipeline.Workers = pool;
+
+                // Moved away and back: the same place, its matrices to be worked out again while drawing.
+                for (int g = 0; g < Parents.Count; g += 3)
+                {
+                    Vector3 p = Parents[g].Position;
+                    Parents[g].Position = p + Vector3.UnitX;
+                    Parents[g].Position = p;
+                }
+
+                Vector3 h = Holder.Position;
+                Holder.Position = h + Vector3.UnitY;
+                Holder.Position = h;
+                host.Step();
+                return [.. host.Backend.Draws];
+            }
     }
 
     // Draws one flat quad straight through the back end, in the middle of the gathered sprites.

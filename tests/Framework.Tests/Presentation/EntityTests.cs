@@ -256,6 +256,45 @@ public sealed class EntityTests : IDisposable
         Assert.False(idle.Logic.StepWith(new RecordingStepper(), 1));
     }
 
+    // The group's watcher hears every gain of room (a hide, a load that ends or is given up, a larger capacity) and
+    // no loss of it, so what it knows of the group's room is never behind.
+    [Fact]
+    public void AGroupTellsItsWatcherWhenItGainsRoom()
+    {
+        EntityGroup group = entities.GetEntityGroup("Enemy_1")!;
+        var watcher = new RoomWatcher(group);
+        group.Watcher = watcher;
+        var seen = new List<(string, int, bool)>();
+        void Note(string step) => seen.Add((step, watcher.Told, group.HasRoom));
+
+        entities.ShowEntity(1, typeof(RecordingEntity), Enemy, "Enemy_1", 0, null);
+        Note("load started");
+        harness.StepUntil(() => entities.HasEntity(1));
+        Note("load ended shown");
+        Show(2, null);
+        Note("second shown");
+        entities.HideEntity(2);
+        Note("hidden");
+        entities.ShowEntity(3, typeof(RecordingEntity), Enemy, "Enemy_1", 0, null);
+        Note("pooled shown");
+        entities.ShowEntity(4, typeof(RecordingEntity), "Assets/None.layout.json", "Enemy_1", 0, null);
+        Note("load past capacity");
+        harness.StepUntil(() => !entities.IsLoadingEntity(4));
+        Note("load failed");
+        group.InstanceCapacity = 3;
+        Note("capacity raised");
+        group.InstanceCapacity = 2;
+        Note("capacity lowered");
+
+        Assert.Equal(
+            [
+                ("load started", 0, true), ("load ended shown", 1, true), ("second shown", 2, false), ("hidden", 3, true),
+                ("pooled shown", 3, false), ("load past capacity", 3, false), ("load failed", 4, false),
+                ("capacity raised", 5, true), ("capacity lowered", 5, false),
+            ],
+            seen);
+    }
+
     public void Dispose() => harness.Dispose();
 
     private void ShowOrdered(int id)
@@ -393,6 +432,17 @@ public sealed class EntityTests : IDisposable
         {
             Calls.Add(Tag + ".Visible(" + visible + ")");
             base.InternalSetVisible(visible);
+        }
+    }
+
+    private sealed class RoomWatcher(EntityGroup group) : IEntityGroupWatcher
+    {
+        public int Told { get; private set; }
+
+        public void RoomGained(EntityGroup gained)
+        {
+            Assert.Same(group, gained);
+            Told++;
         }
     }
 }
