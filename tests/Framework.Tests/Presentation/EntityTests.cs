@@ -295,6 +295,26 @@ public sealed class EntityTests : IDisposable
             seen);
     }
 
+    // A group's pool drops its expired instances when its release clock reaches the interval last set, not before.
+    [Fact]
+    public void AGroupsPoolReleasesOnItsClockAtTheIntervalLastSet()
+    {
+        var helper = new CountingHelper();
+        entities.InstanceHelper = helper;
+        entities.AddEntityGroup("Shots", 1000f, 2, 0.01f, 0);
+        EntityGroup group = entities.GetEntityGroup("Shots")!;
+        entities.ShowEntity(1, typeof(RecordingEntity), Enemy, "Shots", 0, null);
+        harness.StepUntil(() => entities.HasEntity(1));
+        entities.HideEntity(1);
+        float hidden = Platform.Engine.EngineTime.UnscaledTime;
+        harness.StepUntil(() => Platform.Engine.EngineTime.UnscaledTime > hidden + 0.2f);
+        Assert.Equal((1, 0), (group.InstanceCount, helper.Freed));
+
+        group.InstanceAutoReleaseInterval = 0.05f;
+        harness.StepUntil(() => helper.Freed == 1);
+        Assert.Equal(0, group.InstanceCount);
+    }
+
     public void Dispose() => harness.Dispose();
 
     private void ShowOrdered(int id)

@@ -13,6 +13,10 @@ public sealed class EntityGroup
     private int entityCount;
     private int capacity;
 
+    // Where the pool's auto-release clock runs (the pool's own update is not called).
+    private EntityComponent? clockOwner;
+    private int clockSlot;
+
     internal EntityGroup(string name, float autoReleaseInterval, int capacity, float expireTime, int priority, SceneObject root)
     {
         Name = name;
@@ -49,7 +53,11 @@ public sealed class EntityGroup
     public float InstanceAutoReleaseInterval
     {
         get => Instances.AutoReleaseInterval;
-        set => Instances.AutoReleaseInterval = value;
+        set
+        {
+            Instances.AutoReleaseInterval = value;
+            clockOwner?.SetReleaseInterval(clockSlot, value);
+        }
     }
 
     public int InstanceCapacity
@@ -99,6 +107,13 @@ public sealed class EntityGroup
     public Entity[] GetEntities(string entityAssetName) => [.. entities.Where(e => e.EntityAssetName == entityAssetName)];
 
     public Entity[] GetAllEntities() => [.. entities];
+
+    /// <summary>The entity component runs the pool's auto-release clock at the slot (see EntityComponent.SetReleaseInterval).</summary>
+    internal void SetClock(EntityComponent owner, int slot)
+    {
+        clockOwner = owner;
+        clockSlot = slot;
+    }
 
     internal void Add(Entity entity)
     {
