@@ -320,6 +320,81 @@ public sealed class BulletLifeTests : IDisposable
         Assert.Equal(0, CBulletStepper.ms_instance.Count);
     }
 
+    [Theory]
+    [InlineData("turn")]
+    [InlineData("parent turn")]
+    [InlineData("parent stretch")]
+    [InlineData("new parent")]
+    [InlineData("back to the root")]
+    public void ASteppedBulletTurnedOrReparentedMidFlightFliesExactlyAsOneUpdatedByItsControl(string a_szChange)
+    {
+        int nStepped = _Row(a_nMove: 1, a_szHide: "2", a_fSpan: 5f, a_fSpeed: 2.1f);
+        int nUpdated = _Row(a_nMove: 1, a_szHide: "2,2", a_fSpan: 5f, a_fSpeed: 2.1f);
+        CHotFixEntry.Entity.HideEntity(m_world.Fire(nStepped, Vector2.Zero, Vector2.UnitY));
+        CHotFixEntry.Entity.HideEntity(m_world.Fire(nStepped, Vector2.Zero, Vector2.UnitY));
+        var v2Target = new Vector2(1.3f, 0.7f);
+        CBulletCommonEntity stepped = m_world.Fire(nStepped, new Vector2(0.1f, -0.4f), v2Target);
+        CBulletCommonEntity updated = m_world.Fire(nUpdated, new Vector2(0.1f, -0.4f), v2Target);
+        Assert.True(stepped.IsStepped());
+        Assert.False(updated.IsStepped());
+
+        // Both fly under one turned holder, so that a change above reaches both alike.
+        Transform holder = new SceneObject("Holder").Transform;
+        holder.LocalRotation = 20f;
+        Transform turned = new SceneObject("Turned").Transform;
+        turned.LocalRotation = 63f;
+        var listDiffer = new List<string>();
+        int nFrames = 0;
+        m_world.World.StepUntil(
+            () =>
+            {
+                nFrames++;
+                if (nFrames == 3)
+                {
+                    stepped.transform.SetParent(holder, true);
+                    updated.transform.SetParent(holder, true);
+                }
+                else if (nFrames == 12)
+                {
+                    _Change(a_szChange, stepped.transform, holder, turned);
+                    _Change(a_szChange, updated.transform, holder, turned);
+                }
+
+                if (stepped.transform.Position != updated.transform.Position)
+                {
+                    listDiffer.Add(nFrames + ": " + stepped.transform.Position + " / " + updated.transform.Position);
+                }
+
+                return nFrames == 30;
+            },
+            "thirty frames of flight");
+        Assert.Empty(listDiffer);
+        Assert.True(stepped.IsStepped());
+    }
+
+    private static void _Change(string a_szChange, Transform a_trans, Transform a_holder, Transform a_turned)
+    {
+        switch (a_szChange)
+        {
+            case "turn":
+                a_trans.Rotate(41f);
+                break;
+            case "parent turn":
+                // Turned once for each bullet: the second turn reaches the first bullet too, in the same frame.
+                a_holder.Rotate(-29f);
+                break;
+            case "parent stretch":
+                a_holder.LocalScale = new Vector3(1f, a_holder.LocalScale.Y * 2.5f, 1f);
+                break;
+            case "new parent":
+                a_trans.SetParent(a_turned, false);
+                break;
+            default:
+                a_trans.SetParent(null, false);
+                break;
+        }
+    }
+
     [Fact]
     public void ASteppedBulletEndedByItsHitsLeavesTheStepper()
     {
