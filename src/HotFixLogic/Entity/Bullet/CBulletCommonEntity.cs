@@ -34,6 +34,15 @@ public class CBulletCommonEntity : CBulletEntityBase
     private EventHandler<GameEventArgs>? m_fnOnRefHide;
     private int m_nRefHideId = -1;
 
+    // The level-up and the owners' deaths are judged by the row of the current show, so a pooled object behaves the
+    // same whichever row first made it; a show hears them only when its row lets their handlers act (a never-hiding
+    // row, a move with the owner), subscribed as the show takes its data and dropped at its hide.
+    private EventHandler<GameEventArgs>? m_fnOnSkillLvUp;
+    private EventHandler<GameEventArgs>? m_fnOnSoldierBuried;
+    private EventHandler<GameEventArgs>? m_fnOnPlayerBuried;
+    private bool m_bHearsLvUp;
+    private bool m_bHearsOwnerDeath;
+
     public CBulletCommonEntityData? GetCommonData() => m_EntityData;
 
     public override void _OnInit(object? a_oUserData)
@@ -47,12 +56,9 @@ public class CBulletCommonEntity : CBulletEntityBase
         }
 
         m_fnOnRefHide = _OnRefHide;
-
-        // The level-up is heard by every object and judged by the row of the current show, so a pooled object
-        // behaves the same whichever row first made it.
-        _SubscribeEvent(CEventBattleSkillLvUpArgs.EventId, _OnSkillLvUp);
-        _SubscribeEvent(CEventBattleSoldierDeadArgs.EventId, _OnSoldierBuried);
-        _SubscribeEvent(CEventPlayerDeadArgs.EventId, _OnPlayerBuried);
+        m_fnOnSkillLvUp = _OnSkillLvUp;
+        m_fnOnSoldierBuried = _OnSoldierBuried;
+        m_fnOnPlayerBuried = _OnPlayerBuried;
     }
 
     public override void OnShow(object? a_oUserData)
@@ -80,6 +86,7 @@ public class CBulletCommonEntity : CBulletEntityBase
             m_nRefHideId = -1;
         }
 
+        _DropRowEvents();
         base.OnHide(a_bIsShutdown, a_oUserData);
         m_EntityData = null;
         _SetParent(null);
@@ -146,7 +153,48 @@ public class CBulletCommonEntity : CBulletEntityBase
             m_bulletData.Reset(this, a_data.GetBulletId(), a_data.GetSkillAbility(), a_data.GetBattleCamp());
         }
 
+        _HearRowEvents(a_data.m_refDrBullet.hideType == mc_szNoHideType, listMoveType.Contains(m_bulletData.GetMoveType()));
         _InitCtrl(m_bulletData, a_data.GetSkillAbility());
+    }
+
+    /// <summary>
+    /// Subscribes the row's events that its handlers can act on, in the order they were always subscribed in. Nothing
+    /// earlier in the show subscribes to these events or fires them, so each handler takes the place in the bus's
+    /// order it took when every show subscribed them as it became visible.
+    /// </summary>
+    private void _HearRowEvents(bool a_bLvUp, bool a_bOwnerDeath)
+    {
+        _DropRowEvents();
+        EventComponent bus = CGameEntryMgr.Event;
+        m_bHearsLvUp = a_bLvUp && m_fnOnSkillLvUp != null;
+        m_bHearsOwnerDeath = a_bOwnerDeath && m_fnOnSoldierBuried != null && m_fnOnPlayerBuried != null;
+        if (m_bHearsLvUp)
+        {
+            bus.Subscribe(CEventBattleSkillLvUpArgs.EventId, m_fnOnSkillLvUp!);
+        }
+
+        if (m_bHearsOwnerDeath)
+        {
+            bus.Subscribe(CEventBattleSoldierDeadArgs.EventId, m_fnOnSoldierBuried!);
+            bus.Subscribe(CEventPlayerDeadArgs.EventId, m_fnOnPlayerBuried!);
+        }
+    }
+
+    private void _DropRowEvents()
+    {
+        EventComponent bus = CGameEntryMgr.Event;
+        if (m_bHearsLvUp)
+        {
+            bus.Unsubscribe(CEventBattleSkillLvUpArgs.EventId, m_fnOnSkillLvUp!);
+            m_bHearsLvUp = false;
+        }
+
+        if (m_bHearsOwnerDeath)
+        {
+            bus.Unsubscribe(CEventBattleSoldierDeadArgs.EventId, m_fnOnSoldierBuried!);
+            bus.Unsubscribe(CEventPlayerDeadArgs.EventId, m_fnOnPlayerBuried!);
+            m_bHearsOwnerDeath = false;
+        }
     }
 
     private void _InitShow()

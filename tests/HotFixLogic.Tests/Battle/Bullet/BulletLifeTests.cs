@@ -111,6 +111,26 @@ public sealed class BulletLifeTests : IDisposable
         Assert.True(BulletWorld.IsShown(other, nOtherId));
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    public void ASoldiersDeathEndsOnlyItsSkillsBulletsThatMoveWithTheirOwner(int a_nMove, bool a_bEnds)
+    {
+        const int nSoldier = 9101;
+        BulletWorld.Append<Defines.DRSoldier>(BattleFixture.Row(nSoldier, "icon", "skin", "soldier", 1, 91, 1, 100, BulletWorld.Skill, 0, 0, "", 0f, ""));
+        BulletWorld.Hub.GetSoldierMgr().AddSoldier(nSoldier);
+        CSoldierData soldier = BulletWorld.Hub.GetSoldierMgr().GetSoldier(nSoldier)!;
+        Assert.Equal(BulletWorld.Skill, soldier.GetSkillId());
+        CBulletCommonEntity mine = m_world.Fire(_Row(a_nMove: a_nMove, a_fSpeed: 0f), Vector2.Zero, Vector2.UnitY);
+        CBulletCommonEntity other = m_world.Fire(_Row(a_nMove: a_nMove, a_fSpeed: 0f), Vector2.Zero, Vector2.UnitY, a_nSkill: BulletWorld.PersistentSkill);
+        int nMine = mine.GetEntityId(), nOther = other.GetEntityId();
+
+        _Fire(ReferencePool.Acquire<CEventBattleSoldierDeadArgs>().Fill(nSoldier, soldier.GetSoldierType()));
+        m_world.World.Host.Step();
+        Assert.Equal(a_bEnds, !BulletWorld.IsShown(mine, nMine));
+        Assert.True(BulletWorld.IsShown(other, nOther));
+    }
+
     [Fact]
     public void ABulletEndsWhenItsEnemyOwnerHidesAndOutlivesAnyOtherOwner()
     {
