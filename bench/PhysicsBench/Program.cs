@@ -232,7 +232,8 @@ internal sealed class Pile : IScene
 /// parent and carries the child tree of the battle's templates (4 transforms), as the game's entities do. With a
 /// volley, the enemies hear no contacts (as the game's do not), and every <see cref="VolleyEvery"/> steps 480 trigger
 /// circles of radius 2 are shown at once at places in the pile, each touching about 250 enemies; each hears its first
-/// 2 enemies, then is spent (it moves to layer 22, and leaves out and skips the enters still to come), and is hidden after 30 steps.
+/// 2 enemies, then is spent (it moves to layer 22, and leaves out and skips the enters still to come), and is hidden after 30 steps;
+/// like the game's bullets, whose contact relays have no trigger-exit listener, they skip their trigger exits.
 /// </summary>
 internal sealed class Crowd : IScene
 {
@@ -288,6 +289,7 @@ internal sealed class Crowd : IScene
             CircleCollider c = obj.AddComponent<CircleCollider>();
             c.Radius = 2f;
             c.IsTrigger = true;
+            c.SkipTriggerExits = true;
             obj.AddComponent<Spender>().Ignores = true;
             obj.SetActive(false);
             novas[i] = obj;

@@ -3,10 +3,18 @@ using Platform.Framework.Entity;
 
 namespace GameMain;
 
-/// <summary>The entity groups made for one type key, in creation order.</summary>
-public sealed class CTypeEntityGroups
+/// <summary>
+/// The entity groups made for one type key, in creation order. A busy type has hundreds of groups, most of them full:
+/// the search for a group with room starts at the first group that may have some, every group before it known full
+/// (the groups tell this one when they gain room).
+/// </summary>
+public sealed class CTypeEntityGroups : IEntityGroupWatcher
 {
     private readonly List<EntityGroup> m_listGroup = [];
+    private readonly Dictionary<EntityGroup, int> m_mapIndex = [];
+
+    // Every group before this index has no room.
+    private int m_nFirstRoom;
 
     public CTypeEntityGroups(string a_szTypeKey)
     {
@@ -28,30 +36,37 @@ public sealed class CTypeEntityGroups
     /// </summary>
     public EntityGroup? GetHaveFreeGroup(string? a_szAssetName)
     {
-        if (a_szAssetName != null)
+        int nFirstRoom = -1;
+        EntityGroup? found = null;
+        for (int i = m_nFirstRoom; i < m_listGroup.Count && found == null; i++)
         {
-            foreach (EntityGroup group in m_listGroup)
+            EntityGroup group = m_listGroup[i];
+            if (!group.HasRoom)
             {
-                if (group.EntityCount + group.LoadingCount < group.InstanceCapacity && group.HasFreeInstance(a_szAssetName))
-                {
-                    return group;
-                }
+                continue;
             }
 
-            foreach (EntityGroup group in m_listGroup)
+            if (nFirstRoom < 0)
             {
-                if (group.EntityCount + group.LoadingCount < group.InstanceCapacity && group.InstanceCount + group.LoadingCount < group.InstanceCapacity)
-                {
-                    return group;
-                }
+                nFirstRoom = i;
             }
 
-            return null;
+            if (a_szAssetName == null || group.HasFreeInstance(a_szAssetName))
+            {
+                found = group;
+            }
         }
 
-        foreach (EntityGroup group in m_listGroup)
+        m_nFirstRoom = nFirstRoom < 0 ? m_listGroup.Count : nFirstRoom;
+        if (found != null || a_szAssetName == null)
         {
-            if (group.EntityCount + group.LoadingCount < group.InstanceCapacity)
+            return found;
+        }
+
+        for (int i = m_nFirstRoom; i < m_listGroup.Count; i++)
+        {
+            EntityGroup group = m_listGroup[i];
+            if (group.HasRoom && group.InstanceCount + group.LoadingCount < group.InstanceCapacity)
             {
                 return group;
             }
@@ -62,7 +77,38 @@ public sealed class CTypeEntityGroups
 
     public string GenerateNewGroupName() => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", m_szTypeKey, m_listGroup.Count + 1);
 
-    public void AddGroup(EntityGroup a_group) => m_listGroup.Add(a_group);
+    public void AddGroup(EntityGroup a_group)
+    {
+        m_mapIndex[a_group] = m_listGroup.Count;
+        m_listGroup.Add(a_group);
+        a_group.Watcher = this;
+        if (a_group.HasRoom)
+        {
+            RoomGained(a_group);
+        }
+    }
 
-    public void Clean() => m_listGroup.Clear();
+    public void Clean()
+    {
+        foreach (EntityGroup group in m_listGroup)
+        {
+            if (group.Watcher == this)
+            {
+                group.Watcher = null;
+            }
+        }
+
+        m_listGroup.Clear();
+        m_mapIndex.Clear();
+        m_nFirstRoom = 0;
+    }
+
+    public void RoomGained(EntityGroup a_group)
+    {
+        if (m_mapIndex.TryGetValue(a_group, out int nIndex) && nIndex < m_nFirstRoom)
+        {
+            m_nFirstRoom = nIndex;
+        }
+    }
+
 }

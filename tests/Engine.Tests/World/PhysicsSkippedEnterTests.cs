@@ -197,14 +197,6 @@ public class PhysicsSkippedEnterTests
         float Uniform(float a, float b) => a + ((float)random.NextDouble() * (b - a));
     }
 
-    /// <summary>Calls a hook on its object's trigger exits.</summary>
-    private sealed class ExitHook : Component, ITriggerListener
-    {
-        public Action<Collider>? OnExit { get; set; }
-
-        public void OnTriggerExit(Collider other) => OnExit?.Invoke(other);
-    }
-
     /// <summary>Records its object's trigger calls.</summary>
     private sealed class Recorder : Component, ITriggerListener
     {

@@ -256,6 +256,65 @@ public sealed class EntityTests : IDisposable
         Assert.False(idle.Logic.StepWith(new RecordingStepper(), 1));
     }
 
+    // The group's watcher hears every gain of room (a hide, a load that ends or is given up, a larger capacity) and
+    // no loss of it, so what it knows of the group's room is never behind.
+    [Fact]
+    public void AGroupTellsItsWatcherWhenItGainsRoom()
+    {
+        EntityGroup group = entities.GetEntityGroup("Enemy_1")!;
+        var watcher = new RoomWatcher(group);
+        group.Watcher = watcher;
+        var seen = new List<(string, int, bool)>();
+        void Note(string step) => seen.Add((step, watcher.Told, group.HasRoom));
+
+        entities.ShowEntity(1, typeof(RecordingEntity), Enemy, "Enemy_1", 0, null);
+        Note("load started");
+        harness.StepUntil(() => entities.HasEntity(1));
+        Note("load ended shown");
+        Show(2, null);
+        Note("second shown");
+        entities.HideEntity(2);
+        Note("hidden");
+        entities.ShowEntity(3, typeof(RecordingEntity), Enemy, "Enemy_1", 0, null);
+        Note("pooled shown");
+        entities.ShowEntity(4, typeof(RecordingEntity), "Assets/None.layout.json", "Enemy_1", 0, null);
+        Note("load past capacity");
+        harness.StepUntil(() => !entities.IsLoadingEntity(4));
+        Note("load failed");
+        group.InstanceCapacity = 3;
+        Note("capacity raised");
+        group.InstanceCapacity = 2;
+        Note("capacity lowered");
+
+        Assert.Equal(
+            [
+                ("load started", 0, true), ("load ended shown", 1, true), ("second shown", 2, false), ("hidden", 3, true),
+                ("pooled shown", 3, false), ("load past capacity", 3, false), ("load failed", 4, false),
+                ("capacity raised", 5, true), ("capacity lowered", 5, false),
+            ],
+            seen);
+    }
+
+    // A group's pool drops its expired instances when its release clock reaches the interval last set, not before.
+    [Fact]
+    public void AGroupsPoolReleasesOnItsClockAtTheIntervalLastSet()
+    {
+        var helper = new CountingHelper();
+        entities.InstanceHelper = helper;
+        entities.AddEntityGroup("Shots", 1000f, 2, 0.01f, 0);
+        EntityGroup group = entities.GetEntityGroup("Shots")!;
+        entities.ShowEntity(1, typeof(RecordingEntity), Enemy, "Shots", 0, null);
+        harness.StepUntil(() => entities.HasEntity(1));
+        entities.HideEntity(1);
+        float hidden = Platform.Engine.EngineTime.UnscaledTime;
+        harness.StepUntil(() => Platform.Engine.EngineTime.UnscaledTime > hidden + 0.2f);
+        Assert.Equal((1, 0), (group.InstanceCount, helper.Freed));
+
+        group.InstanceAutoReleaseInterval = 0.05f;
+        harness.StepUntil(() => helper.Freed == 1);
+        Assert.Equal(0, group.InstanceCount);
+    }
+
     public void Dispose() => harness.Dispose();
 
     private void ShowOrdered(int id)
@@ -393,6 +452,17 @@ public sealed class EntityTests : IDisposable
         {
             Calls.Add(Tag + ".Visible(" + visible + ")");
             base.InternalSetVisible(visible);
+        }
+    }
+
+    private sealed class RoomWatcher(EntityGroup group) : IEntityGroupWatcher
+    {
+        public int Told { get; private set; }
+
+        public void RoomGained(EntityGroup gained)
+        {
+            Assert.Same(group, gained);
+            Told++;
         }
     }
 }

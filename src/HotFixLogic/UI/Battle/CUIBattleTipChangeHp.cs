@@ -37,8 +37,8 @@ public sealed class CUIBattleTipChangeHp : CUIBase
     // The texts of the values shown lately: a battle deals the same few values over and over.
     private readonly Dictionary<int, string> m_mapLabel = [];
 
-    // Each number's pop-and-shrink sequence, kept when it ends and played again at the number's next show.
-    private readonly Dictionary<SceneObject, TweenHandle> m_mapTipSeq = [];
+    // Each number's label, and its pop-and-shrink sequence, kept when it ends and played again at the number's next show.
+    private readonly Dictionary<SceneObject, CTipShow> m_mapTipSeq = [];
 
     // The pool destroys numbers unused for long: their sequences go once the map has doubled since the last look.
     private readonly List<SceneObject> m_listTipGone = [];
@@ -81,9 +81,9 @@ public sealed class CUIBattleTipChangeHp : CUIBase
         }
 
         // The numbers still under way end as they would; the kept sequences of the others go.
-        foreach (TweenHandle seq in m_mapTipSeq.Values)
+        foreach (CTipShow show in m_mapTipSeq.Values)
         {
-            seq.KeepAtEnd(false);
+            show.m_seq.KeepAtEnd(false);
         }
 
         m_mapTipSeq.Clear();
@@ -166,7 +166,9 @@ public sealed class CUIBattleTipChangeHp : CUIBase
         t.LocalPosition = Vector3.Zero;
         t.LocalScale = Vector3.One;
         t.Position = a_data.m_spawnPos;
-        if (go.FindComponent<Text>(mc_szLabelPath) is { } label)
+        m_mapTipSeq.TryGetValue(go, out CTipShow show);
+        show.m_label ??= go.FindComponent<Text>(mc_szLabelPath);
+        if (show.m_label is { } label)
         {
             if (m_mapFont.TryGetValue(a_data.m_eTipType, out Font? font))
             {
@@ -177,26 +179,26 @@ public sealed class CUIBattleTipChangeHp : CUIBase
         }
 
         CDamageTipData.Release(a_data);
-        _PlayTip(go, t);
+        _PlayTip(go, t, show);
     }
 
     // The number pops and shrinks on game time, then parks. Its sequence, made at its first show, is played again at
     // the next ones (the number's scale is back at one at each show, so every tween ends where a new one would).
-    private void _PlayTip(SceneObject a_go, Transform a_tran)
+    private void _PlayTip(SceneObject a_go, Transform a_tran, CTipShow a_show)
     {
-        if (m_mapTipSeq.TryGetValue(a_go, out TweenHandle seq) && seq.Restart())
+        if (a_show.m_seq.Restart())
         {
             return;
         }
 
         // A sequence still under way never parks a number shown again.
-        seq.Kill();
+        a_show.m_seq.Kill();
         if (m_mapTipSeq.Count >= m_nTipSweepAt)
         {
             _ForgetDestroyedTips();
         }
 
-        m_mapTipSeq[a_go] = Tweens.Sequence()
+        a_show.m_seq = Tweens.Sequence()
             .Append(a_tran.TweenScale(1.4f, 0.09f))
             .Append(a_tran.TweenScale(0.9f, 0.09f))
             .Append(a_tran.TweenScale(1.0f, 0.03f))
@@ -206,15 +208,16 @@ public sealed class CUIBattleTipChangeHp : CUIBase
             .SetTarget(a_tran)
             .KeepAtEnd()
             .SetRecyclable();
+        m_mapTipSeq[a_go] = a_show;
     }
 
     private void _ForgetDestroyedTips()
     {
-        foreach ((SceneObject go, TweenHandle seq) in m_mapTipSeq)
+        foreach ((SceneObject go, CTipShow show) in m_mapTipSeq)
         {
             if (go.IsDestroyed)
             {
-                seq.Kill();
+                show.m_seq.Kill();
                 m_listTipGone.Add(go);
             }
         }
@@ -273,5 +276,12 @@ public sealed class CUIBattleTipChangeHp : CUIBase
         _SetAllTipActive(false);
         _Close(true);
         ms_TipUI = null;
+    }
+
+    // A pooled number's label, found at its first show, and its sequence, made then.
+    private struct CTipShow
+    {
+        public Text? m_label;
+        public TweenHandle m_seq;
     }
 }

@@ -63,7 +63,26 @@ public abstract class Collider : Component
             if (field != value)
             {
                 field = value;
-                world?.NoteEntersSkipped(this);
+                world?.NoteSkipsChanged(this);
+            }
+        }
+    }
+
+    /// <summary>
+    /// While set, trigger contacts of this collider that end make no exit call on its object's listeners; their
+    /// enters and stays still come. For an object none of whose listeners acts on ended contacts for a while: the
+    /// physics then passes over those exits without looking at the object. The contacts are followed as before, so
+    /// clearing the skip brings the exits of contacts that began while it was set.
+    /// </summary>
+    public bool SkipTriggerExits
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                world?.NoteSkipsChanged(this);
             }
         }
     }
@@ -236,7 +255,7 @@ public abstract class Collider : Component
 
     /// <summary>
     /// The kinds of contact no listener of the object hears (<see cref="StayListeners"/> bits), with
-    /// <see cref="PhysicsWorld.EntersSkipped"/> when trigger enters are skipped; none while the collider is on no object.
+    /// <see cref="SkippedBits"/>; none while the collider is on no object.
     /// </summary>
     internal int UnheardBits()
     {
@@ -246,8 +265,11 @@ public abstract class Collider : Component
         }
 
         RefreshListeners();
-        return unheardBits | (SkipTriggerEnters ? PhysicsWorld.EntersSkipped : 0);
+        return unheardBits | SkippedBits();
     }
+
+    /// <summary><see cref="PhysicsWorld.EntersSkipped"/> and <see cref="PhysicsWorld.ExitsSkipped"/> as the collider skips trigger enters and exits.</summary>
+    internal int SkippedBits() => (SkipTriggerEnters ? PhysicsWorld.EntersSkipped : 0) | (SkipTriggerExits ? PhysicsWorld.ExitsSkipped : 0);
 
     /// <summary>The world shape, built again only after the transform or the shape's settings changed.</summary>
     internal Shape ComputeShape()

@@ -63,9 +63,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private int[] stayBits = new int[256];
     private int stayBitsVersion = -1;
 
-    // What no listener of each collider's object hears (StayListeners bits, with EntersSkipped), so the reports pass
+    // What no listener of each collider's object hears (StayListeners bits, with EntersSkipped and ExitsSkipped), so the reports pass
     // over such sides without reading the collider: taken with the broad phase, cleared while the object's components
-    // may have changed since (known again at the next build), and the skip kept as the collider sets it.
+    // may have changed since (known again at the next build), and the skips kept as the collider sets them.
     private byte[] unheard = new byte[256];
 
     // The index in this step of each collider of the last one, -1 when it is gone (for the exits' sides).
@@ -102,6 +102,11 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>Beside the <see cref="StayListeners"/> bits: the collider skips trigger enters (<see cref="Collider.SkipTriggerEnters"/>).</summary>
     internal const int EntersSkipped = 4;
+
+    /// <summary>Beside the <see cref="StayListeners"/> bits: the collider skips trigger exits (<see cref="Collider.SkipTriggerExits"/>).</summary>
+    internal const int ExitsSkipped = 8;
+
+    private const int Skips = EntersSkipped | ExitsSkipped;
 
     /// <summary>Changed colliders that queries test one by one before they rebuild the grid instead.</summary>
     private const int MaxChangedBeforeRebuild = 64;
@@ -395,17 +400,17 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.world == this)
         {
             stale[c.worldIndex] = true;
-            unheard[c.worldIndex] &= EntersSkipped;
+            unheard[c.worldIndex] &= Skips;
         }
     }
 
-    /// <summary>The collider's <see cref="Collider.SkipTriggerEnters"/> changed.</summary>
-    internal void NoteEntersSkipped(Collider c)
+    /// <summary>The collider's <see cref="Collider.SkipTriggerEnters"/> or <see cref="Collider.SkipTriggerExits"/> changed.</summary>
+    internal void NoteSkipsChanged(Collider c)
     {
         if (c.world == this)
         {
             ref byte bits = ref unheard[c.worldIndex];
-            bits = (byte)(c.SkipTriggerEnters ? bits | EntersSkipped : bits & ~EntersSkipped);
+            bits = (byte)((bits & ~Skips) | c.SkippedBits());
         }
     }
 
@@ -1019,7 +1024,7 @@ public sealed class PhysicsWorld : IFrameSystem
                         continue;
                     }
 
-                    int kinds = f.Trigger ? StayListeners.Trigger : StayListeners.Collision;
+                    int kinds = f.Trigger ? StayListeners.Trigger | ExitsSkipped : StayListeners.Collision;
                     int a = currentIndices[f.IndexA], o = currentIndices[f.IndexB];
                     if (!Unheard(a, kinds) || !Unheard(o, kinds))
                     {
@@ -1186,7 +1191,7 @@ public sealed class PhysicsWorld : IFrameSystem
         self.RefreshListeners();
         if (trigger)
         {
-            if (kind == ContactKind.Enter && self.SkipTriggerEnters)
+            if (kind == ContactKind.Enter ? self.SkipTriggerEnters : kind == ContactKind.Exit && self.SkipTriggerExits)
             {
                 return;
             }

@@ -748,6 +748,7 @@ public static class RenderPipeline
         int parts = Workers.MaxWorkers * SpritePreparation.PartsPerWorker;
         preparation.Begin(count, parts, mask, view, worldToScreen);
         Workers.Run(preparation, parts);
+        preparation.End();
     }
 
     // What the preparation makes of the sprite at slot i (one with a sprite): its world matrix brought current and its
@@ -947,8 +948,12 @@ public static class RenderPipeline
         private const int FetchParentAhead = 8;
         private const int FetchGrandparentAhead = 4;
 
-        // The slots dealt to each part: those of part p sit in dealt[partStart[p] .. partStart[p + 1]).
+        // The slots dealt to each part: those of part p sit in dealt[partStart[p] .. partStart[p + 1]). Each part writes
+        // its slots' outcomes at their places there, so that no two threads write one cache line of outcomes (the
+        // walk's order mixes the parts' slots); End puts them in the slots' places.
         private int[] dealt = new int[64];
+        private WalkOutcome[] dealtOutcomes = new WalkOutcome[64];
+        private int partCount;
         private int[] slotParts = new int[64];
         private int[] partStart = [];
         private int mask;
@@ -965,11 +970,13 @@ public static class RenderPipeline
             mask = cameraMask;
             view = cameraView;
             worldToScreen = cameraWorldToScreen;
+            partCount = parts;
             passes++;
             if (dealt.Length < count)
             {
                 dealt = new int[Math.Max(count, dealt.Length * 2)];
                 slotParts = new int[dealt.Length];
+                dealtOutcomes = new WalkOutcome[dealt.Length];
             }
 
             if (partStart.Length < parts + 1)
@@ -1039,6 +1046,19 @@ public static class RenderPipeline
             start[0] = 0;
         }
 
+        // Puts the outcomes the parts found in their slots' places (on the calling thread, once the parts are done).
+        public void End()
+        {
+            int n = partStart[partCount];
+            ReadOnlySpan<int> slots = dealt.AsSpan(0, n);
+            ReadOnlySpan<WalkOutcome> found = dealtOutcomes.AsSpan(0, n);
+            WalkOutcome[] outcomes = walkOutcomes;
+            for (int k = 0; k < slots.Length; k++)
+            {
+                outcomes[slots[k]] = found[k];
+            }
+        }
+
         public void Execute(int part)
         {
             Transform.NoteWorkingPart(passes, part);
@@ -1055,7 +1075,7 @@ public static class RenderPipeline
         private void PrepareSlots(int from, int end)
         {
             ReadOnlySpan<int> order = dealt.AsSpan(0, end);
-            Span<WalkOutcome> outcomes = walkOutcomes;
+            Span<WalkOutcome> outcomes = dealtOutcomes;
             for (int k = from; k < end; k++)
             {
                 if (k + FetchAhead < end)
@@ -1074,7 +1094,7 @@ public static class RenderPipeline
                 }
 
                 int i = order[k];
-                outcomes[i] = PrepareSprite(i, view, worldToScreen);
+                outcomes[k] = PrepareSprite(i, view, worldToScreen);
             }
         }
     }

@@ -26,13 +26,12 @@ public sealed class EntityComponent : FrameworkComponent
     // The objects updates go to first are game objects with many fields: their first lines are all fetched.
     private const int PrefetchTargetBytes = 320;
 
-    // Fetched ahead in the walk over the groups' pools, whose clocks run on every frame.
-    private const int PoolPrefetchAhead = 4;
-
     private readonly List<EntityGroup> groups = [];
 
-    // The groups' instance pools in the groups' order: the frame's walk over their clocks loads no group.
+    // The groups' instance pools in the groups' order, with their auto-release clocks at the same index: the frame's
+    // walk runs the clocks here (as a pool's own update would) and reaches a pool only when its clock is due.
     private readonly List<ObjectPool<AssetInstanceObject>> pools = [];
+    private PoolClock[] poolClocks = new PoolClock[16];
     private readonly Dictionary<string, EntityGroup> groupsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Entity> entities = [];
     private readonly Dictionary<int, (string AssetName, long Ticket, EntityGroup Group)> loading = [];
@@ -94,6 +93,13 @@ public sealed class EntityComponent : FrameworkComponent
         holder.Transform.SetParent(InstanceRoot.Transform, false);
         var group = new EntityGroup(entityGroupName, instanceAutoReleaseInterval, instanceCapacity, instanceExpireTime, instancePriority, holder);
         groups.Add(group);
+        if (poolClocks.Length == pools.Count)
+        {
+            Array.Resize(ref poolClocks, poolClocks.Length * 2);
+        }
+
+        poolClocks[pools.Count] = new PoolClock { Interval = group.InstanceAutoReleaseInterval };
+        group.SetClock(this, pools.Count);
         pools.Add(group.Instances);
         groupsByName.Add(entityGroupName, group);
         return true;
@@ -303,14 +309,20 @@ public sealed class EntityComponent : FrameworkComponent
 
         for (int i = 0; i < pools.Count; i++)
         {
-            if (i + PoolPrefetchAhead < pools.Count)
+            ref PoolClock clock = ref poolClocks[i];
+            clock.Time += realElapseSeconds;
+            if (clock.Time < clock.Interval)
             {
-                MemoryHints.Prefetch(pools[i + PoolPrefetchAhead]);
+                continue;
             }
 
-            pools[i].Update(elapseSeconds, realElapseSeconds);
+            clock.Time = 0f;
+            pools[i].Release();
         }
     }
+
+    /// <summary>A group's pool was given another auto-release interval: its clock compares with that from now on.</summary>
+    internal void SetReleaseInterval(int clockSlot, float interval) => poolClocks[clockSlot].Interval = interval;
 
     protected internal override void OnShutdown(ShutdownKind kind)
     {
@@ -521,6 +533,13 @@ public sealed class EntityComponent : FrameworkComponent
 
         entity.Logic.OnRecycle();
         group.Instances.Unspawn(entity.Handle);
+    }
+
+    /// <summary>A pool's auto-release clock: seconds of real time since it last released, and its interval.</summary>
+    private struct PoolClock
+    {
+        public float Time;
+        public float Interval;
     }
 
     /// <summary>What a show that waits for its asset needs when the load ends; reused from show to show.</summary>

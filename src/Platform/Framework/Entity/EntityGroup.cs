@@ -8,11 +8,21 @@ public sealed class EntityGroup
 {
     private readonly List<Entity> entities = [];
 
+    // The shown entities' count and the pool's capacity, kept here as well: asking whether the group has room reads the
+    // group alone (a type's groups are asked in turn at every show).
+    private int entityCount;
+    private int capacity;
+
+    // Where the pool's auto-release clock runs (the pool's own update is not called).
+    private EntityComponent? clockOwner;
+    private int clockSlot;
+
     internal EntityGroup(string name, float autoReleaseInterval, int capacity, float expireTime, int priority, SceneObject root)
     {
         Name = name;
         Root = root;
         Instances = new ObjectPool<AssetInstanceObject>("Entity Instance Pool (" + name + ")", false, autoReleaseInterval, capacity, expireTime, priority);
+        this.capacity = Instances.Capacity;
     }
 
     public string Name { get; }
@@ -20,22 +30,53 @@ public sealed class EntityGroup
     /// <summary>The object the group's instances hang under.</summary>
     public SceneObject Root { get; }
 
-    public int EntityCount => entities.Count;
+    public int EntityCount => entityCount;
 
     /// <summary>Entities shown into this group whose instance is still loading.</summary>
-    public int LoadingCount { get; internal set; }
+    public int LoadingCount
+    {
+        get;
+        internal set
+        {
+            bool gained = value < field;
+            field = value;
+            if (gained)
+            {
+                Watcher?.RoomGained(this);
+            }
+        }
+    }
+
+    /// <summary>Told whenever the group gains room for an entity (see <see cref="HasRoom"/>); one watcher a group.</summary>
+    public IEntityGroupWatcher? Watcher { get; set; }
 
     public float InstanceAutoReleaseInterval
     {
         get => Instances.AutoReleaseInterval;
-        set => Instances.AutoReleaseInterval = value;
+        set
+        {
+            Instances.AutoReleaseInterval = value;
+            clockOwner?.SetReleaseInterval(clockSlot, value);
+        }
     }
 
     public int InstanceCapacity
     {
-        get => Instances.Capacity;
-        set => Instances.Capacity = value;
+        get => capacity;
+        set
+        {
+            Instances.Capacity = value;
+            bool gained = value > capacity;
+            capacity = value;
+            if (gained)
+            {
+                Watcher?.RoomGained(this);
+            }
+        }
     }
+
+    /// <summary>Whether the group shows and loads fewer entities than its capacity.</summary>
+    public bool HasRoom => entityCount + LoadingCount < capacity;
 
     public float InstanceExpireTime
     {
@@ -67,7 +108,25 @@ public sealed class EntityGroup
 
     public Entity[] GetAllEntities() => [.. entities];
 
-    internal void Add(Entity entity) => entities.Add(entity);
+    /// <summary>The entity component runs the pool's auto-release clock at the slot (see EntityComponent.SetReleaseInterval).</summary>
+    internal void SetClock(EntityComponent owner, int slot)
+    {
+        clockOwner = owner;
+        clockSlot = slot;
+    }
 
-    internal void Remove(Entity entity) => entities.Remove(entity);
+    internal void Add(Entity entity)
+    {
+        entities.Add(entity);
+        entityCount++;
+    }
+
+    internal void Remove(Entity entity)
+    {
+        if (entities.Remove(entity))
+        {
+            entityCount--;
+            Watcher?.RoomGained(this);
+        }
+    }
 }
