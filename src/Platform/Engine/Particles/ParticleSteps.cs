@@ -3,11 +3,11 @@ namespace Platform.Engine.Particles;
 /// <summary>
 /// Steps every live emitter once a frame, right after the component updates, in place of an update each: the
 /// emitters are kept in one packed list and stepped in chunks over <see cref="ParticleEmitter.Workers"/>, whose
-/// workers are woken as the update pass begins (<see cref="WakeWorkers"/>). An emitter's step reads and writes only the emitter itself, so the chunks share
-/// nothing; an emitter whose step reads its transform (world space, or gravity turned into its own space) is left to
-/// the main thread after the chunks, since world matrices are worked out when read. Either way each emitter steps
-/// exactly as its own update would. Like the update pass, it skips emitters not started yet, and an emitter leaves
-/// the list as its destroy (or its object's) is requested.
+/// workers are woken as the update pass begins (<see cref="WakeWorkers"/>). An emitter's step reads and writes
+/// only the emitter itself, so the chunks share nothing; an emitter whose step reads its transform (world space, or
+/// gravity turned into its own space) is left to the main thread after the chunks, since world matrices are worked
+/// out when read. Either way each emitter steps exactly as its own update would. Like the update pass, it skips emitters not started yet, and an emitter leaves
+/// the list as it is disabled or its destroy (or its object's) is requested.
 /// </summary>
 internal static class ParticleSteps
 {
