@@ -20,6 +20,37 @@ public class PhysicsSkippedExitTests
         PhysicsTests.Circle(name, x, y, radius, trigger, body);
 
     [Fact]
+    public void ASlotEmptiedAfterTheCollidersWereCompactedTellsTheExitsNothing()
+    {
+        // Slot 0 of the packed colliders last held one that stood far down the list before a compaction; its
+        // collider goes while a pair is kept: the exits' index map must not take the slot's old index (it lost the
+        // pair's exit, or stepped past the map's end).
+        using var host = new HeadlessHost { Draw = false };
+        const int Count = 6000, Kept = 100;
+        var all = new SceneObject[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            all[i] = Circle("c" + i, i * 1f, 50f, 0.1f, body: BodyType.Kinematic);
+        }
+
+        host.RunFrames(1, Step);
+        for (int i = 0; i < Count - Kept; i++)
+        {
+            all[i].SetActive(false);
+        }
+
+        SceneObject a = all[Count - 10], b = all[Count - 9];
+        ContactLog log = a.AddComponent<ContactLog>();
+        b.Transform.Position = a.Transform.Position;
+        host.RunFrames(1, Step);
+        all[Count - Kept].SetActive(false);
+        b.Transform.Position = a.Transform.Position + new Vector3(5f, 0f, 0f);
+        host.RunFrames(1, Step);
+
+        Assert.Equal(["enter:" + b.Name, "exit:" + b.Name], log.Lines);
+    }
+
+    [Fact]
     public void AColliderSkippingExitsHearsItsEntersAndStaysButNoExitWhileTheSkipHolds()
     {
         using var host = new HeadlessHost { Draw = false };

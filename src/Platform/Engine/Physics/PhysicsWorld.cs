@@ -669,6 +669,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 keptTransforms[i] = null;
                 stayBits[i] = 0;
                 ids[i] = 0;
+                lastIndices[i] = -1;
                 continue;
             }
 
