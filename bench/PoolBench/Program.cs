@@ -17,7 +17,7 @@ const int Runs = 300;
 const int Chunks = 32;
 const double ChunkMicroseconds = 20;
 
-var work = new TimedWork(Chunks, ChunkMicroseconds);
+var work = new TimedWork(ChunkMicroseconds);
 double inline = double.NaN;
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "PoolBench: {0} chunks of about {1:0} µs, {2} runs a case, medians (p90); × inline against 1 thread", Chunks, ChunkMicroseconds, Runs));
 Console.WriteLine("  threads  case        first worker µs   run µs            × inline   caller's share");
@@ -39,7 +39,7 @@ foreach (int threads in new[] { 1, 2, 4, 8 })
 
             Wait(gap);
             long start = Stopwatch.GetTimestamp();
-            work.Begin(start);
+            work.Begin();
             pool.Run(work, Chunks);
             long end = Stopwatch.GetTimestamp();
             total[r] = Micro(end - start);
@@ -106,15 +106,13 @@ internal enum Gap
 // than the caller's and the caller's own indices are noted.
 internal sealed class TimedWork : IParallelWork
 {
-    private readonly int chunks;
     private readonly int spins;
     private int callerThread;
     private long firstWorker;
     private int callerChunks;
 
-    public TimedWork(int chunks, double microseconds)
+    public TimedWork(double microseconds)
     {
-        this.chunks = chunks;
         // Brought to its final code before it is timed.
         for (int i = 0; i < 200; i++)
         {
@@ -132,7 +130,7 @@ internal sealed class TimedWork : IParallelWork
 
     public int CallerChunks => callerChunks;
 
-    public void Begin(long _)
+    public void Begin()
     {
         callerThread = Environment.CurrentManagedThreadId;
         firstWorker = long.MaxValue;

@@ -81,11 +81,8 @@ public sealed class CTypeEntityGroups : IEntityGroupWatcher
     {
         m_mapIndex[a_group] = m_listGroup.Count;
         m_listGroup.Add(a_group);
+        // The search already starts at or before the new group's place (the list's end): it will reach it.
         a_group.Watcher = this;
-        if (a_group.HasRoom)
-        {
-            RoomGained(a_group);
-        }
     }
 
     public void Clean()

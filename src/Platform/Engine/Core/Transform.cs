@@ -548,10 +548,7 @@ public class Transform : Component, IEnumerable<Transform>
     internal void PrepareAsShared()
     {
         EnsureCurrent();
-        if (checkedBelowAt != placementChanges)
-        {
-            MarkCheckedBelow();
-        }
+        MarkCheckedBelow();
     }
 
     /// <summary>A number of this transform's own, given in the order transforms are made (neighbours in memory have near numbers).</summary>

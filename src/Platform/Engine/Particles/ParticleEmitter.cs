@@ -63,7 +63,11 @@ public sealed class ParticleEmitter : Renderer, ILayoutFields
     private float liveSize;
 
     // Emitters made after a host starts draw the same particles in every run.
-    static ParticleEmitter() => EngineLoop.Resetting += static () => seedCounter = FirstSeed;
+    static ParticleEmitter() => EngineLoop.Resetting += static () =>
+    {
+        seedCounter = FirstSeed;
+        Workers = WorkerPool.Shared;
+    };
 
     private const int ParticleBytes = 36;
 

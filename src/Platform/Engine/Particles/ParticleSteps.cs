@@ -78,7 +78,7 @@ internal static class ParticleSteps
     /// <summary>Has the workers woken for this frame's step when it will be shared (called before the update pass).</summary>
     internal static void WakeWorkers()
     {
-        if (count > ChunkSize && ParticleEmitter.Workers.MaxWorkers > 1)
+        if (count > ChunkSize)
         {
             ParticleEmitter.Workers.WakeAhead(WakeAheadSpin);
         }

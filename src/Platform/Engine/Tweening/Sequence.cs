@@ -290,7 +290,8 @@ public sealed class Sequence : Tween
     }
 
     // The entries a forward step visits run from the first not over to the first not reached: each must be over
-    // for good (passed by, killed, or ended with its time past its end) or a value tween playing within its cycle.
+    // for good (passed by, killed, or ended with its time past its end) or a value tween the lane can work: waiting to
+    // start, playing, crossing a cycle's end or ending, with nothing to call back.
     private protected override bool PlanMoves(ref TweenLane lane, Span<DrivenTween> driven)
     {
         if (visitAll || HeldPosition != lastTime || !(lastTime >= 0f))

@@ -4,10 +4,11 @@ namespace Platform.Engine.Tweening;
 
 /// <summary>
 /// What the runner keeps of one top-level tween between its steps, in an array in step order. A tween is planned
-/// when its next steps can only count its delay down, or move its sequence's time on and set the values of the
-/// value tweens playing in it: those steps read and write the lane alone, never the tween, its entries or the
-/// tweens placed in it. The first step that could do anything else (reach an entry, end a tween or a cycle, call
-/// back) gives the state back to the tween and goes through it as usual. Every change made to a planned tween from
+/// when its next steps can only count its delay down, or move its sequence's time on and work the value tweens in it
+/// (start those reached, set their values, pass their cycle ends and end them when nothing is called back): those
+/// steps read and write the lane alone, never the tween, its entries or the tweens placed in it. The first step that
+/// could do anything else (call back, reach an entry the lane cannot start, pass the sequence's end) gives the state
+/// back to the tween and goes through it as usual. Every change made to a planned tween from
 /// outside gives the state back first (<see cref="Tween.Settle"/>).
 /// </summary>
 internal struct TweenLane
@@ -18,7 +19,8 @@ internal struct TweenLane
     public float Delay;
     public float Scale;
 
-    // The sequence's length, and the start of its first entry not reached yet: a step at or past either is not planned.
+    // The sequence's length, and the start of its first entry not reached that the lane cannot start: a step at or past
+    // either is not planned.
     public float Length;
     public float Until;
 

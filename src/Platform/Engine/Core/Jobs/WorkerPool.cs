@@ -142,7 +142,11 @@ public sealed class WorkerPool : IDisposable
 
         // A full fence: a worker going to sleep either sees the spin asked for or is seen asleep here.
         Interlocked.MemoryBarrier();
-        workers[0].Sleep.Wake();
+        Worker[] all = workers;
+        if (all.Length > 0)
+        {
+            all[0].Sleep.Wake();
+        }
     }
 
     /// <summary>
@@ -171,7 +175,6 @@ public sealed class WorkerPool : IDisposable
             failure = null;
             unfinished = count;
             this.helpers = helpers;
-            Volatile.Write(ref aheadUntil, 0);
             int wakes = Math.Min(helpers, CallerWakes);
             wakeNext = wakes;
             Volatile.Write(ref this.count, count);
@@ -180,6 +183,9 @@ public sealed class WorkerPool : IDisposable
 
             // A full fence: a worker going to sleep either sees the run open or is seen asleep below.
             Interlocked.Exchange(ref cursor, (long)gen << 32);
+
+            // A spin asked ahead ends with the run open: a worker that reads it ended sees the run.
+            Volatile.Write(ref aheadUntil, 0);
             SharedRuns++;
             Worker[] all = workers;
             for (int i = 0; i < wakes; i++)
@@ -375,7 +381,7 @@ public sealed class WorkerPool : IDisposable
     }
 
     // Takes indices of run gen, from block own on, until none are left; a failure skips the indices not yet taken.
-    // A worker (runHelpers above 0) wakes the next sleeping one after each of its indices while there is work left.
+    // A worker (runHelpers above 0) wakes the next sleeping one after each of its indices while the run has work left.
     private void Drain(int gen, IParallelWork job, int count, int own, int runHelpers)
     {
         long[] cursors = Volatile.Read(ref blocks);
@@ -404,7 +410,7 @@ public sealed class WorkerPool : IDisposable
                 }
 
                 Finish(1);
-                if (Volatile.Read(ref wakeNext) < runHelpers && i + 1 < end)
+                if (Volatile.Read(ref wakeNext) < runHelpers && Volatile.Read(ref unfinished) > 0)
                 {
                     int next = Interlocked.Increment(ref wakeNext) - 1;
                     if (next < runHelpers)
